@@ -1,0 +1,77 @@
+namespace Outpost.Engine;
+
+/// <summary>The one table from named actions (fire, aim, jump, use, ...) to keys, so keys can be rebound.</summary>
+public static class InputBindings
+{
+    private static readonly Dictionary<string, KeyCode[]> Table = new(StringComparer.Ordinal);
+
+    /// <summary>The default keys of each action, in the order settings list them.</summary>
+    public static readonly IReadOnlyList<(string Action, KeyCode[] Keys)> Defaults =
+    [
+        ("forward", [KeyCode.W, KeyCode.UpArrow]),
+        ("back", [KeyCode.S, KeyCode.DownArrow]),
+        ("left", [KeyCode.A, KeyCode.LeftArrow]),
+        ("right", [KeyCode.D, KeyCode.RightArrow]),
+        ("jump", [KeyCode.Space]),
+        ("crouch", [KeyCode.C, KeyCode.LeftControl]),
+        ("prone", [KeyCode.Z]),
+        ("sprint", [KeyCode.LeftShift]),
+        ("lean left", [KeyCode.Q]),
+        ("lean right", [KeyCode.E]),
+        ("fire", [KeyCode.Mouse0]),
+        ("aim", [KeyCode.Mouse1]),
+        ("reload", [KeyCode.R]),
+        ("use", [KeyCode.F]),
+        ("group order", [KeyCode.G]),
+        ("camera", [KeyCode.V]),
+        ("grenade", [KeyCode.H]),
+        ("melee", [KeyCode.B]),
+        ("options menu", [KeyCode.Tab]),
+        ("pause", [KeyCode.P]),
+        ("back key", [KeyCode.Escape]),
+    ];
+
+    static InputBindings() => ResetToDefaults();
+
+    public static void ResetToDefaults()
+    {
+        Table.Clear();
+        foreach (var (action, keys) in Defaults) Table[action] = (KeyCode[])keys.Clone();
+    }
+
+    public static IReadOnlyList<KeyCode> Keys(string action) => Table.TryGetValue(action, out var k) ? k : [];
+
+    /// <summary>Replaces the keys of an action.</summary>
+    public static void Bind(string action, params KeyCode[] keys) => Table[action] = keys;
+
+    /// <summary>The action (other than <paramref name="except"/>) that a key is bound to, if any.</summary>
+    public static string? ActionOf(KeyCode key, string? except = null)
+    {
+        foreach (var (action, keys) in Table)
+            if (action != except && Array.IndexOf(keys, key) >= 0) return action;
+        return null;
+    }
+
+    public static IEnumerable<string> Actions => Table.Keys;
+
+    public static bool Held(string action)
+    {
+        if (!Table.TryGetValue(action, out var keys)) return false;
+        foreach (var k in keys) if (Input.GetKey(k)) return true;
+        return false;
+    }
+
+    public static bool Pressed(string action)
+    {
+        if (!Table.TryGetValue(action, out var keys)) return false;
+        foreach (var k in keys) if (Input.GetKeyDown(k)) return true;
+        return false;
+    }
+
+    public static bool Released(string action)
+    {
+        if (!Table.TryGetValue(action, out var keys)) return false;
+        foreach (var k in keys) if (Input.GetKeyUp(k)) return true;
+        return false;
+    }
+}

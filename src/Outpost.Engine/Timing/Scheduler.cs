@@ -1,0 +1,189 @@
+using System.Collections;
+
+namespace Outpost.Engine;
+
+/// <summary>Delayed and repeating calls by name, and stepwise routines; all count game time.</summary>
+internal static class Scheduler
+{
+    private struct InvokeEntry
+    {
+        public Component Owner;
+        public string Name;
+        public Action<Component> Call;
+        public float Due;
+        public float Rate;
+        public bool Cancelled;
+    }
+
+    private static InvokeEntry[] _invokes = new InvokeEntry[64];
+    private static int _invokeCount;
+    private static readonly List<Coroutine> Routines = new();
+
+    internal static int RoutineCount => Routines.Count;
+
+    internal static void Reset()
+    {
+        Array.Clear(_invokes, 0, _invokeCount);
+        _invokeCount = 0;
+        Routines.Clear();
+    }
+
+    internal static void AddInvoke(Component owner, string name, float delay, float rate)
+    {
+        var call = owner.TypeInfo.Method(name);
+        if (call is null)
+        {
+            Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{name} couldn't be called.");
+            return;
+        }
+        if (_invokeCount == _invokes.Length) Array.Resize(ref _invokes, _invokeCount * 2);
+        _invokes[_invokeCount++] = new InvokeEntry
+        {
+            Owner = owner, Name = name, Call = call, Due = Time.time + Math.Max(0f, delay), Rate = rate,
+        };
+    }
+
+    internal static void CancelInvokes(Component owner, string? name)
+    {
+        for (int i = 0; i < _invokeCount; i++)
+        {
+            ref var e = ref _invokes[i];
+            if (ReferenceEquals(e.Owner, owner) && (name is null || e.Name == name)) e.Cancelled = true;
+        }
+    }
+
+    internal static bool IsInvoking(Component owner, string? name)
+    {
+        for (int i = 0; i < _invokeCount; i++)
+        {
+            ref var e = ref _invokes[i];
+            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && (name is null || e.Name == name)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Runs the calls that are due; a repeating call is rescheduled before it runs.</summary>
+    internal static void RunInvokes()
+    {
+        float now = Time.time;
+        int n = _invokeCount;
+        for (int i = 0; i < n; i++)
+        {
+            ref var e = ref _invokes[i];
+            if (e.Cancelled || e.Due > now) continue;
+            if (e.Owner.destroyed) { e.Cancelled = true; continue; }
+            var call = e.Call;
+            var owner = e.Owner;
+            if (e.Rate > 0f) e.Due += e.Rate;
+            else e.Cancelled = true;
+            call(owner);
+        }
+        int w = 0;
+        for (int r = 0; r < _invokeCount; r++)
+        {
+            if (_invokes[r].Cancelled) continue;
+            if (w != r) _invokes[w] = _invokes[r];
+            w++;
+        }
+        Array.Clear(_invokes, w, _invokeCount - w);
+        _invokeCount = w;
+    }
+
+    internal static Coroutine StartCoroutine(Component owner, IEnumerator routine)
+    {
+        var co = new Coroutine(owner, routine);
+        if (!owner.gameObject.activeInHierarchy)
+        {
+            Log.Warning($"Coroutine couldn't be started because the the game object '{owner.name}' is inactive!");
+            co.IsDone = true;
+            return co;
+        }
+        Routines.Add(co);
+        co.lastStepFrame = Time.frameCount;
+        Step(co);
+        return co;
+    }
+
+    internal static void Stop(Coroutine co) => co.IsDone = true;
+
+    internal static void Stop(Component owner, IEnumerator routine)
+    {
+        foreach (var co in Routines) if (ReferenceEquals(co.owner, owner) && ReferenceEquals(co.root, routine)) co.IsDone = true;
+    }
+
+    internal static void StopAll(Component owner)
+    {
+        for (int i = 0; i < Routines.Count; i++) if (ReferenceEquals(Routines[i].owner, owner)) Routines[i].IsDone = true;
+    }
+
+    /// <summary>Resumes each routine whose wait has ended; routines started during the pass wait for the next frame.</summary>
+    internal static void RunRoutines()
+    {
+        int frame = Time.frameCount;
+        int n = Routines.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var co = Routines[i];
+            if (co.IsDone || co.lastStepFrame == frame) continue;
+            if (!Ready(co)) continue;
+            co.lastStepFrame = frame;
+            Step(co);
+        }
+        Routines.RemoveAll(static c => c.IsDone);
+    }
+
+    private static bool Ready(Coroutine co)
+    {
+        switch (co.waitingOn)
+        {
+            case null: return true;
+            case WaitForSeconds or WaitForSecondsRealtime: return co.resumeAt <= (co.waitingOn is WaitForSeconds ? Time.time : Time.unscaledTime);
+            case CustomYieldInstruction c: return !c.keepWaiting;
+            case Coroutine other: return other.IsDone;
+            case AsyncOperation op: return op.isDone;
+            default: return true;
+        }
+    }
+
+    // runs the routine until its next wait; nested routines are pushed and run in place.
+    private static void Step(Coroutine co)
+    {
+        while (!co.IsDone)
+        {
+            if (co.owner.destroyed || !co.owner.gameObject.activeInHierarchy) { co.IsDone = true; return; }
+            var top = co.stack.Peek();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch
+            {
+                co.IsDone = true;
+                throw;
+            }
+            if (!more)
+            {
+                co.stack.Pop();
+                if (co.stack.Count == 0) { co.IsDone = true; return; }
+                continue;
+            }
+            var y = top.Current;
+            switch (y)
+            {
+                case IEnumerator nested:
+                    co.stack.Push(nested);
+                    continue;
+                case WaitForSeconds w:
+                    co.waitingOn = w;
+                    co.resumeAt = Time.time + w.seconds;
+                    if (w.seconds <= 0f) co.waitingOn = null;
+                    return;
+                case WaitForSecondsRealtime r:
+                    co.waitingOn = r;
+                    co.resumeAt = Time.unscaledTime + r.seconds;
+                    return;
+                default:
+                    co.waitingOn = y is WaitForEndOfFrame ? null : y;
+                    return;
+            }
+        }
+    }
+}
