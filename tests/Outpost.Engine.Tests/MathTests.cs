@@ -36,8 +36,8 @@ public class MathTests
             Assert.True(x <= 10f);
         }
         Assert.InRange(x, 5f, 10f);
-        float v2 = 100f;
-        Assert.Equal(10f, Mathf.SmoothDamp(0f, 10f, ref v2, 0.1f, float.PositiveInfinity, 1f));
+        float v2 = 1000f;
+        Assert.Equal(10f, Mathf.SmoothDamp(0f, 10f, ref v2, 0.1f, float.PositiveInfinity, 0.1f));
         Assert.Equal(0f, v2);
         var vv = Vector3.Zero;
         var p = Vec3.SmoothDamp(Vector3.Zero, new Vector3(3, 0, 4), ref vv, 0.1f, float.PositiveInfinity, 1f / 60f);
