@@ -16,6 +16,13 @@ public static class AudioMixer
 
     public static IReadOnlyList<AudioVoice> Voices => Live;
 
+    private static readonly float[] GroupVolumes = [1f, 1f, 1f, 1f];
+
+    /// <summary>Volume 0..1 of a group, on top of the source's own volume and the listener volume.</summary>
+    public static float GetGroupVolume(AudioGroup g) => GroupVolumes[(int)g];
+
+    public static void SetGroupVolume(AudioGroup g, float volume) => GroupVolumes[(int)g] = Math.Clamp(volume, 0f, 1f);
+
     internal static AudioVoice Start(AudioSource? source, AudioClip clip, bool loop, float volumeScale, bool oneShot)
     {
         if (Live.Count >= MaxVoices) StopVoice(LowestPriority());
@@ -77,7 +84,7 @@ public static class AudioMixer
     private static void Compute(AudioVoice v)
     {
         var s = v.source;
-        float vol = (s?.volume ?? 1f) * v.volumeScale * AudioListener.volume;
+        float vol = (s?.volume ?? 1f) * v.volumeScale * AudioListener.volume * GroupVolumes[(int)(s?.group ?? AudioGroup.Effects)];
         if (s is not null && s.mute) vol = 0f;
         float pan = 0f;
         var listener = AudioListener.current;
@@ -98,6 +105,7 @@ public static class AudioMixer
 
     internal static void Reset()
     {
+        Array.Fill(GroupVolumes, 1f);
         for (int i = Live.Count - 1; i >= 0; i--) StopVoice(Live[i]);
     }
 }

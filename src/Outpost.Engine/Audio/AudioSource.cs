@@ -31,6 +31,9 @@ public sealed class AudioSource : Component
 
     public bool ignoreListenerPause;
 
+    /// <summary>The volume group (music, effects, voice) whose setting scales this source.</summary>
+    public AudioGroup group = AudioGroup.Effects;
+
     internal bool isPausedBySource;
 
     public bool isPlaying => _main is { finished: false } && _main.source == this && !isPausedBySource;

@@ -1,0 +1,10 @@
+namespace Outpost.Game.Settings;
+
+/// <summary>Shapes of the crosshair.</summary>
+public enum CrosshairStyle
+{
+    Cross,
+    Dot,
+    Circle,
+    CrossAndDot,
+}

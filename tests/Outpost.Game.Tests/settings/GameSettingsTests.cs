@@ -1,0 +1,95 @@
+using Outpost.Game.Settings;
+
+namespace Outpost.Game.Tests.Settings;
+
+public class GameSettingsTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "outpost-settings-" + Guid.NewGuid().ToString("N"));
+
+    public GameSettingsTests()
+    {
+        Directory.CreateDirectory(_dir);
+        DataFolder.Override(_dir);
+        Log.Reset();
+        EngineLoop.Reset();
+    }
+
+    public void Dispose()
+    {
+        EngineLoop.Reset();
+        DataFolder.Override(null);
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+
+    private static void Restart()
+    {
+        PrefsStore.Save();
+        EngineLoop.Reset();
+        GameSettings.Apply();
+    }
+
+    [Fact]
+    public void A_new_binding_reaches_the_input_at_once_and_survives_a_restart()
+    {
+        Assert.Null(KeyBindings.TryBind("jump", KeyCode.J));
+        Input.SetKey(KeyCode.J, true);
+        Assert.True(InputBindings.Held("jump"));
+        Input.SetKey(KeyCode.J, false);
+        Restart();
+        Assert.Equal([KeyCode.J], InputBindings.Keys("jump"));
+        Assert.Null(InputBindings.ActionOf(KeyCode.Space));
+    }
+
+    [Fact]
+    public void A_key_bound_elsewhere_is_refused_with_the_other_action_named()
+    {
+        var message = KeyBindings.TryBind("jump", KeyCode.R);
+        Assert.Equal("R is already bound to Reload", message);
+        Assert.Equal([KeyCode.Space], InputBindings.Keys("jump"));
+        Assert.Null(KeyBindings.TryBind("jump", KeyCode.Space));
+    }
+
+    [Fact]
+    public void Reset_brings_bindings_and_values_back()
+    {
+        KeyBindings.TryBind("fire", KeyCode.K);
+        GameSettings.FieldOfView = 100f;
+        GameSettings.ResetAll();
+        Assert.Equal([KeyCode.Mouse0], InputBindings.Keys("fire"));
+        Assert.Equal(60f, GameSettings.FieldOfView);
+    }
+
+    [Theory]
+    [InlineData(Difficulty.Easy, 0.6f, 1.5f)]
+    [InlineData(Difficulty.Normal, 1f, 1f)]
+    [InlineData(Difficulty.Hard, 1.4f, 0.7f)]
+    public void Difficulty_scales_soldier_damage_and_spread(Difficulty d, float damage, float spread)
+    {
+        GameSettings.Difficulty = d;
+        Assert.Equal(damage, GameSettings.NpcDamageFactor);
+        Assert.Equal(spread, GameSettings.NpcSpreadFactor);
+    }
+
+    [Fact]
+    public void Values_out_of_range_are_clamped_and_a_damaged_store_reads_as_defaults()
+    {
+        GameSettings.FieldOfView = 300f;
+        Assert.Equal(110f, GameSettings.FieldOfView);
+        PrefsStore.Save();
+        File.WriteAllText(PrefsStore.FilePath, "{ not json");
+        EngineLoop.Reset();
+        Assert.Equal(60f, GameSettings.FieldOfView);
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("damaged"));
+    }
+
+    [Fact]
+    public void Settings_keys_never_collide_with_the_game_keys()
+    {
+        string[] gameKeys = ["coins", "SelectedGun", "ad_count", "Muted", "Game Type", .. Enumerable.Range(0, 8).Select(i => "Gun" + i)];
+        GameSettings.MusicVolume = 0.5f;
+        GameSettings.InvertLook = true;
+        KeyBindings.TryBind("jump", KeyCode.J);
+        foreach (var k in gameKeys) Assert.False(PrefsStore.HasKey(k), k);
+    }
+}
