@@ -1,0 +1,163 @@
+using Outpost.Game.Platform;
+
+namespace Outpost.Game.Tests.Ads;
+
+public sealed class AdServiceTests : MenusTestBase
+{
+    public AdServiceTests()
+    {
+        AdService.Initialize(Banner1);
+        AdService.PrepareBannerUnits([Banner1]);
+        AdService.PrepareInterstitialUnits([Inter1]);
+        AdService.PrepareRewardedVideoUnits([Reward1]);
+    }
+
+    [Fact]
+    public void Interstitial_loads_after_a_short_delay_and_holds_the_screen_until_closed_after_three_seconds()
+    {
+        AdService.ShowInterstitial(Inter1);
+        Assert.Equal(AdKind.None, AdService.Showing); // nothing loaded: nothing shown
+
+        AdService.RequestInterstitial(Inter1);
+        Seconds(0.3f);
+        Assert.False(AdService.IsInterstitialReady(Inter1));
+        Seconds(0.3f);
+        Assert.True(AdService.IsInterstitialReady(Inter1));
+
+        AdService.ShowInterstitial(Inter1);
+        Assert.Equal(AdKind.Interstitial, AdService.Showing);
+        Assert.True(AdService.BlocksInput);
+        Assert.False(AdService.IsInterstitialReady(Inter1));
+
+        Seconds(2.5f);
+        AdService.Close();
+        Assert.Equal(AdKind.Interstitial, AdService.Showing);
+        Seconds(0.6f);
+        AdService.Close();
+        Assert.Equal(AdKind.None, AdService.Showing);
+        Assert.True(AdService.BlocksInput); // the closing click does not fall through this frame
+        Frames(1);
+        Assert.False(AdService.BlocksInput);
+    }
+
+    [Fact]
+    public void Interstitial_close_delay_counts_real_time_even_when_the_game_is_frozen()
+    {
+        AdService.RequestInterstitial(Inter1);
+        Seconds(1f);
+        Time.timeScale = 0f;
+        AdService.ShowInterstitial(Inter1);
+        Seconds(3.1f);
+        AdService.Close();
+        Assert.Equal(AdKind.None, AdService.Showing);
+    }
+
+    [Fact]
+    public void Requests_before_the_units_are_prepared_wait_for_them()
+    {
+        AdService.Reset();
+        AdService.RequestInterstitial(Inter1);
+        Seconds(2f);
+        Assert.False(AdService.IsInterstitialReady(Inter1));
+        AdService.PrepareInterstitialUnits([Inter1]);
+        Seconds(1f);
+        Assert.True(AdService.IsInterstitialReady(Inter1));
+    }
+
+    [Fact]
+    public void Rewarded_video_raises_loaded_during_a_frame_and_pays_once_when_watched_to_the_end()
+    {
+        int loaded = 0, rewarded = 0;
+        AdService.OnRewardedVideoLoadedEvent += () => loaded++;
+        AdService.OnRewardedVideoReceivedRewardEvent += () => rewarded++;
+        AdService.RequestRewardedVideo(Reward1);
+        Seconds(1.1f);
+        Assert.Equal(1, loaded);
+
+        AdService.ShowRewardedVideo(Reward1);
+        Assert.Equal(AdKind.RewardedVideo, AdService.Showing);
+        Seconds(4.5f);
+        Assert.Equal(0, rewarded);
+        Seconds(1f);
+        Assert.Equal(1, rewarded);
+        Seconds(2f);
+        Assert.Equal(1, rewarded);
+        AdService.Close();
+        Assert.Equal(AdKind.None, AdService.Showing);
+        Assert.Equal(1, rewarded);
+    }
+
+    [Fact]
+    public void Rewarded_video_closed_early_pays_nothing()
+    {
+        int rewarded = 0;
+        AdService.OnRewardedVideoReceivedRewardEvent += () => rewarded++;
+        AdService.RequestRewardedVideo(Reward1);
+        Seconds(1.1f);
+        AdService.ShowRewardedVideo(Reward1);
+        Seconds(2f);
+        AdService.Close();
+        Seconds(5f);
+        Assert.Equal(0, rewarded);
+    }
+
+    [Fact]
+    public void Unsubscribing_an_equal_handler_removes_it()
+    {
+        int loaded = 0;
+        void Handler() => loaded++;
+        AdService.OnRewardedVideoLoadedEvent += Handler;
+        AdService.OnRewardedVideoLoadedEvent -= Handler;
+        AdService.RequestRewardedVideo(Reward1);
+        Seconds(1.5f);
+        Assert.Equal(0, loaded);
+    }
+
+    [Fact]
+    public void Banner_is_placed_sized_shown_hidden_and_destroyed_per_unit()
+    {
+        AdService.RequestBanner(Banner1, 5, 2);
+        var b = Assert.Single(AdService.Banners);
+        Assert.False(b.Seen);
+        Seconds(0.5f);
+        Assert.True(b.Seen);
+        Assert.Equal((5, 2), (b.Position, b.MaxSize));
+        Assert.NotNull(b.Ad);
+        AdService.ShowBanner(Banner1, false);
+        Assert.False(b.Seen);
+        AdService.DestroyBanner(Banner1);
+        Assert.Empty(AdService.Banners);
+    }
+
+    [Fact]
+    public void Consent_answers_are_kept_under_the_service_key_and_forcing_gdpr_sticks()
+    {
+        BuildSettings.Current = new BuildSettings { GdprApplies = false };
+        Assert.Equal(false, AdService.IsGdprApplicable);
+        AdService.ForceGdprApplicable();
+        Assert.Equal(true, AdService.IsGdprApplicable);
+
+        AdService.LoadConsentDialog();
+        AdService.ShowConsentDialog();
+        Assert.Equal(AdKind.ConsentDialog, AdService.Showing);
+        AdService.AnswerConsent(accept: true);
+        Assert.Equal(ConsentStatus.Consented, AdService.CurrentConsentStatus);
+        Assert.Equal(4, PrefsStore.GetInt(AdService.ConsentKey));
+        AdService.RevokeConsent();
+        Assert.Equal(ConsentStatus.Denied, AdService.CurrentConsentStatus);
+        Assert.DoesNotContain(AdService.ConsentKey, new[] { "coins", "SelectedGun", "ad_count", "Muted", "Game Type" });
+
+        Frames(1); // written out; a restart of the service reads it back
+        AdService.Reset();
+        PrefsStore.Reset();
+        Assert.Equal(true, AdService.IsGdprApplicable);
+        Assert.Equal(ConsentStatus.Denied, AdService.CurrentConsentStatus);
+    }
+
+    [Fact]
+    public void Consent_dialog_without_loading_shows_nothing()
+    {
+        AdService.ShowConsentDialog();
+        Assert.Equal(AdKind.None, AdService.Showing);
+    }
+}
