@@ -2,9 +2,6 @@ using Outpost.Game.Content;
 using Outpost.Game.Ads;
 using Outpost.Game.Platform;
 
-// engine state is process-wide, so game tests run one at a time
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Outpost.Game.Tests.Ads;
 
 /// <summary>A fresh engine, data folder and build settings per test of the menus, ads and services.</summary>
