@@ -1,0 +1,118 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+
+namespace Outpost.Game.Core;
+
+/// <summary>Keeps the progress record in "SavedGame.json" in the data folder, guarded by a SHA-256 digest.</summary>
+public static class SaveLoad
+{
+    /// <summary>File name of the progress file in the data folder.</summary>
+    public const string FileName = "SavedGame.json";
+
+    public const string ModifiedWarning = "Save file modification detected, Resetting your progress !";
+    public const string LoadedMessage = "Game Load Successful --> ";
+    public const string CreatedMessage = "New Game Creation Successful --> ";
+
+    // the guard digests text made with exactly these options, so the file and the guard stay in step.
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        WriteIndented = true,
+        IncludeFields = true,
+    };
+
+    /// <summary>Full path of the progress file.</summary>
+    public static string GetSavePath() => DataFolder.File(FileName);
+
+    /// <summary>The guarded copy of the current record: no guard value, not notified.</summary>
+    public static SaveData SaveObjectCreator()
+    {
+        var d = Current;
+        return new SaveData(d.Level, d.Coins, d.Modes, d.Level2, d.level3, d.level4, d.level5);
+    }
+
+    /// <summary>Indented JSON text of the guarded copy: the text the digest covers.</summary>
+    public static string SaveObjectJSON() => ToJson(SaveObjectCreator());
+
+    /// <summary>SHA-256 of the text's UTF-8 bytes as 64 lowercase hexadecimal digits.</summary>
+    public static string HashGenerator(string saveContent) =>
+        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(saveContent)));
+
+    /// <summary>Writes the current record with a fresh guard value; false (error logged with the path) when the write failed.</summary>
+    public static bool SaveProgress()
+    {
+        var d = Current;
+        d.hashOfSaveData = HashGenerator(SaveObjectJSON());
+        return SafeFile.WriteAllText(GetSavePath(), ToJson(d));
+    }
+
+    /// <summary>Fills the current record from the file, resetting it when the guard fails, or creates the file.</summary>
+    /// <returns>False when the file could not be read or written; the record in memory stays usable.</returns>
+    public static bool LoadProgress()
+    {
+        var path = GetSavePath();
+        if (!File.Exists(path))
+        {
+            if (!SaveProgress()) return false;
+            Log.Info(CreatedMessage + path);
+            return true;
+        }
+
+        var text = SafeFile.ReadAllText(path);
+        if (text is null) return false; // unreadable (permissions, I/O): play on with what is in memory
+
+        var record = Current;
+        // text that is not a JSON object of the record's members is handled like an edited file.
+        bool intact = TryOverwrite(record, text) && HashGenerator(SaveObjectJSON()) == record.hashOfSaveData;
+        bool written = true;
+        if (!intact)
+        {
+            SaveData.Instance = new SaveData();
+            SafeFile.Delete(path);
+            written = SaveProgress();
+            Log.Warning(ModifiedWarning);
+        }
+        if (!written) return false;
+        Log.Info(LoadedMessage + path);
+        return true;
+    }
+
+    /// <summary>Deletes the progress file if present.</summary>
+    public static void DeleteProgress() => SafeFile.Delete(GetSavePath());
+
+    private static SaveData Current => SaveData.Instance ??= new SaveData();
+
+    private static string ToJson(SaveData d) => JsonSerializer.Serialize(d, Options);
+
+    // members present overwrite fields; missing ones keep the record's value; unknown ones are ignored.
+    private static bool TryOverwrite(SaveData d, string text)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return false;
+            foreach (var m in root.EnumerateObject())
+            {
+                var v = m.Value;
+                switch (m.Name)
+                {
+                    case nameof(SaveData.Level): d.Level = v.GetInt32(); break;
+                    case nameof(SaveData.Level2): d.Level2 = v.GetInt32(); break;
+                    case nameof(SaveData.level3): d.level3 = v.GetInt32(); break;
+                    case nameof(SaveData.level4): d.level4 = v.GetInt32(); break;
+                    case nameof(SaveData.level5): d.level5 = v.GetInt32(); break;
+                    case nameof(SaveData.Coins): d.Coins = v.GetInt32(); break;
+                    case nameof(SaveData.Modes): d.Modes = v.GetInt32(); break;
+                    case nameof(SaveData.hashOfSaveData): d.hashOfSaveData = v.ValueKind == JsonValueKind.Null ? null : v.GetString(); break;
+                    case nameof(SaveData.Notified): d.Notified = v.GetBoolean(); break;
+                }
+            }
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,51 @@
+namespace Outpost.Game.Platform;
+
+/// <summary>The desktop's stand-in for a buzz: a short camera shake whose offset the camera adds to its position.</summary>
+public static class VibrationShake
+{
+    /// <summary>Length of the basic buzz in seconds.</summary>
+    public const float BasicSeconds = 0.4f;
+
+    /// <summary>Largest displacement in world units, at the start of a shake.</summary>
+    public const float Amplitude = 0.06f;
+
+    private static float _start = float.NegativeInfinity;
+    private static float _length;
+
+    /// <summary>True while a shake is running.</summary>
+    public static bool Active => Elapsed < _length;
+
+    // unscaled: the level freezes soon after a loss, the shake still has to finish.
+    private static float Elapsed => Time.unscaledTime - _start;
+
+    /// <summary>Current displacement in the camera's own axes (x right, y up); zero when no shake runs.</summary>
+    public static Vector3 Offset
+    {
+        get
+        {
+            float t = Elapsed;
+            if (!(t >= 0f && t < _length)) return Vector3.Zero;
+            float fade = 1f - t / _length;
+            float a = Amplitude * fade * fade;
+            // two unrelated frequencies per axis read as a jolt, not a wobble; no use of the shared random.
+            float x = MathF.Sin(t * 97f) * 0.7f + MathF.Sin(t * 151f + 1.3f) * 0.3f;
+            float y = MathF.Sin(t * 113f + 0.7f) * 0.7f + MathF.Sin(t * 173f + 2.1f) * 0.3f;
+            return new Vector3(x * a, y * a, 0f);
+        }
+    }
+
+    /// <summary>Starts (or restarts) a shake of the given length in seconds.</summary>
+    public static void Start(float seconds)
+    {
+        _start = Time.unscaledTime;
+        _length = Math.Max(0f, seconds);
+    }
+
+    public static void Stop() => _length = 0f;
+
+    public static void Reset()
+    {
+        _start = float.NegativeInfinity;
+        _length = 0f;
+    }
+}

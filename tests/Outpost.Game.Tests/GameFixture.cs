@@ -1,0 +1,47 @@
+using Outpost.Game.Content;
+using Outpost.Game.Core;
+using Outpost.Game.Services;
+
+// engine and session state are process-wide, so game tests run one at a time
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Outpost.Game.Tests;
+
+/// <summary>A fresh engine and session per test, with a temporary data folder; the game's scenes registered.</summary>
+public abstract class GameTest : IDisposable
+{
+    protected readonly string DataDir;
+
+    protected GameTest()
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "outpost-game-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        DataFolder.Override(DataDir);
+        Log.Reset();
+        EngineLoop.Reset();
+        Random.InitState(1);
+        GameManager.Reset();
+        SaveData.Instance = null;
+        Vibration.Reset();
+        GameContent.RegisterAll();
+    }
+
+    protected static void Frames(int n, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < n; i++) EngineLoop.RunFrame(dt);
+    }
+
+    /// <summary>Runs frames of 1/60 s until the given seconds of unscaled time have passed.</summary>
+    protected static void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds * 60f - 1e-3f));
+
+    public void Dispose()
+    {
+        EngineLoop.Reset();
+        GameManager.Reset();
+        SaveData.Instance = null;
+        Vibration.Reset();
+        DataFolder.Override(null);
+        try { Directory.Delete(DataDir, true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+}
