@@ -2,9 +2,6 @@ using Outpost.Game.Content;
 using Outpost.Game.Core;
 using Outpost.Game.Services;
 
-// engine and session state are process-wide, so game tests run one at a time
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Outpost.Game.Tests;
 
 /// <summary>A fresh engine and session per test, with a temporary data folder; the game's scenes registered.</summary>
