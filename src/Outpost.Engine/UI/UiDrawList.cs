@@ -15,6 +15,8 @@ public enum UiCommandKind
     PopClip,
     /// <summary>A filled disc in the rectangle (round buttons, markers).</summary>
     Ellipse,
+    /// <summary>A pie of the disc in the rectangle, clockwise from the top; <see cref="UiCommand.Thickness"/> is the share 0..1 (radial fill).</summary>
+    Pie,
 }
 
 /// <summary>Where text sits in its rectangle.</summary>

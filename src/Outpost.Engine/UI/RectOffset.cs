@@ -1,0 +1,19 @@
+namespace Outpost.Engine;
+
+/// <summary>Padding on four sides, in canvas units (immediate-mode GUI: pixels).</summary>
+public sealed class RectOffset
+{
+    public float left, right, top, bottom;
+
+    public RectOffset() { }
+
+    public RectOffset(float left, float right, float top, float bottom)
+    {
+        this.left = left; this.right = right; this.top = top; this.bottom = bottom;
+    }
+
+    public float horizontal => left + right;
+    public float vertical => top + bottom;
+
+    public RectOffset Clone() => new(left, right, top, bottom);
+}

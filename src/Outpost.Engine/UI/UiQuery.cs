@@ -1,0 +1,60 @@
+namespace Outpost.Engine;
+
+/// <summary>Finds what the player can see and press, for scripts and tests.</summary>
+public static class UiQuery
+{
+    /// <summary>Immediate-mode GUI buttons and texts of the last GUI pass; the GUI fills these.</summary>
+    internal static readonly List<(string label, Rect rect, bool enabled)> GuiButtons = new();
+    internal static readonly List<string> GuiTexts = new();
+
+    /// <summary>The topmost visible, interactable button (retained or immediate-mode) labelled <paramref name="label"/>, and a window point that presses it.</summary>
+    public static bool TryFindClickable(string label, out Vector2 screenPoint)
+    {
+        // the immediate-mode GUI draws over the canvases; later controls are on top
+        for (int i = GuiButtons.Count - 1; i >= 0; i--)
+        {
+            var (l, r, enabled) = GuiButtons[i];
+            if (!enabled || l != label) continue;
+            var visible = r.Intersect(new Rect(0, 0, Screen.width, Screen.height));
+            if (visible.width <= 0f || visible.height <= 0f) continue;
+            screenPoint = visible.center;
+            return true;
+        }
+        var shown = UiSystem.Shown;
+        for (int i = shown.Count - 1; i >= 0; i--)
+        {
+            var (s, v) = shown[i];
+            if (s is not Button b || !b.IsShown || !b.IsInteractable() || b.Label != label) continue;
+            foreach (var p in Probes(v))
+            {
+                if (!ReferenceEquals(UiSystem.SelectableAt(p), b)) continue;
+                screenPoint = p;
+                return true;
+            }
+        }
+        screenPoint = default;
+        return false;
+    }
+
+    // the centre first, then points towards the corners, in case something covers the middle
+    private static IEnumerable<Vector2> Probes(Rect v)
+    {
+        yield return v.center;
+        foreach (var (fx, fy) in new[] { (0.2f, 0.5f), (0.8f, 0.5f), (0.5f, 0.2f), (0.5f, 0.8f), (0.1f, 0.1f), (0.9f, 0.9f), (0.1f, 0.9f), (0.9f, 0.1f) })
+            yield return new Vector2(v.x + v.width * fx, v.y + v.height * fy);
+    }
+
+    /// <summary>Texts shown this frame: retained labels and immediate-mode labels, boxes and buttons (tags stripped).</summary>
+    public static IEnumerable<string> VisibleTexts()
+    {
+        foreach (var t in UiSystem.Texts) yield return t;
+        foreach (var t in GuiTexts) yield return t;
+    }
+
+    /// <summary>True when some visible text contains <paramref name="text"/>.</summary>
+    public static bool IsTextVisible(string text)
+    {
+        foreach (var t in VisibleTexts()) if (t.Contains(text, StringComparison.Ordinal)) return true;
+        return false;
+    }
+}

@@ -1,0 +1,235 @@
+namespace Outpost.Engine;
+
+public static partial class UiSystem
+{
+    /// <summary>A graphic that takes pointer hits, in draw order.</summary>
+    internal struct Hit
+    {
+        public Graphic Graphic;
+        public Rect Rect;
+        public Rect Clip;
+    }
+
+    internal static readonly List<Hit> Hits = new();
+    /// <summary>Selectables shown this layout, in draw order, with their visible part.</summary>
+    internal static readonly List<(Selectable control, Rect visible)> Shown = new();
+    /// <summary>Texts visibly drawn this layout (tags stripped).</summary>
+    internal static readonly List<string> Texts = new();
+
+    private static readonly List<List<(RectTransform child, Rect rect)>> ArrangePool = new();
+    private static readonly List<ScrollRect> ScrollStack = new();
+    private static readonly List<Canvas> Order = new();
+
+    private struct Ctx
+    {
+        public float Scale;       // window pixels per canvas unit
+        public float TextScale;   // scale times the local scales above
+        public float ScreenH;
+        public float Alpha;
+        public bool Interactable;
+        public bool Blocks;
+        public Rect Clip;
+        public int Depth;
+    }
+
+    private static void LayoutAndDraw()
+    {
+        var list = UiDrawList.Current;
+        list.Clear();
+        LayoutCount++;
+        Hits.Clear();
+        Shown.Clear();
+        Texts.Clear();
+
+        // PERF: insertion sort on a reused list; canvases are few and mostly in order already
+        Order.Clear();
+        foreach (var c in Canvases)
+            if (c.isActiveAndEnabled && !IsNested(c)) Order.Add(c);
+        for (int i = 1; i < Order.Count; i++)
+        {
+            var c = Order[i];
+            int j = i - 1;
+            while (j >= 0 && Before(c, Order[j])) { Order[j + 1] = Order[j]; j--; }
+            Order[j + 1] = c;
+        }
+
+        float w = Screen.width, h = Screen.height;
+        foreach (var canvas in Order)
+        {
+            float s = canvas.ScaleFor(Screen.width, Screen.height);
+            var root = new Rect(0, 0, w / s, h / s);
+            var ctx = new Ctx
+            {
+                Scale = s, TextScale = s, ScreenH = h, Alpha = 1f, Interactable = true, Blocks = true,
+                Clip = new Rect(0, 0, w, h), Depth = 0,
+            };
+            ScrollStack.Clear();
+            Visit(canvas.transform, root, ctx, list);
+        }
+    }
+
+    private static bool Before(Canvas a, Canvas b) => a.sortingOrder < b.sortingOrder || (a.sortingOrder == b.sortingOrder && a.registration < b.registration);
+
+    private static bool IsNested(Canvas c)
+    {
+        for (var t = c.transform.parent; t is not null; t = t.parent)
+            if (t.gameObject.GetComponent<Canvas>() is { enabled: true }) return true;
+        return false;
+    }
+
+    private static Rect ToScreen(Rect r, in Ctx ctx) => new(r.x * ctx.Scale, ctx.ScreenH - r.yMax * ctx.Scale, r.width * ctx.Scale, r.height * ctx.Scale);
+
+    private static void Visit(Transform t, Rect r, Ctx ctx, UiDrawList list)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+
+        RectTransform? rt = null;
+        Selectable? sel = null;
+        LayoutGroup? group = null;
+        ScrollRect? scroll = null;
+        bool mask = false;
+        var comps = go.components;
+        // PERF: one pass over the components instead of a lookup per kind
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case RectTransform x: rt = x; break;
+                case CanvasGroup g when g.enabled:
+                    if (g.ignoreParentGroups) { ctx.Alpha = g.alpha; ctx.Interactable = g.interactable; ctx.Blocks = g.blocksRaycasts; }
+                    else { ctx.Alpha *= g.alpha; ctx.Interactable &= g.interactable; ctx.Blocks &= g.blocksRaycasts; }
+                    break;
+                case Selectable x when x.enabled && sel is null: sel = x; break;
+                case LayoutGroup x when x.enabled: group = x; break;
+                case ScrollRect x when x.enabled: scroll = x; break;
+                case RectMask2D x when x.enabled: mask = true; break;
+            }
+        }
+
+        var screen = ToScreen(r, ctx);
+        if (rt is not null)
+        {
+            rt.canvasRect = r;
+            rt.screenRect = screen;
+            rt.layoutFrame = LayoutCount;
+        }
+        var lossy = t.localScale;
+        if (t.parent is not null) ctx.TextScale *= MathF.Abs(lossy.Y);
+
+        if (sel is not null)
+        {
+            sel.groupsAllowInteraction = ctx.Interactable;
+            sel.layoutFrame = LayoutCount;
+            if (sel.targetGraphic is { } tg) tg.tintedBy = sel;
+            if (sel is Slider slider) slider.UpdateVisuals();
+            if (sel is Toggle { graphic: { } check } toggle) check.hiddenByToggle = !toggle.isOn;
+            var visible = screen.Intersect(ctx.Clip);
+            if (visible.width > 0f && visible.height > 0f) Shown.Add((sel, visible));
+        }
+
+        // graphics on this object, in component order
+        bool onScreen = screen.Overlaps(ctx.Clip) && screen.width > 0f && screen.height > 0f;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Graphic g || !g.enabled || g.destroyed) continue;
+            if (g.hiddenByToggle) continue;
+            var tint = new Color(1f, 1f, 1f, ctx.Alpha);
+            if (g.tintedBy is { } ts)
+            {
+                if (ts.destroyed || !ts.isActiveAndEnabled || ts.layoutFrame != LayoutCount || !ReferenceEquals(ts.targetGraphic, g)) g.tintedBy = null;
+                else tint *= ts.StateTint();
+            }
+            if (!onScreen) continue;
+            g.Draw(list, screen, tint, ctx.TextScale);
+            if (g.raycastTarget && ctx.Blocks) Hits.Add(new Hit { Graphic = g, Rect = screen, Clip = ctx.Clip });
+            if (g is Text text && text.text.Length > 0 && (text.color.a * tint.a) > 0.01f) Texts.Add(RichText.Strip(text.text));
+        }
+
+        if (scroll is not null) ScrollStack.Add(scroll);
+        bool clips = mask;
+        for (int i = 0; i < ScrollStack.Count && !clips; i++) clips = ReferenceEquals(ScrollStack[i].View, rt);
+        if (clips)
+        {
+            list.PushClip(screen);
+            ctx.Clip = ctx.Clip.Intersect(screen);
+        }
+
+        var kids = t.Children;
+        if (kids.Count > 0)
+        {
+            List<(RectTransform child, Rect rect)>? arranged = null;
+            if (group is not null)
+            {
+                while (ArrangePool.Count <= ctx.Depth) ArrangePool.Add(new());
+                arranged = ArrangePool[ctx.Depth];
+                arranged.Clear();
+                group.Arrange(r, arranged);
+            }
+            var childCtx = ctx;
+            childCtx.Depth++;
+            for (int i = 0; i < kids.Count; i++)
+            {
+                var child = kids[i];
+                if (!child.gameObject.activeSelf) continue;
+                var crt = child.gameObject.GetComponent<RectTransform>();
+                Rect cr;
+                if (crt is null) cr = r;
+                else if (!TryArranged(arranged, crt, out cr)) cr = Place(crt, r);
+                if (crt is not null) cr = ClampScroll(crt, cr);
+                Visit(child, cr, childCtx, list);
+            }
+        }
+
+        if (clips) list.PopClip();
+        if (sel is not null && FocusVisible && ReferenceEquals(sel, FocusedSelectable) && onScreen) DrawFocus(list, sel, screen, ctx);
+        if (scroll is not null) ScrollStack.Remove(scroll);
+    }
+
+    private static bool TryArranged(List<(RectTransform child, Rect rect)>? arranged, RectTransform crt, out Rect rect)
+    {
+        if (arranged is not null)
+            for (int i = 0; i < arranged.Count; i++)
+                if (ReferenceEquals(arranged[i].child, crt)) { rect = arranged[i].rect; return true; }
+        rect = default;
+        return false;
+    }
+
+    /// <summary>Anchored placement, with the size a content fitter asks for.</summary>
+    private static Rect Place(RectTransform crt, Rect parent)
+    {
+        var fitter = crt.gameObject.GetComponent<ContentSizeFitter>();
+        if (fitter is null || !fitter.enabled) return crt.Resolve(parent);
+        var size = crt.SizeIn(parent.size);
+        var lg = crt.gameObject.GetComponent<LayoutGroup>();
+        if (lg is null || !lg.enabled) return crt.Resolve(parent);
+        var pref = lg.Preferred(size.X);
+        if (fitter.horizontalFit == ContentSizeFitter.FitMode.PreferredSize) { size.X = pref.X; pref = lg.Preferred(size.X); }
+        if (fitter.verticalFit == ContentSizeFitter.FitMode.PreferredSize) size.Y = pref.Y;
+        return crt.Resolve(parent, size);
+    }
+
+    private static Rect ClampScroll(RectTransform crt, Rect cr)
+    {
+        for (int i = ScrollStack.Count - 1; i >= 0; i--)
+        {
+            var sr = ScrollStack[i];
+            if (!ReferenceEquals(sr.content, crt)) continue;
+            var view = sr.View;
+            if (view.layoutFrame != LayoutCount) return cr;
+            var fix = sr.Clamp(view.canvasRect, cr);
+            if (fix == Vector2.Zero) return cr;
+            crt.anchoredPosition += fix;
+            return new Rect(cr.x + fix.X, cr.y + fix.Y, cr.width, cr.height);
+        }
+        return cr;
+    }
+
+    private static void DrawFocus(UiDrawList list, Selectable sel, Rect screen, in Ctx ctx)
+    {
+        float pad = MathF.Max(2f, 3f * ctx.Scale);
+        float radius = sel.targetGraphic is Image img ? img.cornerRadius * ctx.TextScale + pad : pad;
+        var r = new Rect(screen.x - pad, screen.y - pad, screen.width + 2 * pad, screen.height + 2 * pad);
+        list.Outline(r, FocusColor.WithAlpha(FocusColor.a * ctx.Alpha), MathF.Max(2f, 2.5f * ctx.Scale), radius);
+    }
+}

@@ -1,0 +1,112 @@
+namespace Outpost.Engine;
+
+public static partial class UiSystem
+{
+    /// <summary>Pointer travel in pixels before a press on a scroll area turns into a drag.</summary>
+    public static float DragThreshold = 10f;
+
+    private static ScrollRect? _dragScroll;
+    private static bool _dragging;
+    private static bool _eligibleForClick;
+    private static Vector2 _pressPoint, _lastPoint;
+
+    /// <summary>The topmost graphic that takes the pointer at a window point (draw order, groups and clipping respected).</summary>
+    public static Graphic? RaycastTop(Vector2 p)
+    {
+        for (int i = Hits.Count - 1; i >= 0; i--)
+        {
+            var h = Hits[i];
+            if (!h.Rect.Contains(p) || !h.Clip.Contains(p)) continue;
+            var g = h.Graphic;
+            if (g.destroyed || !g.isActiveAndEnabled || !g.raycastTarget) continue;
+            return g;
+        }
+        return null;
+    }
+
+    /// <summary>The selectable a pointer at a window point reaches: the first one up from the topmost graphic.</summary>
+    public static Selectable? SelectableAt(Vector2 p)
+    {
+        if (GuiCovers?.Invoke(p) == true) return null;
+        var g = RaycastTop(p);
+        return g is null ? null : InParents<Selectable>(g.gameObject);
+    }
+
+    private static void HandleInput()
+    {
+        if (Cursor.lockState == CursorLockMode.Locked || !Input.mousePresent)
+        {
+            // the pointer belongs to the game (looking around)
+            HoveredSelectable = null;
+            PointerOverUi = false;
+            if (!Input.GetMouseButton(0)) { PressedSelectable = null; _dragScroll = null; _dragging = false; }
+        }
+        else HandlePointer();
+        HandleNavigation();
+    }
+
+    private static void HandlePointer()
+    {
+        var p = Input.mousePosition;
+        bool gui = GuiCovers?.Invoke(p) == true;
+        var top = gui ? null : RaycastTop(p);
+        PointerOverUi = gui || top is not null;
+        var hovered = top is null ? null : InParents<Selectable>(top.gameObject);
+        HoveredSelectable = hovered;
+        if (Vector2.DistanceSquared(p, _lastPoint) > 4f && !Input.GetMouseButton(0)) FocusVisible = false;
+
+        float wheel = Input.mouseScrollDelta.Y;
+        if (wheel != 0f && top is not null) InParents<ScrollRect>(top.gameObject)?.Scroll(wheel);
+
+        bool down = Input.GetMouseButtonDown(0);
+        bool held = Input.GetMouseButton(0);
+        // a press and release inside one frame still counts as a click
+        bool up = Input.GetMouseButtonUp(0) || (down && !held);
+
+        if (down)
+        {
+            _pressPoint = p;
+            _eligibleForClick = true;
+            _dragging = false;
+            PressedSelectable = hovered is not null && hovered.IsInteractable() ? hovered : null;
+            _dragScroll = top is null || PressedSelectable is Slider ? null : InParents<ScrollRect>(top.gameObject);
+            if (PressedSelectable is not null) { SetFocus(PressedSelectable, false); PressedSelectable.PointerDown(p); }
+        }
+        else if (held)
+        {
+            if (PressedSelectable is Slider s) s.PointerDrag(p);
+            else if (_dragScroll is not null)
+            {
+                if (!_dragging && Vector2.Distance(p, _pressPoint) > DragThreshold)
+                {
+                    _dragging = true;
+                    _eligibleForClick = false;
+                    _lastPoint = _pressPoint;
+                }
+                if (_dragging)
+                {
+                    float scale = _dragScroll.View.layoutFrame >= 0 ? ScaleOf(_dragScroll) : 1f;
+                    var d = p - _lastPoint;
+                    _dragScroll.Move(new Vector2(d.X, -d.Y) / scale);
+                }
+            }
+        }
+
+        if (up)
+        {
+            var pressed = PressedSelectable;
+            if (pressed is Slider slider) slider.PointerDrag(p);
+            if (pressed is not null && _eligibleForClick && ReferenceEquals(hovered, pressed) && pressed.IsShown) pressed.Submit();
+            PressedSelectable = null;
+            _dragScroll = null;
+            _dragging = false;
+        }
+        _lastPoint = p;
+    }
+
+    private static float ScaleOf(ScrollRect sr)
+    {
+        var v = sr.View;
+        return v.canvasRect.width > 0f ? v.screenRect.width / v.canvasRect.width : 1f;
+    }
+}

@@ -1,0 +1,54 @@
+namespace Outpost.Engine.Tests.UI;
+
+/// <summary>A fresh engine with a scene and helpers that drive the pointer like a player.</summary>
+public abstract class UiTestBase : EngineTest
+{
+    protected UiTestBase()
+    {
+        SceneManager.Register("ui", () => { });
+        SceneManager.LoadSceneNow("ui");
+    }
+
+    protected static void Frame() => EngineLoop.RunFrame(1f / 60f);
+
+    protected static void MoveTo(Vector2 p)
+    {
+        Input.SetMousePosition(p);
+        Frame();
+    }
+
+    protected static void Press(Vector2 p)
+    {
+        Input.SetMousePosition(p);
+        Input.SetKey(KeyCode.Mouse0, true);
+        Frame();
+    }
+
+    protected static void Release(Vector2 p)
+    {
+        Input.SetMousePosition(p);
+        Input.SetKey(KeyCode.Mouse0, false);
+        Frame();
+    }
+
+    protected static void Click(Vector2 p)
+    {
+        MoveTo(p);
+        Press(p);
+        Release(p);
+    }
+
+    protected static void Key(KeyCode k)
+    {
+        Input.SetKey(k, true);
+        Frame();
+        Input.SetKey(k, false);
+        Frame();
+    }
+
+    protected static IEnumerable<UiCommand> Commands()
+    {
+        var list = UiDrawList.Current;
+        for (int i = 0; i < list.Count; i++) yield return list[i];
+    }
+}
