@@ -23,7 +23,9 @@ public static class UiQuery
         var shown = UiSystem.Shown;
         for (int i = shown.Count - 1; i >= 0; i--)
         {
-            var (s, v) = shown[i];
+            var s = shown[i].Control;
+            var v = shown[i].Visible;
+            if (v.width <= 0f || v.height <= 0f) continue;
             if (s is not Button b || !b.IsShown || !b.IsInteractable() || b.Label != label) continue;
             foreach (var p in Probes(v))
             {

@@ -11,8 +11,17 @@ public static partial class UiSystem
     }
 
     internal static readonly List<Hit> Hits = new();
-    /// <summary>Selectables shown this layout, in draw order, with their visible part.</summary>
-    internal static readonly List<(Selectable control, Rect visible)> Shown = new();
+    /// <summary>A selectable laid out this frame: its rectangle, the part not clipped away, and the scroll area it moves with.</summary>
+    internal struct ShownControl
+    {
+        public Selectable Control;
+        public Rect Full;
+        public Rect Visible;
+        public ScrollRect? Scroll;
+    }
+
+    /// <summary>Selectables laid out this frame, in draw order.</summary>
+    internal static readonly List<ShownControl> Shown = new();
     /// <summary>Texts visibly drawn this layout (tags stripped).</summary>
     internal static readonly List<string> Texts = new();
 
@@ -124,8 +133,11 @@ public static partial class UiSystem
             if (sel.targetGraphic is { } tg) tg.tintedBy = sel;
             if (sel is Slider slider) slider.UpdateVisuals();
             if (sel is Toggle { graphic: { } check } toggle) check.hiddenByToggle = !toggle.isOn;
-            var visible = screen.Intersect(ctx.Clip);
-            if (visible.width > 0f && visible.height > 0f) Shown.Add((sel, visible));
+            Shown.Add(new ShownControl
+            {
+                Control = sel, Full = screen, Visible = screen.Intersect(ctx.Clip),
+                Scroll = ScrollStack.Count > 0 ? ScrollStack[^1] : null,
+            });
         }
 
         // graphics on this object, in component order

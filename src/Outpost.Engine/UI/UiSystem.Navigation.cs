@@ -17,74 +17,102 @@ public static partial class UiSystem
 
         if (dx != 0 || dy != 0)
         {
-            var cur = FocusedSelectable;
-            if (cur is null || !IsReachable(cur, out _))
+            int cur = FocusedSelectable is null ? -1 : IndexOf(FocusedSelectable);
+            if (cur < 0 || !IsReachable(cur))
             {
-                SetFocus(FirstReachable(), true);
+                Focus(FirstReachable());
                 return;
             }
-            if (FocusVisible && cur.Step(dx, dy)) return;
             if (!FocusVisible) { FocusVisible = true; return; }
-            var next = FindNext(cur, new Vector2(dx, -dy));
-            if (next is not null) SetFocus(next, true);
+            if (FocusedSelectable!.Step(dx, dy)) return;
+            int next = FindNext(cur, new Vector2(dx, -dy));
+            if (next >= 0) Focus(next);
             return;
         }
 
         foreach (var k in ConfirmKeys)
         {
             if (!Input.GetKeyDown(k)) continue;
-            var cur = FocusedSelectable;
-            if (cur is not null && FocusVisible && cur.IsInteractable() && IsReachable(cur, out _)) cur.Submit();
+            var s = FocusedSelectable;
+            if (s is not null && FocusVisible && s.IsInteractable() && IsReachable(IndexOf(s))) s.Submit();
             return;
         }
     }
 
-    /// <summary>Shown, interactable and not covered: the pointer at the centre of its visible part reaches it.</summary>
-    private static bool IsReachable(Selectable s, out Rect visible)
+    private static int IndexOf(Selectable s)
     {
-        visible = default;
-        if (s.destroyed || !s.IsShown || !s.IsInteractable()) return false;
-        for (int i = 0; i < Shown.Count; i++)
-        {
-            if (!ReferenceEquals(Shown[i].control, s)) continue;
-            visible = Shown[i].visible;
-            return ReferenceEquals(SelectableAt(visible.center), s);
-        }
-        return false;
+        for (int i = 0; i < Shown.Count; i++) if (ReferenceEquals(Shown[i].Control, s)) return i;
+        return -1;
     }
 
-    private static Selectable? FirstReachable()
+    private static void Focus(int index)
     {
-        Selectable? best = null;
+        if (index < 0) return;
+        var e = Shown[index];
+        SetFocus(e.Control, true);
+        if (e.Scroll is not null) Reveal(e.Scroll, e.Full);
+    }
+
+    /// <summary>Interactable and not covered: the pointer at the centre of its visible part reaches it, or it sits in a reachable scroll area.</summary>
+    private static bool IsReachable(int index)
+    {
+        if (index < 0) return false;
+        var e = Shown[index];
+        var s = e.Control;
+        if (s.destroyed || !s.IsShown || !s.IsInteractable()) return false;
+        if (e.Visible.width > 0f && e.Visible.height > 0f && ReferenceEquals(SelectableAt(e.Visible.center), s)) return true;
+        if (e.Scroll is null || e.Scroll.destroyed) return false;
+        // scrolled out of view: reachable when the scroll area itself is not covered
+        var view = e.Scroll.View.screenRect;
+        if (GuiCovers?.Invoke(view.center) == true) return false;
+        var top = RaycastTop(view.center);
+        return top is not null && ReferenceEquals(InParents<ScrollRect>(top.gameObject), e.Scroll);
+    }
+
+    private static int FirstReachable()
+    {
+        int best = -1;
         float bestY = float.MaxValue, bestX = float.MaxValue;
-        foreach (var (s, _) in Shown)
+        for (int i = 0; i < Shown.Count; i++)
         {
-            if (!IsReachable(s, out var v)) continue;
+            if (!IsReachable(i)) continue;
+            var v = Shown[i].Full;
             // top row first, then the leftmost
-            if (v.y < bestY - 1f || (MathF.Abs(v.y - bestY) <= 1f && v.x < bestX)) { best = s; bestY = v.y; bestX = v.x; }
+            if (v.y < bestY - 1f || (MathF.Abs(v.y - bestY) <= 1f && v.x < bestX)) { best = i; bestY = v.y; bestX = v.x; }
         }
         return best;
     }
 
-    /// <summary>The reachable control best lying in a direction (window pixels, y down) from the current one.</summary>
-    private static Selectable? FindNext(Selectable from, Vector2 dir)
+    /// <summary>The reachable control lying best in a direction (window pixels, y down) from the current one.</summary>
+    private static int FindNext(int from, Vector2 dir)
     {
-        IsReachable(from, out var fromRect);
-        var origin = EdgePoint(fromRect, dir);
-        Selectable? best = null;
+        var fromRect = Shown[from].Full;
+        var origin = fromRect.center + new Vector2(dir.X * fromRect.width * 0.5f, dir.Y * fromRect.height * 0.5f);
+        int best = -1;
         float bestScore = 0f;
-        foreach (var (s, _) in Shown)
+        for (int i = 0; i < Shown.Count; i++)
         {
-            if (ReferenceEquals(s, from) || !IsReachable(s, out var v)) continue;
-            var to = v.center - origin;
+            if (i == from || !IsReachable(i)) continue;
+            var to = Shown[i].Full.center - origin;
             float dot = Vector2.Dot(dir, to);
             if (dot <= 0f) continue;
             // favour what lies straight ahead and near
             float score = dot / to.LengthSquared();
-            if (score > bestScore) { bestScore = score; best = s; }
+            if (score > bestScore) { bestScore = score; best = i; }
         }
         return best;
     }
 
-    private static Vector2 EdgePoint(Rect r, Vector2 dir) => r.center + new Vector2(dir.X * r.width * 0.5f, dir.Y * r.height * 0.5f);
+    /// <summary>Scrolls so that a control's rectangle (window pixels) is inside the scroll area's view.</summary>
+    private static void Reveal(ScrollRect sr, Rect item)
+    {
+        var view = sr.View.screenRect;
+        float scale = ScaleOf(sr);
+        var move = Vector2.Zero;
+        if (item.y < view.y) move.Y = -(view.y - item.y) / scale;
+        else if (item.yMax > view.yMax) move.Y = (item.yMax - view.yMax) / scale;
+        if (item.x < view.x) move.X = (view.x - item.x) / scale;
+        else if (item.xMax > view.xMax) move.X = -(item.xMax - view.xMax) / scale;
+        sr.Move(move);
+    }
 }
