@@ -1,0 +1,8 @@
+namespace Outpost.Game.Level;
+
+/// <summary>A scene object moved to its spawn point when the level starts.</summary>
+public sealed class ItemSpawner
+{
+    public GameObject? Item;
+    public Transform? SpawnPoint;
+}

@@ -1,0 +1,33 @@
+namespace Outpost.Game.Spawning;
+
+/// <summary>Places a fixed group of enemies at fixed points when a scene event asks for it.</summary>
+public sealed class EnemisSpawn : Component
+{
+    public Component? fpsplayer;
+    public List<GameObject> spawnenemies = new();
+    public List<Transform> enemyspawnpoints = new();
+    public GameObject? playerspawn;
+    public static bool isspawaining = true;
+
+    /// <summary>Scene event: each of the four group tests on the enemies left places its own group.</summary>
+    public void enemiespawn()
+    {
+        int t = GamePlayManager.TotalEnimes;
+        if (t == 2) PlaceGroup(1, t);
+        if (t == 3) PlaceGroup(2, t);
+        if (t <= 3) PlaceGroup(3, t);
+        if (t <= 4) PlaceGroup(4, t);
+    }
+
+    private void PlaceGroup(int size, int t)
+    {
+        for (int i = 0; i < size; i++)
+        {
+            if (i >= spawnenemies.Count || i >= enemyspawnpoints.Count) break;
+            var at = enemyspawnpoints[i];
+            Instantiate(spawnenemies[i], at.position, at.rotation);
+        }
+        var named = t >= 0 && t < spawnenemies.Count ? spawnenemies[t]?.ToString() : "";
+        Log.Info("enemy" + named);
+    }
+}
