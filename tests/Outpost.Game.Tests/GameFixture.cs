@@ -31,6 +31,19 @@ public abstract class GameTest : IDisposable
     /// <summary>Runs frames of 1/60 s until the given seconds of unscaled time have passed.</summary>
     protected static void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds * 60f - 1e-3f));
 
+    /// <summary>Presses and releases the topmost visible button with this label through the pointer; false when none is shown.</summary>
+    protected static bool ClickButton(string label)
+    {
+        if (!UiQuery.TryFindClickable(label, out var p)) return false;
+        Input.SetMousePosition(p);
+        Frames(1);
+        Input.SetKey(KeyCode.Mouse0, true);
+        Frames(1);
+        Input.SetKey(KeyCode.Mouse0, false);
+        Frames(1);
+        return true;
+    }
+
     public void Dispose()
     {
         EngineLoop.Reset();

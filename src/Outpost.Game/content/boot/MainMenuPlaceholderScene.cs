@@ -1,14 +1,21 @@
 using Outpost.Game.Core;
+using static Outpost.Engine.UiBuilder;
 
 namespace Outpost.Game.Content.Boot;
 
-/// <summary>A plain main menu (the game's name and Quit) until the real menu scene is built.</summary>
+/// <summary>A plain main menu (the game's name and Quit) until the real menu scene is built; remove it (and BootSceneTests' menu case) then.</summary>
 public static class MainMenuPlaceholderScene
 {
     [SceneBuilder(nameof(Scenes.MainMenu))]
     public static void Build()
     {
         RenderSettings.drawWorld = false;
-        new GameObject("MainMenu");
+        var menu = new GameObject("MainMenu").AddComponent<MainMenuPlaceholder>();
+
+        var canvas = Canvas("MainMenuCanvas").transform;
+        Panel(canvas, "Backdrop", BootContent.MenuBackdropTint).sprite = SplashArt.Shared;
+        Panel(canvas, "TitleShade", new Color(0f, 0f, 0f, 0.28f), new Vector2(0f, 0.62f), new Vector2(1f, 0.9f));
+        Title(canvas, BootContent.Title, Top, new Vector2(0f, -170f), BootContent.TitleFontSize, BootContent.TitleColor);
+        Button(canvas, BootContent.QuitLabel, menu.Quit, Center, new Vector2(0f, -60f), style: UiButtonStyle.Danger);
     }
 }

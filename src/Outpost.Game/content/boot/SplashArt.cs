@@ -14,6 +14,11 @@ public static class SplashArt
     private static readonly Vector3 Silhouette = Rgb(0x06070c);
     private static readonly Vector3 Lamp = Rgb(0xffc766);
 
+    private static Texture2D? _shared;
+
+    /// <summary>The backdrop painted once per run and shared by the boot screens.</summary>
+    public static Texture2D Shared => _shared ??= Paint();
+
     /// <summary>Paints a new picture of the given size (the canvas shows it stretched over the screen).</summary>
     public static Texture2D Paint(int width = 640, int height = 360)
     {
