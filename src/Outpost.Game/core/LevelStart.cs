@@ -22,6 +22,20 @@ public static class LevelStart
     /// <summary>The bar's value for a load's progress: the progress itself, full from 0.9.</summary>
     public static float BarValue(float progress) => progress >= FullFrom ? 1f : Math.Max(0f, progress);
 
+    /// <summary>Once per frame: the bar follows the load, full from 0.9; nothing happens before a load has started.</summary>
+    public static void UpdateBar(AsyncOperation? async, Slider? fillBar)
+    {
+        if (async is null || fillBar is null) return;
+        fillBar.value = BarValue(async.progress);
+    }
+
+    /// <summary>A screen's start: the bar at 0 and the loading panel hidden.</summary>
+    public static void ResetScreen(GameObject? loadingScreen, Slider? fillBar)
+    {
+        if (fillBar is not null) fillBar.value = 0f;
+        loadingScreen?.SetActive(false);
+    }
+
     /// <summary>The bar's value this frame, or null while no load has started (the bar is left alone).</summary>
     public static float? BarValue(AsyncOperation? async) => async is null ? null : BarValue(async.progress);
 }

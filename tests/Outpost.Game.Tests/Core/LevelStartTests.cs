@@ -19,15 +19,30 @@ public class LevelStartTests : GameTest
     private sealed class Screen : Component
     {
         public GameObject? LoadingScreen;
+        public Slider? FillBar;
         public AsyncOperation? async;
         public readonly List<float> Bars = new();
 
         public void Go() => StartCoroutine(LevelStart.Routine(Scenes.LevelSelection, LoadingScreen, op => async = op));
 
+        public override void Start() => LevelStart.ResetScreen(LoadingScreen, FillBar);
+
         public override void Update()
         {
-            if (LevelStart.BarValue(async) is { } v) Bars.Add(v);
+            LevelStart.UpdateBar(async, FillBar);
+            if (async is not null) Bars.Add(FillBar!.value);
         }
+    }
+
+    private static Screen MakeScreen()
+    {
+        var canvas = UiBuilder.Canvas("Canvas").transform;
+        var panel = UiBuilder.Panel(canvas, "Loading", Color.black).gameObject;
+        var screen = new GameObject("Screen").AddComponent<Screen>();
+        screen.LoadingScreen = panel;
+        screen.FillBar = UiBuilder.Bar(panel.transform, "Bar", UiBuilder.Center, Vector2.Zero, new Vector2(400f, 20f));
+        screen.FillBar.value = 0.7f; // whatever the scene was built with
+        return screen;
     }
 
     [Fact]
@@ -35,12 +50,11 @@ public class LevelStartTests : GameTest
     {
         int built = 0;
         SceneManager.Register("LevelSelection", () => built++);
-        var panel = new GameObject("Loading");
-        panel.SetActive(false);
-        var screen = new GameObject("Screen").AddComponent<Screen>();
-        screen.LoadingScreen = panel;
+        var screen = MakeScreen();
+        var panel = screen.LoadingScreen!;
         Frames(3);
-        Assert.Empty(screen.Bars); // no load yet: the bar is left alone
+        Assert.Empty(screen.Bars); // no load yet: bar at 0, panel hidden
+        Assert.Equal(0f, screen.FillBar!.value);
         Assert.False(panel.activeSelf);
 
         screen.Go();
@@ -59,9 +73,8 @@ public class LevelStartTests : GameTest
     public void An_unknown_scene_is_logged_and_the_screen_stays()
     {
         EngineLoop.Reset(); // no scene registered
-        var panel = new GameObject("Loading");
-        var screen = new GameObject("Screen").AddComponent<Screen>();
-        screen.LoadingScreen = panel;
+        var screen = MakeScreen();
+        Frames(1);
         screen.Go();
         Frames(30);
         Assert.Null(screen.async);
