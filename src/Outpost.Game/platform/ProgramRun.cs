@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Outpost.Game.Ads;
+using Outpost.Game.Services;
 
 namespace Outpost.Game.Platform;
 
@@ -16,6 +17,8 @@ internal static class ProgramRun
         AdService.Reset();
         BuildSettings.Reset();
         Mediation.Instance = null;
+        Music.Instance = null;
+        OfferWall.counter = 0;
         ShowManager.ResetInstance();
     }
 }

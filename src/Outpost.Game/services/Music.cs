@@ -1,0 +1,35 @@
+using Outpost.Game.Core;
+
+namespace Outpost.Game.Services;
+
+/// <summary>The persistent background-music object; the first one lives across scenes and later copies remove themselves.</summary>
+/// <remarks>The clip, its looping and volume belong to the audio source on the same object.</remarks>
+public sealed class Music : Component
+{
+    private static Music? _instance;
+
+    public static Music? Instance
+    {
+        get => _instance ? _instance : null;
+        internal set => _instance = value;
+    }
+
+    public override void Awake()
+    {
+        if (_instance && _instance != this)
+        {
+            // the new copy goes before its source can start playing over the first one
+            var source = GetComponent<AudioSource>();
+            if (source is not null) source.enabled = false;
+            Destroy(gameObject);
+            return;
+        }
+        _instance = this;
+        DontDestroyOnLoad(gameObject);
+    }
+
+    /// <summary>Flips the stored "Muted" choice: 1 when it read 0, otherwise 0.</summary>
+    public void ToggleSounds() => Toggle();
+
+    internal static void Toggle() => PrefsStore.SetInt(PrefKeys.Muted, PrefsStore.GetInt(PrefKeys.Muted) == 0 ? 1 : 0);
+}
