@@ -1,6 +1,4 @@
 using Outpost.Game.Content;
-using Outpost.Game.Core;
-using Outpost.Game.Services;
 
 namespace Outpost.Game.Tests;
 
@@ -15,11 +13,8 @@ public abstract class GameTest : IDisposable
         Directory.CreateDirectory(DataDir);
         DataFolder.Override(DataDir);
         Log.Reset();
-        EngineLoop.Reset();
+        EngineLoop.Reset(); // also resets the session, the progress record and the vibrator
         Random.InitState(1);
-        GameManager.Reset();
-        SaveData.Instance = null;
-        Vibration.Reset();
         GameContent.RegisterAll();
     }
 
@@ -47,9 +42,6 @@ public abstract class GameTest : IDisposable
     public void Dispose()
     {
         EngineLoop.Reset();
-        GameManager.Reset();
-        SaveData.Instance = null;
-        Vibration.Reset();
         DataFolder.Override(null);
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
         GC.SuppressFinalize(this);

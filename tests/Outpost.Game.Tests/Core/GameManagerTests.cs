@@ -124,4 +124,21 @@ public class GameManagerTests : GameTest
         GameManager.Instance.TaskComplete();
         Assert.Empty(stray.Checks);
     }
+
+    [Fact]
+    public void An_engine_reset_starts_a_new_session()
+    {
+        var old = GameManager.Instance;
+        old.Initialized = true;
+        GameManager.isretry = true;
+        SaveData.Instance = new SaveData();
+
+        EngineLoop.Reset();
+
+        Assert.NotSame(old, GameManager.Instance);
+        Assert.False(GameManager.Instance.Initialized);
+        Assert.False(GameManager.isretry);
+        Assert.Null(SaveData.Instance);
+        Assert.IsType<Outpost.Game.Platform.VibrationDesktopBackend>(Vibration.Backend);
+    }
 }
