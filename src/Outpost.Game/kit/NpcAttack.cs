@@ -1,0 +1,67 @@
+using Outpost.Game.Settings;
+
+namespace Outpost.Game.Kit;
+
+/// <summary>A soldier's weapon: one shot at a point per fire call, with its own spread, fire rate, magazine, reload and damage.</summary>
+/// <remarks>Damage and spread are scaled by the player's difficulty setting.</remarks>
+public sealed class NpcAttack : Component
+{
+    /// <summary>Damage of one hit on the player or another soldier.</summary>
+    public float damage = 9f;
+
+    /// <summary>Spread cone half-angle in degrees.</summary>
+    public float inaccuracy = 2.2f;
+
+    /// <summary>Seconds between two shots at least.</summary>
+    public float fireRate = 0.35f;
+
+    public float range = 120f;
+    public int bulletsPerClip = 30;
+    public int bulletsLeft = 30;
+    public float reloadTime = 2.2f;
+
+    public AudioClip? fireSound, reloadSound;
+    public float fireVolume = 0.8f;
+
+    /// <summary>Flash object at the muzzle.</summary>
+    public GameObject? muzzleFlash;
+
+    /// <summary>Where shots leave the weapon (the eye point of the shot's caller when empty).</summary>
+    public Transform? muzzle;
+
+    /// <summary>Time of the last shot.</summary>
+    public float lastFireTime = -10f;
+    public bool reloading;
+    public float reloadEndTime;
+
+    /// <summary>Shots fired and hits landed (diagnostics and tests).</summary>
+    public int shotsFired, hits;
+
+    private AudioSource? _audio;
+
+    public override void Awake()
+    {
+        _audio = gameObject.AddComponent<AudioSource>();
+        _audio.playOnAwake = false;
+        _audio.spatialBlend = 1f;
+        _audio.maxDistance = 80f;
+        _audio.rolloffMode = AudioRolloffMode.Linear;
+    }
+
+    /// <summary>Damage of a hit after the difficulty factor.</summary>
+    public float EffectiveDamage => damage * GameSettings.NpcDamageFactor;
+
+    /// <summary>Spread after the difficulty factor.</summary>
+    public float EffectiveSpread => inaccuracy * GameSettings.NpcSpreadFactor;
+
+    /// <summary>Whether the weapon may fire now (fire rate and reload).</summary>
+    public bool Ready(float now)
+    {
+        if (reloading && now >= reloadEndTime)
+        {
+            reloading = false;
+            bulletsLeft = bulletsPerClip;
+        }
+        return enabled && !reloading && now >= lastFireTime + fireRate;
+    }
+}

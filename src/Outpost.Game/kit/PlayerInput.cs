@@ -1,0 +1,78 @@
+namespace Outpost.Game.Kit;
+
+/// <summary>The player's controls for this frame, read once from the binding table so every kit piece sees the same state.</summary>
+public sealed class PlayerInput : Component
+{
+    /// <summary>Strafe axis, −1 left .. 1 right.</summary>
+    public float moveX;
+
+    /// <summary>Forward axis, −1 back .. 1 forward.</summary>
+    public float moveY;
+
+    public bool fireHold, firePress, zoomHold, reloadPress, jumpPress, jumpHold, crouchPress, pronePress, sprintHold;
+    public bool leanLeftHold, leanRightHold, usePress, groupOrderPress, cameraPress, cameraHold, grenadeHold, grenadePress, meleePress;
+    public bool menuPress, pausePress;
+
+    /// <summary>Weapon list entry chosen with a number key this frame, or −1.</summary>
+    public int selectWeapon = -1;
+
+    /// <summary>Wheel notches this frame (positive away from the user).</summary>
+    public float wheel;
+
+    /// <summary>Controls are ignored (death, menus); axes and flags read as released.</summary>
+    public bool blocked;
+
+    private static readonly string[] WeaponActions =
+        ["weapon 1", "weapon 2", "weapon 3", "weapon 4", "weapon 5", "weapon 6", "weapon 7", "weapon 8", "weapon 9", "weapon 10"];
+
+    public override void Update() => Read();
+
+    /// <summary>Reads the controls now (the player controller also calls it first thing in its frame).</summary>
+    public void Read()
+    {
+        if (blocked)
+        {
+            Clear();
+            menuPress = InputBindings.Pressed("options menu");
+            return;
+        }
+        moveX = Input.GetAxisRaw("Horizontal");
+        moveY = Input.GetAxisRaw("Vertical");
+        fireHold = InputBindings.Held("fire");
+        firePress = InputBindings.Pressed("fire");
+        zoomHold = InputBindings.Held("aim");
+        reloadPress = InputBindings.Pressed("reload");
+        jumpPress = InputBindings.Pressed("jump");
+        jumpHold = InputBindings.Held("jump");
+        crouchPress = InputBindings.Pressed("crouch");
+        pronePress = InputBindings.Pressed("prone");
+        sprintHold = InputBindings.Held("sprint");
+        leanLeftHold = InputBindings.Held("lean left");
+        leanRightHold = InputBindings.Held("lean right");
+        usePress = InputBindings.Pressed("use");
+        groupOrderPress = InputBindings.Pressed("group order");
+        cameraPress = InputBindings.Pressed("camera");
+        cameraHold = InputBindings.Held("camera");
+        grenadeHold = InputBindings.Held("grenade");
+        grenadePress = InputBindings.Pressed("grenade");
+        meleePress = InputBindings.Pressed("melee");
+        menuPress = InputBindings.Pressed("options menu");
+        pausePress = InputBindings.Pressed("pause");
+        selectWeapon = -1;
+        for (int i = 0; i < WeaponActions.Length; i++)
+            if (InputBindings.Pressed(WeaponActions[i])) { selectWeapon = i; break; }
+        wheel = Input.mouseScrollDelta.Y;
+    }
+
+    private void Clear()
+    {
+        moveX = moveY = wheel = 0f;
+        fireHold = firePress = zoomHold = reloadPress = jumpPress = jumpHold = crouchPress = pronePress = sprintHold = false;
+        leanLeftHold = leanRightHold = usePress = groupOrderPress = cameraPress = cameraHold = grenadeHold = grenadePress = meleePress = false;
+        menuPress = pausePress = false;
+        selectWeapon = -1;
+    }
+
+    /// <summary>No movement, fire, grenade or melee input this frame.</summary>
+    public bool Idle => moveX == 0f && moveY == 0f && !fireHold && !grenadeHold && !meleePress;
+}
