@@ -19,6 +19,9 @@ public static class AudioMixer
     private static readonly float[] GroupVolumes = [1f, 1f, 1f, 1f];
 
     /// <summary>Volume 0..1 of a group, on top of the source's own volume and the listener volume.</summary>
+    /// <summary>The player's master volume, on top of the listener volume (which the mute switch drives).</summary>
+    public static float MasterVolume = 1f;
+
     public static float GetGroupVolume(AudioGroup g) => GroupVolumes[(int)g];
 
     public static void SetGroupVolume(AudioGroup g, float volume) => GroupVolumes[(int)g] = Math.Clamp(volume, 0f, 1f);
@@ -84,7 +87,7 @@ public static class AudioMixer
     private static void Compute(AudioVoice v)
     {
         var s = v.source;
-        float vol = (s?.volume ?? 1f) * v.volumeScale * AudioListener.volume * GroupVolumes[(int)(s?.group ?? AudioGroup.Effects)];
+        float vol = (s?.volume ?? 1f) * v.volumeScale * AudioListener.volume * MasterVolume * GroupVolumes[(int)(s?.group ?? AudioGroup.Effects)];
         if (s is not null && s.mute) vol = 0f;
         float pan = 0f;
         var listener = AudioListener.current;
@@ -106,6 +109,7 @@ public static class AudioMixer
     internal static void Reset()
     {
         Array.Fill(GroupVolumes, 1f);
+        MasterVolume = 1f;
         for (int i = Live.Count - 1; i >= 0; i--) StopVoice(Live[i]);
     }
 }

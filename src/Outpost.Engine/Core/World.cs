@@ -13,6 +13,15 @@ internal static class World
 
     internal static void Reset()
     {
+        // whatever still holds an old object sees it as destroyed, without running its callbacks
+        for (int i = 0; i < _count; i++)
+        {
+            var go = _objects[i];
+            if (go is null) continue;
+            go.destroyed = true;
+            go.registrySlot = -1;
+            foreach (var c in go.components) c.destroyed = true;
+        }
         Array.Clear(_objects, 0, _count);
         _count = 0; _holes = 0;
         DestroyQueue.Clear();

@@ -108,6 +108,7 @@ public static class GameSettings
     /// <summary>Applies the stored volumes and key bindings to the engine (at start and after changes).</summary>
     public static void Apply()
     {
+        AudioMixer.MasterVolume = MasterVolume;
         AudioMixer.SetGroupVolume(AudioGroup.Music, MusicVolume);
         AudioMixer.SetGroupVolume(AudioGroup.Effects, EffectsVolume);
         AudioMixer.SetGroupVolume(AudioGroup.Voice, VoiceVolume);

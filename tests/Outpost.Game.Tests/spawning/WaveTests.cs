@@ -5,8 +5,15 @@ namespace Outpost.Game.Tests.Spawning;
 
 public class WaveTests : GameTest
 {
-    private readonly GameObject _enemy = Template("enemy");
-    private readonly GameObject _health = Template("health");
+    private readonly GameObject _enemy;
+    private readonly GameObject _health;
+
+    // made after the base constructor has reset the engine, which would otherwise destroy them
+    public WaveTests()
+    {
+        _enemy = Template("enemy");
+        _health = Template("health");
+    }
 
     private static GameObject Template(string name)
     {

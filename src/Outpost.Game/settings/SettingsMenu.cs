@@ -1,0 +1,300 @@
+using System.Globalization;
+using static Outpost.Engine.UiBuilder;
+
+namespace Outpost.Game.Settings;
+
+/// <summary>The settings screen: an overlay over any scene (main menu, paused level) with four sections; changes apply at once.</summary>
+public sealed class SettingsMenu : Component
+{
+    /// <summary>Draws over every screen, under the advertising layer.</summary>
+    public const int SortingOrder = 900;
+
+    private static SettingsMenu? _open;
+
+    public SettingsSection section = SettingsSection.Controls;
+
+    /// <summary>The action waiting for a key, while a binding row listens.</summary>
+    public string? listeningFor;
+
+    /// <summary>The last message (a refused binding, a reset).</summary>
+    public string status = "";
+
+    private Action? _onClose;
+    private Transform? _rows;
+    private Text? _status;
+    private ScrollRect? _scroll;
+    private readonly List<Action> _refreshers = new();
+    private readonly List<(SettingsSection Section, Button Button)> _tabs = new();
+
+    /// <summary>True while the screen is shown; screens leave the back key to it then.</summary>
+    public static bool IsOpen => _open is not null && !_open.IsDestroyed;
+
+    /// <summary>Opens the screen over the current scene; <paramref name="onClose"/> runs when it closes.</summary>
+    public static SettingsMenu Open(Action? onClose = null, SettingsSection first = SettingsSection.Controls)
+    {
+        if (IsOpen) return _open!;
+        var canvas = Canvas("SettingsCanvas", SortingOrder);
+        var menu = canvas.gameObject.AddComponent<SettingsMenu>();
+        menu._onClose = onClose;
+        menu.section = first;
+        menu.BuildFrame(canvas.transform);
+        _open = menu;
+        return menu;
+    }
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(_open, this)) _open = null;
+    }
+
+    /// <summary>Closes the screen, keeping every change.</summary>
+    public void Close()
+    {
+        PrefsStore.Save();
+        Destroy(gameObject);
+        if (ReferenceEquals(_open, this)) _open = null;
+        _onClose?.Invoke();
+    }
+
+    public override void Update()
+    {
+        if (listeningFor is not null)
+        {
+            ListenForKey();
+            return;
+        }
+        if (Input.GetKeyDown(KeyCode.Escape)) Close();
+    }
+
+    private void ListenForKey()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            listeningFor = null;
+            SetStatus(SettingsTexts.BindingCancelled);
+            Refresh();
+            return;
+        }
+        for (var k = KeyCode.A; k < KeyCode.Count; k++)
+        {
+            if (k == KeyCode.Escape || !Input.GetKeyDown(k)) continue;
+            var action = listeningFor!;
+            listeningFor = null;
+            var refused = KeyBindings.TryBind(action, k);
+            SetStatus(refused ?? string.Format(CultureInfo.InvariantCulture, SettingsTexts.BoundFormat, KeyBindings.LabelOf(action), KeyBindings.KeyName(k)));
+            Refresh();
+            return;
+        }
+    }
+
+    /// <summary>Shows another section.</summary>
+    public void Show(SettingsSection s)
+    {
+        section = s;
+        listeningFor = null;
+        SetStatus("");
+        BuildRows();
+    }
+
+    /// <summary>Puts the current section's settings back to their defaults.</summary>
+    public void ResetSection()
+    {
+        foreach (var key in SettingsTexts.KeysOf(section)) PrefsStore.DeleteKey(key);
+        if (section == SettingsSection.Controls) KeyBindings.ResetToDefaults();
+        GameSettings.Raise();
+        SetStatus(SettingsTexts.SectionReset);
+        Refresh();
+    }
+
+    private void SetStatus(string text)
+    {
+        status = text;
+        if (_status is not null) _status.text = text;
+    }
+
+    private void Refresh()
+    {
+        foreach (var r in _refreshers) r();
+    }
+
+    private void BuildFrame(Transform canvas)
+    {
+        var dim = Panel(canvas, "Dim", UiTheme.DimColor);
+        dim.raycastTarget = true;
+        var panel = Panel(canvas, "SettingsPanel", UiTheme.PanelColor, Center, Vector2.Zero, new Vector2(1120f, 660f)).transform;
+        Title(panel, SettingsTexts.Title, Top, new Vector2(0f, -44f), 44);
+        var tabs = Row(panel, "Tabs", Top, new Vector2(0f, -104f), new Vector2(1040f, 52f), 10f);
+        tabs.childControlWidth = true;
+        tabs.childForceExpandWidth = true;
+        foreach (SettingsSection s in Enum.GetValues<SettingsSection>())
+        {
+            var b = Button(tabs.transform, SettingsTexts.SectionName(s), () => Show(s), UiButtonStyle.Secondary, 24);
+            _tabs.Add((s, b));
+        }
+        _scroll = ScrollArea(panel, "Rows", Top, new Vector2(0f, -142f), new Vector2(1040f, 400f));
+        _scroll.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1f);
+        var column = _scroll.content!.gameObject.AddComponent<VerticalLayoutGroup>();
+        column.spacing = 6f;
+        column.padding = new RectOffset(12, 12, 10, 10);
+        column.childControlWidth = true;
+        column.childForceExpandWidth = true;
+        column.childControlHeight = false;
+        _rows = _scroll.content.transform;
+        _status = Label(panel, "", Bottom, new Vector2(0f, 96f), new Vector2(1000f, 30f), 22, UiTheme.AccentColor);
+        Button(panel, SettingsTexts.ResetSection, ResetSection, BottomLeft, new Vector2(40f, 26f), new Vector2(300f, 56f), UiButtonStyle.Secondary, 24).rectTransform.pivot = Vector2.Zero;
+        Button(panel, SettingsTexts.Back, Close, BottomRight, new Vector2(-40f, 26f), new Vector2(240f, 56f), UiButtonStyle.Primary, 26).rectTransform.pivot = new Vector2(1f, 0f);
+        BuildRows();
+    }
+
+    private void BuildRows()
+    {
+        if (_rows is null) return;
+        for (int i = _rows.childCount - 1; i >= 0; i--) DestroyImmediate(_rows.GetChild(i).gameObject);
+        _refreshers.Clear();
+        foreach (var (s, b) in _tabs)
+        {
+            var face = b.targetGraphic as Image;
+            if (face is not null) face.color = s == section ? UiTheme.PrimaryFace : UiTheme.SecondaryFace;
+        }
+        switch (section)
+        {
+            case SettingsSection.Controls: BuildControls(); break;
+            case SettingsSection.Video: BuildVideo(); break;
+            case SettingsSection.Audio: BuildAudio(); break;
+            default: BuildGame(); break;
+        }
+        if (_scroll is not null) _scroll.normalizedPosition = new Vector2(0f, 1f);
+    }
+
+    private void BuildControls()
+    {
+        SliderRow("Mouse sensitivity", 0.1f, 5f, () => GameSettings.LookSensitivity, v => GameSettings.LookSensitivity = v, v => v.ToString("0.00", CultureInfo.InvariantCulture));
+        SliderRow("Scope sensitivity", 0.1f, 5f, () => GameSettings.ScopeSensitivity, v => GameSettings.ScopeSensitivity = v, v => v.ToString("0.00", CultureInfo.InvariantCulture));
+        SwitchRow("Invert vertical look", () => GameSettings.InvertLook, v => GameSettings.InvertLook = v);
+        SwitchRow("Gamepad", () => GameSettings.GamepadEnabled, v => GameSettings.GamepadEnabled = v);
+        SliderRow("Stick sensitivity", 0.1f, 5f, () => GameSettings.StickSensitivity, v => GameSettings.StickSensitivity = v, v => v.ToString("0.00", CultureInfo.InvariantCulture));
+        foreach (var (action, label) in KeyBindings.Actions) BindingRow(action, label);
+    }
+
+    private void BuildVideo()
+    {
+        ChoiceRow("Window mode", ["Windowed", "Borderless", "Fullscreen"], () => (int)GameSettings.WindowMode, v => GameSettings.WindowMode = (WindowMode)v);
+        ChoiceRow("Resolution", GameSettings.Resolutions.Select(r => $"{r.Width} × {r.Height}").ToArray(), () => GameSettings.ResolutionIndex, v => GameSettings.ResolutionIndex = v);
+        SwitchRow("Vertical sync", () => GameSettings.Vsync, v => GameSettings.Vsync = v);
+        ChoiceRow("Frame-rate cap", GameSettings.FrameCaps.Select(c => c == 0 ? "None" : c.ToString(CultureInfo.InvariantCulture)).ToArray(),
+            () => Math.Max(0, Array.IndexOf(GameSettings.FrameCaps, GameSettings.FrameCap)), v => GameSettings.FrameCap = GameSettings.FrameCaps[v]);
+        SliderRow("Render scale", 0.5f, 1f, () => GameSettings.RenderScale, v => GameSettings.RenderScale = v, GameSettings.Percent);
+        ChoiceRow("Quality", SettingsTexts.QualityNames, () => GameSettings.Quality, v => GameSettings.Quality = v);
+        SliderRow("Field of view", 60f, 110f, () => GameSettings.FieldOfView, v => GameSettings.FieldOfView = MathF.Round(v), v => v.ToString("0", CultureInfo.InvariantCulture) + "°");
+        SliderRow("Brightness", 0.5f, 1.5f, () => GameSettings.Brightness, v => GameSettings.Brightness = v, GameSettings.Percent);
+        SwitchRow("View bob", () => GameSettings.ViewBob, v => GameSettings.ViewBob = v);
+        SwitchRow("View roll", () => GameSettings.ViewRoll, v => GameSettings.ViewRoll = v);
+    }
+
+    private void BuildAudio()
+    {
+        SliderRow("Master volume", 0f, 1f, () => GameSettings.MasterVolume, v => GameSettings.MasterVolume = v, GameSettings.Percent);
+        SliderRow("Music volume", 0f, 1f, () => GameSettings.MusicVolume, v => GameSettings.MusicVolume = v, GameSettings.Percent);
+        SliderRow("Effects volume", 0f, 1f, () => GameSettings.EffectsVolume, v => GameSettings.EffectsVolume = v, GameSettings.Percent);
+        SliderRow("Voice volume", 0f, 1f, () => GameSettings.VoiceVolume, v => GameSettings.VoiceVolume = v, GameSettings.Percent);
+        NoteRow(SettingsTexts.MuteNote);
+    }
+
+    private void BuildGame()
+    {
+        ChoiceRow("Difficulty", ["Easy", "Normal", "Hard"], () => (int)GameSettings.Difficulty, v => GameSettings.Difficulty = (Difficulty)v);
+        ChoiceRow("Crosshair", ["Cross", "Dot", "Circle", "Cross and dot"], () => (int)GameSettings.CrosshairStyle, v => GameSettings.CrosshairStyle = (CrosshairStyle)v);
+        ChoiceRow("Crosshair colour", GameSettings.CrosshairColors.Select(c => c.Name).ToArray(), () => GameSettings.CrosshairColorIndex, v => GameSettings.CrosshairColorIndex = v);
+        SwitchRow("Minimap", () => GameSettings.Minimap, v => GameSettings.Minimap = v);
+        SwitchRow("Hit marker sound", () => GameSettings.HitMarkerSound, v => GameSettings.HitMarkerSound = v);
+    }
+
+    // rows ---------------------------------------------------------------
+
+    private Transform AddRow(string label)
+    {
+        var row = Create(_rows, label);
+        row.sizeDelta = new Vector2(1000f, 50f);
+        var back = row.gameObject.AddComponent<Image>();
+        back.color = new Color(1f, 1f, 1f, 0.04f);
+        back.cornerRadius = 8f;
+        back.raycastTarget = false;
+        var text = Label(row.transform, label, Left, new Vector2(18f, 0f), new Vector2(440f, 44f), 24, UiTheme.TextColor, TextAnchor.MiddleLeft);
+        text.rectTransform.pivot = new Vector2(0f, 0.5f);
+        return row.transform;
+    }
+
+    private void SliderRow(string label, float min, float max, Func<float> get, Action<float> set, Func<float, string> format)
+    {
+        var row = AddRow(label);
+        var bar = Bar(row, label + " slider", Right, new Vector2(-150f, 0f), new Vector2(380f, 18f), UiTheme.AccentColor, interactive: true);
+        bar.rectTransform.pivot = new Vector2(1f, 0.5f);
+        bar.minValue = min;
+        bar.maxValue = max;
+        bar.SetValueWithoutNotify(get());
+        var value = Label(row, format(get()), Right, new Vector2(-18f, 0f), new Vector2(120f, 44f), 24, UiTheme.MutedTextColor, TextAnchor.MiddleRight);
+        value.rectTransform.pivot = new Vector2(1f, 0.5f);
+        bar.onValueChanged.AddListener(v =>
+        {
+            set(v);
+            value.text = format(get());
+        });
+        _refreshers.Add(() =>
+        {
+            bar.SetValueWithoutNotify(get());
+            value.text = format(get());
+        });
+    }
+
+    private void SwitchRow(string label, Func<bool> get, Action<bool> set)
+    {
+        var row = AddRow(label);
+        Button? b = null;
+        b = Button(row, get() ? SettingsTexts.On : SettingsTexts.Off, () =>
+        {
+            set(!get());
+            Refresh();
+        }, Right, new Vector2(-18f, 0f), new Vector2(160f, 42f), UiButtonStyle.Secondary, 22);
+        b.rectTransform.pivot = new Vector2(1f, 0.5f);
+        var text = b.GetComponentInChildren<Text>()!;
+        _refreshers.Add(() => text.text = get() ? SettingsTexts.On : SettingsTexts.Off);
+    }
+
+    private void ChoiceRow(string label, string[] names, Func<int> get, Action<int> set)
+    {
+        var row = AddRow(label);
+        var value = Label(row, names[Math.Clamp(get(), 0, names.Length - 1)], Right, new Vector2(-78f, 0f), new Vector2(260f, 44f), 24, UiTheme.TextColor);
+        value.rectTransform.pivot = new Vector2(1f, 0.5f);
+        void Step(int d)
+        {
+            set((get() + d + names.Length) % names.Length);
+            Refresh();
+        }
+        var next = Button(row, ">", () => Step(1), Right, new Vector2(-18f, 0f), new Vector2(52f, 42f), UiButtonStyle.Secondary, 24);
+        next.rectTransform.pivot = new Vector2(1f, 0.5f);
+        var prev = Button(row, "<", () => Step(-1), Right, new Vector2(-346f, 0f), new Vector2(52f, 42f), UiButtonStyle.Secondary, 24);
+        prev.rectTransform.pivot = new Vector2(1f, 0.5f);
+        _refreshers.Add(() => value.text = names[Math.Clamp(get(), 0, names.Length - 1)]);
+    }
+
+    private void BindingRow(string action, string label)
+    {
+        var row = AddRow(label);
+        var b = Button(row, KeyBindings.Describe(action), () =>
+        {
+            listeningFor = action;
+            SetStatus(string.Format(CultureInfo.InvariantCulture, SettingsTexts.PressKeyFormat, label));
+            Refresh();
+        }, Right, new Vector2(-18f, 0f), new Vector2(320f, 42f), UiButtonStyle.Secondary, 22);
+        b.rectTransform.pivot = new Vector2(1f, 0.5f);
+        var text = b.GetComponentInChildren<Text>()!;
+        _refreshers.Add(() => text.text = listeningFor == action ? SettingsTexts.PressKey : KeyBindings.Describe(action));
+    }
+
+    private void NoteRow(string note)
+    {
+        var row = Create(_rows, "Note");
+        row.sizeDelta = new Vector2(1000f, 60f);
+        Label(row.transform, note, 20, UiTheme.MutedTextColor, TextAnchor.MiddleLeft);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Outpost.Game.Settings;
+
+/// <summary>The pages of the settings screen.</summary>
+public enum SettingsSection
+{
+    Controls,
+    Video,
+    Audio,
+    Game,
+}
