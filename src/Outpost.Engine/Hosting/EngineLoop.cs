@@ -35,6 +35,7 @@ public static class EngineLoop
         Camera.Reset();
         Light.Reset();
         RenderSettings.Reset();
+        QualitySettings.Reset();
         Application.Reset();
         PrefsStore.Reset();
         UiDrawList.Current.Clear();

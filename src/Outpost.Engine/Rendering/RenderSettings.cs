@@ -13,6 +13,12 @@ public static class RenderSettings
     /// <summary>Colour near the horizon, blended with <see cref="skyColor"/> upward.</summary>
     public static Color horizonColor = new(0.75f, 0.82f, 0.9f);
 
+    /// <summary>Where fog begins once the quality level has been applied; the renderer draws with this.</summary>
+    public static float effectiveFogStartDistance => fogStartDistance * QualitySettings.viewDistanceScale;
+
+    /// <summary>Where fog is complete once the quality level has been applied.</summary>
+    public static float effectiveFogEndDistance => fogEndDistance * QualitySettings.viewDistanceScale;
+
     /// <summary>Draws a 3D world at all; menus turn it off and show only their canvas.</summary>
     public static bool drawWorld = true;
 

@@ -1,0 +1,49 @@
+namespace Outpost.Engine;
+
+/// <summary>The rendering quality levels (Low, Medium, High) and what each one sets: view and fog distance, shape detail, shadows.</summary>
+public static class QualitySettings
+{
+    private static readonly string[] Names = ["Low", "Medium", "High"];
+    private static readonly float[] ViewScales = [0.55f, 0.8f, 1f];
+    private static readonly int[] Segments = [8, 14, 24];
+    private static readonly bool[] Shadows = [false, true, true];
+    private static int _level = DefaultLevel;
+
+    /// <summary>Level at program start.</summary>
+    public const int DefaultLevel = 2;
+
+    /// <summary>Names of the levels, lowest first.</summary>
+    public static IReadOnlyList<string> names => Names;
+
+    /// <summary>Raised after the level has changed.</summary>
+    public static event Action<int>? LevelChanged;
+
+    public static int GetQualityLevel() => _level;
+
+    /// <summary>Switches level (clamped to the known ones).</summary>
+    public static void SetQualityLevel(int index)
+    {
+        int level = Math.Clamp(index, 0, Names.Length - 1);
+        if (level == _level) return;
+        _level = level;
+        LevelChanged?.Invoke(level);
+    }
+
+    /// <summary>Name of the current level.</summary>
+    public static string currentName => Names[_level];
+
+    /// <summary>Factor on fog distances and the camera's far plane: lower levels see less far, behind thicker fog.</summary>
+    public static float viewDistanceScale => ViewScales[_level];
+
+    /// <summary>Segments around round shapes (spheres, capsules, cylinders).</summary>
+    public static int roundSegments => Segments[_level];
+
+    /// <summary>Whether shadows under objects are drawn.</summary>
+    public static bool shadows => Shadows[_level];
+
+    internal static void Reset()
+    {
+        _level = DefaultLevel;
+        LevelChanged = null;
+    }
+}
