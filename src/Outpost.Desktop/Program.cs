@@ -1,14 +1,9 @@
-using Outpost.Game.Content;
+using Outpost.Desktop.Hosting;
 
 namespace Outpost.Desktop;
 
 /// <summary>Entry point of the game.</summary>
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        EngineLoop.Reset();
-        GameContent.RegisterAll();
-        return 0;
-    }
+    public static int Main(string[] args) => GameProgram.Run(args);
 }

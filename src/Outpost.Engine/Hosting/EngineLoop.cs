@@ -34,6 +34,8 @@ public static class EngineLoop
         AudioListener.Reset();
         Camera.Reset();
         Light.Reset();
+        MeshRenderer.ResetRegistry();
+        WorldText.ResetRegistry();
         RenderSettings.Reset();
         QualitySettings.Reset();
         Application.Reset();

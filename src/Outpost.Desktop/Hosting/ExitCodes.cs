@@ -1,0 +1,16 @@
+namespace Outpost.Desktop.Hosting;
+
+/// <summary>How the program ends.</summary>
+public static class ExitCodes
+{
+    public const int Ok = 0;
+
+    /// <summary>An unhandled error in the game or the host.</summary>
+    public const int Crash = 1;
+
+    /// <summary>The command line, the script or the scene name was refused before the game started.</summary>
+    public const int Usage = 2;
+
+    /// <summary>A script step failed or the script did not finish.</summary>
+    public const int ScriptFailed = 3;
+}

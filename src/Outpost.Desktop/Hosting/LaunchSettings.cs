@@ -1,0 +1,20 @@
+namespace Outpost.Desktop.Hosting;
+
+/// <summary>The program's command line, read.</summary>
+public sealed record LaunchSettings
+{
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public int? Seed { get; init; }
+    public string? DataDir { get; init; }
+    public string Scene { get; init; } = "SplashScreen";
+    public string? ScriptPath { get; init; }
+    public string? LogPath { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public string? Mode { get; init; }
+    public int? Level { get; init; }
+    public bool Notifications { get; init; }
+}

@@ -1,0 +1,226 @@
+using System.Diagnostics;
+using Outpost.Desktop.Platform;
+using Outpost.Desktop.Rendering;
+using Outpost.Desktop.Scripting;
+using Raylib_cs;
+
+namespace Outpost.Desktop.Hosting;
+
+/// <summary>The game in a resizable raylib window: real input, the renderer, sound, screenshots, and frame timing.</summary>
+public static class WindowHost
+{
+    public const string Title = "Outpost Commander";
+
+    /// <summary>Longest frame the game is told about; a stall (window drag, debugger) does not become a huge step.</summary>
+    private const float MaxFrameSeconds = 0.25f;
+
+    public static int Run(LaunchSettings settings, Script? script, TextWriter error)
+    {
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Rl.InitWindow(settings.Width, settings.Height, Title);
+        if (!Rl.IsWindowReady())
+        {
+            error.WriteLine("Cannot open a window (is a display available?). Use --headless to run without one.");
+            return ExitCodes.Crash;
+        }
+        try
+        {
+            return Loop(settings, script, error);
+        }
+        finally
+        {
+            Rl.CloseWindow();
+        }
+    }
+
+    private static int Loop(LaunchSettings settings, Script? script, TextWriter error)
+    {
+        // the back-key is the game's; closing is the window's close button
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetWindowMinSize(320, 180);
+        if (settings.Fullscreen) EnterFullscreen();
+        Application.isHeadless = false;
+        Application.UrlOpener = UrlLauncher.Open;
+        Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        Screen.fullScreen = Rl.IsWindowFullscreen();
+        Screen.refreshRate = Math.Max(30, Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor()));
+        (int W, int H, bool Full)? requested = null;
+        Screen.ResolutionRequested = (w, h, full) => requested = (w, h, full);
+
+        using var textures = new TextureCache();
+        using var fonts = new Fonts();
+        using var world = new WorldRenderer(textures);
+        var ui = new UiRenderer(fonts, textures);
+        TextMetrics.Backend = fonts.Regular.Measure;
+        var audio = RaylibAudio.TryStart();
+        AudioMixer.Backend = audio;
+        var input = new RaylibInput();
+
+        var runner = script is null ? null : new ScriptRunner(script);
+        var shots = new List<string>();
+        if (runner is not null)
+        {
+            SetWindowContext(runner.Context, shots);
+        }
+
+        try
+        {
+            GameProgram.LoadFirstScene(settings);
+            var stats = new FrameStats();
+            var clock = Stopwatch.StartNew();
+            double last = clock.Elapsed.TotalSeconds;
+            int frame = 0;
+            bool capturedLast = false;
+            while (true)
+            {
+                if (Rl.WindowShouldClose() || Application.quitRequested) break;
+                if (settings.Frames is { } limit && frame >= limit) break;
+
+                double start = clock.Elapsed.TotalSeconds;
+                float dt = frame == 0 ? 1f / 60f : (float)Math.Min(start - last, MaxFrameSeconds);
+                last = start;
+
+                if (runner is not null && !runner.Tick(dt))
+                {
+                    Log.Error(runner.FailureMessage);
+                    Application.Quit(ExitCodes.ScriptFailed);
+                    break;
+                }
+                if (requested is { } req)
+                {
+                    requested = null;
+                    ApplyResolution(req.W, req.H, req.Full);
+                }
+                if (Rl.IsWindowResized()) Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+
+                input.Feed(runner?.Context.Input);
+                EngineLoop.Step(dt);
+
+                Rl.BeginDrawing();
+                DrawFrame(world, ui, drawGui: true);
+                bool lastFrame = Application.quitRequested || (settings.Frames is { } l && frame + 1 >= l);
+                double captureMs = 0;
+                if (shots.Count > 0 || (lastFrame && settings.ScreenshotPath is not null))
+                {
+                    var t0 = clock.Elapsed.TotalMilliseconds;
+                    foreach (var path in shots) Capture(path);
+                    shots.Clear();
+                    if (lastFrame && settings.ScreenshotPath is { } finalShot)
+                    {
+                        Capture(finalShot);
+                        capturedLast = true;
+                    }
+                    captureMs = clock.Elapsed.TotalMilliseconds - t0;
+                }
+                Rl.EndDrawing();
+                if (frame == 0) Log.Info($"first frame after {MillisecondsSinceProcessStart()} ms");
+
+                EngineLoop.EndFrame();
+                textures.EndFrame();
+                input.ApplyCursor();
+                stats.Add((clock.Elapsed.TotalSeconds - start) * 1000.0 - captureMs);
+                frame++;
+            }
+
+            // the game or the script ended between frames: draw the scene once more for the picture asked for
+            if (settings.ScreenshotPath is { } path2 && !capturedLast && !Rl.WindowShouldClose())
+            {
+                Rl.BeginDrawing();
+                DrawFrame(world, ui, drawGui: false);
+                Capture(path2);
+                Rl.EndDrawing();
+            }
+            if (stats.Count > 0) Log.Info(stats.Summary());
+            PrefsStore.Save();
+            return GameProgram.ScriptOutcome(runner, error);
+        }
+        finally
+        {
+            TextMetrics.Backend = null;
+            Application.UrlOpener = null;
+            Screen.ResolutionRequested = null;
+            AudioMixer.Backend = null;
+            if (audio is not null)
+            {
+                foreach (var v in AudioMixer.Voices) audio.Stop(v);
+                audio.Dispose();
+            }
+            if (Cursor.lockState == CursorLockMode.Locked) Rl.EnableCursor();
+        }
+    }
+
+    private static void SetWindowContext(ScriptContext context, List<string> shots)
+    {
+        context.HasWindow = true;
+        context.RequestScreenshot = path =>
+        {
+            shots.Add(path);
+            return true;
+        };
+    }
+
+    private static void DrawFrame(WorldRenderer world, UiRenderer ui, bool drawGui)
+    {
+        int w = Rl.GetRenderWidth(), h = Rl.GetRenderHeight();
+        float scale = Screen.width > 0 ? w / (float)Screen.width : 1f;
+        var camera = Camera.main;
+        if (RenderSettings.drawWorld && camera is not null)
+        {
+            Rl.ClearBackground(UiRenderer.ToRl(RenderSettings.skyColor));
+            world.Draw(camera, w, h);
+            ui.DrawWorldTexts(camera, scale);
+        }
+        else Rl.ClearBackground(UiRenderer.ToRl(camera?.backgroundColor ?? Color.black));
+        if (drawGui) EngineLoop.GuiPass();
+        ui.Draw(UiDrawList.Current, scale);
+    }
+
+    private static void Capture(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var image = Rl.LoadImageFromScreen();
+            bool ok = Rl.ExportImage(image, full);
+            Rl.UnloadImage(image);
+            if (ok) Log.Info($"screenshot written to {full}");
+            else Log.Error($"could not write the screenshot {full}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"could not write the screenshot {path}: {e.Message}");
+        }
+    }
+
+    private static void EnterFullscreen()
+    {
+        int monitor = Rl.GetCurrentMonitor();
+        Rl.SetWindowSize(Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
+        Rl.ToggleFullscreen();
+    }
+
+    private static void ApplyResolution(int w, int h, bool full)
+    {
+        if (full != Rl.IsWindowFullscreen())
+        {
+            if (full) EnterFullscreen();
+            else
+            {
+                Rl.ToggleFullscreen();
+                Rl.SetWindowSize(Math.Max(320, w), Math.Max(180, h));
+            }
+        }
+        else if (!full) Rl.SetWindowSize(Math.Max(320, w), Math.Max(180, h));
+        Screen.fullScreen = Rl.IsWindowFullscreen();
+        Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+    }
+
+    private static long MillisecondsSinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (long)(DateTime.Now - process.StartTime).TotalMilliseconds;
+    }
+}

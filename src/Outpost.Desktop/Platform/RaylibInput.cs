@@ -1,0 +1,144 @@
+using Outpost.Desktop.Scripting;
+using Raylib_cs;
+
+namespace Outpost.Desktop.Platform;
+
+/// <summary>Feeds the window's keyboard, mouse and first gamepad into the engine's input, merged with what a script holds; applies the cursor state.</summary>
+internal sealed class RaylibInput
+{
+    private const float StickDeadZone = 0.15f;
+
+    private static readonly (KeyCode Code, KeyboardKey Key)[] Keys = BuildKeys();
+
+    private static readonly (KeyCode Code, MouseButton Button)[] Buttons =
+    [
+        (KeyCode.Mouse0, MouseButton.Left), (KeyCode.Mouse1, MouseButton.Right), (KeyCode.Mouse2, MouseButton.Middle),
+        (KeyCode.Mouse3, MouseButton.Side), (KeyCode.Mouse4, MouseButton.Extra),
+    ];
+
+    // the usual pad layout: 0 A, 1 B, 2 X, 3 Y, 4 LB, 5 RB, 6 Back, 7 Start, 8/9 stick clicks, 10/11 triggers, 12-15 d-pad
+    private static readonly GamepadButton[] PadButtons =
+    [
+        GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp,
+        GamepadButton.LeftTrigger1, GamepadButton.RightTrigger1, GamepadButton.MiddleLeft, GamepadButton.MiddleRight,
+        GamepadButton.LeftThumb, GamepadButton.RightThumb, GamepadButton.LeftTrigger2, GamepadButton.RightTrigger2,
+        GamepadButton.LeftFaceUp, GamepadButton.LeftFaceDown, GamepadButton.LeftFaceLeft, GamepadButton.LeftFaceRight,
+    ];
+
+    private readonly bool[] _down = new bool[(int)KeyCode.Count];
+    private bool _locked;
+    private bool _visible = true;
+    private bool _skipDelta;
+    private Vector2 _lastReal;
+
+    private static (KeyCode, KeyboardKey)[] BuildKeys()
+    {
+        var keys = new List<(KeyCode, KeyboardKey)>();
+        for (int i = 0; i < 26; i++) keys.Add((KeyCode.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) keys.Add((KeyCode.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 10; i++) keys.Add((KeyCode.Keypad0 + i, KeyboardKey.Kp0 + i));
+        for (int i = 0; i < 12; i++) keys.Add((KeyCode.F1 + i, KeyboardKey.F1 + i));
+        keys.AddRange(
+        [
+            (KeyCode.Space, KeyboardKey.Space), (KeyCode.Return, KeyboardKey.Enter), (KeyCode.Escape, KeyboardKey.Escape),
+            (KeyCode.Tab, KeyboardKey.Tab), (KeyCode.Backspace, KeyboardKey.Backspace), (KeyCode.Delete, KeyboardKey.Delete),
+            (KeyCode.Insert, KeyboardKey.Insert), (KeyCode.Home, KeyboardKey.Home), (KeyCode.End, KeyboardKey.End),
+            (KeyCode.PageUp, KeyboardKey.PageUp), (KeyCode.PageDown, KeyboardKey.PageDown),
+            (KeyCode.LeftShift, KeyboardKey.LeftShift), (KeyCode.RightShift, KeyboardKey.RightShift),
+            (KeyCode.LeftControl, KeyboardKey.LeftControl), (KeyCode.RightControl, KeyboardKey.RightControl),
+            (KeyCode.LeftAlt, KeyboardKey.LeftAlt), (KeyCode.RightAlt, KeyboardKey.RightAlt),
+            (KeyCode.UpArrow, KeyboardKey.Up), (KeyCode.DownArrow, KeyboardKey.Down),
+            (KeyCode.LeftArrow, KeyboardKey.Left), (KeyCode.RightArrow, KeyboardKey.Right),
+            (KeyCode.Minus, KeyboardKey.Minus), (KeyCode.Equals, KeyboardKey.Equal),
+            (KeyCode.LeftBracket, KeyboardKey.LeftBracket), (KeyCode.RightBracket, KeyboardKey.RightBracket),
+            (KeyCode.Semicolon, KeyboardKey.Semicolon), (KeyCode.Quote, KeyboardKey.Apostrophe),
+            (KeyCode.Comma, KeyboardKey.Comma), (KeyCode.Period, KeyboardKey.Period), (KeyCode.Slash, KeyboardKey.Slash),
+            (KeyCode.Backslash, KeyboardKey.Backslash), (KeyCode.BackQuote, KeyboardKey.Grave),
+            (KeyCode.CapsLock, KeyboardKey.CapsLock), (KeyCode.KeypadEnter, KeyboardKey.KpEnter),
+        ]);
+        return keys.ToArray();
+    }
+
+    /// <summary>Writes this frame's device state (and the script's) into the engine's input.</summary>
+    public void Feed(ScriptedInput? script)
+    {
+        Array.Clear(_down);
+        foreach (var (code, key) in Keys) if (Rl.IsKeyDown(key)) _down[(int)code] = true;
+        foreach (var (code, button) in Buttons) if (Rl.IsMouseButtonDown(button)) _down[(int)code] = true;
+        FeedGamepad();
+        FeedPadButtons();
+        if (script is not null)
+            for (int i = 1; i < _down.Length; i++) _down[i] |= script.IsHeld((KeyCode)i);
+        for (int i = 1; i < _down.Length; i++) Input.SetKey((KeyCode)i, _down[i]);
+
+        var real = Rl.GetMousePosition();
+        var delta = _skipDelta ? Vector2.Zero : Rl.GetMouseDelta();
+        _skipDelta = false;
+        var position = real;
+        if (script is not null)
+        {
+            // a scripted pointer stays put until the real one moves
+            if (script.Pointer is { } p && real == _lastReal) position = p;
+            else if (real != _lastReal) script.ForgetPointer();
+            var (d, s) = script.TakeMotion();
+            delta += d;
+            if (s != 0f) Input.AddScroll(s);
+        }
+        _lastReal = real;
+        if (_locked) position = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
+        Input.SetMousePosition(position);
+        if (delta != Vector2.Zero) Input.AddMouseDelta(delta);
+        float wheel = Rl.GetMouseWheelMove();
+        if (wheel != 0f) Input.AddScroll(wheel);
+    }
+
+    private static void FeedGamepad()
+    {
+        if (!Rl.IsGamepadAvailable(0))
+        {
+            Input.SetAxis("Move X", 0f);
+            Input.SetAxis("Move Y", 0f);
+            Input.SetAxis("Look X", 0f);
+            Input.SetAxis("Look Y", 0f);
+            return;
+        }
+        // sticks report y down; the engine's axes are up-positive
+        Input.SetAxis("Move X", Dead(Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftX)));
+        Input.SetAxis("Move Y", -Dead(Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
+        Input.SetAxis("Look X", Dead(Rl.GetGamepadAxisMovement(0, GamepadAxis.RightX)));
+        Input.SetAxis("Look Y", -Dead(Rl.GetGamepadAxisMovement(0, GamepadAxis.RightY)));
+    }
+
+    private void FeedPadButtons()
+    {
+        if (!Rl.IsGamepadAvailable(0)) return;
+        for (int i = 0; i < PadButtons.Length; i++)
+            if (Rl.IsGamepadButtonDown(0, PadButtons[i])) _down[(int)KeyCode.JoystickButton0 + i] = true;
+    }
+
+    private static float Dead(float v) => MathF.Abs(v) < StickDeadZone ? 0f : (v - MathF.Sign(v) * StickDeadZone) / (1f - StickDeadZone);
+
+    /// <summary>Shows, hides, locks or frees the pointer as the game asks.</summary>
+    public void ApplyCursor()
+    {
+        bool locked = Cursor.lockState == CursorLockMode.Locked;
+        if (locked != _locked)
+        {
+            _locked = locked;
+            if (locked) Rl.DisableCursor();
+            else
+            {
+                Rl.EnableCursor();
+                _visible = true;
+            }
+            // the jump to or from the centre is no movement of the player's
+            _skipDelta = true;
+        }
+        if (!locked && Cursor.visible != _visible)
+        {
+            _visible = Cursor.visible;
+            if (_visible) Rl.ShowCursor();
+            else Rl.HideCursor();
+        }
+    }
+}

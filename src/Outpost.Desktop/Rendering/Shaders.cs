@@ -1,0 +1,95 @@
+namespace Outpost.Desktop.Rendering;
+
+/// <summary>The GLSL 330 programs of the 3D view: instanced lit primitives with fog, and the sky gradient.</summary>
+internal static class Shaders
+{
+    // per vertex: position, normal, uv; per instance: model matrix (4 slots), colour, flags (x: unlit)
+    public const string WorldVertex = """
+        #version 330
+        layout(location = 0) in vec3 aPos;
+        layout(location = 1) in vec3 aNormal;
+        layout(location = 2) in vec2 aUv;
+        layout(location = 3) in mat4 iModel;
+        layout(location = 7) in vec4 iColor;
+        layout(location = 8) in vec4 iFlags;
+        uniform mat4 uViewProj;
+        uniform vec3 uLightDir;
+        uniform vec3 uLightColor;
+        uniform vec3 uAmbient;
+        out vec4 vColor;
+        out vec2 vUv;
+        out vec3 vWorld;
+        void main()
+        {
+            vec4 world = iModel * vec4(aPos, 1.0);
+            gl_Position = uViewProj * world;
+            // inverse-transpose of rotation * scale without an inverse: divide by the squared axis scales
+            vec3 s2 = vec3(dot(iModel[0].xyz, iModel[0].xyz), dot(iModel[1].xyz, iModel[1].xyz), dot(iModel[2].xyz, iModel[2].xyz));
+            vec3 n = normalize(mat3(iModel) * (aNormal / max(s2, vec3(1e-8))));
+            vec3 light = iFlags.x > 0.5 ? vec3(1.0) : uAmbient + uLightColor * max(dot(n, uLightDir), 0.0);
+            vColor = vec4(iColor.rgb * light, iColor.a);
+            vUv = aUv;
+            vWorld = world.xyz;
+        }
+        """;
+
+    public const string WorldFragment = """
+        #version 330
+        in vec4 vColor;
+        in vec2 vUv;
+        in vec3 vWorld;
+        uniform sampler2D uTexture;
+        uniform int uUseTexture;
+        uniform vec3 uCameraPos;
+        uniform vec3 uFog;        // start, end, on
+        uniform vec3 uFogColor;
+        out vec4 outColor;
+        void main()
+        {
+            vec4 c = vColor;
+            if (uUseTexture == 1)
+            {
+                c *= texture(uTexture, vUv);
+                if (c.a < 0.02) discard;
+            }
+            if (uFog.z > 0.5)
+            {
+                float d = distance(vWorld, uCameraPos);
+                float f = clamp((uFog.y - d) / max(uFog.y - uFog.x, 0.0001), 0.0, 1.0);
+                c.rgb = mix(uFogColor, c.rgb, f);
+            }
+            outColor = c;
+        }
+        """;
+
+    // one triangle over the whole view; the fragment works out its view direction
+    public const string SkyVertex = """
+        #version 330
+        out vec2 vNdc;
+        void main()
+        {
+            vec2 p = vec2((gl_VertexID << 1) & 2, gl_VertexID & 2) * 2.0 - 1.0;
+            vNdc = p;
+            gl_Position = vec4(p, 0.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec2 vNdc;
+        uniform vec3 uForward;
+        uniform vec3 uRight;      // scaled by tan(fov/2) * aspect
+        uniform vec3 uUp;         // scaled by tan(fov/2)
+        uniform vec3 uSky;
+        uniform vec3 uHorizon;
+        out vec4 outColor;
+        void main()
+        {
+            vec3 d = normalize(uForward + vNdc.x * uRight + vNdc.y * uUp);
+            float up = d.y;
+            vec3 c = up >= 0.0 ? mix(uHorizon, uSky, sqrt(clamp(up * 1.6, 0.0, 1.0)))
+                               : mix(uHorizon, uHorizon * 0.75, clamp(-up * 3.0, 0.0, 1.0));
+            outColor = vec4(c, 1.0);
+        }
+        """;
+}

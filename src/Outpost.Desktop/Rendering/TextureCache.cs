@@ -1,0 +1,83 @@
+using Raylib_cs;
+
+namespace Outpost.Desktop.Rendering;
+
+/// <summary>GPU copies of the game's pictures, uploaded on first use and again when a picture's version changes; unused ones are freed.</summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private const int TextureMinFilter = 0x2801, TextureMagFilter = 0x2800, TextureWrapS = 0x2802, TextureWrapT = 0x2803;
+    private const int Linear = 0x2601, Nearest = 0x2600, ClampToEdge = 0x812F;
+
+    /// <summary>Frames a texture may go unused before it is freed.</summary>
+    private const int IdleFrames = 600;
+
+    private sealed class Entry
+    {
+        public uint Id;
+        public int Version;
+        public int Width, Height;
+        public bool Smooth;
+        public int LastUsed;
+    }
+
+    private readonly Dictionary<Engine.Texture2D, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Engine.Texture2D> _stale = new();
+    private int _frame;
+
+    /// <summary>The GPU texture for a picture, current with its pixels.</summary>
+    public Raylib_cs.Texture2D Get(Engine.Texture2D texture)
+    {
+        if (!_entries.TryGetValue(texture, out var e))
+        {
+            e = new Entry { Version = int.MinValue };
+            _entries[texture] = e;
+        }
+        e.LastUsed = _frame;
+        if (e.Version != texture.Version || e.Smooth != texture.smooth || e.Id == 0) Upload(texture, e);
+        return new Raylib_cs.Texture2D { Id = e.Id, Width = e.Width, Height = e.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    private static void Upload(Engine.Texture2D texture, Entry e)
+    {
+        fixed (uint* p = texture.pixels)
+        {
+            if (e.Id != 0 && e.Width == texture.width && e.Height == texture.height)
+                Rlgl.UpdateTexture(e.Id, 0, 0, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, p);
+            else
+            {
+                if (e.Id != 0) Rlgl.UnloadTexture(e.Id);
+                e.Id = Rlgl.LoadTexture(p, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, 1);
+                e.Width = texture.width;
+                e.Height = texture.height;
+            }
+        }
+        int filter = texture.smooth ? Linear : Nearest;
+        Rlgl.TextureParameters(e.Id, TextureMinFilter, filter);
+        Rlgl.TextureParameters(e.Id, TextureMagFilter, filter);
+        Rlgl.TextureParameters(e.Id, TextureWrapS, ClampToEdge);
+        Rlgl.TextureParameters(e.Id, TextureWrapT, ClampToEdge);
+        e.Version = texture.Version;
+        e.Smooth = texture.smooth;
+    }
+
+    /// <summary>Called once per frame: frees textures nobody drew for a while.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        foreach (var (tex, e) in _entries)
+            if (_frame - e.LastUsed > IdleFrames) _stale.Add(tex);
+        foreach (var tex in _stale)
+        {
+            Rlgl.UnloadTexture(_entries[tex].Id);
+            _entries.Remove(tex);
+        }
+        _stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values) if (e.Id != 0) Rlgl.UnloadTexture(e.Id);
+        _entries.Clear();
+    }
+}

@@ -1,0 +1,146 @@
+using Raylib_cs;
+
+namespace Outpost.Desktop.Rendering;
+
+/// <summary>Draws the frame's 2D draw list (rectangles, pictures, outlines, discs, text, clips) and the world's floating texts.</summary>
+internal sealed class UiRenderer
+{
+    private readonly Fonts _fonts;
+    private readonly TextureCache _textures;
+    private readonly Stack<Rect> _clips = new();
+
+    public UiRenderer(Fonts fonts, TextureCache textures)
+    {
+        _fonts = fonts;
+        _textures = textures;
+    }
+
+    /// <summary>Draws the list; <paramref name="scale"/> maps its window pixels to render pixels.</summary>
+    public void Draw(UiDrawList list, float scale)
+    {
+        _clips.Clear();
+        for (int i = 0; i < list.Count; i++)
+        {
+            ref var c = ref list[i];
+            var r = Scale(c.Rect, scale);
+            switch (c.Kind)
+            {
+                case UiCommandKind.Rect:
+                    if (c.Texture is { } tex) DrawPicture(tex, r, c.Uv, c.Color);
+                    else if (c.Color.a > 0f) FillRect(r, c.Color, c.Radius * scale);
+                    break;
+                case UiCommandKind.Outline:
+                    DrawOutline(r, c.Color, MathF.Max(1f, c.Thickness * scale), c.Radius * scale);
+                    break;
+                case UiCommandKind.Ellipse:
+                    if (c.Color.a > 0f) Rl.DrawEllipse((int)(r.x + r.width * 0.5f), (int)(r.y + r.height * 0.5f), r.width * 0.5f, r.height * 0.5f, ToRl(c.Color));
+                    break;
+                case UiCommandKind.Text:
+                    if (!string.IsNullOrEmpty(c.Text) && c.Color.a > 0f)
+                        DrawText(c.Text, r, c.FontSize * scale, c.Color, c.Alignment, c.Wrap, c.Bold);
+                    break;
+                case UiCommandKind.PushClip:
+                    PushClip(r);
+                    break;
+                case UiCommandKind.PopClip:
+                    PopClip();
+                    break;
+            }
+        }
+        if (_clips.Count > 0)
+        {
+            _clips.Clear();
+            Rl.EndScissorMode();
+        }
+    }
+
+    private static Rect Scale(Rect r, float s) => s == 1f ? r : new Rect(r.x * s, r.y * s, r.width * s, r.height * s);
+
+    private static Rectangle ToRl(Rect r) => new(r.x, r.y, r.width, r.height);
+
+    public static RlColor ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    private static void FillRect(Rect r, Color color, float radius)
+    {
+        if (r.width <= 0f || r.height <= 0f) return;
+        if (radius > 0.5f)
+        {
+            float roundness = MathF.Min(1f, radius / (MathF.Min(r.width, r.height) * 0.5f));
+            Rl.DrawRectangleRounded(ToRl(r), roundness, 0, ToRl(color));
+        }
+        else Rl.DrawRectangleRec(ToRl(r), ToRl(color));
+    }
+
+    private static void DrawOutline(Rect r, Color color, float thickness, float radius)
+    {
+        if (r.width <= 0f || r.height <= 0f || color.a <= 0f) return;
+        if (radius > 0.5f)
+        {
+            float roundness = MathF.Min(1f, radius / (MathF.Min(r.width, r.height) * 0.5f));
+            Rl.DrawRectangleRoundedLinesEx(ToRl(r), roundness, 0, thickness, ToRl(color));
+        }
+        else Rl.DrawRectangleLinesEx(ToRl(r), thickness, ToRl(color));
+    }
+
+    private void DrawPicture(Engine.Texture2D texture, Rect r, Rect uv, Color tint)
+    {
+        if (r.width <= 0f || r.height <= 0f) return;
+        var t = _textures.Get(texture);
+        var src = new Rectangle(uv.x * t.Width, uv.y * t.Height, uv.width * t.Width, uv.height * t.Height);
+        Rl.DrawTexturePro(t, src, ToRl(r), Vector2.Zero, 0f, ToRl(tint));
+    }
+
+    /// <summary>Draws rich text laid out in a box.</summary>
+    public void DrawText(string text, Rect box, float size, Color color, TextAnchor align, bool wrap, bool bold)
+    {
+        if (size <= 0.5f) return;
+        var layout = TextLayout.Get(_fonts, text, size, box, align, wrap, bold);
+        var baseColor = ToRl(color);
+        var origin = new Vector2(box.x, box.y);
+        foreach (var g in layout.Glyphs)
+        {
+            var tint = g.RunColor is { } rc ? ToRl(rc with { a = rc.a * color.a }) : baseColor;
+            _fonts.For(g.Bold).DrawGlyph(g.Glyph, origin + g.Position, size, tint);
+        }
+    }
+
+    /// <summary>Floating texts at their objects, facing the viewer, sized for the window's height.</summary>
+    public void DrawWorldTexts(Camera camera, float scale)
+    {
+        var texts = WorldText.allEnabled;
+        if (texts.Count == 0) return;
+        float heightScale = Screen.height / 720f * scale;
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
+            if (string.IsNullOrEmpty(t.text)) continue;
+            var p = camera.WorldToScreenPoint(t.transform.position);
+            if (p.Z <= camera.nearClipPlane) continue;
+            float size = t.fontSize * heightScale;
+            var box = new Rect(p.X * scale - 400f, p.Y * scale - size, 800f, size * 2f);
+            DrawText(t.text, box, size, t.color, TextAnchor.MiddleCenter, false, true);
+        }
+    }
+
+    private void PushClip(Rect r)
+    {
+        if (_clips.Count > 0) r = r.Intersect(_clips.Peek());
+        _clips.Push(r);
+        ApplyClip(r);
+    }
+
+    private void PopClip()
+    {
+        if (_clips.Count == 0) return;
+        _clips.Pop();
+        if (_clips.Count == 0) Rl.EndScissorMode();
+        else ApplyClip(_clips.Peek());
+    }
+
+    private static void ApplyClip(Rect r)
+    {
+        int x = (int)MathF.Floor(r.x), y = (int)MathF.Floor(r.y);
+        int w = Math.Max(0, (int)MathF.Ceiling(r.xMax) - x), h = Math.Max(0, (int)MathF.Ceiling(r.yMax) - y);
+        Rl.BeginScissorMode(x, y, w, h);
+    }
+}

@@ -1,0 +1,456 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Outpost.Desktop.Rendering;
+
+/// <summary>Draws the 3D scene as the main camera sees it: sky gradient, lit and fogged primitives (instanced per shape and picture), debug lines.</summary>
+/// <remarks>Reads the scene only. The engine is left-handed (+z forward); the view maps +z into the screen directly,
+/// so the picture is not mirrored and faces keep their outward winding (front faces cull as "front" in GL terms).</remarks>
+internal sealed unsafe class WorldRenderer : IDisposable
+{
+    private const int GlFloat = 0x1406;
+    private const int CullFront = 0, CullBack = 1;
+    private const int ShapeCount = 6;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Instance
+    {
+        public Matrix4x4 Model;
+        public Vector4 Color;
+        public Vector4 Flags;
+    }
+
+    private static readonly int Stride = sizeof(Instance);
+
+    private readonly struct Group(PrimitiveType shape, Engine.Texture2D? texture, int start, int count, bool blended)
+    {
+        public readonly PrimitiveType Shape = shape;
+        public readonly Engine.Texture2D? Texture = texture;
+        public readonly int Start = start, Count = count;
+        public readonly bool Blended = blended;
+    }
+
+    private readonly struct GpuMesh(uint vao, uint vbo, uint ebo, int indexCount)
+    {
+        public readonly uint Vao = vao, Vbo = vbo, Ebo = ebo;
+        public readonly int IndexCount = indexCount;
+    }
+
+    private readonly TextureCache _textures;
+    private readonly GpuMesh[] _meshes = new GpuMesh[ShapeCount];
+    private readonly float[] _radius = new float[ShapeCount];
+    private Shader _world, _sky;
+    private uint _skyVao, _instanceVbo;
+    private int _instanceCapacity;
+
+    private int _locViewProj, _locLightDir, _locLightColor, _locAmbient, _locTexture, _locUseTexture, _locCamera, _locFog, _locFogColor;
+    private int _locSkyForward, _locSkyRight, _locSkyUp, _locSkyColor, _locSkyHorizon;
+
+    // PERF: every list below is reused frame to frame; a steady frame allocates nothing
+    private readonly Instance[][] _plain = new Instance[ShapeCount][];
+    private readonly int[] _plainCount = new int[ShapeCount];
+    private long[] _texKeys = new long[64];
+    private Instance[] _texItems = new Instance[64];
+    private readonly List<Engine.Texture2D> _texOfKey = new();
+    private readonly Dictionary<Engine.Texture2D, int> _texIndex = new(ReferenceEqualityComparer.Instance);
+    private int _texCount;
+    private float[] _blendKeys = new float[64];
+    private (Instance Inst, PrimitiveType Shape, Engine.Texture2D? Tex)[] _blendItems = new (Instance, PrimitiveType, Engine.Texture2D?)[64];
+    private int _blendCount;
+    private Instance[] _staging = new Instance[1024];
+    private Group[] _groups = new Group[64];
+    private int _groupCount;
+
+    /// <summary>Primitives drawn in the last frame (after culling), and the draw calls they took.</summary>
+    public int LastInstances { get; private set; }
+    public int LastDrawCalls { get; private set; }
+
+    public WorldRenderer(TextureCache textures)
+    {
+        _textures = textures;
+        _world = LoadProgram(Shaders.WorldVertex, Shaders.WorldFragment, "world");
+        _sky = LoadProgram(Shaders.SkyVertex, Shaders.SkyFragment, "sky");
+        _locViewProj = Rl.GetShaderLocation(_world, "uViewProj");
+        _locLightDir = Rl.GetShaderLocation(_world, "uLightDir");
+        _locLightColor = Rl.GetShaderLocation(_world, "uLightColor");
+        _locAmbient = Rl.GetShaderLocation(_world, "uAmbient");
+        _locTexture = Rl.GetShaderLocation(_world, "uTexture");
+        _locUseTexture = Rl.GetShaderLocation(_world, "uUseTexture");
+        _locCamera = Rl.GetShaderLocation(_world, "uCameraPos");
+        _locFog = Rl.GetShaderLocation(_world, "uFog");
+        _locFogColor = Rl.GetShaderLocation(_world, "uFogColor");
+        _locSkyForward = Rl.GetShaderLocation(_sky, "uForward");
+        _locSkyRight = Rl.GetShaderLocation(_sky, "uRight");
+        _locSkyUp = Rl.GetShaderLocation(_sky, "uUp");
+        _locSkyColor = Rl.GetShaderLocation(_sky, "uSky");
+        _locSkyHorizon = Rl.GetShaderLocation(_sky, "uHorizon");
+
+        EnsureInstanceCapacity(4096);
+        for (int s = 0; s < ShapeCount; s++)
+        {
+            _meshes[s] = Upload(PrimitiveMeshes.Build((PrimitiveType)s));
+            _radius[s] = PrimitiveMeshes.BoundingRadius((PrimitiveType)s);
+            _plain[s] = new Instance[64];
+        }
+        _skyVao = Rlgl.LoadVertexArray();
+    }
+
+    private static Shader LoadProgram(string vs, string fs, string name)
+    {
+        var shader = Rl.LoadShaderFromMemory(vs, fs);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException($"the {name} shader did not compile");
+        return shader;
+    }
+
+    private GpuMesh Upload(PrimitiveMeshes.MeshData data)
+    {
+        uint vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        uint vbo, ebo;
+        fixed (float* v = data.Vertices) vbo = Rlgl.LoadVertexBuffer(v, data.Vertices.Length * sizeof(float), false);
+        int vStride = PrimitiveMeshes.FloatsPerVertex * sizeof(float);
+        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, vStride, 0);
+        Rlgl.SetVertexAttribute(1, 3, GlFloat, false, vStride, 12);
+        Rlgl.SetVertexAttribute(2, 2, GlFloat, false, vStride, 24);
+        for (uint a = 0; a < 3; a++) Rlgl.EnableVertexAttribute(a);
+        fixed (ushort* i = data.Indices) ebo = Rlgl.LoadVertexBufferElement(i, data.Indices.Length * sizeof(ushort), false);
+        for (uint a = 3; a <= 8; a++)
+        {
+            Rlgl.EnableVertexAttribute(a);
+            Rlgl.SetVertexAttributeDivisor(a, 1);
+        }
+        Rlgl.DisableVertexArray();
+        return new GpuMesh(vao, vbo, ebo, data.Indices.Length);
+    }
+
+    private void EnsureInstanceCapacity(int count)
+    {
+        if (count <= _instanceCapacity) return;
+        int cap = Math.Max(count, _instanceCapacity * 2);
+        if (_instanceVbo != 0) Rlgl.UnloadVertexBuffer(_instanceVbo);
+        _instanceVbo = Rlgl.LoadVertexBuffer(null, cap * Stride, true);
+        _instanceCapacity = cap;
+    }
+
+    /// <summary>Draws the camera's view into its viewport of a render target of the given size.</summary>
+    public void Draw(Camera camera, int targetWidth, int targetHeight)
+    {
+        var r = camera.rect;
+        int vx = (int)(r.x * targetWidth), vw = Math.Max(1, (int)(r.width * targetWidth));
+        int vh = Math.Max(1, (int)(r.height * targetHeight)), vy = targetHeight - (int)(r.y * targetHeight) - vh;
+        float aspect = vw / (float)vh;
+
+        var ct = camera.transform;
+        var camPos = ct.position;
+        var camRot = ct.rotation;
+        var view = Matrix4x4.CreateTranslation(-camPos) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(camRot));
+        float near = MathF.Max(0.01f, camera.nearClipPlane), far = MathF.Max(near + 0.01f, camera.farClipPlane);
+        float tanHalf = MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
+        var proj = Projection(tanHalf, aspect, near, far);
+        var viewProj = view * proj;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(vx, vy, vw, vh);
+
+        DrawSky(camRot, tanHalf, aspect);
+        Collect(viewProj);
+        DrawInstances(viewProj, camPos);
+        DrawDebugLines(viewProj);
+
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+    }
+
+    // left-handed: view +z maps to depth, w = z; GL depth range -1..1
+    private static Matrix4x4 Projection(float tanHalf, float aspect, float near, float far)
+    {
+        float f = 1f / tanHalf;
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (far - near), 1,
+            0, 0, -2f * far * near / (far - near), 0);
+    }
+
+    private void DrawSky(Quaternion camRot, float tanHalf, float aspect)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, camRot);
+        var right = Vector3.Transform(Vector3.UnitX, camRot) * tanHalf * aspect;
+        var up = Vector3.Transform(Vector3.UnitY, camRot) * tanHalf;
+        var sky = V3(RenderSettings.skyColor);
+        var horizon = V3(RenderSettings.horizonColor);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableShader(_sky.Id);
+        SetVec3(_locSkyForward, forward);
+        SetVec3(_locSkyRight, right);
+        SetVec3(_locSkyUp, up);
+        SetVec3(_locSkyColor, sky);
+        SetVec3(_locSkyHorizon, horizon);
+        Rlgl.EnableVertexArray(_skyVao);
+        Rlgl.DrawVertexArray(0, 3);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void Collect(Matrix4x4 viewProj)
+    {
+        Array.Clear(_plainCount);
+        _texCount = 0;
+        _blendCount = 0;
+        _texOfKey.Clear();
+        _texIndex.Clear();
+        Span<Vector4> planes = stackalloc Vector4[6];
+        FrustumPlanes(viewProj, planes);
+
+        var all = MeshRenderer.allEnabled;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var mr = all[i];
+            var m = mr.transform.localToWorldMatrix;
+            int shape = (int)mr.shape;
+            if ((uint)shape >= ShapeCount) continue;
+            var centre = new Vector3(m.M41, m.M42, m.M43);
+            float scale = MathF.Sqrt(MathF.Max(MathF.Max(
+                m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+                m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
+                m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
+            if (!Visible(planes, centre, _radius[shape] * scale)) continue;
+
+            var c = mr.color;
+            var inst = new Instance { Model = m, Color = new Vector4(c.r, c.g, c.b, c.a), Flags = new Vector4(mr.unlit ? 1f : 0f, 0, 0, 0) };
+            if (c.a < 0.995f)
+            {
+                // far first; sortingOrder breaks ties toward the front
+                var d = Vector4.Transform(new Vector4(centre, 1f), viewProj).W;
+                Push(ref _blendKeys, ref _blendItems, ref _blendCount, -d - mr.sortingOrder * 1e-3f, (inst, mr.shape, mr.texture));
+            }
+            else if (mr.texture is { } tex)
+            {
+                if (!_texIndex.TryGetValue(tex, out int ti))
+                {
+                    ti = _texOfKey.Count;
+                    _texOfKey.Add(tex);
+                    _texIndex[tex] = ti;
+                }
+                Push(ref _texKeys, ref _texItems, ref _texCount, ((long)ti << 3) | (long)shape, inst);
+            }
+            else
+            {
+                ref var arr = ref _plain[shape];
+                if (_plainCount[shape] == arr.Length) Array.Resize(ref arr, arr.Length * 2);
+                arr[_plainCount[shape]++] = inst;
+            }
+        }
+
+        // one contiguous buffer: plain per shape, pictured per (picture, shape), then blended far to near
+        int total = _texCount + _blendCount;
+        for (int s = 0; s < ShapeCount; s++) total += _plainCount[s];
+        if (_staging.Length < total) Array.Resize(ref _staging, Math.Max(total, _staging.Length * 2));
+        _groupCount = 0;
+        int at = 0;
+        for (int s = 0; s < ShapeCount; s++)
+        {
+            int n = _plainCount[s];
+            if (n == 0) continue;
+            Array.Copy(_plain[s], 0, _staging, at, n);
+            AddGroup(new Group((PrimitiveType)s, null, at, n, false));
+            at += n;
+        }
+        if (_texCount > 0)
+        {
+            Array.Sort(_texKeys, _texItems, 0, _texCount);
+            int runStart = 0;
+            for (int i = 1; i <= _texCount; i++)
+            {
+                if (i < _texCount && _texKeys[i] == _texKeys[runStart]) continue;
+                int n = i - runStart;
+                Array.Copy(_texItems, runStart, _staging, at, n);
+                var key = _texKeys[runStart];
+                AddGroup(new Group((PrimitiveType)(key & 7), _texOfKey[(int)(key >> 3)], at, n, false));
+                at += n;
+                runStart = i;
+            }
+        }
+        if (_blendCount > 0)
+        {
+            Array.Sort(_blendKeys, _blendItems, 0, _blendCount);
+            for (int i = 0; i < _blendCount; i++)
+            {
+                var (inst, shape, tex) = _blendItems[i];
+                _staging[at] = inst;
+                // consecutive blended items of one kind share a draw
+                if (_groupCount > 0 && _groups[_groupCount - 1] is { Blended: true } g && g.Shape == shape && ReferenceEquals(g.Texture, tex) && g.Start + g.Count == at)
+                    _groups[_groupCount - 1] = new Group(shape, tex, g.Start, g.Count + 1, true);
+                else AddGroup(new Group(shape, tex, at, 1, true));
+                at++;
+            }
+        }
+        LastInstances = at;
+    }
+
+    private static void Push<TKey, TItem>(ref TKey[] keys, ref TItem[] items, ref int count, TKey key, TItem item)
+    {
+        if (count == keys.Length)
+        {
+            Array.Resize(ref keys, count * 2);
+            Array.Resize(ref items, count * 2);
+        }
+        keys[count] = key;
+        items[count] = item;
+        count++;
+    }
+
+    private void AddGroup(Group g)
+    {
+        if (_groupCount == _groups.Length) Array.Resize(ref _groups, _groupCount * 2);
+        _groups[_groupCount++] = g;
+    }
+
+    private void DrawInstances(Matrix4x4 viewProj, Vector3 camPos)
+    {
+        LastDrawCalls = 0;
+        if (_groupCount == 0) return;
+        int total = LastInstances;
+        EnsureInstanceCapacity(total);
+        fixed (Instance* p = _staging) Rlgl.UpdateVertexBuffer(_instanceVbo, p, total * Stride, 0);
+
+        var sun = Light.sun;
+        var lightDir = sun is null ? Vector3.UnitY : -sun.transform.forward;
+        var lightColor = sun is null ? Vector3.Zero : V3(sun.color) * sun.intensity;
+
+        Rlgl.EnableShader(_world.Id);
+        Rlgl.SetUniformMatrix(_locViewProj, Matrix4x4.Transpose(viewProj));
+        SetVec3(_locLightDir, Vector3.Normalize(lightDir));
+        SetVec3(_locLightColor, lightColor);
+        SetVec3(_locAmbient, V3(RenderSettings.ambientLight));
+        SetVec3(_locCamera, camPos);
+        SetVec3(_locFog, new Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fog ? 1f : 0f));
+        SetVec3(_locFogColor, V3(RenderSettings.fogColor));
+        int zero = 0;
+        Rlgl.SetUniform(_locTexture, &zero, (int)ShaderUniformDataType.Int, 1);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.DisableColorBlend();
+        bool blending = false;
+        int useTexture = -1;
+        for (int gi = 0; gi < _groupCount; gi++)
+        {
+            var g = _groups[gi];
+            if (g.Blended && !blending)
+            {
+                blending = true;
+                Rlgl.EnableColorBlend();
+                Rlgl.DisableDepthMask();
+            }
+            int wantTexture = g.Texture is null ? 0 : 1;
+            if (wantTexture != useTexture)
+            {
+                useTexture = wantTexture;
+                Rlgl.SetUniform(_locUseTexture, &wantTexture, (int)ShaderUniformDataType.Int, 1);
+            }
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(g.Texture is null ? Rlgl.GetTextureIdDefault() : _textures.Get(g.Texture).Id);
+
+            var mesh = _meshes[(int)g.Shape];
+            Rlgl.EnableVertexArray(mesh.Vao);
+            Rlgl.EnableVertexBuffer(_instanceVbo);
+            int baseOffset = g.Start * Stride;
+            for (uint a = 0; a < 4; a++) Rlgl.SetVertexAttribute(3 + a, 4, GlFloat, false, Stride, baseOffset + (int)a * 16);
+            Rlgl.SetVertexAttribute(7, 4, GlFloat, false, Stride, baseOffset + 64);
+            Rlgl.SetVertexAttribute(8, 4, GlFloat, false, Stride, baseOffset + 80);
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.IndexCount, null, g.Count);
+            LastDrawCalls++;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+    }
+
+    private static void DrawDebugLines(Matrix4x4 viewProj)
+    {
+        var lines = Debug.QueuedLines;
+        if (lines.Count == 0)
+        {
+            Rlgl.DisableDepthTest();
+            return;
+        }
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(viewProj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.EnableDepthTest();
+        Rlgl.Begin(DrawMode.Lines);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var l = lines[i];
+            Rlgl.Color4ub(l.Color.R8, l.Color.G8, l.Color.B8, l.Color.A8);
+            Rlgl.Vertex3f(l.From.X, l.From.Y, l.From.Z);
+            Rlgl.Vertex3f(l.To.X, l.To.Y, l.To.Z);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
+        Rlgl.DisableDepthTest();
+    }
+
+    // planes as (normal, d) with inside where dot(normal, p) + d >= 0; row-vector convention (clip = p * M)
+    private static void FrustumPlanes(Matrix4x4 m, Span<Vector4> planes)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        planes[0] = c4 + c1;
+        planes[1] = c4 - c1;
+        planes[2] = c4 + c2;
+        planes[3] = c4 - c2;
+        planes[4] = c4 + c3;
+        planes[5] = c4 - c3;
+        for (int i = 0; i < 6; i++)
+        {
+            var p = planes[i];
+            float len = new Vector3(p.X, p.Y, p.Z).Length();
+            planes[i] = len > 0f ? p / len : p;
+        }
+    }
+
+    private static bool Visible(ReadOnlySpan<Vector4> planes, Vector3 c, float radius)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            var p = planes[i];
+            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -radius) return false;
+        }
+        return true;
+    }
+
+    private static Vector3 V3(Color c) => new(c.r, c.g, c.b);
+
+    private static void SetVec3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
+
+    public void Dispose()
+    {
+        foreach (var m in _meshes)
+        {
+            if (m.Vao == 0) continue;
+            Rlgl.UnloadVertexArray(m.Vao);
+            Rlgl.UnloadVertexBuffer(m.Vbo);
+            Rlgl.UnloadVertexBuffer(m.Ebo);
+        }
+        if (_instanceVbo != 0) Rlgl.UnloadVertexBuffer(_instanceVbo);
+        if (_skyVao != 0) Rlgl.UnloadVertexArray(_skyVao);
+        Rl.UnloadShader(_world);
+        Rl.UnloadShader(_sky);
+    }
+}
