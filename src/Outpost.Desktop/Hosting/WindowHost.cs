@@ -183,6 +183,8 @@ public static class WindowHost
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // the batch holds what was drawn since the last flush; the picture must include it
+            Rlgl.DrawRenderBatchActive();
             var image = Rl.LoadImageFromScreen();
             bool ok = Rl.ExportImage(image, full);
             Rl.UnloadImage(image);

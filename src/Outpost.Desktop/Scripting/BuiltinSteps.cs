@@ -11,6 +11,9 @@ internal static class BuiltinSteps
     /// <summary>How long <c>click</c> waits for its button to be shown (unscaled seconds).</summary>
     public const float ClickSearchSeconds = 2f;
 
+    /// <summary>How long <c>expect-text</c> gives a text to be laid out and shown (unscaled seconds).</summary>
+    public const float TextGraceSeconds = 0.25f;
+
     [ScriptSteps]
     internal static void Register()
     {
@@ -73,15 +76,15 @@ internal static class BuiltinSteps
             var text = a[0];
             return new CheckStep(() => Log.Contains(text) ? null : LastLines());
         });
-        ScriptSteps.Register("expect-text", "\"TEXT\"", "a visible label shows TEXT", a =>
+        ScriptSteps.Register("expect-text", "\"TEXT\"", $"a visible label shows TEXT (within {TextGraceSeconds.ToString(CultureInfo.InvariantCulture)} s, so a new screen can lay out)", a =>
         {
             a.ExpectCount(1, 1, "expect-text \"TEXT\"");
             var text = a[0];
             return new CheckStep(() =>
             {
-                var shown = UiProbe.VisibleTexts().ToList();
+                var shown = UiQuery.VisibleTexts().ToList();
                 return shown.Any(t => t.Contains(text, StringComparison.Ordinal)) ? null : VisibleList(shown);
-            });
+            }, TextGraceSeconds);
         });
         ScriptSteps.Register("expect-pref", "KEY VALUE", "the stored preference KEY equals VALUE", a =>
         {
@@ -168,11 +171,11 @@ internal static class BuiltinSteps
                 c.Input.Release(KeyCode.Mouse0);
                 return StepStatus.Done;
             }
-            if (!UiProbe.TryFindClickable(label, out var point))
+            if (!UiQuery.TryFindClickable(label, out var point))
             {
                 // the button may appear a frame or two after its scene was built
                 if (c.StepSeconds < ClickSearchSeconds) return StepStatus.Running;
-                return c.Fail($"no visible interactable button \"{label}\"; {VisibleList(UiProbe.VisibleTexts().ToList())}");
+                return c.Fail($"no visible interactable button \"{label}\"; {VisibleList(UiQuery.VisibleTexts().ToList())}");
             }
             c.Input.MovePointer(point);
             c.Input.Press(KeyCode.Mouse0);
@@ -218,9 +221,13 @@ internal static class BuiltinSteps
         }
     }
 
-    private sealed class CheckStep(Func<string?> check) : ScriptStep
+    private sealed class CheckStep(Func<string?> check, float graceSeconds = 0f) : ScriptStep
     {
-        public override StepStatus Tick(ScriptContext c) => check() is { } found ? c.Fail(found) : StepStatus.Done;
+        public override StepStatus Tick(ScriptContext c)
+        {
+            if (check() is not { } found) return StepStatus.Done;
+            return c.StepSeconds + 1e-4f < graceSeconds ? StepStatus.Running : c.Fail(found);
+        }
     }
 
     private sealed class ScreenshotStep(string path) : ScriptStep
