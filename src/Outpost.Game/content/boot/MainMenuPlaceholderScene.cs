@@ -1,4 +1,5 @@
 using Outpost.Game.Core;
+using Outpost.Game.Services;
 using static Outpost.Engine.UiBuilder;
 
 namespace Outpost.Game.Content.Boot;
@@ -11,6 +12,7 @@ public static class MainMenuPlaceholderScene
     {
         RenderSettings.drawWorld = false;
         var menu = new GameObject("MainMenu").AddComponent<MainMenuPlaceholder>();
+        menu.gameObject.AddComponent<MyNotification>();
 
         var canvas = Canvas("MainMenuCanvas").transform;
         Panel(canvas, "Backdrop", BootContent.MenuBackdropTint).sprite = SplashArt.Shared;

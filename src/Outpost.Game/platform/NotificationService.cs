@@ -1,0 +1,161 @@
+using System.Runtime.CompilerServices;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Outpost.Game.Platform;
+
+/// <summary>The local notification service: reminders scheduled with a delay, kept in a file in the data folder, delivered when they fall due.</summary>
+/// <remarks>Due reminders are delivered while the game runs (a toast in the window and, where present, a desktop notification).</remarks>
+public static class NotificationService
+{
+    /// <summary>File of the schedule in the data folder.</summary>
+    public const string FileName = "notifications.json";
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        WriteIndented = true,
+        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase) },
+    };
+
+    private static List<NotificationRecord>? _pending;
+    private static string? _loadedFrom;
+
+    /// <summary>Wall clock of the reminders (a platform concern: reminders are due in real time, not game time).</summary>
+    public static TimeProvider Clock = TimeProvider.System;
+
+    /// <summary>Sends a desktop notification (title, message); null when the desktop has none.</summary>
+    public static Action<string, string>? DesktopNotifier = NotificationDesktop.Send;
+
+    /// <summary>Raised for each reminder delivered.</summary>
+    public static event Action<NotificationRecord>? Delivered;
+
+    /// <summary>Number of schedule and cancel requests received in this run.</summary>
+    public static int Requests { get; private set; }
+
+    public static string FilePath => DataFolder.File(FileName);
+
+    /// <summary>Reminders not yet delivered, soonest first.</summary>
+    public static IReadOnlyList<NotificationRecord> Pending => Load();
+
+#pragma warning disable CA2255 // the schedule cache and hooks are run-wide state that must follow engine resets
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Hook() => EngineLoop.Resetting += Reset;
+
+    /// <summary>Forgets what was read and the hooks; the next use reads the file of the current data folder.</summary>
+    public static void Reset()
+    {
+        _pending = null;
+        _loadedFrom = null;
+        Delivered = null;
+        Requests = 0;
+        Clock = TimeProvider.System;
+        DesktopNotifier = NotificationDesktop.Send;
+    }
+
+    /// <summary>Removes every reminder not yet delivered.</summary>
+    public static void CancelAll()
+    {
+        Requests++;
+        var list = Load();
+        list.Clear();
+        Save(list);
+    }
+
+    /// <summary>Schedules a one-shot reminder with the application icon, sound, vibration and light; returns its random identifier.</summary>
+    public static int ScheduleWithAppIcon(TimeSpan delay, string title, string message, Color smallIconColor, NotificationIcon smallIcon)
+    {
+        Requests++;
+        var list = Load();
+        var record = new NotificationRecord
+        {
+            id = NewId(list),
+            title = title,
+            message = message,
+            ticker = message,
+            due = Clock.GetUtcNow() + delay,
+            color = [smallIconColor.r, smallIconColor.g, smallIconColor.b, smallIconColor.a],
+            smallIcon = smallIcon,
+        };
+        int at = list.FindIndex(r => r.due > record.due);
+        list.Insert(at < 0 ? list.Count : at, record);
+        Save(list);
+        return record.id;
+    }
+
+    /// <summary>Delivers the reminders that are due now; several due together (the game was closed) give one notice, the latest.</summary>
+    /// <returns>How many reminders were taken off the schedule.</returns>
+    public static int DeliverDue()
+    {
+        var list = Load();
+        var now = Clock.GetUtcNow();
+        int due = 0;
+        while (due < list.Count && list[due].due <= now) due++;
+        if (due == 0) return 0;
+        var latest = list[due - 1];
+        list.RemoveRange(0, due);
+        Save(list);
+        Delivered?.Invoke(latest);
+        DesktopNotifier?.Invoke(latest.title, latest.message);
+        return due;
+    }
+
+    /// <summary>The pending schedule as text, one reminder a line, for the command line.</summary>
+    public static string DescribeSchedule()
+    {
+        var list = Load();
+        if (list.Count == 0) return "No reminders pending.";
+        var now = Clock.GetUtcNow();
+        var sb = new StringBuilder();
+        sb.Append(list.Count).Append(list.Count == 1 ? " reminder pending:" : " reminders pending:").Append('\n');
+        foreach (var r in list)
+        {
+            var left = r.due - now;
+            if (left < TimeSpan.Zero) left = TimeSpan.Zero;
+            sb.Append(r.due.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture)).Append(" UTC")
+              .Append("  (in ").Append((int)left.TotalDays).Append("d ").Append(left.Hours).Append("h ").Append(left.Minutes).Append("m)  ")
+              .Append(r.title).Append(" - ").Append(r.message).Append('\n');
+        }
+        return sb.ToString().TrimEnd('\n');
+    }
+
+    private static int NewId(List<NotificationRecord> list)
+    {
+        while (true)
+        {
+            int id = Random.Range(1, int.MaxValue);
+            if (!list.Exists(r => r.id == id)) return id;
+        }
+    }
+
+    private static List<NotificationRecord> Load()
+    {
+        var path = FilePath;
+        if (_pending is not null && _loadedFrom == path) return _pending;
+        _loadedFrom = path;
+        _pending = new List<NotificationRecord>();
+        if (!File.Exists(path)) return _pending;
+        var text = SafeFile.ReadAllText(path);
+        if (text is null) return _pending;
+        try
+        {
+            var file = JsonSerializer.Deserialize<ScheduleFile>(text, Options);
+            if (file?.notifications is { } items)
+                _pending.AddRange(items.Where(r => r is not null).OrderBy(r => r.due));
+        }
+        catch (JsonException e)
+        {
+            Log.Warning($"Reminder schedule {path} is damaged and was read as empty: {e.Message}");
+        }
+        return _pending;
+    }
+
+    private static void Save(List<NotificationRecord> list) =>
+        SafeFile.WriteAllText(FilePath, JsonSerializer.Serialize(new ScheduleFile { notifications = list }, Options));
+
+    private sealed class ScheduleFile
+    {
+        public List<NotificationRecord> notifications { get; set; } = new();
+    }
+}
