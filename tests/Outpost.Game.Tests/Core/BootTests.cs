@@ -33,11 +33,12 @@ public class BootTests : GameTest
         SaveData.Instance = record;
 
         SceneManager.LoadSceneNow("SplashScreen");
-        Seconds(2.1f);
+        Seconds(1.9f);
 
         Assert.Same(record, SaveData.Instance);
         Assert.False(File.Exists(SaveLoad.GetSavePath()));
         Assert.False(Log.Contains("Successful"));
+        Seconds(0.2f);
         Assert.Equal("MainMenu", SceneManager.GetActiveScene().name);
     }
 
