@@ -69,10 +69,10 @@ public abstract class Component : EngineObject
     public virtual void OnDestroy() { }
 
     /// <summary>Called by physics when a collider enters a trigger on this object (or this object's collider enters one).</summary>
-    public virtual void OnTriggerEnter(object other) { }
+    public virtual void OnTriggerEnter(Collider other) { }
 
     /// <summary>Called by physics when a collider leaves a trigger.</summary>
-    public virtual void OnTriggerExit(object other) { }
+    public virtual void OnTriggerExit(Collider other) { }
 
     public bool CompareTag(string t) => gameObject.tag == t;
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();

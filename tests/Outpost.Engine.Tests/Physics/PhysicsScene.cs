@@ -1,0 +1,48 @@
+namespace Outpost.Engine.Tests;
+
+/// <summary>Small builders for physics fixtures.</summary>
+internal static class PhysicsScene
+{
+    public static BoxCollider Box(Vector3 position, Vector3 size, Vector3 euler = default, int layer = 0, string name = "box")
+    {
+        var go = new GameObject(name) { layer = layer };
+        go.transform.position = position;
+        go.transform.eulerAngles = euler;
+        var b = go.AddComponent<BoxCollider>();
+        b.size = size;
+        return b;
+    }
+
+    public static SphereCollider Sphere(Vector3 position, float radius, int layer = 0, string name = "sphere")
+    {
+        var go = new GameObject(name) { layer = layer };
+        go.transform.position = position;
+        var s = go.AddComponent<SphereCollider>();
+        s.radius = radius;
+        return s;
+    }
+
+    public static CapsuleCollider Capsule(Vector3 position, float radius, float height, int direction = 1, string name = "capsule")
+    {
+        var go = new GameObject(name);
+        go.transform.position = position;
+        var c = go.AddComponent<CapsuleCollider>();
+        c.radius = radius;
+        c.height = height;
+        c.direction = direction;
+        return c;
+    }
+
+    /// <summary>A 40 × 40 floor whose top is at y = 0.</summary>
+    public static BoxCollider Floor() => Box(new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), name: "floor");
+
+    /// <summary>A standing character whose feet are at <paramref name="feet"/> (capsule centre one unit up).</summary>
+    public static CharacterController Character(Vector3 feet)
+    {
+        var go = new GameObject("player");
+        go.transform.position = feet;
+        var cc = go.AddComponent<CharacterController>();
+        cc.center = new Vector3(0, 1, 0);
+        return cc;
+    }
+}
