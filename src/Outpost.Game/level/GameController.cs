@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Outpost.Game.Ads;
 using Outpost.Game.Core;
+using Outpost.Game.Kit;
 
 namespace Outpost.Game.Level;
 
@@ -16,7 +17,7 @@ public sealed class GameController : Component, ILevelController
 
     public Scenes PreviousScene;
     public Scenes NextScene;
-    public Component? fpsPlayer;
+    public FpsPlayer? fpsPlayer;
     public List<Player_Attributes> Players = new();
     public Game_Dialogues Game_Elements = new();
     public SFX_Objects SFX_Elements = new();
@@ -61,7 +62,7 @@ public sealed class GameController : Component, ILevelController
 
     public override void Start()
     {
-        fpsPlayer = KitAccess.FindPlayer();
+        fpsPlayer = FindObjectOfType<FpsPlayer>(true);
         Session.GameStatus = null;
         Time.timeScale = 1f;
         AudioListener.pause = false;
@@ -452,7 +453,7 @@ public sealed class GameController : Component, ILevelController
 
     // ---- helpers ----
 
-    private void SetHealthBar(bool shown) => KitAccess.SetHealthBarShown(fpsPlayer, shown);
+    private void SetHealthBar(bool shown) => fpsPlayer?.healthBar?.SetActive(shown);
 
     private static void SetControls(CanvasGroup? group, bool on)
     {

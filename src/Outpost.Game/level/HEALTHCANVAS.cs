@@ -1,3 +1,4 @@
+using Outpost.Game.Kit;
 namespace Outpost.Game.Level;
 
 /// <summary>A health bar over a character, following the hit points the kit's damage handlers publish (full at 200).</summary>
@@ -12,12 +13,12 @@ public sealed class HEALTHCANVAS : Component
 
     public override void Start()
     {
-        maxhealth = currenthealth = KitAccess.PublishedHitPoints;
+        maxhealth = currenthealth = CharacterDamage.PublishedHitPoints;
     }
 
     public override void Update()
     {
-        currenthealth = KitAccess.PublishedHitPoints;
+        currenthealth = CharacterDamage.PublishedHitPoints;
         if (healthfill is not null) healthfill.fillAmount = Mathf.Clamp01(currenthealth / FullHealth);
     }
 }

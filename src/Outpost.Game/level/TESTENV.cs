@@ -1,9 +1,10 @@
+using Outpost.Game.Kit;
 namespace Outpost.Game.Level;
 
 /// <summary>The test scene's driver: the tester picks one of four start positions, then plays from there.</summary>
 public sealed class TESTENV : Component
 {
-    public Component? fpsPlayer;
+    public FpsPlayer? fpsPlayer;
     public List<Transform> spwanpostion = new();
     public GameObject? PSELECPANEL;
     public GameObject? fpsUI;
@@ -12,7 +13,7 @@ public sealed class TESTENV : Component
     {
         Cursor.visible = true;
         Cursor.lockState = CursorLockMode.None;
-        fpsPlayer = KitAccess.FindPlayer();
+        fpsPlayer = FindObjectOfType<FpsPlayer>(true);
         fpsPlayer?.gameObject.SetActive(false);
         fpsUI?.SetActive(false);
     }
@@ -24,7 +25,7 @@ public sealed class TESTENV : Component
 
     private void StartAt(int entry)
     {
-        if (entry < spwanpostion.Count) KitAccess.MovePlayer(fpsPlayer, spwanpostion[entry].position);
+        if (fpsPlayer is not null && entry < spwanpostion.Count) fpsPlayer.transform.position = spwanpostion[entry].position;
         PSELECPANEL?.SetActive(false);
         fpsPlayer?.gameObject.SetActive(true);
         fpsUI?.SetActive(true);

@@ -1,9 +1,10 @@
+using Outpost.Game.Kit;
 namespace Outpost.Game.Spawning;
 
 /// <summary>Places a fixed group of enemies at fixed points when a scene event asks for it.</summary>
 public sealed class EnemisSpawn : Component
 {
-    public Component? fpsplayer;
+    public FpsPlayer? fpsplayer;
     public List<GameObject> spawnenemies = new();
     public List<Transform> enemyspawnpoints = new();
     public GameObject? playerspawn;

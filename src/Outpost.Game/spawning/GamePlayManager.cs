@@ -1,6 +1,6 @@
 using System.Globalization;
 using Outpost.Game.Core;
-using Outpost.Game.Level;
+using Outpost.Game.Kit;
 
 namespace Outpost.Game.Spawning;
 
@@ -17,9 +17,9 @@ public sealed class GamePlayManager : Component
     /// <summary>Shop weapon N is entry N + this of the kit's weapon list.</summary>
     public const int ShopWeaponOffset = 2;
 
-    public Component? fpsPlayer;
-    public Component? weapon;
-    public static Component? MyWeapon;
+    public FpsPlayer? fpsPlayer;
+    public WeaponManager? weapon;
+    public static Weapon? MyWeapon;
     public int Coins;
     public Text? RemainingCoins;
     public Vector3 pos1, pos2, pos3, pos4, pos5;
@@ -60,18 +60,19 @@ public sealed class GamePlayManager : Component
     public override void Awake()
     {
         if (!instance) instance = this;
-        fpsPlayer = KitAccess.FindPlayer();
-        weapon = KitAccess.FindWeaponManager();
+        InstallKitHooks();
+        fpsPlayer = FindObjectOfType<FpsPlayer>(true);
+        weapon = FindObjectOfType<WeaponManager>(true);
         if (weapon is null) return;
         for (int n = 0; n < PrefKeys.GunCount; n++)
-            if (PrefsStore.GetInt(PrefKeys.Gun(n)) == 1) KitAccess.SetCarried(weapon, n + ShopWeaponOffset, true);
+            if (PrefsStore.GetInt(PrefKeys.Gun(n)) == 1) weapon.SetCarried(n + ShopWeaponOffset, true);
         int s = PrefsStore.GetInt(PrefKeys.SelectedGun);
-        if (s >= 0 && s < PrefKeys.GunCount) KitAccess.SetFirstWeapon(weapon, s + ShopWeaponOffset);
+        if (s >= 0 && s < PrefKeys.GunCount) weapon.firstWeapon = s + ShopWeaponOffset;
     }
 
     public override void Start()
     {
-        MyWeapon = KitAccess.FindAnyWeapon();
+        MyWeapon = FindObjectOfType<Weapon>(true);
         TotalEnimes = GameManager.Instance.CurrentLevel + 1;
         HeadShoots = 0;
         Totalkills = 0;
@@ -151,6 +152,22 @@ public sealed class GamePlayManager : Component
         if (Reward != _shownReward) { _shownReward = Reward; Show(RewardText, RewardTextfaild, Reward); }
         // the labels trail the score by one frame
         Reward = Score(Totalkills, HeadShoots);
+    }
+
+    /// <summary>Points the kit's game hooks at this subsystem's counters and at the session's reports.</summary>
+    public static void InstallKitHooks()
+    {
+        KitHooks.EnemyLeft = static () => TotalEnimes--;
+        KitHooks.TaskComplete = static () => GameManager.Instance.TaskComplete();
+        KitHooks.WaveEnemyKilled = static () =>
+        {
+            LevelManager.levelEnemies--;
+            LevelManager.TotalEneimes--;
+        };
+        KitHooks.KillCounted = static () => Totalkills++;
+        KitHooks.HeadShotCounted = static () => HeadShoots++;
+        KitHooks.PlayerLost = static () => GameManager.Instance.GameLoose(0);
+        KitHooks.RestartMap = static () => instance?.Retry();
     }
 
     /// <summary>The level's score: a hundred per kill and per two head shots.</summary>

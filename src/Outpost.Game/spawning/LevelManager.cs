@@ -1,5 +1,6 @@
 using Outpost.Game.Core;
 using Outpost.Game.Level;
+using Outpost.Game.Kit;
 
 namespace Outpost.Game.Spawning;
 
@@ -12,7 +13,7 @@ public sealed class LevelManager : Component
     public GameObject? spawnenemies;
     public List<Transform> enemyspawnpoints = new();
     public GameObject? playerspawn;
-    public Component? fpsplayer;
+    public FpsPlayer? fpsplayer;
     public GameObject? pickhealth;
     public int levelWaves;
     public static int levelEnemies;
@@ -26,8 +27,8 @@ public sealed class LevelManager : Component
 
     public override void Start()
     {
-        fpsplayer = KitAccess.FindPlayer();
-        if (playerspawn is not null) KitAccess.MovePlayer(fpsplayer, playerspawn.transform.position);
+        fpsplayer = FindObjectOfType<FpsPlayer>(true);
+        if (fpsplayer is not null && playerspawn is not null) fpsplayer.transform.position = playerspawn.transform.position;
         int c = GameManager.Instance.CurrentLevel;
         currentLevel = c + 1;
         TotalEneimes = c + 1;
