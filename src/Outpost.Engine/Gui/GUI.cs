@@ -1,0 +1,271 @@
+namespace Outpost.Engine;
+
+/// <summary>Immediate-mode GUI controls in window pixels (top-left origin), drawn on every GUI pass over the canvases.</summary>
+public static class GUI
+{
+    /// <summary>Tint of everything drawn after it (background and content).</summary>
+    public static Color color = Color.white;
+    public static Color backgroundColor = Color.white;
+    public static Color contentColor = Color.white;
+    /// <summary>Controls drawn while false are faded and do not react.</summary>
+    public static bool enabled = true;
+    /// <summary>Set when a control changed its value during this pass.</summary>
+    public static bool changed;
+    public static int depth;
+    public static GUISkin skin = new();
+
+    /// <summary>Each component's OnGUI starts from these values.</summary>
+    internal static void ResetGlobals()
+    {
+        color = backgroundColor = contentColor = Color.white;
+        enabled = true;
+        changed = false;
+        depth = 0;
+        _defaultSkin ??= new GUISkin();
+        skin = _skinOverride ?? _defaultSkin;
+    }
+
+    internal static void ResetDefaults()
+    {
+        _defaultSkin = new GUISkin();
+        _skinOverride = null;
+        ResetGlobals();
+    }
+
+    private static GUISkin? _defaultSkin;
+    private static GUISkin? _skinOverride;
+
+    /// <summary>The skin every OnGUI starts with (null: the house default).</summary>
+    public static GUISkin? defaultSkin
+    {
+        get => _skinOverride;
+        set => _skinOverride = value;
+    }
+
+    // names and focus ---------------------------------------------------------
+
+    /// <summary>Names the next control, so it can be focused and its focus asked for by name.</summary>
+    public static void SetNextControlName(string name) => GuiSystem.SetNextControlName(name);
+
+    /// <summary>Gives keyboard focus to the control with this name (now, or when it is next drawn).</summary>
+    public static void FocusControl(string name) => GuiSystem.FocusControl(name);
+
+    /// <summary>The name of the control with keyboard focus, or empty text.</summary>
+    public static string GetNameOfFocusedControl() => GuiSystem.FocusedName();
+
+    // boxes and labels ----------------------------------------------------------
+
+    public static void Box(Rect position, string text) => Box(position, GUIContent.Temp(text), skin.box);
+    public static void Box(Rect position, string text, GUIStyle style) => Box(position, GUIContent.Temp(text), style);
+    public static void Box(Rect position, GUIContent content) => Box(position, content, skin.box);
+
+    public static void Box(Rect position, GUIContent content, GUIStyle style)
+    {
+        GUIUtility.GetControlID(FocusType.Passive);
+        if (Event.current.type != EventType.Repaint) return;
+        style.Draw(position, content, false, false, false, false);
+        GuiSystem.Cover(position);
+        GuiSystem.RecordText(content.text, position);
+    }
+
+    public static void Label(Rect position, string text) => Label(position, GUIContent.Temp(text), skin.label);
+    public static void Label(Rect position, string text, GUIStyle style) => Label(position, GUIContent.Temp(text), style);
+    public static void Label(Rect position, GUIContent content) => Label(position, content, skin.label);
+
+    public static void Label(Rect position, GUIContent content, GUIStyle style)
+    {
+        if (Event.current.type != EventType.Repaint) return;
+        style.Draw(position, content, false, false, false, false);
+        GuiSystem.RecordText(content.text, position);
+    }
+
+    public static void DrawTexture(Rect position, Texture2D? image)
+    {
+        if (image is null || Event.current.type != EventType.Repaint) return;
+        UiDrawList.Current.Picture(GuiSystem.ToScreen(position), image, color, new Rect(0, 0, 1, 1));
+    }
+
+    // buttons ---------------------------------------------------------------------
+
+    public static bool Button(Rect position, string text) => Button(position, GUIContent.Temp(text), skin.button);
+    public static bool Button(Rect position, string text, GUIStyle style) => Button(position, GUIContent.Temp(text), style);
+    public static bool Button(Rect position, GUIContent content) => Button(position, content, skin.button);
+
+    /// <summary>A push button: true in the pass where the mouse is released over it after being pressed on it.</summary>
+    public static bool Button(Rect position, GUIContent content, GUIStyle style)
+    {
+        int id = GUIUtility.GetControlID(FocusType.Passive);
+        return ButtonLogic(id, position, content, style, false);
+    }
+
+    private static bool ButtonLogic(int id, Rect position, GUIContent content, GUIStyle style, bool on)
+    {
+        var e = Event.current;
+        bool hover = GuiSystem.Hover(position);
+        switch (e.type)
+        {
+            case EventType.MouseDown:
+                if (enabled && hover && e.button == 0)
+                {
+                    GUIUtility.hotControl = id;
+                    e.Use();
+                }
+                break;
+            case EventType.MouseDrag:
+                if (GUIUtility.hotControl == id) e.Use();
+                break;
+            case EventType.MouseUp:
+                if (GUIUtility.hotControl == id)
+                {
+                    GUIUtility.hotControl = 0;
+                    e.Use();
+                    if (hover && enabled)
+                    {
+                        changed = true;
+                        return true;
+                    }
+                }
+                break;
+            case EventType.Repaint:
+                bool hot = GUIUtility.hotControl == id;
+                bool showHover = enabled && hover && (GUIUtility.hotControl == 0 || hot);
+                style.Draw(position, content, showHover, hot && hover, on, false);
+                GuiSystem.Cover(position);
+                GuiSystem.RecordText(content.text, position);
+                GuiSystem.RecordButton(content.text, position, enabled);
+                break;
+        }
+        return false;
+    }
+
+    /// <summary>True every pass while the mouse is held on it.</summary>
+    public static bool RepeatButton(Rect position, string text, GUIStyle? style = null)
+    {
+        int id = GUIUtility.GetControlID(FocusType.Passive);
+        ButtonLogic(id, position, GUIContent.Temp(text), style ?? skin.button, false);
+        return GUIUtility.hotControl == id && GuiSystem.Hover(position);
+    }
+
+    // toggles -------------------------------------------------------------------------
+
+    public static bool Toggle(Rect position, bool value, string text) => Toggle(position, value, GUIContent.Temp(text), skin.toggle);
+    public static bool Toggle(Rect position, bool value, string text, GUIStyle style) => Toggle(position, value, GUIContent.Temp(text), style);
+    public static bool Toggle(Rect position, bool value, GUIContent content) => Toggle(position, value, content, skin.toggle);
+
+    /// <summary>A check box with a label; returns the new value (flipped by a click).</summary>
+    public static bool Toggle(Rect position, bool value, GUIContent content, GUIStyle style)
+    {
+        int id = GUIUtility.GetControlID(FocusType.Passive);
+        var e = Event.current;
+        if (e.type == EventType.Repaint)
+        {
+            bool hot = GUIUtility.hotControl == id;
+            bool hover = enabled && GuiSystem.Hover(position) && (GUIUtility.hotControl == 0 || hot);
+            if (ReferenceEquals(style, skin.toggle) || style.name == "toggle") DrawCheckBox(position, content, style, hover, hot && hover, value);
+            else style.Draw(position, content, hover, hot && hover, value, false);
+            GuiSystem.Cover(position);
+            GuiSystem.RecordText(content.text, position);
+            GuiSystem.RecordButton(content.text, position, enabled);
+            return value;
+        }
+        if (ButtonLogic(id, position, content, style, value)) return !value;
+        return value;
+    }
+
+    private static void DrawCheckBox(Rect position, GUIContent content, GUIStyle style, bool hover, bool active, bool on)
+    {
+        float size = MathF.Min(position.height - 4f, MathF.Max(14f, style.EffectiveFontSize + 2f));
+        var box = new Rect(position.x + 2f, position.y + (position.height - size) * 0.5f, size, size);
+        var st = on ? (active ? style.onActive : hover ? style.onHover : style.onNormal) : (active ? style.active : hover ? style.hover : style.normal);
+        var off = active ? style.active : hover ? style.hover : style.normal;
+        GuiSystem.DrawBackground(style, box, off);
+        if (on)
+        {
+            float inset = size * 0.22f;
+            GuiSystem.DrawBackground(style, new Rect(box.x + inset, box.y + inset, size - 2 * inset, size - 2 * inset), new GUIStyleState { backgroundColor = st.backgroundColor });
+        }
+        var textStyle = style;
+        float left = MathF.Max(style.padding.left, size + 8f);
+        GuiSystem.DrawContent(textStyle, new Rect(position.x + left - style.padding.left, position.y, MathF.Max(0f, position.width - left + style.padding.left), position.height), content, st);
+    }
+
+    // text fields ---------------------------------------------------------------------
+
+    public static string TextField(Rect position, string text) => TextField(position, text, -1, skin.textField);
+    public static string TextField(Rect position, string text, int maxLength) => TextField(position, text, maxLength, skin.textField);
+    public static string TextField(Rect position, string text, GUIStyle style) => TextField(position, text, -1, style);
+
+    /// <summary>A one-line text field: a click focuses it, typed characters and editing keys change it; returns the new text.</summary>
+    public static string TextField(Rect position, string text, int maxLength, GUIStyle style) => GuiTextEditing.Field(position, text ?? "", maxLength, style, false);
+
+    public static string TextArea(Rect position, string text) => GuiTextEditing.Field(position, text ?? "", -1, skin.textArea, true);
+
+    // sliders ---------------------------------------------------------------------------
+
+    /// <summary>A horizontal slider; returns the new value.</summary>
+    public static float HorizontalSlider(Rect position, float value, float leftValue, float rightValue)
+    {
+        int id = GUIUtility.GetControlID(FocusType.Passive);
+        var e = Event.current;
+        float lo = MathF.Min(leftValue, rightValue), hi = MathF.Max(leftValue, rightValue);
+        float ValueAt(Vector2 screen)
+        {
+            var r = GuiSystem.ToScreen(position);
+            float t = r.width <= 0f ? 0f : Math.Clamp((screen.X - r.x) / r.width, 0f, 1f);
+            return leftValue + (rightValue - leftValue) * t;
+        }
+        switch (e.type)
+        {
+            case EventType.MouseDown:
+                if (enabled && GuiSystem.Hover(position) && e.button == 0) { GUIUtility.hotControl = id; e.Use(); changed = true; return ValueAt(e.screenMouse); }
+                break;
+            case EventType.MouseDrag:
+                if (GUIUtility.hotControl == id) { e.Use(); changed = true; return ValueAt(e.screenMouse); }
+                break;
+            case EventType.MouseUp:
+                if (GUIUtility.hotControl == id) { GUIUtility.hotControl = 0; e.Use(); }
+                break;
+            case EventType.Repaint:
+                float t = hi > lo ? (Math.Clamp(value, lo, hi) - leftValue) / (rightValue - leftValue) : 0f;
+                var track = new Rect(position.x, position.y + position.height * 0.5f - 3f, position.width, 6f);
+                GuiSystem.DrawBackground(skin.horizontalSlider, track, skin.horizontalSlider.normal);
+                float th = MathF.Min(position.height, 18f);
+                var thumb = new Rect(position.x + (position.width - th) * t, position.y + (position.height - th) * 0.5f, th, th);
+                bool hot = GUIUtility.hotControl == id;
+                var ts = skin.horizontalSliderThumb;
+                GuiSystem.DrawBackground(ts, thumb, hot ? ts.active : GuiSystem.Hover(position) ? ts.hover : ts.normal);
+                GuiSystem.Cover(position);
+                break;
+        }
+        return value;
+    }
+
+    // groups and scroll views ------------------------------------------------------------
+
+    /// <summary>Starts a group: later rectangles are relative to its corner and clipped to it.</summary>
+    public static void BeginGroup(Rect position) => BeginGroup(position, GUIContent.none, GUIStyle.none);
+
+    public static void BeginGroup(Rect position, GUIContent content, GUIStyle style)
+    {
+        if (Event.current.type == EventType.Repaint && (style.normal.backgroundColor.a > 0f || style.normal.background is not null || content.text.Length > 0))
+        {
+            style.Draw(position, content, false, false, false, false);
+            GuiSystem.Cover(position);
+        }
+        var screen = GuiSystem.ToScreen(position);
+        GuiSystem.PushClip(screen.position, screen);
+    }
+
+    public static void EndGroup() => GuiSystem.PopClip();
+
+    public static Vector2 BeginScrollView(Rect position, Vector2 scrollPosition, Rect viewRect)
+        => BeginScrollView(position, scrollPosition, viewRect, false, false);
+
+    /// <summary>Starts a scrolling view of <paramref name="viewRect"/> through <paramref name="position"/>; returns the new scroll position.</summary>
+    public static Vector2 BeginScrollView(Rect position, Vector2 scrollPosition, Rect viewRect, bool alwaysShowHorizontal, bool alwaysShowVertical)
+        => GuiScrolling.Begin(position, scrollPosition, viewRect, alwaysShowHorizontal, alwaysShowVertical);
+
+    public static void EndScrollView() => GuiScrolling.End();
+
+    public static void EndScrollView(bool handleScrollWheel) => GuiScrolling.End();
+}

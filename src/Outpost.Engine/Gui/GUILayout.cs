@@ -1,0 +1,140 @@
+namespace Outpost.Engine;
+
+/// <summary>Immediate-mode GUI controls placed automatically in rows, columns, areas and scroll views.</summary>
+public static class GUILayout
+{
+    // options ------------------------------------------------------------------
+
+    public static GUILayoutOption Width(float width) => new(GUILayoutOption.Kind.FixedWidth, width);
+    public static GUILayoutOption Height(float height) => new(GUILayoutOption.Kind.FixedHeight, height);
+    public static GUILayoutOption MinWidth(float width) => new(GUILayoutOption.Kind.MinWidth, width);
+    public static GUILayoutOption MaxWidth(float width) => new(GUILayoutOption.Kind.MaxWidth, width);
+    public static GUILayoutOption MinHeight(float height) => new(GUILayoutOption.Kind.MinHeight, height);
+    public static GUILayoutOption MaxHeight(float height) => new(GUILayoutOption.Kind.MaxHeight, height);
+    public static GUILayoutOption ExpandWidth(bool expand) => new(GUILayoutOption.Kind.ExpandWidth, expand ? 1f : 0f);
+    public static GUILayoutOption ExpandHeight(bool expand) => new(GUILayoutOption.Kind.ExpandHeight, expand ? 1f : 0f);
+
+    // controls -------------------------------------------------------------------
+
+    public static void Label(string text, params GUILayoutOption[] options) => Label(GUIContent.Temp(text), GUI.skin.label, options);
+    public static void Label(string text, GUIStyle style, params GUILayoutOption[] options) => Label(GUIContent.Temp(text), style, options);
+    public static void Label(GUIContent content, params GUILayoutOption[] options) => Label(content, GUI.skin.label, options);
+
+    public static void Label(GUIContent content, GUIStyle style, params GUILayoutOption[] options)
+        => GUI.Label(GuiSystem.LayoutRect(content, style, options), content, style);
+
+    public static void Box(string text, params GUILayoutOption[] options) => Box(GUIContent.Temp(text), GUI.skin.box, options);
+    public static void Box(string text, GUIStyle style, params GUILayoutOption[] options) => Box(GUIContent.Temp(text), style, options);
+    public static void Box(GUIContent content, GUIStyle style, params GUILayoutOption[] options)
+        => GUI.Box(GuiSystem.LayoutRect(content, style, options), content, style);
+
+    public static bool Button(string text, params GUILayoutOption[] options) => Button(GUIContent.Temp(text), GUI.skin.button, options);
+    public static bool Button(string text, GUIStyle style, params GUILayoutOption[] options) => Button(GUIContent.Temp(text), style, options);
+    public static bool Button(GUIContent content, params GUILayoutOption[] options) => Button(content, GUI.skin.button, options);
+
+    public static bool Button(GUIContent content, GUIStyle style, params GUILayoutOption[] options)
+    {
+        // the text is copied: the rect lookup reuses the scratch content
+        var c = new GUIContent(content);
+        return GUI.Button(GuiSystem.LayoutRect(c, style, options), c, style);
+    }
+
+    public static bool RepeatButton(string text, params GUILayoutOption[] options)
+        => GUI.RepeatButton(GuiSystem.LayoutRect(GUIContent.Temp(text), GUI.skin.button, options), text);
+
+    public static string TextField(string text, params GUILayoutOption[] options) => TextField(text, -1, GUI.skin.textField, options);
+    public static string TextField(string text, int maxLength, params GUILayoutOption[] options) => TextField(text, maxLength, GUI.skin.textField, options);
+    public static string TextField(string text, GUIStyle style, params GUILayoutOption[] options) => TextField(text, -1, style, options);
+
+    public static string TextField(string text, int maxLength, GUIStyle style, params GUILayoutOption[] options)
+    {
+        text ??= "";
+        // measured with a sample so an empty field still has a line's height
+        var r = GuiSystem.LayoutRect(GUIContent.Temp(text.Length == 0 ? " " : text), style, options);
+        return GUI.TextField(r, text, maxLength, style);
+    }
+
+    public static string TextArea(string text, params GUILayoutOption[] options)
+    {
+        text ??= "";
+        var r = GuiSystem.LayoutRect(GUIContent.Temp(text.Length == 0 ? " " : text), GUI.skin.textArea, options);
+        return GUI.TextArea(r, text);
+    }
+
+    public static bool Toggle(bool value, string text, params GUILayoutOption[] options) => Toggle(value, GUIContent.Temp(text), GUI.skin.toggle, options);
+    public static bool Toggle(bool value, string text, GUIStyle style, params GUILayoutOption[] options) => Toggle(value, GUIContent.Temp(text), style, options);
+
+    public static bool Toggle(bool value, GUIContent content, GUIStyle style, params GUILayoutOption[] options)
+    {
+        var c = new GUIContent(content);
+        return GUI.Toggle(GuiSystem.LayoutRect(c, style, options), value, c, style);
+    }
+
+    public static float HorizontalSlider(float value, float leftValue, float rightValue, params GUILayoutOption[] options)
+    {
+        var style = new GUIStyle(GUI.skin.horizontalSlider) { fixedHeight = 20f };
+        return GUI.HorizontalSlider(GuiSystem.LayoutRect(GUIContent.none, style, options), value, leftValue, rightValue);
+    }
+
+    /// <summary>Fixed space along the current row or column.</summary>
+    public static void Space(float pixels) => GuiSystem.LayoutSpace(pixels, false);
+
+    /// <summary>Space that takes whatever room is left.</summary>
+    public static void FlexibleSpace() => GuiSystem.LayoutSpace(0f, true);
+
+    // groups -----------------------------------------------------------------------
+
+    public static void BeginHorizontal(params GUILayoutOption[] options) => BeginGroup(false, null, options);
+    public static void BeginHorizontal(GUIStyle style, params GUILayoutOption[] options) => BeginGroup(false, style, options);
+    public static void EndHorizontal() => GuiSystem.EndLayoutGroup();
+
+    public static void BeginVertical(params GUILayoutOption[] options) => BeginGroup(true, null, options);
+    public static void BeginVertical(GUIStyle style, params GUILayoutOption[] options) => BeginGroup(true, style, options);
+    public static void EndVertical() => GuiSystem.EndLayoutGroup();
+
+    private static void BeginGroup(bool vertical, GUIStyle? style, GUILayoutOption[] options)
+    {
+        var g = GuiSystem.BeginLayoutGroup(vertical, style, options);
+        if (style is not null && Event.current.type == EventType.Repaint)
+        {
+            style.Draw(g.self.rect, GUIContent.none, false, false, false, false);
+            GuiSystem.Cover(g.self.rect);
+        }
+    }
+
+    /// <summary>A fixed area of the screen with its own layout; its contents are placed from its top-left corner.</summary>
+    public static void BeginArea(Rect screenRect) => BeginArea(screenRect, GUIContent.none, GUIStyle.none);
+    public static void BeginArea(Rect screenRect, string text) => BeginArea(screenRect, new GUIContent(text), GUI.skin.box);
+    public static void BeginArea(Rect screenRect, GUIStyle style) => BeginArea(screenRect, GUIContent.none, style);
+
+    public static void BeginArea(Rect screenRect, GUIContent content, GUIStyle style)
+    {
+        var g = GuiSystem.BeginLayoutArea(screenRect);
+        g.padding = style.padding.Clone();
+        GUI.BeginGroup(screenRect, content, style);
+    }
+
+    public static void EndArea()
+    {
+        GUI.EndGroup();
+        GuiSystem.EndLayoutGroup();
+    }
+
+    public static Vector2 BeginScrollView(Vector2 scrollPosition, params GUILayoutOption[] options)
+        => BeginScrollView(scrollPosition, false, false, options);
+
+    /// <summary>A scrolling column that takes the room it is given; returns the new scroll position.</summary>
+    public static Vector2 BeginScrollView(Vector2 scrollPosition, bool alwaysShowHorizontal, bool alwaysShowVertical, params GUILayoutOption[] options)
+    {
+        var view = GuiSystem.BeginLayoutScroll(GUI.skin.scrollView, options);
+        var content = view.group!;
+        var contentRect = new Rect(0, 0, content.rect.width, content.rect.height);
+        return GUI.BeginScrollView(view.rect, scrollPosition, contentRect, alwaysShowHorizontal, alwaysShowVertical);
+    }
+
+    public static void EndScrollView()
+    {
+        GuiSystem.EndLayoutGroup();
+        GUI.EndScrollView();
+    }
+}

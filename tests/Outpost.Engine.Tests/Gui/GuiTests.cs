@@ -1,0 +1,345 @@
+using Outpost.Engine.Tests.UI;
+
+namespace Outpost.Engine.Tests.Gui;
+
+public class GuiTests : UiTestBase
+{
+    private readonly GuiProbe _probe;
+
+    public GuiTests()
+    {
+        _probe = new GameObject("gui").AddComponent<GuiProbe>();
+    }
+
+    private static List<UiCommand> Drawn(UiCommandKind kind) => Commands().Where(c => c.Kind == kind).ToList();
+
+    [Fact]
+    public void Each_frame_runs_a_layout_pass_and_a_repaint_and_one_more_pair_per_input_event()
+    {
+        Frame();
+        Assert.Equal(new[] { EventType.Layout, EventType.Repaint }, _probe.Seen);
+        _probe.Seen.Clear();
+        Input.SetMousePosition(new Vector2(10, 10));
+        Input.SetKey(KeyCode.Mouse0, true);
+        Frame();
+        Assert.Equal(new[] { EventType.Layout, EventType.Layout, EventType.MouseMove, EventType.Layout, EventType.MouseDown, EventType.Repaint }, _probe.Seen);
+    }
+
+    [Fact]
+    public void Button_draws_at_its_rect_and_reports_a_click_on_release_over_it()
+    {
+        int clicks = 0;
+        bool drawnAfterClick = false;
+        var r = new Rect(228.2f, 162f, 396.8f, 54f);
+        var style = new GUIStyle(GUI.skin.button) { fontSize = 32 };
+        _probe.Draw = () =>
+        {
+            if (GUI.Button(r, "Resume Game", style)) clicks++;
+            if (clicks > 0 && Event.current.type == EventType.Repaint) drawnAfterClick = true;
+        };
+        Frame();
+        var face = Drawn(UiCommandKind.Rect).Single();
+        Assert.Equal(r, face.Rect);
+        var label = Drawn(UiCommandKind.Text).Single();
+        Assert.Equal(32f, label.FontSize);
+        Assert.Equal("Resume Game", label.Text);
+
+        Click(r.center);
+        Assert.Equal(1, clicks);
+        Assert.True(drawnAfterClick);   // the frame that handles the click still draws the button
+
+        // pressed outside then released over it, or pressed on it then released outside: nothing
+        Press(new Vector2(5, 5)); MoveTo(r.center); Release(r.center);
+        MoveTo(r.center); Press(r.center); MoveTo(new Vector2(5, 5)); Release(new Vector2(5, 5));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Hover_and_pressed_states_pick_the_style_text_colours()
+    {
+        var style = new GUIStyle(GUI.skin.button);
+        style.normal.textColor = Color.gray;
+        style.hover.textColor = Color.white;
+        style.active.textColor = Color.red;
+        var r = new Rect(100, 100, 200, 50);
+        _probe.Draw = () => GUI.Button(r, "Go", style);
+        Color TextColor() => Drawn(UiCommandKind.Text).Single().Color;
+        MoveTo(new Vector2(5, 5));
+        Assert.Equal(Color.gray, TextColor());
+        MoveTo(r.center);
+        Assert.Equal(Color.white, TextColor());
+        Press(r.center);
+        Assert.Equal(Color.red, TextColor());
+    }
+
+    [Fact]
+    public void Global_tint_and_disabled_controls()
+    {
+        int clicks = 0;
+        var r = new Rect(100, 100, 200, 50);
+        var style = new GUIStyle(GUI.skin.button);
+        style.normal.textColor = Color.white;
+        _probe.Draw = () =>
+        {
+            GUI.color = new Color(1f, 0.5f, 0.5f, 0.8f);
+            GUI.enabled = false;
+            if (GUI.Button(r, "Off", style)) clicks++;
+        };
+        Frame();
+        var text = Drawn(UiCommandKind.Text).Single().Color;
+        Assert.Equal(0.5f, text.g, 3);
+        Assert.Equal(0.4f, text.a, 3);   // tint alpha, halved while disabled
+        Click(r.center);
+        Assert.Equal(0, clicks);
+        Assert.False(UiQuery.TryFindClickable("Off", out _));
+    }
+
+    [Fact]
+    public void Layout_area_stacks_controls_and_stretches_buttons_across()
+    {
+        _probe.Draw = () =>
+        {
+            GUILayout.BeginArea(new Rect(100, 50, 300, 400));
+            GUILayout.Button("First");
+            GUILayout.Space(20);
+            GUILayout.Button("Second");
+            GUILayout.Button("Fixed", GUILayout.Width(120), GUILayout.Height(40));
+            GUILayout.EndArea();
+        };
+        Frame();
+        var faces = Drawn(UiCommandKind.Rect);
+        Assert.Equal(3, faces.Count);
+        var first = faces[0].Rect;
+        var second = faces[1].Rect;
+        var third = faces[2].Rect;
+        // margins of 4 inside the area; buttons fill the width
+        Assert.Equal(new Rect(104, 54, 292, first.height), first);
+        Assert.Equal(first.yMax + 4 + 20 + 4, second.y, 3);
+        Assert.Equal(new Rect(104, second.yMax + 4, 120, 40), third);
+        Assert.True(first.height > 16);
+    }
+
+    [Fact]
+    public void Horizontal_group_shares_the_row_and_flexible_space_pushes_to_the_end()
+    {
+        _probe.Draw = () =>
+        {
+            GUILayout.BeginArea(new Rect(0, 0, 400, 300));
+            GUILayout.BeginHorizontal();
+            GUILayout.Button("L", GUILayout.Width(100));
+            GUILayout.FlexibleSpace();
+            GUILayout.Button("R", GUILayout.Width(100));
+            GUILayout.EndHorizontal();
+            GUILayout.BeginHorizontal();
+            GUILayout.Button("A");
+            GUILayout.Button("B");
+            GUILayout.EndHorizontal();
+            GUILayout.EndArea();
+        };
+        Frame();
+        var f = Drawn(UiCommandKind.Rect).Select(c => c.Rect).ToList();
+        Assert.Equal(4, f[0].x);
+        Assert.Equal(400 - 4 - 100, f[1].x, 3);
+        // two stretching buttons split the row evenly around a shared margin of 4
+        Assert.Equal(f[2].width, f[3].width, 2);
+        Assert.Equal(400 - 4, f[3].xMax, 2);
+        Assert.Equal(f[2].xMax + 4, f[3].x, 2);
+        Assert.True(f[2].y > f[0].yMax);
+    }
+
+    [Fact]
+    public void Layout_button_is_pressed_by_scripted_pointer_and_found_by_label()
+    {
+        int clicks = 0;
+        _probe.Draw = () =>
+        {
+            GUILayout.BeginArea(new Rect(200, 200, 300, 200));
+            GUILayout.Label("Pick one");
+            if (GUILayout.Button("Give All Weapons")) clicks++;
+            GUILayout.EndArea();
+        };
+        Frame();
+        Assert.True(UiQuery.TryFindClickable("Give All Weapons", out var p));
+        Assert.Contains("Pick one", UiQuery.VisibleTexts());
+        Click(p);
+        Assert.Equal(1, clicks);
+        MoveTo(p);
+        Assert.True(UiSystem.PointerOverUi);
+    }
+
+    [Fact]
+    public void Gui_box_keeps_the_pointer_from_the_canvas_under_it()
+    {
+        int clicks = 0;
+        var c = UiBuilder.Canvas("c");
+        var b = UiBuilder.Button(c.transform, "Under", () => clicks++, UiBuilder.Center, Vector2.Zero);
+        _probe.Draw = () => GUI.Box(new Rect(0, 0, 1280, 720), "");
+        Frame();
+        Click(b.rectTransform.ScreenRect.center);
+        Assert.Equal(0, clicks);
+        Assert.False(UiQuery.TryFindClickable("Under", out _));
+        _probe.enabled = false;
+        Frame();
+        Click(b.rectTransform.ScreenRect.center);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Text_field_takes_focus_by_click_typed_characters_and_editing_keys()
+    {
+        string text = "Optional custom data";
+        string focusedAtRepaint = "";
+        var r = new Rect(100, 100, 300, 30);
+        _probe.Draw = () =>
+        {
+            GUI.SetNextControlName("rvCustomDataField");
+            text = GUI.TextField(r, text);
+            if (Event.current.type == EventType.Repaint)
+            {
+                focusedAtRepaint = GUI.GetNameOfFocusedControl();
+                if (focusedAtRepaint == "rvCustomDataField" && text == "Optional custom data") text = "";
+                if (focusedAtRepaint != "rvCustomDataField" && text == "") text = "Optional custom data";
+            }
+        };
+        Frame();
+        Assert.Equal("", focusedAtRepaint);
+        Click(r.center);
+        Assert.Equal("rvCustomDataField", focusedAtRepaint);
+        Assert.Equal("", text);
+
+        GuiInput.TypeText("abc");
+        Frame();
+        Assert.Equal("abc", text);
+        Key(KeyCode.Backspace);
+        Key(KeyCode.Home);
+        GuiInput.AddTypedChar('X');
+        Frame();
+        Assert.Equal("Xab", text);
+        GuiInput.AddKeyRepeat(KeyCode.Delete);
+        GuiInput.AddKeyRepeat(KeyCode.Delete);
+        Frame();
+        Assert.Equal("X", text);
+
+        // a click elsewhere takes the focus away; typing then changes nothing
+        Click(new Vector2(900, 600));
+        Assert.Equal("", focusedAtRepaint);
+        GuiInput.TypeText("zz");
+        Frame();
+        Assert.Equal("X", text);
+    }
+
+    [Fact]
+    public void Focus_control_by_name_and_max_length()
+    {
+        string a = "", b = "";
+        _probe.Draw = () =>
+        {
+            GUI.SetNextControlName("a");
+            a = GUI.TextField(new Rect(10, 10, 200, 30), a, 3);
+            GUI.SetNextControlName("b");
+            b = GUI.TextField(new Rect(10, 50, 200, 30), b);
+        };
+        Frame();
+        GUI.FocusControl("b");
+        GuiInput.TypeText("hello");
+        Frame();
+        Assert.Equal(("", "hello"), (a, b));
+        Assert.Equal("b", GUI.GetNameOfFocusedControl());
+        GUI.FocusControl("a");
+        GuiInput.TypeText("hello");
+        Frame();
+        Assert.Equal("hel", a);
+    }
+
+    [Fact]
+    public void Scroll_view_clips_its_content_scrolls_by_wheel_and_only_visible_buttons_click()
+    {
+        var pos = Vector2.Zero;
+        var clicked = new List<int>();
+        _probe.Draw = () =>
+        {
+            GUILayout.BeginArea(new Rect(100, 100, 300, 200));
+            pos = GUILayout.BeginScrollView(pos);
+            for (int i = 0; i < 20; i++)
+                if (GUILayout.Button("Item " + i, GUILayout.Height(40))) clicked.Add(i);
+            GUILayout.EndScrollView();
+            GUILayout.EndArea();
+        };
+        Frame();
+        var cmds = Commands().ToList();
+        var clip = cmds.Last(c => c.Kind == UiCommandKind.PushClip && c.Rect.height == 200f).Rect;
+        Assert.Equal(200f, clip.height, 3);
+        Assert.Equal(300f - GuiLayoutGroup.BarWidth, clip.width, 3);
+        Assert.Contains("Item 0", UiQuery.VisibleTexts());
+        Assert.DoesNotContain("Item 10", UiQuery.VisibleTexts());
+        Assert.False(UiQuery.TryFindClickable("Item 10", out _));
+
+        // an item lower in the list lies outside the view: a click there does nothing
+        Click(new Vector2(200, 320));
+        Assert.Empty(clicked);
+
+        MoveTo(new Vector2(200, 200));
+        Input.AddScroll(-2f);
+        Frame();
+        Assert.Equal(80f, pos.Y, 3);
+        for (int i = 0; i < 40; i++) { Input.AddScroll(-3f); Frame(); }
+        float max = 20 * 40 + 19 * 4 + 8 - 200;
+        Assert.Equal(max, pos.Y, 1);
+        Assert.True(UiQuery.TryFindClickable("Item 19", out var p));
+        Click(p);
+        Assert.Equal(new[] { 19 }, clicked);
+    }
+
+    [Fact]
+    public void Toggle_flips_and_draws_its_check_only_when_on()
+    {
+        bool on = false;
+        var r = new Rect(50, 50, 200, 30);
+        _probe.Draw = () => on = GUI.Toggle(r, on, "Muted");
+        Frame();
+        int rectsOff = Drawn(UiCommandKind.Rect).Count;
+        Click(r.center);
+        Assert.True(on);
+        Assert.Equal(rectsOff + 1, Drawn(UiCommandKind.Rect).Count);
+        Assert.Contains("Muted", UiQuery.VisibleTexts());
+    }
+
+    [Fact]
+    public void Style_copies_do_not_share_states_and_skin_styles_are_found_by_name()
+    {
+        var copy = new GUIStyle(GUI.skin.button);
+        copy.normal.textColor = Color.red;
+        copy.padding.left = 99;
+        Assert.NotEqual(Color.red, GUI.skin.button.normal.textColor);
+        Assert.NotEqual(99, GUI.skin.button.padding.left);
+        Assert.Same(GUI.skin.button, GUI.skin.GetStyle("Button"));
+        Assert.Same(GUIStyle.none.GetType(), GUI.skin.GetStyle("nope").GetType());
+        Assert.True(Log.Contains("nope"));
+    }
+
+    [Fact]
+    public void Failing_on_gui_is_logged_and_leaves_no_open_clip()
+    {
+        _probe.Draw = () =>
+        {
+            GUI.BeginGroup(new Rect(10, 10, 100, 100));
+            throw new InvalidOperationException("gui broke");
+        };
+        Frame();
+        Assert.True(Log.Contains("gui broke"));
+        var cmds = Commands().ToList();
+        Assert.Equal(cmds.Count(c => c.Kind == UiCommandKind.PushClip), cmds.Count(c => c.Kind == UiCommandKind.PopClip));
+    }
+
+    [Fact]
+    public void Locked_cursor_keeps_mouse_events_from_the_gui()
+    {
+        int clicks = 0;
+        var r = new Rect(600, 320, 100, 80);
+        _probe.Draw = () => { if (GUI.Button(r, "Mid")) clicks++; };
+        Frame();
+        Cursor.lockState = CursorLockMode.Locked;
+        Click(r.center);
+        Assert.Equal(0, clicks);
+    }
+}
