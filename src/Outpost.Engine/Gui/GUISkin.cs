@@ -4,14 +4,14 @@ namespace Outpost.Engine;
 public sealed class GUISkin
 {
     public string name = "Skin";
-    public Font? font;
+    public GuiFont? font;
     public GUIStyle box, label, button, textField, textArea, toggle, window, scrollView;
     public GUIStyle horizontalSlider, horizontalSliderThumb, verticalScrollbar, verticalScrollbarThumb, horizontalScrollbar, horizontalScrollbarThumb;
     public GUIStyle[] customStyles = [];
 
     public GUISkin()
     {
-        font = new Font("Default", GuiSystem.DefaultFontSize);
+        font = new GuiFont("Default", GuiSystem.DefaultFontSize);
         box = GuiStyles.Box();
         label = GuiStyles.Label();
         button = GuiStyles.Button();

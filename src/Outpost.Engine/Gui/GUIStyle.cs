@@ -9,7 +9,7 @@ public sealed class GUIStyle
     public string name = "";
     public GUIStyleState normal = new(), hover = new(), active = new(), focused = new();
     public GUIStyleState onNormal = new(), onHover = new(), onActive = new(), onFocused = new();
-    public Font? font;
+    public GuiFont? font;
     /// <summary>Text size in pixels; 0 takes the skin font's size.</summary>
     public int fontSize;
     public FontStyle fontStyle;
