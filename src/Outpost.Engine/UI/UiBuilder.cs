@@ -110,8 +110,10 @@ public static class UiBuilder
     /// <summary>A screen or dialog title: large, bold, with a soft shadow.</summary>
     public static Text Title(Transform parent, string text, Vector2 anchor, Vector2 position, int fontSize = UiTheme.TitleFontSize, Color? color = null)
     {
-        var t = Label(parent, text, anchor, position, new Vector2(1000f, fontSize * 1.5f), fontSize, color, TextAnchor.MiddleCenter, bold: true);
+        // a title stays on one line: wrapping a large heading runs it into what sits below
+        var t = Label(parent, text, anchor, position, new Vector2(1240f, fontSize * 1.5f), fontSize, color, TextAnchor.MiddleCenter, bold: true);
         t.shadow = true;
+        t.wrap = false;
         return t;
     }
 

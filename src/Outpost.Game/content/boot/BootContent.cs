@@ -13,7 +13,7 @@ public static class BootContent
     public const string LoadingHint = "Loading...";
     public const string QuitLabel = "Quit";
 
-    public const int TitleFontSize = 96;
+    public const int TitleFontSize = 88;
     public const int TaglineFontSize = 28;
     public static readonly Color TitleColor = new(1f, 0.93f, 0.80f);
     public static readonly Color TaglineColor = new(0.92f, 0.80f, 0.70f);
