@@ -16,8 +16,7 @@ public static class MainMenuPlaceholderScene
 
         var canvas = Canvas("MainMenuCanvas").transform;
         Panel(canvas, "Backdrop", BootContent.MenuBackdropTint).sprite = SplashArt.Shared;
-        Panel(canvas, "TitleShade", new Color(0f, 0f, 0f, 0.28f), new Vector2(0f, 0.62f), new Vector2(1f, 0.9f));
-        Title(canvas, BootContent.Title, Top, new Vector2(0f, -170f), BootContent.TitleFontSize, BootContent.TitleColor);
+        Title(canvas, BootContent.Title, Top, new Vector2(0f, -120f), BootContent.TitleFontSize, BootContent.TitleColor);
         Button(canvas, BootContent.QuitLabel, menu.Quit, Center, new Vector2(0f, -60f), style: UiButtonStyle.Danger);
     }
 }

@@ -52,11 +52,12 @@ public static class SplashArt
             {
                 float u = (x - width * 0.5f) / (width * 0.5f);
                 float vignette = 1f - 0.45f * Math.Clamp((u * u + v * v - 0.35f) / 1.3f, 0f, 1f);
-                Vector3 c;
-                if (fromBottom < near[x]) c = Ground(NearHill, fromBottom / near[x]);
-                else if (fromBottom < mid[x]) c = Haze(MidRidge, fromBottom, horizonY, height, 0.25f);
-                else if (fromBottom < far[x]) c = Haze(FarRidge, fromBottom, horizonY, height, 0.45f);
-                else c = Sky(x, y, height, t, row, sunX, sunY, sunR, cloud[x]);
+                // layers from the back, each edge blended by how much of the pixel it covers
+                float cNear = Coverage(near[x], fromBottom), cMid = Coverage(mid[x], fromBottom), cFar = Coverage(far[x], fromBottom);
+                Vector3 c = cFar >= 1f || cMid >= 1f || cNear >= 1f ? Vector3.Zero : Sky(x, y, height, t, row, sunX, sunY, sunR, cloud[x]);
+                if (cFar > 0f) c = Vector3.Lerp(c, Haze(FarRidge, fromBottom, horizonY, height, 0.45f), cFar);
+                if (cMid > 0f) c = Vector3.Lerp(c, Haze(MidRidge, fromBottom, horizonY, height, 0.25f), cMid);
+                if (cNear > 0f) c = Vector3.Lerp(c, Ground(NearHill, fromBottom / near[x]), cNear);
                 tex.pixels[y * width + x] = Pack(c * vignette, x, y);
             }
         }
@@ -99,6 +100,8 @@ public static class SplashArt
         float k = Math.Clamp(1f - (fromBottom - (h - horizonY) * 0.4f) / (h * 0.3f), 0f, 1f);
         return Vector3.Lerp(ridge, SkyLow, k * amount);
     }
+
+    private static float Coverage(float edge, float fromBottom) => Math.Clamp(edge - fromBottom + 0.5f, 0f, 1f);
 
     private static Vector3 Ground(Vector3 baseColour, float up) => baseColour * (0.55f + 0.45f * up);
 

@@ -17,8 +17,6 @@ public static class SplashScreenScene
 
         var canvas = Canvas("SplashCanvas").transform;
         Panel(canvas, "Backdrop", Color.white).sprite = SplashArt.Shared;
-        // a soft shade behind the title keeps it readable over the bright sky
-        Panel(canvas, "TitleShade", new Color(0f, 0f, 0f, 0.28f), new Vector2(0f, 0.62f), new Vector2(1f, 0.9f));
 
         Title(canvas, BootContent.Title, Top, new Vector2(0f, -120f), BootContent.TitleFontSize, BootContent.TitleColor);
         Label(canvas, BootContent.Tagline, Top, new Vector2(0f, -262f), new Vector2(900f, 40f),
