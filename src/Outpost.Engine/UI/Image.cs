@@ -15,6 +15,9 @@ public sealed class Image : Graphic
     /// <summary>Border drawn inside the edge; clear for none.</summary>
     public Color borderColor = Color.clear;
     public float borderWidth;
+    /// <summary>A soft shadow under the shape (clear for none), offset in canvas units (+y up, so a negative y falls below).</summary>
+    public Color shadowColor = Color.clear;
+    public Vector2 shadowOffset = new(0f, -4f);
 
     /// <summary>Share of the image shown when <see cref="type"/> is Filled, limited to 0..1.</summary>
     public float fillAmount
@@ -53,6 +56,17 @@ public sealed class Image : Graphic
         }
         if (c.a <= 0f && borderColor.a <= 0f) return;
         float radius = cornerRadius * scale;
+        if (shadowColor.a > 0f && c.a > 0f)
+        {
+            // two layers, the outer one fainter, read as a soft edge
+            var sc = shadowColor * tint;
+            var o = new Vector2(shadowOffset.X, -shadowOffset.Y) * scale;
+            float grow = MathF.Max(1f, 2f * scale);
+            var outer = new Rect(r.x + o.X - grow, r.y + o.Y - grow, r.width + 2 * grow, r.height + 2 * grow);
+            list.FillRect(outer, sc.WithAlpha(sc.a * 0.45f), MathF.Min(radius + grow, MathF.Min(outer.width, outer.height) * 0.5f));
+            var inner = new Rect(r.x + o.X, r.y + o.Y, r.width, r.height);
+            list.FillRect(inner, sc.WithAlpha(sc.a * 0.7f), MathF.Min(radius, MathF.Min(r.width, r.height) * 0.5f));
+        }
         if (sprite is null)
         {
             if (c.a > 0f) list.FillRect(r, c, MathF.Min(radius, MathF.Min(r.width, r.height) * 0.5f));

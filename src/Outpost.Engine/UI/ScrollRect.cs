@@ -10,6 +10,9 @@ public sealed class ScrollRect : Component, IComponentAttached
     public bool vertical = true;
     /// <summary>Canvas units moved per wheel notch.</summary>
     public float scrollSensitivity = 40f;
+    /// <summary>Draws a thin position bar along the right edge while the content is taller than the view.</summary>
+    public bool showScrollbar = true;
+    public Color scrollbarColor = new(1f, 1f, 1f, 0.35f);
     private UiEvent<Vector2> _onValueChanged;
 
     // bounds seen at the last layout, canvas units

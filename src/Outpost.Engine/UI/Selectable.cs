@@ -6,6 +6,8 @@ public class Selectable : Component, IComponentAttached
     public bool interactable = true;
     public Graphic? targetGraphic;
     public ColorBlock colors = ColorBlock.defaultColorBlock;
+    /// <summary>While not interactable, the graphics under the control (its label) fade by the disabled colour's alpha too.</summary>
+    public bool fadeChildrenWhenDisabled;
 
     // laid out each frame
     internal bool groupsAllowInteraction = true;

@@ -67,6 +67,8 @@ public static class UiBuilder
         img.cornerRadius = cornerRadius;
         img.borderColor = UiTheme.PanelBorder;
         img.borderWidth = UiTheme.BorderWidth;
+        img.shadowColor = UiTheme.ShadowColor;
+        img.shadowOffset = new Vector2(0f, -6f);
         return img;
     }
 
@@ -136,9 +138,12 @@ public static class UiBuilder
         face.cornerRadius = UiTheme.ButtonRadius;
         face.borderColor = UiTheme.ButtonBorder;
         face.borderWidth = UiTheme.BorderWidth;
+        face.shadowColor = UiTheme.ShadowColor;
+        face.shadowOffset = new Vector2(0f, -3f);
         var b = rt.gameObject.AddComponent<Button>();
         b.targetGraphic = face;
         b.colors = UiTheme.ButtonColors;
+        b.fadeChildrenWhenDisabled = true;
         if (onClick is not null) b.onClick.AddListener(onClick);
         var t = Label(rt.transform, label, fontSize, UiTheme.TextColor);
         t.bold = true;

@@ -116,6 +116,7 @@ public static partial class UiSystem
             }
         }
 
+        bool fadeChildren = false;
         var screen = ToScreen(r, ctx);
         if (rt is not null)
         {
@@ -133,6 +134,7 @@ public static partial class UiSystem
             if (sel.targetGraphic is { } tg) tg.tintedBy = sel;
             if (sel is Slider slider) slider.UpdateVisuals();
             if (sel is Toggle { graphic: { } check } toggle) check.hiddenByToggle = !toggle.isOn;
+            fadeChildren = sel.fadeChildrenWhenDisabled && !sel.IsInteractable();
             Shown.Add(new ShownControl
             {
                 Control = sel, Full = screen, Visible = screen.Intersect(ctx.Clip),
@@ -180,6 +182,7 @@ public static partial class UiSystem
             }
             var childCtx = ctx;
             childCtx.Depth++;
+            if (fadeChildren) childCtx.Alpha *= sel!.colors.disabledColor.a;
             for (int i = 0; i < kids.Count; i++)
             {
                 var child = kids[i];
@@ -195,7 +198,11 @@ public static partial class UiSystem
 
         if (clips) list.PopClip();
         if (sel is not null && FocusVisible && ReferenceEquals(sel, FocusedSelectable) && onScreen) DrawFocus(list, sel, screen, ctx);
-        if (scroll is not null) ScrollStack.Remove(scroll);
+        if (scroll is not null)
+        {
+            ScrollStack.Remove(scroll);
+            if (scroll.showScrollbar && onScreen) DrawScrollbar(list, scroll, screen, ctx);
+        }
     }
 
     private static bool TryArranged(List<(RectTransform child, Rect rect)>? arranged, RectTransform crt, out Rect rect)
@@ -235,6 +242,18 @@ public static partial class UiSystem
             return new Rect(cr.x + fix.X, cr.y + fix.Y, cr.width, cr.height);
         }
         return cr;
+    }
+
+    private static void DrawScrollbar(UiDrawList list, ScrollRect sr, Rect screen, in Ctx ctx)
+    {
+        float content = sr.contentSize.Y, view = sr.viewSize.Y;
+        if (!sr.vertical || content <= view + 0.5f || view <= 0f) return;
+        float w = MathF.Max(3f, 5f * ctx.Scale), pad = MathF.Max(2f, 3f * ctx.Scale);
+        var track = new Rect(screen.xMax - w - pad, screen.y + pad, w, screen.height - 2 * pad);
+        float h = MathF.Max(track.height * view / content, 20f * ctx.Scale);
+        float t = 1f - sr.verticalNormalizedPosition;
+        list.FillRect(track, new Color(0f, 0f, 0f, 0.25f * ctx.Alpha), w * 0.5f);
+        list.FillRect(new Rect(track.x, track.y + (track.height - h) * t, w, h), sr.scrollbarColor.WithAlpha(sr.scrollbarColor.a * ctx.Alpha), w * 0.5f);
     }
 
     private static void DrawFocus(UiDrawList list, Selectable sel, Rect screen, in Ctx ctx)

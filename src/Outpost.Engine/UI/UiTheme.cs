@@ -14,6 +14,7 @@ public static class UiTheme
     public static readonly Color DangerFace = new(0.70f, 0.18f, 0.16f);
     public static readonly Color ButtonBorder = new(1f, 1f, 1f, 0.22f);
     public static readonly Color BarBackground = new(0.02f, 0.03f, 0.04f, 0.75f);
+    public static readonly Color ShadowColor = new(0f, 0f, 0f, 0.45f);
     public static readonly Color BarFill = new(0.36f, 0.80f, 0.30f);
 
     public const float ButtonRadius = 10f;

@@ -183,7 +183,7 @@ public class LayoutTests : UiTestBase
         var img = UiBuilder.Panel(c.transform, "bar", Color.white, UiBuilder.BottomLeft, Vector2.Zero, new Vector2(400, 100), 0);
         img.type = type; img.fillMethod = method; img.fillOrigin = origin; img.fillAmount = amount;
         Frame();
-        var r = Commands().First(k => k.Kind == UiCommandKind.Rect).Rect;
+        var r = Fills().First().Rect;
         Assert.Equal(w, r.width, 3);
         Assert.Equal(h, r.height, 3);
         Assert.Equal(720f, r.yMax, 3);   // bottom-anchored and growing from the bottom

@@ -119,8 +119,11 @@ public class PointerTests : UiTestBase
         Frame();
         Click(b.rectTransform.ScreenRect.center);
         Assert.Equal(0, _clicksA);
-        var face = Commands().First(k => k.Kind == UiCommandKind.Rect);
+        var face = Fills().First();
         Assert.Equal(UiTheme.PrimaryFace.a * UiTheme.ButtonColors.disabledColor.a, face.Color.a, 3);
+        // the house look fades the label with the face
+        var label = Commands().Single(k => k.Kind == UiCommandKind.Text);
+        Assert.Equal(UiTheme.ButtonColors.disabledColor.a, label.Color.a, 3);
     }
 
     [Fact]
@@ -128,7 +131,7 @@ public class PointerTests : UiTestBase
     {
         var b = MakeButton("A", new Vector2(100, -100), () => _clicksA++);
         Frame();
-        Color Face() => Commands().First(k => k.Kind == UiCommandKind.Rect).Color;
+        Color Face() => Fills().First().Color;
         var normal = Face();
         var p = b.rectTransform.ScreenRect.center;
         MoveTo(p);

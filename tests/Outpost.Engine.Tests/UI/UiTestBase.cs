@@ -46,6 +46,9 @@ public abstract class UiTestBase : EngineTest
         Frame();
     }
 
+    /// <summary>Filled rectangles other than the black drop shadows of the house look.</summary>
+    protected static IEnumerable<UiCommand> Fills() => Commands().Where(c => c.Kind == UiCommandKind.Rect && (c.Texture is not null || c.Color.r + c.Color.g + c.Color.b > 0f));
+
     protected static IEnumerable<UiCommand> Commands()
     {
         var list = UiDrawList.Current;
