@@ -5,7 +5,7 @@ public static class QualitySettings
 {
     private static readonly string[] Names = ["Low", "Medium", "High"];
     private static readonly float[] ViewScales = [0.55f, 0.8f, 1f];
-    private static readonly int[] Segments = [8, 14, 24];
+    private static readonly int[] Segments = [8, 12, 18];
     private static readonly bool[] Shadows = [false, true, true];
     private static int _level = DefaultLevel;
 

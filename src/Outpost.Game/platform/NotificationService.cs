@@ -41,7 +41,18 @@ public static class NotificationService
 #pragma warning disable CA2255 // the schedule cache and hooks are run-wide state that must follow engine resets
     [ModuleInitializer]
 #pragma warning restore CA2255
-    internal static void Hook() => EngineLoop.Resetting += Reset;
+    internal static void Hook()
+    {
+        EngineLoop.Resetting += Reset;
+        LaunchOptions.NotificationsPrinter = PrintSchedule;
+    }
+
+    /// <summary>Writes the pending schedule for <c>--notifications</c>; the program then exits with 0.</summary>
+    public static int PrintSchedule(TextWriter output)
+    {
+        output.WriteLine(DescribeSchedule());
+        return 0;
+    }
 
     /// <summary>Forgets what was read and the hooks; the next use reads the file of the current data folder.</summary>
     public static void Reset()

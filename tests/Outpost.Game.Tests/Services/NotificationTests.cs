@@ -156,6 +156,19 @@ public class NotificationTests : GameTest
         Assert.EndsWith("(in 9d 0h 0m)  Call to Commander - Click Here to defeat enemies", lines[6]);
     }
 
+    [Fact]
+    public void The_command_line_prints_the_schedule_of_the_data_folder()
+    {
+        StartReminderScreen();
+        EngineLoop.Reset(); // as a later run started with --notifications would
+        NotificationService.Clock = _clock;
+        var output = new StringWriter();
+
+        Assert.Equal(0, LaunchOptions.NotificationsPrinter!(output));
+
+        Assert.StartsWith("6 reminders pending:", output.ToString());
+    }
+
     [Theory]
     [InlineData("Hello", "World")]
     [InlineData("--help", "-u critical")]

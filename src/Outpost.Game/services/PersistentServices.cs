@@ -1,0 +1,14 @@
+using Outpost.Game.Platform;
+
+namespace Outpost.Game.Services;
+
+/// <summary>The services every scene of a program run shares: the framerate overlay and the reminder delivery with its toasts.</summary>
+public static class PersistentServices
+{
+    /// <summary>Creates them once for the run, kept across scene changes; the host calls it before the first scene.</summary>
+    public static void Install()
+    {
+        FramerateOverlay.Install();
+        NotificationDelivery.Install();
+    }
+}
