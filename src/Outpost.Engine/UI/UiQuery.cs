@@ -49,7 +49,7 @@ public static class UiQuery
     /// <summary>Texts shown this frame: retained labels and immediate-mode labels, boxes and buttons (tags stripped).</summary>
     public static IEnumerable<string> VisibleTexts()
     {
-        foreach (var t in UiSystem.Texts) yield return t;
+        foreach (var t in UiSystem.Texts) yield return RichText.Strip(t);
         foreach (var t in GuiTexts) yield return t;
     }
 

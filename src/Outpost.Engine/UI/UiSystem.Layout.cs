@@ -22,7 +22,7 @@ public static partial class UiSystem
 
     /// <summary>Selectables laid out this frame, in draw order.</summary>
     internal static readonly List<ShownControl> Shown = new();
-    /// <summary>Texts visibly drawn this layout (tags stripped).</summary>
+    /// <summary>Texts visibly drawn this layout, as written (tags stripped when asked for).</summary>
     internal static readonly List<string> Texts = new();
 
     private static readonly List<List<(RectTransform child, Rect rect)>> ArrangePool = new();
@@ -157,7 +157,7 @@ public static partial class UiSystem
             if (!onScreen) continue;
             g.Draw(list, screen, tint, ctx.TextScale);
             if (g.raycastTarget && ctx.Blocks) Hits.Add(new Hit { Graphic = g, Rect = screen, Clip = ctx.Clip });
-            if (g is Text text && text.text.Length > 0 && (text.color.a * tint.a) > 0.01f) Texts.Add(RichText.Strip(text.text));
+            if (g is Text text && text.text.Length > 0 && (text.color.a * tint.a) > 0.01f) Texts.Add(text.text);
         }
 
         if (scroll is not null) ScrollStack.Add(scroll);

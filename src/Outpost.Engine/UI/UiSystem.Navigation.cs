@@ -5,15 +5,25 @@ public static partial class UiSystem
     /// <summary>Keys that press the focused control.</summary>
     public static readonly KeyCode[] ConfirmKeys = [KeyCode.Return, KeyCode.KeypadEnter, KeyCode.JoystickButton0];
 
+    // the pad's d-pad as the desktop maps it
+    private const KeyCode PadUp = KeyCode.JoystickButton12, PadDown = KeyCode.JoystickButton13, PadLeft = KeyCode.JoystickButton14, PadRight = KeyCode.JoystickButton15;
+    private static int _stickX, _stickY;
+
     private static void HandleNavigation()
     {
+        // the left stick moves focus once per push past half way
+        int sx = Stick("Move X"), sy = Stick("Move Y");
+        bool stickX = sx != 0 && sx != _stickX, stickY = sy != 0 && sy != _stickY;
+        _stickX = sx; _stickY = sy;
         // while the pointer is locked the keys steer the game, not the menus
         if (Cursor.lockState == CursorLockMode.Locked) return;
         int dx = 0, dy = 0;
-        if (Input.GetKeyDown(KeyCode.UpArrow)) dy = 1;
-        else if (Input.GetKeyDown(KeyCode.DownArrow)) dy = -1;
-        else if (Input.GetKeyDown(KeyCode.LeftArrow)) dx = -1;
-        else if (Input.GetKeyDown(KeyCode.RightArrow)) dx = 1;
+        if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(PadUp)) dy = 1;
+        else if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(PadDown)) dy = -1;
+        else if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(PadLeft)) dx = -1;
+        else if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(PadRight)) dx = 1;
+        else if (stickY) dy = sy;
+        else if (stickX) dx = sx;
 
         if (dx != 0 || dy != 0)
         {
@@ -37,6 +47,12 @@ public static partial class UiSystem
             if (s is not null && FocusVisible && s.IsInteractable() && IsReachable(IndexOf(s))) s.Submit();
             return;
         }
+    }
+
+    private static int Stick(string axis)
+    {
+        float v = Input.GetAxisRaw(axis);
+        return v > 0.5f ? 1 : v < -0.5f ? -1 : 0;
     }
 
     private static int IndexOf(Selectable s)

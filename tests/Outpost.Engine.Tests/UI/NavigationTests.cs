@@ -104,4 +104,20 @@ public class NavigationTests : UiTestBase
         Assert.Null(UiSystem.FocusedSelectable);
         Assert.Empty(_pressed);
     }
+
+    [Fact]
+    public void Pad_dpad_stick_and_confirm_button_navigate_too()
+    {
+        var b = Grid();
+        Key(KeyCode.JoystickButton13);   // d-pad down
+        Assert.Same(b[0], UiSystem.FocusedSelectable);
+        Input.SetAxis("Move X", 0.9f);   // stick pushed right: one step, however long it is held
+        Frame();
+        Frame();
+        Input.SetAxis("Move X", 0f);
+        Frame();
+        Assert.Same(b[1], UiSystem.FocusedSelectable);
+        Key(KeyCode.JoystickButton0);
+        Assert.Equal(new[] { "Shop" }, _pressed);
+    }
 }
