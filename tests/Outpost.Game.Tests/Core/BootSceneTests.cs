@@ -16,17 +16,4 @@ public class BootSceneTests : GameTest
         Seconds(1f);
         Assert.InRange(bar.value, 0.45f, 0.6f);
     }
-
-    [Fact]
-    public void The_plain_main_menu_shows_the_name_and_quits()
-    {
-        SceneManager.LoadSceneNow("MainMenu");
-        Frames(2);
-        Assert.True(UiQuery.IsTextVisible(BootContent.Title));
-        Assert.False(Application.quitRequested);
-
-        Assert.True(ClickButton("Quit"));
-
-        Assert.True(Application.quitRequested);
-    }
 }

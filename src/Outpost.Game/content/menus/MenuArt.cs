@@ -273,6 +273,22 @@ public static class MenuArt
         return p.Done();
     });
 
+    /// <summary>A whole round-cornered button face with a glyph on it (the sound switch's on and off pictures).</summary>
+    public static Texture2D ButtonFace(MenuIcon icon) => Cached("face-" + icon, () =>
+    {
+        var p = new Painter(96, 96, "face-" + icon, Color.clear);
+        p.RoundRect(1, 1, 95, 95, 16, new Color(1f, 1f, 1f, 0.25f));
+        p.RoundRect(3, 3, 93, 93, 14, icon == MenuIcon.SoundOff ? Color.Hex("#5a2320") : Color.Hex("#2b3a2a"));
+        var glyph = Icon(icon);
+        for (int y = 0; y < glyph.height; y++)
+            for (int x = 0; x < glyph.width; x++)
+            {
+                var c = Texture2D.Unpack(glyph.pixels[y * glyph.width + x]);
+                p.Blend(x + 16, y + 16, c, 1f);
+            }
+        return p.Done();
+    });
+
     /// <summary>Forgets the pictures (tests that count allocations start clean).</summary>
     internal static void Clear() => Cache.Clear();
 }

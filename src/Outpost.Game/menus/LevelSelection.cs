@@ -1,0 +1,146 @@
+using System.Globalization;
+using Outpost.Game.Core;
+using Outpost.Game.Platform;
+
+namespace Outpost.Game.Menus;
+
+/// <summary>The level-selection screen: the five modes, then 100 numbered level buttons per mode with the unlocked ones open.</summary>
+public sealed class LevelSelection : Component
+{
+    /// <summary>Buttons per mode.</summary>
+    public const int LevelCount = 100;
+
+    public Scenes PreviousScene = Scenes.MainMenu;
+    public Scenes NextScene = Scenes.PlayerSelection;
+    public int PlayableLevels = 6;
+    public GameObject? LoadingScreen;
+    public Slider? FillBar;
+    public List<Button> LevelButtons = [];
+    public List<Button> LevelButtons2 = [];
+    public List<Button> LevelButtons3 = [];
+    public List<Button> LevelButtons4 = [];
+    public List<Button> LevelButtons5 = [];
+    public List<GameObject> ModesLevel = [];
+    public GameObject? modes;
+    public GameObject? buttonTemp, buttonTemp2, buttonTemp3, buttonTemp4, buttonTemp5;
+    public static int totallevels;
+    public int levelnumber;
+    public int SequenceID;
+    public static LevelSelection? instance;
+    public AsyncOperation? async;
+
+    // PERF: the labels "1" … "100" are made once per run, not per opening.
+    private static readonly string[] Labels = Enumerable.Range(0, LevelCount + 1).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    public override void Start()
+    {
+        if (!instance) instance = this;
+        if (FillBar is not null) FillBar.value = 0f;
+        LevelStart.ResetScreen(LoadingScreen, FillBar);
+        ScreenStart.Begin();
+        Cursor.visible = true;
+        Cursor.lockState = CursorLockMode.None;
+    }
+
+    public override void Update()
+    {
+        BackKey();
+        LevelStart.UpdateBar(async, FillBar);
+    }
+
+    // Escape goes back one step: from a mode's levels to the modes, from the modes to the main menu
+    private void BackKey()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape) || AdService.BlocksInput || async is not null) return;
+        if (modes is { activeSelf: false }) BacktoModes();
+        else BackBtn();
+    }
+
+    public void mode1() => OpenMode(1);
+    public void mode2() => OpenMode(2);
+    public void mode3() => OpenMode(3);
+    public void mode4() => OpenMode(4);
+    public void mode5() => OpenMode(5);
+
+    private void OpenMode(int m)
+    {
+        SaveData.Instance!.Modes = m;
+        modes?.SetActive(false);
+        switch (m)
+        {
+            case 1: LevelsInit(); break;
+            case 2: LevelsInit2(); break;
+            case 3: LevelsInit3(); break;
+            case 4: LevelsInit4(); break;
+            default: LevelsInit5(); break;
+        }
+        if (m - 1 < ModesLevel.Count) ModesLevel[m - 1].SetActive(true);
+    }
+
+    public void LevelsInit() => BuildLevels(buttonTemp, LevelButtons, SaveData.Instance!.Level);
+    public void LevelsInit2() => BuildLevels(buttonTemp2, LevelButtons2, SaveData.Instance!.Level2);
+    public void LevelsInit3() => BuildLevels(buttonTemp3, LevelButtons3, SaveData.Instance!.level3);
+    public void LevelsInit4() => BuildLevels(buttonTemp4, LevelButtons4, SaveData.Instance!.level4);
+    public void LevelsInit5() => BuildLevels(buttonTemp5, LevelButtons5, SaveData.Instance!.level5);
+
+    /// <summary>One set of 100 buttons in the template's container, labelled 1 to 100, then the lock rule.</summary>
+    /// <remarks>Buttons built at an earlier opening in this visit are used again.</remarks>
+    private void BuildLevels(GameObject? template, List<Button> list, int unlocked)
+    {
+        totallevels = 1;
+        if (template is null) return;
+        if (!IsIntact(list))
+        {
+            foreach (var old in list) if (old) Destroy(old.gameObject);
+            list.Clear();
+            var container = template.transform.parent;
+            while (totallevels <= LevelCount)
+            {
+                var copy = Instantiate(template, container);
+                copy.SetActive(true);
+                copy.GetComponent<ListButton>()?.SetText(Labels[totallevels]);
+                var button = copy.GetComponent<Button>();
+                if (button is not null) list.Add(button);
+                totallevels++;
+            }
+        }
+        else totallevels = LevelCount + 1;
+        ApplyLocks(list, unlocked);
+    }
+
+    private static bool IsIntact(List<Button> list)
+    {
+        if (list.Count != LevelCount) return false;
+        foreach (var b in list) if (!b) return false;
+        return true;
+    }
+
+    private void ApplyLocks(List<Button> list, int unlocked)
+    {
+        foreach (var b in list) b.interactable = false;
+        for (int p = 0; p < list.Count; p++)
+            if (p < unlocked && p < PlayableLevels) list[p].interactable = true;
+        foreach (var b in list)
+        {
+            var lockIcon = b.GetComponent<ListButton>()?.lockIcon;
+            if (lockIcon is not null && lockIcon.activeSelf == b.interactable) lockIcon.SetActive(!b.interactable);
+        }
+    }
+
+    public void BacktoModes()
+    {
+        modes?.SetActive(true);
+        foreach (var panel in ModesLevel) panel.SetActive(false);
+    }
+
+    public void BackBtn() => SceneManager.LoadScene(PreviousScene.ToString());
+
+    public void PlayLevel(int level)
+    {
+        Log.Info("levelslect" + level);
+        GameManager.Instance.CurrentLevel = level;
+        GameManager.Instance.SessionStatus = 1;
+        LoadingScreen?.SetActive(true);
+        StartCoroutine(LevelStart.Routine(NextScene, LoadingScreen, op => async = op));
+    }
+}

@@ -1,0 +1,14 @@
+namespace Outpost.Game.Menus;
+
+/// <summary>One entry of the weapon-selection row: its description, model, figures and the progress it needs.</summary>
+public sealed class PlayerAttributes
+{
+    public string Name = "";
+    public string Info = "";
+    public GameObject? PlayerObject;
+    public int Range;
+    public int Accurracy;
+    public int Damage;
+    public bool Locked;
+    public int LevelRequired;
+}

@@ -1,0 +1,193 @@
+using System.Globalization;
+using Outpost.Game.Ads;
+using Outpost.Game.Core;
+using Outpost.Game.Platform;
+
+namespace Outpost.Game.Menus;
+
+/// <summary>The weapon selection and shop: steps through the entries, shows their figures, sells weapons for coins and starts the level.</summary>
+public sealed class PlayerSelection : Component
+{
+    public Scenes PreviousScene = Scenes.LevelSelection;
+    public Scenes NextScene = Scenes.GamePlay;
+    public Selection_Elements Selection_UI = new();
+    public List<PlayerAttributes> Players = [];
+    public int SequenceID;
+    public AsyncOperation? async;
+    public int current;
+    public GameObject? BuyButton;
+    public GameObject? playButton;
+    public GameObject? PurchasedPanel;
+    public GameObject? InsuffCoinsPanel;
+    public Text? CurentCash;
+    public Text? GunPriceTxt;
+    public List<GameObject?> Gun = [];
+    public List<int> GunPrices = [];
+    public int Coins;
+    public int GunNumber;
+    public int AdCoins;
+    public LevelSelection? levelselct;
+
+    /// <summary>Shows the shown weapon's name (not part of the entry row).</summary>
+    public Text? GunNameTxt;
+
+    /// <summary>Weapon names for <see cref="GunNameTxt"/>, by weapon number.</summary>
+    public List<string> GunNames = [];
+
+    // PERF: the balance and price labels are rebuilt only when their numbers change.
+    private int _cashShown = int.MinValue, _priceShown = -1, _nameShown = -1;
+    private string? _infoShown;
+
+    public override void Start()
+    {
+        ScreenStart.Begin();
+        LevelStart.ResetScreen(Selection_UI.LoadingScreen, Selection_UI.FillBar);
+        GetPlayerInfo();
+        Cursor.visible = true;
+        Cursor.lockState = CursorLockMode.None;
+    }
+
+    public override void Update()
+    {
+        ShopRefresh();
+        BackKey();
+        LevelStart.UpdateBar(async, Selection_UI.FillBar);
+    }
+
+    // Escape closes an open panel first, then goes back to level selection
+    private void BackKey()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape) || AdService.BlocksInput || async is not null) return;
+        if (PurchasedPanel is { activeSelf: true }) PurchasedOk();
+        else if (InsuffCoinsPanel is { activeSelf: true }) closepanel();
+        else BackBtn();
+    }
+
+    private void ShopRefresh()
+    {
+        Coins = PrefsStore.GetInt(PrefKeys.Coins);
+        if (CurentCash is not null && _cashShown != Coins)
+        {
+            _cashShown = Coins;
+            CurentCash.text = "$" + Coins.ToString(CultureInfo.InvariantCulture);
+        }
+        if (GunNumber is >= 0 and <= 7)
+        {
+            for (int i = 0; i < Gun.Count; i++)
+                if (Gun[i] is { } model && model.activeSelf != (i == GunNumber)) model.SetActive(i == GunNumber);
+            if (GunPriceTxt is not null && _priceShown != GunNumber && GunNumber < GunPrices.Count)
+            {
+                _priceShown = GunNumber;
+                GunPriceTxt.text = "$" + GunPrices[GunNumber].ToString(CultureInfo.InvariantCulture);
+            }
+            if (GunNumber == 0 || PrefsStore.GetInt(PrefKeys.Gun(GunNumber)) == 1)
+            {
+                BuyButton?.SetActive(false);
+                playButton?.SetActive(true);
+                Selection_UI.PlayBtn?.gameObject.SetActive(true);
+            }
+            else
+            {
+                BuyButton?.SetActive(true);
+                playButton?.SetActive(false);
+            }
+            if (GunNameTxt is not null && _nameShown != GunNumber && GunNumber < GunNames.Count)
+            {
+                _nameShown = GunNumber;
+                GunNameTxt.text = GunNames[GunNumber];
+            }
+        }
+        if (Selection_UI.InfoText is not null && current >= 0 && current < Players.Count && !ReferenceEquals(_infoShown, Players[current].Info))
+        {
+            _infoShown = Players[current].Info;
+            Selection_UI.InfoText.text = _infoShown;
+        }
+    }
+
+    public void GetPlayerInfo()
+    {
+        for (int i = 0; i < Players.Count; i++)
+        {
+            if (i == current)
+            {
+                Players[i].PlayerObject?.SetActive(true);
+                GunNumber = i;
+            }
+            else Players[i].PlayerObject?.SetActive(false);
+        }
+        if (current < 0 || current >= Players.Count) return;
+        var entry = Players[current];
+        SetText(Selection_UI.RangeText, entry.Range);
+        SetText(Selection_UI.AccuracyText, entry.Accurracy);
+        SetText(Selection_UI.DamageText, entry.Damage);
+        entry.Locked = SaveData.Instance!.Level < entry.LevelRequired;
+        if (Selection_UI.PlayBtn is not null) Selection_UI.PlayBtn.interactable = !entry.Locked;
+        Selection_UI.PrevBtn?.SetActive(current > 0);
+        Selection_UI.NextBtn?.SetActive(current + 1 < Players.Count);
+    }
+
+    private static void SetText(Text? t, int value)
+    {
+        if (t is not null) t.text = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void Next()
+    {
+        current++;
+        GetPlayerInfo();
+    }
+
+    public void Previous()
+    {
+        current--;
+        GetPlayerInfo();
+    }
+
+    /// <summary>Moves straight to an entry (the weapon strip's buttons, one entry per weapon).</summary>
+    public void ShowEntry(int entry)
+    {
+        if (entry < 0 || entry >= Players.Count) return;
+        current = entry;
+        GetPlayerInfo();
+    }
+
+    public void GunNumer0() => GunNumber = 0;
+    public void GunNumer1() => GunNumber = 1;
+    public void GunNumer2() => GunNumber = 2;
+    public void GunNumer3() => GunNumber = 3;
+    public void GunNumer4() => GunNumber = 4;
+    public void GunNumer5() => GunNumber = 5;
+    public void GunNumer6() => GunNumber = 6;
+    public void GunNumer7() => GunNumber = 7;
+
+    public void Buy()
+    {
+        if (GunNumber is >= 1 and <= 7 && GunNumber < GunPrices.Count && Coins >= GunPrices[GunNumber])
+        {
+            PrefsStore.SetInt(PrefKeys.Gun(GunNumber), 1);
+            PrefsStore.SetInt(PrefKeys.Coins, Coins - GunPrices[GunNumber]);
+            PurchasedPanel?.SetActive(true);
+        }
+        else InsuffCoinsPanel?.SetActive(true);
+    }
+
+    public void PurchasedOk() => PurchasedPanel?.SetActive(false);
+
+    public void closepanel() => InsuffCoinsPanel?.SetActive(false);
+
+    public void watchadd()
+    {
+        Mediation.Instance!.ShowRewarded();
+        InsuffCoinsPanel?.SetActive(false);
+    }
+
+    public void BackBtn() => SceneManager.LoadScene(PreviousScene.ToString());
+
+    public void PlayLevel()
+    {
+        PrefsStore.SetInt(PrefKeys.SelectedGun, GunNumber);
+        GameManager.Instance.SessionStatus = 1;
+        GameManager.Instance.CurrentPlayer = current + 1;
+        StartCoroutine(LevelStart.Routine(NextScene, Selection_UI.LoadingScreen, op => async = op));
+    }
+}
