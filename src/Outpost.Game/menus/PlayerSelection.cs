@@ -34,6 +34,9 @@ public sealed class PlayerSelection : Component
     /// <summary>Weapon names for <see cref="GunNameTxt"/>, by weapon number.</summary>
     public List<string> GunNames = [];
 
+    /// <summary>Bars beside the three figures (figure / 100).</summary>
+    public Slider? RangeBar, AccuracyBar, DamageBar;
+
     // PERF: the balance and price labels are rebuilt only when their numbers change.
     private int _cashShown = int.MinValue, _priceShown = -1, _nameShown = -1;
     private string? _infoShown;
@@ -120,6 +123,9 @@ public sealed class PlayerSelection : Component
         SetText(Selection_UI.RangeText, entry.Range);
         SetText(Selection_UI.AccuracyText, entry.Accurracy);
         SetText(Selection_UI.DamageText, entry.Damage);
+        RangeBar?.SetValueWithoutNotify(entry.Range / 100f);
+        AccuracyBar?.SetValueWithoutNotify(entry.Accurracy / 100f);
+        DamageBar?.SetValueWithoutNotify(entry.Damage / 100f);
         entry.Locked = SaveData.Instance!.Level < entry.LevelRequired;
         if (Selection_UI.PlayBtn is not null) Selection_UI.PlayBtn.interactable = !entry.Locked;
         Selection_UI.PrevBtn?.SetActive(current > 0);

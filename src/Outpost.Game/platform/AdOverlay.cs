@@ -88,7 +88,11 @@ public sealed class AdOverlay : Component
     private void RefreshBanners()
     {
         var banners = AdService.Banners;
-        while (_banners.Count < banners.Count) _banners.Add(MakeBanner());
+        while (_banners.Count < banners.Count)
+        {
+            _banners.Add(MakeBanner());
+            _screen!.transform.SetAsLastSibling(); // full-screen items cover the banners
+        }
         for (int i = 0; i < _banners.Count; i++)
         {
             var view = _banners[i];
@@ -103,8 +107,8 @@ public sealed class AdOverlay : Component
                 var size = StripSize(b.MaxSize, _canvas!.size.X);
                 view.Root.GetComponent<RectTransform>()!.Place(Anchor(b.Position), Vector2.Zero, size);
                 bool tall = size.Y >= 80f;
-                view.Title.fontSize = tall ? 30 : 18;
-                view.Tagline.fontSize = tall ? 20 : 13;
+                view.Title.resizeTextMaxSize = view.Title.fontSize = tall ? 30 : 17;
+                view.Tagline.resizeTextMaxSize = view.Tagline.fontSize = tall ? 20 : 13;
             }
             if (!ReferenceEquals(view.Ad, b.Ad) && b.Ad is not null)
             {
@@ -131,9 +135,9 @@ public sealed class AdOverlay : Component
         var view = new BannerView
         {
             Root = rt.gameObject,
-            Picture = Stretch(UiBuilder.Create(rt.transform, "Picture"), 0f, 0f, 0f, 0f, 0f, 0.3f).gameObject.AddComponent<Image>(),
-            Title = Stretch(UiBuilder.Create(rt.transform, "Title"), 0.32f, 0.45f, 0.9f, 1f, 4f, 0f).gameObject.AddComponent<Text>(),
-            Tagline = Stretch(UiBuilder.Create(rt.transform, "Tagline"), 0.32f, 0f, 1f, 0.5f, 4f, 0f).gameObject.AddComponent<Text>(),
+            Picture = Stretch(UiBuilder.Create(rt.transform, "Picture"), 0f, 0f, 0.3f, 1f, 0f).gameObject.AddComponent<Image>(),
+            Title = Stretch(UiBuilder.Create(rt.transform, "Title"), 0.32f, 0.45f, 0.9f, 1f, 4f).gameObject.AddComponent<Text>(),
+            Tagline = Stretch(UiBuilder.Create(rt.transform, "Tagline"), 0.32f, 0f, 1f, 0.5f, 4f).gameObject.AddComponent<Text>(),
             Click = click,
         };
         view.Picture.raycastTarget = false;
@@ -143,6 +147,8 @@ public sealed class AdOverlay : Component
             t.color = new Color(0.1f, 0.1f, 0.12f);
             t.alignment = TextAnchor.MiddleLeft;
             t.wrap = false;
+            t.bestFit = true;
+            t.resizeTextMinSize = 9;
         }
         view.Title.bold = true;
         var tag = UiBuilder.Label(rt.transform, "AD", UiBuilder.TopRight, new Vector2(-2f, -2f), new Vector2(26f, 16f), 11, Color.white, TextAnchor.MiddleCenter, bold: true);
@@ -153,10 +159,10 @@ public sealed class AdOverlay : Component
         return view;
     }
 
-    private static RectTransform Stretch(RectTransform rt, float x0, float y0, float x1, float y1, float inset, float maxX)
+    private static RectTransform Stretch(RectTransform rt, float x0, float y0, float x1, float y1, float inset)
     {
         rt.anchorMin = new Vector2(x0, y0);
-        rt.anchorMax = new Vector2(maxX > 0f ? maxX : x1, y1);
+        rt.anchorMax = new Vector2(x1, y1);
         rt.sizeDelta = new Vector2(-2f * inset, 0f);
         return rt;
     }
@@ -177,7 +183,7 @@ public sealed class AdOverlay : Component
         _title = UiBuilder.Label(card.transform, "", UiBuilder.Top, new Vector2(0f, -400f), new Vector2(840f, 50f), 38, UiTheme.TextColor, TextAnchor.MiddleCenter, bold: true);
         _tagline = UiBuilder.Label(card.transform, "", UiBuilder.Top, new Vector2(0f, -448f), new Vector2(840f, 36f), 24, UiTheme.MutedTextColor);
         _close = UiBuilder.Button(card.transform, CloseLabel, AdService.Close, UiBuilder.TopRight, new Vector2(-20f, -12f), new Vector2(190f, 50f), UiButtonStyle.Secondary, 22);
-        _closeText = _close.GetComponentInChildren<Text>();
+        _closeText = _close.GetComponentInChildren<Text>(true);
         _store = UiBuilder.Button(card.transform, StoreLabel, OpenStore, UiBuilder.Bottom, new Vector2(0f, 24f), new Vector2(320f, 56f), UiButtonStyle.Primary, 24);
         _progress = UiBuilder.Bar(card.transform, "VideoProgress", UiBuilder.Bottom, new Vector2(-90f, 44f), new Vector2(600f, 22f));
         _progressText = UiBuilder.Label(card.transform, "", UiBuilder.Bottom, new Vector2(340f, 34f), new Vector2(220f, 40f), 22, UiTheme.TextColor, TextAnchor.MiddleLeft);

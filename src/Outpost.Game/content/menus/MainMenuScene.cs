@@ -78,7 +78,7 @@ public static class MainMenuScene
 
     private static void OfferCard(Transform canvas)
     {
-        var card = Panel(canvas, "OfferCard", MenuValues.CardColor, Left, new Vector2(36f, 60f), new Vector2(250f, 180f));
+        var card = Panel(canvas, "OfferCard", MenuValues.CardColor, Left, new Vector2(36f, -20f), new Vector2(250f, 180f));
         Picture(card.transform, "VideoIcon", MenuArt.Icon(MenuIcon.Video), TopLeft, new Vector2(16f, -14f), new Vector2(40f, 40f), MenuValues.Gold);
         Label(card.transform, MenuValues.OfferTitle, TopLeft, new Vector2(64f, -14f), new Vector2(180f, 40f), 24, UiTheme.TextColor, TextAnchor.MiddleLeft, bold: true);
         var total = Label(card.transform, "0", TopLeft, new Vector2(16f, -60f), new Vector2(220f, 34f), 26, MenuValues.Gold, TextAnchor.MiddleLeft, bold: true);
@@ -93,7 +93,7 @@ public static class MainMenuScene
     private static void PromoCard(Transform canvas, BuildSettings settings)
     {
         if (settings.PromotedGames.Count == 0) return;
-        var card = Panel(canvas, "PromoCard", MenuValues.CardColor, Right, new Vector2(-36f, 60f), new Vector2(280f, 200f));
+        var card = Panel(canvas, "PromoCard", MenuValues.CardColor, Right, new Vector2(-36f, -20f), new Vector2(280f, 200f));
         Label(card.transform, MenuValues.PromoTitle, Top, new Vector2(0f, -10f), new Vector2(260f, 32f), 20, UiTheme.TextColor, TextAnchor.MiddleCenter, bold: true);
         var tileRt = Rect(card.transform, "PromoTile", Bottom, new Vector2(0f, 14f), new Vector2(256f, 128f));
         var tile = tileRt.gameObject.AddComponent<Image>();

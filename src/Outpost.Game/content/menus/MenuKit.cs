@@ -89,7 +89,7 @@ internal static class MenuKit
     {
         var b = Button(parent, label, onClick, anchor, position, size, style, fontSize);
         float glyph = MathF.Min(size.Y - 20f, 36f);
-        var text = b.GetComponentInChildren<Text>()!;
+        var text = b.GetComponentInChildren<Text>(true)!;
         text.rectTransform.Stretch(glyph + 18f, 0f, 10f, 0f);
         var pic = Picture(b.transform, "Icon", MenuArt.Icon(icon), Left, new Vector2(14f, 0f), new Vector2(glyph, glyph));
         pic.rectTransform.pivot = new Vector2(0f, 0.5f);
@@ -100,7 +100,7 @@ internal static class MenuKit
     public static Button GlyphButton(Transform parent, string label, Texture2D glyph, Action onClick, Vector2 anchor, Vector2 position, float size)
     {
         var b = Button(parent, label, onClick, anchor, position, new Vector2(size, size), UiButtonStyle.Secondary);
-        var text = b.GetComponentInChildren<Text>()!;
+        var text = b.GetComponentInChildren<Text>(true)!;
         text.color = Color.clear;
         var pic = Picture(b.transform, "Icon", glyph, Center, Vector2.Zero, new Vector2(size * 0.62f, size * 0.62f));
         pic.preserveAspect = true;

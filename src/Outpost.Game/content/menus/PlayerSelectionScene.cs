@@ -1,0 +1,170 @@
+using Outpost.Game.Core;
+using Outpost.Game.Menus;
+using Outpost.Game.Services;
+using static Outpost.Engine.UiBuilder;
+
+namespace Outpost.Game.Content.Menus;
+
+/// <summary>Builds the weapon shop: the weapon turning on its stand, its figures, the eight weapons with prices, the balance, Buy and Play.</summary>
+public static class PlayerSelectionScene
+{
+    public static readonly Vector2 WeaponTile = new(122f, 96f);
+
+    [SceneBuilder(nameof(Scenes.PlayerSelection))]
+    public static void Build()
+    {
+        MenuKit.RunWideObjects();
+        var shop = new GameObject("PlayerSelection").AddComponent<PlayerSelection>();
+        shop.PreviousScene = Scenes.LevelSelection;
+        shop.NextScene = Scenes.GamePlay;
+        shop.GunPrices = WeaponCatalog.Prices();
+        shop.AdCoins = MenuValues.AdCoins;
+        shop.GunNames = WeaponCatalog.Weapons.Select(w => w.Name).ToList();
+
+        var stand = Stage();
+        for (int i = 0; i < WeaponCatalog.Weapons.Count; i++)
+        {
+            var w = WeaponCatalog.Weapons[i];
+            shop.Gun.Add(WeaponModels.Build(i, stand));
+            shop.Players.Add(new PlayerAttributes
+            {
+                Name = w.Name, Info = w.Info, Range = w.Range, Accurracy = w.Accurracy, Damage = w.Damage,
+                LevelRequired = w.LevelRequired, PlayerObject = Plate(stand.parent!, w.Finish),
+            });
+        }
+
+        var canvas = MenuKit.Screen("PlayerSelectionCanvas", backdrop: false);
+        Panel(canvas, "TopShade", new Color(0f, 0f, 0f, 0.35f), new Vector2(0f, 0.88f), new Vector2(1f, 1f)).raycastTarget = false;
+        MenuKit.IconButton(canvas, MenuValues.BackLabel, MenuIcon.Back, shop.BackBtn, TopLeft, new Vector2(30f, -20f), new Vector2(180f, 56f));
+        Label(canvas, MenuValues.ShopTitle, TopLeft, new Vector2(230f, -20f), new Vector2(200f, 56f), 34, MenuValues.Gold, TextAnchor.MiddleLeft, bold: true);
+
+        InfoPanel(canvas, shop);
+        BuyPanel(canvas, shop);
+        WeaponStrip(canvas, shop);
+
+        var next = MenuKit.IconButton(canvas, MenuValues.NextLabel, MenuIcon.Play, shop.Next, Bottom, new Vector2(120f, 136f), new Vector2(200f, 56f));
+        var prev = MenuKit.IconButton(canvas, MenuValues.PreviousLabel, MenuIcon.Back, shop.Previous, Bottom, new Vector2(-120f, 136f), new Vector2(200f, 56f));
+        shop.Selection_UI.NextBtn = next.gameObject;
+        shop.Selection_UI.PrevBtn = prev.gameObject;
+
+        shop.PurchasedPanel = MenuKit.Dialog(canvas, "PurchasedPanel", MenuValues.PurchasedTitle, MenuValues.PurchasedBody, new Vector2(600f, 280f), out var bought);
+        Button(bought, MenuValues.OkLabel, shop.PurchasedOk, Bottom, new Vector2(0f, 30f), new Vector2(240f, 64f));
+        shop.InsuffCoinsPanel = MenuKit.Dialog(canvas, "InsuffCoinsPanel", MenuValues.InsufficientTitle, MenuValues.InsufficientBody, new Vector2(640f, 300f), out var poor);
+        MenuKit.IconButton(poor, MenuValues.WatchVideoLabel, MenuIcon.Video, shop.watchadd, Bottom, new Vector2(-150f, 30f), new Vector2(270f, 64f), UiButtonStyle.Primary, 24);
+        Button(poor, MenuValues.CloseLabel, shop.closepanel, Bottom, new Vector2(150f, 30f), new Vector2(240f, 64f), UiButtonStyle.Secondary);
+
+        shop.Selection_UI.LoadingScreen = MenuKit.Loading(canvas, out var bar);
+        shop.Selection_UI.FillBar = bar;
+    }
+
+    /// <summary>Camera, light and the turning stand; returns the turning part that holds the models.</summary>
+    private static Transform Stage()
+    {
+        RenderSettings.drawWorld = true;
+        RenderSettings.fog = false;
+        RenderSettings.skyColor = Color.Hex("#141a17");
+        RenderSettings.horizonColor = Color.Hex("#26302a");
+        RenderSettings.ambientLight = new Color(0.42f, 0.44f, 0.46f);
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.transform.position = new Vector3(0f, 1.45f, -3.4f);
+        cam.transform.rotation = Quat.Euler(8f, 0f, 0f);
+        var camera = cam.AddComponent<Camera>();
+        camera.fieldOfView = 34f;
+        camera.backgroundColor = Color.Hex("#141a17");
+        var sun = new GameObject("Light");
+        sun.transform.rotation = Quat.Euler(40f, -30f, 0f);
+        sun.AddComponent<Light>().intensity = 1.1f;
+
+        var floor = new GameObject("Floor");
+        floor.transform.localScale = new Vector3(6f, 0.02f, 6f);
+        floor.AddComponent<MeshRenderer>().color = Color.Hex("#1e2622");
+        var standBase = new GameObject("Stand");
+        standBase.transform.position = new Vector3(0f, 0.3f, 0f);
+        standBase.transform.localScale = new Vector3(0.9f, 0.3f, 0.9f);
+        var r = standBase.AddComponent<MeshRenderer>();
+        r.shape = PrimitiveType.Cylinder;
+        r.color = Color.Hex("#3b4540");
+        var turning = new GameObject("Turntable");
+        turning.transform.position = new Vector3(0f, 0.95f, 0f);
+        var rotator = turning.AddComponent<ObjectRotator>();
+        rotator.RotateAxis = Axis.Y;
+        rotator.RotarSpeed = MenuValues.StandSpeed;
+        return turning.transform;
+    }
+
+    /// <summary>An entry's own object: the coloured plate on the stand under its weapon.</summary>
+    private static GameObject Plate(Transform turntable, Color finish)
+    {
+        var plate = new GameObject("Plate");
+        plate.transform.SetParent(turntable, false);
+        plate.transform.localPosition = new Vector3(0f, -0.33f, 0f);
+        plate.transform.localScale = new Vector3(0.7f, 0.015f, 0.7f);
+        var r = plate.AddComponent<MeshRenderer>();
+        r.shape = PrimitiveType.Cylinder;
+        r.color = Color.Lerp(finish, Color.white, 0.25f);
+        plate.SetActive(false);
+        return plate;
+    }
+
+    private static void InfoPanel(Transform canvas, PlayerSelection shop)
+    {
+        var card = Panel(canvas, "WeaponInfo", MenuValues.CardColor, Left, new Vector2(30f, 60f), new Vector2(360f, 420f)).transform;
+        shop.GunNameTxt = Label(card, "", Top, new Vector2(0f, -18f), new Vector2(320f, 44f), 30, UiTheme.TextColor, TextAnchor.MiddleLeft, bold: true);
+        shop.GunNameTxt.bestFit = true;
+        shop.GunNameTxt.resizeTextMaxSize = 30;
+        var info = Label(card, "", Top, new Vector2(0f, -70f), new Vector2(320f, 110f), 20, MenuValues.DimText, TextAnchor.UpperLeft);
+        info.wrap = true;
+        shop.Selection_UI.InfoText = info;
+        shop.Selection_UI.RangeText = Figure(card, MenuValues.RangeLabel, -200f, out shop.RangeBar);
+        shop.Selection_UI.AccuracyText = Figure(card, MenuValues.AccuracyLabel, -270f, out shop.AccuracyBar);
+        shop.Selection_UI.DamageText = Figure(card, MenuValues.DamageLabel, -340f, out shop.DamageBar);
+        card.gameObject.AddComponent<curveMove>().speed = 2.5f;
+    }
+
+    private static Text Figure(Transform card, string name, float y, out Slider? bar)
+    {
+        Label(card, name, TopLeft, new Vector2(20f, y), new Vector2(200f, 30f), 22, UiTheme.TextColor, TextAnchor.MiddleLeft);
+        var value = Label(card, "0", TopRight, new Vector2(-20f, y), new Vector2(80f, 30f), 24, MenuValues.Gold, TextAnchor.MiddleRight, bold: true);
+        bar = Bar(card, name + "Bar", TopLeft, new Vector2(20f, y - 36f), new Vector2(320f, 14f), MenuValues.Gold);
+        return value;
+    }
+
+    private static void BuyPanel(Transform canvas, PlayerSelection shop)
+    {
+        var card = Panel(canvas, "Purchase", MenuValues.CardColor, Right, new Vector2(-30f, 60f), new Vector2(320f, 320f)).transform;
+        Label(card, MenuValues.BalanceLabel, Top, new Vector2(0f, -16f), new Vector2(280f, 30f), 22, MenuValues.DimText);
+        Picture(card, "Coin", MenuArt.Icon(MenuIcon.Coin), Top, new Vector2(-96f, -54f), new Vector2(40f, 40f));
+        shop.CurentCash = Label(card, "$0", Top, new Vector2(20f, -50f), new Vector2(180f, 48f), 36, MenuValues.Gold, TextAnchor.MiddleLeft, bold: true);
+        Label(card, MenuValues.PriceLabel, Top, new Vector2(0f, -118f), new Vector2(280f, 30f), 22, MenuValues.DimText);
+        shop.GunPriceTxt = Label(card, "$0", Top, new Vector2(0f, -150f), new Vector2(280f, 44f), 32, UiTheme.TextColor, TextAnchor.MiddleCenter, bold: true);
+        var buy = MenuKit.IconButton(card, MenuValues.BuyLabel, MenuIcon.Coin, shop.Buy, Bottom, new Vector2(0f, 24f), new Vector2(260f, 72f), UiButtonStyle.Primary, 30);
+        shop.BuyButton = buy.gameObject;
+        var play = MenuKit.IconButton(card, MenuValues.PlayLabel, MenuIcon.Play, shop.PlayLevel, Bottom, new Vector2(0f, 24f), new Vector2(260f, 72f), UiButtonStyle.Primary, 30);
+        shop.playButton = play.gameObject;
+        shop.Selection_UI.PlayBtn = play;
+        var slide = card.gameObject.AddComponent<curveMove>();
+        slide.quickSlideDistance = new Vector3(200f, 0f, 0f);
+        slide.speed = 2.5f;
+    }
+
+    private static void WeaponStrip(Transform canvas, PlayerSelection shop)
+    {
+        int n = WeaponCatalog.Weapons.Count;
+        float width = n * WeaponTile.X + (n - 1) * 8f;
+        var strip = Rect(canvas, "Weapons", Bottom, new Vector2(0f, 16f), new Vector2(width, WeaponTile.Y)).transform;
+        Action[] pick = [shop.GunNumer0, shop.GunNumer1, shop.GunNumer2, shop.GunNumer3, shop.GunNumer4, shop.GunNumer5, shop.GunNumer6, shop.GunNumer7];
+        for (int i = 0; i < n; i++)
+        {
+            int gun = i;
+            var w = WeaponCatalog.Weapons[i];
+            // one entry per weapon: a weapon's button also brings up its entry, so the figures match the model
+            var b = Button(strip, w.Price == 0 ? "Free" : "$" + w.Price, () => { pick[gun](); shop.ShowEntry(gun); },
+                BottomLeft, new Vector2(i * (WeaponTile.X + 8f), 0f), WeaponTile, UiButtonStyle.Secondary, 20);
+            var label = b.GetComponentInChildren<Text>(true)!;
+            label.rectTransform.Stretch(4f, 4f, 4f, WeaponTile.Y - 30f);
+            label.color = MenuValues.Gold;
+            var pic = Picture(b.transform, "Icon", MenuArt.WeaponIcon(i), Top, new Vector2(0f, -6f), new Vector2(WeaponTile.X - 12f, 48f));
+            pic.preserveAspect = true;
+        }
+    }
+}
