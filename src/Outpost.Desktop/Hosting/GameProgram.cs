@@ -83,6 +83,7 @@ public static class GameProgram
     /// <summary>Loads the first scene and lets a gameplay start take over.</summary>
     internal static void LoadFirstScene(LaunchSettings settings)
     {
+        Outpost.Game.Services.PersistentServices.Install();
         SceneManager.LoadSceneNow(settings.Scene);
         LaunchOptions.Started?.Invoke();
     }

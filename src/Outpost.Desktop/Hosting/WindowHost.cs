@@ -42,6 +42,7 @@ public static class WindowHost
         if (settings.Fullscreen) EnterFullscreen();
         Application.isHeadless = false;
         Application.UrlOpener = UrlLauncher.Open;
+        GraphicsInfo.Publish();
         Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         Screen.fullScreen = Rl.IsWindowFullscreen();
         Screen.refreshRate = Math.Max(30, Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor()));
