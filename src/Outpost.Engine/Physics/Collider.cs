@@ -14,6 +14,7 @@ public abstract class Collider : Component
     internal Vector3 wCenter;
     internal Vector3 ax = Vector3.UnitX, ay = Vector3.UnitY, az = Vector3.UnitZ;
     internal Vector3 half;
+    internal bool axisAligned;
     internal Vector3 p0, p1;
     internal float wRadius;
     internal Bounds wBounds;
@@ -25,8 +26,8 @@ public abstract class Collider : Component
     // bookkeeping of the physics world; a copy made by Instantiate is told apart by the generation and slot checks
     internal int registrySlot = -1;
     internal int registryGeneration = -1;
-    internal int queryStamp;
-    internal int treeId = -1;
+    internal byte treeId;
+    internal int treeSlot = -1;
     internal int quietFrames;
     internal bool everMoved;
 
@@ -91,6 +92,7 @@ public abstract class Collider : Component
         ax = Vector3.Transform(Vector3.UnitX, rot);
         ay = Vector3.Transform(Vector3.UnitY, rot);
         az = Vector3.Transform(Vector3.UnitZ, rot);
+        axisAligned = ax == Vector3.UnitX && ay == Vector3.UnitY && az == Vector3.UnitZ;
         half = Vector3.Abs(size * scale) * 0.5f;
         var e = Vector3.Abs(ax) * half.X + Vector3.Abs(ay) * half.Y + Vector3.Abs(az) * half.Z;
         wBounds = new Bounds { center = wCenter, extents = e };

@@ -1,55 +1,121 @@
 namespace Outpost.Engine;
 
-/// <summary>Finds the colliders a query may touch.</summary>
+/// <summary>
+/// The spatial index the queries go through: a hierarchy over colliders that stay put (rebuilt only when its
+/// members change) and a small one over colliders that move (refitted every frame, rebuilt now and then).
+/// </summary>
+/// <remarks>
+/// Moves are noticed through <see cref="Transform.Version"/> once a frame (at the frame's first query) and on
+/// <see cref="Physics.SyncTransforms"/>; moving colliders are also brought up to date whenever a query reaches them.
+/// A still collider joins the static hierarchy after <see cref="QuietFramesToSettle"/> frames; one that moves after
+/// that stays with the movers for good, so that soldiers who stop and go do not keep rebuilding the static hierarchy.
+/// </remarks>
 internal static class ColliderIndex
 {
+    internal const int QuietFramesToSettle = 30;
+    private const int DynamicRebuildInterval = 30;
+
+    private static readonly ColliderTree Static = new(1);
+    private static readonly ColliderTree Dynamic = new(2);
+    private static readonly List<Collider> Scratch = new();
+    private static int _syncedFrame = -1;
+    private static int _syncedGeneration = -1;
+    private static int _syncsSinceRebuild;
+
     internal static int RegisteredCount => PhysicsWorld.Colliders.Count;
 
-    /// <summary>Called once a frame before the trigger pass.</summary>
-    internal static void BeginFrame() { }
+    internal static int StaticCount => Static.Count;
 
+    internal static int DynamicCount => Dynamic.Count;
+
+    internal static void Reset()
+    {
+        Static.Clear();
+        Dynamic.Clear();
+        Scratch.Clear();
+        _syncedFrame = -1;
+        _syncsSinceRebuild = 0;
+    }
+
+    internal static void Added(Collider c)
+    {
+        c.quietFrames = 0;
+        c.everMoved = false;
+        Dynamic.Add(c);
+    }
+
+    internal static void Removed(Collider c)
+    {
+        if (c.treeId == Static.id && c.treeSlot >= 0 && c.treeSlot < Static.Count && ReferenceEquals(Static.Members[c.treeSlot], c)) Static.Remove(c);
+        else if (c.treeId == Dynamic.id && c.treeSlot >= 0 && c.treeSlot < Dynamic.Count && ReferenceEquals(Dynamic.Members[c.treeSlot], c)) Dynamic.Remove(c);
+    }
+
+    /// <summary>Called before the trigger pass each frame.</summary>
+    internal static void BeginFrame() => Prepare();
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static void Prepare()
+    {
+        if (Physics.autoSyncTransforms || _syncedFrame != Time.frameCount || _syncedGeneration != PhysicsWorld.Generation) SyncAll();
+        Static.Prepare();
+        Dynamic.Prepare();
+    }
+
+    /// <summary>Reads every collider's transform: movers go to the dynamic set, settled ones to the static set.</summary>
     internal static void SyncAll()
     {
-        var list = PhysicsWorld.Colliders;
-        for (int i = 0; i < list.Count; i++) list[i].Sync();
+        _syncedFrame = Time.frameCount;
+        _syncedGeneration = PhysicsWorld.Generation;
+        var statics = Static.Members;
+        for (int i = statics.Count - 1; i >= 0; i--)
+        {
+            var c = statics[i];
+            if (!c.Sync()) continue;
+            Static.Remove(c);
+            c.everMoved = true;
+            c.quietFrames = 0;
+            Dynamic.Add(c);
+        }
+        var movers = Dynamic.Members;
+        for (int i = movers.Count - 1; i >= 0; i--)
+        {
+            var c = movers[i];
+            if (c.Sync()) { c.quietFrames = 0; continue; }
+            if (c.everMoved || c is CharacterController || ++c.quietFrames < QuietFramesToSettle) continue;
+            Dynamic.Remove(c);
+            Static.Add(c);
+        }
+        if (++_syncsSinceRebuild >= DynamicRebuildInterval)
+        {
+            // PERF: movers wander apart, so the refitted boxes loosen; a periodic rebuild keeps them tight
+            _syncsSinceRebuild = 0;
+            Dynamic.MarkStructureDirty();
+        }
+        Dynamic.Refit();
     }
 
     internal static bool RayClosest(Vector3 o, Vector3 d, float maxDist, int mask, bool triggers, out RaycastHit hit)
     {
-        hit = default;
-        Collider? best = null;
-        float bestT = maxDist;
-        Vector3 bestN = default;
-        var list = PhysicsWorld.Colliders;
-        for (int i = 0; i < list.Count; i++)
+        Prepare();
+        float best = maxDist;
+        Collider? bestCollider = null;
+        Vector3 n = default, p = default;
+        Static.Closest(o, d, 0f, mask, triggers, false, ref best, ref bestCollider, ref n, ref p);
+        Dynamic.Closest(o, d, 0f, mask, triggers, true, ref best, ref bestCollider, ref n, ref p);
+        if (bestCollider is null)
         {
-            var c = list[i];
-            if (!PhysicsWorld.Passes(c, mask, triggers)) continue;
-            c.Sync();
-            if (ShapeMath.Raycast(c, o, d, bestT, out float t, out var n) && (best is null || t < bestT))
-            {
-                best = c;
-                bestT = t;
-                bestN = n;
-            }
+            hit = default;
+            return false;
         }
-        if (best is null) return false;
-        hit = new RaycastHit { point = o + d * bestT, normal = bestN, distance = bestT, collider = best, transform = best.transform };
+        hit = new RaycastHit { point = p, normal = n, distance = best, collider = bestCollider, transform = bestCollider.transform };
         return true;
     }
 
     internal static int RayAll(Vector3 o, Vector3 d, float maxDist, int mask, bool triggers, RaycastHit[] results)
     {
-        int n = 0;
-        var list = PhysicsWorld.Colliders;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (!PhysicsWorld.Passes(c, mask, triggers)) continue;
-            c.Sync();
-            if (ShapeMath.Raycast(c, o, d, maxDist, out float t, out var nrm)) n = InsertSorted(results, n, c, o + d * t, nrm, t);
-        }
-        return n;
+        Prepare();
+        int n = Static.All(o, d, maxDist, mask, triggers, false, results, 0);
+        return Dynamic.All(o, d, maxDist, mask, triggers, true, results, n);
     }
 
     /// <summary>Keeps the nearest hits in order; when full, a farther hit is dropped.</summary>
@@ -69,61 +135,58 @@ internal static class ColliderIndex
 
     internal static bool SphereClosest(Vector3 o, float r, Vector3 d, float maxDist, int mask, bool triggers, out RaycastHit hit)
     {
-        hit = default;
-        bool found = false;
-        float bestT = maxDist;
-        var list = PhysicsWorld.Colliders;
-        for (int i = 0; i < list.Count; i++)
+        Prepare();
+        float best = maxDist;
+        Collider? bestCollider = null;
+        Vector3 n = default, p = default;
+        // a zero radius would be a ray; the smallest sweep keeps the sphere tests
+        float radius = MathF.Max(r, 1e-6f);
+        Static.Closest(o, d, radius, mask, triggers, false, ref best, ref bestCollider, ref n, ref p);
+        Dynamic.Closest(o, d, radius, mask, triggers, true, ref best, ref bestCollider, ref n, ref p);
+        if (bestCollider is null)
         {
-            var c = list[i];
-            if (!PhysicsWorld.Passes(c, mask, triggers)) continue;
-            c.Sync();
-            if (ShapeMath.SphereCast(c, o, r, d, bestT, out float t, out var p, out var n) && (!found || t < bestT))
-            {
-                found = true;
-                bestT = t;
-                hit = new RaycastHit { point = p, normal = n, distance = t, collider = c, transform = c.transform };
-            }
+            hit = default;
+            return false;
         }
-        return found;
+        hit = new RaycastHit { point = p, normal = n, distance = best, collider = bestCollider, transform = bestCollider.transform };
+        return true;
     }
 
     internal static int OverlapSphere(Vector3 center, float r, int mask, bool triggers, Collider[] results)
     {
+        Scratch.Clear();
+        QueryBounds(new Bounds(center, new Vector3(2f * r)), Scratch);
         int n = 0;
-        var list = PhysicsWorld.Colliders;
-        for (int i = 0; i < list.Count && n < results.Length; i++)
+        for (int i = 0; i < Scratch.Count && n < results.Length; i++)
         {
-            var c = list[i];
-            if (!PhysicsWorld.Passes(c, mask, triggers)) continue;
-            c.Sync();
-            if (ShapeMath.OverlapsSphere(c, center, r)) results[n++] = c;
+            var c = Scratch[i];
+            if (PhysicsWorld.Passes(c, mask, triggers) && ShapeMath.OverlapsSphere(c, center, r)) results[n++] = c;
         }
+        Scratch.Clear();
         return n;
     }
 
     internal static bool AnyCapsule(Vector3 a, Vector3 b, float r, int mask, bool triggers, Collider? exclude)
     {
-        var list = PhysicsWorld.Colliders;
-        for (int i = 0; i < list.Count; i++)
+        Scratch.Clear();
+        var box = Bounds.FromMinMax(Vector3.Min(a, b) - new Vector3(r), Vector3.Max(a, b) + new Vector3(r));
+        QueryBounds(box, Scratch);
+        bool any = false;
+        for (int i = 0; i < Scratch.Count && !any; i++)
         {
-            var c = list[i];
+            var c = Scratch[i];
             if (ReferenceEquals(c, exclude) || !PhysicsWorld.Passes(c, mask, triggers)) continue;
-            c.Sync();
-            if (ShapeMath.CapsuleContact(c, a, b, r, 0f, out _, out float depth) && depth >= 0f) return true;
+            any = ShapeMath.CapsuleContact(c, a, b, r, 0f, out _, out _);
         }
-        return false;
+        Scratch.Clear();
+        return any;
     }
 
     /// <summary>Every registered collider whose world box meets <paramref name="box"/>.</summary>
     internal static void QueryBounds(Bounds box, List<Collider> into)
     {
-        var list = PhysicsWorld.Colliders;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            c.Sync();
-            if (c.wBounds.Intersects(box)) into.Add(c);
-        }
+        Prepare();
+        Static.Overlapping(box, into, false);
+        Dynamic.Overlapping(box, into, true);
     }
 }

@@ -8,7 +8,6 @@ internal static class PhysicsWorld
     internal static readonly List<Collider> Colliders = new();
     private static int _generation;
     private static bool _hooked;
-    private static int _stamp;
 
     private static readonly HashSet<ColliderPair> IgnoredPairs = new();
     private static readonly int[] LayerIgnore = new int[32];
@@ -24,6 +23,7 @@ internal static class PhysicsWorld
         IgnoredPairs.Clear();
         Array.Clear(LayerIgnore);
         Triggers.Reset();
+        ColliderIndex.Reset();
         Physics.ResetSettings();
     }
 
@@ -39,6 +39,7 @@ internal static class PhysicsWorld
         c.registryGeneration = _generation;
         Colliders.Add(c);
         c.Sync();
+        ColliderIndex.Added(c);
     }
 
     internal static void Remove(Collider c)
@@ -54,17 +55,18 @@ internal static class PhysicsWorld
         }
         Colliders.RemoveAt(last);
         c.registrySlot = -1;
+        ColliderIndex.Removed(c);
     }
+
+    /// <summary>Counts engine resets, so that state from before a reset is told apart.</summary>
+    internal static int Generation => _generation;
 
     internal static bool IsRegistered(Collider c)
         => c.registryGeneration == _generation && c.registrySlot >= 0 && c.registrySlot < Colliders.Count && ReferenceEquals(Colliders[c.registrySlot], c);
 
-    /// <summary>A fresh mark for de-duplicating colliders met more than once in one query.</summary>
-    internal static int NextStamp() => ++_stamp;
-
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static bool Passes(Collider c, int mask, bool hitTriggers)
-        => (mask & (1 << c.gameObject.layer)) != 0 && (hitTriggers || !c.isTrigger);
+        => (mask & (1 << c.owner!.layer)) != 0 && (hitTriggers || !c.isTrigger);
 
     // ---- ignore rules -------------------------------------------------------------------------
 

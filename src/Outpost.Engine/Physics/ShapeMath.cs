@@ -50,17 +50,33 @@ internal static class ShapeMath
 
     private static bool RayBox(Collider c, Vector3 o, Vector3 d, Vector3 h, float maxDist, out float t, out Vector3 normal)
     {
-        var lo = ToLocal(c, o);
-        var ld = DirToLocal(c, d);
+        var lo = c.axisAligned ? o - c.wCenter : ToLocal(c, o);
+        var ld = c.axisAligned ? d : DirToLocal(c, d);
         t = 0f;
         normal = default;
-        if (!SlabEnter(lo, ld, h, out float enter, out int axis, out float exit)) return false;
-        if (enter < 0f || enter > exit || enter > maxDist) return false;   // started inside, or missed
+        float enter;
+        int axis;
+        if (ld.X != 0f && ld.Y != 0f && ld.Z != 0f)
+        {
+            // PERF: the common case as three slabs at once; a zero component takes the careful path below
+            var inv = Vector3.One / ld;
+            var t1 = (-h - lo) * inv;
+            var t2 = (h - lo) * inv;
+            var near = Vector3.Min(t1, t2);
+            var far = Vector3.Max(t1, t2);
+            enter = MathF.Max(near.X, MathF.Max(near.Y, near.Z));
+            float exit = MathF.Min(far.X, MathF.Min(far.Y, far.Z));
+            if (enter < 0f || enter > exit || enter > maxDist) return false;
+            axis = enter == near.X ? 0 : enter == near.Y ? 1 : 2;
+        }
+        else
+        {
+            if (!SlabEnter(lo, ld, h, out enter, out axis, out float exit)) return false;
+            if (enter < 0f || enter > exit || enter > maxDist) return false;   // started inside, or missed
+        }
         t = enter;
-        var n = Vector3.Zero;
         float s = Component(ld, axis) > 0f ? -1f : 1f;
-        if (axis == 0) n.X = s; else if (axis == 1) n.Y = s; else n.Z = s;
-        normal = DirFromLocal(c, n);
+        normal = axis == 0 ? c.ax * s : axis == 1 ? c.ay * s : c.az * s;
         return true;
     }
 
