@@ -157,6 +157,15 @@ public class NotificationTests : GameTest
     }
 
     [Fact]
+    public void The_main_menu_schedules_the_reminders()
+    {
+        SceneManager.LoadSceneNow("MainMenu");
+        Frames(2);
+        Assert.Equal(6, NotificationService.Pending.Count);
+        Assert.True(SaveData.Instance!.Notified);
+    }
+
+    [Fact]
     public void The_command_line_prints_the_schedule_of_the_data_folder()
     {
         StartReminderScreen();

@@ -16,6 +16,7 @@ public static class MainMenuScene
         RenderSettings.drawWorld = false;
         MenuKit.RunWideObjects();
         var menu = new GameObject("MainMenu").AddComponent<MainMenu>();
+        new GameObject("Notifications").AddComponent<MyNotification>();
         menu.NextScene = Scenes.LevelSelection;
         var settings = BuildSettings.Current;
 
