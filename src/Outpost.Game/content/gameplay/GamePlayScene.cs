@@ -1,0 +1,149 @@
+using Outpost.Game.Core;
+using Outpost.Game.Level;
+using Outpost.Game.Spawning;
+
+namespace Outpost.Game.Content.Gameplay;
+
+/// <summary>Builds the "GamePlay" scene: the current mode's level table, controller, arena manager, waves, briefing, interface and sound.</summary>
+public static class GamePlayScene
+{
+    /// <summary>The arena plans of modes 1 to 5, in order.</summary>
+    internal static readonly ArenaPlan[] Plans = [OutpostArena.Plan, SnowBaseArena.Plan, NightCampArena.Plan, JungleArena.Plan, HarbourArena.Plan];
+
+    /// <summary>The plan of mode <paramref name="mode"/>; modes outside 1 to 5 fall back to mode 1's places.</summary>
+    internal static ArenaPlan PlanOf(int mode) => Plans[mode >= 1 && mode <= Plans.Length ? mode - 1 : 0];
+
+    /// <summary>The name the menus give mode <paramref name="mode"/>.</summary>
+    internal static string PlaceName(int mode) => mode >= 1 && mode <= ModeCatalog.Modes.Count ? ModeCatalog.Modes[mode - 1].Name : PlanOf(mode).Place;
+
+    [SceneBuilder(nameof(Scenes.GamePlay))]
+    private static void Build()
+    {
+        // the level table depends on the mode, so the progress record must be there before the scene is made
+        if (!GameManager.Instance.Initialized) ScreenStart.InitializeGame();
+        int mode = SaveData.Instance?.Modes ?? 1;
+        int level = GameManager.Instance.CurrentLevel;
+        var plan = PlanOf(mode);
+        string place = PlaceName(mode);
+        RenderSettings.drawWorld = true;
+
+        new GameObject(GameController.SfxControllerName);
+        var music = new GameObject("Music loop");
+        var loop = music.AddComponent<AudioSource>();
+        (loop.clip, loop.loop, loop.volume, loop.group) = (GameplayAudio.MusicLoop(mode), true, 0.45f, AudioGroup.Music);
+        var countdown = new GameObject("Countdown");
+        var beep = countdown.AddComponent<AudioSource>();
+        (beep.clip, beep.loop, beep.volume) = (GameplayAudio.CountdownBeep(), true, 0.6f);
+        countdown.SetActive(false);
+
+        var player = KitAssembly.Player(plan.PlayerStart, plan.PlayerYaw);
+
+        var controllerGo = new GameObject("Game Controller") { tag = GameManager.ControllerTag };
+        var gc = controllerGo.AddComponent<GameController>();
+        gc.PreviousScene = Scenes.MainMenu;
+        gc.NextScene = Scenes.GamePlay;
+        gc.PlayableLevels = GameplayValues.PlayableLevels;
+        gc.GameWinDelay = GameplayValues.GameWinDelay;
+        gc.GameLooseDelay = GameplayValues.GameLooseDelay;
+        gc.ReasonBased = true;
+        gc.States.Add(new GameOver { Icon = Icons.Defeat, Reason = GameplayValues.GameOverKilled });
+        for (int i = 0; i < WeaponCatalog.Weapons.Count; i++) gc.Players.Add(new Player_Attributes { PlayerObject = player });
+        gc.SFX_Elements.BGMusicLoops.Add(music);
+        gc.SFX_Elements.CountDown = countdown;
+        gc.SFX_Elements.LevelCompleteSFX = GameplayAudio.WinJingle();
+        gc.SFX_Elements.LevelFailedSFX = GameplayAudio.LossJingle();
+
+        var levelsRoot = new GameObject("Levels").transform;
+        gc.Levels = LevelTable.Build(plan, levelsRoot);
+        var current = gc.Levels[Math.Clamp(level, 1, gc.Levels.Count) - 1];
+        var panels = controllerGo.AddComponent<GameplayPanels>();
+        panels.controller = gc;
+        if (level == 1) panels.tutorial = GameplayUi.Tutorial(current.LevelObject!.transform);
+        for (int n = GameplayValues.CommanderEvery; n <= gc.Levels.Count; n += GameplayValues.CommanderEvery)
+            Commander(plan, gc.Levels[n - 1].LevelObject!.transform);
+
+        var templates = new GameObject("Templates");
+        templates.SetActive(false);
+        var soldier = KitAssembly.Soldier(templates.transform, Vector3.Zero, 0f, 100f);
+
+        var gpm = new GameObject("Game Play Manager").AddComponent<GamePlayManager>();
+        var layoutAt = new GameObject("Layout point").transform;
+        gpm.spwanpostion = gpm.spwanpostion2 = gpm.spwanpostion3 = gpm.spwanpostion4 = gpm.spwanpostion5 = layoutAt;
+        var layouts = ModeLayouts(gpm, mode);
+        for (int v = 0; v < plan.Layouts.Length; v++)
+        {
+            var layout = new GameObject(plan.LayoutName(v));
+            layout.transform.SetParent(templates.transform, false);
+            foreach (var (p, yaw) in plan.Layouts[v]) KitAssembly.Soldier(layout.transform, p, yaw, 100f);
+            layouts?.Add(layout);
+        }
+
+        if (GameplayValues.HasWaves(level))
+        {
+            var waves = new GameObject("Level Manager").AddComponent<LevelManager>();
+            waves.spawnenemies = soldier;
+            waves.pickhealth = HealthPickup.Template(templates.transform);
+            waves.playerspawn = current.PrimaryPlayer.SpawnPoint!.gameObject;
+            foreach (var p in plan.WavePoints)
+            {
+                var point = new GameObject("Wave point").transform;
+                point.SetPositionAndRotation(p, Quat.Euler(0f, 180f, 0f));
+                waves.enemyspawnpoints.Add(point);
+            }
+        }
+        SceneEvents(plan, templates.transform, soldier);
+
+        GameplayUi.Build(gc, gpm, panels, place, mode);
+    }
+
+    private static List<GameObject>? ModeLayouts(GamePlayManager gpm, int mode) => mode switch
+    {
+        1 => gpm.Spawnlevels,
+        2 => gpm.Spawnlevels2,
+        3 => gpm.Spawnlevels3,
+        4 => gpm.Spawnlevels4,
+        5 => gpm.Spawnlevels5,
+        _ => null,
+    };
+
+    /// <summary>The commander of every tenth level: a tougher soldier at his post, with his health bar on the screen.</summary>
+    private static void Commander(ArenaPlan plan, Transform levelRoot)
+    {
+        KitAssembly.Soldier(levelRoot, plan.CommanderPost, 180f, GameplayValues.CommanderHitPoints, commander: true);
+        GameplayUi.CommanderBar(levelRoot);
+    }
+
+    /// <summary>The scene's two events: the fallen of an earlier fight appear near the second objective, and an ambush waits at the fourth.</summary>
+    private static void SceneEvents(ArenaPlan plan, Transform templates, GameObject soldier)
+    {
+        var events = new GameObject("Scene events").transform;
+        var bodies = new GameObject("Fallen").AddComponent<EnemyWaveManager>();
+        bodies.deadPrefab.Add(KitAssembly.Fallen(templates, 0));
+        bodies.deadPrefab.Add(KitAssembly.Fallen(templates, 1));
+        var near = plan.Objectives[1].Point;
+        for (int w = 0; w < 2; w++)
+        {
+            var wave = new Wave();
+            for (int i = 0; i < 3; i++)
+            {
+                var p = new GameObject("Body point").transform;
+                p.position = near + new Vector3(-4f + i * 4f, 0f, w * 4f - 2f);
+                wave.deadSpawnPoints.Add(p);
+            }
+            bodies.wave.Add(wave);
+        }
+        SceneEventZone.Place(events, "Fallen zone", plan.Objectives[0].Point, new Vector3(14f, 4f, 6f)).onEnter.AddListener(bodies.EWMAwake);
+
+        var ambush = new GameObject("Ambush").AddComponent<EnemisSpawn>();
+        var target = plan.Objectives[3].Point;
+        for (int i = 0; i < 4; i++)
+        {
+            ambush.spawnenemies.Add(soldier);
+            var p = new GameObject("Ambush point").transform;
+            p.SetPositionAndRotation(target + new Vector3(-6f + i * 4f, 0f, 6f), Quat.Euler(0f, 180f, 0f));
+            ambush.enemyspawnpoints.Add(p);
+        }
+        ambush.spawnenemies.Add(soldier);
+        SceneEventZone.Place(events, "Ambush zone", plan.Objectives[2].Point, new Vector3(8f, 4f, 8f)).onEnter.AddListener(ambush.enemiespawn);
+    }
+}

@@ -1,0 +1,87 @@
+using Outpost.Game.Level;
+
+namespace Outpost.Game.Content.Gameplay;
+
+/// <summary>The gameplay scene's panel wiring: pause and resume by key or button, the help and exit panels, the briefing's Enter key, and a free pointer while a panel is up.</summary>
+public sealed class GameplayPanels : Component
+{
+    public GameController? controller;
+    public GameTutorial? tutorial;
+
+    private bool _freed;
+
+    private Game_Dialogues? Ui => controller?.Game_Elements;
+
+    private bool ResultShown => Ui is { } ui && (Shown(ui.LevelComplete) || Shown(ui.FinalComplete) || Shown(ui.LevelFailed) || Shown(ui.LoadingScreen));
+
+    private bool MenuShown => Ui is { } ui && (Shown(ui.PauseMenu) || Shown(ui.HelpScreen) || Shown(ui.GameExit));
+
+    private static bool Shown(GameObject? go) => go is not null && go.activeInHierarchy;
+
+    public override void Update()
+    {
+        if (controller is null) return;
+        if (!ResultShown && (InputBindings.Pressed("pause") || InputBindings.Pressed("back key")))
+        {
+            if (MenuShown) Resume();
+            else Pause();
+        }
+        if (tutorial is { nextMsg: true } t && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)))
+            t.ShowInstruction(t.ShowingMessage);
+
+        // a panel needs the pointer; play needs it back
+        bool wantFree = ResultShown || MenuShown || tutorial is { nextMsg: true };
+        if (wantFree)
+        {
+            Cursor.visible = true;
+            Cursor.lockState = CursorLockMode.None;
+            _freed = true;
+        }
+        else if (_freed)
+        {
+            Cursor.visible = false;
+            Cursor.lockState = CursorLockMode.Locked;
+            _freed = false;
+        }
+    }
+
+    public void Pause()
+    {
+        if (controller is null || ResultShown || MenuShown) return;
+        controller.PauseGame();
+        Ui!.PauseMenu?.SetActive(true);
+    }
+
+    public void Resume()
+    {
+        if (controller is null) return;
+        Ui!.PauseMenu?.SetActive(false);
+        Ui.HelpScreen?.SetActive(false);
+        Ui.GameExit?.SetActive(false);
+        controller.ResumeGame();
+    }
+
+    public void ShowHelp()
+    {
+        Ui?.PauseMenu?.SetActive(false);
+        Ui?.HelpScreen?.SetActive(true);
+    }
+
+    public void HideHelp()
+    {
+        Ui?.HelpScreen?.SetActive(false);
+        Ui?.PauseMenu?.SetActive(true);
+    }
+
+    public void AskExit()
+    {
+        Ui?.PauseMenu?.SetActive(false);
+        Ui?.GameExit?.SetActive(true);
+    }
+
+    public void CancelExit()
+    {
+        Ui?.GameExit?.SetActive(false);
+        Ui?.PauseMenu?.SetActive(true);
+    }
+}

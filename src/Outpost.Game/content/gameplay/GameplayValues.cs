@@ -1,0 +1,60 @@
+namespace Outpost.Game.Content.Gameplay;
+
+/// <summary>The gameplay scene's per-scene values: delays, clock lengths, rewards, texts and colours.</summary>
+public static class GameplayValues
+{
+    /// <summary>Last level of every mode.</summary>
+    public const int PlayableLevels = 100;
+
+    public const float GameWinDelay = 2.5f;
+    public const float GameLooseDelay = 2f;
+
+    /// <summary>Every level whose number is a multiple of this runs against the clock.</summary>
+    public const int TimedEvery = 3;
+
+    /// <summary>Every level whose number is a multiple of this has the enemy commander.</summary>
+    public const int CommanderEvery = 10;
+
+    /// <summary>Hit points of the enemy commander.</summary>
+    public const float CommanderHitPoints = 200f;
+
+    /// <summary>Enemies that stand in an enemy layout; levels owing more bring in waves.</summary>
+    public const int LayoutSoldiers = 5;
+
+    /// <summary>Clock length of level <paramref name="level"/>: a minute and a half, and twenty seconds more per enemy owed, at most fifteen minutes.</summary>
+    public static int ClockSeconds(int level) => Math.Min(15 * 60, 90 + 20 * (level + 1));
+
+    /// <summary>Whether level <paramref name="level"/> releases enemies in waves on top of its layout.</summary>
+    public static bool HasWaves(int level) => level + 1 > LayoutSoldiers;
+
+    /// <summary>Remaining-time tiers of the reward bands (percent, inclusive) and their coin amounts per level.</summary>
+    public static readonly (int Min, int Max, int CoinsPerLevel)[] RewardTiers = [(0, 33, 10), (34, 66, 20), (67, 100, 35)];
+
+    public const string TutorialTitle = "BRIEFING";
+
+    public static readonly string[] TutorialMessages =
+    [
+        "Move with W A S D, sprint with Shift, crouch with C and look around with the mouse.",
+        "Left mouse fires, right mouse aims down the sights, R reloads. Keys 1 to 9 or the wheel change weapon.",
+        "Every kill pays 50 coins and a head shot 100 more. Take out the sentries to complete the mission.",
+    ];
+
+    public const string GameOverKilled = "You were killed in action";
+    public const string GameOverTime = "Time ran out";
+
+    public static readonly string[] HelpLines =
+    [
+        "W A S D  move          Shift  sprint          Space  jump",
+        "C  crouch          Z  prone          Q / E  lean",
+        "Left mouse  fire          Right mouse  aim          R  reload",
+        "1 - 9 / wheel  weapons          H  grenade          B  melee",
+        "F  order an ally          V  camera          Tab  options",
+        "P / Esc  pause",
+    ];
+
+    public static readonly Color HudText = new(0.95f, 0.96f, 0.97f);
+    public static readonly Color Gold = new(1f, 0.82f, 0.25f);
+    public static readonly Color WinTint = new(0.36f, 0.85f, 0.4f);
+    public static readonly Color LossTint = new(0.92f, 0.28f, 0.22f);
+    public static readonly Color Beacon = new(1f, 0.78f, 0.2f, 0.55f);
+}

@@ -1,0 +1,179 @@
+namespace Outpost.Game.Content.Gameplay;
+
+/// <summary>Small builders for arena geometry: lit primitives with matching colliders, and the composites the places are made of.</summary>
+internal static class Geo
+{
+    public static Transform Group(Transform? parent, string name, Vector3 position = default, float yaw = 0f)
+    {
+        var go = new GameObject(name);
+        if (parent is not null) go.transform.SetParent(parent, false);
+        go.transform.localPosition = position;
+        go.transform.localRotation = Quat.Euler(0f, yaw, 0f);
+        return go.transform;
+    }
+
+    public static GameObject Prim(Transform parent, string name, PrimitiveType shape, Vector3 position, Vector3 scale, Color color,
+        int layer, bool solid, float yaw = 0f, float pitch = 0f, float roll = 0f, bool unlit = false)
+    {
+        var go = new GameObject(name) { layer = layer };
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = position;
+        go.transform.localRotation = Quat.Euler(pitch, yaw, roll);
+        go.transform.localScale = scale;
+        var r = go.AddComponent<MeshRenderer>();
+        r.shape = shape;
+        r.color = color;
+        r.unlit = unlit;
+        if (unlit) r.castShadows = false;
+        if (solid)
+        {
+            var c = go.AddComponent<BoxCollider>();
+            // a cylinder is two units tall in its own space
+            if (shape is PrimitiveType.Cylinder or PrimitiveType.Capsule) c.size = new Vector3(1f, 2f, 1f);
+        }
+        return go;
+    }
+
+    /// <summary>A solid box whose <paramref name="bottom"/> centre sits on the given point.</summary>
+    public static GameObject Block(Transform parent, string name, Vector3 bottom, Vector3 size, Color color, float yaw = 0f, int layer = Layers.World) =>
+        Prim(parent, name, PrimitiveType.Cube, bottom + new Vector3(0f, size.Y * 0.5f, 0f), size, color, layer, true, yaw);
+
+    public static GameObject Deco(Transform parent, string name, Vector3 bottom, Vector3 size, Color color, float yaw = 0f) =>
+        Prim(parent, name, PrimitiveType.Cube, bottom + new Vector3(0f, size.Y * 0.5f, 0f), size, color, Layers.Default, false, yaw);
+
+    public static GameObject Column(Transform parent, string name, Vector3 bottom, float diameter, float height, Color color, bool solid = true) =>
+        Prim(parent, name, PrimitiveType.Cylinder, bottom + new Vector3(0f, height * 0.5f, 0f), new Vector3(diameter, height * 0.5f, diameter), color,
+            Layers.Props, solid);
+
+    public static GameObject Ball(Transform parent, string name, Vector3 centre, Vector3 size, Color color, bool solid = false, bool unlit = false) =>
+        Prim(parent, name, PrimitiveType.Sphere, centre, size, color, solid ? Layers.Props : Layers.Default, solid, unlit: unlit);
+
+    /// <summary>The ground: a thick slab whose top is at height 0, and a ring of boundary walls.</summary>
+    public static void Ground(Transform parent, float half, Color ground, Color wall, float wallHeight)
+    {
+        Prim(parent, "Ground", PrimitiveType.Cube, new Vector3(0f, -0.5f, 0f), new Vector3(half * 2f + 40f, 1f, half * 2f + 40f), ground, Layers.Terrain, true);
+        float w = half * 2f + 2f;
+        Block(parent, "Boundary N", new Vector3(0f, 0f, half + 1f), new Vector3(w, wallHeight, 2f), wall);
+        Block(parent, "Boundary S", new Vector3(0f, 0f, -half - 1f), new Vector3(w, wallHeight, 2f), wall);
+        Block(parent, "Boundary E", new Vector3(half + 1f, 0f, 0f), new Vector3(2f, wallHeight, w), wall);
+        Block(parent, "Boundary W", new Vector3(-half - 1f, 0f, 0f), new Vector3(2f, wallHeight, w), wall);
+    }
+
+    /// <summary>A flat patch on the ground (road, path, snow drift); drawn only.</summary>
+    public static void Patch(Transform parent, string name, Vector3 centre, Vector2 size, Color color, float yaw = 0f) =>
+        Prim(parent, name, PrimitiveType.Cube, centre + new Vector3(0f, 0.01f, 0f), new Vector3(size.X, 0.02f, size.Y), color, Layers.Default, false, yaw);
+
+    /// <summary>A closed building: walls block, a roof overhang, a door and a row of windows on the long sides.</summary>
+    public static void Building(Transform parent, string name, Vector3 at, Vector3 size, Color walls, Color roof, float yaw = 0f, int windows = 3,
+        bool flatRoof = true)
+    {
+        var g = Group(parent, name, at, yaw);
+        Block(g, "Body", Vector3.Zero, size, walls);
+        var dark = new Color(0.12f, 0.13f, 0.15f);
+        if (flatRoof) Deco(g, "Roof", new Vector3(0f, size.Y, 0f), new Vector3(size.X + 0.6f, 0.35f, size.Z + 0.6f), roof);
+        else
+        {
+            float rise = size.X * 0.32f;
+            float slope = MathF.Atan2(rise, size.X * 0.5f) * Mathf.Rad2Deg;
+            float len = MathF.Sqrt(rise * rise + size.X * size.X * 0.25f) + 0.5f;
+            Prim(g, "Roof L", PrimitiveType.Cube, new Vector3(-size.X * 0.25f, size.Y + rise * 0.5f, 0f), new Vector3(len, 0.25f, size.Z + 0.8f), roof,
+                Layers.Default, false, roll: -slope);
+            Prim(g, "Roof R", PrimitiveType.Cube, new Vector3(size.X * 0.25f, size.Y + rise * 0.5f, 0f), new Vector3(len, 0.25f, size.Z + 0.8f), roof,
+                Layers.Default, false, roll: slope);
+        }
+        Deco(g, "Door", new Vector3(0f, 0f, -size.Z * 0.5f - 0.03f), new Vector3(1.3f, 2.2f, 0.08f), dark);
+        for (int i = 0; i < windows; i++)
+        {
+            float x = -size.X * 0.5f + size.X * (i + 1f) / (windows + 1f);
+            if (MathF.Abs(x) < 1.2f) continue;
+            Deco(g, "Window", new Vector3(x, size.Y * 0.45f, -size.Z * 0.5f - 0.03f), new Vector3(1.1f, 1.1f, 0.06f), dark);
+            Deco(g, "Window", new Vector3(x, size.Y * 0.45f, size.Z * 0.5f + 0.03f), new Vector3(1.1f, 1.1f, 0.06f), dark);
+        }
+    }
+
+    /// <summary>A low wall of cover between two points on the ground.</summary>
+    public static void CoverLine(Transform parent, string name, Vector3 from, Vector3 to, float height, float thickness, Color color)
+    {
+        var d = to - from;
+        float len = new Vector2(d.X, d.Z).Length();
+        float yaw = MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg;
+        Block(parent, name, (from + to) * 0.5f, new Vector3(thickness, height, len), color, yaw, Layers.Props);
+    }
+
+    public static void Crate(Transform parent, Vector3 at, float size, Color color, float yaw = 0f)
+    {
+        Block(parent, "Crate", at, new Vector3(size, size, size), color, yaw, Layers.Props);
+        Deco(parent, "Crate band", at + new Vector3(0f, size * 0.45f, 0f), new Vector3(size * 1.02f, size * 0.1f, size * 1.02f), color * 0.7f, yaw);
+    }
+
+    public static void Tower(Transform parent, string name, Vector3 at, float height, Color wood, Color roof)
+    {
+        var g = Group(parent, name, at);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = (i & 1) == 0 ? -1.4f : 1.4f, z = (i & 2) == 0 ? -1.4f : 1.4f;
+            Block(g, "Leg", new Vector3(x, 0f, z), new Vector3(0.3f, height, 0.3f), wood, 0f, Layers.Props);
+        }
+        Block(g, "Platform", new Vector3(0f, height, 0f), new Vector3(3.6f, 0.25f, 3.6f), wood, 0f, Layers.Props);
+        Block(g, "Rail", new Vector3(0f, height + 0.25f, -1.7f), new Vector3(3.6f, 1f, 0.15f), wood, 0f, Layers.Props);
+        Block(g, "Rail", new Vector3(0f, height + 0.25f, 1.7f), new Vector3(3.6f, 1f, 0.15f), wood, 0f, Layers.Props);
+        Deco(g, "Roof", new Vector3(0f, height + 2.4f, 0f), new Vector3(4.2f, 0.25f, 4.2f), roof);
+        Deco(g, "Post", new Vector3(0f, height + 0.25f, 0f), new Vector3(0.2f, 2.2f, 0.2f), wood);
+    }
+
+    public static void Tree(Transform parent, Vector3 at, float height, Color trunk, Color leaves)
+    {
+        Column(parent, "Trunk", at, 0.45f, height * 0.55f, trunk);
+        Ball(parent, "Crown", at + new Vector3(0f, height * 0.68f, 0f), new Vector3(height * 0.5f, height * 0.42f, height * 0.5f), leaves);
+        Ball(parent, "Crown", at + new Vector3(0.4f, height * 0.88f, 0.2f), new Vector3(height * 0.32f, height * 0.28f, height * 0.32f), leaves * 1.1f);
+    }
+
+    public static void Pine(Transform parent, Vector3 at, float height, Color trunk, Color needles, Color? snow = null)
+    {
+        Column(parent, "Trunk", at, 0.4f, height * 0.3f, trunk);
+        for (int i = 0; i < 3; i++)
+        {
+            float w = height * (0.55f - i * 0.14f);
+            var c = snow is { } s && i == 2 ? s : needles;
+            Prim(parent, "Boughs", PrimitiveType.Cube, at + new Vector3(0f, height * (0.35f + i * 0.22f), 0f), new Vector3(w, height * 0.2f, w), c,
+                Layers.Default, false, yaw: i * 30f + 45f);
+        }
+    }
+
+    public static void Container(Transform parent, Vector3 at, Color color, float yaw = 0f)
+    {
+        Block(parent, "Container", at, new Vector3(2.5f, 2.6f, 6.1f), color, yaw, Layers.Props);
+        var q = Quat.Euler(0f, yaw, 0f);
+        foreach (float side in new[] { -1.27f, 1.27f })
+            Deco(parent, "Ribs", at + Vector3.Transform(new Vector3(side, 0.2f, 0f), q), new Vector3(0.04f, 2.2f, 5.6f), color * 0.75f, yaw);
+    }
+
+    public static void Tent(Transform parent, Vector3 at, float yaw, Color cloth)
+    {
+        var g = Group(parent, "Tent", at, yaw);
+        Prim(g, "Side L", PrimitiveType.Cube, new Vector3(-1.05f, 1.05f, 0f), new Vector3(0.12f, 2.8f, 4.5f), cloth, Layers.Props, true, roll: -38f);
+        Prim(g, "Side R", PrimitiveType.Cube, new Vector3(1.05f, 1.05f, 0f), new Vector3(0.12f, 2.8f, 4.5f), cloth * 0.85f, Layers.Props, true, roll: 38f);
+        Deco(g, "Back", new Vector3(0f, 0f, 2.2f), new Vector3(2.6f, 1.6f, 0.08f), cloth * 0.7f);
+    }
+
+    public static void Fire(Transform parent, Vector3 at)
+    {
+        var logs = new Color(0.25f, 0.16f, 0.1f);
+        Prim(parent, "Log", PrimitiveType.Cube, at + new Vector3(0f, 0.15f, 0f), new Vector3(1.4f, 0.25f, 0.25f), logs, Layers.Default, false, yaw: 30f);
+        Prim(parent, "Log", PrimitiveType.Cube, at + new Vector3(0f, 0.15f, 0f), new Vector3(1.4f, 0.25f, 0.25f), logs, Layers.Default, false, yaw: -40f);
+        Ball(parent, "Flame", at + new Vector3(0f, 0.55f, 0f), new Vector3(0.8f, 1.0f, 0.8f), new Color(1f, 0.55f, 0.12f), unlit: true);
+        Ball(parent, "Flame core", at + new Vector3(0f, 0.45f, 0f), new Vector3(0.45f, 0.6f, 0.45f), new Color(1f, 0.9f, 0.45f), unlit: true);
+    }
+
+    public static void Fence(Transform parent, Vector3 from, Vector3 to, Color color, float height = 1.6f)
+    {
+        var d = to - from;
+        float len = new Vector2(d.X, d.Z).Length();
+        float yaw = MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg;
+        int posts = Math.Max(2, (int)(len / 4f) + 1);
+        for (int i = 0; i < posts; i++)
+            Deco(parent, "Post", Vector3.Lerp(from, to, i / (posts - 1f)), new Vector3(0.15f, height, 0.15f), color);
+        Prim(parent, "Mesh", PrimitiveType.Cube, (from + to) * 0.5f + new Vector3(0f, height * 0.55f, 0f), new Vector3(0.04f, height * 0.8f, len),
+            color.WithAlpha(0.55f), Layers.Props, true, yaw);
+    }
+}

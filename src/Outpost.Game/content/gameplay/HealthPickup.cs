@@ -1,0 +1,39 @@
+using Outpost.Game.Kit;
+
+namespace Outpost.Game.Content.Gameplay;
+
+/// <summary>A first-aid kit dropped with each wave: turns slowly, and heals the player who walks over it.</summary>
+public sealed class HealthPickup : Component
+{
+    public float healAmount = 35f;
+    public float spinSpeed = 90f;
+
+    public override void Update() => transform.Rotate(0f, spinSpeed * Time.deltaTime, 0f);
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        var player = other.GetComponentInParent<FpsPlayer>();
+        if (player is null || player.dead || player.hitPoints >= player.maximumHitPoints) return;
+        player.HealPlayer(healAmount);
+        Destroy(gameObject);
+    }
+
+    /// <summary>The pickup's template: a white case with a red cross, inactive so that copies wake only when placed.</summary>
+    internal static GameObject Template(Transform parent)
+    {
+        var go = new GameObject("Health pickup") { layer = Layers.Pickup };
+        go.transform.SetParent(parent, false);
+        var trigger = go.AddComponent<SphereCollider>();
+        trigger.isTrigger = true;
+        trigger.radius = 1f;
+        go.AddComponent<HealthPickup>();
+        Geo.Prim(go.transform, "Case", PrimitiveType.Cube, new Vector3(0f, 0.35f, 0f), new Vector3(0.7f, 0.45f, 0.45f), new Color(0.92f, 0.92f, 0.9f),
+            Layers.Default, false);
+        Geo.Prim(go.transform, "Cross", PrimitiveType.Cube, new Vector3(0f, 0.35f, -0.23f), new Vector3(0.4f, 0.12f, 0.02f), new Color(0.85f, 0.1f, 0.1f),
+            Layers.Default, false, unlit: true);
+        Geo.Prim(go.transform, "Cross", PrimitiveType.Cube, new Vector3(0f, 0.35f, -0.23f), new Vector3(0.12f, 0.32f, 0.02f), new Color(0.85f, 0.1f, 0.1f),
+            Layers.Default, false, unlit: true);
+        go.SetActive(false);
+        return go;
+    }
+}

@@ -1,0 +1,86 @@
+namespace Outpost.Game.Content.Gameplay;
+
+/// <summary>Mode 3: a camp in a forest clearing at night: tents around fires, a radio mast, and woods on every side.</summary>
+internal static class NightCampArena
+{
+    private static readonly Color Earth = new(0.16f, 0.19f, 0.13f);
+    private static readonly Color Path = new(0.24f, 0.22f, 0.17f);
+    private static readonly Color Bark = new(0.2f, 0.15f, 0.1f);
+    private static readonly Color Needles = new(0.1f, 0.2f, 0.13f);
+    private static readonly Color TentCloth = new(0.3f, 0.34f, 0.24f);
+
+    public static readonly ArenaPlan Plan = new()
+    {
+        Mode = 3,
+        Place = "Night camp",
+        PlayerStart = new Vector3(0f, 0.1f, -44f),
+        PlayerYaw = 0f,
+        Objectives =
+        [
+            (new Vector3(0f, 0f, -18f), "Slip through the tree line"),
+            (new Vector3(-16f, 0f, 4f), "Clear the west tents"),
+            (new Vector3(16f, 0f, 8f), "Clear the east tents"),
+            (new Vector3(0f, 0f, 22f), "Knock out the radio mast"),
+            (new Vector3(0f, 0f, 38f), "Search the supply dump"),
+        ],
+        WavePoints = [new(-34f, 0f, 40f), new(34f, 0f, 40f), new(0f, 0f, 44f), new(-42f, 0f, 0f), new(42f, 0f, 0f)],
+        Layouts =
+        [
+            [(new(-4f, 0f, -6f), 180f), (new(5f, 0f, -4f), 180f), (new(-15f, 0f, 8f), 160f), (new(12f, 0f, 9f), 200f), (new(2f, 0f, 26f), 180f)],
+            [(new(-10f, 0f, -10f), 170f), (new(12f, 0f, -2f), 190f), (new(-20f, 0f, 18f), 150f), (new(20f, 0f, 24f), 210f), (new(0f, 0f, 36f), 180f)],
+            [(new(0f, 0f, 0f), 180f), (new(-24f, 0f, 2f), 140f), (new(24f, 0f, 6f), 220f), (new(-8f, 0f, 30f), 170f), (new(10f, 0f, 34f), 190f)],
+        ],
+        CommanderPost = new Vector3(0f, 0f, 31f),
+    };
+
+    [ResourceTemplate("mode3")]
+    private static GameObject Build()
+    {
+        var root = new GameObject("Night camp");
+        var t = root.transform;
+        ArenaAtmosphere.Add(root, new Color(0.16f, 0.19f, 0.28f), new Color(0.05f, 0.07f, 0.12f), 12f, 90f, new Color(0.03f, 0.05f, 0.11f),
+            new Color(0.09f, 0.12f, 0.2f), new Color(0.55f, 0.65f, 0.95f), 0.45f, 38f, 140f);
+        Geo.Ground(t, 50f, Earth, new Color(0.14f, 0.14f, 0.13f), 5f);
+        Geo.Patch(t, "Track", new Vector3(0f, 0f, -10f), new Vector2(5f, 80f), Path);
+        Geo.Patch(t, "Clearing", new Vector3(0f, 0f, 12f), new Vector2(44f, 40f), Path * 1.1f);
+
+        foreach (var (p, yaw) in new[] { (new Vector3(-16f, 0f, 2f), 90f), (new Vector3(-18f, 0f, 12f), 80f), (new Vector3(-12f, 0f, 22f), 120f),
+                     (new Vector3(16f, 0f, 4f), -90f), (new Vector3(18f, 0f, 14f), -100f), (new Vector3(12f, 0f, 24f), -60f) })
+            Geo.Tent(t, p, yaw, TentCloth);
+        Geo.Fire(t, new Vector3(0f, 0f, 8f));
+        Geo.Fire(t, new Vector3(-10f, 0f, 30f));
+        Geo.Fire(t, new Vector3(14f, 0f, -6f));
+        foreach (var (p, yaw) in new[] { (new Vector3(-2f, 0f, 5f), 20f), (new Vector3(2.5f, 0f, 10f), -30f), (new Vector3(-3f, 0f, 11f), 80f) })
+            Geo.Prim(t, "Log seat", PrimitiveType.Cylinder, p + new Vector3(0f, 0.3f, 0f), new Vector3(0.6f, 1.2f, 0.6f), Bark * 1.4f, Layers.Props, true,
+                yaw, roll: 90f);
+
+        // radio mast with its generator shed
+        Geo.Block(t, "Mast base", new Vector3(0f, 0f, 22f), new Vector3(2.2f, 0.6f, 2.2f), new Color(0.3f, 0.3f, 0.3f));
+        Geo.Deco(t, "Mast", new Vector3(0f, 0.6f, 22f), new Vector3(0.35f, 16f, 0.35f), new Color(0.45f, 0.45f, 0.47f));
+        Geo.Ball(t, "Mast light", new Vector3(0f, 16.8f, 22f), new Vector3(0.5f, 0.5f, 0.5f), new Color(1f, 0.15f, 0.1f), unlit: true);
+        Geo.Building(t, "Generator shed", new Vector3(6f, 0f, 22f), new Vector3(4f, 2.6f, 3.5f), new Color(0.28f, 0.3f, 0.26f), new Color(0.2f, 0.2f, 0.2f), -90f, 1);
+
+        var dump = Geo.Group(t, "Supply dump", new Vector3(0f, 0f, 38f));
+        for (int i = 0; i < 7; i++)
+            Geo.Crate(dump, new Vector3(-9f + i * 3f, 0f, (i % 2) * 2f), 1.4f, new Color(0.35f, 0.33f, 0.22f), i * 13f);
+        Geo.CoverLine(dump, "Sandbags", new Vector3(-8f, 0f, -4f), new Vector3(8f, 0f, -4f), 1.1f, 0.8f, new Color(0.35f, 0.32f, 0.24f));
+        Geo.Block(t, "Jeep", new Vector3(-22f, 0f, -14f), new Vector3(2f, 1.5f, 4f), new Color(0.22f, 0.26f, 0.2f), 30f, Layers.Props);
+        Geo.Block(t, "Fallen tree", new Vector3(8f, 0f, -20f), new Vector3(0.8f, 0.8f, 9f), Bark, 70f, Layers.Props);
+        Geo.Block(t, "Rock", new Vector3(-8f, 0f, -26f), new Vector3(3f, 1.6f, 2.4f), new Color(0.26f, 0.27f, 0.28f), 20f, Layers.Props);
+        Geo.Block(t, "Rock", new Vector3(22f, 0f, -28f), new Vector3(2.6f, 1.4f, 3f), new Color(0.24f, 0.25f, 0.26f), -15f, Layers.Props);
+
+        // woods all round the clearing, thinner near the track so there are ways through
+        int n = 0;
+        for (float x = -46f; x <= 46f; x += 7f)
+            for (float z = -46f; z <= 46f; z += 7f)
+            {
+                n++;
+                bool clearing = MathF.Abs(x) < 26f && z > -12f && z < 44f;
+                bool track = MathF.Abs(x) < 5f;
+                if (clearing || track || n % 3 == 0) continue;
+                float jitter = (n * 53 % 7) - 3f;
+                Geo.Pine(t, new Vector3(x + jitter * 0.6f, 0f, z - jitter * 0.5f), 8f + (n % 4), Bark, Needles);
+            }
+        return root;
+    }
+}

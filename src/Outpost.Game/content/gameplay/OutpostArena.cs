@@ -1,0 +1,105 @@
+namespace Outpost.Game.Content.Gameplay;
+
+/// <summary>Mode 1: a desert border outpost: a walled compound with barracks, towers and a fuel depot, three ways in.</summary>
+internal static class OutpostArena
+{
+    private static readonly Color Grass = new(0.78f, 0.65f, 0.45f);
+    private static readonly Color Dirt = new(0.68f, 0.55f, 0.37f);
+    private static readonly Color Hesco = new(0.66f, 0.6f, 0.45f);
+    private static readonly Color Canvas = new(0.33f, 0.38f, 0.26f);
+    private static readonly Color Roof = new(0.26f, 0.29f, 0.22f);
+    private static readonly Color Wood = new(0.45f, 0.34f, 0.22f);
+    private static readonly Color Concrete = new(0.62f, 0.62f, 0.6f);
+
+    public static readonly ArenaPlan Plan = new()
+    {
+        Mode = 1,
+        Place = "Outpost",
+        PlayerStart = new Vector3(0f, 0.1f, -44f),
+        PlayerYaw = 0f,
+        Objectives =
+        [
+            (new Vector3(0f, 0f, -8f), "Breach the south gate of the outpost"),
+            (new Vector3(-24f, 0f, 12f), "Clear the barracks on the west side"),
+            (new Vector3(26f, 0f, 18f), "Secure the fuel depot"),
+            (new Vector3(0f, 0f, 30f), "Take the command post"),
+            (new Vector3(-30f, 0f, 36f), "Silence the north-west tower"),
+        ],
+        WavePoints = [new(-36f, 0f, 40f), new(36f, 0f, 40f), new(0f, 0f, 42f), new(-40f, 0f, 5f), new(40f, 0f, 5f)],
+        Layouts =
+        [
+            [(new(-6f, 0f, -4f), 180f), (new(6f, 0f, -4f), 180f), (new(-16f, 0f, 14f), 150f), (new(24f, 0f, 20f), 200f), (new(0f, 0f, 28f), 180f)],
+            [(new(-30f, 0f, -6f), 160f), (new(30f, 0f, -6f), 200f), (new(-10f, 0f, 18f), 180f), (new(12f, 0f, 34f), 190f), (new(-26f, 0f, 34f), 170f)],
+            [(new(0f, 0f, 4f), 180f), (new(-16f, 0f, 24f), 160f), (new(18f, 0f, 8f), 220f), (new(32f, 0f, 30f), 200f), (new(-30f, 0f, 16f), 140f)],
+        ],
+        CommanderPost = new Vector3(-4f, 0f, 30f),
+    };
+
+    [ResourceTemplate("mode1")]
+    private static GameObject Build()
+    {
+        var root = new GameObject("Outpost");
+        var t = root.transform;
+        ArenaAtmosphere.Add(root, new Color(0.48f, 0.44f, 0.38f), new Color(0.9f, 0.78f, 0.6f), 40f, 200f, new Color(0.42f, 0.6f, 0.85f),
+            new Color(0.95f, 0.84f, 0.66f), new Color(1f, 0.93f, 0.8f), 1.2f, 55f, 30f);
+        Geo.Ground(t, 50f, Grass, Hesco * 0.8f, 3f);
+        Geo.Patch(t, "Road", new Vector3(0f, 0f, -10f), new Vector2(7f, 80f), Dirt);
+        Geo.Patch(t, "Yard", new Vector3(0f, 0f, 20f), new Vector2(60f, 30f), Dirt * 1.05f);
+        Geo.Patch(t, "Helipad", new Vector3(-30f, 0f, -28f), new Vector2(12f, 12f), Concrete);
+        Geo.Patch(t, "Helipad mark", new Vector3(-30f, 0.01f, -28f), new Vector2(1.2f, 7f), Color.white * 0.9f);
+
+        // the compound wall: a south face with a main gate and two side breaches, and solid east, west and north faces
+        var wall = Geo.Group(t, "Compound wall");
+        foreach (var (a, b) in new[]
+                 {
+                     (new Vector3(-34f, 0f, -2f), new Vector3(-14f, 0f, -2f)), (new Vector3(-10f, 0f, -2f), new Vector3(-4f, 0f, -2f)),
+                     (new Vector3(4f, 0f, -2f), new Vector3(14f, 0f, -2f)), (new Vector3(18f, 0f, -2f), new Vector3(34f, 0f, -2f)),
+                     (new Vector3(-34f, 0f, -2f), new Vector3(-34f, 0f, 44f)), (new Vector3(34f, 0f, -2f), new Vector3(34f, 0f, 44f)),
+                 })
+            Geo.CoverLine(wall, "Hesco", a, b, 2.6f, 1.4f, Hesco);
+        Geo.Tower(t, "Tower SW", new Vector3(-31f, 0f, 1f), 5f, Wood, Roof);
+        Geo.Tower(t, "Tower SE", new Vector3(31f, 0f, 1f), 5f, Wood, Roof);
+        Geo.Tower(t, "Tower NW", new Vector3(-30f, 0f, 40f), 5f, Wood, Roof);
+
+        Geo.Building(t, "Barracks A", new Vector3(-22f, 0f, 10f), new Vector3(6f, 3.2f, 14f), Canvas, Roof, 0f, 4, flatRoof: false);
+        Geo.Building(t, "Barracks B", new Vector3(-12f, 0f, 30f), new Vector3(14f, 3.2f, 6f), Canvas, Roof, 90f, 4, flatRoof: false);
+        Geo.Building(t, "Command post", new Vector3(4f, 0f, 36f), new Vector3(12f, 4.5f, 8f), Concrete, Roof * 0.8f, 180f, 4);
+        Geo.Building(t, "Mess hall", new Vector3(20f, 0f, 34f), new Vector3(9f, 3.4f, 7f), Canvas * 1.1f, Roof, 180f, 3, flatRoof: false);
+        Geo.Deco(t, "Antenna", new Vector3(8f, 4.5f, 38f), new Vector3(0.15f, 7f, 0.15f), Concrete * 0.6f);
+
+        var depot = Geo.Group(t, "Fuel depot", new Vector3(24f, 0f, 16f));
+        for (int i = 0; i < 3; i++)
+            Geo.Prim(depot, "Fuel tank", PrimitiveType.Cylinder, new Vector3(-3f + i * 3.2f, 1.3f, 2f), new Vector3(2.6f, 1.3f, 2.6f),
+                new Color(0.3f, 0.34f, 0.3f), Layers.Props, true);
+        Geo.CoverLine(depot, "Berm", new Vector3(-6f, 0f, -2f), new Vector3(6f, 0f, -2f), 1.1f, 1.2f, Hesco * 0.9f);
+
+        var cover = Geo.Group(t, "Cover");
+        foreach (var (a, b) in new[]
+                 {
+                     (new Vector3(-8f, 0f, -22f), new Vector3(-3f, 0f, -22f)), (new Vector3(5f, 0f, -16f), new Vector3(10f, 0f, -16f)),
+                     (new Vector3(-4f, 0f, 8f), new Vector3(4f, 0f, 8f)), (new Vector3(-6f, 0f, 20f), new Vector3(-6f, 0f, 24f)),
+                     (new Vector3(10f, 0f, 22f), new Vector3(14f, 0f, 22f)), (new Vector3(-28f, 0f, -16f), new Vector3(-22f, 0f, -18f)),
+                     (new Vector3(22f, 0f, -20f), new Vector3(28f, 0f, -22f)),
+                 })
+            Geo.CoverLine(cover, "Sandbags", a, b, 1.1f, 0.8f, new Color(0.58f, 0.52f, 0.38f));
+        foreach (var (p, yaw) in new[] { (new Vector3(12f, 0f, 6f), 10f), (new Vector3(13.4f, 0f, 7.4f), 0f), (new Vector3(-14f, 0f, 16f), 25f),
+                     (new Vector3(-2f, 0f, 40f), 0f), (new Vector3(28f, 0f, 40f), 15f), (new Vector3(-40f, 0f, -6f), 5f), (new Vector3(40f, 0f, -36f), 30f) })
+            Geo.Crate(cover, p, 1.3f, Wood, yaw);
+        Truck(t, new Vector3(-8f, 0f, 14f), 80f);
+        Truck(t, new Vector3(38f, 0f, -14f), 10f);
+        foreach (var p in new[] { new Vector3(-42f, 0f, -40f), new Vector3(-44f, 0f, 24f), new Vector3(43f, 0f, 32f), new Vector3(42f, 0f, -42f),
+                     new Vector3(-18f, 0f, -38f), new Vector3(20f, 0f, -34f) })
+            Geo.Tree(t, p, 5f, Wood * 0.8f, new Color(0.45f, 0.48f, 0.26f));
+        return root;
+    }
+
+    private static void Truck(Transform parent, Vector3 at, float yaw)
+    {
+        var g = Geo.Group(parent, "Truck", at, yaw);
+        var body = new Color(0.36f, 0.4f, 0.3f);
+        Geo.Block(g, "Cargo", new Vector3(0f, 0.6f, -1f), new Vector3(2.4f, 2f, 4.2f), body, 0f, Layers.Props);
+        Geo.Block(g, "Cab", new Vector3(0f, 0.6f, 2.2f), new Vector3(2.3f, 1.8f, 1.8f), body * 0.9f, 0f, Layers.Props);
+        Geo.Deco(g, "Chassis", new Vector3(0f, 0.3f, 0.3f), new Vector3(2.2f, 0.4f, 6.6f), new Color(0.12f, 0.12f, 0.12f));
+        Geo.Deco(g, "Windscreen", new Vector3(0f, 1.5f, 3.11f), new Vector3(1.9f, 0.7f, 0.04f), new Color(0.2f, 0.26f, 0.3f));
+    }
+}

@@ -1,0 +1,156 @@
+using Outpost.Game.Content;
+using Outpost.Game.Content.Gameplay;
+using Outpost.Game.Core;
+using Outpost.Game.Kit;
+using Outpost.Game.Level;
+using Outpost.Game.Spawning;
+
+namespace Outpost.Game.Tests.Level;
+
+public class GamePlayContentTests : GameTest
+{
+    public static TheoryData<int> Modes => new() { 1, 2, 3, 4, 5 };
+
+    private static void Enter(int mode, int level)
+    {
+        ScreenStart.InitializeGame();
+        SaveData.Instance!.Modes = mode;
+        GameManager.Instance.CurrentLevel = level;
+        SceneManager.LoadSceneNow(nameof(Scenes.GamePlay));
+        Frames(2);
+    }
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void Every_level_of_every_mode_is_defined_and_meets_the_rules(int mode)
+    {
+        var plan = GamePlayScene.PlanOf(mode);
+        var levels = LevelTable.Build(plan, new GameObject("levels").transform);
+        Assert.Equal(GameplayValues.PlayableLevels, levels.Count);
+        for (int n = 1; n <= levels.Count; n++)
+        {
+            var d = levels[n - 1];
+            Assert.Equal(n % 3 == 0, d.isTimeBased);
+            Assert.True(d.ClockLength >= 1);
+            Assert.NotNull(d.LevelObject);
+            Assert.NotNull(d.PrimaryPlayer.SpawnPoint);
+            Assert.NotEmpty(d.Objectives);
+            Assert.All(d.Objectives, o => Assert.False(string.IsNullOrEmpty(o.Instruction)));
+            Assert.All(d.Objectives, o => Assert.NotNull(o.FinishPoint));
+            Assert.True(d.GiveReward);
+            Assert.True(d.RewardLevels.Count >= n);
+            int walked = d.RewardLevels[n - 1].RewardInfo.Count;
+            Assert.True(walked >= 1);
+            Assert.All(d.RewardLevels, b => Assert.True(b.RewardInfo.Count >= walked));
+            for (int p = 0; p <= 100; p++) Assert.Contains(d.RewardLevels, b => b.MinTime <= p && p <= b.MaxTime);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void Each_arena_is_a_lit_place_of_sensible_size_and_nobody_starts_inside_a_wall(int mode)
+    {
+        var plan = GamePlayScene.PlanOf(mode);
+        var arena = EngineObject.Instantiate(Resources.Load("mode" + mode)!);
+        Frames(1);
+        Assert.NotNull(arena.GetComponent<ArenaAtmosphere>());
+        Assert.Contains(arena.GetComponentsInChildren<Light>(), l => l.type == LightType.Directional);
+        int prims = arena.GetComponentsInChildren<MeshRenderer>().Length;
+        Assert.InRange(prims, 100, 2500);
+        Assert.True(plan.Layouts.Length >= 3);
+
+        int solid = (1 << Layers.World) | (1 << Layers.Props);
+        var standing = plan.Layouts.SelectMany(l => l.Select(s => s.Position)).Concat(plan.WavePoints).Append(plan.PlayerStart).Append(plan.CommanderPost);
+        var blocked = standing.Where(p => Physics.CheckSphere(p + new Vector3(0f, 1f, 0f), 0.45f, solid)).ToList();
+        Assert.True(blocked.Count == 0, $"mode {mode}: inside the scenery: {string.Join(" ", blocked)}");
+        Assert.All(standing, p => Assert.True(MathF.Abs(p.X) < 48f && MathF.Abs(p.Z) < 48f, $"{p} is outside the arena"));
+        Assert.True(Physics.Raycast(plan.PlayerStart + Vector3.UnitY, -Vector3.UnitY, out _, 3f));
+    }
+
+    [Fact]
+    public void The_first_level_starts_with_its_briefing_and_no_waves()
+    {
+        Enter(mode: 1, level: 1);
+        var gc = EngineObject.FindObjectOfType<GameController>()!;
+        Assert.Equal(2, GameManager.Instance.Objectives);
+        Assert.False(gc.Game_Elements.Timer!.activeSelf);
+        var tutorial = EngineObject.FindObjectOfType<GameTutorial>()!;
+        Assert.Equal(1, tutorial.ShowingMessage);
+        Assert.Null(EngineObject.FindObjectOfType<LevelManager>());
+        Assert.Equal("mode1.layout" + GameManager.RandomintForRetry + "(Clone)", GamePlayManager.instance!.Layout!.name);
+        Assert.Equal(5, GamePlayManager.instance.Layout.GetComponentsInChildren<CharacterDamage>().Length);
+        Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Every_tenth_level_brings_the_commander_with_his_bar_and_waves_come_in()
+    {
+        Enter(mode: 2, level: 10);
+        Assert.Equal(11, GameManager.Instance.Objectives);
+        var commander = EngineObject.FindObjectsOfType<CharacterDamage>().Single(d => d.hitPoints == GameplayValues.CommanderHitPoints);
+        Assert.NotNull(commander);
+        var bar = EngineObject.FindObjectOfType<HEALTHCANVAS>()!;
+        Assert.NotNull(bar.healthfill);
+        Assert.NotNull(EngineObject.FindObjectOfType<LevelManager>());
+        Assert.Equal(4, LevelManager.levelEnemies);
+        Assert.Null(EngineObject.FindObjectOfType<GameTutorial>());
+        Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_timed_level_shows_its_clock()
+    {
+        Enter(mode: 5, level: 3);
+        var gc = EngineObject.FindObjectOfType<GameController>()!;
+        Assert.True(gc.Game_Elements.Timer!.activeSelf);
+        int t = GameplayValues.ClockSeconds(3) - 1;
+        Assert.Equal($"{t / 60:00}:{t % 60:00}", gc.Game_Elements.Timer_txt!.text);
+    }
+
+    [Fact]
+    public void Level_one_is_won_by_the_briefing_and_one_kill_and_a_head_shot_pays_150()
+    {
+        Enter(mode: 1, level: 1);
+        var tutorial = EngineObject.FindObjectOfType<GameTutorial>()!;
+        for (int k = 1; k <= GameplayValues.TutorialMessages.Length; k++)
+        {
+            tutorial.ShowInstruction(k);
+            Seconds(3.1f);
+        }
+        Assert.Equal(1, GameManager.Instance.Objectives);
+
+        var soldier = GamePlayManager.instance!.Layout!.GetComponentsInChildren<CharacterDamage>()[0];
+        var head = soldier.GetComponentsInChildren<BodyPartDamage>().Single(p => p.part == BodyPart.Head);
+        head.ApplyDamage(new HitInfo(40f, Vector3.UnitZ, head.transform.position - new Vector3(0f, 0f, 8f), ByPlayer: true));
+        Assert.Equal(150, PrefsStore.GetInt(PrefKeys.Coins));
+        Assert.Equal(0, GameManager.Instance.Objectives);
+        Assert.Equal(2, SaveData.Instance!.Level);
+
+        Seconds(GameplayValues.GameWinDelay + 0.1f);
+        var gc = EngineObject.FindObjectOfType<GameController>()!;
+        Assert.True(gc.Game_Elements.LevelComplete!.activeInHierarchy);
+        Assert.Equal(("1", "1", "100"), (GamePlayManager.instance.TotalKillsText!.text, GamePlayManager.instance.Headshoottext!.text,
+            GamePlayManager.instance.RewardText!.text));
+        Seconds(2.1f);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Contains("\"Level\": 2", File.ReadAllText(SaveLoad.GetSavePath()));
+    }
+
+    [Fact]
+    public void Retry_from_the_loss_panel_rebuilds_the_same_layout()
+    {
+        Enter(mode: 4, level: 2);
+        int first = GameManager.RandomintForRetry;
+        var positions = GamePlayManager.instance!.Layout!.GetComponentsInChildren<CharacterDamage>().Select(d => d.transform.position).ToArray();
+        GameManager.Instance.GameLoose(0);
+        Seconds(GameplayValues.GameLooseDelay + 2.2f);
+        var gc = EngineObject.FindObjectOfType<GameController>()!;
+        Assert.True(gc.Game_Elements.LevelFailed!.activeInHierarchy);
+        gc.RetryLevel();
+        Frames(2);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(first, GamePlayManager.instance!.RandomInt4);
+        Assert.Equal(positions, GamePlayManager.instance.Layout!.GetComponentsInChildren<CharacterDamage>().Select(d => d.transform.position).ToArray());
+        Assert.Null(GameManager.Instance.GameStatus);
+    }
+}
