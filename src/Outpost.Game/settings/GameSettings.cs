@@ -114,6 +114,7 @@ public static class GameSettings
         AudioMixer.SetGroupVolume(AudioGroup.Voice, VoiceVolume);
         AudioMixer.SetGroupVolume(AudioGroup.Interface, EffectsVolume);
         KeyBindings.LoadInto();
+        QualitySettings.SetQualityLevel(Quality);
     }
 
     /// <summary>Puts every setting back to its default.</summary>

@@ -127,6 +127,15 @@ public class EasyFramerateCounterTests : GameTest
         Assert.Equal(2, QualitySettings.GetQualityLevel());
     }
 
+    [Fact]
+    public void The_quality_chosen_in_the_settings_is_the_one_rendered_and_shown()
+    {
+        Outpost.Game.Settings.GameSettings.Quality = 1;
+        Assert.Equal(1, QualitySettings.GetQualityLevel());
+        _counter.SetUp();
+        Assert.Contains("Quality Settings: Medium", _counter.qualitySettings);
+    }
+
     private static void GameContentRegister() => Outpost.Game.Content.GameContent.RegisterAll();
 
     private static void PressAndRelease(KeyCode k)
