@@ -34,9 +34,7 @@ public static class GUILayout
 
     public static bool Button(GUIContent content, GUIStyle style, params GUILayoutOption[] options)
     {
-        // the text is copied: the rect lookup reuses the scratch content
-        var c = new GUIContent(content);
-        return GUI.Button(GuiSystem.LayoutRect(c, style, options), c, style);
+        return GUI.Button(GuiSystem.LayoutRect(content, style, options), content, style);
     }
 
     public static bool RepeatButton(string text, params GUILayoutOption[] options)
@@ -66,8 +64,7 @@ public static class GUILayout
 
     public static bool Toggle(bool value, GUIContent content, GUIStyle style, params GUILayoutOption[] options)
     {
-        var c = new GUIContent(content);
-        return GUI.Toggle(GuiSystem.LayoutRect(c, style, options), value, c, style);
+        return GUI.Toggle(GuiSystem.LayoutRect(content, style, options), value, content, style);
     }
 
     public static float HorizontalSlider(float value, float leftValue, float rightValue, params GUILayoutOption[] options)
@@ -110,7 +107,7 @@ public static class GUILayout
     public static void BeginArea(Rect screenRect, GUIContent content, GUIStyle style)
     {
         var g = GuiSystem.BeginLayoutArea(screenRect);
-        g.padding = style.padding.Clone();
+        g.padding = style.padding;
         GUI.BeginGroup(screenRect, content, style);
     }
 

@@ -4,7 +4,9 @@ namespace Outpost.Engine;
 public sealed class GUIStyle
 {
     /// <summary>A style that draws nothing and adds no spacing.</summary>
-    public static GUIStyle none => new() { name = "none" };
+    public static GUIStyle none => None;
+
+    private static readonly GUIStyle None = new() { name = "none", stretchWidth = false };
 
     public string name = "";
     public GUIStyleState normal = new(), hover = new(), active = new(), focused = new();
@@ -82,13 +84,15 @@ public sealed class GUIStyle
         float room = MathF.Max(1f, width - padding.horizontal);
         float lineH = TextMetrics.Measure("Ag", px).Y;
         int lines = 0;
-        foreach (var paragraph in RichText.Strip(content.text).Split('\n'))
-        {
-            float w = TextMetrics.Measure(paragraph, px).X;
-            lines += Math.Max(1, (int)MathF.Ceiling(w / room - 0.001f));
-        }
+        var text = RichText.Strip(content.text);
+        // PERF: one measure per paragraph without splitting the text into new strings when it has one line
+        if (text.IndexOf('\n') < 0) lines = Wrapped(text, px, room);
+        else foreach (var paragraph in text.Split('\n')) lines += Wrapped(paragraph, px, room);
         return lines * lineH + padding.vertical;
     }
+
+    private static int Wrapped(string paragraph, float px, float room)
+        => Math.Max(1, (int)MathF.Ceiling(TextMetrics.Measure(paragraph, px).X / room - 0.001f));
 
     public void CalcMinMaxWidth(GUIContent content, out float minWidth, out float maxWidth)
     {

@@ -13,6 +13,19 @@ internal sealed class GuiLayoutEntry
     public GUIStyle? wrapStyle;
     public string? wrapText;
 
+    /// <summary>Back to a fresh entry, for reuse from the pool.</summary>
+    public void Reset()
+    {
+        minW = minH = 0f;
+        maxW = maxH = float.PositiveInfinity;
+        stretchW = stretchH = fixedW = fixedH = false;
+        marginL = marginR = marginT = marginB = 0f;
+        rect = default;
+        group = null;
+        wrapStyle = null;
+        wrapText = null;
+    }
+
     public void SetMargins(RectOffset m)
     {
         marginL = m.left; marginR = m.right; marginT = m.top; marginB = m.bottom;

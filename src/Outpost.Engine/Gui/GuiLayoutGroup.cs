@@ -6,7 +6,8 @@ internal sealed class GuiLayoutGroup
     public bool vertical = true;
     public readonly List<GuiLayoutEntry> entries = new();
     public readonly GuiLayoutEntry self = new();
-    public RectOffset padding = new();
+    internal static readonly RectOffset NoPadding = new();
+    public RectOffset padding = NoPadding;
     public GUIStyle? style;
     public bool isScrollContent;
     public Rect areaRect;
@@ -15,6 +16,21 @@ internal sealed class GuiLayoutGroup
     public bool needsVBar;
 
     internal const float BarWidth = 12f;
+
+    /// <summary>Back to an empty group, for reuse from the pool.</summary>
+    public void Reset()
+    {
+        vertical = true;
+        entries.Clear();
+        self.Reset();
+        padding = NoPadding;
+        style = null;
+        isScrollContent = false;
+        areaRect = default;
+        cursor = 0;
+        rect = default;
+        needsVBar = false;
+    }
 
     public GuiLayoutEntry? Next() => cursor < entries.Count ? entries[cursor++] : null;
 

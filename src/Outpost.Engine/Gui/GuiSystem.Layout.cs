@@ -6,8 +6,11 @@ internal static partial class GuiSystem
     private sealed class LayoutCache
     {
         public GuiLayoutGroup Top = new();
+        public readonly List<GuiLayoutEntry> OwnedEntries = new();
+        public readonly List<GuiLayoutGroup> OwnedGroups = new();
         public readonly List<GuiLayoutGroup> Areas = new();
         public int AreaCursor;
+        public int Frame;
         public readonly List<GuiLayoutGroup> Stack = new();
     }
 
@@ -15,16 +18,61 @@ internal static partial class GuiSystem
     private static LayoutCache? _cache;
     private static readonly GUILayoutOption[] NoOptions = [];
 
+    // PERF: the layout tree is rebuilt on every layout pass; its pieces are reused instead of allocated
+    private static readonly Stack<GuiLayoutEntry> FreeEntries = new();
+    private static readonly Stack<GuiLayoutGroup> FreeGroups = new();
+
+    private static GuiLayoutEntry NewEntry()
+    {
+        var e = FreeEntries.Count > 0 ? FreeEntries.Pop() : new GuiLayoutEntry();
+        e.Reset();
+        _cache?.OwnedEntries.Add(e);
+        return e;
+    }
+
+    private static GuiLayoutGroup NewGroup()
+    {
+        var g = FreeGroups.Count > 0 ? FreeGroups.Pop() : new GuiLayoutGroup();
+        g.Reset();
+        _cache?.OwnedGroups.Add(g);
+        return g;
+    }
+
+    private static readonly List<Component> Gone = new();
+
+    /// <summary>Drops the layouts of components that no longer draw (disabled, destroyed, another scene).</summary>
+    private static void SweepLayouts()
+    {
+        Gone.Clear();
+        foreach (var (c, cache) in Layouts)
+            if (cache.Frame < Time.frameCount - 1) Gone.Add(c);
+        foreach (var c in Gone)
+        {
+            Recycle(Layouts[c]);
+            Layouts.Remove(c);
+        }
+    }
+
+    private static void Recycle(LayoutCache cache)
+    {
+        foreach (var e in cache.OwnedEntries) FreeEntries.Push(e);
+        foreach (var g in cache.OwnedGroups) FreeGroups.Push(g);
+        cache.OwnedEntries.Clear();
+        cache.OwnedGroups.Clear();
+    }
+
     internal static bool IsLayout => Event.current.type == EventType.Layout;
 
     private static void BeginLayout(Component c)
     {
         if (!Layouts.TryGetValue(c, out var cache)) Layouts[c] = cache = new LayoutCache();
         _cache = cache;
+        cache.Frame = Time.frameCount;
         cache.Stack.Clear();
         if (IsLayout)
         {
-            cache.Top = new GuiLayoutGroup();
+            Recycle(cache);
+            cache.Top = NewGroup();
             cache.Areas.Clear();
         }
         else
@@ -54,9 +102,10 @@ internal static partial class GuiSystem
     internal static Rect LayoutRect(GUIContent content, GUIStyle style, GUILayoutOption[]? options)
     {
         var g = CurrentGroup;
+        if (ReferenceEquals(g, Orphan)) return new Rect(0, 0, 1, 1);
         if (IsLayout)
         {
-            var e = new GuiLayoutEntry();
+            var e = NewEntry();
             var size = style.CalcSize(content);
             e.minW = e.maxW = size.X;
             e.minH = e.maxH = size.Y;
@@ -85,8 +134,9 @@ internal static partial class GuiSystem
     internal static void LayoutSpace(float pixels, bool flexible)
     {
         var g = CurrentGroup;
+        if (ReferenceEquals(g, Orphan)) return;
         if (!IsLayout) { g.Next(); return; }
-        var e = new GuiLayoutEntry();
+        var e = NewEntry();
         if (g.vertical)
         {
             e.minH = e.maxH = pixels;
@@ -107,18 +157,21 @@ internal static partial class GuiSystem
         GuiLayoutGroup g;
         if (IsLayout)
         {
-            g = new GuiLayoutGroup { vertical = vertical, style = style, padding = style?.padding.Clone() ?? new RectOffset() };
+            g = NewGroup();
+            g.vertical = vertical;
+            g.style = style;
+            g.padding = style?.padding ?? GuiLayoutGroup.NoPadding;
             var e = g.self;
             e.group = g;
             e.stretchW = true;
             if (style is not null) e.SetMargins(style.margin);
             e.Apply(options);
-            parent.entries.Add(e);
+            if (!ReferenceEquals(parent, Orphan)) parent.entries.Add(e);
         }
         else
         {
             var e = parent.Next();
-            g = e?.group ?? new GuiLayoutGroup { vertical = vertical };
+            g = e?.group ?? Dummy(vertical);
         }
         _cache?.Stack.Add(g);
         return g;
@@ -133,13 +186,13 @@ internal static partial class GuiSystem
     internal static GuiLayoutGroup BeginLayoutArea(Rect area)
     {
         GuiLayoutGroup g;
-        if (IsLayout)
+        if (IsLayout && _cache is not null)
         {
-            g = new GuiLayoutGroup { areaRect = area };
-            _cache?.Areas.Add(g);
+            g = NewGroup();
+            _cache.Areas.Add(g);
         }
         else if (_cache is { } c && c.AreaCursor < c.Areas.Count) g = c.Areas[c.AreaCursor++];
-        else g = new GuiLayoutGroup { areaRect = area };
+        else g = Dummy(true);
         g.areaRect = area;
         _cache?.Stack.Add(g);
         return g;
@@ -153,18 +206,33 @@ internal static partial class GuiSystem
         GuiLayoutEntry view;
         if (IsLayout)
         {
-            g = new GuiLayoutGroup { isScrollContent = true, padding = style?.padding.Clone() ?? new RectOffset() };
-            view = new GuiLayoutEntry { group = g, stretchW = true, stretchH = true, minW = 32f, minH = 32f };
+            g = NewGroup();
+            g.isScrollContent = true;
+            g.padding = style?.padding ?? GuiLayoutGroup.NoPadding;
+            view = NewEntry();
+            view.group = g;
+            view.stretchW = view.stretchH = true;
+            view.minW = view.minH = 32f;
             view.Apply(options);
-            parent.entries.Add(view);
+            if (!ReferenceEquals(parent, Orphan)) parent.entries.Add(view);
         }
         else
         {
-            view = parent.Next() ?? new GuiLayoutEntry { group = new GuiLayoutGroup { isScrollContent = true } };
-            g = view.group ?? new GuiLayoutGroup { isScrollContent = true };
+            view = parent.Next() ?? DummyView;
+            g = view.group ?? DummyView.group!;
         }
         _cache?.Stack.Add(g);
         return view;
+    }
+
+    // stand-ins when a later pass draws more groups than the layout pass measured
+    private static readonly GuiLayoutEntry DummyView = new() { group = new GuiLayoutGroup { isScrollContent = true } };
+
+    private static GuiLayoutGroup Dummy(bool vertical)
+    {
+        var g = NewGroup();
+        g.vertical = vertical;
+        return g;
     }
 
     internal static GUILayoutOption[] Options(GUILayoutOption[]? o) => o ?? NoOptions;

@@ -109,6 +109,7 @@ internal static partial class GuiSystem
         Covers.Clear();
         Covers.AddRange(CoversBuilding);
         GuiInput.Clear();
+        SweepLayouts();
     }
 
     private static readonly HashSet<Event> MouseDowns = new(ReferenceEqualityComparer.Instance);
