@@ -16,7 +16,8 @@ public sealed class NotificationDelivery : Component
     public CanvasGroup? Group;
 
     private readonly Queue<NotificationRecord> _queue = new();
-    private float _nextCheck;
+    // the first look waits a moment: the window's first frame should not pay for reading the schedule
+    private float _nextCheck = 1f;
     private float _shownAt = float.NegativeInfinity;
     private bool _showing;
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Outpost.Game.Content.Boot;
 
 /// <summary>Paints the boot screen's backdrop: a dusk sky over ridges, with an outpost on the near hill.</summary>
@@ -20,6 +22,8 @@ public static class SplashArt
     public static Texture2D Shared => _shared ??= Paint();
 
     /// <summary>Paints a new picture of the given size (the canvas shows it stretched over the screen).</summary>
+    // painted once at start-up, before tiering could optimise it: compile it fully at once
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture2D Paint(int width = 640, int height = 360)
     {
         var tex = new Texture2D(width, height, "splash-backdrop");
@@ -67,6 +71,7 @@ public static class SplashArt
         return tex;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Vector3 Sky(int x, int y, int h, float t, Vector3 row, float sunX, float sunY, float sunR, float cloud)
     {
         float dx = x - sunX, dy = (y - sunY) * 1.1f;
@@ -81,7 +86,8 @@ public static class SplashArt
         if (off > -0.3f && off < 0.3f)
         {
             float bt = (off - 0.05f * MathF.Sin(x * 0.004f + y * 0.05f)) / 0.08f;
-            float band = cloud * MathF.Exp(-bt * bt);
+            float q = 1f + bt * bt * 0.5f;
+            float band = cloud / (q * q);
             c = Vector3.Lerp(c, Rgb(0xd67a5a), Math.Clamp(band * 0.8f - 0.15f, 0f, 0.5f));
         }
         // stars fade out toward the warm horizon
