@@ -1,7 +1,7 @@
 namespace Outpost.Game.Kit;
 
 /// <summary>The player's movement: walk, sprint, crouch, prone, jump, lean, falling, through the character capsule.</summary>
-/// <remarks>The object's position is the player's feet; the capsule's centre sits half its height above.</remarks>
+/// <remarks>The object's position is the centre of the player's capsule; a change of stance keeps the feet where they are.</remarks>
 public sealed class FpsMovement : Component
 {
     public float walkSpeed = 4.2f;
@@ -23,7 +23,10 @@ public sealed class FpsMovement : Component
     public float proneHeight = 0.6f;
 
     /// <summary>Eye heights above the feet by stance.</summary>
-    public float standCamHeight = 1.68f, crouchCamHeight = 1.05f, proneCamHeight = 0.42f;
+    public float standEyeHeight = 1.68f, crouchEyeHeight = 1.05f, proneEyeHeight = 0.42f;
+
+    /// <summary>Factor on the engine's gravity (a game-like fall).</summary>
+    public float gravityMultiplier = 1.7f;
 
     /// <summary>Smoothing time of the eye height (the rig reads it).</summary>
     public float camDampTime = 0.12f;
@@ -56,8 +59,8 @@ public sealed class FpsMovement : Component
     /// <summary>Height fallen since leaving the ground (0 on the ground).</summary>
     public float fallingDistance;
 
-    /// <summary>Eye height above the feet the stance asks for now.</summary>
-    public float camHeight = 1.68f;
+    /// <summary>Eye height above the capsule's centre the stance asks for now (the rig eases toward it).</summary>
+    public float camHeight = 0.73f;
 
     /// <summary>The object the player normally hangs under (none when detached).</summary>
     public GameObject? mainObj;
@@ -73,4 +76,135 @@ public sealed class FpsMovement : Component
 
     /// <summary>Speed the stance and sprint allow.</summary>
     public float CurrentMaxSpeed => prone ? proneSpeed : crouched ? crouchSpeed : sprintActive ? sprintSpeed : walkSpeed;
+
+    public CharacterController? controller;
+    public PlayerInput? input;
+    public MouseLook? mouseLook;
+    public FpsPlayer? player;
+
+    private float _vy;
+    private float _highestY;
+    private bool _wasGrounded = true;
+    private static readonly Vector3 Up = Vector3.UnitY;
+
+    public override void Awake()
+    {
+        controller ??= GetComponent<CharacterController>();
+        input ??= GetComponent<PlayerInput>();
+        player ??= GetComponent<FpsPlayer>();
+        if (controller is not null) controller.height = standHeight;
+    }
+
+    public override void Start()
+    {
+        player ??= GetComponent<FpsPlayer>();
+        mouseLook ??= player?.mouseLook;
+        if (mouseLook is not null) mouseLook.SetAngles(transform.eulerAngles.Y, 0f);
+        _highestY = transform.position.Y;
+    }
+
+    public override void Update()
+    {
+        float dt = Time.deltaTime;
+        if (dt <= 0f || controller is null) return;
+        var inp = canMove ? input : null;
+        bool zoomed = player is { zoomed: true };
+
+        if (inp is not null)
+        {
+            if (inp.pronePress) SetStance(!prone, false);
+            else if (inp.crouchPress) SetStance(false, !crouched || prone);
+        }
+
+        // heading follows the look, except while the camera orbits an idle player
+        if (mouseLook is not null && !mouseLook.idleOrbit) transform.rotation = Quat.Euler(0f, mouseLook.horizontal, 0f);
+
+        float mx = inp?.moveX ?? 0f, my = inp?.moveY ?? 0f;
+        sprintActive = inp is { sprintHold: true } && my > 0f && !crouched && !prone && grounded && !zoomed;
+
+        if (inp is { jumpPress: true } && grounded)
+        {
+            if (prone || crouched) SetStance(false, false);
+            else { _vy = jumpSpeed; jumping = true; grounded = false; }
+        }
+
+        // lean, not while sprinting
+        float leanGoal = inp is null || sprintActive ? 0f : (inp.leanRightHold ? 1f : 0f) - (inp.leanLeftHold ? 1f : 0f);
+        leanAmt = Mathf.MoveTowards(leanAmt, leanGoal, leanSpeed * dt);
+        leanPos = leanAmt * leanDistance * LeanRoom(leanAmt);
+
+        var right = transform.right;
+        var forward = transform.forward;
+        var wish = right * (mx * strafeFactor) + forward * (my * (my < 0f ? backwardFactor : 1f));
+        if (wish.LengthSquared() > 1f) wish = Vector3.Normalize(wish);
+        wish *= CurrentMaxSpeed;
+        var flat = new Vector3(velocity.X, 0f, velocity.Z);
+        flat = Vec3.MoveTowards(flat, wish, acceleration * (grounded ? 1f : airControl) * dt);
+
+        if (grounded && !jumping) _vy = -2f;
+        else _vy += Physics.gravity.Y * gravityMultiplier * dt;
+
+        var flags = controller.Move((flat + Up * _vy) * dt);
+        bool onGround = (flags & CollisionFlags.Below) != 0 || controller.isGrounded;
+        if ((flags & CollisionFlags.Above) != 0 && _vy > 0f) _vy = 0f;
+        if (onGround && _vy <= 0f) jumping = false;
+        velocity = flat + Up * _vy;
+        grounded = onGround && !jumping;
+
+        float y = transform.position.Y;
+        if (!grounded)
+        {
+            if (_wasGrounded) _highestY = y;
+            _highestY = MathF.Max(_highestY, y);
+            fallingDistance = _highestY - y;
+        }
+        else
+        {
+            if (!_wasGrounded)
+            {
+                float fell = _highestY - y;
+                if (fell > fallDamageDistance) player?.ApplyDamage((fell - fallDamageDistance) * fallDamageFactor, transform.position - Up);
+            }
+            fallingDistance = 0f;
+            _highestY = y;
+        }
+        _wasGrounded = grounded;
+        moving = flat.LengthSquared() > 0.04f;
+        camHeight = EyeHeight - capsuleHeight * 0.5f;
+        if (leanObj is not null) leanObj.position = transform.position + right * leanPos + Up * camHeight;
+    }
+
+    /// <summary>Eye height above the feet for the stance.</summary>
+    public float EyeHeight => prone ? proneEyeHeight : crouched ? crouchEyeHeight : standEyeHeight;
+
+    /// <summary>Changes stance; standing or crouching from a lower stance needs headroom. Keeps the feet in place.</summary>
+    public bool SetStance(bool toProne, bool toCrouch)
+    {
+        float oldH = capsuleHeight;
+        float newH = toProne ? proneHeight : toCrouch ? crouchHeight : standHeight;
+        if (newH > oldH && !HasHeadroom(newH - oldH)) return false;
+        prone = toProne;
+        crouched = !toProne && toCrouch;
+        if (controller is not null) controller.height = newH;
+        transform.position += Up * ((newH - oldH) * 0.5f);
+        return true;
+    }
+
+    private bool HasHeadroom(float extra)
+    {
+        float r = controller?.radius ?? 0.4f;
+        var top = transform.position + Up * (capsuleHeight * 0.5f - r);
+        return !Physics.SphereCast(top, r * 0.9f, Up, out _, extra + 0.05f, Content.Layers.PlayerCollisionMask, QueryTriggerInteraction.Ignore);
+    }
+
+    // how much of a lean fits before a wall (0..1)
+    private float LeanRoom(float lean)
+    {
+        if (MathF.Abs(lean) < 0.01f) return 1f;
+        var head = transform.position + Up * camHeight;
+        var dir = transform.right * MathF.Sign(lean);
+        if (Physics.SphereCast(head, 0.2f, dir, out var hit, leanDistance, Content.Layers.PlayerCollisionMask, QueryTriggerInteraction.Ignore))
+            return Mathf.Clamp01(hit.distance / leanDistance);
+        return 1f;
+    }
 }

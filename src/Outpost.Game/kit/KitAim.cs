@@ -1,19 +1,46 @@
+using Outpost.Game.Content;
+
 namespace Outpost.Game.Kit;
 
 /// <summary>What the player aims at through the middle of the main camera.</summary>
 public static class KitAim
 {
+    /// <summary>The view ray of the main camera (origin, unit direction); false without a camera.</summary>
+    public static bool ViewRay(out Vector3 origin, out Vector3 direction)
+    {
+        var cam = Camera.main;
+        if (cam is null) { origin = direction = default; return false; }
+        origin = cam.transform.position;
+        direction = cam.transform.forward;
+        return true;
+    }
+
     /// <summary>The object hit by the view ray within <paramref name="range"/>, if any.</summary>
     public static bool AimedObject(float range, out GameObject hit)
     {
         hit = null!;
-        return false;
+        if (!ViewRay(out var o, out var d)) return false;
+        if (!Physics.Raycast(o, d, out var h, range + ThirdPersonExtra(), Layers.UseMask, QueryTriggerInteraction.Ignore)) return false;
+        hit = h.transform.gameObject;
+        return true;
     }
 
     /// <summary>The world point under the crosshair within <paramref name="range"/>.</summary>
     public static bool AimPoint(float range, out Vector3 point)
     {
         point = default;
-        return false;
+        if (!ViewRay(out var o, out var d)) return false;
+        if (!Physics.Raycast(o, d, out var h, range, Layers.PlayerShotMask, QueryTriggerInteraction.Ignore)) return false;
+        point = h.point;
+        return true;
+    }
+
+    /// <summary>Extra ray length in third person, where the camera sits behind the player.</summary>
+    public static float ThirdPersonExtra()
+    {
+        var p = FpsPlayer.Current;
+        var cam = Camera.main;
+        if (p is null || cam is null) return 0f;
+        return MathF.Max(0f, Vector3.Distance(cam.transform.position, p.transform.position) - 0.8f);
     }
 }

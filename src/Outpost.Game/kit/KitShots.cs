@@ -1,16 +1,116 @@
+using Outpost.Game.Content;
+
 namespace Outpost.Game.Kit;
 
 /// <summary>What the player's weapons do to the world: hit-scan shots, knife swings, grenade throws and the muzzle flash.</summary>
 public static class KitShots
 {
+    // PERF: one shared buffer for every shot ray
+    private static readonly RaycastHit[] Hits = new RaycastHit[32];
+
+    /// <summary>Distance a shot reaches, as a multiple of the weapon's range figure; damage falls off beyond the figure.</summary>
+    public const float ReachFactor = 2.5f;
+
+    /// <summary>Spread factor of the player's stance and motion now.</summary>
+    public static float SpreadFactor(FpsPlayer? p)
+    {
+        if (p?.movement is not { } m) return 1f;
+        float f = p.zoomed ? 0f : 1f;
+        if (!m.grounded) f *= 2.5f;
+        else if (m.moving) f *= m.sprintActive ? 2f : 1.5f;
+        if (m.prone) f *= 0.5f;
+        else if (m.crouched) f *= 0.75f;
+        return f;
+    }
+
     /// <summary>Fires the pellets of one gun shot through the crosshair with the weapon's spread.</summary>
-    public static void FireGun(WeaponManager manager, Weapon w) { }
+    public static void FireGun(WeaponManager manager, Weapon w)
+    {
+        if (!KitAim.ViewRay(out var origin, out var forward)) return;
+        if (manager.pivot is { } pv) forward = pv.AimDirection(forward);
+        var player = manager.player;
+        float spread = w.spread * (player is { zoomed: true } ? w.aimSpreadFactor : SpreadFactor(player));
+        float reach = w.range * ReachFactor + KitAim.ThirdPersonExtra();
+        bool anyHit = false, anyKill = false;
+        for (int i = 0; i < Math.Max(1, w.pellets); i++)
+        {
+            var dir = Scatter(forward, spread);
+            if (!FirstHit(origin, dir, reach, Layers.PlayerShotMask, player?.transform, out var hit)) continue;
+            float falloff = hit.distance <= w.range ? 1f : Mathf.Lerp(1f, 0.4f, (hit.distance - w.range) / (reach - w.range));
+            var info = new HitInfo(w.damage * falloff, dir, player?.transform.position ?? origin, player?.transform, ByPlayer: true);
+            if (ApplyHit(hit.transform, info, out bool killed)) { anyHit = true; anyKill |= killed; }
+            else ImpactPool.Spawn(hit.point, hit.normal);
+        }
+        if (anyHit) manager.RegisterHit(anyKill);
+    }
 
     /// <summary>The knife's hit in front of the player.</summary>
-    public static void Swing(WeaponManager manager, Weapon w) { }
+    public static void Swing(WeaponManager manager, Weapon w)
+    {
+        if (!KitAim.ViewRay(out var origin, out var forward)) return;
+        var player = manager.player;
+        if (player is not null && manager.player?.movement is { } m && Camera.main is { } cam
+            && Vector3.Distance(cam.transform.position, player.transform.position) > 1.5f)
+            origin = player.transform.position + Vector3.UnitY * m.camHeight; // third person: swing from the head
+        if (!Physics.SphereCast(origin, 0.25f, forward, out var hit, w.range, Layers.PlayerShotMask, QueryTriggerInteraction.Ignore)) return;
+        var info = new HitInfo(w.damage, forward, player?.transform.position ?? origin, player?.transform, ByPlayer: true, Melee: true);
+        if (ApplyHit(hit.transform, info, out bool killed)) manager.RegisterHit(killed);
+        else ImpactPool.Spawn(hit.point, hit.normal);
+    }
 
     /// <summary>Throws a live grenade along the view.</summary>
-    public static void Throw(WeaponManager manager, Weapon w) { }
+    public static void Throw(WeaponManager manager, Weapon w)
+    {
+        if (!KitAim.ViewRay(out var origin, out var forward)) return;
+        var player = manager.player;
+        var start = player is not null ? player.transform.position + Vector3.UnitY * 0.6f + forward * 0.6f : origin + forward * 0.5f;
+        Grenade.Launch(start, forward * w.throwSpeed + Vector3.UnitY * 2.5f, w, player);
+    }
+
+    /// <summary>Hands a hit to the body part or the soldier it landed on; false when it hit neither.</summary>
+    public static bool ApplyHit(Transform target, in HitInfo info, out bool killed)
+    {
+        killed = false;
+        if (target.GetComponent<BodyPartDamage>() is { } part)
+        {
+            bool alive = part.character is { hitPoints: > 0f };
+            part.ApplyDamage(info);
+            killed = alive && part.character is { hitPoints: <= 0f };
+            return true;
+        }
+        if (target.GetComponentInParent<CharacterDamage>() is { } ch)
+        {
+            bool alive = ch.hitPoints > 0f;
+            ch.ApplyDamage(info);
+            killed = alive && ch.hitPoints <= 0f;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The nearest hit along a ray that is not part of <paramref name="ignore"/>.</summary>
+    public static bool FirstHit(Vector3 origin, Vector3 dir, float range, int mask, Transform? ignore, out RaycastHit hit)
+    {
+        int n = Physics.RaycastNonAlloc(origin, dir, Hits, range, mask, QueryTriggerInteraction.Ignore);
+        for (int i = 0; i < n; i++)
+        {
+            if (ignore is not null && Hits[i].transform.IsChildOf(ignore)) continue;
+            hit = Hits[i];
+            return true;
+        }
+        hit = default;
+        return false;
+    }
+
+    /// <summary>A direction inside a cone of <paramref name="degrees"/> half-angle around <paramref name="forward"/>.</summary>
+    public static Vector3 Scatter(Vector3 forward, float degrees)
+    {
+        if (degrees <= 0f) return forward;
+        var c = Random.insideUnitCircle * MathF.Tan(degrees * Mathf.Deg2Rad);
+        var side = MathF.Abs(forward.Y) > 0.99f ? Vector3.UnitX : Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        var up = Vector3.Cross(forward, side);
+        return Vector3.Normalize(forward + side * c.X + up * c.Y);
+    }
 
     /// <summary>Shows the weapon's muzzle flash.</summary>
     public static void Flash(Weapon w)

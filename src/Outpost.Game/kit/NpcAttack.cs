@@ -1,3 +1,4 @@
+using Outpost.Game.Content;
 using Outpost.Game.Settings;
 
 namespace Outpost.Game.Kit;
@@ -63,5 +64,49 @@ public sealed class NpcAttack : Component
             bulletsLeft = bulletsPerClip;
         }
         return enabled && !reloading && now >= lastFireTime + fireRate;
+    }
+
+    /// <summary>The brain's shot: from its eye point at its last visible target position.</summary>
+    public bool Fire()
+    {
+        var brain = GetComponent<NpcBrain>();
+        if (brain is null) return false;
+        return Fire(muzzle is not null ? muzzle.position : brain.EyePoint, brain.lastVisibleTargetPosition, brain);
+    }
+
+    /// <summary>One shot from <paramref name="origin"/> toward <paramref name="point"/> with this weapon's spread; false when it could not fire.</summary>
+    public bool Fire(Vector3 origin, Vector3 point, NpcBrain? shooter = null)
+    {
+        float now = Time.time;
+        if (!Ready(now)) return false;
+        if (bulletsLeft <= 0)
+        {
+            reloading = true;
+            reloadEndTime = now + reloadTime;
+            if (reloadSound is not null) _audio?.PlayOneShot(reloadSound, 0.7f);
+            return false;
+        }
+        var to = point - origin;
+        if (to.LengthSquared() < 1e-6f) return false;
+        bulletsLeft--;
+        lastFireTime = now;
+        shotsFired++;
+        var dir = KitShots.Scatter(Vector3.Normalize(to), EffectiveSpread);
+        if (fireSound is not null) _audio?.PlayOneShot(fireSound, fireVolume);
+        if (muzzleFlash is not null)
+        {
+            if (muzzleFlash.GetComponent<MuzzleFlash>() is { } f) f.Show();
+            else muzzleFlash.SetActive(true);
+        }
+        if (!KitShots.FirstHit(origin, dir, range, Layers.NpcShotMask, transform, out var hit)) return true;
+        var player = hit.transform.GetComponentInParent<FpsPlayer>();
+        if (player is not null)
+        {
+            player.ApplyDamage(EffectiveDamage, origin);
+            hits++;
+        }
+        else if (KitShots.ApplyHit(hit.transform, new HitInfo(EffectiveDamage, dir, origin, transform, AttackerBrain: shooter ?? GetComponent<NpcBrain>()), out _)) hits++;
+        else ImpactPool.Spawn(hit.point, hit.normal);
+        return true;
     }
 }

@@ -66,6 +66,9 @@ public sealed class Weapon : Component
     public bool silenced;
 
     public AudioClip? fireSound, reloadSound, emptySound, drawSound;
+
+    /// <summary>Grenade: the blast.</summary>
+    public AudioClip? explodeSound;
     public float fireVolume = 0.9f;
 
     /// <summary>Flash object shown for <see cref="muzzleFlashTime"/> after each shot.</summary>

@@ -33,6 +33,7 @@ public sealed class WeaponManager : Component
     public FpsPlayer? player;
     public PlayerInput? input;
     public MouseLook? mouseLook;
+    public WeaponPivot? pivot;
 
     private AudioSource? _audio;
     private float _offhandStart = -10f;
@@ -44,6 +45,7 @@ public sealed class WeaponManager : Component
         _audio = gameObject.AddComponent<AudioSource>();
         _audio.playOnAwake = false;
         mouseLook ??= GetComponentInParent<MouseLook>();
+        pivot ??= GetComponentInChildren<WeaponPivot>(true);
     }
 
     public override void Start()
@@ -212,6 +214,18 @@ public sealed class WeaponManager : Component
         _offhandStart = Time.time;
         KitShots.Throw(this, g);
         if (g.bulletsLeft == 0 && g.ammo > 0) { g.ammo--; g.bulletsLeft = 1; }
+    }
+
+    /// <summary>First-person weapon models are drawn (off in third person, where the body holds the weapon).</summary>
+    public bool modelsVisible = true;
+
+    /// <summary>Shows or hides the first-person models of every weapon.</summary>
+    public void SetModelsVisible(bool visible)
+    {
+        if (modelsVisible == visible) return;
+        modelsVisible = visible;
+        foreach (var go in weaponOrder)
+            if (go.GetComponent<Weapon>()?.model is { } m) m.gameObject.SetActive(visible);
     }
 
     /// <summary>Records a hit on a soldier for the hit marker.</summary>

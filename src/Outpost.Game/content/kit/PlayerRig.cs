@@ -1,0 +1,142 @@
+using Outpost.Game.Cameras;
+using Outpost.Game.Kit;
+using static Outpost.Game.Content.Kit.KitMeshes;
+
+namespace Outpost.Game.Content.Kit;
+
+/// <summary>Builds the player for a scene: the body with its capsule, controller, movement, input and sights; the look pivot with the
+/// camera rig, the main camera and the ten weapons; the HUD, the health bar and the bullet marks.</summary>
+public static class PlayerRig
+{
+    /// <summary>The pieces of a built player.</summary>
+    public sealed record Parts(GameObject Player, FpsPlayer Controller, FpsMovement Movement, GameObject LookPivot, CameraControl Rig,
+        Camera Camera, WeaponManager Weapons, Hud Hud, GameObject HealthBar, VisibleBody Body);
+
+    /// <summary>Colours of the player's own body in third person.</summary>
+    public static readonly Color Uniform = new(0.33f, 0.38f, 0.27f), Skin = new(0.86f, 0.68f, 0.55f), Gear = new(0.2f, 0.22f, 0.18f);
+
+    /// <summary>Builds the player standing at <paramref name="feet"/> facing <paramref name="yaw"/> degrees.</summary>
+    public static Parts Build(Vector3 feet, float yaw = 0f, string name = "Player")
+    {
+        var player = new GameObject(name) { layer = Layers.Player, tag = "Player" };
+        var cc = player.AddComponent<CharacterController>();
+        cc.height = 1.9f;
+        cc.radius = 0.35f;
+        cc.stepOffset = 0.4f;
+        player.transform.position = feet + Vector3.UnitY * (cc.height * 0.5f + 0.02f);
+        player.transform.rotation = Quat.Euler(0f, yaw, 0f);
+        var input = player.AddComponent<PlayerInput>();
+        var movement = player.AddComponent<FpsMovement>();
+        var controller = player.AddComponent<FpsPlayer>();
+        var sights = player.AddComponent<IronSights>();
+        controller.painSound = KitClips.Hurt;
+        controller.dieSound = KitClips.Death;
+        controller.useSound = KitClips.Use;
+
+        var lean = new GameObject("Lean Head") { layer = Layers.Player };
+        lean.transform.SetParent(player.transform, false);
+        lean.transform.localPosition = new Vector3(0f, 0.73f, 0f);
+        var leanCol = lean.AddComponent<SphereCollider>();
+        leanCol.radius = 0.22f;
+        Physics.IgnoreCollision(cc, leanCol);
+        movement.leanObj = lean.transform;
+        movement.leanCol = leanCol;
+
+        var body = BuildBody(player.transform, out var bodyComp);
+
+        // look pivot, camera rig, weapons
+        var pivot = new GameObject("Camera Pivot");
+        pivot.transform.position = player.transform.position + Vector3.UnitY * 0.73f;
+        pivot.transform.rotation = player.transform.rotation;
+        var look = pivot.AddComponent<MouseLook>();
+        pivot.AddComponent<CameraAnimations>();
+        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        camGo.transform.SetParent(pivot.transform, false);
+        var cam = camGo.AddComponent<Camera>();
+        cam.nearClipPlane = 0.05f;
+        cam.farClipPlane = 600f;
+        var rig = camGo.AddComponent<CameraControl>();
+        rig.playerObj = player;
+
+        var weaponsGo = new GameObject("Weapons") { layer = Layers.Weapon };
+        weaponsGo.transform.SetParent(pivot.transform, false);
+        var manager = weaponsGo.AddComponent<WeaponManager>();
+        weaponsGo.AddComponent<WeaponSway>();
+        var weaponPivot = new GameObject("Weapon Pivot") { layer = Layers.Weapon };
+        weaponPivot.transform.SetParent(weaponsGo.transform, false);
+        weaponPivot.AddComponent<WeaponPivot>();
+        for (int i = 0; i < KitWeapons.Count; i++) manager.weaponOrder.Add(BuildWeapon(weaponPivot.transform, i));
+        controller.weaponObj = weaponsGo;
+        controller.weapons = manager;
+        controller.mouseLook = look;
+        movement.mouseLook = look;
+        manager.player = controller;
+        manager.input = input;
+        manager.mouseLook = look;
+        sights.player = controller;
+        bodyComp.rig = rig;
+        bodyComp.heldWeapon = body.held;
+
+        // HUD, health bar, bullet marks
+        var hudGo = new GameObject("Player HUD");
+        var hud = hudGo.AddComponent<Hud>();
+        hud.player = controller;
+        hud.hitMarkerSound = KitClips.HitMarker;
+        var bar = new GameObject("Player Health Bar");
+        bar.AddComponent<HealthBar>();
+        controller.healthBar = bar;
+        new GameObject("Bullet Marks").AddComponent<ImpactPool>();
+
+        look.SetAngles(yaw, 0f);
+        return new Parts(player, controller, movement, pivot, rig, cam, manager, hud, bar, bodyComp);
+    }
+
+    private static GameObject BuildWeapon(Transform parent, int entry)
+    {
+        var go = new GameObject(entry switch { 0 => "Knife", 1 => "Grenade", _ => WeaponCatalog.Weapons[entry - 2].Name }) { layer = Layers.Weapon };
+        go.transform.SetParent(parent, false);
+        var w = go.AddComponent<Weapon>();
+        KitWeapons.Configure(w, entry);
+        var (model, muzzle) = WeaponModels.Build(go.transform, entry, Layers.Weapon);
+        model.localPosition = w.hipPosition;
+        w.model = model;
+        if (w.kind == WeaponKind.Gun) w.muzzleFlash = Flash(muzzle, Vector3.Zero, entry == 4 ? 0.16f : 0.1f, Layers.Weapon);
+        return go;
+    }
+
+    private static (GameObject model, GameObject held) BuildBody(Transform player, out VisibleBody comp)
+    {
+        var bodyRoot = new GameObject("Body");
+        bodyRoot.transform.SetParent(player, false);
+        comp = bodyRoot.AddComponent<VisibleBody>();
+        var model = Pivot(bodyRoot.transform, "Model", new Vector3(0f, -0.95f, 0f));
+        var m = model.gameObject;
+        // feet at the model's origin
+        Part(model, "Torso", PrimitiveType.Cube, new Vector3(0f, 1.2f, 0f), new Vector3(0.46f, 0.58f, 0.26f), Uniform);
+        Part(model, "Vest", PrimitiveType.Cube, new Vector3(0f, 1.22f, 0.02f), new Vector3(0.5f, 0.4f, 0.3f), Gear);
+        Part(model, "Head", PrimitiveType.Sphere, new Vector3(0f, 1.64f, 0f), new Vector3(0.24f, 0.27f, 0.25f), Skin);
+        Part(model, "Helmet", PrimitiveType.Sphere, new Vector3(0f, 1.7f, -0.01f), new Vector3(0.29f, 0.2f, 0.31f), Gear);
+        Part(model, "Hips", PrimitiveType.Cube, new Vector3(0f, 0.86f, 0f), new Vector3(0.42f, 0.18f, 0.24f), Shade(Uniform, 0.85f));
+        comp.leftLeg = Limb(model, "Left Leg", new Vector3(-0.12f, 0.82f, 0f), 0.8f, 0.16f, Shade(Uniform, 0.9f));
+        comp.rightLeg = Limb(model, "Right Leg", new Vector3(0.12f, 0.82f, 0f), 0.8f, 0.16f, Shade(Uniform, 0.9f));
+        comp.leftArm = Limb(model, "Left Arm", new Vector3(-0.3f, 1.44f, 0f), 0.62f, 0.12f, Uniform);
+        comp.rightArm = Limb(model, "Right Arm", new Vector3(0.3f, 1.44f, 0f), 0.62f, 0.12f, Uniform);
+        var hands = Pivot(model, "Held Weapon", new Vector3(0.12f, 1.2f, 0.35f));
+        for (int i = 0; i < KitWeapons.Count; i++)
+        {
+            var (held, _) = WeaponModels.Build(hands, i, Layers.Default, 1.1f);
+            held.gameObject.SetActive(false);
+            comp.heldModels.Add(held.gameObject);
+        }
+        comp.model = m;
+        m.SetActive(false);
+        return (m, hands.gameObject);
+    }
+
+    private static Transform Limb(Transform parent, string name, Vector3 joint, float length, float width, Color color)
+    {
+        var pivot = Pivot(parent, name, joint);
+        Part(pivot, name + " Mesh", PrimitiveType.Cube, new Vector3(0f, -length * 0.5f, 0f), new Vector3(width, length, width), color);
+        return pivot;
+    }
+}

@@ -1,0 +1,97 @@
+using Outpost.Game.Content;
+
+namespace Outpost.Game.Kit;
+
+/// <summary>A thrown grenade: flies under gravity, bounces off the world, explodes after its fuse and hurts everything in its radius.</summary>
+public sealed class Grenade : Component
+{
+    public Vector3 velocity;
+    public float fuseTime = 2.5f;
+    public float radius = 6f;
+
+    /// <summary>Damage at the centre of the blast, falling to 0 at the radius.</summary>
+    public float damage = 150f;
+
+    public float bounce = 0.35f;
+    public AudioClip? explodeSound;
+
+    /// <summary>The player who threw it (hits count as the player's, never as head shots).</summary>
+    public FpsPlayer? thrower;
+
+    public bool exploded;
+    private float _armedAt;
+    private static readonly Collider[] Overlaps = new Collider[64];
+    private static readonly List<CharacterDamage> Victims = new();
+
+    /// <summary>Creates a live grenade.</summary>
+    public static Grenade Launch(Vector3 position, Vector3 velocity, Weapon w, FpsPlayer? thrower)
+    {
+        var go = new GameObject("Grenade");
+        go.transform.position = position;
+        go.transform.localScale = new Vector3(0.14f, 0.14f, 0.14f);
+        var r = go.AddComponent<MeshRenderer>();
+        r.shape = PrimitiveType.Sphere;
+        r.color = new Color(0.22f, 0.3f, 0.18f);
+        var g = go.AddComponent<Grenade>();
+        g.velocity = velocity;
+        g.fuseTime = w.fuseTime;
+        g.radius = w.blastRadius;
+        g.damage = w.damage;
+        g.explodeSound = w.explodeSound;
+        g.thrower = thrower;
+        return g;
+    }
+
+    public override void Start() => _armedAt = Time.time;
+
+    public override void Update()
+    {
+        if (exploded) return;
+        float dt = Time.deltaTime;
+        if (dt <= 0f) return;
+        velocity += Physics.gravity * dt;
+        var p = transform.position;
+        var step = velocity * dt;
+        float len = step.Length();
+        if (len > 1e-5f && Physics.Raycast(p, step / len, out var hit, len + 0.07f, Layers.CameraClipMask, QueryTriggerInteraction.Ignore))
+        {
+            var n = hit.normal;
+            velocity = Vector3.Reflect(velocity, n) * bounce;
+            transform.position = hit.point + n * 0.08f;
+        }
+        else transform.position = p + step;
+        if (Time.time >= _armedAt + fuseTime) Explode();
+    }
+
+    /// <summary>The blast: damage to every soldier and the player in the radius, by distance.</summary>
+    public void Explode()
+    {
+        if (exploded) return;
+        exploded = true;
+        var c = transform.position;
+        int n = Physics.OverlapSphereNonAlloc(c, radius, Overlaps, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        Victims.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            var ch = Overlaps[i].GetComponentInParent<CharacterDamage>();
+            if (ch is null || Victims.Contains(ch)) continue;
+            Victims.Add(ch);
+        }
+        var from = thrower is not null ? thrower.transform.position : c;
+        foreach (var ch in Victims)
+        {
+            float d = Vector3.Distance(ch.transform.position, c);
+            float amount = damage * Mathf.Clamp01(1f - d / radius);
+            if (amount > 0f) ch.ApplyDamage(new HitInfo(amount, Vec3.Normalize(ch.transform.position - c), from, thrower?.transform, ByPlayer: thrower is not null, Explosion: true));
+        }
+        var player = FpsPlayer.Current;
+        if (player is not null)
+        {
+            float d = Vector3.Distance(player.transform.position, c);
+            if (d < radius) player.ApplyDamage(damage * 0.5f * (1f - d / radius), c);
+        }
+        if (explodeSound is not null) AudioSource.PlayClipAtPoint(explodeSound, c, 1f);
+        Blast.Show(c, radius);
+        Destroy(gameObject);
+    }
+}

@@ -1,0 +1,231 @@
+using Outpost.Game.Settings;
+
+namespace Outpost.Game.Kit;
+
+/// <summary>The kit's heads-up display: crosshair and hit marker, scope, ammunition, hunger and thirst, use marker, minimap and kills,
+/// the red damage flash with its direction hint, and the fade after death. Drawn in window pixels on each GUI pass.</summary>
+public sealed class Hud : Component
+{
+    public FpsPlayer? player;
+
+    /// <summary>The level's kill count, shown under the minimap when set.</summary>
+    public Func<int>? kills;
+
+    /// <summary>Seconds the hit marker shows.</summary>
+    public float hitMarkerTime = 0.25f;
+
+    /// <summary>Minimap radius in canvas units and the metres it covers.</summary>
+    public float minimapRadius = 78f, minimapRange = 55f;
+
+    public AudioClip? hitMarkerSound;
+
+    public Color textColor = new(0.95f, 0.96f, 0.92f);
+    public Color panelColor = new(0.05f, 0.07f, 0.06f, 0.6f);
+
+    private float _lastMarkerSound = -10f;
+    private int _shownClip = -1, _shownAmmo = -1, _shownKills = -1;
+    private string _clipText = "", _ammoText = "", _killsText = "";
+    private AudioSource? _audio;
+
+    public override void Start()
+    {
+        player ??= FpsPlayer.Current;
+        _audio = gameObject.AddComponent<AudioSource>();
+        _audio.playOnAwake = false;
+        _audio.group = AudioGroup.Interface;
+    }
+
+    public override void Update()
+    {
+        var wm = player?.weapons;
+        if (wm is null || hitMarkerSound is null || _audio is null) return;
+        if (wm.lastHitTime > _lastMarkerSound && GameSettings.HitMarkerSound)
+        {
+            _lastMarkerSound = wm.lastHitTime;
+            _audio.PlayOneShot(hitMarkerSound, 0.5f);
+        }
+    }
+
+    public override void OnGUI()
+    {
+        var p = player;
+        if (p is null) return;
+        var list = UiDrawList.Current;
+        float s = HudLayout.Scale;
+        float w = Screen.width, h = Screen.height;
+        var centre = new Vector2(w * 0.5f, h * 0.5f);
+        float now = Time.time;
+
+        var weapon = p.weapons?.CurrentWeaponBehavior;
+        bool scoped = p.zoomed && weapon is { useScope: true } && p.movement is not null && IsFirstPerson();
+        if (scoped) DrawScope(list, centre, w, h);
+        else if (!p.dead && !(p.zoomed && IsFirstPerson())) DrawCrosshair(list, centre, s, weapon, p);
+
+        if (p.weapons is { } wm && now < wm.lastHitTime + hitMarkerTime && !p.dead)
+            DrawHitMarker(list, centre, s, wm.lastHitKilled ? new Color(1f, 0.25f, 0.2f) : Color.white);
+
+        if (!p.dead)
+        {
+            if (weapon is not null) DrawAmmo(list, s, w, h, weapon);
+            DrawMeters(list, s, h, p);
+            if (p.UsableAlly() is not null)
+                list.Text(new Rect(centre.X - 150f * s, centre.Y + 40f * s, 300f * s, 30f * s), "[F]  Order", 20f * s, textColor, TextAnchor.MiddleCenter, false, true);
+            if (GameSettings.Minimap) DrawMinimap(list, s, w, p);
+        }
+
+        // damage flash and where it came from
+        float age = now - p.lastDamageTime;
+        if (age >= 0f && age < p.damageFlashTime)
+        {
+            float a = 1f - age / p.damageFlashTime;
+            list.FillRect(new Rect(0, 0, w, h), new Color(0.8f, 0f, 0f, 0.28f * a));
+            DrawDirectionHint(list, centre, s, p, a);
+        }
+        if (p.fadeAmount > 0f) list.FillRect(new Rect(0, 0, w, h), new Color(0f, 0f, 0f, p.fadeAmount));
+    }
+
+    private static bool IsFirstPerson() => Cameras.CameraControl.OfMainCamera() is not { thirdPersonActive: true };
+
+    private static void DrawCrosshair(UiDrawList list, Vector2 c, float s, Weapon? weapon, FpsPlayer p)
+    {
+        var color = GameSettings.CrosshairColor;
+        var style = GameSettings.CrosshairStyle;
+        if (weapon is { kind: WeaponKind.Melee }) style = CrosshairStyle.Dot;
+        float spread = weapon is { kind: WeaponKind.Gun } ? weapon.spread * KitShots.SpreadFactor(p) : 0.5f;
+        float gap = (4f + spread * 9f) * s, len = 9f * s, t = MathF.Max(2f, 2f * s);
+        if (style is CrosshairStyle.Cross or CrosshairStyle.CrossAndDot)
+        {
+            var shadow = new Color(0f, 0f, 0f, 0.5f);
+            Bar(list, new Rect(c.X - gap - len, c.Y - t * 0.5f, len, t), color, shadow);
+            Bar(list, new Rect(c.X + gap, c.Y - t * 0.5f, len, t), color, shadow);
+            Bar(list, new Rect(c.X - t * 0.5f, c.Y - gap - len, t, len), color, shadow);
+            Bar(list, new Rect(c.X - t * 0.5f, c.Y + gap, t, len), color, shadow);
+        }
+        if (style is CrosshairStyle.Dot or CrosshairStyle.CrossAndDot)
+            list.Ellipse(new Rect(c.X - 2.5f * s, c.Y - 2.5f * s, 5f * s, 5f * s), color);
+        if (style == CrosshairStyle.Circle)
+        {
+            float r = gap + len * 0.5f;
+            list.Outline(new Rect(c.X - r, c.Y - r, r * 2f, r * 2f), color, t, r);
+            list.Ellipse(new Rect(c.X - 1.5f * s, c.Y - 1.5f * s, 3f * s, 3f * s), color);
+        }
+    }
+
+    private static void Bar(UiDrawList list, Rect r, Color c, Color shadow)
+    {
+        list.FillRect(new Rect(r.x + 1f, r.y + 1f, r.width, r.height), shadow);
+        list.FillRect(r, c);
+    }
+
+    private static void DrawHitMarker(UiDrawList list, Vector2 c, float s, Color color)
+    {
+        // two short diagonals of dots around the centre
+        for (int i = 0; i < 4; i++)
+        {
+            float dx = (i & 1) == 0 ? 1f : -1f, dy = (i & 2) == 0 ? 1f : -1f;
+            for (int k = 0; k < 4; k++)
+            {
+                float d = (7f + k * 2.6f) * s;
+                list.FillRect(new Rect(c.X + dx * d - 1.5f * s, c.Y + dy * d - 1.5f * s, 3f * s, 3f * s), color);
+            }
+        }
+    }
+
+    private static void DrawScope(UiDrawList list, Vector2 c, float w, float h)
+    {
+        float r = h * 0.45f;
+        var black = new Color(0f, 0f, 0f, 1f);
+        list.FillRect(new Rect(0, 0, c.X - r, h), black);
+        list.FillRect(new Rect(c.X + r, 0, w - c.X - r, h), black);
+        // a thick rounded outline masks the corners of the square around the lens
+        list.Outline(new Rect(c.X - r - r * 0.6f, c.Y - r - r * 0.6f, (r + r * 0.6f) * 2f, (r + r * 0.6f) * 2f), black, r * 0.6f + 2f, r + r * 0.6f);
+        list.FillRect(new Rect(c.X - r, c.Y - 0.75f, r * 2f, 1.5f), black);
+        list.FillRect(new Rect(c.X - 0.75f, c.Y - r, 1.5f, r * 2f), black);
+        list.FillRect(new Rect(c.X - r, c.Y - 2.5f, r * 0.7f, 5f), black);
+        list.FillRect(new Rect(c.X + r * 0.3f, c.Y - 2.5f, r * 0.7f, 5f), black);
+        list.FillRect(new Rect(c.X - 2.5f, c.Y + r * 0.3f, 5f, r * 0.7f), black);
+    }
+
+    private void DrawAmmo(UiDrawList list, float s, float w, float h, Weapon weapon)
+    {
+        var box = new Rect(w - 250f * s, h - 96f * s, 226f * s, 72f * s);
+        list.FillRect(box, panelColor, 10f * s);
+        list.Text(new Rect(box.x + 12f * s, box.y + 4f * s, box.width - 24f * s, 22f * s), weapon.weaponName, 16f * s, new Color(0.75f, 0.8f, 0.7f), TextAnchor.MiddleRight);
+        if (weapon.kind == WeaponKind.Melee) return;
+        if (weapon.bulletsLeft != _shownClip) { _shownClip = weapon.bulletsLeft; _clipText = weapon.bulletsLeft.ToString(System.Globalization.CultureInfo.InvariantCulture); }
+        if (weapon.ammo != _shownAmmo) { _shownAmmo = weapon.ammo; _ammoText = "/ " + weapon.ammo.ToString(System.Globalization.CultureInfo.InvariantCulture); }
+        var clipColor = weapon.bulletsLeft == 0 ? new Color(1f, 0.35f, 0.3f) : textColor;
+        list.Text(new Rect(box.x + 12f * s, box.y + 24f * s, box.width * 0.55f, 44f * s), _clipText, 38f * s, clipColor, TextAnchor.MiddleRight, false, true);
+        list.Text(new Rect(box.x + box.width * 0.6f, box.y + 30f * s, box.width * 0.38f, 36f * s), _ammoText, 22f * s, new Color(0.8f, 0.82f, 0.78f), TextAnchor.MiddleLeft);
+        if (weapon.reloading)
+            list.Text(new Rect(w * 0.5f - 100f * s, h * 0.5f + 60f * s, 200f * s, 28f * s), "RELOADING", 20f * s, textColor, TextAnchor.MiddleCenter, false, true);
+    }
+
+    private void DrawMeters(UiDrawList list, float s, float h, FpsPlayer p)
+    {
+        float y = h - 112f * s;
+        if (p.usePlayerHunger) { Meter(list, new Rect(24f * s, y, 140f * s, 10f * s), p.hungerPoints / p.maxHungerPoints, new Color(0.95f, 0.65f, 0.2f)); y -= 16f * s; }
+        if (p.usePlayerThirst) Meter(list, new Rect(24f * s, y, 140f * s, 10f * s), p.thirstPoints / p.maxThirstPoints, new Color(0.3f, 0.65f, 1f));
+    }
+
+    private void Meter(UiDrawList list, Rect r, float v, Color c)
+    {
+        list.FillRect(r, panelColor, r.height * 0.5f);
+        list.FillRect(new Rect(r.x, r.y, r.width * Mathf.Clamp01(v), r.height), c, r.height * 0.5f);
+    }
+
+    private void DrawMinimap(UiDrawList list, float s, float w, FpsPlayer p)
+    {
+        float r = minimapRadius * s;
+        var c = new Vector2(w - 24f * s - r, 90f * s + r);
+        list.Ellipse(new Rect(c.X - r - 3f * s, c.Y - r - 3f * s, (r + 3f * s) * 2f, (r + 3f * s) * 2f), new Color(0.8f, 0.85f, 0.8f, 0.35f));
+        list.Ellipse(new Rect(c.X - r, c.Y - r, r * 2f, r * 2f), new Color(0.08f, 0.12f, 0.1f, 0.75f));
+        var me = p.transform.position;
+        float yaw = (p.mouseLook?.horizontal ?? p.transform.eulerAngles.Y) * Mathf.Deg2Rad;
+        float cos = MathF.Cos(yaw), sin = MathF.Sin(yaw);
+        float k = r / minimapRange;
+        var markers = MinimapMarker.All;
+        for (int i = 0; i < markers.Count; i++)
+        {
+            var m = markers[i];
+            var d = m.transform.position - me;
+            // rotate into the player's view: forward is up on the map
+            float x = d.X * cos - d.Z * sin, z = d.X * sin + d.Z * cos;
+            var q = new Vector2(x, -z) * k;
+            float len = q.Length();
+            if (len > r - 4f * s) q *= (r - 4f * s) / len;
+            float ds = m.size * s;
+            list.Ellipse(new Rect(c.X + q.X - ds * 0.5f, c.Y + q.Y - ds * 0.5f, ds, ds), m.color);
+        }
+        // the player: a small upward wedge
+        list.FillRect(new Rect(c.X - 1.5f * s, c.Y - 7f * s, 3f * s, 10f * s), Color.white);
+        list.FillRect(new Rect(c.X - 5f * s, c.Y - 1f * s, 10f * s, 3f * s), Color.white);
+        if (kills is not null)
+        {
+            int n = kills();
+            if (n != _shownKills) { _shownKills = n; _killsText = "KILLS  " + n.ToString(System.Globalization.CultureInfo.InvariantCulture); }
+            list.Text(new Rect(c.X - r, c.Y + r + 8f * s, r * 2f, 24f * s), _killsText, 18f * s, textColor, TextAnchor.MiddleCenter, false, true);
+        }
+    }
+
+    private static void DrawDirectionHint(UiDrawList list, Vector2 c, float s, FpsPlayer p, float alpha)
+    {
+        var cam = Camera.main;
+        if (cam is null) return;
+        var d = p.lastDamageFrom - p.transform.position;
+        if (d.X * d.X + d.Z * d.Z < 0.01f) return;
+        float attackYaw = MathF.Atan2(d.X, d.Z);
+        var f = cam.transform.forward;
+        float viewYaw = MathF.Atan2(f.X, f.Z);
+        float rel = attackYaw - viewYaw;
+        float radius = 110f * s;
+        var color = new Color(1f, 0.15f, 0.1f, 0.85f * alpha);
+        for (int i = -3; i <= 3; i++)
+        {
+            float a = rel + i * 0.09f;
+            float x = c.X + MathF.Sin(a) * radius, y = c.Y - MathF.Cos(a) * radius;
+            float size = (9f - MathF.Abs(i) * 1.6f) * s;
+            list.Ellipse(new Rect(x - size * 0.5f, y - size * 0.5f, size, size), color);
+        }
+    }
+}
