@@ -83,6 +83,9 @@ public sealed class FpsMovement : Component
     public FpsPlayer? player;
 
     private float _vy;
+    private Vector3 _lastPos;
+    private Quaternion _lastRot = Quaternion.Identity;
+    private bool _placed;
     private float _highestY;
     private bool _wasGrounded = true;
     private static readonly Vector3 Up = Vector3.UnitY;
@@ -106,7 +109,9 @@ public sealed class FpsMovement : Component
     public override void Update()
     {
         float dt = Time.deltaTime;
-        if (dt <= 0f || controller is null) return;
+        if (controller is null) return;
+        FollowPlacement();
+        if (dt <= 0f) return;
         var inp = canMove ? input : null;
         bool zoomed = player is { zoomed: true };
 
@@ -172,6 +177,39 @@ public sealed class FpsMovement : Component
         moving = flat.LengthSquared() > 0.04f;
         camHeight = EyeHeight - capsuleHeight * 0.5f;
         if (leanObj is not null) leanObj.position = transform.position + right * leanPos + Up * camHeight;
+        _lastPos = transform.position;
+        _lastRot = transform.rotation;
+    }
+
+    /// <summary>Time of the last placement by someone else (spawn points, retries), for the camera's unsmoothed follow.</summary>
+    public float placedTime = -10f;
+
+    // someone moved the player (a spawn point, a start position): points given on the ground mean the feet, so a capsule sunk
+    // into the ground is lifted onto it, and the view takes the new heading
+    private void FollowPlacement()
+    {
+        var p = transform.position;
+        if (!_placed)
+        {
+            _placed = true;
+            _lastPos = p;
+            _lastRot = transform.rotation;
+            return;
+        }
+        if ((p - _lastPos).LengthSquared() < 0.25f && transform.rotation == _lastRot) return;
+        float half = capsuleHeight * 0.5f;
+        if (Physics.Raycast(p + Up * (half + 0.5f), -Up, out var ground, half * 2f + 0.5f, Content.Layers.PlayerCollisionMask, QueryTriggerInteraction.Ignore)
+            && ground.point.Y > p.Y - half)
+            transform.position = new Vector3(p.X, ground.point.Y + half + 0.02f, p.Z);
+        if (transform.rotation != _lastRot && mouseLook is not null) mouseLook.SetAngles(Quat.ToEuler(transform.rotation).Y, mouseLook.vertical);
+        velocity = Vector3.Zero;
+        _vy = 0f;
+        fallingDistance = 0f;
+        _highestY = transform.position.Y;
+        placedTime = Time.time;
+        _lastPos = transform.position;
+        _lastRot = transform.rotation;
+        if (Camera.main?.GetComponent<Cameras.CameraControl>() is { } rig) rig.movingTime = Time.time;
     }
 
     /// <summary>Eye height above the feet for the stance.</summary>

@@ -13,29 +13,7 @@ internal static class KitAssembly
     private static readonly (Color Uniform, Color Gear)[] Looks = [(new(0.36f, 0.34f, 0.26f), new(0.27f, 0.28f, 0.22f)), (new(0.3f, 0.12f, 0.12f), new(0.15f, 0.15f, 0.16f))];
 
     /// <summary>The player at the level's start: the kit's player controller, its movement and input, the view camera and the health bar.</summary>
-    public static GameObject Player(Vector3 position, float yaw)
-    {
-        var root = new GameObject("Player") { tag = "Player", layer = Layers.Player };
-        root.transform.SetPositionAndRotation(position, Quat.Euler(0f, yaw, 0f));
-        var cc = root.AddComponent<CharacterController>();
-        (cc.height, cc.radius, cc.center) = (1.9f, 0.4f, new Vector3(0f, 0.95f, 0f));
-        root.AddComponent<PlayerInput>();
-        var movement = root.AddComponent<FpsMovement>();
-        var player = root.AddComponent<FpsPlayer>();
-        player.movement = movement;
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.transform.SetParent(root.transform, false);
-        cam.transform.localPosition = new Vector3(0f, movement.standCamHeight, 0f);
-        var camera = cam.AddComponent<Camera>();
-        (camera.fieldOfView, camera.nearClipPlane, camera.farClipPlane) = (65f, 0.05f, 400f);
-        cam.AddComponent<AudioListener>();
-        cam.AddComponent<MouseLook>();
-        var bar = new GameObject("Health bar");
-        bar.transform.SetParent(root.transform, false);
-        bar.AddComponent<HealthBar>();
-        player.healthBar = bar;
-        return root;
-    }
+    public static GameObject Player(Vector3 position, float yaw) => Kit.PlayerRig.Build(position, yaw).Player;
 
     /// <summary>An enemy soldier standing at <paramref name="position"/> facing <paramref name="yaw"/>, with <paramref name="hitPoints"/> hit points.</summary>
     public static GameObject Soldier(Transform parent, Vector3 position, float yaw, float hitPoints, bool commander = false)
