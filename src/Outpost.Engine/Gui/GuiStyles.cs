@@ -21,7 +21,7 @@ internal static class GuiStyles
     {
         var s = new GUIStyle
         {
-            name = "box", alignment = TextAnchor.UpperCenter, padding = new RectOffset(6, 6, 6, 6), margin = new RectOffset(4, 4, 4, 4),
+            name = "box", fontSize = 16, alignment = TextAnchor.UpperCenter, padding = new RectOffset(6, 6, 6, 6), margin = new RectOffset(4, 4, 4, 4),
             cornerRadius = 10f, borderWidth = 1f,
         };
         foreach (var st in new[] { s.normal, s.hover, s.active, s.focused, s.onNormal, s.onHover, s.onActive, s.onFocused })
@@ -31,7 +31,7 @@ internal static class GuiStyles
 
     internal static GUIStyle Label()
     {
-        var s = new GUIStyle { name = "label", wordWrap = true, padding = new RectOffset(2, 2, 3, 3), margin = new RectOffset(4, 4, 4, 4) };
+        var s = new GUIStyle { name = "label", fontSize = 16, wordWrap = true, padding = new RectOffset(2, 2, 3, 3), margin = new RectOffset(4, 4, 4, 4) };
         foreach (var st in new[] { s.normal, s.hover, s.active, s.focused, s.onNormal, s.onHover, s.onActive, s.onFocused }) st.textColor = Text;
         return s;
     }
@@ -40,7 +40,7 @@ internal static class GuiStyles
     {
         var s = new GUIStyle
         {
-            name = "button", alignment = TextAnchor.MiddleCenter, padding = new RectOffset(10, 10, 6, 6), margin = new RectOffset(4, 4, 4, 4),
+            name = "button", fontSize = 16, alignment = TextAnchor.MiddleCenter, padding = new RectOffset(10, 10, 6, 6), margin = new RectOffset(4, 4, 4, 4),
             cornerRadius = 8f, borderWidth = 1.5f, fontStyle = FontStyle.Bold,
         };
         Set(s.normal, Text, Face, Edge);
@@ -58,7 +58,7 @@ internal static class GuiStyles
     {
         var s = new GUIStyle
         {
-            name = "textfield", alignment = TextAnchor.MiddleLeft, padding = new RectOffset(8, 8, 5, 5), margin = new RectOffset(4, 4, 4, 4),
+            name = "textfield", fontSize = 16, alignment = TextAnchor.MiddleLeft, padding = new RectOffset(8, 8, 5, 5), margin = new RectOffset(4, 4, 4, 4),
             cornerRadius = 6f, borderWidth = 1.5f, richText = false,
         };
         var back = new Color(0.02f, 0.03f, 0.05f, 0.9f);
@@ -73,7 +73,7 @@ internal static class GuiStyles
 
     internal static GUIStyle Toggle()
     {
-        var s = new GUIStyle { name = "toggle", alignment = TextAnchor.MiddleLeft, padding = new RectOffset(26, 2, 3, 3), margin = new RectOffset(4, 4, 4, 4), cornerRadius = 4f, borderWidth = 1.5f };
+        var s = new GUIStyle { name = "toggle", fontSize = 16, alignment = TextAnchor.MiddleLeft, padding = new RectOffset(26, 2, 3, 3), margin = new RectOffset(4, 4, 4, 4), cornerRadius = 4f, borderWidth = 1.5f };
         Set(s.normal, Text, Face, Edge);
         Set(s.hover, Color.white, FaceHover, new Color(1f, 1f, 1f, 0.35f));
         Set(s.active, Color.white, FacePressed, Accent);

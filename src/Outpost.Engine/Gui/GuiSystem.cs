@@ -26,6 +26,16 @@ internal static partial class GuiSystem
     internal static Component? Current;
 
     internal static int KeyboardControl;
+    /// <summary>The keyboard control was seen this frame and is a text field.</summary>
+    internal static bool KeyboardIsTextField => _textFieldSeen == KeyboardControl && _textFieldFrame >= Time.frameCount - 1;
+    private static int _textFieldSeen, _textFieldFrame;
+
+    internal static void SawTextField(int id)
+    {
+        if (id != KeyboardControl) return;
+        _textFieldSeen = id;
+        _textFieldFrame = Time.frameCount;
+    }
     /// <summary>Caret index in the focused text field.</summary>
     internal static int Caret = -1;
 

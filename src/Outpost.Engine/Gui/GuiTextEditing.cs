@@ -8,6 +8,7 @@ internal static class GuiTextEditing
         int id = GUIUtility.GetControlID(FocusType.Keyboard);
         var e = Event.current;
         bool focused = GUIUtility.keyboardControl == id;
+        if (focused) GuiSystem.SawTextField(id);
         if (focused && (GuiSystem.Caret < 0 || GuiSystem.Caret > text.Length)) GuiSystem.Caret = text.Length;
         switch (e.type)
         {

@@ -15,8 +15,8 @@ public static partial class UiSystem
         int sx = Stick("Move X"), sy = Stick("Move Y");
         bool stickX = sx != 0 && sx != _stickX, stickY = sy != 0 && sy != _stickY;
         _stickX = sx; _stickY = sy;
-        // while the pointer is locked the keys steer the game, not the menus
-        if (Cursor.lockState == CursorLockMode.Locked) return;
+        // while the pointer is locked the keys steer the game, not the menus; a GUI text field keeps its keys
+        if (Cursor.lockState == CursorLockMode.Locked || KeyboardCaptured) return;
         int dx = 0, dy = 0;
         if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(PadUp)) dy = 1;
         else if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(PadDown)) dy = -1;

@@ -21,6 +21,9 @@ public static partial class UiSystem
     /// <summary>Focus was moved by keys (its outline shows); pointer use hides it.</summary>
     public static bool FocusVisible { get; private set; }
 
+    /// <summary>A GUI text field has the keyboard: typed keys are text, not game or menu commands.</summary>
+    public static bool KeyboardCaptured => GuiSystem.KeyboardControl != 0 && GuiSystem.KeyboardIsTextField;
+
     /// <summary>Colour of the keyboard focus outline.</summary>
     public static Color FocusColor = new(1f, 0.78f, 0.25f, 1f);
 

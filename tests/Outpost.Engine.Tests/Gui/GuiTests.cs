@@ -220,8 +220,11 @@ public class GuiTests : UiTestBase
         Frame();
         Assert.Equal("X", text);
 
+        Assert.True(UiSystem.KeyboardCaptured);
+
         // a click elsewhere takes the focus away; typing then changes nothing
         Click(new Vector2(900, 600));
+        Assert.False(UiSystem.KeyboardCaptured);
         Assert.Equal("", focusedAtRepaint);
         GuiInput.TypeText("zz");
         Frame();
