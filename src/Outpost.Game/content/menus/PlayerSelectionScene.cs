@@ -71,6 +71,7 @@ public static class PlayerSelectionScene
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 34f;
         camera.backgroundColor = Color.Hex("#141a17");
+        cam.AddComponent<StageCamera>();
         var sun = new GameObject("Light");
         sun.transform.rotation = Quat.Euler(40f, -30f, 0f);
         sun.AddComponent<Light>().intensity = 1.1f;

@@ -18,7 +18,7 @@ public static class WeaponModels
                 Part(root, PrimitiveType.Cube, new(0.05f, 0.05f, 0f), new(0.34f, 0.09f, 0.06f), Steel);
                 Part(root, PrimitiveType.Cube, new(-0.06f, -0.1f, 0f), new(0.08f, 0.18f, 0.055f), body, 12f);
                 Barrel(root, 0.22f, 0.1f, 0.03f);
-                root.transform.localScale = new Vector3(1.6f, 1.6f, 1.6f);
+                root.transform.localScale = new Vector3(1.5f, 1.5f, 1.5f);
                 break;
             case 2: // shotgun: long barrel and a pump
                 Receiver(root, body, 0.34f);
@@ -35,6 +35,12 @@ public static class WeaponModels
                 if (gun is 3 or 7) Scope(root, gun == 7 ? 0.22f : 0.14f);
                 if (gun == 6) { Part(root, PrimitiveType.Cube, new(0.42f, -0.1f, 0f), new(0.02f, 0.16f, 0.02f), Steel, 20f); }
                 break;
+        }
+        if (gun != 0)
+        {
+            // long guns turn about their middle, not their receiver
+            root.transform.localScale = new Vector3(0.85f, 0.85f, 0.85f);
+            foreach (var part in root.transform.Children) part.localPosition += new Vector3(-0.16f, 0f, 0f);
         }
         root.SetActive(false);
         return root;
