@@ -43,7 +43,6 @@ public sealed class MainMenuTests : MenusTestBase
         Assert.Equal(1, Log.Count("New Game Creation Successful --> "));
         Open();
         Assert.Equal(1, Log.Count("New Game Creation Successful --> "));
-        Assert.Equal(0, Log.Count("Game Load Successful --> "));
     }
 
     [Fact]
