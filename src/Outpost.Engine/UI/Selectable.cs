@@ -48,14 +48,53 @@ public class Selectable : Component, IComponentAttached
         }
     }
 
-    internal Color StateTint() => (currentSelectionState switch
+    // the tint shown, fading from one state's colour to the next over colors.fadeDuration (unscaled time)
+    private Color _fromTint, _toTint, _shownTint;
+    private float _fadeProgress = 1f;
+    private bool _tintStarted;
+    private float _flashUntil = -1f;
+
+    /// <summary>Moves the shown tint towards the current state's; called once per layout.</summary>
+    internal Color UpdateTint(float dt)
     {
-        SelectionState.Highlighted => colors.highlightedColor,
-        SelectionState.Pressed => colors.pressedColor,
-        SelectionState.Selected => colors.selectedColor,
-        SelectionState.Disabled => colors.disabledColor,
-        _ => colors.normalColor,
-    }) * (colors.colorMultiplier <= 0f ? 1f : colors.colorMultiplier);
+        var target = StateTint();
+        if (!_tintStarted || colors.fadeDuration <= 0f)
+        {
+            _tintStarted = true;
+            _shownTint = _fromTint = _toTint = target;
+            _fadeProgress = 1f;
+            return _shownTint;
+        }
+        if (target != _toTint)
+        {
+            _fromTint = _shownTint;
+            _toTint = target;
+            _fadeProgress = 0f;
+        }
+        _fadeProgress = MathF.Min(1f, _fadeProgress + dt / colors.fadeDuration);
+        _shownTint = Color.Lerp(_fromTint, _toTint, _fadeProgress);
+        return _shownTint;
+    }
+
+    /// <summary>The tint drawn this frame.</summary>
+    internal Color ShownTint => _tintStarted ? _shownTint : StateTint();
+
+    /// <summary>Shows the pressed colour briefly, for presses by key or pad.</summary>
+    internal void FlashPressed() => _flashUntil = Time.unscaledTime + 0.12f;
+
+    internal Color StateTint()
+    {
+        var state = Time.unscaledTime < _flashUntil && IsInteractable() ? SelectionState.Pressed : currentSelectionState;
+        var c = state switch
+        {
+            SelectionState.Highlighted => colors.highlightedColor,
+            SelectionState.Pressed => colors.pressedColor,
+            SelectionState.Selected => colors.selectedColor,
+            SelectionState.Disabled => colors.disabledColor,
+            _ => colors.normalColor,
+        };
+        return c * (colors.colorMultiplier <= 0f ? 1f : colors.colorMultiplier);
+    }
 
     /// <summary>Gives this control the keyboard focus.</summary>
     public void Select() => UiSystem.SetFocus(this, visible: true);

@@ -131,6 +131,7 @@ public static partial class UiSystem
         {
             sel.groupsAllowInteraction = ctx.Interactable;
             sel.layoutFrame = LayoutCount;
+            sel.UpdateTint(Time.unscaledDeltaTime);
             if (sel.targetGraphic is { } tg) tg.tintedBy = sel;
             if (sel is Slider slider) slider.UpdateVisuals();
             if (sel is Toggle { graphic: { } check } toggle) check.hiddenByToggle = !toggle.isOn;
@@ -152,7 +153,7 @@ public static partial class UiSystem
             if (g.tintedBy is { } ts)
             {
                 if (ts.destroyed || !ts.isActiveAndEnabled || ts.layoutFrame != LayoutCount || !ReferenceEquals(ts.targetGraphic, g)) g.tintedBy = null;
-                else tint *= ts.StateTint();
+                else tint *= ts.ShownTint;
             }
             if (!onScreen) continue;
             g.Draw(list, screen, tint, ctx.TextScale);

@@ -44,7 +44,11 @@ public static partial class UiSystem
         {
             if (!Input.GetKeyDown(k)) continue;
             var s = FocusedSelectable;
-            if (s is not null && FocusVisible && s.IsInteractable() && IsReachable(IndexOf(s))) s.Submit();
+            if (s is not null && FocusVisible && s.IsInteractable() && IsReachable(IndexOf(s)))
+            {
+                s.FlashPressed();
+                s.Submit();
+            }
             return;
         }
     }

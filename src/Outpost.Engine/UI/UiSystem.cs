@@ -82,6 +82,9 @@ public static partial class UiSystem
         if (ReferenceEquals(FocusedSelectable, s)) FocusedSelectable = null;
     }
 
+    /// <summary>Takes the keyboard focus away from every control.</summary>
+    public static void ClearFocus() => SetFocus(null, false);
+
     internal static void SetFocus(Selectable? s, bool visible)
     {
         FocusedSelectable = s;

@@ -127,22 +127,28 @@ public class PointerTests : UiTestBase
     }
 
     [Fact]
-    public void Hover_and_press_tint_the_button_face()
+    public void Hover_and_press_tint_the_button_face_with_a_short_fade()
     {
         var b = MakeButton("A", new Vector2(100, -100), () => _clicksA++);
         Frame();
         Color Face() => Fills().First().Color;
         var normal = Face();
         var p = b.rectTransform.ScreenRect.center;
+        float lit = normal.r * UiTheme.ButtonColors.highlightedColor.r;
         MoveTo(p);
         Assert.Equal(SelectionState.Highlighted, b.currentSelectionState);
-        Assert.True(Face().r > normal.r);
+        Assert.InRange(Face().r, normal.r + 0.001f, lit - 0.001f);   // on its way
+        Frames(6);                                                     // 0.1 s > the 0.08 s fade
+        Assert.Equal(lit, Face().r, 3);
         Press(p);
+        Frames(6);
         Assert.Equal(SelectionState.Pressed, b.currentSelectionState);
-        Assert.True(Face().r < normal.r);
+        Assert.Equal(normal.r * UiTheme.ButtonColors.pressedColor.r, Face().r, 3);
         Release(p);
         MoveTo(new Vector2(1000, 700));
+        Frames(6);
         Assert.Equal(SelectionState.Normal, b.currentSelectionState);
+        Assert.Equal(normal.r, Face().r, 3);
         Assert.False(UiSystem.PointerOverUi);
     }
 
@@ -231,5 +237,23 @@ public class PointerTests : UiTestBase
         Assert.Equal(180f, s.fillRect!.ScreenRect.width, 2);
         MoveTo(s.rectTransform.ScreenRect.center);
         Assert.False(UiSystem.PointerOverUi);
+    }
+
+    [Fact]
+    public void Toggle_group_keeps_one_on()
+    {
+        var group = _canvas.gameObject.AddComponent<ToggleGroup>();
+        var low = UiBuilder.Toggle(_canvas.transform, "Low", true, null, UiBuilder.Center, new Vector2(0, 60));
+        var high = UiBuilder.Toggle(_canvas.transform, "High", false, null, UiBuilder.Center, new Vector2(0, -60));
+        low.group = group;
+        high.group = group;
+        Frame();
+        Click(high.rectTransform.ScreenRect.center);
+        Assert.Equal((false, true), (low.isOn, high.isOn));
+        Click(high.rectTransform.ScreenRect.center);   // the one that is on stays on
+        Assert.True(high.isOn);
+        group.allowSwitchOff = true;
+        Click(high.rectTransform.ScreenRect.center);
+        Assert.False(group.AnyTogglesOn());
     }
 }
