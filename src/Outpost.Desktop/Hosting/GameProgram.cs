@@ -71,6 +71,7 @@ public static class GameProgram
         DataFolder.Override(settings.DataDir);
         if (settings.Seed is { } seed) Random.InitState(seed);
         GameContent.RegisterAll();
+        Rendering.RenderCheckScene.Register();
     }
 
     private static int PrintNotifications(TextWriter output, TextWriter error)

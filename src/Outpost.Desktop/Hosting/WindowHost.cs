@@ -16,6 +16,8 @@ public static class WindowHost
 
     public static int Run(LaunchSettings settings, Script? script, TextWriter error)
     {
+        // the fonts rasterise while the window opens
+        var fonts = Fonts.Prepare();
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Rl.InitWindow(settings.Width, settings.Height, Title);
@@ -26,7 +28,7 @@ public static class WindowHost
         }
         try
         {
-            return Loop(settings, script, error);
+            return Loop(settings, script, fonts, error);
         }
         finally
         {
@@ -34,7 +36,7 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(LaunchSettings settings, Script? script, TextWriter error)
+    private static int Loop(LaunchSettings settings, Script? script, Task<(FontFace.Raster?, FontFace.Raster?)> preparedFonts, TextWriter error)
     {
         // the back-key is the game's; closing is the window's close button
         Rl.SetExitKey(KeyboardKey.Null);
@@ -50,7 +52,7 @@ public static class WindowHost
         Screen.ResolutionRequested = (w, h, full) => requested = (w, h, full);
 
         using var textures = new TextureCache();
-        using var fonts = new Fonts();
+        using var fonts = Fonts.Load(preparedFonts);
         using var world = new WorldRenderer(textures);
         var ui = new UiRenderer(fonts, textures);
         TextMetrics.Backend = fonts.Regular.Measure;
@@ -120,7 +122,8 @@ public static class WindowHost
                 EngineLoop.EndFrame();
                 textures.EndFrame();
                 input.ApplyCursor();
-                stats.Add((clock.Elapsed.TotalSeconds - start) * 1000.0 - captureMs);
+                // the first frame (shader compiles, first uploads) is reported on its own line above
+                if (frame > 0) stats.Add((clock.Elapsed.TotalSeconds - start) * 1000.0 - captureMs);
                 frame++;
             }
 

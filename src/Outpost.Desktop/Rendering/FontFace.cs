@@ -43,23 +43,65 @@ internal sealed unsafe class FontFace : IDisposable
     {
         var cps = new List<int>();
         for (int c = 32; c < 127; c++) cps.Add(c);
-        for (int c = 160; c < 384; c++) cps.Add(c);
+        for (int c = 160; c < 256; c++) cps.Add(c);
         cps.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,
             0x2190, 0x2191, 0x2192, 0x2193, 0x25B2, 0x25B6, 0x25BC, 0x25C0, 0x25CF, 0x2605, 0x2606, 0x2665, 0x2713, 0x2714, 0x2715, 0x2716]);
         return cps.ToArray();
     }
 
-    /// <summary>Loads a TTF at a high base size with smooth filtering; null when the file does not load.</summary>
-    public static FontFace? LoadTtf(string path, int baseSize)
+    /// <summary>Glyph bitmaps and their atlas, made on the CPU (any thread) before the window can take them.</summary>
+    public sealed class Raster
     {
+        public required string Path;
+        public required int Size;
+        public required int Count;
+        public required GlyphInfo* Glyphs;
+        public required Rectangle* Recs;
+        public required Raylib_cs.Image Atlas;
+    }
+
+    public const int Padding = 4;
+
+    /// <summary>Rasterises a TTF at a base size; null when the file does not read as a font.</summary>
+    public static Raster? Rasterize(string path, int baseSize)
+    {
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
         var cps = Codepoints();
-        var font = Rl.LoadFontEx(path, baseSize, cps, cps.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == Rl.GetFontDefault().Texture.Id) return null;
-        var tex = font.Texture;
-        Rl.GenTextureMipmaps(ref tex);
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* cp = cps)
+            glyphs = Rl.LoadFontData(data, bytes.Length, baseSize, cp, cps.Length, FontType.Default);
+        if (glyphs is null) return null;
+        Rectangle* recs = null;
+        var atlas = Rl.GenImageFontAtlas(glyphs, &recs, cps.Length, baseSize, Padding, 0);
+        if (atlas.Data is null || recs is null)
+        {
+            Rl.UnloadFontData(glyphs, cps.Length);
+            return null;
+        }
+        // mipmaps made here rather than by the GL: the software GL's first mipmap pass costs a tenth of a second
+        Rl.ImageMipmaps(&atlas);
+        return new Raster { Path = path, Size = baseSize, Count = cps.Length, Glyphs = glyphs, Recs = recs, Atlas = atlas };
+    }
+
+    /// <summary>Uploads a raster (with its mipmaps) as a font with smooth sampling; on the window's thread.</summary>
+    public static FontFace FromRaster(Raster raster)
+    {
+        var tex = Rl.LoadTextureFromImage(raster.Atlas);
+        Rl.UnloadImage(raster.Atlas);
         Rl.SetTextureFilter(tex, TextureFilter.Trilinear);
-        font.Texture = tex;
-        return new FontFace(font, owned: true, path);
+        var font = new Font
+        {
+            BaseSize = raster.Size,
+            GlyphCount = raster.Count,
+            GlyphPadding = Padding,
+            Texture = tex,
+            Recs = raster.Recs,
+            Glyphs = raster.Glyphs,
+        };
+        return new FontFace(font, owned: true, raster.Path);
     }
 
     public static FontFace Default() => new(Rl.GetFontDefault(), owned: false, "raylib default");

@@ -37,17 +37,34 @@ internal sealed class Fonts : IDisposable
     public FontFace Regular { get; }
     public FontFace Bold { get; }
 
-    public Fonts()
+    private Fonts(FontFace regular, FontFace bold)
     {
-        Regular = LoadFirst(RegularCandidates) ?? FontFace.Default();
-        Bold = LoadFirst(BoldCandidates) ?? Regular;
-        if (Regular.Source == "raylib default") Log.Info("No system TTF font found; using the built-in pixel font");
+        Regular = regular;
+        Bold = bold;
     }
 
-    private static FontFace? LoadFirst(string[] candidates)
+    /// <summary>Starts rasterising the system fonts in the background, so it overlaps opening the window.</summary>
+    public static Task<(FontFace.Raster? Regular, FontFace.Raster? Bold)> Prepare() => Task.Run(() =>
+    {
+        var bold = Task.Run(() => RasterizeFirst(BoldCandidates));
+        var regular = RasterizeFirst(RegularCandidates);
+        return (regular, bold.Result);
+    });
+
+    /// <summary>Uploads what <see cref="Prepare"/> made; falls back to raylib's pixel font.</summary>
+    public static Fonts Load(Task<(FontFace.Raster? Regular, FontFace.Raster? Bold)> prepared)
+    {
+        var (r, b) = prepared.Result;
+        if (r is null) Log.Info("No system TTF font found; using the built-in pixel font");
+        var regular = r is null ? FontFace.Default() : FontFace.FromRaster(r);
+        var bold = b is null ? regular : FontFace.FromRaster(b);
+        return new Fonts(regular, bold);
+    }
+
+    private static FontFace.Raster? RasterizeFirst(string[] candidates)
     {
         foreach (var path in candidates)
-            if (File.Exists(path) && FontFace.LoadTtf(path, BaseSize) is { } face) return face;
+            if (File.Exists(path) && FontFace.Rasterize(path, BaseSize) is { } raster) return raster;
         return null;
     }
 

@@ -8,18 +8,28 @@ internal static class PrimitiveMeshes
 
     public readonly record struct MeshData(float[] Vertices, ushort[] Indices);
 
-    private const int Segments = 18, Rings = 12;
+    /// <summary>Levels of detail of the round shapes: near, middle, far.</summary>
+    public const int Lods = 3;
 
-    public static MeshData Build(PrimitiveType shape) => shape switch
+    private static readonly (int Segments, int Rings)[] Detail = [(16, 10), (10, 6), (6, 4)];
+
+    /// <summary>True for shapes whose detail changes with distance.</summary>
+    public static bool IsRound(PrimitiveType shape) => shape is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder;
+
+    public static MeshData Build(PrimitiveType shape, int lod = 0)
     {
-        PrimitiveType.Cube => Cube(),
-        PrimitiveType.Sphere => Sphere(),
-        PrimitiveType.Capsule => Capsule(),
-        PrimitiveType.Cylinder => Cylinder(),
-        PrimitiveType.Plane => Flat(10f, Vector3.UnitY),
-        PrimitiveType.Quad => Flat(1f, -Vector3.UnitZ),
-        _ => Cube(),
-    };
+        var (segments, rings) = Detail[Math.Clamp(lod, 0, Lods - 1)];
+        return shape switch
+        {
+            PrimitiveType.Cube => Cube(),
+            PrimitiveType.Sphere => Sphere(segments, rings, 0f),
+            PrimitiveType.Capsule => Sphere(segments, rings, 0.5f),
+            PrimitiveType.Cylinder => Cylinder(segments),
+            PrimitiveType.Plane => Flat(10f, Vector3.UnitY),
+            PrimitiveType.Quad => Flat(1f, -Vector3.UnitZ),
+            _ => Cube(),
+        };
+    }
 
     /// <summary>Radius of a sphere around the unit shape, for culling.</summary>
     public static float BoundingRadius(PrimitiveType shape) => shape switch
@@ -109,7 +119,7 @@ internal static class PrimitiveMeshes
     }
 
     // a latitude-longitude sphere of radius 0.5 whose upper half is lifted and lower half lowered by `stretch`
-    private static MeshData Sphere(float stretch = 0f)
+    private static MeshData Sphere(int Segments, int Rings, float stretch)
     {
         var b = new Builder();
         int rings = stretch > 0f ? Rings + 1 : Rings;
@@ -155,9 +165,7 @@ internal static class PrimitiveMeshes
         return b.Done();
     }
 
-    private static MeshData Capsule() => Sphere(stretch: 0.5f);
-
-    private static MeshData Cylinder()
+    private static MeshData Cylinder(int Segments)
     {
         var b = new Builder();
         var bottom = new int[Segments + 1];

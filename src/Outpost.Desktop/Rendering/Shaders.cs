@@ -18,18 +18,18 @@ internal static class Shaders
         uniform vec3 uAmbient;
         out vec4 vColor;
         out vec2 vUv;
-        out vec3 vWorld;
+        out float vDepth;
         void main()
         {
             vec4 world = iModel * vec4(aPos, 1.0);
             gl_Position = uViewProj * world;
+            vDepth = gl_Position.w;
             // inverse-transpose of rotation * scale without an inverse: divide by the squared axis scales
             vec3 s2 = vec3(dot(iModel[0].xyz, iModel[0].xyz), dot(iModel[1].xyz, iModel[1].xyz), dot(iModel[2].xyz, iModel[2].xyz));
             vec3 n = normalize(mat3(iModel) * (aNormal / max(s2, vec3(1e-8))));
             vec3 light = iFlags.x > 0.5 ? vec3(1.0) : uAmbient + uLightColor * max(dot(n, uLightDir), 0.0);
             vColor = vec4(iColor.rgb * light, iColor.a);
             vUv = aUv;
-            vWorld = world.xyz;
         }
         """;
 
@@ -37,10 +37,9 @@ internal static class Shaders
         #version 330
         in vec4 vColor;
         in vec2 vUv;
-        in vec3 vWorld;
+        in float vDepth;          // distance along the view
         uniform sampler2D uTexture;
         uniform int uUseTexture;
-        uniform vec3 uCameraPos;
         uniform vec3 uFog;        // start, end, on
         uniform vec3 uFogColor;
         out vec4 outColor;
@@ -54,8 +53,7 @@ internal static class Shaders
             }
             if (uFog.z > 0.5)
             {
-                float d = distance(vWorld, uCameraPos);
-                float f = clamp((uFog.y - d) / max(uFog.y - uFog.x, 0.0001), 0.0, 1.0);
+                float f = clamp((uFog.y - vDepth) / max(uFog.y - uFog.x, 0.0001), 0.0, 1.0);
                 c.rgb = mix(uFogColor, c.rgb, f);
             }
             outColor = c;
@@ -70,7 +68,8 @@ internal static class Shaders
         {
             vec2 p = vec2((gl_VertexID << 1) & 2, gl_VertexID & 2) * 2.0 - 1.0;
             vNdc = p;
-            gl_Position = vec4(p, 0.0, 1.0);
+            // at the far plane: drawn after the world, only where nothing else is
+            gl_Position = vec4(p, 1.0, 1.0);
         }
         """;
 

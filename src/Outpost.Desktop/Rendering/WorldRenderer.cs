@@ -11,6 +11,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const int GlFloat = 0x1406;
     private const int CullFront = 0, CullBack = 1;
     private const int ShapeCount = 6;
+    private const int Lods = PrimitiveMeshes.Lods;
+
+    // one mesh per shape and level of detail; flat and box shapes repeat their one mesh
+    private const int KindCount = ShapeCount * Lods;
+
+    /// <summary>Projected radius in pixels above which a round shape uses its near and middle detail.</summary>
+    private const float NearPixels = 90f, MiddlePixels = 24f;
+
+    /// <summary>Projected radius in pixels below which a primitive is not drawn at all.</summary>
+    private const float SubPixel = 0.6f;
 
     [StructLayout(LayoutKind.Sequential)]
     private struct Instance
@@ -22,9 +32,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private static readonly int Stride = sizeof(Instance);
 
-    private readonly struct Group(PrimitiveType shape, Engine.Texture2D? texture, int start, int count, bool blended)
+    private readonly struct Group(int kind, Engine.Texture2D? texture, int start, int count, bool blended)
     {
-        public readonly PrimitiveType Shape = shape;
+        public readonly int Kind = kind;
         public readonly Engine.Texture2D? Texture = texture;
         public readonly int Start = start, Count = count;
         public readonly bool Blended = blended;
@@ -37,25 +47,26 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     private readonly TextureCache _textures;
-    private readonly GpuMesh[] _meshes = new GpuMesh[ShapeCount];
+    private readonly GpuMesh[] _meshes = new GpuMesh[KindCount];
     private readonly float[] _radius = new float[ShapeCount];
     private Shader _world, _sky;
     private uint _skyVao, _instanceVbo;
     private int _instanceCapacity;
 
-    private int _locViewProj, _locLightDir, _locLightColor, _locAmbient, _locTexture, _locUseTexture, _locCamera, _locFog, _locFogColor;
+    private int _locViewProj, _locLightDir, _locLightColor, _locAmbient, _locTexture, _locUseTexture, _locFog, _locFogColor;
     private int _locSkyForward, _locSkyRight, _locSkyUp, _locSkyColor, _locSkyHorizon;
 
     // PERF: every list below is reused frame to frame; a steady frame allocates nothing
-    private readonly Instance[][] _plain = new Instance[ShapeCount][];
-    private readonly int[] _plainCount = new int[ShapeCount];
+    private readonly Instance[][] _plain = new Instance[KindCount][];
+    private readonly float[][] _plainDepth = new float[KindCount][];
+    private readonly int[] _plainCount = new int[KindCount];
     private long[] _texKeys = new long[64];
     private Instance[] _texItems = new Instance[64];
     private readonly List<Engine.Texture2D> _texOfKey = new();
     private readonly Dictionary<Engine.Texture2D, int> _texIndex = new(ReferenceEqualityComparer.Instance);
     private int _texCount;
     private float[] _blendKeys = new float[64];
-    private (Instance Inst, PrimitiveType Shape, Engine.Texture2D? Tex)[] _blendItems = new (Instance, PrimitiveType, Engine.Texture2D?)[64];
+    private (Instance Inst, int Kind, Engine.Texture2D? Tex)[] _blendItems = new (Instance, int, Engine.Texture2D?)[64];
     private int _blendCount;
     private Instance[] _staging = new Instance[1024];
     private Group[] _groups = new Group[64];
@@ -76,7 +87,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _locAmbient = Rl.GetShaderLocation(_world, "uAmbient");
         _locTexture = Rl.GetShaderLocation(_world, "uTexture");
         _locUseTexture = Rl.GetShaderLocation(_world, "uUseTexture");
-        _locCamera = Rl.GetShaderLocation(_world, "uCameraPos");
         _locFog = Rl.GetShaderLocation(_world, "uFog");
         _locFogColor = Rl.GetShaderLocation(_world, "uFogColor");
         _locSkyForward = Rl.GetShaderLocation(_sky, "uForward");
@@ -88,9 +98,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
         EnsureInstanceCapacity(4096);
         for (int s = 0; s < ShapeCount; s++)
         {
-            _meshes[s] = Upload(PrimitiveMeshes.Build((PrimitiveType)s));
-            _radius[s] = PrimitiveMeshes.BoundingRadius((PrimitiveType)s);
-            _plain[s] = new Instance[64];
+            var shape = (PrimitiveType)s;
+            _radius[s] = PrimitiveMeshes.BoundingRadius(shape);
+            for (int lod = 0; lod < Lods; lod++)
+            {
+                int kind = s * Lods + lod;
+                _meshes[kind] = lod == 0 || PrimitiveMeshes.IsRound(shape) ? Upload(PrimitiveMeshes.Build(shape, lod)) : _meshes[s * Lods];
+                _plain[kind] = new Instance[64];
+                _plainDepth[kind] = new float[64];
+            }
         }
         _skyVao = Rlgl.LoadVertexArray();
     }
@@ -152,9 +168,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(vx, vy, vw, vh);
 
+        Collect(viewProj, vh * 0.5f / tanHalf);
+        EnsureInstanceCapacity(LastInstances);
+        if (LastInstances > 0)
+            fixed (Instance* p = _staging) Rlgl.UpdateVertexBuffer(_instanceVbo, p, LastInstances * Stride, 0);
+        LastDrawCalls = 0;
+        DrawGroups(viewProj, blended: false);
+        // the sky fills what the opaque world left; see-through things then blend over both
         DrawSky(camRot, tanHalf, aspect);
-        Collect(viewProj);
-        DrawInstances(viewProj, camPos);
+        DrawGroups(viewProj, blended: true);
         DrawDebugLines(viewProj);
 
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
@@ -178,7 +200,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var up = Vector3.Transform(Vector3.UnitY, camRot) * tanHalf;
         var sky = V3(RenderSettings.skyColor);
         var horizon = V3(RenderSettings.horizonColor);
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
@@ -193,9 +215,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableColorBlend();
     }
 
-    private void Collect(Matrix4x4 viewProj)
+    private void Collect(Matrix4x4 viewProj, float pixelsPerUnitAtOne)
     {
         Array.Clear(_plainCount);
         _texCount = 0;
@@ -217,15 +241,23 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
                 m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
                 m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
-            if (!Visible(planes, centre, _radius[shape] * scale)) continue;
+            float radius = _radius[shape] * scale;
+            if (!Visible(planes, centre, radius)) continue;
+
+            // w of the clip position is the distance along the view
+            float depth = viewProj.M14 * centre.X + viewProj.M24 * centre.Y + viewProj.M34 * centre.Z + viewProj.M44;
+            float pixels = radius * pixelsPerUnitAtOne / MathF.Max(depth, 0.01f);
+            if (pixels < SubPixel) continue;
+            int lod = 0;
+            if (PrimitiveMeshes.IsRound(mr.shape)) lod = pixels > NearPixels ? 0 : pixels > MiddlePixels ? 1 : 2;
+            int kind = shape * Lods + lod;
 
             var c = mr.color;
             var inst = new Instance { Model = m, Color = new Vector4(c.r, c.g, c.b, c.a), Flags = new Vector4(mr.unlit ? 1f : 0f, 0, 0, 0) };
             if (c.a < 0.995f)
             {
                 // far first; sortingOrder breaks ties toward the front
-                var d = Vector4.Transform(new Vector4(centre, 1f), viewProj).W;
-                Push(ref _blendKeys, ref _blendItems, ref _blendCount, -d - mr.sortingOrder * 1e-3f, (inst, mr.shape, mr.texture));
+                Push(ref _blendKeys, ref _blendItems, ref _blendCount, -depth - mr.sortingOrder * 1e-3f, (inst, kind, mr.texture));
             }
             else if (mr.texture is { } tex)
             {
@@ -235,28 +267,30 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     _texOfKey.Add(tex);
                     _texIndex[tex] = ti;
                 }
-                Push(ref _texKeys, ref _texItems, ref _texCount, ((long)ti << 3) | (long)shape, inst);
+                Push(ref _texKeys, ref _texItems, ref _texCount, ((long)ti << 5) | (long)kind, inst);
             }
             else
             {
-                ref var arr = ref _plain[shape];
-                if (_plainCount[shape] == arr.Length) Array.Resize(ref arr, arr.Length * 2);
-                arr[_plainCount[shape]++] = inst;
+                int n = _plainCount[kind];
+                Push(ref _plainDepth[kind], ref _plain[kind], ref n, depth, inst);
+                _plainCount[kind] = n;
             }
         }
 
         // one contiguous buffer: plain per shape, pictured per (picture, shape), then blended far to near
         int total = _texCount + _blendCount;
-        for (int s = 0; s < ShapeCount; s++) total += _plainCount[s];
+        for (int k = 0; k < KindCount; k++) total += _plainCount[k];
         if (_staging.Length < total) Array.Resize(ref _staging, Math.Max(total, _staging.Length * 2));
         _groupCount = 0;
         int at = 0;
-        for (int s = 0; s < ShapeCount; s++)
+        for (int k = 0; k < KindCount; k++)
         {
-            int n = _plainCount[s];
+            int n = _plainCount[k];
             if (n == 0) continue;
-            Array.Copy(_plain[s], 0, _staging, at, n);
-            AddGroup(new Group((PrimitiveType)s, null, at, n, false));
+            // near first, so the depth test rejects hidden pixels before they are shaded
+            Array.Sort(_plainDepth[k], _plain[k], 0, n);
+            Array.Copy(_plain[k], 0, _staging, at, n);
+            AddGroup(new Group(k, null, at, n, false));
             at += n;
         }
         if (_texCount > 0)
@@ -269,7 +303,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 int n = i - runStart;
                 Array.Copy(_texItems, runStart, _staging, at, n);
                 var key = _texKeys[runStart];
-                AddGroup(new Group((PrimitiveType)(key & 7), _texOfKey[(int)(key >> 3)], at, n, false));
+                AddGroup(new Group((int)(key & 31), _texOfKey[(int)(key >> 5)], at, n, false));
                 at += n;
                 runStart = i;
             }
@@ -279,12 +313,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Array.Sort(_blendKeys, _blendItems, 0, _blendCount);
             for (int i = 0; i < _blendCount; i++)
             {
-                var (inst, shape, tex) = _blendItems[i];
+                var (inst, kind, tex) = _blendItems[i];
                 _staging[at] = inst;
                 // consecutive blended items of one kind share a draw
-                if (_groupCount > 0 && _groups[_groupCount - 1] is { Blended: true } g && g.Shape == shape && ReferenceEquals(g.Texture, tex) && g.Start + g.Count == at)
-                    _groups[_groupCount - 1] = new Group(shape, tex, g.Start, g.Count + 1, true);
-                else AddGroup(new Group(shape, tex, at, 1, true));
+                if (_groupCount > 0 && _groups[_groupCount - 1] is { Blended: true } g && g.Kind == kind && ReferenceEquals(g.Texture, tex) && g.Start + g.Count == at)
+                    _groups[_groupCount - 1] = new Group(kind, tex, g.Start, g.Count + 1, true);
+                else AddGroup(new Group(kind, tex, at, 1, true));
                 at++;
             }
         }
@@ -309,13 +343,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _groups[_groupCount++] = g;
     }
 
-    private void DrawInstances(Matrix4x4 viewProj, Vector3 camPos)
+    private void DrawGroups(Matrix4x4 viewProj, bool blended)
     {
-        LastDrawCalls = 0;
-        if (_groupCount == 0) return;
-        int total = LastInstances;
-        EnsureInstanceCapacity(total);
-        fixed (Instance* p = _staging) Rlgl.UpdateVertexBuffer(_instanceVbo, p, total * Stride, 0);
+        int first = -1;
+        for (int i = 0; i < _groupCount; i++)
+            if (_groups[i].Blended == blended) { first = i; break; }
+        if (first < 0) return;
 
         var sun = Light.sun;
         var lightDir = sun is null ? Vector3.UnitY : -sun.transform.forward;
@@ -326,7 +359,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         SetVec3(_locLightDir, Vector3.Normalize(lightDir));
         SetVec3(_locLightColor, lightColor);
         SetVec3(_locAmbient, V3(RenderSettings.ambientLight));
-        SetVec3(_locCamera, camPos);
         SetVec3(_locFog, new Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fog ? 1f : 0f));
         SetVec3(_locFogColor, V3(RenderSettings.fogColor));
         int zero = 0;
@@ -336,18 +368,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
-        Rlgl.DisableColorBlend();
-        bool blending = false;
+        if (blended)
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableDepthMask();
+        }
+        else Rlgl.DisableColorBlend();
         int useTexture = -1;
-        for (int gi = 0; gi < _groupCount; gi++)
+        for (int gi = first; gi < _groupCount; gi++)
         {
             var g = _groups[gi];
-            if (g.Blended && !blending)
-            {
-                blending = true;
-                Rlgl.EnableColorBlend();
-                Rlgl.DisableDepthMask();
-            }
+            if (g.Blended != blended) continue;
             int wantTexture = g.Texture is null ? 0 : 1;
             if (wantTexture != useTexture)
             {
@@ -357,7 +388,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(g.Texture is null ? Rlgl.GetTextureIdDefault() : _textures.Get(g.Texture).Id);
 
-            var mesh = _meshes[(int)g.Shape];
+            var mesh = _meshes[g.Kind];
             Rlgl.EnableVertexArray(mesh.Vao);
             Rlgl.EnableVertexBuffer(_instanceVbo);
             int baseOffset = g.Start * Stride;
@@ -441,7 +472,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in _meshes)
+        foreach (var m in _meshes.DistinctBy(m => m.Vao))
         {
             if (m.Vao == 0) continue;
             Rlgl.UnloadVertexArray(m.Vao);
