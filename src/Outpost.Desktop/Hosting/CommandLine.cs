@@ -26,10 +26,10 @@ public static class CommandLine
         var level = new Option<int?>("--level") { Description = "Start straight into level N.", HelpName = "N" };
         var notifications = new Option<bool>("--notifications") { Description = "Print the pending reminders and exit." };
 
-        frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--frames must not be negative."); });
-        width.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 64) r.AddError("--width must be at least 64."); });
-        height.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 64) r.AddError("--height must be at least 64."); });
-        level.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--level must be 1 or more."); });
+        Require(frames, v => v is null or >= 0, "--frames must not be negative.");
+        Require(width, v => v >= 64, "--width must be at least 64.");
+        Require(height, v => v >= 64, "--height must be at least 64.");
+        Require(level, v => v is null or >= 1, "--level must be 1 or more.");
 
         var root = new RootCommand("Outpost Commander: a first-person shooter. Defend the outpost, clear the arenas, spend your coins on better guns.");
         foreach (var o in new Option[] { headless, frames, seed, dataDir, scene, script, log, screenshot, width, height, fullscreen, mode, level, notifications })
@@ -60,6 +60,15 @@ public static class CommandLine
         int code = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
         return parsed.Errors.Count > 0 ? ExitCodes.Usage : code;
     }
+
+    private static void Require<T>(Option<T> option, Func<T?, bool> ok, string message) => option.Validators.Add(r =>
+    {
+        T? value;
+        // a value that does not parse is already reported by the parser
+        try { value = r.GetValueOrDefault<T>(); }
+        catch (InvalidOperationException) { return; }
+        if (!ok(value)) r.AddError(message);
+    });
 
     private sealed class HelpWithSteps(HelpAction standard) : SynchronousCommandLineAction
     {

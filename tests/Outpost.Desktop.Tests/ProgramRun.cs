@@ -1,0 +1,44 @@
+using Outpost.Desktop.Hosting;
+
+namespace Outpost.Desktop.Tests;
+
+/// <summary>Runs the program in this process, as the command line would, and keeps what it printed.</summary>
+internal sealed record ProgramRun(int ExitCode, string Output, string Error)
+{
+    public static ProgramRun Start(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code;
+        try { code = GameProgram.Run(args, output, error); }
+        finally
+        {
+            EngineLoop.Reset();
+            DataFolder.Override(null);
+        }
+        return new ProgramRun(code, output.ToString(), error.ToString());
+    }
+}
+
+/// <summary>A temporary folder that goes away with the test.</summary>
+internal sealed class TempFolder : IDisposable
+{
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "outpost-desktop-" + Guid.NewGuid().ToString("N"));
+
+    public TempFolder() => Directory.CreateDirectory(Path);
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    /// <summary>Writes a file in the folder and returns its path.</summary>
+    public string Write(string name, string text)
+    {
+        var p = File(name);
+        System.IO.File.WriteAllText(p, text);
+        return p;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,2 @@
+// engine state is process-wide, so desktop tests run one at a time
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

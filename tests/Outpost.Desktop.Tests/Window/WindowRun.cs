@@ -1,0 +1,31 @@
+using System.Diagnostics;
+using Outpost.Desktop.Hosting;
+
+namespace Outpost.Desktop.Tests.Window;
+
+/// <summary>Runs the built program in its own process, as a player would start it, and waits for it to end.</summary>
+internal sealed record WindowRun(int ExitCode, string Output, string Error)
+{
+    public static WindowRun Start(params string[] args)
+    {
+        var program = typeof(GameProgram).Assembly.Location;
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Path.GetDirectoryName(program)!,
+        };
+        psi.ArgumentList.Add(program);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var process = Process.Start(psi)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the program did not end");
+        }
+        return new WindowRun(process.ExitCode, output.Result, error.Result);
+    }
+}

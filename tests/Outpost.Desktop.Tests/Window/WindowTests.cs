@@ -1,0 +1,77 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Outpost.Desktop.Hosting;
+using Outpost.Desktop.Rendering;
+using Outpost.Game.Content.Boot;
+
+namespace Outpost.Desktop.Tests.Window;
+
+/// <summary>The real window under a display: the boot scene's picture, the 3D view's orientation, and the timing lines.</summary>
+public sealed class WindowTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    [WindowFact]
+    public void The_boot_scene_shows_its_title_in_a_picture_that_is_not_blank()
+    {
+        var shot = _dir.File("boot.png");
+        var run = WindowRun.Start("--frames", "90", "--screenshot", shot, "--data-dir", _dir.File("data"));
+        Assert.True(run.ExitCode == 0, run.Error);
+
+        var png = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        Assert.True(png.DistinctColours(0, 0, png.Width, png.Height) > 500, "the picture is nearly flat");
+        // the title sits in the upper middle in its own colour
+        int titlePixels = png.CountNear(BootContent.TitleColor, 240, 60, 1040, 360);
+        Assert.True(titlePixels > 3000, $"{titlePixels} title-coloured pixels");
+        Assert.True(png.CountNear(BootContent.TitleColor, 0, 500, png.Width, png.Height) < titlePixels / 20, "title colour outside the title area");
+
+        Assert.Matches(@"\[info\] first frame after \d+ ms", run.Output);
+        var frames = Regex.Match(run.Output, @"\[info\] frame time: mean ([\d.]+) ms, p99 ([\d.]+) ms over (\d+) frames");
+        Assert.True(frames.Success, run.Output);
+        Assert.True(double.Parse(frames.Groups[2].Value, CultureInfo.InvariantCulture) >= double.Parse(frames.Groups[1].Value, CultureInfo.InvariantCulture) * 0.5);
+        Assert.Contains($"screenshot written to {shot}", run.Output);
+    }
+
+    [WindowFact]
+    public void The_world_is_drawn_unmirrored_under_its_sky_and_fog()
+    {
+        var shot = _dir.File("world.png");
+        var run = WindowRun.Start("--scene", RenderCheckScene.Name, "--frames", "20", "--screenshot", shot, "--data-dir", _dir.File("data"),
+            "--width", "960", "--height", "540");
+        Assert.True(run.ExitCode == 0, run.Error);
+        var png = PngImage.Load(shot);
+        Assert.Equal((960, 540), (png.Width, png.Height));
+
+        int half = png.Width / 2;
+        // the red marker stands at +x (right of the camera), the blue one at -x
+        int redRight = png.CountNear(Color.red, half, 0, png.Width, png.Height, 60), redLeft = png.CountNear(Color.red, 0, 0, half, png.Height, 60);
+        int blueLeft = png.CountNear(Color.blue, 0, 0, half, png.Height, 60), blueRight = png.CountNear(Color.blue, half, 0, png.Width, png.Height, 60);
+        Assert.True(redRight > 2000 && redLeft < redRight / 10, $"red: {redLeft} left, {redRight} right");
+        Assert.True(blueLeft > 2000 && blueRight < blueLeft / 10, $"blue: {blueLeft} left, {blueRight} right");
+        // the unlit yellow sphere hangs in the sky above the middle
+        Assert.True(png.CountNear(Color.yellow, half - 120, 0, half + 120, png.Height / 3, 60) > 500);
+        // a sky gradient: darker blue at the top than at the horizon
+        var top = png[10, 2];
+        var low = png[10, png.Height / 3];
+        Assert.True(top.B > top.R && low.R + low.G > top.R + top.G, $"sky {top} to {low}");
+    }
+
+    [WindowFact]
+    public void A_script_step_screenshot_and_a_failure_behave_in_the_window_as_headless()
+    {
+        var shot = _dir.File("step.png");
+        var script = _dir.Write("s.txt", $"""
+            wait 0.2
+            screenshot "{shot}"
+            expect-scene Nowhere
+            """);
+        var run = WindowRun.Start("--script", script, "--data-dir", _dir.File("data"), "--frames", "600");
+        Assert.Equal(ExitCodes.ScriptFailed, run.ExitCode);
+        Assert.Contains("line 3: expect-scene Nowhere", run.Error);
+        Assert.True(File.Exists(shot));
+        Assert.True(PngImage.Load(shot).DistinctColours(0, 0, 1280, 720) > 500);
+    }
+}
