@@ -26,17 +26,28 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void Clicking_quit_in_the_menu_ends_the_program_through_the_real_pointer_path()
+    public void A_click_presses_the_button_through_the_real_pointer_path()
     {
-        var script = _dir.Write("quit.txt", """
-            wait-scene MainMenu 5
-            click "Quit"
-            wait 5
-            """);
-        var run = ProgramRun.Start("--headless", "--data-dir", Data, "--script", script, "--frames", "1200");
-        Assert.Equal(ExitCodes.Ok, run.ExitCode);
-        // the run stopped at the click, long before its frames or the last wait ran out
-        Assert.True(Time.frameCount < 400, $"ran {Time.frameCount} frames");
+        int clicks = 0, clickedAt = -1;
+        // a button of the test's own on top of the first screen
+        LaunchOptions.Started = () =>
+        {
+            var canvas = UiBuilder.Canvas("Test canvas", 100).transform;
+            UiBuilder.Button(canvas, "Leave now", () => { clicks++; clickedAt = Time.frameCount; Application.Quit(); }, UiBuilder.Center, new Vector2(200f, -150f));
+        };
+        try
+        {
+            var script = _dir.Write("click.txt", """
+                click "Leave now"
+                wait 5
+                """);
+            var run = ProgramRun.Start("--headless", "--data-dir", Data, "--script", script, "--frames", "1200");
+            Assert.Equal(ExitCodes.Ok, run.ExitCode);
+            Assert.Equal(1, clicks);
+            // found once the screen is laid out (a frame), pressed, released (the click) on the next frame; the quit ends the run
+            Assert.Equal(3, clickedAt);
+        }
+        finally { LaunchOptions.Started = null; }
     }
 
     [Fact]
