@@ -286,6 +286,6 @@ internal static partial class GuiSystem
     internal static void RecordButton(string text, Rect local, bool enabled)
     {
         var r = ToScreen(local).Intersect(Clip);
-        if (r.width > 0f && r.height > 0f && GUI.color.a > 0.01f) UiQuery.GuiButtons.Add((RichText.Strip(text), r, enabled));
+        if (r.width > 0f && r.height > 0f && GUI.color.a > 0.01f) UiQuery.GuiButtons.Add((RichText.Strip(text), r, enabled, CoversBuilding.Count));
     }
 }

@@ -4,7 +4,8 @@ namespace Outpost.Engine;
 public static class UiQuery
 {
     /// <summary>Immediate-mode GUI buttons and texts of the last GUI pass; the GUI fills these.</summary>
-    internal static readonly List<(string label, Rect rect, bool enabled)> GuiButtons = new();
+    /// <summary>Each with the number of GUI covers drawn up to and including it: covers after that lie on top.</summary>
+    internal static readonly List<(string label, Rect rect, bool enabled, int coversBefore)> GuiButtons = new();
     internal static readonly List<string> GuiTexts = new();
 
     /// <summary>The topmost visible, interactable button (retained or immediate-mode) labelled <paramref name="label"/>, and a window point that presses it.</summary>
@@ -13,12 +14,16 @@ public static class UiQuery
         // the immediate-mode GUI draws over the canvases; later controls are on top
         for (int i = GuiButtons.Count - 1; i >= 0; i--)
         {
-            var (l, r, enabled) = GuiButtons[i];
+            var (l, r, enabled, coversBefore) = GuiButtons[i];
             if (!enabled || l != label) continue;
             var visible = r.Intersect(new Rect(0, 0, Screen.width, Screen.height));
             if (visible.width <= 0f || visible.height <= 0f) continue;
-            screenPoint = visible.center;
-            return true;
+            foreach (var p in Probes(visible))
+            {
+                if (CoveredLater(p, coversBefore)) continue;
+                screenPoint = p;
+                return true;
+            }
         }
         var shown = UiSystem.Shown;
         for (int i = shown.Count - 1; i >= 0; i--)
@@ -35,6 +40,13 @@ public static class UiQuery
             }
         }
         screenPoint = default;
+        return false;
+    }
+
+    private static bool CoveredLater(Vector2 p, int from)
+    {
+        var covers = GuiSystem.Covers;
+        for (int k = from; k < covers.Count; k++) if (covers[k].Contains(p)) return true;
         return false;
     }
 

@@ -168,6 +168,22 @@ public class GuiTests : UiTestBase
     }
 
     [Fact]
+    public void A_gui_button_under_a_later_box_is_not_clickable()
+    {
+        bool popup = true;
+        _probe.Draw = () =>
+        {
+            GUI.Button(new Rect(100, 100, 200, 50), "Behind");
+            if (popup) GUI.Box(new Rect(50, 50, 400, 300), "Popup");
+        };
+        Frame();
+        Assert.False(UiQuery.TryFindClickable("Behind", out _));
+        popup = false;
+        Frame();
+        Assert.True(UiQuery.TryFindClickable("Behind", out _));
+    }
+
+    [Fact]
     public void Gui_box_keeps_the_pointer_from_the_canvas_under_it()
     {
         int clicks = 0;
