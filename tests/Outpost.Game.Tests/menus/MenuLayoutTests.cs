@@ -1,0 +1,63 @@
+using Outpost.Game.Core;
+using Outpost.Game.Menus;
+using Outpost.Game.Platform;
+using Outpost.Game.Tests.Ads;
+
+namespace Outpost.Game.Tests.Menus;
+
+/// <summary>Every menu screen at the common window sizes: its controls lie inside the window and none covers another.</summary>
+public sealed class MenuLayoutTests : MenusTestBase
+{
+    public static TheoryData<string, int, int> Screens()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var scene in new[] { "MainMenu", "LevelSelection", "LevelSelection/mode", "PlayerSelection", "QD_AdsSampleScene" })
+            foreach (var (w, h) in new[] { (1280, 720), (1920, 1080), (1024, 768) })
+                data.Add(scene, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Controls_fit_the_window_without_covering_each_other(string screen, int width, int height)
+    {
+        Screen.SetSize(width, height);
+        if (screen != "MainMenu")
+        {
+            // the banner the main menu leaves shown stays over the other screens too
+            SceneManager.LoadSceneNow(nameof(Scenes.MainMenu));
+            Frames(2);
+        }
+        SceneManager.LoadSceneNow(screen.Split('/')[0]);
+        Seconds(1.2f);
+        if (screen.EndsWith("/mode", StringComparison.Ordinal))
+        {
+            EngineObject.FindObjectOfType<LevelSelection>()!.mode1();
+            Seconds(0.5f);
+        }
+        Assert.Single(AdService.Banners, b => b.Seen);
+
+        var shown = EngineObject.FindObjectsOfType<Button>().Where(b => b.IsShown).ToList();
+        Assert.NotEmpty(shown);
+        foreach (var b in shown)
+        {
+            var r = b.rectTransform.ScreenRect;
+            if (b.GetComponentInParent<ScrollRect>() is not null) continue; // clipped by its scroll area
+            Assert.True(r.xMin >= -0.5f && r.yMin >= -0.5f && r.xMax <= width + 0.5f && r.yMax <= height + 0.5f,
+                $"{b.Label} at {r} leaves the {width}x{height} window");
+        }
+        for (int i = 0; i < shown.Count; i++)
+            for (int j = i + 1; j < shown.Count; j++)
+            {
+                var a = Shrunk(shown[i].rectTransform.ScreenRect);
+                var c = Shrunk(shown[j].rectTransform.ScreenRect);
+                if (IsInside(shown[i], shown[j]) || IsInside(shown[j], shown[i])) continue;
+                Assert.False(a.Overlaps(c), $"'{shown[i].Label}' {a} and '{shown[j].Label}' {c} overlap at {width}x{height}");
+            }
+    }
+
+    // borders may touch; a pixel of rounding is not an overlap
+    private static Rect Shrunk(Rect r) => new(r.x + 1f, r.y + 1f, MathF.Max(0f, r.width - 2f), MathF.Max(0f, r.height - 2f));
+
+    private static bool IsInside(Component inner, Component outer) => inner.transform.IsChildOf(outer.transform) && inner != outer;
+}
