@@ -43,6 +43,7 @@ public static class WindowHost
         Rl.SetWindowMinSize(320, 180);
         if (settings.Fullscreen) EnterFullscreen();
         Application.isHeadless = false;
+        Outpost.Game.Kit.PlayerInput.pointerCapture = script is null; // the view takes the mouse on a click; scripts aim by themselves
         Application.UrlOpener = UrlLauncher.Open;
         GraphicsInfo.Publish();
         Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());

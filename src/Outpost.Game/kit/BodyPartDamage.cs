@@ -34,7 +34,7 @@ public sealed class BodyPartDamage : Component
     /// <summary>Passes the hit to the soldier, then runs the head-shot hook when this hit counts as one.</summary>
     public void ApplyDamage(in HitInfo hit)
     {
-        var ch = character;
+        var ch = character ??= GetComponentInParent<CharacterDamage>();
         if (ch is null) return;
         ch.ApplyDamage(hit with { Damage = hit.Damage * damageMultiplier });
         if (!hit.ByPlayer || headShotSound is null || headShotRegistered || ch.hitPoints > 0f || hit.Explosion) return;

@@ -70,7 +70,7 @@ public sealed class CharacterDamage : Component
     public void ApplyDamage(in HitInfo hit)
     {
         if (hitPoints <= 0f) return;
-        var brain = AIComponent;
+        var brain = AIComponent ??= GetComponent<NpcBrain>();
         float damage = hit.Damage;
         if (hit.Melee && hit.ByPlayer && brain is not null && brain.playerIsBehind) damage *= backstabMultiplier;
         if (brain is not null) Provoke(brain, hit);
@@ -132,6 +132,7 @@ public sealed class CharacterDamage : Component
     {
         dead = true;
         deathTime = Time.time;
+        attackComponent ??= GetComponent<NpcAttack>();
         PublishedHitPoints = 0f;
         var brain = AIComponent;
         if (brain is not null)

@@ -125,6 +125,7 @@ public sealed class FpsPlayer : Component
         }
 
         if (input is not null && input.menuPress) ToggleMenu();
+        UpdatePointer();
         UpdateFade();
         if (dead || Time.timeScale <= 0f) return;
 
@@ -175,6 +176,24 @@ public sealed class FpsPlayer : Component
         if (input is not null) input.blocked = true;
         if (movement is not null) movement.canMove = false;
         _fadeTarget = 0.85f;
+    }
+
+    /// <summary>The view captures the pointer on a click into it and lets it go for menus, a stopped game, death or the back key.</summary>
+    private void UpdatePointer()
+    {
+        if (!PlayerInput.pointerCapture) return;
+        bool playing = !dead && !menuDisplayed && !paused && Time.timeScale > 0f;
+        bool locked = Cursor.lockState == CursorLockMode.Locked;
+        if (locked && (!playing || InputBindings.Pressed("back key")))
+        {
+            Cursor.lockState = CursorLockMode.None;
+            Cursor.visible = true;
+        }
+        else if (!locked && playing && Input.GetMouseButtonDown(0) && !UiSystem.PointerOverUi)
+        {
+            Cursor.lockState = CursorLockMode.Locked;
+            Cursor.visible = false;
+        }
     }
 
     private void UpdateFade()

@@ -73,6 +73,7 @@ public static class KitShots
         killed = false;
         if (target.GetComponent<BodyPartDamage>() is { } part)
         {
+            part.character ??= part.GetComponentInParent<CharacterDamage>();
             bool alive = part.character is { hitPoints: > 0f };
             part.ApplyDamage(info);
             killed = alive && part.character is { hitPoints: <= 0f };

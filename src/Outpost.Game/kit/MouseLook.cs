@@ -50,8 +50,11 @@ public sealed class MouseLook : Component
         float dx = 0f, dy = 0f;
         if (inputEnabled)
         {
-            dx = Input.GetAxis("Mouse X") * sens;
-            dy = Input.GetAxis("Mouse Y") * sens;
+            if (!PlayerInput.PointerFree)
+            {
+                dx = Input.GetAxis("Mouse X") * sens;
+                dy = Input.GetAxis("Mouse Y") * sens;
+            }
             if (GameSettings.GamepadEnabled)
             {
                 float stick = GameSettings.StickSensitivity * stickSpeed * Time.unscaledDeltaTime;

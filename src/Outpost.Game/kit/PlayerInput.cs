@@ -36,11 +36,13 @@ public sealed class PlayerInput : Component
             menuPress = InputBindings.Pressed("options menu");
             return;
         }
+        bool pointerFree = PointerFree;
         moveX = Input.GetAxisRaw("Horizontal");
         moveY = Input.GetAxisRaw("Vertical");
-        fireHold = InputBindings.Held("fire");
-        firePress = InputBindings.Pressed("fire");
-        zoomHold = InputBindings.Held("aim");
+        // in a window the pointer belongs to the interface until the player clicks into the view
+        fireHold = !pointerFree && InputBindings.Held("fire");
+        firePress = !pointerFree && InputBindings.Pressed("fire");
+        zoomHold = !pointerFree && InputBindings.Held("aim");
         reloadPress = InputBindings.Pressed("reload");
         jumpPress = InputBindings.Pressed("jump");
         jumpHold = InputBindings.Held("jump");
@@ -72,6 +74,12 @@ public sealed class PlayerInput : Component
         menuPress = pausePress = false;
         selectWeapon = -1;
     }
+
+    /// <summary>Set by a window host with a real mouse: the view then captures the pointer on a click, and fire, aim and look wait for it.</summary>
+    public static bool pointerCapture;
+
+    /// <summary>The window's pointer is free (not captured by the view); without pointer capture it never is.</summary>
+    public static bool PointerFree => pointerCapture && Cursor.lockState != CursorLockMode.Locked;
 
     /// <summary>No movement, fire, grenade or melee input this frame.</summary>
     public bool Idle => moveX == 0f && moveY == 0f && !fireHold && !grenadeHold && !meleePress;

@@ -37,6 +37,10 @@ public sealed class WeaponManager : Component
 
     private AudioSource? _audio;
     private float _offhandStart = -10f;
+    private float _pressTime = -10f;
+
+    /// <summary>Seconds a press of a semi-automatic weapon waits for it to be ready.</summary>
+    public const float PressBuffer = 0.25f;
     private int _beforeQuickKnife = -1;
     private float _quickKnifeEnd;
 
@@ -137,7 +141,7 @@ public sealed class WeaponManager : Component
             w = CurrentWeaponBehavior!;
         }
 
-        if (input.selectWeapon >= 0) SelectWeapon(input.selectWeapon);
+        if (input.selectWeapon >= 0 && SelectWeapon(input.selectWeapon)) _pressTime = -10f;
         else if (input.wheel != 0f && !input.cameraHold) CycleWeapon(input.wheel < 0f ? 1 : -1);
         w = CurrentWeaponBehavior!;
 
@@ -147,8 +151,14 @@ public sealed class WeaponManager : Component
         if (input.fireHold) w.releaseTimer = now;
         if (input.reloadPress) StartReload(w);
 
-        bool wantsFire = w.automatic ? input.fireHold : input.firePress;
-        if (wantsFire && w.CanFire(now)) Fire(w);
+        // a press a little before the weapon is ready again is kept, so quick clicks are not lost
+        if (input.firePress) _pressTime = now;
+        bool wantsFire = w.automatic ? input.fireHold : now <= _pressTime + PressBuffer;
+        if (wantsFire && w.CanFire(now))
+        {
+            _pressTime = -10f;
+            Fire(w);
+        }
     }
 
     private void StartReload(Weapon w)
