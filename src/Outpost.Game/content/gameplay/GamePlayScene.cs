@@ -19,6 +19,7 @@ public static class GamePlayScene
     [SceneBuilder(nameof(Scenes.GamePlay))]
     private static void Build()
     {
+        GameplayLaunch.ApplyOnce();
         // the level table depends on the mode, so the progress record must be there before the scene is made
         if (!GameManager.Instance.Initialized) ScreenStart.InitializeGame();
         int mode = SaveData.Instance?.Modes ?? 1;

@@ -36,7 +36,8 @@ internal static class GameplayUi
         // the controls strip of each playable entry: its loadout and the keys that matter most
         for (int i = 0; i < gc.Players.Count; i++)
         {
-            var strip = Rect(hud, "Controls " + i, Bottom, new Vector2(0f, 14f), new Vector2(760f, 30f)).gameObject;
+            var strip = Panel(hud, "Controls " + i, new Color(0f, 0f, 0f, 0.45f), Bottom, new Vector2(0f, 10f), new Vector2(620f, 32f), 10f).gameObject;
+            strip.GetComponent<Image>()!.raycastTarget = false;
             var group = strip.AddComponent<CanvasGroup>();
             Label(strip.transform, gc.Players[i].PlayerObject is null ? "" : $"{WeaponCatalog.Weapons[Math.Min(i, WeaponCatalog.Weapons.Count - 1)].Name}   ·   R reload   ·   F order ally   ·   P pause",
                 16, UiTheme.MutedTextColor);

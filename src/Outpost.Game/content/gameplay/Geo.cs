@@ -3,6 +3,9 @@ namespace Outpost.Game.Content.Gameplay;
 /// <summary>Small builders for arena geometry: lit primitives with matching colliders, and the composites the places are made of.</summary>
 internal static class Geo
 {
+    /// <summary>A colour made darker or lighter by <paramref name="k"/>, keeping its opacity.</summary>
+    public static Color Shade(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
+
     public static Transform Group(Transform? parent, string name, Vector3 position = default, float yaw = 0f)
     {
         var go = new GameObject(name);
@@ -77,9 +80,14 @@ internal static class Geo
             float slope = MathF.Atan2(rise, size.X * 0.5f) * Mathf.Rad2Deg;
             float len = MathF.Sqrt(rise * rise + size.X * size.X * 0.25f) + 0.5f;
             Prim(g, "Roof L", PrimitiveType.Cube, new Vector3(-size.X * 0.25f, size.Y + rise * 0.5f, 0f), new Vector3(len, 0.25f, size.Z + 0.8f), roof,
-                Layers.Default, false, roll: -slope);
-            Prim(g, "Roof R", PrimitiveType.Cube, new Vector3(size.X * 0.25f, size.Y + rise * 0.5f, 0f), new Vector3(len, 0.25f, size.Z + 0.8f), roof,
                 Layers.Default, false, roll: slope);
+            Prim(g, "Roof R", PrimitiveType.Cube, new Vector3(size.X * 0.25f, size.Y + rise * 0.5f, 0f), new Vector3(len, 0.25f, size.Z + 0.8f), roof,
+                Layers.Default, false, roll: -slope);
+            // gable ends close the roof space
+            Prim(g, "Gable", PrimitiveType.Cube, new Vector3(0f, size.Y + rise * 0.35f, -size.Z * 0.5f + 0.05f), new Vector3(size.X * 0.55f, rise * 0.7f, 0.1f), walls,
+                Layers.Default, false);
+            Prim(g, "Gable", PrimitiveType.Cube, new Vector3(0f, size.Y + rise * 0.35f, size.Z * 0.5f - 0.05f), new Vector3(size.X * 0.55f, rise * 0.7f, 0.1f), walls,
+                Layers.Default, false);
         }
         Deco(g, "Door", new Vector3(0f, 0f, -size.Z * 0.5f - 0.03f), new Vector3(1.3f, 2.2f, 0.08f), dark);
         for (int i = 0; i < windows; i++)
@@ -103,7 +111,7 @@ internal static class Geo
     public static void Crate(Transform parent, Vector3 at, float size, Color color, float yaw = 0f)
     {
         Block(parent, "Crate", at, new Vector3(size, size, size), color, yaw, Layers.Props);
-        Deco(parent, "Crate band", at + new Vector3(0f, size * 0.45f, 0f), new Vector3(size * 1.02f, size * 0.1f, size * 1.02f), color * 0.7f, yaw);
+        Deco(parent, "Crate band", at + new Vector3(0f, size * 0.45f, 0f), new Vector3(size * 1.02f, size * 0.1f, size * 1.02f), Geo.Shade(color, 0.7f), yaw);
     }
 
     public static void Tower(Transform parent, string name, Vector3 at, float height, Color wood, Color roof)
@@ -125,7 +133,7 @@ internal static class Geo
     {
         Column(parent, "Trunk", at, 0.45f, height * 0.55f, trunk);
         Ball(parent, "Crown", at + new Vector3(0f, height * 0.68f, 0f), new Vector3(height * 0.5f, height * 0.42f, height * 0.5f), leaves);
-        Ball(parent, "Crown", at + new Vector3(0.4f, height * 0.88f, 0.2f), new Vector3(height * 0.32f, height * 0.28f, height * 0.32f), leaves * 1.1f);
+        Ball(parent, "Crown", at + new Vector3(0.4f, height * 0.88f, 0.2f), new Vector3(height * 0.32f, height * 0.28f, height * 0.32f), Geo.Shade(leaves, 1.1f));
     }
 
     public static void Pine(Transform parent, Vector3 at, float height, Color trunk, Color needles, Color? snow = null)
@@ -145,15 +153,15 @@ internal static class Geo
         Block(parent, "Container", at, new Vector3(2.5f, 2.6f, 6.1f), color, yaw, Layers.Props);
         var q = Quat.Euler(0f, yaw, 0f);
         foreach (float side in new[] { -1.27f, 1.27f })
-            Deco(parent, "Ribs", at + Vector3.Transform(new Vector3(side, 0.2f, 0f), q), new Vector3(0.04f, 2.2f, 5.6f), color * 0.75f, yaw);
+            Deco(parent, "Ribs", at + Vector3.Transform(new Vector3(side, 0.2f, 0f), q), new Vector3(0.04f, 2.2f, 5.6f), Geo.Shade(color, 0.75f), yaw);
     }
 
     public static void Tent(Transform parent, Vector3 at, float yaw, Color cloth)
     {
         var g = Group(parent, "Tent", at, yaw);
         Prim(g, "Side L", PrimitiveType.Cube, new Vector3(-1.05f, 1.05f, 0f), new Vector3(0.12f, 2.8f, 4.5f), cloth, Layers.Props, true, roll: -38f);
-        Prim(g, "Side R", PrimitiveType.Cube, new Vector3(1.05f, 1.05f, 0f), new Vector3(0.12f, 2.8f, 4.5f), cloth * 0.85f, Layers.Props, true, roll: 38f);
-        Deco(g, "Back", new Vector3(0f, 0f, 2.2f), new Vector3(2.6f, 1.6f, 0.08f), cloth * 0.7f);
+        Prim(g, "Side R", PrimitiveType.Cube, new Vector3(1.05f, 1.05f, 0f), new Vector3(0.12f, 2.8f, 4.5f), Geo.Shade(cloth, 0.85f), Layers.Props, true, roll: 38f);
+        Deco(g, "Back", new Vector3(0f, 0f, 2.2f), new Vector3(2.6f, 1.6f, 0.08f), Geo.Shade(cloth, 0.7f));
     }
 
     public static void Fire(Transform parent, Vector3 at)

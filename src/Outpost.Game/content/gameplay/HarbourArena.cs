@@ -81,7 +81,7 @@ internal static class HarbourArena
             foreach (float z in new[] { -2f, 2f })
                 Geo.Block(g, "Crane leg", new Vector3(x, 0f, z), new Vector3(0.6f, 12f, 0.6f), Steel, 0f, Layers.Props);
         Geo.Deco(g, "Crane deck", new Vector3(0f, 12f, 0f), new Vector3(7f, 1.2f, 5f), Steel);
-        Geo.Deco(g, "Crane boom", new Vector3(0f, 13.2f, 8f), new Vector3(1.2f, 1.2f, 26f), Steel * 0.9f);
+        Geo.Deco(g, "Crane boom", new Vector3(0f, 13.2f, 8f), new Vector3(1.2f, 1.2f, 26f), Geo.Shade(Steel, 0.9f));
         Geo.Deco(g, "Cab", new Vector3(0f, 10.5f, 2.6f), new Vector3(2f, 1.5f, 1.6f), new Color(0.3f, 0.3f, 0.32f));
     }
 }

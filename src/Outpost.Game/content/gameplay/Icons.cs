@@ -20,7 +20,7 @@ internal static class Icons
                 float r = MathF.Sqrt(dx * dx + dy * dy);
                 var c = Color.clear;
                 if (r < 30f) c = red;
-                if (r < 30f && r > 27.5f) c = red * 0.75f;
+                if (r < 30f && r > 27.5f) c = Geo.Shade(red, 0.75f);
                 bool cross = MathF.Abs(dx - dy) < 4.5f || MathF.Abs(dx + dy) < 4.5f;
                 if (r < 20f && cross) c = Color.white;
                 if (r >= 30f && r < 31.5f) c = red.WithAlpha(31.5f - r);

@@ -45,7 +45,7 @@ internal static class JungleArena
         Geo.Ground(t, 50f, Sand, new Color(0.18f, 0.26f, 0.14f), 5f);
         Geo.Patch(t, "Main street", new Vector3(0f, 0f, -2f), new Vector2(9f, 92f), Street);
         Geo.Patch(t, "Cross street", new Vector3(0f, 0f, 6f), new Vector2(92f, 7f), Street);
-        Geo.Patch(t, "Square", new Vector3(0f, 0f, 38f), new Vector2(30f, 14f), Street * 1.04f);
+        Geo.Patch(t, "Square", new Vector3(0f, 0f, 38f), new Vector2(30f, 14f), Geo.Shade(Street, 1.04f));
 
         // two rows of houses along the main street; the gaps between them are the alleys
         int k = 0;
@@ -56,23 +56,23 @@ internal static class JungleArena
                 float h = 3.5f + (k * 37 % 5);
                 float w = 7f + (k % 3);
                 Geo.Building(t, "Hut", new Vector3(side * (9f + w * 0.5f), 0f, z), new Vector3(w, h * 0.7f, 8f), c, Thatch, side < 0 ? 90f : -90f, 2, flatRoof: false);
-                if (k % 3 == 0) Geo.Crate(t, new Vector3(side * 7.2f, 0f, z + 3f), 1.1f, c * 0.8f, k * 20f);
+                if (k % 3 == 0) Geo.Crate(t, new Vector3(side * 7.2f, 0f, z + 3f), 1.1f, Geo.Shade(c, 0.8f), k * 20f);
                 k++;
             }
         foreach (float side in new[] { -1f, 1f })
         {
             Geo.Building(t, "Longhouse", new Vector3(side * 34f, 0f, -20f), new Vector3(10f, 3.6f, 12f), Adobe[2], Thatch, side * 90f, 2, flatRoof: false);
             Geo.Building(t, "Store hut", new Vector3(side * 36f, 0f, 28f), new Vector3(9f, 3.4f, 10f), Adobe[3], Thatch, side * 90f, 2, flatRoof: false);
-            Geo.CoverLine(t, "Log wall", new Vector3(side * 24f, 0f, -8f), new Vector3(side * 40f, 0f, -8f), 1.6f, 0.7f, Adobe[3] * 0.8f);
+            Geo.CoverLine(t, "Log wall", new Vector3(side * 24f, 0f, -8f), new Vector3(side * 40f, 0f, -8f), 1.6f, 0.7f, Geo.Shade(Adobe[3], 0.8f));
         }
 
         // the old temple closing the track
         Geo.Block(t, "Temple", new Vector3(0f, 0f, 26f), new Vector3(12f, 6f, 10f), Stone);
-        Geo.Block(t, "Temple step", new Vector3(0f, 6f, 26f), new Vector3(8f, 3f, 7f), Stone * 0.9f);
-        Geo.Block(t, "Temple crown", new Vector3(0f, 9f, 26f), new Vector3(4f, 2.5f, 4f), Stone * 0.8f);
+        Geo.Block(t, "Temple step", new Vector3(0f, 6f, 26f), new Vector3(8f, 3f, 7f), Geo.Shade(Stone, 0.9f));
+        Geo.Block(t, "Temple crown", new Vector3(0f, 9f, 26f), new Vector3(4f, 2.5f, 4f), Geo.Shade(Stone, 0.8f));
         Geo.Deco(t, "Temple door", new Vector3(0f, 0f, 20.97f), new Vector3(2.4f, 3.4f, 0.08f), new Color(0.1f, 0.1f, 0.08f));
-        Geo.Column(t, "Statue", new Vector3(8f, 0f, 30f), 1.6f, 5f, Stone * 0.85f);
-        Geo.Ball(t, "Statue head", new Vector3(8f, 5.8f, 30f), new Vector3(1.8f, 1.8f, 1.8f), Stone * 0.8f, solid: true);
+        Geo.Column(t, "Statue", new Vector3(8f, 0f, 30f), 1.6f, 5f, Geo.Shade(Stone, 0.85f));
+        Geo.Ball(t, "Statue head", new Vector3(8f, 5.8f, 30f), new Vector3(1.8f, 1.8f, 1.8f), Geo.Shade(Stone, 0.8f), solid: true);
 
         for (int i = 0; i < 6; i++)
         {

@@ -39,8 +39,8 @@ internal static class KitAssembly
             new Color(0.32f, 0.04f, 0.03f), Layers.Default, false);
         down.SetActive(false);
 
-        Part(body, BodyPart.Limb, "Leg L", new Vector3(-0.13f, 0.45f, 0f), new Vector3(0.2f, 0.9f, 0.22f), uniform * 0.85f, damage);
-        Part(body, BodyPart.Limb, "Leg R", new Vector3(0.13f, 0.45f, 0f), new Vector3(0.2f, 0.9f, 0.22f), uniform * 0.85f, damage);
+        Part(body, BodyPart.Limb, "Leg L", new Vector3(-0.13f, 0.45f, 0f), new Vector3(0.2f, 0.9f, 0.22f), Geo.Shade(uniform, 0.85f), damage);
+        Part(body, BodyPart.Limb, "Leg R", new Vector3(0.13f, 0.45f, 0f), new Vector3(0.2f, 0.9f, 0.22f), Geo.Shade(uniform, 0.85f), damage);
         Geo.Prim(body, "Boots", PrimitiveType.Cube, new Vector3(0f, 0.06f, 0.04f), new Vector3(0.5f, 0.12f, 0.32f), Boots, Layers.Default, false);
         Part(body, BodyPart.Torso, "Torso", new Vector3(0f, 1.18f, 0f), new Vector3(0.5f, 0.6f, 0.3f), uniform, damage);
         Geo.Prim(body, "Vest", PrimitiveType.Cube, new Vector3(0f, 1.2f, -0.02f), new Vector3(0.54f, 0.44f, 0.34f), gear, Layers.Default, false);
@@ -91,9 +91,9 @@ internal static class KitAssembly
         root.transform.localRotation = Quat.Euler(0f, pose * 70f, 0f);
         var uniform = new Color(0.3f, 0.34f, 0.3f);
         Geo.Prim(root.transform, "Body", PrimitiveType.Cube, new Vector3(0f, 0.14f, 0f), new Vector3(0.5f, 0.28f, 1.0f), uniform, Layers.Default, false);
-        Geo.Prim(root.transform, "Legs", PrimitiveType.Cube, new Vector3(pose == 0 ? 0.1f : -0.15f, 0.1f, -0.9f), new Vector3(0.42f, 0.2f, 0.9f), uniform * 0.8f,
+        Geo.Prim(root.transform, "Legs", PrimitiveType.Cube, new Vector3(pose == 0 ? 0.1f : -0.15f, 0.1f, -0.9f), new Vector3(0.42f, 0.2f, 0.9f), Geo.Shade(uniform, 0.8f),
             Layers.Default, false, yaw: pose == 0 ? 8f : -12f);
-        Geo.Prim(root.transform, "Head", PrimitiveType.Sphere, new Vector3(0f, 0.15f, 0.68f), new Vector3(0.26f, 0.26f, 0.28f), Skin * 0.9f, Layers.Default, false);
+        Geo.Prim(root.transform, "Head", PrimitiveType.Sphere, new Vector3(0f, 0.15f, 0.68f), new Vector3(0.26f, 0.26f, 0.28f), Geo.Shade(Skin, 0.9f), Layers.Default, false);
         Geo.Prim(root.transform, "Stain", PrimitiveType.Cylinder, new Vector3(0.2f, 0.01f, 0.2f), new Vector3(1.5f, 0.005f, 1.2f), new Color(0.3f, 0.05f, 0.04f),
             Layers.Default, false);
         return root;

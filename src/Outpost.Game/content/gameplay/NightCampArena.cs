@@ -42,7 +42,7 @@ internal static class NightCampArena
             new Color(0.09f, 0.12f, 0.2f), new Color(0.55f, 0.65f, 0.95f), 0.45f, 38f, 140f);
         Geo.Ground(t, 50f, Earth, new Color(0.14f, 0.14f, 0.13f), 5f);
         Geo.Patch(t, "Track", new Vector3(0f, 0f, -10f), new Vector2(5f, 80f), Path);
-        Geo.Patch(t, "Clearing", new Vector3(0f, 0f, 12f), new Vector2(44f, 40f), Path * 1.1f);
+        Geo.Patch(t, "Clearing", new Vector3(0f, 0f, 12f), new Vector2(44f, 40f), Geo.Shade(Path, 1.1f));
 
         foreach (var (p, yaw) in new[] { (new Vector3(-16f, 0f, 2f), 90f), (new Vector3(-18f, 0f, 12f), 80f), (new Vector3(-12f, 0f, 22f), 120f),
                      (new Vector3(16f, 0f, 4f), -90f), (new Vector3(18f, 0f, 14f), -100f), (new Vector3(12f, 0f, 24f), -60f) })
@@ -51,7 +51,7 @@ internal static class NightCampArena
         Geo.Fire(t, new Vector3(-10f, 0f, 30f));
         Geo.Fire(t, new Vector3(14f, 0f, -6f));
         foreach (var (p, yaw) in new[] { (new Vector3(-2f, 0f, 5f), 20f), (new Vector3(2.5f, 0f, 10f), -30f), (new Vector3(-3f, 0f, 11f), 80f) })
-            Geo.Prim(t, "Log seat", PrimitiveType.Cylinder, p + new Vector3(0f, 0.3f, 0f), new Vector3(0.6f, 1.2f, 0.6f), Bark * 1.4f, Layers.Props, true,
+            Geo.Prim(t, "Log seat", PrimitiveType.Cylinder, p + new Vector3(0f, 0.3f, 0f), new Vector3(0.6f, 1.2f, 0.6f), Geo.Shade(Bark, 1.4f), Layers.Props, true,
                 yaw, roll: 90f);
 
         // radio mast with its generator shed

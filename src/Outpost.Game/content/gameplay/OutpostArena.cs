@@ -3,7 +3,7 @@ namespace Outpost.Game.Content.Gameplay;
 /// <summary>Mode 1: a desert border outpost: a walled compound with barracks, towers and a fuel depot, three ways in.</summary>
 internal static class OutpostArena
 {
-    private static readonly Color Grass = new(0.78f, 0.65f, 0.45f);
+    private static readonly Color Grass = new(0.7f, 0.58f, 0.41f);
     private static readonly Color Dirt = new(0.68f, 0.55f, 0.37f);
     private static readonly Color Hesco = new(0.66f, 0.6f, 0.45f);
     private static readonly Color Canvas = new(0.33f, 0.38f, 0.26f);
@@ -41,12 +41,12 @@ internal static class OutpostArena
         var root = new GameObject("Outpost");
         var t = root.transform;
         ArenaAtmosphere.Add(root, new Color(0.48f, 0.44f, 0.38f), new Color(0.9f, 0.78f, 0.6f), 40f, 200f, new Color(0.42f, 0.6f, 0.85f),
-            new Color(0.95f, 0.84f, 0.66f), new Color(1f, 0.93f, 0.8f), 1.2f, 55f, 30f);
-        Geo.Ground(t, 50f, Grass, Hesco * 0.8f, 3f);
+            new Color(0.95f, 0.84f, 0.66f), new Color(1f, 0.93f, 0.82f), 1f, 55f, 30f);
+        Geo.Ground(t, 50f, Grass, Geo.Shade(Hesco, 0.8f), 3f);
         Geo.Patch(t, "Road", new Vector3(0f, 0f, -10f), new Vector2(7f, 80f), Dirt);
-        Geo.Patch(t, "Yard", new Vector3(0f, 0f, 20f), new Vector2(60f, 30f), Dirt * 1.05f);
+        Geo.Patch(t, "Yard", new Vector3(0f, 0f, 20f), new Vector2(60f, 30f), Geo.Shade(Dirt, 1.05f));
         Geo.Patch(t, "Helipad", new Vector3(-30f, 0f, -28f), new Vector2(12f, 12f), Concrete);
-        Geo.Patch(t, "Helipad mark", new Vector3(-30f, 0.01f, -28f), new Vector2(1.2f, 7f), Color.white * 0.9f);
+        Geo.Patch(t, "Helipad mark", new Vector3(-30f, 0.01f, -28f), new Vector2(1.2f, 7f), Geo.Shade(Color.white, 0.9f));
 
         // the compound wall: a south face with a main gate and two side breaches, and solid east, west and north faces
         var wall = Geo.Group(t, "Compound wall");
@@ -63,15 +63,15 @@ internal static class OutpostArena
 
         Geo.Building(t, "Barracks A", new Vector3(-22f, 0f, 10f), new Vector3(6f, 3.2f, 14f), Canvas, Roof, 0f, 4, flatRoof: false);
         Geo.Building(t, "Barracks B", new Vector3(-12f, 0f, 30f), new Vector3(14f, 3.2f, 6f), Canvas, Roof, 90f, 4, flatRoof: false);
-        Geo.Building(t, "Command post", new Vector3(4f, 0f, 36f), new Vector3(12f, 4.5f, 8f), Concrete, Roof * 0.8f, 180f, 4);
-        Geo.Building(t, "Mess hall", new Vector3(20f, 0f, 34f), new Vector3(9f, 3.4f, 7f), Canvas * 1.1f, Roof, 180f, 3, flatRoof: false);
-        Geo.Deco(t, "Antenna", new Vector3(8f, 4.5f, 38f), new Vector3(0.15f, 7f, 0.15f), Concrete * 0.6f);
+        Geo.Building(t, "Command post", new Vector3(4f, 0f, 36f), new Vector3(12f, 4.5f, 8f), Concrete, Geo.Shade(Roof, 0.8f), 180f, 4);
+        Geo.Building(t, "Mess hall", new Vector3(20f, 0f, 34f), new Vector3(9f, 3.4f, 7f), Geo.Shade(Canvas, 1.1f), Roof, 180f, 3, flatRoof: false);
+        Geo.Deco(t, "Antenna", new Vector3(8f, 4.5f, 38f), new Vector3(0.15f, 7f, 0.15f), Geo.Shade(Concrete, 0.6f));
 
         var depot = Geo.Group(t, "Fuel depot", new Vector3(24f, 0f, 16f));
         for (int i = 0; i < 3; i++)
             Geo.Prim(depot, "Fuel tank", PrimitiveType.Cylinder, new Vector3(-3f + i * 3.2f, 1.3f, 2f), new Vector3(2.6f, 1.3f, 2.6f),
                 new Color(0.3f, 0.34f, 0.3f), Layers.Props, true);
-        Geo.CoverLine(depot, "Berm", new Vector3(-6f, 0f, -2f), new Vector3(6f, 0f, -2f), 1.1f, 1.2f, Hesco * 0.9f);
+        Geo.CoverLine(depot, "Berm", new Vector3(-6f, 0f, -2f), new Vector3(6f, 0f, -2f), 1.1f, 1.2f, Geo.Shade(Hesco, 0.9f));
 
         var cover = Geo.Group(t, "Cover");
         foreach (var (a, b) in new[]
@@ -89,7 +89,7 @@ internal static class OutpostArena
         Truck(t, new Vector3(38f, 0f, -14f), 10f);
         foreach (var p in new[] { new Vector3(-42f, 0f, -40f), new Vector3(-44f, 0f, 24f), new Vector3(43f, 0f, 32f), new Vector3(42f, 0f, -42f),
                      new Vector3(-18f, 0f, -38f), new Vector3(20f, 0f, -34f) })
-            Geo.Tree(t, p, 5f, Wood * 0.8f, new Color(0.45f, 0.48f, 0.26f));
+            Geo.Tree(t, p, 5f, Geo.Shade(Wood, 0.8f), new Color(0.45f, 0.48f, 0.26f));
         return root;
     }
 
@@ -98,7 +98,7 @@ internal static class OutpostArena
         var g = Geo.Group(parent, "Truck", at, yaw);
         var body = new Color(0.36f, 0.4f, 0.3f);
         Geo.Block(g, "Cargo", new Vector3(0f, 0.6f, -1f), new Vector3(2.4f, 2f, 4.2f), body, 0f, Layers.Props);
-        Geo.Block(g, "Cab", new Vector3(0f, 0.6f, 2.2f), new Vector3(2.3f, 1.8f, 1.8f), body * 0.9f, 0f, Layers.Props);
+        Geo.Block(g, "Cab", new Vector3(0f, 0.6f, 2.2f), new Vector3(2.3f, 1.8f, 1.8f), Geo.Shade(body, 0.9f), 0f, Layers.Props);
         Geo.Deco(g, "Chassis", new Vector3(0f, 0.3f, 0.3f), new Vector3(2.2f, 0.4f, 6.6f), new Color(0.12f, 0.12f, 0.12f));
         Geo.Deco(g, "Windscreen", new Vector3(0f, 1.5f, 3.11f), new Vector3(1.9f, 0.7f, 0.04f), new Color(0.2f, 0.26f, 0.3f));
     }

@@ -42,7 +42,7 @@ internal static class SnowBaseArena
             new Color(0.86f, 0.89f, 0.93f), new Color(0.95f, 0.97f, 1f), 0.9f, 24f, -60f);
         Geo.Ground(t, 50f, Snow, new Color(0.6f, 0.62f, 0.66f), 4f);
         Geo.Patch(t, "Road", new Vector3(0f, 0f, -6f), new Vector2(6f, 88f), Trodden);
-        Geo.Patch(t, "Apron", new Vector3(0f, 0f, 18f), new Vector2(54f, 36f), Trodden * 1.04f);
+        Geo.Patch(t, "Apron", new Vector3(0f, 0f, 18f), new Vector2(54f, 36f), Geo.Shade(Trodden, 1.04f));
 
         // the perimeter fence with a gate on the road and a cut on each flank
         var fence = new Color(0.35f, 0.36f, 0.38f);
@@ -56,10 +56,10 @@ internal static class SnowBaseArena
         Bunker(t, new Vector3(-20f, 0f, 4f), 0f);
         Bunker(t, new Vector3(-30f, 0f, 28f), 30f);
         Geo.Building(t, "Hut", new Vector3(22f, 0f, 8f), new Vector3(6f, 3f, 8f), Hut, Snow, -90f, 2, flatRoof: false);
-        Geo.Building(t, "Hut", new Vector3(30f, 0f, 18f), new Vector3(6f, 3f, 8f), Hut * 0.9f, Snow, -90f, 2, flatRoof: false);
-        Geo.Building(t, "Comms building", new Vector3(18f, 0f, 38f), new Vector3(12f, 5f, 7f), Concrete, Snow * 0.95f, 180f, 4);
-        Geo.Deco(t, "Dish mast", new Vector3(22f, 5f, 39f), new Vector3(0.2f, 4f, 0.2f), Concrete * 0.7f);
-        Geo.Ball(t, "Dish", new Vector3(22f, 9.2f, 39f), new Vector3(2.4f, 2.4f, 0.5f), Snow * 0.9f);
+        Geo.Building(t, "Hut", new Vector3(30f, 0f, 18f), new Vector3(6f, 3f, 8f), Geo.Shade(Hut, 0.9f), Snow, -90f, 2, flatRoof: false);
+        Geo.Building(t, "Comms building", new Vector3(18f, 0f, 38f), new Vector3(12f, 5f, 7f), Concrete, Geo.Shade(Snow, 0.95f), 180f, 4);
+        Geo.Deco(t, "Dish mast", new Vector3(22f, 5f, 39f), new Vector3(0.2f, 4f, 0.2f), Geo.Shade(Concrete, 0.7f));
+        Geo.Ball(t, "Dish", new Vector3(22f, 9.2f, 39f), new Vector3(2.4f, 2.4f, 0.5f), Geo.Shade(Snow, 0.9f));
 
         Geo.Block(t, "Radar base", new Vector3(-4f, 0f, 26f), new Vector3(7f, 3f, 7f), Concrete);
         Geo.Ball(t, "Radar dome", new Vector3(-4f, 5f, 26f), new Vector3(8f, 7.5f, 8f), new Color(0.94f, 0.95f, 0.96f), solid: true);
@@ -72,7 +72,7 @@ internal static class SnowBaseArena
         }
         foreach (var (a, b) in new[] { (new Vector3(-4f, 0f, -26f), new Vector3(4f, 0f, -28f)), (new Vector3(-24f, 0f, -30f), new Vector3(-18f, 0f, -24f)),
                      (new Vector3(18f, 0f, -26f), new Vector3(26f, 0f, -30f)) })
-            Geo.CoverLine(t, "Snow drift", a, b, 1.2f, 2f, Snow * 0.97f);
+            Geo.CoverLine(t, "Snow drift", a, b, 1.2f, 2f, Geo.Shade(Snow, 0.97f));
         int n = 0;
         foreach (float x in new[] { -46f, -41f, 41f, 46f })
             for (float z = -44f; z <= 44f; z += 8f)
