@@ -27,6 +27,33 @@ public class LayoutTests : UiTestBase
         Assert.Equal(768f / 720f, c.scaleFactor, 4);
     }
 
+    [Fact]
+    public void Constant_pixel_size_canvas_ignores_the_window_size()
+    {
+        Screen.SetSize(1920, 1080);
+        var c = UiBuilder.Canvas("c");
+        c.scaleMode = CanvasScaleMode.ConstantPixelSize;
+        c.constantScale = 2f;
+        var rt = UiBuilder.Rect(c.transform, "r", UiBuilder.BottomLeft, new Vector2(10, 10), new Vector2(50, 20));
+        Frame();
+        Assert.Equal(new Rect(20, 1080 - 60, 100, 40), rt.ScreenRect);
+    }
+
+    [Fact]
+    public void Nested_canvas_is_laid_out_inside_its_parent_and_drawn_once()
+    {
+        var c = UiBuilder.Canvas("outer");
+        var box = UiBuilder.Panel(c.transform, "box", Color.red, UiBuilder.TopLeft, new Vector2(100, -100), new Vector2(200, 200), 0);
+        box.shadowColor = Color.clear;
+        box.borderColor = Color.clear;
+        var inner = UiBuilder.Create(box.transform, "inner").Stretch();
+        inner.gameObject.AddComponent<Canvas>().sortingOrder = 99;
+        var dot = UiBuilder.Panel(inner.transform, "dot", Color.blue, UiBuilder.BottomLeft, Vector2.Zero, new Vector2(10, 10), 0);
+        Frame();
+        Assert.Equal(new Rect(100, 290, 10, 10), dot.rectTransform.ScreenRect);
+        Assert.Single(Fills(), f => f.Color == Color.blue);
+    }
+
     [Theory]
     // anchor top-right, pivot top-right, 20 units in from the corner, 200 x 100
     [InlineData(1280, 720, 1060f, 20f, 200f, 100f)]

@@ -256,4 +256,37 @@ public class PointerTests : UiTestBase
         Click(high.rectTransform.ScreenRect.center);
         Assert.False(group.AnyTogglesOn());
     }
+
+    [Fact]
+    public void Inner_group_that_ignores_its_parents_takes_input_under_a_closed_outer_group()
+    {
+        var outer = UiBuilder.Fill(_canvas.transform, "outer");
+        var og = outer.gameObject.AddComponent<CanvasGroup>();
+        og.interactable = false;
+        og.alpha = 0.2f;
+        var inner = UiBuilder.Fill(outer.transform, "inner");
+        var ig = inner.gameObject.AddComponent<CanvasGroup>();
+        ig.ignoreParentGroups = true;
+        var b = MakeButton("A", new Vector2(100, -100), () => _clicksA++, inner.transform);
+        Frame();
+        Click(b.rectTransform.ScreenRect.center);
+        Assert.Equal(1, _clicksA);
+        Assert.Equal(1f, Fills().First().Color.a, 3);
+    }
+
+    [Fact]
+    public void Rect_mask_clips_drawing_and_hits_to_its_rectangle()
+    {
+        var mask = UiBuilder.Rect(_canvas.transform, "mask", UiBuilder.TopLeft, new Vector2(100, -100), new Vector2(100, 100));
+        mask.gameObject.AddComponent<RectMask2D>();
+        var b = MakeButton("Wide", Vector2.Zero, () => _clicksA++, mask.transform);
+        Frame();
+        var r = b.rectTransform.ScreenRect;
+        Assert.Equal(200f, r.width);
+        Click(new Vector2(r.x + 150, r.center.Y));   // on the button, outside the mask
+        Assert.Equal(0, _clicksA);
+        Click(new Vector2(r.x + 50, r.center.Y));
+        Assert.Equal(1, _clicksA);
+        Assert.Contains(Commands(), c => c.Kind == UiCommandKind.PushClip && c.Rect == mask.ScreenRect);
+    }
 }
