@@ -22,14 +22,4 @@ public sealed class Button : Selectable
     {
         if (IsInteractable()) onClick.Invoke();
     }
-
-    /// <summary>The text of the first label on the button or its children, without tags.</summary>
-    public string Label
-    {
-        get
-        {
-            var t = GetComponentInChildren<Text>();
-            return t is null ? "" : RichText.Strip(t.text);
-        }
-    }
 }

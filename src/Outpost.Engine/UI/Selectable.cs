@@ -96,6 +96,16 @@ public class Selectable : Component, IComponentAttached
         return c * (colors.colorMultiplier <= 0f ? 1f : colors.colorMultiplier);
     }
 
+    /// <summary>The text of the first label on the control or its children, without tags.</summary>
+    public string Label
+    {
+        get
+        {
+            var t = GetComponentInChildren<Text>();
+            return t is null ? "" : RichText.Strip(t.text);
+        }
+    }
+
     /// <summary>Gives this control the keyboard focus.</summary>
     public void Select() => UiSystem.SetFocus(this, visible: true);
 

@@ -206,6 +206,35 @@ public static class UiBuilder
         return t;
     }
 
+    /// <summary>A house dropdown: a button with the chosen option and a down arrow, opening the list of options.</summary>
+    public static Dropdown Dropdown(Transform parent, string name, IEnumerable<string> options, int value, Action<int>? onChanged, Vector2 anchor, Vector2 position, Vector2? size = null)
+    {
+        var sz = size ?? new Vector2(300f, 52f);
+        var rt = Rect(parent, name, anchor, position, sz);
+        var face = rt.gameObject.AddComponent<Image>();
+        face.color = UiTheme.SecondaryFace;
+        face.cornerRadius = UiTheme.ButtonRadius;
+        face.borderColor = UiTheme.ButtonBorder;
+        face.borderWidth = UiTheme.BorderWidth;
+        face.shadowColor = UiTheme.ShadowColor;
+        face.shadowOffset = new Vector2(0f, -3f);
+        var caption = Label(rt.transform, "", UiTheme.LabelFontSize, UiTheme.TextColor, TextAnchor.MiddleLeft);
+        caption.rectTransform.Stretch(left: 16f, right: 44f);
+        caption.gameObject.name = "Label";
+        var arrow = Label(rt.transform, "\u25BC", Right, new Vector2(-14f, 0f), new Vector2(24f, sz.Y), 18, UiTheme.AccentColor);
+        arrow.rectTransform.pivot = new Vector2(1f, 0.5f);
+        arrow.gameObject.name = "Arrow";
+        var d = rt.gameObject.AddComponent<Dropdown>();
+        d.targetGraphic = face;
+        d.colors = UiTheme.ButtonColors;
+        d.fadeChildrenWhenDisabled = true;
+        d.captionText = caption;
+        d.options.AddRange(options);
+        d.SetValueWithoutNotify(value);
+        if (onChanged is not null) d.onValueChanged.AddListener(onChanged);
+        return d;
+    }
+
     /// <summary>A column that stacks its children from the top.</summary>
     public static VerticalLayoutGroup Column(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float spacing = 12f)
     {

@@ -8,7 +8,7 @@ public static class UiQuery
     internal static readonly List<(string label, Rect rect, bool enabled, int coversBefore)> GuiButtons = new();
     internal static readonly List<string> GuiTexts = new();
 
-    /// <summary>The topmost visible, interactable button (retained or immediate-mode) labelled <paramref name="label"/>, and a window point that presses it.</summary>
+    /// <summary>The topmost visible, interactable button (retained or immediate-mode; toggles and dropdowns count) labelled <paramref name="label"/>, and a window point that presses it.</summary>
     public static bool TryFindClickable(string label, out Vector2 screenPoint)
     {
         // the immediate-mode GUI draws over the canvases; later controls are on top
@@ -31,7 +31,9 @@ public static class UiQuery
             var s = shown[i].Control;
             var v = shown[i].Visible;
             if (v.width <= 0f || v.height <= 0f) continue;
-            if (s is not Button b || !b.IsShown || !b.IsInteractable() || b.Label != label) continue;
+            // buttons and the button-like controls (toggles, dropdowns) answer to their label
+            if (s is Slider || !s.IsShown || !s.IsInteractable() || s.Label != label) continue;
+            var b = s;
             foreach (var p in Probes(v))
             {
                 if (!ReferenceEquals(UiSystem.SelectableAt(p), b)) continue;
