@@ -29,6 +29,9 @@ public sealed class LevelSelection : Component
     public static LevelSelection? instance;
     public AsyncOperation? async;
 
+    /// <summary>The promotion pop-up, closed first by the back key.</summary>
+    public GameObject? PromoPopup;
+
     // PERF: the labels "1" … "100" are made once per run, not per opening.
     private static readonly string[] Labels = Enumerable.Range(0, LevelCount + 1).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
 
@@ -52,7 +55,8 @@ public sealed class LevelSelection : Component
     private void BackKey()
     {
         if (!Input.GetKeyDown(KeyCode.Escape) || AdService.BlocksInput || async is not null) return;
-        if (modes is { activeSelf: false }) BacktoModes();
+        if (PromoPopup is { activeSelf: true }) PromoPopup.SetActive(false);
+        else if (modes is { activeSelf: false }) BacktoModes();
         else BackBtn();
     }
 

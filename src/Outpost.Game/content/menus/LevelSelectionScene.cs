@@ -53,7 +53,7 @@ public static class LevelSelectionScene
         screen.buttonTemp4 = templates[3];
         screen.buttonTemp5 = templates[4];
 
-        PromoPopup(canvas);
+        screen.PromoPopup = PromoPopup(canvas);
         screen.LoadingScreen = MenuKit.Loading(canvas, out var bar);
         screen.FillBar = bar;
     }
@@ -129,10 +129,10 @@ public static class LevelSelectionScene
     }
 
     /// <summary>A promotion pop-up, shown on every few visits of the screen.</summary>
-    private static void PromoPopup(Transform canvas)
+    private static GameObject? PromoPopup(Transform canvas)
     {
         var games = BuildSettings.Current.PromotedGames;
-        if (games.Count == 0) return;
+        if (games.Count == 0) return null;
         var holder = Fill(canvas, "PromoPacing").gameObject;
         var popup = MenuKit.Dialog(canvas, "PromoPopup", MenuValues.PromoPopupTitle, null, new Vector2(620f, 440f), out var card);
         var big = Picture(card, "Picture", null, Top, new Vector2(0f, -96f), new Vector2(512f, 230f));
@@ -152,5 +152,6 @@ public static class LevelSelectionScene
         var pacing = holder.AddComponent<CPShow>();
         pacing.cPObject = popup;
         pacing.interval = MenuValues.PromoPopupInterval;
+        return popup;
     }
 }

@@ -20,6 +20,7 @@ internal static class MenuKit
         source.volume = MenuValues.MusicVolume;
         source.playOnAwake = true;
         source.priority = 0;
+        source.group = AudioGroup.Music;
         InstallHouseAds();
     }
 
