@@ -128,10 +128,13 @@ internal static partial class GuiSystem
     {
         if (e.type == EventType.Layout || e.type == EventType.Repaint) e.screenMouse = Input.mousePosition;
         Event.current = e;
+        // only the repaint pass draws: code that writes the draw list on every OnGUI call is not drawn twice
+        int mark = UiDrawList.Current.Count;
         NamesBefore.Clear();
         foreach (var kv in NamesNow) NamesBefore[kv.Key] = kv.Value;
         NamesNow.Clear();
         Lifecycle.Guis.Run(RunOne);
+        if (e.type != EventType.Repaint) UiDrawList.Current.Truncate(mark);
         Event.current = RepaintEvent;
     }
 

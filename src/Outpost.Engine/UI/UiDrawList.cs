@@ -59,6 +59,12 @@ public sealed class UiDrawList
 
     public void Clear() => Count = 0;
 
+    /// <summary>Drops the commands added after the first <paramref name="count"/>.</summary>
+    public void Truncate(int count)
+    {
+        if (count >= 0 && count < Count) Count = count;
+    }
+
     public ref UiCommand Add(UiCommandKind kind)
     {
         if (Count == _items.Length) Array.Resize(ref _items, Count * 2);

@@ -26,6 +26,16 @@ public class GuiTests : UiTestBase
     }
 
     [Fact]
+    public void Drawing_written_straight_into_the_draw_list_appears_once_however_many_passes_run()
+    {
+        _probe.Draw = () => UiDrawList.Current.FillRect(new Rect(0, 0, 10, 10), Color.red);
+        Input.SetMousePosition(new Vector2(50, 50));
+        Input.SetKey(KeyCode.Mouse0, true);
+        Frame();
+        Assert.Single(Drawn(UiCommandKind.Rect));
+    }
+
+    [Fact]
     public void Button_draws_at_its_rect_and_reports_a_click_on_release_over_it()
     {
         int clicks = 0;
