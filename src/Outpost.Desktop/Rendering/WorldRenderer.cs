@@ -157,10 +157,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         float aspect = vw / (float)vh;
 
         var ct = camera.transform;
-        var camPos = ct.position;
+        // a buzz on the desktop is a short shake of the view
+        var camPos = ct.position + Vector3.Transform(Outpost.Game.Platform.VibrationShake.Offset, ct.rotation);
         var camRot = ct.rotation;
         var view = Matrix4x4.CreateTranslation(-camPos) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(camRot));
-        float near = MathF.Max(0.01f, camera.nearClipPlane), far = MathF.Max(near + 0.01f, camera.farClipPlane);
+        float near = MathF.Max(0.01f, camera.nearClipPlane), far = MathF.Max(near + 0.01f, camera.farClipPlane * QualitySettings.viewDistanceScale);
         float tanHalf = MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
         var proj = Projection(tanHalf, aspect, near, far);
         var viewProj = view * proj;
@@ -249,7 +250,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
             float pixels = radius * pixelsPerUnitAtOne / MathF.Max(depth, 0.01f);
             if (pixels < SubPixel) continue;
             int lod = 0;
-            if (PrimitiveMeshes.IsRound(mr.shape)) lod = pixels > NearPixels ? 0 : pixels > MiddlePixels ? 1 : 2;
+            if (PrimitiveMeshes.IsRound(mr.shape))
+            {
+                float detail = pixels * QualitySettings.detailScale;
+                lod = detail > NearPixels ? 0 : detail > MiddlePixels ? 1 : 2;
+            }
             int kind = shape * Lods + lod;
 
             var c = mr.color;
@@ -359,7 +364,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         SetVec3(_locLightDir, Vector3.Normalize(lightDir));
         SetVec3(_locLightColor, lightColor);
         SetVec3(_locAmbient, V3(RenderSettings.ambientLight));
-        SetVec3(_locFog, new Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fog ? 1f : 0f));
+        SetVec3(_locFog, new Vector3(RenderSettings.effectiveFogStartDistance, RenderSettings.effectiveFogEndDistance, RenderSettings.fog ? 1f : 0f));
         SetVec3(_locFogColor, V3(RenderSettings.fogColor));
         int zero = 0;
         Rlgl.SetUniform(_locTexture, &zero, (int)ShaderUniformDataType.Int, 1);

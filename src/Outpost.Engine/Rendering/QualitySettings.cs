@@ -1,12 +1,11 @@
 namespace Outpost.Engine;
 
-/// <summary>The rendering quality levels (Low, Medium, High) and what each one sets: view and fog distance, shape detail, shadows.</summary>
+/// <summary>The rendering quality levels (Low, Medium, High) and what each one sets: view and fog distance, shape detail.</summary>
 public static class QualitySettings
 {
     private static readonly string[] Names = ["Low", "Medium", "High"];
     private static readonly float[] ViewScales = [0.55f, 0.8f, 1f];
-    private static readonly int[] Segments = [8, 12, 18];
-    private static readonly bool[] Shadows = [false, true, true];
+    private static readonly float[] DetailScales = [0.35f, 0.65f, 1f];
     private static int _level = DefaultLevel;
 
     /// <summary>Level at program start.</summary>
@@ -35,11 +34,8 @@ public static class QualitySettings
     /// <summary>Factor on fog distances and the camera's far plane: lower levels see less far, behind thicker fog.</summary>
     public static float viewDistanceScale => ViewScales[_level];
 
-    /// <summary>Segments around round shapes (spheres, capsules, cylinders).</summary>
-    public static int roundSegments => Segments[_level];
-
-    /// <summary>Whether shadows under objects are drawn.</summary>
-    public static bool shadows => Shadows[_level];
+    /// <summary>Factor on the on-screen size at which round shapes keep their finer detail: lower levels switch to coarse shapes sooner.</summary>
+    public static float detailScale => DetailScales[_level];
 
     internal static void Reset()
     {

@@ -8,6 +8,8 @@ public static class PersistentServices
     /// <summary>Creates them once for the run, kept across scene changes; the host calls it before the first scene.</summary>
     public static void Install()
     {
+        // the quality chosen in the settings of an earlier run
+        QualitySettings.SetQualityLevel(Settings.GameSettings.Quality);
         FramerateOverlay.Install();
         NotificationDelivery.Install();
     }

@@ -113,11 +113,11 @@ public class EasyFramerateCounterTests : GameTest
     public void Quality_levels_change_fog_distance_and_detail()
     {
         RenderSettings.fogEndDistance = 200f;
-        var seen = new List<(float, int, bool)>();
+        var seen = new List<(float, float)>();
         for (int level = 0; level < QualitySettings.names.Count; level++)
         {
             QualitySettings.SetQualityLevel(level);
-            seen.Add((RenderSettings.effectiveFogEndDistance, QualitySettings.roundSegments, QualitySettings.shadows));
+            seen.Add((RenderSettings.effectiveFogEndDistance, QualitySettings.detailScale));
         }
         Assert.Equal(["Low", "Medium", "High"], QualitySettings.names);
         Assert.Equal(seen.OrderBy(s => s.Item1), seen);
