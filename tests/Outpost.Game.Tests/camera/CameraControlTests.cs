@@ -4,7 +4,7 @@ using Outpost.Game.Kit;
 using Outpost.Game.Settings;
 using Outpost.Game.Tests.Kit;
 
-namespace Outpost.Game.Tests.Camera;
+namespace Outpost.Game.Tests.Cameras;
 
 public class CameraControlTests : KitTest
 {
