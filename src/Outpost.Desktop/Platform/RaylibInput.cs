@@ -28,7 +28,8 @@ internal sealed class RaylibInput
     private readonly bool[] _down = new bool[(int)KeyCode.Count];
     private bool _locked;
     private bool _visible = true;
-    private bool _skipDelta;
+    // frames whose pointer movement is not the player's: the first (raylib measures from 0,0) and those after a lock change
+    private int _skipDelta = 2;
     private Vector2 _lastReal;
 
     private static (KeyCode, KeyboardKey)[] BuildKeys()
@@ -72,8 +73,12 @@ internal sealed class RaylibInput
         for (int i = 1; i < _down.Length; i++) Input.SetKey((KeyCode)i, _down[i]);
 
         var real = Rl.GetMousePosition();
-        var delta = _skipDelta ? Vector2.Zero : Rl.GetMouseDelta();
-        _skipDelta = false;
+        var delta = Rl.GetMouseDelta();
+        if (_skipDelta > 0)
+        {
+            _skipDelta--;
+            delta = Vector2.Zero;
+        }
         var position = real;
         if (script is not null)
         {
@@ -132,7 +137,7 @@ internal sealed class RaylibInput
                 _visible = true;
             }
             // the jump to or from the centre is no movement of the player's
-            _skipDelta = true;
+            _skipDelta = 2;
         }
         if (!locked && Cursor.visible != _visible)
         {
