@@ -16,19 +16,25 @@ public static class WindowHost
 
     public static int Run(LaunchSettings settings, Script? script, TextWriter error)
     {
-        // the fonts rasterise while the window opens
+        // the fonts rasterise and the first scene builds while the window opens; nothing else touches the engine meanwhile
         var fonts = Fonts.Prepare();
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Application.isHeadless = false;
+        Outpost.Game.Kit.PlayerInput.pointerCapture = script is null; // the view takes the mouse on a click; scripts aim by themselves
+        Screen.SetSize(settings.Width, settings.Height);
+        var firstScene = Task.Run(() => GameProgram.LoadFirstScene(settings));
+        // raylib's own notices stay quiet; the game's log says what matters (window, sound, screenshots)
+        Rl.SetTraceLogLevel(TraceLogLevel.Error);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Rl.InitWindow(settings.Width, settings.Height, Title);
         if (!Rl.IsWindowReady())
         {
+            firstScene.Wait();
             error.WriteLine("Cannot open a window (is a display available?). Use --headless to run without one.");
             return ExitCodes.Crash;
         }
         try
         {
-            return Loop(settings, script, fonts, error);
+            return Loop(settings, script, fonts, firstScene, error);
         }
         finally
         {
@@ -36,14 +42,23 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(LaunchSettings settings, Script? script, Task<(FontFace.Raster?, FontFace.Raster?)> preparedFonts, TextWriter error)
+    private static int Loop(LaunchSettings settings, Script? script, Task<(FontFace.Raster?, FontFace.Raster?)> preparedFonts,
+        Task firstScene, TextWriter error)
     {
         // the back-key is the game's; closing is the window's close button
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(320, 180);
         if (settings.Fullscreen) EnterFullscreen();
-        Application.isHeadless = false;
-        Outpost.Game.Kit.PlayerInput.pointerCapture = script is null; // the view takes the mouse on a click; scripts aim by themselves
+
+        using var textures = new TextureCache();
+        using var fonts = Fonts.Load(preparedFonts);
+        using var world = new WorldRenderer(textures);
+        var ui = new UiRenderer(fonts, textures);
+        var input = new RaylibInput();
+
+        // the engine is this thread's again once the scene is built; its failure surfaces here
+        firstScene.GetAwaiter().GetResult();
+        if (fonts.Regular.Source == FontFace.DefaultSource) Log.Info("No system TTF font found; using the built-in pixel font");
         Application.UrlOpener = UrlLauncher.Open;
         GraphicsInfo.Publish();
         Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
@@ -51,26 +66,15 @@ public static class WindowHost
         Screen.refreshRate = Math.Max(30, Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor()));
         (int W, int H, bool Full)? requested = null;
         Screen.ResolutionRequested = (w, h, full) => requested = (w, h, full);
-
-        using var textures = new TextureCache();
-        using var fonts = Fonts.Load(preparedFonts);
-        using var world = new WorldRenderer(textures);
-        var ui = new UiRenderer(fonts, textures);
         TextMetrics.Backend = fonts.Regular.Measure;
-        var audio = RaylibAudio.TryStart();
-        AudioMixer.Backend = audio;
-        var input = new RaylibInput();
+        RaylibAudio? audio = null;
 
         var runner = script is null ? null : new ScriptRunner(script);
         var shots = new List<string>();
-        if (runner is not null)
-        {
-            SetWindowContext(runner.Context, shots);
-        }
+        if (runner is not null) SetWindowContext(runner.Context, shots);
 
         try
         {
-            GameProgram.LoadFirstScene(settings);
             var stats = new FrameStats();
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalSeconds;
@@ -118,7 +122,13 @@ public static class WindowHost
                     captureMs = clock.Elapsed.TotalMilliseconds - t0;
                 }
                 Rl.EndDrawing();
-                if (frame == 0) Log.Info($"first frame after {MillisecondsSinceProcessStart()} ms");
+                if (frame == 0)
+                {
+                    Log.Info($"first frame after {MillisecondsSinceProcessStart()} ms");
+                    // the device opens after the first picture: probing it must not delay the window
+                    audio = RaylibAudio.TryStart();
+                    AudioMixer.Backend = audio;
+                }
 
                 EngineLoop.EndFrame();
                 textures.EndFrame();

@@ -19,13 +19,17 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Opens the sound device; null (and one information line) when there is none.</summary>
     public static RaylibAudio? TryStart()
     {
+        AlsaQuiet.Install();
         Rl.InitAudioDevice();
         if (!Rl.IsAudioDeviceReady())
         {
             Log.Info("No sound device found; the game runs silent.");
             return null;
         }
-        return new RaylibAudio();
+        var audio = new RaylibAudio();
+        // voices that began before the device was open join now
+        foreach (var v in AudioMixer.Voices) audio.Start(v);
+        return audio;
     }
 
     private Sound SoundOf(AudioClip clip)

@@ -104,7 +104,9 @@ internal sealed unsafe class FontFace : IDisposable
         return new FontFace(font, owned: true, raster.Path);
     }
 
-    public static FontFace Default() => new(Rl.GetFontDefault(), owned: false, "raylib default");
+    public const string DefaultSource = "raylib default";
+
+    public static FontFace Default() => new(Rl.GetFontDefault(), owned: false, DefaultSource);
 
     public int GlyphIndex(int codepoint)
     {

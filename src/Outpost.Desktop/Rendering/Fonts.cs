@@ -55,7 +55,6 @@ internal sealed class Fonts : IDisposable
     public static Fonts Load(Task<(FontFace.Raster? Regular, FontFace.Raster? Bold)> prepared)
     {
         var (r, b) = prepared.Result;
-        if (r is null) Log.Info("No system TTF font found; using the built-in pixel font");
         var regular = r is null ? FontFace.Default() : FontFace.FromRaster(r);
         var bold = b is null ? regular : FontFace.FromRaster(b);
         return new Fonts(regular, bold);
