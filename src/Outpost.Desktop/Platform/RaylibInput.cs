@@ -68,6 +68,7 @@ internal sealed class RaylibInput
         foreach (var (code, button) in Buttons) if (Rl.IsMouseButtonDown(button)) _down[(int)code] = true;
         FeedGamepad();
         FeedPadButtons();
+        FeedText();
         if (script is not null)
             for (int i = 1; i < _down.Length; i++) _down[i] |= script.IsHeld((KeyCode)i);
         for (int i = 1; i < _down.Length; i++) Input.SetKey((KeyCode)i, _down[i]);
@@ -95,6 +96,21 @@ internal sealed class RaylibInput
         if (delta != Vector2.Zero) Input.AddMouseDelta(delta);
         float wheel = Rl.GetMouseWheelMove();
         if (wheel != 0f) Input.AddScroll(wheel);
+    }
+
+    private static readonly (KeyCode Code, KeyboardKey Key)[] Repeating =
+    [
+        (KeyCode.Backspace, KeyboardKey.Backspace), (KeyCode.Delete, KeyboardKey.Delete),
+        (KeyCode.LeftArrow, KeyboardKey.Left), (KeyCode.RightArrow, KeyboardKey.Right),
+    ];
+
+    /// <summary>Typed characters and held-key repeats, for the GUI's text fields.</summary>
+    private static void FeedText()
+    {
+        for (int ch = Rl.GetCharPressed(); ch != 0; ch = Rl.GetCharPressed())
+            if (ch < 0x10000) GuiInput.AddTypedChar((char)ch);
+        foreach (var (code, key) in Repeating)
+            if (Rl.IsKeyPressedRepeat(key)) GuiInput.AddKeyRepeat(code);
     }
 
     private static void FeedGamepad()
