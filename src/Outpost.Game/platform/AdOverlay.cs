@@ -16,6 +16,11 @@ public sealed class AdOverlay : Component
 
     private static AdOverlay? _current;
 
+    private static readonly Vector2 PictureSize = new(840f, 320f);
+
+    /// <summary>How far a rewarded video pushes in on its picture over its length.</summary>
+    public const float VideoZoom = 0.25f;
+
     private Canvas? _canvas;
     private readonly List<BannerView> _banners = new();
     private GameObject? _screen;
@@ -176,7 +181,10 @@ public sealed class AdOverlay : Component
 
         var card = UiBuilder.Panel(dim.transform, "AdCard", new Color(0.1f, 0.12f, 0.15f, 1f), UiBuilder.Center, Vector2.Zero, new Vector2(900f, 580f));
         _adCard = card.gameObject;
-        _picture = UiBuilder.Picture(card.transform, "Picture", null, UiBuilder.Top, new Vector2(0f, -70f), new Vector2(840f, 320f));
+        // the picture sits in a clipped frame so the video can slowly push in on it
+        var frame = UiBuilder.Rect(card.transform, "PictureFrame", UiBuilder.Top, new Vector2(0f, -70f), PictureSize);
+        frame.gameObject.AddComponent<RectMask2D>();
+        _picture = UiBuilder.Picture(frame.transform, "Picture", null, UiBuilder.Center, Vector2.Zero, PictureSize);
         _picture.preserveAspect = false;
         _picture.cornerRadius = 10f;
         _kindLabel = UiBuilder.Label(card.transform, "Advertisement", UiBuilder.TopLeft, new Vector2(30f, -20f), new Vector2(400f, 36f), 20, UiTheme.MutedTextColor, TextAnchor.MiddleLeft);
@@ -232,6 +240,8 @@ public sealed class AdOverlay : Component
             _progress!.gameObject.SetActive(video);
             _progressText!.gameObject.SetActive(video);
             _store!.gameObject.SetActive(!video && ad is { Url.Length: > 0 });
+            _picture.rectTransform.sizeDelta = PictureSize;
+            _picture.rectTransform.anchoredPosition = Vector2.Zero;
         }
 
         if (kind == AdKind.Interstitial)
@@ -247,7 +257,11 @@ public sealed class AdOverlay : Component
         else
         {
             float length = AdService.RewardedVideoSeconds;
-            _progress!.SetValueWithoutNotify(length <= 0f ? 1f : Mathf.Clamp01(AdService.ShowingSeconds / length));
+            float played = length <= 0f ? 1f : Mathf.Clamp01(AdService.ShowingSeconds / length);
+            _progress!.SetValueWithoutNotify(played);
+            var rt = _picture!.rectTransform;
+            rt.sizeDelta = PictureSize * (1f + VideoZoom * played);
+            rt.anchoredPosition = new Vector2(-60f * played, 10f * played);
             int left = AdService.RewardEarned ? 0 : (int)MathF.Ceiling(length - AdService.ShowingSeconds);
             if (left != _shownCountdown)
             {

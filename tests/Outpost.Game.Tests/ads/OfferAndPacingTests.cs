@@ -81,6 +81,16 @@ public sealed class OfferAndPacingTests : MenusTestBase
     }
 
     [Fact]
+    public void A_paid_reward_shows_the_new_total_in_the_same_frame()
+    {
+        var o = Offer(polls: false);
+        Frames(1);
+        o.RewardedVideoCompleted();
+        Assert.Equal("5", o.totalText!.text);
+        Assert.False(o.offerWallButton!.activeSelf);
+    }
+
+    [Fact]
     public void The_total_starts_at_0_in_a_new_run()
     {
         OfferWall.counter = 15;
