@@ -35,6 +35,12 @@ internal sealed class UiRenderer
                 case UiCommandKind.Ellipse:
                     if (c.Color.a > 0f) Rl.DrawEllipse((int)(r.x + r.width * 0.5f), (int)(r.y + r.height * 0.5f), r.width * 0.5f, r.height * 0.5f, ToRl(c.Color));
                     break;
+                case UiCommandKind.Pie:
+                    // radial fill: clockwise from the top (screen y is down, so raylib's angles turn clockwise)
+                    if (c.Color.a > 0f && c.Thickness > 0f)
+                        Rl.DrawCircleSector(new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f), MathF.Min(r.width, r.height) * 0.5f,
+                            -90f, -90f + 360f * MathF.Min(1f, c.Thickness), 48, ToRl(c.Color));
+                    break;
                 case UiCommandKind.Text:
                     if (!string.IsNullOrEmpty(c.Text) && c.Color.a > 0f)
                         DrawText(c.Text, r, c.FontSize * scale, c.Color, c.Alignment, c.Wrap, c.Bold);
