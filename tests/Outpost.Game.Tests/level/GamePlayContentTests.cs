@@ -60,7 +60,8 @@ public class GamePlayContentTests : GameTest
         Assert.True(plan.Layouts.Length >= 3);
 
         int solid = (1 << Layers.World) | (1 << Layers.Props);
-        var standing = plan.Layouts.SelectMany(l => l.Select(s => s.Position)).Concat(plan.WavePoints).Append(plan.PlayerStart).Append(plan.CommanderPost);
+        var standing = plan.Layouts.SelectMany(l => l.Select(s => s.Position)).Concat(plan.WavePoints).Append(plan.PlayerStart).Append(plan.CommanderPost)
+            .Append(GamePlayScene.SentryPost(plan));
         var blocked = standing.Where(p => Physics.CheckSphere(p + new Vector3(0f, 1f, 0f), 0.45f, solid)).ToList();
         Assert.True(blocked.Count == 0, $"mode {mode}: inside the scenery: {string.Join(" ", blocked)}");
         Assert.All(standing, p => Assert.True(MathF.Abs(p.X) < 48f && MathF.Abs(p.Z) < 48f, $"{p} is outside the arena"));
@@ -79,6 +80,7 @@ public class GamePlayContentTests : GameTest
         Assert.Null(EngineObject.FindObjectOfType<LevelManager>());
         Assert.Equal("mode1.layout" + GameManager.RandomintForRetry + "(Clone)", GamePlayManager.instance!.Layout!.name);
         Assert.Equal(5, GamePlayManager.instance.Layout.GetComponentsInChildren<CharacterDamage>().Length);
+        Assert.Equal(6 + 0, EngineObject.FindObjectsOfType<CharacterDamage>().Length);
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
     }
 
@@ -137,20 +139,31 @@ public class GamePlayContentTests : GameTest
     }
 
     [Fact]
-    public void Retry_from_the_loss_panel_rebuilds_the_same_layout()
+    public void A_timed_level_is_lost_a_second_before_its_length_at_zero_and_retry_rebuilds_the_same_layout()
     {
-        Enter(mode: 4, level: 2);
+        Enter(mode: 4, level: 3);
+        int clock = GameplayValues.ClockSeconds(3);
+        var gc = EngineObject.FindObjectOfType<GameController>()!;
         int first = GameManager.RandomintForRetry;
         var positions = GamePlayManager.instance!.Layout!.GetComponentsInChildren<CharacterDamage>().Select(d => d.transform.position).ToArray();
-        GameManager.Instance.GameLoose(0);
+
+        Seconds(clock - 1.5f);
+        Assert.Equal("00:01", gc.Game_Elements.Timer_txt!.text);
+        Assert.Null(GameManager.Instance.GameStatus);
+        Seconds(1f);
+        Assert.Equal("00:00", gc.Game_Elements.Timer_txt.text);
+        Assert.Equal(GameManager.Loose, GameManager.Instance.GameStatus);
+        Assert.True(gc.Game_Elements.ReasonObject!.activeSelf);
+
         Seconds(GameplayValues.GameLooseDelay + 2.2f);
-        var gc = EngineObject.FindObjectOfType<GameController>()!;
         Assert.True(gc.Game_Elements.LevelFailed!.activeInHierarchy);
+        Assert.Equal(0f, Time.timeScale);
         gc.RetryLevel();
         Frames(2);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(first, GamePlayManager.instance!.RandomInt4);
         Assert.Equal(positions, GamePlayManager.instance.Layout!.GetComponentsInChildren<CharacterDamage>().Select(d => d.transform.position).ToArray());
         Assert.Null(GameManager.Instance.GameStatus);
+        Assert.Equal(3, GameManager.Instance.CurrentLevel);
     }
 }

@@ -1,4 +1,6 @@
+using Outpost.Game.Content.Kit;
 using Outpost.Game.Core;
+using Outpost.Game.Kit;
 using Outpost.Game.Level;
 using Outpost.Game.Spawning;
 
@@ -38,6 +40,7 @@ public static class GamePlayScene
         countdown.SetActive(false);
 
         var player = KitAssembly.Player(plan.PlayerStart, plan.PlayerYaw);
+        new GameObject(NpcRegistry.ObjectName).AddComponent<NpcRegistry>();
 
         var controllerGo = new GameObject("Game Controller") { tag = GameManager.ControllerTag };
         var gc = controllerGo.AddComponent<GameController>();
@@ -47,7 +50,7 @@ public static class GamePlayScene
         gc.GameWinDelay = GameplayValues.GameWinDelay;
         gc.GameLooseDelay = GameplayValues.GameLooseDelay;
         gc.ReasonBased = true;
-        gc.States.Add(new GameOver { Icon = Icons.Defeat, Reason = GameplayValues.GameOverKilled });
+        gc.States.Add(new GameOver { Icon = Icons.Defeat, Reason = GameplayValues.GameOverReason });
         for (int i = 0; i < WeaponCatalog.Weapons.Count; i++) gc.Players.Add(new Player_Attributes { PlayerObject = player });
         gc.SFX_Elements.BGMusicLoops.Add(music);
         gc.SFX_Elements.CountDown = countdown;
@@ -60,6 +63,7 @@ public static class GamePlayScene
         var panels = controllerGo.AddComponent<GameplayPanels>();
         panels.controller = gc;
         if (level == 1) panels.tutorial = GameplayUi.Tutorial(current.LevelObject!.transform);
+        KitAssembly.Soldier(gc.Levels[0].LevelObject!.transform, SentryPost(plan), plan.PlayerYaw + 180f, SoldierBody.HitPoints);
         for (int n = GameplayValues.CommanderEvery; n <= gc.Levels.Count; n += GameplayValues.CommanderEvery)
             Commander(plan, gc.Levels[n - 1].LevelObject!.transform);
 
@@ -96,6 +100,10 @@ public static class GamePlayScene
 
         GameplayUi.Build(gc, gpm, panels, place, mode);
     }
+
+    /// <summary>Where the first level's gate sentry stands: a short way ahead of the start, facing it.</summary>
+    internal static Vector3 SentryPost(ArenaPlan plan) =>
+        plan.PlayerStart with { Y = 0f } + Vector3.Transform(Vector3.UnitZ, Quat.Euler(0f, plan.PlayerYaw, 0f)) * GameplayValues.SentryDistance;
 
     private static List<GameObject>? ModeLayouts(GamePlayManager gpm, int mode) => mode switch
     {

@@ -2,13 +2,11 @@ using Outpost.Game.Level;
 
 namespace Outpost.Game.Content.Gameplay;
 
-/// <summary>The gameplay scene's panel wiring: pause and resume by key or button, the help and exit panels, the briefing's Enter key, and a free pointer while a panel is up.</summary>
+/// <summary>The gameplay scene's panel wiring: pause and resume by key or button, the help and exit panels, the briefing's Enter key, and a free pointer while a panel or message is up.</summary>
 public sealed class GameplayPanels : Component
 {
     public GameController? controller;
     public GameTutorial? tutorial;
-
-    private bool _freed;
 
     private Game_Dialogues? Ui => controller?.Game_Elements;
 
@@ -29,19 +27,11 @@ public sealed class GameplayPanels : Component
         if (tutorial is { nextMsg: true } t && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)))
             t.ShowInstruction(t.ShowingMessage);
 
-        // a panel needs the pointer; play needs it back
-        bool wantFree = ResultShown || MenuShown || tutorial is { nextMsg: true };
-        if (wantFree)
+        // a panel needs the pointer; the view takes it back on the player's next click into it
+        if (ResultShown || MenuShown || tutorial is { nextMsg: true })
         {
             Cursor.visible = true;
             Cursor.lockState = CursorLockMode.None;
-            _freed = true;
-        }
-        else if (_freed)
-        {
-            Cursor.visible = false;
-            Cursor.lockState = CursorLockMode.Locked;
-            _freed = false;
         }
     }
 

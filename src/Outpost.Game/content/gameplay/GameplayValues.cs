@@ -21,6 +21,9 @@ public static class GameplayValues
     /// <summary>Enemies that stand in an enemy layout; levels owing more bring in waves.</summary>
     public const int LayoutSoldiers = 5;
 
+    /// <summary>How far ahead of the start the first level's gate sentry stands.</summary>
+    public const float SentryDistance = 10f;
+
     /// <summary>Clock length of level <paramref name="level"/>: a minute and a half, and twenty seconds more per enemy owed, at most fifteen minutes.</summary>
     public static int ClockSeconds(int level) => Math.Min(15 * 60, 90 + 20 * (level + 1));
 
@@ -39,8 +42,8 @@ public static class GameplayValues
         "Every kill pays 50 coins and a head shot 100 more. Take out the sentries to complete the mission.",
     ];
 
-    public const string GameOverKilled = "You were killed in action";
-    public const string GameOverTime = "Time ran out";
+    /// <summary>The one game-over reason: every loss (death or the clock) reports reason 0.</summary>
+    public const string GameOverReason = "The mission could not be completed";
 
     public static readonly string[] HelpLines =
     [

@@ -1,0 +1,39 @@
+using Outpost.Desktop.Scripting;
+
+namespace Outpost.Desktop.Tests.Scripting;
+
+public class PlayScriptTests
+{
+    private static string ScriptFile(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var path = Path.Combine(dir.FullName, "tests", "scripts", name);
+            if (File.Exists(path)) return path;
+        }
+        throw new FileNotFoundException(name);
+    }
+
+    [Fact]
+    public void The_first_level_is_won_from_the_command_line_with_a_head_shot()
+    {
+        using var data = new TempFolder();
+        var run = ProgramRun.Start("--headless", "--seed", "7", "--scene", "GamePlay", "--mode", "1", "--level", "1",
+            "--script", ScriptFile("level1-win.txt"), "--data-dir", data.Path);
+        Assert.True(run.ExitCode == 0, run.Error);
+        var saved = File.ReadAllText(data.File("SavedGame.json"));
+        Assert.Contains("\"Level\": 2", saved);
+    }
+
+    [Theory]
+    [InlineData("aim-nearest-enemy legs", "aim at head or body")]
+    [InlineData("fire", "takes 1 argument")]
+    [InlineData("fire -2", "must not be negative")]
+    [InlineData("expect-save Lvl 2", "no field 'Lvl'")]
+    [InlineData("expect-save Level", "takes 2 arguments")]
+    public void Play_steps_refuse_what_they_cannot_do(string line, string message)
+    {
+        var e = Assert.Throws<ScriptFormatException>(() => Script.Parse(line));
+        Assert.Contains(message, e.Message);
+    }
+}
