@@ -1,11 +1,12 @@
 namespace Outpost.Bench.Physics;
 
-/// <summary>A 120 × 120 arena of 500 static boxes (buildings, walls, crates, some turned) for query benchmarks.</summary>
+/// <summary>A square arena of static boxes (buildings, walls, crates, some turned) for query and path benchmarks.</summary>
 internal static class PhysicsArena
 {
     public const float Half = 60f;
 
-    public static void Build(int boxes = 500, int seed = 3)
+    /// <summary>Builds the arena: 120 × 120 with 500 boxes unless told otherwise.</summary>
+    public static void Build(int boxes = 500, int seed = 3, float Half = Half)
     {
         Random.InitState(seed);
         Box(new Vector3(0, -0.5f, 0), new Vector3(2 * Half, 1, 2 * Half), 0);
