@@ -82,39 +82,62 @@ internal sealed class GuiLayoutGroup
     public void PlaceWidth(float x, float width)
     {
         rect = rect with { x = x, width = width };
-        float innerX = x + padding.left, innerW = MathF.Max(0f, width - padding.horizontal);
-        if (vertical)
+        float inner = x + padding.left, room = MathF.Max(0f, width - padding.horizontal);
+        if (vertical) Across(false, inner, room);
+        else Along(false, inner, room);
+    }
+
+    // one axis at a time: v picks heights (true) or widths (false)
+    private static float Min(GuiLayoutEntry e, bool v) => v ? e.minH : e.minW;
+    private static float Max(GuiLayoutEntry e, bool v) => v ? e.maxH : e.maxW;
+    private static bool Stretches(GuiLayoutEntry e, bool v) => v ? e.stretchH : e.stretchW;
+    private static float Lead(GuiLayoutEntry e, bool v) => v ? e.marginT : e.marginL;
+    private static float Trail(GuiLayoutEntry e, bool v) => v ? e.marginB : e.marginR;
+
+    private static void SetSpan(GuiLayoutEntry e, bool v, float start, float size)
+        => e.rect = v ? e.rect with { y = start, height = size } : e.rect with { x = start, width = size };
+
+    private static void PlaceChild(GuiLayoutEntry e, bool v)
+    {
+        if (v) PlaceChildHeight(e);
+        else PlaceChild(e);
+    }
+
+    /// <summary>Entries side by side across the group's direction: each gets the room (when it stretches) or its own size.</summary>
+    private void Across(bool v, float start, float room)
+    {
+        foreach (var e in entries)
         {
-            foreach (var e in entries)
-            {
-                float room = MathF.Max(0f, innerW - e.marginL - e.marginR);
-                float w = e.stretchW ? MathF.Min(room, e.maxW) : MathF.Min(MathF.Max(e.minW, MathF.Min(room, e.minW)), e.maxW);
-                if (e.stretchW && w < e.minW) w = MathF.Min(e.minW, MathF.Max(room, e.minW));
-                e.rect = e.rect with { x = innerX + e.marginL, width = MathF.Max(0f, w) };
-                PlaceChild(e);
-            }
-            return;
+            float avail = MathF.Max(0f, room - Lead(e, v) - Trail(e, v));
+            float min = Min(e, v), max = MathF.Max(Max(e, v), min);
+            SetSpan(e, v, start + Lead(e, v), Stretches(e, v) ? Math.Clamp(avail, min, max) : min);
+            PlaceChild(e, v);
         }
+    }
+
+    /// <summary>Entries one after another along the group's direction: sizes from their minimum, spare room shared by those that stretch.</summary>
+    private void Along(bool v, float start, float room)
+    {
         float used = 0f;
         int stretchers = 0;
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            used += (i == 0 ? e.marginL : Gap(entries[i - 1], e, false)) + e.minW;
-            if (i == entries.Count - 1) used += e.marginR;
-            if (e.stretchW) stretchers++;
+            used += (i == 0 ? Lead(e, v) : Gap(entries[i - 1], e, v)) + Min(e, v);
+            if (i == entries.Count - 1) used += Trail(e, v);
+            if (Stretches(e, v)) stretchers++;
         }
-        float spare = MathF.Max(0f, innerW - used);
-        float cursorX = innerX;
+        float spare = MathF.Max(0f, room - used);
+        float cursor = start;
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            cursorX += i == 0 ? e.marginL : Gap(entries[i - 1], e, false);
-            float w = e.minW + (e.stretchW && stretchers > 0 ? spare / stretchers : 0f);
-            if (w > e.maxW) w = e.maxW;
-            e.rect = e.rect with { x = cursorX, width = w };
-            cursorX += w;
-            PlaceChild(e);
+            cursor += i == 0 ? Lead(e, v) : Gap(entries[i - 1], e, v);
+            float size = Min(e, v) + (Stretches(e, v) && stretchers > 0 ? spare / stretchers : 0f);
+            if (size > Max(e, v)) size = Max(e, v);
+            SetSpan(e, v, cursor, size);
+            cursor += size;
+            PlaceChild(e, v);
         }
     }
 
@@ -159,39 +182,9 @@ internal sealed class GuiLayoutGroup
     public void PlaceHeight(float y, float height)
     {
         rect = rect with { y = y, height = height };
-        float innerY = y + padding.top, innerH = MathF.Max(0f, height - padding.vertical);
-        if (!vertical)
-        {
-            foreach (var e in entries)
-            {
-                float room = MathF.Max(0f, innerH - e.marginT - e.marginB);
-                float h = e.stretchH ? MathF.Min(MathF.Max(room, e.minH), e.maxH) : e.minH;
-                e.rect = e.rect with { y = innerY + e.marginT, height = h };
-                PlaceChildHeight(e);
-            }
-            return;
-        }
-        float used = 0f;
-        int stretchers = 0;
-        for (int i = 0; i < entries.Count; i++)
-        {
-            var e = entries[i];
-            used += (i == 0 ? e.marginT : Gap(entries[i - 1], e, true)) + e.minH;
-            if (i == entries.Count - 1) used += e.marginB;
-            if (e.stretchH) stretchers++;
-        }
-        float spare = MathF.Max(0f, innerH - used);
-        float cursorY = innerY;
-        for (int i = 0; i < entries.Count; i++)
-        {
-            var e = entries[i];
-            cursorY += i == 0 ? e.marginT : Gap(entries[i - 1], e, true);
-            float h = e.minH + (e.stretchH && stretchers > 0 ? spare / stretchers : 0f);
-            if (h > e.maxH) h = e.maxH;
-            e.rect = e.rect with { y = cursorY, height = h };
-            cursorY += h;
-            PlaceChildHeight(e);
-        }
+        float inner = y + padding.top, room = MathF.Max(0f, height - padding.vertical);
+        if (vertical) Along(true, inner, room);
+        else Across(true, inner, room);
     }
 
     private static void PlaceChildHeight(GuiLayoutEntry e)
