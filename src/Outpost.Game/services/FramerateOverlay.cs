@@ -14,7 +14,28 @@ public static class FramerateOverlay
     public static readonly Color TextColor = new(0.92f, 0.94f, 0.96f);
 
     /// <summary>Creates the persistent overlay; shown from the start only when the build settings ask for it.</summary>
-    public static EasyFramerateCounter Install() => Install(BuildSettings.Current.ShowFramerate);
+    public static EasyFramerateCounter Install()
+    {
+        var counter = Install(shownAtStart: false);
+        // the settings file is read after the first frame, which the window shows as soon as it can
+        counter.gameObject.AddComponent<ShowFromSettings>().Counter = counter;
+        return counter;
+    }
+
+    private sealed class ShowFromSettings : Component
+    {
+        public EasyFramerateCounter? Counter;
+
+        public override void Update()
+        {
+            if (Time.frameCount < 2) return;
+            enabled = false;
+            if (Counter is null || !BuildSettings.Current.ShowFramerate || Counter.visible) return;
+            Counter.visible = true;
+            Counter.Backdrop?.SetActive(true);
+            Counter.SetUp();
+        }
+    }
 
     public static EasyFramerateCounter Install(bool shownAtStart)
     {

@@ -136,6 +136,19 @@ public class EasyFramerateCounterTests : GameTest
         Assert.Contains("Quality Settings: Medium", _counter.qualitySettings);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_build_settings_decide_whether_the_overlay_shows_from_the_start(bool show)
+    {
+        EngineLoop.Reset();
+        Outpost.Game.Platform.BuildSettings.Current = new Outpost.Game.Platform.BuildSettings { ShowFramerate = show };
+        var counter = FramerateOverlay.Install();
+        Frames(3);
+        Assert.Equal(show, counter.visible);
+        Assert.Equal(show, counter.FramerateCounterText!.text.Contains("FPS: "));
+    }
+
     private static void GameContentRegister() => Outpost.Game.Content.GameContent.RegisterAll();
 
     private static void PressAndRelease(KeyCode k)
