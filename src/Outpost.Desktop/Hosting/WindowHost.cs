@@ -68,6 +68,8 @@ public static class WindowHost
         Screen.ResolutionRequested = (w, h, full) => requested = (w, h, full);
         TextMetrics.Backend = fonts.Regular.Measure;
         RaylibAudio? audio = null;
+        int appliedFps = 0;
+        bool seenFullScreen = Screen.fullScreen;
 
         var runner = script is null ? null : new ScriptRunner(script);
         var shots = new List<string>();
@@ -99,6 +101,7 @@ public static class WindowHost
                 {
                     requested = null;
                     ApplyResolution(req.W, req.H, req.Full);
+                    seenFullScreen = Screen.fullScreen;
                 }
                 if (Rl.IsWindowResized()) Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
 
@@ -133,6 +136,14 @@ public static class WindowHost
                 EngineLoop.EndFrame();
                 textures.EndFrame();
                 input.ApplyCursor();
+                if (Application.targetFrameRate != appliedFps)
+                {
+                    appliedFps = Application.targetFrameRate;
+                    Rl.SetTargetFPS(Math.Max(0, appliedFps));
+                }
+                // settings may flip the field itself rather than ask through SetResolution
+                if (Screen.fullScreen != seenFullScreen && requested is null) requested = (Screen.width, Screen.height, Screen.fullScreen);
+                seenFullScreen = Screen.fullScreen;
                 // the first frame (shader compiles, first uploads) is reported on its own line above
                 if (frame > 0) stats.Add((clock.Elapsed.TotalSeconds - start) * 1000.0 - captureMs);
                 frame++;
