@@ -64,7 +64,7 @@ public sealed class CameraControl : Component
     public float stancePos;
     public float stancePosAmt;
     public Vector3 camPos;
-    public Vector2 offset = new(0.55f, 0.45f);
+    public Vector2 offset = new(-0.55f, 0.45f);
     public Vector2 offsetAmt;
 
     // first-person rotation ------------------------------------------------------------------------------
@@ -368,7 +368,8 @@ public sealed class CameraControl : Component
         }
 
         // E. placement
-        placed.position = camPos + direction * (currentDistance + smoothedDistance) + player.up * offsetAmt.Y;
+        // an obstacle nearer than the padding would put the camera in front of the orbit point, inside the player's head; it stops there
+        placed.position = camPos + direction * MathF.Max(0f, currentDistance + smoothedDistance) + player.up * offsetAmt.Y;
 
         if (inp is not null && inp.moveX == 0f && inp.moveY == 0f && IronsightsComponent is not null)
         {

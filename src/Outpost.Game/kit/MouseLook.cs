@@ -42,15 +42,21 @@ public sealed class MouseLook : Component
     /// <summary>Look input is taken (off in menus and after death).</summary>
     public bool inputEnabled = true;
 
+    private int _startFrame = -1;
+
+    public override void Start() => _startFrame = Time.frameCount;
+
     public override void Update()
     {
         if (Time.timeScale <= 0f || Time.deltaTime <= 0f) return;
+        // the pointer's jump to where it starts is no look of the player's
+        bool settling = Time.frameCount < _startFrame + 3;
         float sens = (scoped ? GameSettings.ScopeSensitivity : GameSettings.LookSensitivity) * baseSensitivity;
         float invert = GameSettings.InvertLook ? -1f : 1f;
         float dx = 0f, dy = 0f;
         if (inputEnabled)
         {
-            if (!PlayerInput.PointerFree)
+            if (!PlayerInput.PointerFree && !settling)
             {
                 dx = Input.GetAxis("Mouse X") * sens;
                 dy = Input.GetAxis("Mouse Y") * sens;

@@ -114,6 +114,7 @@ public static class PlayerRig
         // feet at the model's origin
         Part(model, "Torso", PrimitiveType.Cube, new Vector3(0f, 1.2f, 0f), new Vector3(0.46f, 0.58f, 0.26f), Uniform);
         Part(model, "Vest", PrimitiveType.Cube, new Vector3(0f, 1.22f, 0.02f), new Vector3(0.5f, 0.4f, 0.3f), Gear);
+        Part(model, "Pack", PrimitiveType.Cube, new Vector3(0f, 1.25f, -0.22f), new Vector3(0.36f, 0.42f, 0.18f), Gear);
         Part(model, "Head", PrimitiveType.Sphere, new Vector3(0f, 1.64f, 0f), new Vector3(0.24f, 0.27f, 0.25f), Skin);
         Part(model, "Helmet", PrimitiveType.Sphere, new Vector3(0f, 1.7f, -0.01f), new Vector3(0.29f, 0.2f, 0.31f), Gear);
         Part(model, "Hips", PrimitiveType.Cube, new Vector3(0f, 0.86f, 0f), new Vector3(0.42f, 0.18f, 0.24f), Shade(Uniform, 0.85f));
