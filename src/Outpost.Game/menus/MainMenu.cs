@@ -19,6 +19,11 @@ public sealed class MainMenu : Component
     /// <summary>The control that opens the consent dialog; shown while <see cref="revokeConsent"/> is hidden.</summary>
     public GameObject? giveConsent;
 
+    /// <summary>The short note that the reset happened, shown for <see cref="NoteSeconds"/>.</summary>
+    public GameObject? ResetDone;
+
+    public const float NoteSeconds = 2.5f;
+
     private bool _escapeUsed;
 
     public override void Awake()
@@ -45,6 +50,7 @@ public sealed class MainMenu : Component
         HelpScreen?.SetActive(false);
         ExitDialogue?.SetActive(false);
         ResetDialogue?.SetActive(false);
+        ResetDone?.SetActive(false);
     }
 
     public override void Update()
@@ -105,7 +111,13 @@ public sealed class MainMenu : Component
         SaveData.Instance = new SaveData();
         SaveLoad.LoadProgress();
         ResetDialogue?.SetActive(false);
+        if (ResetDone is null) return;
+        ResetDone.SetActive(true);
+        CancelInvoke(nameof(HideResetNote));
+        Invoke(nameof(HideResetNote), NoteSeconds);
     }
+
+    private void HideResetNote() => ResetDone?.SetActive(false);
 
     public void ShowRateUs() => Application.OpenURL(BuildSettings.Current.StoreUrl);
 

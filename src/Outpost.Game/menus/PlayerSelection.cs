@@ -34,11 +34,17 @@ public sealed class PlayerSelection : Component
     /// <summary>Weapon names for <see cref="GunNameTxt"/>, by weapon number.</summary>
     public List<string> GunNames = [];
 
+    /// <summary>The weapon strip's tiles and their price labels, by weapon number; the shown one is marked, owned ones say so.</summary>
+    public List<Image> GunTiles = [];
+    public List<Text> GunTileLabels = [];
+    public string OwnedLabel = "Owned";
+
     /// <summary>Bars beside the three figures (figure / 100).</summary>
     public Slider? RangeBar, AccuracyBar, DamageBar;
 
     // PERF: the balance and price labels are rebuilt only when their numbers change.
-    private int _cashShown = int.MinValue, _priceShown = -1, _nameShown = -1;
+    private int _cashShown = int.MinValue, _priceShown = -1, _nameShown = -1, _tileShown = -1;
+    private int _ownedShown = -1;
     private string? _infoShown;
 
     public override void Start()
@@ -100,10 +106,32 @@ public sealed class PlayerSelection : Component
                 GunNameTxt.text = GunNames[GunNumber];
             }
         }
+        RefreshStrip();
         if (Selection_UI.InfoText is not null && current >= 0 && current < Players.Count && !ReferenceEquals(_infoShown, Players[current].Info))
         {
             _infoShown = Players[current].Info;
             Selection_UI.InfoText.text = _infoShown;
+        }
+    }
+
+    // PERF: eight integer reads a frame; labels and borders change only when ownership or the shown weapon does.
+    private void RefreshStrip()
+    {
+        int owned = 0;
+        for (int i = 1; i < GunTileLabels.Count && i < PrefKeys.GunCount; i++)
+            if (PrefsStore.GetInt(PrefKeys.Gun(i)) == 1) owned |= 1 << i;
+        if (owned != _ownedShown)
+        {
+            _ownedShown = owned;
+            for (int i = 1; i < GunTileLabels.Count && i < GunPrices.Count; i++)
+                GunTileLabels[i].text = (owned & (1 << i)) != 0 ? OwnedLabel : "$" + GunPrices[i].ToString(CultureInfo.InvariantCulture);
+        }
+        if (_tileShown == GunNumber) return;
+        _tileShown = GunNumber;
+        for (int i = 0; i < GunTiles.Count; i++)
+        {
+            GunTiles[i].borderColor = i == GunNumber ? UiTheme.AccentColor : UiTheme.ButtonBorder;
+            GunTiles[i].borderWidth = i == GunNumber ? 3f : UiTheme.BorderWidth;
         }
     }
 

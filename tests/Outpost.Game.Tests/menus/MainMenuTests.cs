@@ -61,6 +61,9 @@ public sealed class MainMenuTests : MenusTestBase
         Assert.True(Log.Contains("New Game Creation Successful --> "));
         Assert.True(File.Exists(SaveLoad.GetSavePath()));
         Assert.Equal(450, PrefsStore.GetInt("coins"));
+        Assert.True(menu.ResetDone!.activeSelf);
+        Seconds(MainMenu.NoteSeconds + 0.1f);
+        Assert.False(menu.ResetDone.activeSelf);
     }
 
     [Fact]

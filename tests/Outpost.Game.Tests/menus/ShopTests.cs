@@ -34,6 +34,8 @@ public sealed class ShopTests : MenusTestBase
         Assert.True(shop.playButton.activeSelf);
         Assert.True(ClickButton("OK"));
         Assert.True(UiQuery.TryFindClickable("Play", out _));
+        Assert.Equal("Owned", shop.GunTileLabels[3].text);
+        Assert.Equal("$500", shop.GunTileLabels[4].text);
     }
 
     [Theory]

@@ -56,6 +56,10 @@ public static class MainMenuScene
         Button(exitCard, MenuValues.CancelLabel, menu.StayInGame, Bottom, new Vector2(150f, 34f), new Vector2(260f, 64f), UiButtonStyle.Secondary);
         menu.ResetDialogue = MenuKit.Dialog(canvas, "ResetDialogue", MenuValues.ResetTitle, MenuValues.ResetBody, new Vector2(640f, 300f), out var resetCard);
         Button(resetCard, MenuValues.ConfirmResetLabel, menu.ResetSaveData, Bottom, new Vector2(-150f, 34f), new Vector2(260f, 64f), UiButtonStyle.Danger);
+        var note = Panel(canvas, "ResetDone", MenuValues.CardColor, Bottom, new Vector2(0f, 24f), new Vector2(420f, 50f));
+        note.raycastTarget = false;
+        Label(note.transform, MenuValues.ResetDoneLabel, 22, MenuValues.Gold);
+        menu.ResetDone = note.gameObject;
         Button(resetCard, MenuValues.CancelLabel, menu.CancelReset, Bottom, new Vector2(150f, 34f), new Vector2(260f, 64f), UiButtonStyle.Secondary);
     }
 

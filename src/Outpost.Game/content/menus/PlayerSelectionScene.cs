@@ -20,6 +20,7 @@ public static class PlayerSelectionScene
         shop.GunPrices = WeaponCatalog.Prices();
         shop.AdCoins = MenuValues.AdCoins;
         shop.GunNames = WeaponCatalog.Weapons.Select(w => w.Name).ToList();
+        shop.OwnedLabel = MenuValues.OwnedLabel;
 
         var stand = Stage();
         for (int i = 0; i < WeaponCatalog.Weapons.Count; i++)
@@ -164,6 +165,8 @@ public static class PlayerSelectionScene
             var label = b.GetComponentInChildren<Text>(true)!;
             label.rectTransform.Stretch(4f, 4f, 4f, WeaponTile.Y - 30f);
             label.color = MenuValues.Gold;
+            shop.GunTiles.Add((Image)b.targetGraphic!);
+            shop.GunTileLabels.Add(label);
             var pic = Picture(b.transform, "Icon", MenuArt.WeaponIcon(i), Top, new Vector2(0f, -6f), new Vector2(WeaponTile.X - 12f, 48f));
             pic.preserveAspect = true;
         }
