@@ -1,0 +1,53 @@
+using Outpost.Game.Kit;
+
+namespace Outpost.Game.Npc;
+
+// What the brain reads of the player and the kit, in one place.
+public sealed partial class AI
+{
+    private CharacterController? _playerCapsule;
+
+    private void LinkPlayer()
+    {
+        var player = FpsPlayer.Current;
+        if (player is null || player.IsDestroyed) return;
+        playerObj = player.gameObject;
+        playerTransform = playerObj.transform;
+        FPSWalker = player.movement ?? playerObj.GetComponent<FpsMovement>();
+        _playerCapsule = playerObj.GetComponent<CharacterController>();
+        PlayerWeaponsComponent = player.weapons ?? player.weaponObj?.GetComponentInChildren<WeaponManager>();
+    }
+
+    /// <summary>The player's capsule, when the player has one.</summary>
+    private CharacterController? PlayerCapsule => _playerCapsule is not null && !_playerCapsule.IsDestroyed ? _playerCapsule : null;
+
+    private float PlayerEyeHeight() => (FPSWalker?.capsuleHeight ?? 2f) * 0.25f;
+
+    private Transform? LeanObject => FPSWalker?.leanObj;
+
+    private float LeanAmount => FPSWalker?.leanAmt ?? 0f;
+
+    private bool PlayerSprinting => FPSWalker?.sprintActive ?? false;
+
+    private float PlayerDropTime => FPSWalker?.dropTime ?? -10f;
+
+    private Weapon? PlayerCurrentWeapon => PlayerWeaponsComponent?.CurrentWeaponBehavior;
+
+    private static float LastShotTime(Weapon w) => w.lastShotTime;
+
+    private static bool WeaponSilenced(Weapon w) => w.silenced;
+
+    private void FireWeapon() => NPCAttackComponent?.Fire();
+
+    private void RegistrySearch() => NPCRegistryComponent?.FindClosestTarget(gameObject, this, transform.position, attackRangeAmt, factionNum);
+
+    private bool TargetIsPlayer => target is not null && playerTransform is not null && ReferenceEquals(target, playerTransform) && !target.IsDestroyed;
+
+    private bool TargetIsLean => target is not null && LeanObject is { } l && ReferenceEquals(target, l) && !target.IsDestroyed;
+
+    private void TargetThePlayer()
+    {
+        target = playerTransform;
+        targetEyeHeight = PlayerEyeHeight();
+    }
+}
