@@ -1,0 +1,196 @@
+using Outpost.Game.Kit;
+using Outpost.Game.Npc;
+
+namespace Outpost.Game.Content.Npc;
+
+/// <summary>Builds complete soldiers: brain, agent, kit attack and damage, hit boxes, voice, footsteps and the posed figure.</summary>
+public static class SoldierFactory
+{
+    /// <summary>Template names for the kit's spawners and the arenas.</summary>
+    public const string EnemyTemplate = "Soldier Enemy", AllyTemplate = "Soldier Ally", RivalTemplate = "Soldier Rival";
+
+    /// <summary>Walking speed of soldiers (also where walking turns into running).</summary>
+    public const float WalkSpeed = 1.6f;
+
+    /// <summary>Seconds between footsteps when walking and when running.</summary>
+    public const float WalkStepTime = 0.55f, RunStepTime = 0.32f;
+
+    /// <summary>The soldier's capsule for the player to bump into.</summary>
+    public const float BodyRadius = 0.35f, BodyHeight = 1.8f;
+
+    /// <summary>What kind of soldier to build and where it starts.</summary>
+    public sealed record Setup(int Faction = 2, int Level = 1)
+    {
+        /// <summary>Guard the starting point instead of patrolling.</summary>
+        public bool StandWatch { get; init; } = true;
+
+        /// <summary>Patrol this group (clears <see cref="StandWatch"/> when set).</summary>
+        public WaypointGroup? Patrol { get; init; }
+
+        /// <summary>Walk the patrol once and guard its last point.</summary>
+        public bool PatrolOnce { get; init; }
+
+        /// <summary>Hunt the player from the start.</summary>
+        public bool Hunter { get; init; }
+
+        /// <summary>An ally the player can order with the use control.</summary>
+        public bool FollowOnUse { get; init; }
+
+        /// <summary>An ally that follows the player from the start.</summary>
+        public bool Follow { get; init; }
+
+        /// <summary>Name of the scene object.</summary>
+        public string? Name { get; init; }
+    }
+
+    /// <summary>An enemy of the player (faction 2) for a level, guarding or patrolling.</summary>
+    public static GameObject Enemy(Vector3 position, float yaw, int level, WaypointGroup? patrol = null, bool patrolOnce = false)
+        => Create(new Setup(2, level) { StandWatch = patrol is null, Patrol = patrol, PatrolOnce = patrolOnce }, position, yaw);
+
+    /// <summary>An ally (faction 1) the player can order with the use control.</summary>
+    public static GameObject Ally(Vector3 position, float yaw, int level, bool follow = false)
+        => Create(new Setup(1, level) { FollowOnUse = true, Follow = follow }, position, yaw);
+
+    /// <summary>Builds a soldier at a position, turned <paramref name="yaw"/> degrees, and wakes it (with the scene when built during a scene build).</summary>
+    public static GameObject Create(Setup setup, Vector3 position, float yaw, Transform? parent = null)
+    {
+        var go = Build(setup);
+        if (parent is not null) go.transform.SetParent(parent, false);
+        go.transform.position = position;
+        go.transform.rotation = Quat.Euler(0f, yaw, 0f);
+        go.SetActive(true);
+        return go;
+    }
+
+    /// <summary>An inactive soldier for the kit's spawner or for copying (copies wake when activated).</summary>
+    public static GameObject Template(Setup setup) => Build(setup);
+
+    [ResourceTemplate(EnemyTemplate)]
+    private static GameObject EnemyResource() => Template(new Setup(2) { StandWatch = false });
+
+    [ResourceTemplate(AllyTemplate)]
+    private static GameObject AllyResource() => Template(new Setup(1) { FollowOnUse = true });
+
+    [ResourceTemplate(RivalTemplate)]
+    private static GameObject RivalResource() => Template(new Setup(3) { StandWatch = false });
+
+    private static GameObject Build(Setup setup)
+    {
+        var balance = setup.Faction == 1 ? NpcBalance.AllyFor(setup.Level) : NpcBalance.ForLevel(setup.Level);
+        var go = new GameObject(setup.Name ?? (setup.Faction == 1 ? "Ally Soldier" : "Enemy Soldier")) { layer = Layers.NPC };
+        // built asleep, so that every field is set before the brain wakes
+        go.SetActive(false);
+
+        // the model first: the kill hook of the kit switches on the soldier's second child
+        var model = new GameObject("Model") { layer = Layers.NPC };
+        model.transform.SetParent(go.transform, false);
+        var animator = model.AddComponent<Animator>();
+        animator.runtimeAnimatorController = SoldierAnimation.Create();
+        var figure = SoldierFigure.Build(model, setup.Faction);
+        AddHitBoxes(figure);
+
+        var body = go.AddComponent<CapsuleCollider>();
+        body.radius = BodyRadius;
+        body.height = BodyHeight;
+        body.center = new Vector3(0f, BodyHeight / 2f, 0f);
+
+        var agent = go.AddComponent<NavAgent>();
+        agent.radius = 0.4f;
+        agent.height = BodyHeight;
+        agent.speed = balance.RunSpeed;
+        agent.angularSpeed = 360f;
+
+        var attack = go.AddComponent<NpcAttack>();
+        attack.damage = balance.Damage;
+        attack.inaccuracy = balance.Spread;
+        attack.fireRate = balance.FireRate;
+        attack.muzzle = figure.muzzleFlash!.transform;
+        attack.fireSound = NpcVoices.Gunshot();
+
+        var damage = go.AddComponent<CharacterDamage>();
+        damage.hitPoints = balance.HitPoints;
+        damage.startHitPoints = balance.HitPoints;
+        damage.bodyModel = model.transform;
+
+        var marker = go.AddComponent<MinimapMarker>();
+        marker.color = setup.Faction == 1 ? new Color(0.3f, 0.85f, 0.35f) : new Color(0.95f, 0.25f, 0.2f);
+
+        var ai = go.AddComponent<AI>();
+        ai.factionNum = setup.Faction;
+        ai.objectWithAnims = model.transform;
+        ai.eyeHeight = SoldierFigure.EyeLevel;
+        ai.runSpeed = balance.RunSpeed;
+        ai.walkSpeed = WalkSpeed;
+        ai.walkStepTime = WalkStepTime;
+        ai.runStepTime = RunStepTime;
+        ai.attackRange = balance.AttackRange;
+        ai.shootRange = balance.ShootRange;
+        ai.delayShootTime = balance.AimDelay;
+        ai.shotDuration = balance.ShotPause;
+        ai.huntPlayer = setup.Hunter;
+        ai.standWatch = setup.StandWatch && setup.Patrol is null;
+        ai.waypointGroup = setup.Patrol;
+        ai.patrolOnce = setup.PatrolOnce;
+        ai.followOnUse = setup.FollowOnUse;
+        ai.followPlayer = setup.Follow;
+        GiveVoice(ai, setup.Faction);
+        damage.AIComponent = ai;
+        figure.brain = ai;
+        figure.animator = animator;
+        figure.agent = agent;
+        figure.damage = damage;
+        return go;
+    }
+
+    private static void AddHitBoxes(SoldierFigure figure)
+    {
+        Box(figure.torso!, BodyPart.Torso);
+        var head = figure.head!.Find("Head")!;
+        var sphere = head.gameObject.AddComponent<SphereCollider>();
+        sphere.radius = 0.55f;
+        Mark(head, BodyPart.Head);
+        foreach (var limb in new[] { figure.armL!, figure.armR!, figure.legL!, figure.legR! })
+        {
+            var part = limb.GetChild(0);
+            var capsule = part.gameObject.AddComponent<CapsuleCollider>();
+            capsule.radius = 0.5f;
+            capsule.height = 2f;
+            Mark(part, BodyPart.Limb);
+        }
+    }
+
+    private static void Box(Transform t, BodyPart part)
+    {
+        t.gameObject.AddComponent<BoxCollider>();
+        Mark(t, part);
+    }
+
+    private static void Mark(Transform t, BodyPart part)
+    {
+        t.gameObject.layer = Layers.Hitbox;
+        var d = t.gameObject.AddComponent<BodyPartDamage>();
+        d.part = part;
+        d.damageMultiplier = BodyPartDamage.DefaultMultiplier(part);
+    }
+
+    private static void GiveVoice(AI ai, int faction)
+    {
+        float pitch = faction == 1 ? NpcVoices.AllyPitch : NpcVoices.EnemyPitch;
+        ai.footSteps = new List<AudioClip>(NpcVoices.Footsteps());
+        if (faction == 1)
+        {
+            ai.stayFx1 = NpcVoices.Line(NpcVoices.Lines.Stay1, pitch);
+            ai.stayFx2 = NpcVoices.Line(NpcVoices.Lines.Stay2, pitch);
+            ai.followFx1 = NpcVoices.Line(NpcVoices.Lines.Follow1, pitch);
+            ai.followFx2 = NpcVoices.Line(NpcVoices.Lines.Follow2, pitch);
+            ai.moveToFx1 = NpcVoices.Line(NpcVoices.Lines.Move1, pitch);
+            ai.moveToFx2 = NpcVoices.Line(NpcVoices.Lines.Move2, pitch);
+            ai.jokeFx = NpcVoices.Line(NpcVoices.Lines.Joke1, pitch);
+            ai.jokeFx2 = NpcVoices.Line(NpcVoices.Lines.Joke2, pitch);
+        }
+        ai.tauntSnds = [NpcVoices.Line(NpcVoices.Lines.Taunt1, pitch), NpcVoices.Line(NpcVoices.Lines.Taunt2, pitch),
+            NpcVoices.Line(NpcVoices.Lines.Taunt3, pitch), NpcVoices.Line(NpcVoices.Lines.Taunt4, pitch)];
+        ai.alertSnds = [NpcVoices.Line(NpcVoices.Lines.Alert1, pitch), NpcVoices.Line(NpcVoices.Lines.Alert2, pitch),
+            NpcVoices.Line(NpcVoices.Lines.Alert3, pitch)];
+    }
+}
