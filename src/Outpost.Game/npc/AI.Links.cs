@@ -37,7 +37,8 @@ public sealed partial class AI
 
     private static bool WeaponSilenced(Weapon w) => w.silenced;
 
-    private void FireWeapon() => NPCAttackComponent?.Fire();
+    // the kit's attack component aims, spreads and deals the damage of the shot
+    private void FireWeapon() { }
 
     private void RegistrySearch() => NPCRegistryComponent?.FindClosestTarget(gameObject, this, transform.position, attackRangeAmt, factionNum);
 
