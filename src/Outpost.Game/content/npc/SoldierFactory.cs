@@ -139,6 +139,7 @@ public static class SoldierFactory
         figure.animator = animator;
         figure.agent = agent;
         figure.damage = damage;
+        figure.attack = attack;
         return go;
     }
 

@@ -19,6 +19,7 @@ public sealed class SoldierFigure : Component
     public Animator? animator;
     public NavAgent? agent;
     public CharacterDamage? damage;
+    public NpcAttack? attack;
 
     /// <summary>Seconds the muzzle flash shows after a shot.</summary>
     public float flashTime = 0.06f;
@@ -29,7 +30,7 @@ public sealed class SoldierFigure : Component
     private float _phase;
     private float _swing;          // current limb swing amplitude in degrees
     private float _aim;            // 0 arms down .. 1 weapon raised
-    private float _lastShot = float.NaN;
+    private int _lastShot = -1;
     private float _shotAt = -10f;
     private int _shownFaction = int.MinValue;
 
@@ -45,6 +46,7 @@ public sealed class SoldierFigure : Component
         animator ??= GetComponent<Animator>();
         agent ??= GetComponentInParent<NavAgent>();
         damage ??= GetComponentInParent<CharacterDamage>();
+        attack ??= GetComponentInParent<NpcAttack>();
     }
 
     public override void LateUpdate()
@@ -68,14 +70,13 @@ public sealed class SoldierFigure : Component
         _phase %= MathF.Tau * 64f;
         _aim = Mathf.MoveTowards(_aim, attacking ? 1f : 0f, dt * 6f);
 
-        // a shot: the brain's shot clock moves on
-        if (brain is not null)
+        // a shot: the weapon's shot counter moves on
+        if (attack is not null)
         {
-            if (float.IsNaN(_lastShot)) _lastShot = brain.attackTime;
-            else if (brain.attackTime > _lastShot + 0.01f)
+            if (attack.shotsFired != _lastShot)
             {
-                _lastShot = brain.attackTime;
-                _shotAt = Time.time;
+                if (_lastShot >= 0) _shotAt = Time.time;
+                _lastShot = attack.shotsFired;
             }
         }
         float sinceShot = Time.time - _shotAt;
