@@ -211,7 +211,7 @@ public sealed partial class AI
             }
 
             if (target is null) continue;
-            lastVisibleTargetPosition = pursueTarget && LeanObject is { } lean ? lean.position : target.position + target.up * targetEyeHeight;
+            lastVisibleTargetPosition = pursueTarget && LeanObject is { } lean ? lean.position : AimPoint(target, targetEyeHeight);
             CanSeeTarget();
 
             if (target is not null && targetVisible)

@@ -46,6 +46,13 @@ public sealed partial class AI
 
     private bool TargetIsLean => target is not null && LeanObject is { } l && ReferenceEquals(target, l) && !target.IsDestroyed;
 
+    // the player's body is measured from the middle of its capsule, wherever the controller puts its transform
+    private Vector3 PlayerBase => PlayerCapsule is { } c ? c.transform.position + c.center * c.transform.lossyScale : playerTransform!.position;
+
+    /// <summary>A target's aim point: its position raised by <paramref name="height"/> along its up (the player from its capsule's middle).</summary>
+    private Vector3 AimPoint(Transform t, float height)
+        => (ReferenceEquals(t, playerTransform) && PlayerCapsule is not null ? PlayerBase : t.position) + t.up * height;
+
     private void TargetThePlayer()
     {
         target = playerTransform;

@@ -44,7 +44,7 @@ public sealed partial class AI
             else
             {
                 if (target is not null && !target.IsDestroyed && attacking && (TargetIsPlayer || (TargetAIComponent is not null && TargetBrainAlive(TargetAIComponent))))
-                    aim = target.position + target.up * targetEyeHeight;
+                    aim = AimPoint(target, targetEyeHeight);
                 else
                     aim = position;
                 lastVisibleTargetPosition = aim;

@@ -24,7 +24,7 @@ public sealed partial class AI
         Vector3 eye = EyePoint;
         if ((factionNum != 1 || playerAttacked) && PlayerCapsule is not null && playerTransform is not null)
         {
-            Vector3 chest = playerTransform.position + upVec * PlayerEyeHeight();
+            Vector3 chest = PlayerBase + upVec * PlayerEyeHeight();
             float d = Vector3.Distance(eye, chest);
             if (!heardPlayer && !huntPlayer && now > PlayerDropTime + 2.5f && d < listenRange
                 && (target is null || TargetIsPlayer || TargetIsLean) && PlayerCurrentWeapon is { } weapon)
@@ -68,7 +68,7 @@ public sealed partial class AI
             return;
         }
 
-        targetPos = target.position + target.up * targetEyeHeight;
+        targetPos = AimPoint(target, targetEyeHeight);
         Vector3 offset = targetPos - eye;
         targetDistance = offset.Length();
         targetDirection = targetDistance > 1e-6f ? offset / targetDistance : transform.forward;

@@ -214,7 +214,7 @@ public sealed partial class AI : NpcBrain
                 {
                     target = playerTransform;
                     targetEyeHeight = PlayerEyeHeight();
-                    lastVisibleTargetPosition = target.position + target.up * targetEyeHeight;
+                    lastVisibleTargetPosition = AimPoint(target, targetEyeHeight);
                 }
                 attackRange = 2048f;
                 StartCoroutine(AttackTarget());
