@@ -31,7 +31,9 @@ public readonly record struct NpcBalance(
     /// <summary>The values for a level (1 and below give level 1's).</summary>
     public static NpcBalance ForLevel(int level)
     {
-        float t = Math.Clamp((level - 1) / (float)(HardestLevel - 1), 0f, 1f);
+        if (level <= 1) return Easiest;
+        if (level >= HardestLevel) return Hardest;
+        float t = (level - 1) / (float)(HardestLevel - 1);
         var a = Easiest;
         var b = Hardest;
         return new NpcBalance(
