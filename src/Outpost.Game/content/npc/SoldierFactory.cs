@@ -41,6 +41,9 @@ public static class SoldierFactory
 
         /// <summary>Name of the scene object.</summary>
         public string? Name { get; init; }
+
+        /// <summary>Hit points instead of the level's (a commander, say).</summary>
+        public float? HitPoints { get; init; }
     }
 
     /// <summary>An enemy of the player (faction 2) for a level, guarding or patrolling.</summary>
@@ -51,13 +54,13 @@ public static class SoldierFactory
     public static GameObject Ally(Vector3 position, float yaw, int level, bool follow = false)
         => Create(new Setup(1, level) { FollowOnUse = true, Follow = follow }, position, yaw);
 
-    /// <summary>Builds a soldier at a position, turned <paramref name="yaw"/> degrees, and wakes it (with the scene when built during a scene build).</summary>
+    /// <summary>Builds a soldier at a position (local to <paramref name="parent"/> when given), turned <paramref name="yaw"/> degrees, and wakes it (with the scene when built during a scene build, or when its inactive parent is activated).</summary>
     public static GameObject Create(Setup setup, Vector3 position, float yaw, Transform? parent = null)
     {
         var go = Build(setup);
         if (parent is not null) go.transform.SetParent(parent, false);
-        go.transform.position = position;
-        go.transform.rotation = Quat.Euler(0f, yaw, 0f);
+        go.transform.localPosition = position;
+        go.transform.localRotation = Quat.Euler(0f, yaw, 0f);
         go.SetActive(true);
         return go;
     }
@@ -108,8 +111,8 @@ public static class SoldierFactory
         attack.fireSound = NpcVoices.Gunshot();
 
         var damage = go.AddComponent<CharacterDamage>();
-        damage.hitPoints = balance.HitPoints;
-        damage.startHitPoints = balance.HitPoints;
+        damage.hitPoints = setup.HitPoints ?? balance.HitPoints;
+        damage.startHitPoints = damage.hitPoints;
         damage.bodyModel = model.transform;
 
         var marker = go.AddComponent<MinimapMarker>();
