@@ -54,7 +54,7 @@ public sealed partial class AI
                     FollowStep(true);
                 }
             }
-            yield return animInit ? null : PassWait;
+            yield return animInit ? null : FirstPassWait();
         }
     }
 
@@ -131,7 +131,7 @@ public sealed partial class AI
                     TravelToPoint(startPosition);
                 }
             }
-            yield return PassWait;
+            yield return FirstPassWait();
         }
     }
 
@@ -288,6 +288,23 @@ public sealed partial class AI
         attackFinished = true;
         AnimatorComponent?.SetInteger(AnimStateParam, 0);
     }
+
+    // PERF: soldiers placed in the same frame would all think in the same frame every 0.3 s; the first pause
+    // of each guard or patrol routine is lengthened by a per-soldier share of a pass so that their passes spread out.
+    private static int _nextPhase;
+    private readonly NpcWait _phaseWait = new();
+    private bool _phased;
+
+    private object FirstPassWait()
+    {
+        if (_phased) return PassWait;
+        _phased = true;
+        int slot = _nextPhase++ % PhaseSlots;
+        return _phaseWait.For(PassSeconds + slot * (PassSeconds / PhaseSlots));
+    }
+
+    private const float PassSeconds = 0.3f;
+    private const int PhaseSlots = 18;
 
     // the common start of a guard or patrol pass; true when an attack should run
     private bool WatchCheck()
