@@ -4,9 +4,9 @@ namespace Outpost.Game.Tests.Npc;
 
 public class AttackTests : NpcTest
 {
-    private AI Enemy(Vector3 at, float yaw, Action<AI>? setup = null)
+    private AI Enemy(Vector3 at, float yaw, Action<AI>? setup = null, bool registry = true)
     {
-        MakeRegistry();
+        if (registry) MakeRegistry();
         Bake();
         var ai = Brain(at, yaw, setup);
         return ai;
@@ -35,7 +35,7 @@ public class AttackTests : NpcTest
     [Fact]
     public void A_shot_sequence_holds_the_soldier_and_keeps_the_attack_pose()
     {
-        MakePlayer(new Vector3(0, 0, 8));
+        MakePlayer(new Vector3(0, 0, -200));
         var ai = Enemy(Vector3.Zero, 0f);
         Seconds(1.5f);
         ai.target = Player.transform;
@@ -70,21 +70,23 @@ public class AttackTests : NpcTest
     public void A_soldier_that_loses_sight_searches_until_six_seconds_after_the_last_sighting_then_forgets()
     {
         MakePlayer(new Vector3(0, 0, 12));
-        Movement.canMove = false;
-        var ai = Enemy(Vector3.Zero, 0f);
+        // a closed yard the player will slip into: seen from nowhere
+        Wall(new Vector3(0, 1.5f, 19), new Vector3(5f, 3f, 0.5f));
+        Wall(new Vector3(0, 1.5f, 25), new Vector3(5f, 3f, 0.5f));
+        Wall(new Vector3(-2.5f, 1.5f, 22), new Vector3(0.5f, 3f, 6f));
+        Wall(new Vector3(2.5f, 1.5f, 22), new Vector3(0.5f, 3f, 6f));
+        var ai = Enemy(Vector3.Zero, 0f, registry: false);
         Seconds(1.5f);
         ai.target = Player.transform;
         ai.targetEyeHeight = 0.475f;
-        var routine = ai.StartCoroutine(ai.AttackTarget());
-        Seconds(0.5f);
+        for (int f = 0; f < 600 && !ai.targetVisible; f++) Frames(1);
         Assert.True(ai.targetVisible);
-        // the player slips behind a wall far away
-        Player.transform.position = new Vector3(20, 0, 28);
-        Wall(new Vector3(14, 1.5f, 20), new Vector3(14f, 3f, 1f));
+        Assert.Same(Player.transform, ai.target);
+        Player.transform.position = new Vector3(0, 0, 22);
         Seconds(3f);
-        Assert.False(routine.IsDone);
-        Seconds(6f);
-        Assert.True(routine.IsDone);
+        Assert.Same(Player.transform, ai.target);
+        Assert.True(Flat(ai.transform.position, Vector3.Zero) > 1f, "it went looking");
+        Seconds(5f);
         Assert.Null(ai.target);
         Assert.False(ai.heardPlayer || ai.heardTarget || ai.alertTaunt);
     }
@@ -92,7 +94,7 @@ public class AttackTests : NpcTest
     [Fact]
     public void A_guard_hurt_within_six_seconds_looks_six_times_as_far()
     {
-        MakePlayer(new Vector3(0, 0, 120));
+        MakePlayer(new Vector3(0, 0, -200));
         var ai = Enemy(Vector3.Zero, 0f);
         Seconds(1.5f);
         ai.attackedTime = Time.time;

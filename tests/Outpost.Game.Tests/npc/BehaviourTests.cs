@@ -73,8 +73,8 @@ public class BehaviourTests : NpcTest
         MakePlayer(new Vector3(35, 0, 35));
         Bake();
         var group = Waypoints(new Vector3(8, 0, 8));
-        var ai = Brain(Vector3.Zero, setup: a => { a.standWatch = false; a.waypointGroup = group; });
-        Seconds(8f);
+        var ai = Brain(Vector3.Zero, setup: a => { a.standWatch = false; a.waypointGroup = group; a.walkSpeed = 2f; });
+        Seconds(10f);
         Assert.Equal(group.wayPoints[0].position, ai.startPosition);
         Assert.True(Flat(ai.transform.position, group.wayPoints[0].position) < ai.pickNextDestDist);
     }

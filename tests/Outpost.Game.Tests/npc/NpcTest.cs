@@ -49,6 +49,7 @@ public abstract class NpcTest : GameTest
         var cc = go.AddComponent<CharacterController>();
         cc.height = 1.9f;
         cc.radius = 0.4f;
+        cc.center = new Vector3(0f, 0.95f, 0f);
         Movement = go.AddComponent<FpsMovement>();
         var weapons = new GameObject("Weapons");
         weapons.transform.SetParent(go.transform, false);

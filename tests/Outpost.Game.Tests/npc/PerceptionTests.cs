@@ -54,6 +54,7 @@ public class PerceptionTests : NpcTest
         MakePlayer(new Vector3(0.5f, 0, -8));
         var ai = Guard();
         ai.target = Player.transform;
+        ai.targetEyeHeight = 0.475f;
         ai.CanSeeTarget();
         Assert.True(ai.playerIsBehind);
         Assert.False(ai.targetVisible);
