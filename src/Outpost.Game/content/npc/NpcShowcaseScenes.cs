@@ -47,11 +47,11 @@ public static class NpcShowcaseScenes
     private static void BuildAllies()
     {
         Compound();
-        var player = StandInPlayer(new Vector3(-16f, 0f, -16f), walk: true);
+        var player = StandInPlayer(new Vector3(-12f, 0f, -16f), walk: true);
         var cam = ViewFrom(new Vector3(-22f, 5f, -24f), new Vector3(-16f, 1f, -14f));
         cam.gameObject.AddComponent<ShowcaseFollowCamera>().target = player.transform;
         for (int i = 0; i < 3; i++)
-            SoldierFactory.Ally(new Vector3(-18f + i * 1.5f, 0f, -20f), 0f, 5, follow: true);
+            SoldierFactory.Ally(new Vector3(-14f + i * 1.5f, 0f, -20f), 0f, 5, follow: true);
         SoldierFactory.Enemy(new Vector3(Half - 3f, 0f, Half - 3f), 225f, 1); // far off in a corner, out of range
     }
 

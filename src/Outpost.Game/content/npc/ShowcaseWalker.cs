@@ -4,7 +4,7 @@ namespace Outpost.Game.Content.Npc;
 public sealed class ShowcaseWalker : Component
 {
     /// <summary>Corners of the route, walked in order and round again.</summary>
-    public Vector3[] route = [new(-16, 0, -16), new(-16, 0, 10), new(8, 0, 10), new(8, 0, -16)];
+    public Vector3[] route = [new(-12, 0, -16), new(-12, 0, 10), new(8, 0, 10), new(8, 0, -16)];
 
     /// <summary>Walking speed in units per second.</summary>
     public float speed = 2.6f;
