@@ -1,3 +1,4 @@
+using Outpost.Game.Cameras;
 using Outpost.Game.Kit;
 
 namespace Outpost.Game.Npc;
@@ -7,15 +8,19 @@ public sealed partial class AI
 {
     private CharacterController? _playerCapsule;
 
+    // the main camera's rig knows the player's body and weapons; scenes without the rig fall back to the kit's current player
     private void LinkPlayer()
     {
-        var player = FpsPlayer.Current;
-        if (player is null || player.IsDestroyed) return;
-        playerObj = player.gameObject;
-        playerTransform = playerObj.transform;
-        FPSWalker = player.movement ?? playerObj.GetComponent<FpsMovement>();
-        _playerCapsule = playerObj.GetComponent<CharacterController>();
-        PlayerWeaponsComponent = player.weapons ?? player.weaponObj?.GetComponentInChildren<WeaponManager>();
+        var rig = Camera.main?.GetComponent<CameraControl>();
+        var body = rig?.playerObj;
+        var player = body?.GetComponent<FpsPlayer>() ?? FpsPlayer.Current;
+        body ??= player?.gameObject;
+        if (body is null || body.IsDestroyed) return;
+        playerObj = body;
+        playerTransform = body.transform;
+        FPSWalker = player?.movement ?? body.GetComponent<FpsMovement>();
+        _playerCapsule = body.GetComponent<CharacterController>();
+        PlayerWeaponsComponent = rig?.weaponObj?.GetComponentInChildren<WeaponManager>() ?? player?.weapons ?? player?.weaponObj?.GetComponentInChildren<WeaponManager>();
     }
 
     /// <summary>The player's capsule, when the player has one.</summary>
@@ -38,7 +43,7 @@ public sealed partial class AI
     private static bool WeaponSilenced(Weapon w) => w.silenced;
 
     // the kit's attack component aims, spreads and deals the damage of the shot
-    private void FireWeapon() { }
+    private void FireWeapon() => NPCAttackComponent?.Fire();
 
     private void RegistrySearch() => NPCRegistryComponent?.FindClosestTarget(gameObject, this, transform.position, attackRangeAmt, factionNum);
 

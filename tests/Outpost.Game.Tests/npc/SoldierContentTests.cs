@@ -91,7 +91,9 @@ public class SoldierContentTests : GameTest
         Assert.Equal(3, ai.alertSnds.Count);
         Assert.Null(ai.stayFx1); // enemies take no orders
         Assert.Equal(4, ai.footSteps.Count);
-        Assert.True(go.transform.childCount == 1, "the kill hook switches on a second child, so the soldier has only its model");
+        Assert.Equal("Death Mark", go.transform.GetChild(1).name); // the kit's kill hook shows the soldier's second child
+        Assert.False(go.transform.GetChild(1).gameObject.activeSelf);
+        Assert.NotNull(go.GetComponent<NpcAttack>()!.muzzleFlash);
     }
 
     [Fact]

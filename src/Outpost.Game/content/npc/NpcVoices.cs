@@ -57,20 +57,6 @@ public static class NpcVoices
         return _footsteps;
     }
 
-    private static AudioClip? _gunshot;
-
-    /// <summary>The soldiers' rifle: a sharp crack over a low thump with a short tail.</summary>
-    public static AudioClip Gunshot()
-    {
-        if (_gunshot is not null) return _gunshot;
-        var buf = Synth.Silence(0.45f);
-        Synth.Noise(buf, 0f, 0.03f, 1f, 0.95f, 60f, 5);
-        Synth.Tone(buf, 0f, 0.12f, 140f, 45f, 0.8f, Synth.Wave.Sine, 0.001f, 0.08f);
-        Synth.Noise(buf, 0.01f, 0.42f, 0.45f, 0.3f, 9f, 17);
-        _gunshot = Synth.Clip("npc rifle", Synth.Normalize(buf, 0.9f));
-        return _gunshot;
-    }
-
     // "ai", "ey" are written as glides of two vowels
     private static string ExpandDiphthongs(string line)
     {

@@ -1,3 +1,4 @@
+using Outpost.Game.Content.Kit;
 using Outpost.Game.Kit;
 using Outpost.Game.Npc;
 
@@ -84,9 +85,12 @@ public static class SoldierFactory
         // built asleep, so that every field is set before the brain wakes
         go.SetActive(false);
 
-        // the model first: the kill hook of the kit switches on the soldier's second child
+        // child 0 the model; child 1 the mark the kit's kill hook shows where the soldier fell
         var model = new GameObject("Model") { layer = Layers.NPC };
         model.transform.SetParent(go.transform, false);
+        var mark = KitMeshes.Part(go.transform, "Death Mark", PrimitiveType.Cylinder, new Vector3(0f, 0.02f, -0.9f), new Vector3(1.1f, 0.01f, 0.8f),
+            new Color(0.35f, 0.04f, 0.03f), default, Layers.Default, false);
+        mark.SetActive(false);
         var animator = model.AddComponent<Animator>();
         animator.runtimeAnimatorController = SoldierAnimation.Create();
         var figure = SoldierFigure.Build(model, setup.Faction);
@@ -107,16 +111,22 @@ public static class SoldierFactory
         attack.damage = balance.Damage;
         attack.inaccuracy = balance.Spread;
         attack.fireRate = balance.FireRate;
-        attack.muzzle = figure.muzzleFlash!.transform;
-        attack.fireSound = NpcVoices.Gunshot();
+        attack.muzzle = figure.muzzle;
+        attack.muzzleFlash = KitMeshes.Flash(figure.muzzle!, Vector3.Zero, 0.14f, Layers.NPC);
+        attack.fireSound = KitClips.NpcShot;
+        attack.reloadSound = KitClips.Reload;
 
         var damage = go.AddComponent<CharacterDamage>();
         damage.hitPoints = setup.HitPoints ?? balance.HitPoints;
         damage.startHitPoints = damage.hitPoints;
         damage.bodyModel = model.transform;
+        damage.dieSound = KitClips.SoldierDeath;
+        damage.attackComponent = attack;
+        damage.killCoinPopup = Popup(go.transform, "Kill Coins", "+" + CharacterDamage.KillCoins, new Vector3(0f, 2.25f, 0f));
 
         var marker = go.AddComponent<MinimapMarker>();
         marker.color = setup.Faction == 1 ? new Color(0.3f, 0.85f, 0.35f) : new Color(0.95f, 0.25f, 0.2f);
+        damage.minimapMarker = marker;
 
         var ai = go.AddComponent<AI>();
         ai.factionNum = setup.Faction;
@@ -152,7 +162,9 @@ public static class SoldierFactory
         var head = figure.head!.Find("Head")!;
         var sphere = head.gameObject.AddComponent<SphereCollider>();
         sphere.radius = 0.55f;
-        Mark(head, BodyPart.Head);
+        var headPart = Mark(head, BodyPart.Head);
+        headPart.headShotSound = KitClips.HeadShot;
+        headPart.headShotCoinPopup = Popup(head, "Head Shot Coins", "+" + BodyPartDamage.HeadShotCoins, new Vector3(0f, 2.8f, 0f));
         foreach (var limb in new[] { figure.armL!, figure.armR!, figure.legL!, figure.legR! })
         {
             var part = limb.GetChild(0);
@@ -169,12 +181,28 @@ public static class SoldierFactory
         Mark(t, part);
     }
 
-    private static void Mark(Transform t, BodyPart part)
+    private static BodyPartDamage Mark(Transform t, BodyPart part)
     {
         t.gameObject.layer = Layers.Hitbox;
         var d = t.gameObject.AddComponent<BodyPartDamage>();
         d.part = part;
         d.damageMultiplier = BodyPartDamage.DefaultMultiplier(part);
+        return d;
+    }
+
+    // the coins a kill or a head shot pays, floating up where it happened (shown by the kit)
+    private static GameObject Popup(Transform parent, string name, string text, Vector3 at)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = at;
+        var t = go.AddComponent<WorldText>();
+        t.text = text;
+        t.fontSize = 30f;
+        t.color = new Color(1f, 0.85f, 0.2f);
+        go.AddComponent<CoinPopup>();
+        go.SetActive(false);
+        return go;
     }
 
     private static void GiveVoice(AI ai, int faction)

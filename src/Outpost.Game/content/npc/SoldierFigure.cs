@@ -1,3 +1,4 @@
+using Outpost.Game.Content.Kit;
 using Outpost.Game.Kit;
 using Outpost.Game.Npc;
 
@@ -9,7 +10,9 @@ public sealed class SoldierFigure : Component
 {
     // parts, filled by Build
     public Transform? hips, torso, head, helmet, armL, armR, legL, legR, weapon;
-    public MeshRenderer? muzzleFlash;
+
+    /// <summary>The weapon's muzzle: where shots leave and the kit's flash shows.</summary>
+    public Transform? muzzle;
     public MeshRenderer[] uniformParts = [];
     public MeshRenderer? helmetRenderer;
     public MeshRenderer? bandRenderer;
@@ -20,9 +23,6 @@ public sealed class SoldierFigure : Component
     public NavAgent? agent;
     public CharacterDamage? damage;
     public NpcAttack? attack;
-
-    /// <summary>Seconds the muzzle flash shows after a shot.</summary>
-    public float flashTime = 0.06f;
 
     /// <summary>Seconds the recoil takes to settle.</summary>
     public float recoilTime = 0.18f;
@@ -81,11 +81,6 @@ public sealed class SoldierFigure : Component
         }
         float sinceShot = Time.time - _shotAt;
         float recoil = sinceShot < recoilTime ? 1f - sinceShot / recoilTime : 0f;
-        if (muzzleFlash is not null)
-        {
-            bool show = !dead && sinceShot < flashTime;
-            if (muzzleFlash.gameObject.activeSelf != show) muzzleFlash.gameObject.SetActive(show);
-        }
 
         float s = MathF.Sin(_phase);
         float bob = state == 2 ? MathF.Abs(s) * 0.06f : MathF.Abs(s) * 0.025f;
@@ -158,11 +153,7 @@ public sealed class SoldierFigure : Component
             .localRotation = Quat.Euler(90f, 0f, 0f);
         Part("Magazine", weapon, PrimitiveType.Cube, new Vector3(0f, -0.1f, 0.12f), new Vector3(0.05f, 0.14f, 0.08f), SoldierLook.Gun, null);
         Part("Stock", weapon, PrimitiveType.Cube, new Vector3(0f, -0.02f, -0.22f), new Vector3(0.06f, 0.12f, 0.18f), SoldierLook.Leather, null);
-        var flash = Part("MuzzleFlash", weapon, PrimitiveType.Sphere, new Vector3(0f, 0.02f, 0.64f), new Vector3(0.2f, 0.2f, 0.34f), SoldierLook.Flash, null);
-        var flashRenderer = flash.GetComponent<MeshRenderer>()!;
-        flashRenderer.unlit = true;
-        flashRenderer.castShadows = false;
-        flash.gameObject.SetActive(false);
+        var muzzle = KitMeshes.Pivot(weapon, "Muzzle", new Vector3(0f, 0.02f, 0.58f), root.gameObject.layer);
 
         var figure = model.AddComponent<SoldierFigure>();
         figure.hips = hips;
@@ -174,7 +165,7 @@ public sealed class SoldierFigure : Component
         figure.legL = legL;
         figure.legR = legR;
         figure.weapon = weapon;
-        figure.muzzleFlash = flashRenderer;
+        figure.muzzle = muzzle;
         figure.uniformParts = uniform.ToArray();
         figure.helmetRenderer = helmet.GetComponent<MeshRenderer>();
         figure.bandRenderer = band.GetComponent<MeshRenderer>();
@@ -182,23 +173,12 @@ public sealed class SoldierFigure : Component
         return figure;
     }
 
-    private static Transform Pivot(string name, Transform parent, Vector3 local)
-    {
-        var go = new GameObject(name);
-        go.layer = parent.gameObject.layer;
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = local;
-        return go.transform;
-    }
+    private static Transform Pivot(string name, Transform parent, Vector3 local) => KitMeshes.Pivot(parent, name, local, parent.gameObject.layer);
 
     private static Transform Part(string name, Transform parent, PrimitiveType shape, Vector3 local, Vector3 scale, Color colour, List<MeshRenderer>? collect)
     {
-        var t = Pivot(name, parent, local);
-        t.localScale = scale;
-        var r = t.gameObject.AddComponent<MeshRenderer>();
-        r.shape = shape;
-        r.color = colour;
-        collect?.Add(r);
-        return t;
+        var go = KitMeshes.Part(parent, name, shape, local, scale, colour, default, parent.gameObject.layer);
+        if (collect is not null) collect.Add(go.GetComponent<MeshRenderer>()!);
+        return go.transform;
     }
 }

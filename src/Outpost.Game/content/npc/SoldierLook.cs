@@ -7,7 +7,6 @@ public readonly record struct SoldierLook(Color Uniform, Color Vest, Color Helme
     public static readonly Color Leather = new(0.28f, 0.2f, 0.13f);
     public static readonly Color Dark = new(0.1f, 0.1f, 0.11f);
     public static readonly Color Gun = new(0.16f, 0.16f, 0.17f);
-    public static readonly Color Flash = new(1f, 0.86f, 0.4f);
 
     /// <summary>Allies: olive drab with a green band.</summary>
     public static readonly SoldierLook Ally = new(new(0.33f, 0.4f, 0.22f), new(0.25f, 0.3f, 0.17f), new(0.26f, 0.33f, 0.18f), new(0.2f, 0.75f, 0.25f));
