@@ -5,17 +5,12 @@ using Outpost.Game.Npc;
 
 namespace Outpost.Desktop.Scripting;
 
-/// <summary>Script steps about the soldiers: aim at the nearest enemy, fight until none is left, and checks on what the soldiers do.</summary>
+/// <summary>Script steps about the soldiers: fight until none is left, and checks on what the soldiers do.</summary>
 internal static class NpcSteps
 {
     [ScriptSteps]
     private static void Register()
     {
-        ScriptSteps.Register("aim-nearest-enemy", "", "turn the player's view to the chest of the nearest living enemy soldier", a =>
-        {
-            a.ExpectCount(0, 0, "aim-nearest-enemy");
-            return new AimStep();
-        });
         ScriptSteps.Register("fight", "TIMEOUT", "aim at the nearest enemy in view and fire until no enemy soldier is left (fails after TIMEOUT seconds)", a =>
         {
             a.ExpectCount(1, 1, "fight TIMEOUT");
@@ -57,51 +52,6 @@ internal static class NpcSteps
         return n;
     }
 
-    // the nearest living enemy, preferring one in plain view of the camera
-    private static AI? NearestEnemy(Vector3 eye, bool inView)
-    {
-        AI? best = null;
-        float bestD = float.MaxValue;
-        foreach (var e in Enemies())
-        {
-            var chest = Chest(e);
-            float d = Vector3.Distance(eye, chest);
-            if (d >= bestD) continue;
-            if (inView && Physics.Linecast(eye, chest, out var hit, Layers.PlayerShotMask, QueryTriggerInteraction.Ignore)
-                && !hit.transform.IsChildOf(e.transform)) continue;
-            best = e;
-            bestD = d;
-        }
-        return best;
-    }
-
-    private static Vector3 Chest(AI e) => e.transform.position + Vector3.UnitY * (e.eyeHeight * 0.8f);
-
-    private static bool AimAt(AI enemy)
-    {
-        var player = FpsPlayer.Current;
-        var look = player?.GetComponent<MouseLook>() ?? player?.GetComponentInChildren<MouseLook>();
-        var cam = Camera.main;
-        if (look is null || cam is null) return false;
-        var d = Chest(enemy) - cam.transform.position;
-        float heading = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
-        float pitch = -MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * 180f / MathF.PI;
-        look.SetAngles(heading, pitch);
-        return true;
-    }
-
-    private sealed class AimStep : ScriptStep
-    {
-        public override StepStatus Tick(ScriptContext c)
-        {
-            var cam = Camera.main;
-            if (cam is null) return c.Fail("no main camera");
-            var enemy = NearestEnemy(cam.transform.position, false);
-            if (enemy is null) return c.Fail("no living enemy soldier");
-            return AimAt(enemy) ? StepStatus.Done : c.Fail("no player view to turn");
-        }
-    }
-
     private sealed class FightStep(float timeout) : ScriptStep
     {
         public override StepStatus Tick(ScriptContext c)
@@ -116,10 +66,11 @@ internal static class NpcSteps
                 c.Input.Release(KeyCode.Mouse0);
                 return c.Fail(Enemies().Count().ToString(CultureInfo.InvariantCulture) + " enemy soldiers still standing");
             }
-            var cam = Camera.main;
-            var enemy = cam is null ? null : NearestEnemy(cam.transform.position, true) ?? NearestEnemy(cam.transform.position, false);
+            var look = EngineObject.FindObjectOfType<MouseLook>();
+            var target = look is null ? null : PlaySteps.NearestEnemyPoint(look.transform.position, false);
+            if (look is not null && target is { } point) PlaySteps.TurnView(look, point);
             // fire in bursts, so that semi-automatic weapons fire too
-            bool trigger = enemy is not null && AimAt(enemy) && c.StepTicks % 8 < 4;
+            bool trigger = target is not null && c.StepTicks % 8 < 4;
             if (trigger) c.Input.Press(KeyCode.Mouse0);
             else c.Input.Release(KeyCode.Mouse0);
             return StepStatus.Running;

@@ -70,16 +70,23 @@ internal static class PlaySteps
             if (look is null) return c.Fail("there is no player view to turn");
             var eye = look.transform.position;
             if (NearestEnemyPoint(eye, head) is not { } target) return c.Fail("no living enemy is left");
-            var dir = Vector3.Normalize(target - eye);
-            float yaw = MathF.Atan2(dir.X, dir.Z) * Mathf.Rad2Deg;
-            float pitch = -MathF.Asin(Math.Clamp(dir.Y, -1f, 1f)) * Mathf.Rad2Deg;
-            // the view turns on top of its starting heading
-            var start = Vector3.Transform(Vector3.UnitZ, look.originalRotation);
-            float startYaw = MathF.Atan2(start.X, start.Z) * Mathf.Rad2Deg;
-            look.SetAngles(Mathf.DeltaAngle(startYaw, yaw), pitch);
-            look.transform.rotation = Quat.Euler(pitch, yaw, 0f);
+            TurnView(look, target);
             return StepStatus.Done;
         }
+    }
+
+    /// <summary>Turns the player's view to look at a point.</summary>
+    internal static void TurnView(MouseLook look, Vector3 target)
+    {
+        var eye = look.transform.position;
+        var dir = Vector3.Normalize(target - eye);
+        float yaw = MathF.Atan2(dir.X, dir.Z) * Mathf.Rad2Deg;
+        float pitch = -MathF.Asin(Math.Clamp(dir.Y, -1f, 1f)) * Mathf.Rad2Deg;
+        // the view turns on top of its starting heading
+        var start = Vector3.Transform(Vector3.UnitZ, look.originalRotation);
+        float startYaw = MathF.Atan2(start.X, start.Z) * Mathf.Rad2Deg;
+        look.SetAngles(Mathf.DeltaAngle(startYaw, yaw), pitch);
+        look.transform.rotation = Quat.Euler(pitch, yaw, 0f);
     }
 
     private sealed class FireStep(float seconds) : ScriptStep
