@@ -84,8 +84,7 @@ public static class NpcShowcaseScenes
                      (new Vector3(-15, 0.6f, -4), 1.2f), (new Vector3(-15, 1.7f, -4), 1f), (new Vector3(20, 0.6f, -16), 1.2f) })
             Solid("Crate", p, new Vector3(s, s, s), CrateColour, Layers.Props);
 
-        new GameObject(NpcRegistry.ObjectName).AddComponent<NpcRegistry>();
-        new GameObject("Navigation").AddComponent<ShowcaseNavBake>().halfSize = Half;
+        NpcScene.Prepare(new Bounds(Vector3.Zero, new Vector3(Half * 2f, 10f, Half * 2f)));
     }
 
     private static void Solid(string name, Vector3 centre, Vector3 size, Color colour, int layer)
