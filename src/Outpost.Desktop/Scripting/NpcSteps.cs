@@ -1,5 +1,5 @@
 using System.Globalization;
-using Outpost.Game.Content;
+using Outpost.Game.Core;
 using Outpost.Game.Kit;
 using Outpost.Game.Npc;
 
@@ -11,7 +11,7 @@ internal static class NpcSteps
     [ScriptSteps]
     private static void Register()
     {
-        ScriptSteps.Register("fight", "TIMEOUT", "aim at the nearest enemy in view and fire until no enemy soldier is left (fails after TIMEOUT seconds)", a =>
+        ScriptSteps.Register("fight", "TIMEOUT", "aim at the nearest enemy in view and fire until the level's tasks are done or no enemy is left (fails when the level is lost or after TIMEOUT seconds)", a =>
         {
             a.ExpectCount(1, 1, "fight TIMEOUT");
             return new FightStep(a.NonNegative(0, "TIMEOUT"));
@@ -56,10 +56,15 @@ internal static class NpcSteps
     {
         public override StepStatus Tick(ScriptContext c)
         {
-            if (!Enemies().Any())
+            if (!Enemies().Any() || GameManager.Instance.Objectives <= 0)
             {
                 c.Input.Release(KeyCode.Mouse0);
                 return StepStatus.Done;
+            }
+            if (GameManager.Instance.GameStatus == GameManager.Loose)
+            {
+                c.Input.Release(KeyCode.Mouse0);
+                return c.Fail("the level was lost");
             }
             if (c.StepSeconds > timeout)
             {
