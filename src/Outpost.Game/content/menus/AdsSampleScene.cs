@@ -30,6 +30,7 @@ public static class AdsSampleScene
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         grid.constraintCount = 3;
         foreach (var (label, act) in ops) Button(grid.transform, label, act, UiButtonStyle.Secondary, 22).rectTransform.sizeDelta = new Vector2(320f, 60f);
-        MenuKit.IconButton(canvas, MenuValues.MainMenuLabel, MenuIcon.Back, () => SceneManager.LoadScene(nameof(Scenes.MainMenu)), Bottom, new Vector2(0f, 40f), new Vector2(260f, 60f), UiButtonStyle.Primary);
+        MenuKit.IconButton(canvas, MenuValues.MainMenuLabel, MenuIcon.Back, () => SceneManager.LoadScene(nameof(Scenes.MainMenu)), Bottom, new Vector2(-150f, 40f), new Vector2(260f, 60f), UiButtonStyle.Primary);
+        Button(canvas, "Ad test panel", () => SceneManager.LoadScene(Content.AdTest.AdTestScene.SceneName), Bottom, new Vector2(150f, 40f), new Vector2(260f, 60f), UiButtonStyle.Secondary, 24);
     }
 }
