@@ -54,6 +54,7 @@ public class GuiTests : UiTestBase
         Assert.Equal(32f, label.FontSize);
         Assert.Equal("Resume Game", label.Text);
 
+        Time.timeScale = 0f;            // the options menu is used over a paused game
         Click(r.center);
         Assert.Equal(1, clicks);
         Assert.True(drawnAfterClick);   // the frame that handles the click still draws the button

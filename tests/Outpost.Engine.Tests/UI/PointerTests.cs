@@ -38,6 +38,16 @@ public class PointerTests : UiTestBase
     }
 
     [Fact]
+    public void Buttons_work_while_the_game_is_frozen()
+    {
+        var b = MakeButton("Retry", new Vector2(100, -100), () => _clicksA++);
+        Time.timeScale = 0f;
+        Frame();
+        Click(b.rectTransform.ScreenRect.center);
+        Assert.Equal(1, _clicksA);
+    }
+
+    [Fact]
     public void Press_and_release_within_one_frame_clicks()
     {
         var b = MakeButton("A", new Vector2(100, -100), () => _clicksA++);
