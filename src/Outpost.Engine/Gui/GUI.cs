@@ -11,8 +11,12 @@ public static class GUI
     public static bool enabled = true;
     /// <summary>Set when a control changed its value during this pass.</summary>
     public static bool changed;
+    /// <summary>Drawing order of this component's GUI: lower depths draw over higher ones and take input first.</summary>
     public static int depth;
     public static GUISkin skin = new();
+
+    /// <summary>The tooltip of the control under the pointer, once that control has been drawn in this repaint.</summary>
+    public static string tooltip = "";
 
     /// <summary>Each component's OnGUI starts from these values.</summary>
     internal static void ResetGlobals()
@@ -21,6 +25,7 @@ public static class GUI
         enabled = true;
         changed = false;
         depth = 0;
+        tooltip = "";
         _defaultSkin ??= new GUISkin();
         skin = _skinOverride ?? _defaultSkin;
     }
@@ -66,6 +71,7 @@ public static class GUI
         style.Draw(position, content, false, false, false, false);
         GuiSystem.Cover(position);
         GuiSystem.RecordText(content.text, position);
+        GuiSystem.Tooltip(position, content);
     }
 
     public static void Label(Rect position, string text) => Label(position, GUIContent.Temp(text), skin.label);
@@ -77,6 +83,7 @@ public static class GUI
         if (Event.current.type != EventType.Repaint) return;
         style.Draw(position, content, false, false, false, false);
         GuiSystem.RecordText(content.text, position);
+        GuiSystem.Tooltip(position, content);
     }
 
     public static void DrawTexture(Rect position, Texture2D? image)
@@ -133,6 +140,7 @@ public static class GUI
                 GuiSystem.Cover(position);
                 GuiSystem.RecordText(content.text, position);
                 GuiSystem.RecordButton(content.text, position, enabled);
+                GuiSystem.Tooltip(position, content);
                 break;
         }
         return false;
@@ -166,6 +174,7 @@ public static class GUI
             GuiSystem.Cover(position);
             GuiSystem.RecordText(content.text, position);
             GuiSystem.RecordButton(content.text, position, enabled);
+            GuiSystem.Tooltip(position, content);
             return value;
         }
         if (ButtonLogic(id, position, content, style, value)) return !value;

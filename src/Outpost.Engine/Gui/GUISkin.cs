@@ -5,8 +5,8 @@ public sealed class GUISkin
 {
     public string name = "Skin";
     public GuiFont? font;
-    public GUIStyle box, label, button, textField, textArea, toggle, window, scrollView;
-    public GUIStyle horizontalSlider, horizontalSliderThumb, verticalScrollbar, verticalScrollbarThumb, horizontalScrollbar, horizontalScrollbarThumb;
+    public GUIStyle box, label, button, textField, textArea, toggle, scrollView;
+    public GUIStyle horizontalSlider, horizontalSliderThumb, verticalScrollbar, verticalScrollbarThumb;
     public GUIStyle[] customStyles = [];
 
     public GUISkin()
@@ -18,14 +18,11 @@ public sealed class GUISkin
         textField = GuiStyles.TextField();
         textArea = new GUIStyle(textField) { name = "textarea", wordWrap = true, alignment = TextAnchor.UpperLeft };
         toggle = GuiStyles.Toggle();
-        window = new GUIStyle(box) { name = "window", padding = new RectOffset(10, 10, 30, 10), alignment = TextAnchor.UpperCenter };
         scrollView = new GUIStyle { name = "scrollview" };
         horizontalSlider = GuiStyles.Track("horizontalslider");
         horizontalSliderThumb = GuiStyles.Thumb("horizontalsliderthumb");
         verticalScrollbar = GuiStyles.Track("verticalscrollbar");
         verticalScrollbarThumb = GuiStyles.Thumb("verticalscrollbarthumb");
-        horizontalScrollbar = GuiStyles.Track("horizontalscrollbar");
-        horizontalScrollbarThumb = GuiStyles.Thumb("horizontalscrollbarthumb");
     }
 
     /// <summary>A copy with every style copied.</summary>
@@ -33,17 +30,16 @@ public sealed class GUISkin
     {
         name = name, font = font,
         box = new GUIStyle(box), label = new GUIStyle(label), button = new GUIStyle(button), textField = new GUIStyle(textField),
-        textArea = new GUIStyle(textArea), toggle = new GUIStyle(toggle), window = new GUIStyle(window), scrollView = new GUIStyle(scrollView),
+        textArea = new GUIStyle(textArea), toggle = new GUIStyle(toggle), scrollView = new GUIStyle(scrollView),
         horizontalSlider = new GUIStyle(horizontalSlider), horizontalSliderThumb = new GUIStyle(horizontalSliderThumb),
         verticalScrollbar = new GUIStyle(verticalScrollbar), verticalScrollbarThumb = new GUIStyle(verticalScrollbarThumb),
-        horizontalScrollbar = new GUIStyle(horizontalScrollbar), horizontalScrollbarThumb = new GUIStyle(horizontalScrollbarThumb),
         customStyles = customStyles.Select(s => new GUIStyle(s)).ToArray(),
     };
 
     /// <summary>A style by name (case-insensitive), or null.</summary>
     public GUIStyle? FindStyle(string styleName)
     {
-        foreach (var s in new[] { box, label, button, textField, textArea, toggle, window, scrollView, horizontalSlider, horizontalSliderThumb, verticalScrollbar, verticalScrollbarThumb, horizontalScrollbar, horizontalScrollbarThumb })
+        foreach (var s in new[] { box, label, button, textField, textArea, toggle, scrollView, horizontalSlider, horizontalSliderThumb, verticalScrollbar, verticalScrollbarThumb })
             if (string.Equals(s.name, styleName, StringComparison.OrdinalIgnoreCase)) return s;
         foreach (var s in customStyles)
             if (string.Equals(s.name, styleName, StringComparison.OrdinalIgnoreCase)) return s;

@@ -18,7 +18,7 @@ public sealed class GUIStyle
     public TextAnchor alignment = TextAnchor.UpperLeft;
     public bool wordWrap;
     public bool richText = true;
-    public RectOffset padding = new(), margin = new(), border = new(), overflow = new();
+    public RectOffset padding = new(), margin = new();
     public Vector2 contentOffset;
     /// <summary>Fixed size in pixels (0: sized by content).</summary>
     public float fixedWidth, fixedHeight;
@@ -42,7 +42,7 @@ public sealed class GUIStyle
         alignment = other.alignment;
         wordWrap = other.wordWrap;
         richText = other.richText;
-        padding = other.padding.Clone(); margin = other.margin.Clone(); border = other.border.Clone(); overflow = other.overflow.Clone();
+        padding = other.padding.Clone(); margin = other.margin.Clone();
         contentOffset = other.contentOffset;
         fixedWidth = other.fixedWidth;
         fixedHeight = other.fixedHeight;

@@ -11,6 +11,7 @@ internal static partial class GuiSystem
         public readonly List<GuiLayoutGroup> Areas = new();
         public int AreaCursor;
         public int Frame;
+        public int Depth;
         public readonly List<GuiLayoutGroup> Stack = new();
     }
 

@@ -10,7 +10,6 @@ internal static partial class GuiSystem
     private static readonly List<Event> Events = new();
     private static readonly Event LayoutEvent = new() { type = EventType.Layout };
     private static readonly Event RepaintEvent = new() { type = EventType.Repaint };
-    private static readonly Action<Component> RunOne = RunComponent;
     private static Vector2 _lastMouse;
 
     // per-pass state
@@ -64,6 +63,7 @@ internal static partial class GuiSystem
     internal static void ResetState()
     {
         Events.Clear();
+        Order.Clear();
         ClipStack.Clear();
         NamesNow.Clear();
         NamesBefore.Clear();
@@ -128,15 +128,41 @@ internal static partial class GuiSystem
     {
         if (e.type == EventType.Layout || e.type == EventType.Repaint) e.screenMouse = Input.mousePosition;
         Event.current = e;
+        if (e.type == EventType.Layout) BuildOrder();
         // only the repaint pass draws: code that writes the draw list on every OnGUI call is not drawn twice
         int mark = UiDrawList.Current.Count;
         NamesBefore.Clear();
         foreach (var kv in NamesNow) NamesBefore[kv.Key] = kv.Value;
         NamesNow.Clear();
-        Lifecycle.Guis.Run(RunOne);
+        // drawing goes from the deepest up; input goes to the topmost first
+        bool input = e.type is not (EventType.Layout or EventType.Repaint);
+        for (int i = 0; i < Order.Count; i++)
+        {
+            var c = Order[input ? Order.Count - 1 - i : i];
+            if (!c.destroyed && c.enabled && c.gameObject.activeInHierarchy) RunComponent(c);
+        }
         if (e.type != EventType.Repaint) UiDrawList.Current.Truncate(mark);
         Event.current = RepaintEvent;
     }
+
+    private static readonly List<Component> Order = new();
+    private static readonly Action<Component> Collect = static c => Order.Add(c);
+
+    /// <summary>This frame's OnGUI components, deepest first (stable, so equal depths keep their order).</summary>
+    private static void BuildOrder()
+    {
+        Order.Clear();
+        Lifecycle.Guis.Run(Collect);
+        for (int i = 1; i < Order.Count; i++)
+        {
+            var c = Order[i];
+            int d = DepthOf(c), j = i - 1;
+            while (j >= 0 && DepthOf(Order[j]) < d) { Order[j + 1] = Order[j]; j--; }
+            Order[j + 1] = c;
+        }
+    }
+
+    private static int DepthOf(Component c) => Layouts.TryGetValue(c, out var cache) ? cache.Depth : 0;
 
     private static void RunComponent(Component c)
     {
@@ -162,6 +188,7 @@ internal static partial class GuiSystem
             if (Event.current.type == EventType.Repaint)
                 while (ClipStack.Count > 0) PopClip();
             ClipStack.Clear();
+            if (_cache is not null) _cache.Depth = GUI.depth;
             EndLayout(c);
             Current = null;
         }
@@ -188,16 +215,18 @@ internal static partial class GuiSystem
         }
         bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
         bool ctrl = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
+        bool alt = Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt);
         for (var k = KeyCode.A; k < KeyCode.Mouse0; k++)
-            if (Input.GetKeyDown(k)) Events.Add(Key(k, '\0', p, shift, ctrl));
-        foreach (var k in GuiInput.Repeats) Events.Add(Key(k, '\0', p, shift, ctrl));
-        foreach (var ch in GuiInput.Chars) Events.Add(Key(KeyCode.None, ch, p, shift, ctrl));
+            if (Input.GetKeyDown(k)) Events.Add(Key(k, '\0', p, shift, ctrl, alt));
+        foreach (var k in GuiInput.Repeats) Events.Add(Key(k, '\0', p, shift, ctrl, alt));
+        foreach (var ch in GuiInput.Chars) Events.Add(Key(KeyCode.None, ch, p, shift, ctrl, alt));
         _lastMouse = p;
     }
 
     private static Event Mouse(EventType t, int button, Vector2 p, Vector2 delta = default) => new() { type = t, button = button, screenMouse = p, delta = delta };
 
-    private static Event Key(KeyCode k, char c, Vector2 p, bool shift, bool ctrl) => new() { type = EventType.KeyDown, keyCode = k, character = c, screenMouse = p, shift = shift, control = ctrl };
+    private static Event Key(KeyCode k, char c, Vector2 p, bool shift, bool ctrl, bool alt)
+        => new() { type = EventType.KeyDown, keyCode = k, character = c, screenMouse = p, shift = shift, control = ctrl, alt = alt };
 
     // ids, names and focus ----------------------------------------------------
 
@@ -284,6 +313,11 @@ internal static partial class GuiSystem
         if (text.Length == 0 || GUI.color.a <= 0.01f) return;
         var r = ToScreen(local).Intersect(Clip);
         if (r.width > 0f && r.height > 0f) UiQuery.GuiTexts.Add(RichText.Strip(text));
+    }
+
+    internal static void Tooltip(Rect local, GUIContent content)
+    {
+        if (content.tooltip.Length > 0 && Hover(local)) GUI.tooltip = content.tooltip;
     }
 
     internal static void RecordButton(string text, Rect local, bool enabled)

@@ -17,8 +17,4 @@ public abstract class Graphic : Component, IComponentAttached
 
     /// <summary>Writes this graphic's drawing; <paramref name="tint"/> carries state tint and group alpha.</summary>
     internal abstract void Draw(UiDrawList list, Rect screen, Color tint, float scale);
-
-    public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale) => color = color.WithAlpha(alpha);
-
-    public void CrossFadeColor(Color target, float duration, bool ignoreTimeScale, bool useAlpha) => color = useAlpha ? target : target.WithAlpha(color.a);
 }

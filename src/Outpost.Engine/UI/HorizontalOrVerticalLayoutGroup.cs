@@ -27,6 +27,13 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             : new Vector2(along + padding.horizontal, across + padding.vertical);
     }
 
+    private float Flexible(RectTransform rt)
+    {
+        var le = rt.gameObject.GetComponent<LayoutElement>();
+        if (le is null || !le.enabled) return 0f;
+        return MathF.Max(0f, Vertical ? le.flexibleHeight : le.flexibleWidth);
+    }
+
     internal override void Arrange(Rect parent, List<(RectTransform child, Rect rect)> into)
     {
         var kids = Children(transform);
@@ -36,19 +43,25 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             MathF.Max(0f, parent.width - padding.horizontal), MathF.Max(0f, parent.height - padding.vertical));
         bool controlAcross = Vertical ? childControlWidth || childForceExpandWidth : childControlHeight || childForceExpandHeight;
         bool expandAlong = Vertical ? childForceExpandHeight : childForceExpandWidth;
-        float total = 0f;
-        foreach (var k in kids) total += Vertical ? PreferredHeight(k) : PreferredWidth(k);
+        float total = 0f, flex = 0f;
+        foreach (var k in kids)
+        {
+            total += Vertical ? PreferredHeight(k) : PreferredWidth(k);
+            flex += Flexible(k);
+        }
         float room = Vertical ? inner.height : inner.width;
         float spare = room - total - spacing * (n - 1);
-        float extraEach = expandAlong && spare > 0f ? spare / n : 0f;
-        float lead = expandAlong || spare <= 0f ? 0f : spare * (Vertical ? AlignTop(childAlignment) : AlignX(childAlignment));
+        // spare room goes to every child when forced, else to the flexible ones by their weight
+        bool share = spare > 0f && (expandAlong || flex > 0f);
+        float lead = share || spare <= 0f ? 0f : spare * (Vertical ? AlignTop(childAlignment) : AlignX(childAlignment));
         float cursor = lead;
         foreach (var k in kids)
         {
             float w = PreferredWidth(k), h = PreferredHeight(k);
+            float extra = !share ? 0f : expandAlong ? spare / n : spare * Flexible(k) / flex;
             if (Vertical)
             {
-                h += extraEach;
+                h += extra;
                 if (controlAcross) w = inner.width;
                 float x = inner.x + (inner.width - w) * AlignX(childAlignment);
                 float top = inner.yMax - cursor;
@@ -57,7 +70,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             }
             else
             {
-                w += extraEach;
+                w += extra;
                 if (controlAcross) h = inner.height;
                 float y = inner.y + (inner.height - h) * (1f - AlignTop(childAlignment));
                 into.Add((k, new Rect(inner.x + cursor, y, w, h)));

@@ -6,7 +6,7 @@ public sealed class LayoutElement : Component
     public bool ignoreLayout;
     public float preferredWidth = -1f;
     public float preferredHeight = -1f;
-    /// <summary>Share of the spare space this child takes (0: none).</summary>
+    /// <summary>Weight of this child's share of a row's or column's spare room along it (0 or less: none).</summary>
     public float flexibleWidth = -1f;
     public float flexibleHeight = -1f;
 }

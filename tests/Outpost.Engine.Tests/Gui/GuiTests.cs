@@ -178,6 +178,44 @@ public class GuiTests : UiTestBase
         Assert.True(UiSystem.PointerOverUi);
     }
 
+    [Theory]
+    [InlineData(0, "second")]    // equal depths: the later component is on top and takes the press
+    [InlineData(-1, "first")]    // a lower depth draws over and takes the press first
+    public void Overlapping_components_order_by_depth(int firstDepth, string expected)
+    {
+        var pressed = new List<string>();
+        var r = new Rect(100, 100, 200, 60);
+        _probe.Draw = () =>
+        {
+            GUI.depth = firstDepth;
+            if (GUI.Button(r, "first")) pressed.Add("first");
+        };
+        var second = new GameObject("gui2").AddComponent<GuiProbe>();
+        second.Draw = () => { if (GUI.Button(r, "second")) pressed.Add("second"); };
+        Frame();
+        Frame();
+        Click(r.center);
+        Assert.Equal(new[] { expected }, pressed);
+        var labels = Drawn(UiCommandKind.Text).Select(t => t.Text).ToList();
+        Assert.Equal(expected, labels[^1]);
+    }
+
+    [Fact]
+    public void Tooltip_of_the_hovered_control_is_readable_after_it()
+    {
+        string seen = "";
+        var r = new Rect(100, 100, 200, 60);
+        _probe.Draw = () =>
+        {
+            GUI.Button(r, new GUIContent("Give All Weapons", null, "every weapon, full ammunition"));
+            if (Event.current.type == EventType.Repaint) seen = GUI.tooltip;
+        };
+        MoveTo(new Vector2(5, 5));
+        Assert.Equal("", seen);
+        MoveTo(r.center);
+        Assert.Equal("every weapon, full ammunition", seen);
+    }
+
     [Fact]
     public void A_gui_button_under_a_later_box_is_not_clickable()
     {

@@ -144,6 +144,22 @@ public class LayoutTests : UiTestBase
         Assert.Equal(new Rect(230, 0, 60, 100), b.ScreenRect);
     }
 
+    [Fact]
+    public void Flexible_children_share_the_spare_room_by_weight()
+    {
+        var c = UiBuilder.Canvas("c");
+        var row = UiBuilder.Row(c.transform, "row", UiBuilder.TopLeft, Vector2.Zero, new Vector2(400, 50), spacing: 0);
+        var a = UiBuilder.Create(row.transform, "a"); a.sizeDelta = new Vector2(100, 10);
+        var b = UiBuilder.Create(row.transform, "b"); b.sizeDelta = new Vector2(0, 10);
+        var d = UiBuilder.Create(row.transform, "d"); d.sizeDelta = new Vector2(0, 10);
+        b.gameObject.AddComponent<LayoutElement>().flexibleWidth = 1;
+        d.gameObject.AddComponent<LayoutElement>().flexibleWidth = 2;
+        Frame();
+        Assert.Equal(new Rect(0, 0, 100, 50), a.ScreenRect);
+        Assert.Equal(new Rect(100, 0, 100, 50), b.ScreenRect);
+        Assert.Equal(new Rect(200, 0, 200, 50), d.ScreenRect);
+    }
+
     [Theory]
     [InlineData(GridLayoutGroup.Constraint.Flexible, 0, 3)]          // 3 cells of 100 + 10 fit in 330
     [InlineData(GridLayoutGroup.Constraint.FixedColumnCount, 2, 2)]
