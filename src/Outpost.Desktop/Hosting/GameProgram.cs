@@ -71,6 +71,8 @@ public static class GameProgram
         DataFolder.Override(settings.DataDir);
         if (settings.Seed is { } seed) Random.InitState(seed);
         GameContent.RegisterAll();
+        // the player's stored volumes and key bindings hold from the first frame
+        Outpost.Game.Settings.GameSettings.Apply();
         Rendering.RenderCheckScene.Register();
     }
 
