@@ -29,6 +29,11 @@ public sealed class LevelSelection : Component
     public static LevelSelection? instance;
     public AsyncOperation? async;
 
+    /// <summary>Each mode's scroll area with its grid's columns and row height, so that opening a mode shows its newest open level.</summary>
+    public List<ScrollRect> LevelScrolls = [];
+    public int LevelColumns = 10;
+    public float LevelRowHeight = 76f;
+
     /// <summary>The promotion pop-up, closed first by the back key.</summary>
     public GameObject? PromoPopup;
 
@@ -79,6 +84,17 @@ public sealed class LevelSelection : Component
             default: LevelsInit5(); break;
         }
         if (m - 1 < ModesLevel.Count) ModesLevel[m - 1].SetActive(true);
+        ShowNewest(m);
+    }
+
+    // scrolls so that the newest open level sits in the second visible row
+    private void ShowNewest(int m)
+    {
+        if (m - 1 >= LevelScrolls.Count || LevelScrolls[m - 1].content is not { } content) return;
+        int newest = Math.Clamp(Math.Min(SaveData.Instance!.LevelOfMode(m), PlayableLevels), 1, LevelCount);
+        int row = (newest - 1) / Math.Max(1, LevelColumns);
+        float target = MathF.Max(0f, (row - 1) * LevelRowHeight);
+        LevelScrolls[m - 1].Move(new Vector2(0f, target - content.anchoredPosition.Y));
     }
 
     public void LevelsInit() => BuildLevels(buttonTemp, LevelButtons, SaveData.Instance!.Level);

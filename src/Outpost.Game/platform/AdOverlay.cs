@@ -68,6 +68,7 @@ public sealed class AdOverlay : Component
         public required Button Click;
         public HouseAd? Ad;
         public int Position = -1, Size = -1;
+        public float CanvasWidth = -1f;
     }
 
     /// <summary>The banner strip for a maximum-size code: the standard strip that fits inside it, in canvas units.</summary>
@@ -105,11 +106,14 @@ public sealed class AdOverlay : Component
             bool seen = b is { Seen: true };
             if (view.Root.activeSelf != seen) view.Root.SetActive(seen);
             if (!seen) continue;
-            if (view.Position != b!.Position || view.Size != b.MaxSize)
+            float canvasWidth = _canvas!.size.X;
+            // screen-wide strips follow the window's width
+            if (view.Position != b!.Position || view.Size != b.MaxSize || (b.MaxSize >= 8 && view.CanvasWidth != canvasWidth))
             {
                 view.Position = b.Position;
                 view.Size = b.MaxSize;
-                var size = StripSize(b.MaxSize, _canvas!.size.X);
+                view.CanvasWidth = canvasWidth;
+                var size = StripSize(b.MaxSize, canvasWidth);
                 view.Root.GetComponent<RectTransform>()!.Place(Anchor(b.Position), Vector2.Zero, size);
                 bool tall = size.Y >= 80f;
                 view.Title.resizeTextMaxSize = view.Title.fontSize = tall ? 30 : 17;

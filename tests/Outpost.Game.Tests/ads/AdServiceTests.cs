@@ -160,4 +160,73 @@ public sealed class AdServiceTests : MenusTestBase
         AdService.ShowConsentDialog();
         Assert.Equal(AdKind.None, AdService.Showing);
     }
+
+    [Theory]
+    [InlineData(0, 300f, 50f)]
+    [InlineData(3, 336f, 50f)]
+    [InlineData(5, 728f, 90f)]
+    [InlineData(7, 970f, 90f)]
+    [InlineData(8, 1280f, 50f)]
+    [InlineData(11, 1280f, 90f)]
+    public void Banner_strips_fit_inside_their_maximum_size(int code, float width, float height)
+        => Assert.Equal(new Vector2(width, height), AdOverlay.StripSize(code, 1280f));
+
+    [Theory]
+    [InlineData(1, 1280, 720)]
+    [InlineData(5, 1920, 1080)]
+    [InlineData(6, 1024, 768)]
+    public void The_banner_is_drawn_at_its_position_scaled_to_the_window(int position, int w, int h)
+    {
+        Screen.SetSize(w, h);
+        AdService.RequestBanner(Banner1, position, 3);
+        Seconds(0.5f);
+        var banner = EngineObject.FindObjectsOfType<Button>().Single(b => b.name == "Banner");
+        var r = banner.rectTransform.ScreenRect;
+        float scale = r.height / 50f;
+        Assert.Equal(336f * scale, r.width, 1);
+        Assert.InRange(scale, 0.8f, 1.6f);
+        switch (position)
+        {
+            case 1: Assert.Equal(0f, r.y, 1); Assert.Equal(w / 2f, r.center.X, 1); break;
+            case 5: Assert.Equal(h, r.yMax, 1); Assert.Equal(w / 2f, r.center.X, 1); break;
+            default: Assert.Equal(h, r.yMax, 1); Assert.Equal(w, r.xMax, 1); break;
+        }
+    }
+
+    [Fact]
+    public void The_interstitial_card_covers_the_game_and_its_close_button_works_after_three_seconds()
+    {
+        bool clicked = false;
+        SceneManager.Build(() => UiBuilder.Button(UiBuilder.Canvas("game").transform, "Under", () => clicked = true, UiBuilder.Center, Vector2.Zero, new Vector2(1280f, 720f)));
+        AdService.RequestInterstitial(Inter1);
+        Seconds(0.6f);
+        AdService.ShowInterstitial(Inter1);
+        Frames(2);
+        Assert.True(UiQuery.IsTextVisible("Close in 3"));
+        Assert.False(UiQuery.TryFindClickable("Close", out _));
+        Assert.False(UiQuery.TryFindClickable("Under", out _));
+        Seconds(3f);
+        Assert.True(ClickButton("Close"));
+        Assert.Equal(AdKind.None, AdService.Showing);
+        Assert.False(clicked);
+        Assert.True(ClickButton("Under"));
+        Assert.True(clicked);
+    }
+
+    [Fact]
+    public void Escape_closes_a_video_but_not_a_fresh_interstitial()
+    {
+        AdService.RequestInterstitial(Inter1);
+        AdService.RequestRewardedVideo(Reward1);
+        Seconds(1.2f);
+        AdService.ShowInterstitial(Inter1);
+        Input.SetKey(KeyCode.Escape, true); Frames(1); Input.SetKey(KeyCode.Escape, false); Frames(1);
+        Assert.Equal(AdKind.Interstitial, AdService.Showing);
+        Seconds(3f);
+        Input.SetKey(KeyCode.Escape, true); Frames(1); Input.SetKey(KeyCode.Escape, false); Frames(1);
+        Assert.Equal(AdKind.None, AdService.Showing);
+        AdService.ShowRewardedVideo(Reward1);
+        Input.SetKey(KeyCode.Escape, true); Frames(1); Input.SetKey(KeyCode.Escape, false); Frames(1);
+        Assert.Equal(AdKind.None, AdService.Showing);
+    }
 }

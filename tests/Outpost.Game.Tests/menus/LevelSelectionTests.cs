@@ -113,6 +113,23 @@ public sealed class LevelSelectionTests : MenusTestBase
     }
 
     [Fact]
+    public void Opening_a_mode_scrolls_its_newest_open_level_into_view()
+    {
+        var screen = Open();
+        SaveData.Instance!.level4 = 87;
+        screen.mode4();
+        Seconds(0.3f);
+        var newest = screen.LevelButtons4[86];
+        var view = screen.LevelScrolls[3].viewport!.ScreenRect;
+        var r = newest.rectTransform.ScreenRect;
+        Assert.True(r.yMin >= view.yMin && r.yMax <= view.yMax, $"level 87 at {r} is outside the view {view}");
+        screen.BacktoModes();
+        screen.mode1();
+        Seconds(0.3f);
+        Assert.True(screen.LevelButtons[0].rectTransform.ScreenRect.yMin >= screen.LevelScrolls[0].viewport!.ScreenRect.yMin);
+    }
+
+    [Fact]
     public void Opening_a_mode_changes_the_mode_in_memory_only()
     {
         var screen = Open();

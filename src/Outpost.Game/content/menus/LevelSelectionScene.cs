@@ -23,6 +23,8 @@ public static class LevelSelectionScene
         screen.PreviousScene = Scenes.MainMenu;
         screen.NextScene = Scenes.PlayerSelection;
         screen.PlayableLevels = MenuValues.PlayableLevels;
+        screen.LevelColumns = 10;
+        screen.LevelRowHeight = LevelCell.Y + LevelSpacing.Y;
 
         var canvas = MenuKit.Screen("LevelSelectionCanvas");
 
@@ -46,6 +48,7 @@ public static class LevelSelectionScene
         {
             var panel = LevelPanel(canvas, m, screen, out templates[m - 1]);
             screen.ModesLevel.Add(panel);
+            screen.LevelScrolls.Add(panel.GetComponentInChildren<ScrollRect>(true)!);
         }
         screen.buttonTemp = templates[0];
         screen.buttonTemp2 = templates[1];
