@@ -14,8 +14,8 @@ public sealed class CameraControl : Component
     public Transform? myTransform;
     public Transform? playerObjTransform;
     public Transform? mainCameraTransform;
-    /// <summary>The rig's animation controller, once the engine has one; its played-through state resets <see cref="CameraAnglesAnim"/>.</summary>
-    public Component? AnimatorComponent;
+    /// <summary>The rig's animation controller; when its state has played through, <see cref="CameraAnglesAnim"/> is reset.</summary>
+    public Animator? AnimatorComponent;
 
     public FpsPlayer? FPSPlayerComponent;
     public FpsMovement? FPSWalkerComponent;
@@ -109,9 +109,6 @@ public sealed class CameraControl : Component
     public float landValue;
     public float gunDown;
 
-    /// <summary>Whether the rig's camera animation has played through (normalised time above 0.99).</summary>
-    public Func<bool>? AnimationPlayedThrough;
-
     /// <summary>The rig of the main camera, where soldiers and menus find the player.</summary>
     public static CameraControl? OfMainCamera() => Camera.main?.GetComponent<CameraControl>();
 
@@ -134,6 +131,7 @@ public sealed class CameraControl : Component
         PlayerWeaponsComponent = weaponObj?.GetComponent<WeaponManager>();
         InputComponent = playerObj?.GetComponent<PlayerInput>();
         WorldRecenterComponent = playerObj?.GetComponent<WorldRecenter>();
+        AnimatorComponent = GetComponent<Animator>();
         VisibleBodyComponent ??= playerObj?.GetComponentInChildren<VisibleBody>(true);
         zoomDistance = 0f;
         currentDistance = 0f;
@@ -205,7 +203,7 @@ public sealed class CameraControl : Component
         else tpScopeState = false;
 
         // 4. camera animation reset
-        if (AnimationPlayedThrough?.Invoke() == true) CameraAnglesAnim = Vector3.Zero;
+        if (AnimatorComponent is not null && AnimatorComponent.GetCurrentAnimatorStateInfo(0).normalizedTime > 0.99f) CameraAnglesAnim = Vector3.Zero;
 
         // 5. follow point
         targetPos = thirdPersonActive ? player.position : player.position + player.right * walker.leanPos;
