@@ -28,6 +28,9 @@ public sealed class Canvas : Component, IComponentAttached
     /// <summary>The canvas size in canvas units.</summary>
     public Vector2 size => new Vector2(Screen.width, Screen.height) / scaleFactor;
 
+    /// <summary>Lays out every canvas now, so rectangles made this frame can be read before the frame's own layout.</summary>
+    public static void ForceUpdateCanvases() => UiSystem.Refresh();
+
     void IComponentAttached.Attached() => UiSystem.RectOf(gameObject);
 
     public override void OnEnable() => UiSystem.Register(this);

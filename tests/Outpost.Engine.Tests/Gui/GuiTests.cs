@@ -131,6 +131,45 @@ public class GuiTests : UiTestBase
     }
 
     [Fact]
+    public void Wrapped_label_grows_taller_in_a_narrow_area_and_pushes_the_next_control_down()
+    {
+        const string text = "Can collect personally identifiable information: False";
+        float ButtonTop(float width)
+        {
+            _probe.Draw = () =>
+            {
+                GUILayout.BeginArea(new Rect(0, 0, width, 400));
+                GUILayout.Label(text);
+                GUILayout.Button("Load Consent Dialog");
+                GUILayout.EndArea();
+            };
+            Frame();
+            return Drawn(UiCommandKind.Rect).Single().Rect.y;
+        }
+        float wide = ButtonTop(1000), narrow = ButtonTop(150);
+        float line = TextMetrics.Measure("Ag", 16).Y;
+        Assert.True(narrow - wide >= 2 * line, $"{wide} {narrow}");
+    }
+
+    [Fact]
+    public void A_control_drawn_only_after_the_layout_pass_gets_a_placeholder_instead_of_failing()
+    {
+        bool late = false;
+        _probe.Draw = () =>
+        {
+            GUILayout.BeginArea(new Rect(0, 0, 300, 300));
+            GUILayout.Button("Always");
+            if (late) GUILayout.Button("Late");
+            if (Event.current.type == EventType.Layout) late = true;
+            GUILayout.EndArea();
+        };
+        Frame();
+        Assert.False(Log.Contains("failed"));
+        Frame();
+        Assert.Contains("Late", UiQuery.VisibleTexts());
+    }
+
+    [Fact]
     public void Horizontal_group_shares_the_row_and_flexible_space_pushes_to_the_end()
     {
         _probe.Draw = () =>
