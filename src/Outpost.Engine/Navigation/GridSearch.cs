@@ -92,28 +92,102 @@ internal sealed class GridSearch
         return false;
     }
 
-    // ---- jump point search -----------------------------------------------------------------------
+    // ---- jump point search with precomputed jumps -----------------------------------------------
 
-    private int _region;
+    // for each open cell and direction: > 0 the distance to the next jump point, ≤ 0 minus the open run before a wall
+    private short[]? _jumps;
+    private byte[] _arrival = [];          // direction a cell was reached in (8 for the start)
+    private static readonly int[][] NextDirections =
+    [
+        [0, 1, 3, 4, 7],   // travelling E: on, both sides, and the two diagonals ahead
+        [1, 0, 2, 4, 5],   // N
+        [2, 1, 3, 5, 6],   // W
+        [3, 0, 2, 6, 7],   // S
+        [4, 0, 1],         // NE: on, and its two straight parts
+        [5, 2, 1],         // NW
+        [6, 2, 3],         // SW
+        [7, 0, 3],         // SE
+        [0, 1, 2, 3, 4, 5, 6, 7],
+    ];
 
-    private bool Open(int x, int z)
+    private bool OpenIn(int x, int z, int region)
     {
         if (!_grid.InGrid(x, z)) return false;
         int i = z * _grid.width + x;
-        return _grid.open[i] && _grid.region[i] == _region;
+        return _grid.open[i] && _grid.region[i] == region;
     }
 
-    /// <summary>Jump point search; true when the goal was reached.</summary>
+    /// <summary>Whether a straight run entering (x, z) along a cardinal direction must stop there for a possible turn.</summary>
+    private bool IsJumpPoint(int x, int z, int d, int r)
+    {
+        int dx = NavGrid.Dx[d], dz = NavGrid.Dz[d];
+        if (dx != 0) return (OpenIn(x, z - 1, r) && !OpenIn(x - dx, z - 1, r)) || (OpenIn(x, z + 1, r) && !OpenIn(x - dx, z + 1, r));
+        return (OpenIn(x - 1, z, r) && !OpenIn(x - 1, z - dz, r)) || (OpenIn(x + 1, z, r) && !OpenIn(x + 1, z - dz, r));
+    }
+
+    /// <summary>Works out every open cell's jumps: straight runs first, then the diagonals that use them.</summary>
+    private void BuildJumps()
+    {
+        int w = _grid.width, n = _grid.Count;
+        var jumps = new short[n * 8];
+        for (int i = 0; i < n; i++)
+        {
+            if (!_grid.open[i]) continue;
+            int x0 = i % w, z0 = i / w, r = _grid.region[i];
+            for (int d = 0; d < 4; d++)
+            {
+                int dx = NavGrid.Dx[d], dz = NavGrid.Dz[d];
+                int x = x0, z = z0, steps = 0;
+                while (true)
+                {
+                    if (!OpenIn(x + dx, z + dz, r)) { jumps[i * 8 + d] = (short)-steps; break; }
+                    x += dx;
+                    z += dz;
+                    steps++;
+                    if (IsJumpPoint(x, z, d, r)) { jumps[i * 8 + d] = (short)steps; break; }
+                }
+            }
+        }
+        for (int i = 0; i < n; i++)
+        {
+            if (!_grid.open[i]) continue;
+            int x0 = i % w, z0 = i / w, r = _grid.region[i];
+            for (int d = 4; d < 8; d++)
+            {
+                int dx = NavGrid.Dx[d], dz = NavGrid.Dz[d];
+                int sx = dx > 0 ? 0 : 2, sz = dz > 0 ? 1 : 3;   // the straight parts of the diagonal
+                int x = x0, z = z0, steps = 0;
+                while (true)
+                {
+                    if (!OpenIn(x + dx, z, r) || !OpenIn(x, z + dz, r) || !OpenIn(x + dx, z + dz, r)) { jumps[i * 8 + d] = (short)-steps; break; }
+                    x += dx;
+                    z += dz;
+                    steps++;
+                    int c = z * w + x;
+                    if (jumps[c * 8 + sx] > 0 || jumps[c * 8 + sz] > 0) { jumps[i * 8 + d] = (short)steps; break; }
+                }
+            }
+        }
+        _jumps = jumps;
+        _arrival = new byte[n];
+    }
+
+    /// <summary>Jump point search over precomputed jumps; true when the goal was reached.</summary>
     /// <remarks>
-    /// Runs on the cells whose every walkable neighbour is a step away (<see cref="NavGrid.open"/>); the rare cells by
-    /// a ledge are left to <see cref="AStar"/>, which the caller runs when this finds nothing.
+    /// It runs on the open cells of the start's region; a start or goal by a ledge (not open) is joined through an
+    /// open neighbour, and anything it cannot settle is left to <see cref="AStar"/>, which the caller runs when this
+    /// finds nothing.
     /// </remarks>
     public bool JumpPointSearch(int start, int goal)
     {
-        Begin(start, goal);
-        _region = _grid.region[start];
-        if (_grid.region[goal] != _region) return false;
+        if (_jumps is null) BuildJumps();
+        var jumps = _jumps!;
         int w = _grid.width;
+        int region = _grid.region[start];
+        if (region < 0 || _grid.region[goal] != region) return false;
+        if (!_grid.open[goal] && !HasOpenStep(goal)) return false;
+        Begin(start, goal);
+        _arrival[start] = 8;
         while (_heapCount > 0)
         {
             int i = Pop();
@@ -122,88 +196,87 @@ internal sealed class GridSearch
             Expanded++;
             if (i == goal) return true;
             int x = i % w, z = i / w;
-            int p = _parent[i];
-            if (p < 0)
+            if (!_grid.open[i])
             {
-                // the start may stand by a ledge: follow its allowed steps only
+                // by a ledge (the start, or next to the goal): plain steps only
                 int mask = _grid.edges[i];
                 for (int d = 0; d < 8; d++)
-                    if ((mask & (1 << d)) != 0) JumpFrom(i, x, z, NavGrid.Dx[d], NavGrid.Dz[d]);
+                {
+                    if ((mask & (1 << d)) == 0) continue;
+                    int j = (z + NavGrid.Dz[d]) * w + x + NavGrid.Dx[d];
+                    if (_grid.open[j] || j == goal) RelaxFrom(i, j, d, d < 4 ? 1f : Sqrt2);
+                }
                 continue;
             }
-            int px = p % w, pz = p / w;
-            int dx = Math.Sign(x - px), dz = Math.Sign(z - pz);
-            if (dx != 0 && dz != 0)
+            // an open cell next to a goal that is not open steps onto it
+            if (!_grid.open[goal] && Math.Abs(x - _goalX) <= 1 && Math.Abs(z - _goalZ) <= 1)
             {
-                bool nz = Open(x, z + dz), nx = Open(x + dx, z);
-                if (nz) JumpFrom(i, x, z, 0, dz);
-                if (nx) JumpFrom(i, x, z, dx, 0);
-                if (nz && nx) JumpFrom(i, x, z, dx, dz);
+                int d = DirectionOf(_goalX - x, _goalZ - z);
+                if ((_grid.edges[i] & (1 << d)) != 0) RelaxFrom(i, goal, d, d < 4 ? 1f : Sqrt2);
             }
-            else if (dx != 0)
+            var dirs = NextDirections[_arrival[i]];
+            for (int k = 0; k < dirs.Length; k++)
             {
-                bool next = Open(x + dx, z), up = Open(x, z + 1), down = Open(x, z - 1);
-                if (next)
+                int d = dirs[k];
+                int dist = jumps[i * 8 + d];
+                int dx = NavGrid.Dx[d], dz = NavGrid.Dz[d];
+                int gx = _goalX - x, gz = _goalZ - z;
+                if (d < 4)
                 {
-                    JumpFrom(i, x, z, dx, 0);
-                    if (up) JumpFrom(i, x, z, dx, 1);
-                    if (down) JumpFrom(i, x, z, dx, -1);
+                    // the goal straight ahead within the run
+                    int along = dx != 0 ? gx * dx : gz * dz;
+                    bool inLine = dx != 0 ? gz == 0 : gx == 0;
+                    if (inLine && along > 0 && along <= Math.Abs(dist) && _grid.open[goal])
+                    {
+                        RelaxFrom(i, goal, d, along);
+                        continue;
+                    }
+                    if (dist > 0) RelaxFrom(i, i + (dz * w + dx) * dist, d, dist);
                 }
-                if (up) JumpFrom(i, x, z, 0, 1);
-                if (down) JumpFrom(i, x, z, 0, -1);
-            }
-            else
-            {
-                bool next = Open(x, z + dz), right = Open(x + 1, z), left = Open(x - 1, z);
-                if (next)
+                else
                 {
-                    JumpFrom(i, x, z, 0, dz);
-                    if (right) JumpFrom(i, x, z, 1, dz);
-                    if (left) JumpFrom(i, x, z, -1, dz);
+                    // the goal in this quarter: stop where the run lines up with it
+                    if (gx * dx > 0 && gz * dz > 0)
+                    {
+                        int m = Math.Min(gx * dx, gz * dz);
+                        if (m <= Math.Abs(dist))
+                        {
+                            RelaxFrom(i, i + (dz * w + dx) * m, d, m * Sqrt2);
+                            continue;
+                        }
+                    }
+                    if (dist > 0) RelaxFrom(i, i + (dz * w + dx) * dist, d, dist * Sqrt2);
                 }
-                if (right) JumpFrom(i, x, z, 1, 0);
-                if (left) JumpFrom(i, x, z, -1, 0);
             }
         }
         return false;
     }
 
-    private void JumpFrom(int from, int x, int z, int dx, int dz)
+    private bool HasOpenStep(int cell)
     {
-        int j = Jump(x + dx, z + dz, dx, dz);
-        if (j < 0) return;
-        int jx = j % _grid.width, jz = j / _grid.width;
-        int ax = Math.Abs(jx - x), az = Math.Abs(jz - z);
-        Relax(from, j, ax > az ? ax + (Sqrt2 - 1f) * az : az + (Sqrt2 - 1f) * ax);
+        int w = _grid.width, x = cell % w, z = cell / w;
+        int mask = _grid.edges[cell];
+        for (int d = 0; d < 8; d++)
+            if ((mask & (1 << d)) != 0 && _grid.open[(z + NavGrid.Dz[d]) * w + x + NavGrid.Dx[d]]) return true;
+        return false;
     }
 
-    /// <summary>The next jump point from (x, z) moving by (dx, dz), or −1.</summary>
-    private int Jump(int x, int z, int dx, int dz)
+    private static int DirectionOf(int dx, int dz)
     {
-        int w = _grid.width;
-        while (true)
-        {
-            if (!_grid.InGrid(x, z)) return -1;
-            int i = z * w + x;
-            if (i == _goal) return i;
-            if (!_grid.open[i] || _grid.region[i] != _region) return -1;
-            if (dx != 0 && dz != 0)
-            {
-                // a diagonal run stops where a straight run from it would find something
-                if (StraightFinds(x + dx, z, dx, 0) || StraightFinds(x, z + dz, 0, dz)) return i;
-                if (!Open(x + dx, z) || !Open(x, z + dz)) return -1;
-            }
-            else if (dx != 0)
-            {
-                if ((Open(x, z - 1) && !Open(x - dx, z - 1)) || (Open(x, z + 1) && !Open(x - dx, z + 1))) return i;
-            }
-            else if ((Open(x - 1, z) && !Open(x - 1, z - dz)) || (Open(x + 1, z) && !Open(x + 1, z - dz))) return i;
-            x += dx;
-            z += dz;
-        }
+        for (int d = 0; d < 8; d++) if (NavGrid.Dx[d] == dx && NavGrid.Dz[d] == dz) return d;
+        return 0;
     }
 
-    private bool StraightFinds(int x, int z, int dx, int dz) => Jump(x, z, dx, dz) >= 0;
+    private void RelaxFrom(int from, int to, int direction, float cost)
+    {
+        float g = _g[from] + cost;
+        if (_closed[to] == _search || (_seen[to] == _search && g >= _g[to])) return;
+        _seen[to] = _search;
+        _g[to] = g;
+        _parent[to] = from;
+        _arrival[to] = (byte)direction;
+        Push(to, g + Heuristic(to % _grid.width, to / _grid.width));
+    }
 
     /// <summary>The cells of the found path from start to goal (jump points for the fast search), into <paramref name="into"/>.</summary>
     public int Trace(int goal, ref int[] into)

@@ -126,22 +126,16 @@ public static class NavMesh
         return true;
     }
 
-    /// <summary>String pulling: from each corner, straight on to the farthest later point in clear line.</summary>
+    /// <summary>String pulling: from each corner, straight on past every later point still in clear line.</summary>
     private static void Smooth(NavGrid grid, Vector3[] points, int n, NavMeshPath path)
     {
         int anchor = 0;
         path.Add(points[0]);
         while (anchor < n - 1)
         {
+            // PERF: walk forward and stop at the first point out of sight, rather than trying every later point
             int next = anchor + 1;
-            for (int j = n - 1; j > next; j--)
-            {
-                if (grid.Walk(points[anchor], points[j], out _))
-                {
-                    next = j;
-                    break;
-                }
-            }
+            while (next + 1 < n && grid.Walk(points[anchor], points[next + 1], out _)) next++;
             path.Add(points[next]);
             anchor = next;
         }
