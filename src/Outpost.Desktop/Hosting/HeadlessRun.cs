@@ -8,6 +8,8 @@ public static class HeadlessRun
     public static int Run(LaunchSettings settings, Script? script, TextWriter error)
     {
         Application.isHeadless = true;
+        // layout sees the size a window would have
+        Screen.SetSize(settings.Width, settings.Height);
         if (settings.ScreenshotPath is not null) Log.Info($"--screenshot {settings.ScreenshotPath} skipped: a headless run draws no frames");
         GameProgram.LoadFirstScene(settings);
 

@@ -147,6 +147,19 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void A_headless_run_lays_out_for_the_window_size_asked_for()
+    {
+        (int W, int H)? seen = null;
+        LaunchOptions.Started = () => seen = (Screen.width, Screen.height);
+        try
+        {
+            ProgramRun.Start("--headless", "--data-dir", Data, "--frames", "1", "--width", "800", "--height", "600");
+            Assert.Equal((800, 600), seen);
+        }
+        finally { LaunchOptions.Started = null; }
+    }
+
+    [Fact]
     public void Mode_and_level_reach_the_game_and_seed_repeats_the_random()
     {
         (string? Mode, int? Level, float Roll)? seen = null;
