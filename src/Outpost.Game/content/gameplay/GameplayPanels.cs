@@ -1,3 +1,4 @@
+using Outpost.Game.Kit;
 using Outpost.Game.Level;
 
 namespace Outpost.Game.Content.Gameplay;
@@ -7,6 +8,8 @@ public sealed class GameplayPanels : Component
 {
     public GameController? controller;
     public GameTutorial? tutorial;
+
+    private Hud? _hud;
 
     private Game_Dialogues? Ui => controller?.Game_Elements;
 
@@ -27,8 +30,13 @@ public sealed class GameplayPanels : Component
         if (tutorial is { nextMsg: true } t && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)))
             t.ShowInstruction(t.ShowingMessage);
 
+        // the play screen's crosshair and readouts step back while a panel is up
+        bool panel = ResultShown || MenuShown;
+        _hud ??= FindObjectOfType<Hud>();
+        if (_hud is not null && _hud.enabled == panel) _hud.enabled = !panel;
+
         // a panel needs the pointer; the view takes it back on the player's next click into it
-        if (ResultShown || MenuShown || tutorial is { nextMsg: true })
+        if (panel || tutorial is { nextMsg: true })
         {
             Cursor.visible = true;
             Cursor.lockState = CursorLockMode.None;

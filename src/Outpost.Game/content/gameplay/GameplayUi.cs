@@ -45,7 +45,10 @@ internal static class GameplayUi
         }
 
         var dialogs = Canvas("Dialogs", 30).transform;
+        int level = Outpost.Game.Core.GameManager.Instance.CurrentLevel;
         ui.LevelComplete = ResultPanel(dialogs, "Level Complete", "MISSION COMPLETE", GameplayValues.WinTint, out var win);
+        Label(win, $"{place}  ·  level {level} cleared", Top, new Vector2(0f, -96f), new Vector2(560f, 30f), 20,
+            UiTheme.MutedTextColor);
         (gpm.TotalKillsText, gpm.Headshoottext, gpm.RewardText) = Stats(win, -70f);
         Button(win, "Next Level", gc.NextLevel, Bottom, new Vector2(0f, 120f), new Vector2(360f, 60f));
         Button(win, "Retry", gc.RetryLevel, Bottom, new Vector2(-95f, 40f), new Vector2(170f, 56f), UiButtonStyle.Secondary);
@@ -58,6 +61,7 @@ internal static class GameplayUi
         Button(final, "Main Menu", gc.MainMenu, Bottom, new Vector2(95f, 40f), new Vector2(170f, 56f));
 
         ui.LevelFailed = ResultPanel(dialogs, "Level Failed", "MISSION FAILED", GameplayValues.LossTint, out var lost);
+        Label(lost, "Coins earned in this attempt are kept.", Bottom, new Vector2(0f, 190f), new Vector2(520f, 26f), 18, UiTheme.MutedTextColor);
         var reason = Rect(lost, "Reason", Top, new Vector2(0f, -112f), new Vector2(520f, 56f)).gameObject;
         ui.ReasonObject = reason;
         ui.GameOverLogo = Picture(reason.transform, "Reason icon", null, Left, new Vector2(0f, 0f), new Vector2(52f, 52f));

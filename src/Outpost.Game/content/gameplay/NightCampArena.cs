@@ -38,8 +38,8 @@ internal static class NightCampArena
     {
         var root = new GameObject("Night camp");
         var t = root.transform;
-        ArenaAtmosphere.Add(root, new Color(0.16f, 0.19f, 0.28f), new Color(0.05f, 0.07f, 0.12f), 12f, 90f, new Color(0.03f, 0.05f, 0.11f),
-            new Color(0.09f, 0.12f, 0.2f), new Color(0.55f, 0.65f, 0.95f), 0.45f, 38f, 140f);
+        ArenaAtmosphere.Add(root, new Color(0.24f, 0.28f, 0.4f), new Color(0.07f, 0.09f, 0.15f), 16f, 100f, new Color(0.03f, 0.05f, 0.12f),
+            new Color(0.12f, 0.15f, 0.26f), new Color(0.6f, 0.7f, 1f), 0.6f, 38f, 140f);
         Geo.Ground(t, 50f, Earth, new Color(0.14f, 0.14f, 0.13f), 5f);
         Geo.Patch(t, "Track", new Vector3(0f, 0f, -10f), new Vector2(5f, 80f), Path);
         Geo.Patch(t, "Clearing", new Vector3(0f, 0f, 12f), new Vector2(44f, 40f), Geo.Shade(Path, 1.1f));
