@@ -51,6 +51,11 @@ public sealed class Dropdown : Selectable
 
     public override void Start() => RefreshShownValue();
 
+    /// <summary>The dropdown whose list is open, if any.</summary>
+    public static Dropdown? Open { get; private set; }
+
+    internal static void ForgetOpen() => Open = null;
+
     /// <summary>The list is open.</summary>
     public bool IsExpanded => _popup is not null && !_popup.IsDestroyed;
 
@@ -65,8 +70,10 @@ public sealed class Dropdown : Selectable
     public void Show()
     {
         if (IsExpanded || options.Count == 0) return;
+        if (Open is { } other && !ReferenceEquals(other, this) && !other.IsDestroyed) other.Hide();
         var canvas = UiBuilder.Canvas(name + " List", short.MaxValue);
         _popup = canvas.gameObject;
+        Open = this;
         float s = canvas.scaleFactor;
         var r = rectTransform.ScreenRect;
         // a click anywhere outside the list closes it
@@ -107,6 +114,7 @@ public sealed class Dropdown : Selectable
         if (_popup is null) return;
         var p = _popup;
         _popup = null;
+        if (ReferenceEquals(Open, this)) Open = null;
         bool refocus = UiSystem.FocusVisible;
         p.SetActive(false);
         Destroy(p);

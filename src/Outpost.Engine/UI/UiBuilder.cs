@@ -178,6 +178,57 @@ public static class UiBuilder
         return s;
     }
 
+    /// <summary>A settings slider: a track, its fill and a round knob, dragged with the mouse or stepped with left and right while focused.</summary>
+    public static Slider Slider(Transform parent, string name, float min, float max, float value, Action<float>? onChanged,
+        Vector2 anchor, Vector2 position, Vector2? size = null, bool wholeNumbers = false)
+    {
+        var sz = size ?? new Vector2(320f, 36f);
+        var rt = Rect(parent, name, anchor, position, sz);
+        // the whole height takes the pointer; the track is a thinner bar in its middle
+        var hit = rt.gameObject.AddComponent<Image>();
+        hit.color = Color.clear;
+        float th = MathF.Max(6f, sz.Y * 0.28f);
+        var track = Create(rt.transform, "Track");
+        track.anchorMin = new Vector2(0f, 0.5f);
+        track.anchorMax = new Vector2(1f, 0.5f);
+        track.sizeDelta = new Vector2(0f, th);
+        var trackImg = track.gameObject.AddComponent<Image>();
+        trackImg.color = UiTheme.BarBackground;
+        trackImg.cornerRadius = th * 0.5f;
+        trackImg.borderColor = UiTheme.PanelBorder;
+        trackImg.borderWidth = 1f;
+        trackImg.raycastTarget = false;
+        var fill = Create(track.transform, "Fill");
+        fill.anchorMin = Vector2.Zero;
+        fill.anchorMax = new Vector2(0f, 1f);
+        fill.sizeDelta = Vector2.Zero;
+        var fillImg = fill.gameObject.AddComponent<Image>();
+        fillImg.color = UiTheme.AccentColor;
+        fillImg.cornerRadius = th * 0.5f;
+        fillImg.raycastTarget = false;
+        var knob = Create(rt.transform, "Handle");
+        knob.anchorMin = new Vector2(0f, 0.5f);
+        knob.anchorMax = new Vector2(0f, 0.5f);
+        knob.sizeDelta = new Vector2(sz.Y * 0.7f, sz.Y * 0.7f);
+        var knobImg = knob.gameObject.AddComponent<Image>();
+        knobImg.color = Color.white;
+        knobImg.cornerRadius = sz.Y;
+        knobImg.shadowColor = UiTheme.ShadowColor;
+        knobImg.shadowOffset = new Vector2(0f, -2f);
+        knobImg.raycastTarget = false;
+        var s = rt.gameObject.AddComponent<Slider>();
+        s.minValue = min;
+        s.maxValue = max;
+        s.wholeNumbers = wholeNumbers;
+        s.fillRect = fill;
+        s.handleRect = knob;
+        s.targetGraphic = knobImg;
+        s.colors = UiTheme.ButtonColors;
+        s.SetValueWithoutNotify(value);
+        if (onChanged is not null) s.onValueChanged.AddListener(onChanged);
+        return s;
+    }
+
     /// <summary>A check box with a label to its right.</summary>
     public static Toggle Toggle(Transform parent, string label, bool isOn, Action<bool>? onChanged, Vector2 anchor, Vector2 position, Vector2? size = null)
     {

@@ -9,8 +9,29 @@ public static partial class UiSystem
     private const KeyCode PadUp = KeyCode.JoystickButton12, PadDown = KeyCode.JoystickButton13, PadLeft = KeyCode.JoystickButton14, PadRight = KeyCode.JoystickButton15;
     private static int _stickX, _stickY;
 
+    /// <summary>Keys that go back (close a list, leave a screen).</summary>
+    public static readonly KeyCode[] BackKeys = [KeyCode.Escape, KeyCode.JoystickButton1];
+
+    private static int _backTakenFrame = -1;
+
+    /// <summary>Escape or pad B went down this frame and no open list took it: a screen's cue to go back.</summary>
+    public static bool BackPressed
+    {
+        get
+        {
+            if (_backTakenFrame == Time.frameCount) return false;
+            foreach (var k in BackKeys) if (Input.GetKeyDown(k)) return true;
+            return false;
+        }
+    }
+
     private static void HandleNavigation()
     {
+        // an open dropdown list closes on back, and the screen under it does not see that press
+        if (Dropdown.Open is { } open && !open.IsDestroyed)
+            foreach (var k in BackKeys)
+                if (Input.GetKeyDown(k)) { open.Hide(); _backTakenFrame = Time.frameCount; break; }
+
         // the left stick moves focus once per push past half way
         int sx = Stick("Move X"), sy = Stick("Move Y");
         bool stickX = sx != 0 && sx != _stickX, stickY = sy != 0 && sy != _stickY;

@@ -52,6 +52,8 @@ public static partial class UiSystem
     {
         Canvases.Clear();
         _registrations = 0;
+        Dropdown.ForgetOpen();
+        _backTakenFrame = -1;
         HoveredSelectable = PressedSelectable = FocusedSelectable = null;
         FocusVisible = false;
         PointerOverUi = false;

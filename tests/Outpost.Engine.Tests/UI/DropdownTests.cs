@@ -64,4 +64,23 @@ public class DropdownTests : UiTestBase
         _quality.value = -3;
         Assert.Equal(0, _quality.value);
     }
+
+    [Fact]
+    public void Back_closes_the_open_list_and_the_screen_does_not_see_that_press()
+    {
+        var backs = new List<bool>();
+        var watcher = new GameObject("screen").AddComponent<BackWatcher>();
+        watcher.Seen = backs;
+        Click(_quality.rectTransform.ScreenRect.center);
+        Key(KeyCode.Escape);
+        Assert.False(_quality.IsExpanded);
+        Key(KeyCode.JoystickButton1);
+        Assert.Equal(new[] { true }, backs);   // only the second press reached the screen
+    }
+
+    private sealed class BackWatcher : Component
+    {
+        public List<bool> Seen = new();
+        public override void Update() { if (UiSystem.BackPressed) Seen.Add(true); }
+    }
 }

@@ -239,6 +239,19 @@ public class PointerTests : UiTestBase
     }
 
     [Fact]
+    public void Settings_slider_knob_follows_the_value_and_a_click_on_the_track_sets_it()
+    {
+        var s = UiBuilder.Slider(_canvas.transform, "Volume", 0, 10, 5, null, UiBuilder.TopLeft, new Vector2(100, -100), new Vector2(400, 40), wholeNumbers: true);
+        Frame();
+        Assert.Equal(300f, s.handleRect!.ScreenRect.center.X, 1);
+        var r = s.rectTransform.ScreenRect;
+        Click(new Vector2(r.x + 0.8f * r.width, r.center.Y));
+        Frame();
+        Assert.Equal(8f, s.value);
+        Assert.Equal(100 + 0.8f * 400, s.handleRect.ScreenRect.center.X, 1);
+    }
+
+    [Fact]
     public void Loading_bar_fill_follows_its_value_and_takes_no_pointer()
     {
         var s = UiBuilder.Bar(_canvas.transform, "load", UiBuilder.Center, Vector2.Zero, new Vector2(400, 20));
