@@ -29,6 +29,12 @@ internal static class NpcSteps
             return new UntilStep(a.Count == 2 ? a.NonNegative(1, "TIMEOUT") : 60f, () => EnemyShots() >= n,
                 () => "enemy shots so far: " + EnemyShots().ToString(CultureInfo.InvariantCulture));
         });
+        ScriptSteps.Register("wait-muzzle-flash", "[TIMEOUT]", "wait until a soldier's muzzle flash shows (within TIMEOUT seconds, default 30); a screenshot step next catches it", a =>
+        {
+            a.ExpectCount(0, 1, "wait-muzzle-flash [TIMEOUT]");
+            return new UntilStep(a.Count == 1 ? a.NonNegative(0, "TIMEOUT") : 30f,
+                () => EngineObject.FindObjectsOfType<NpcAttack>().Any(x => x.muzzleFlash is { activeInHierarchy: true }), () => "no muzzle flash");
+        });
         ScriptSteps.Register("expect-player-hurt", "[TIMEOUT]", "the player has lost hit points (within TIMEOUT seconds, default 60)", a =>
         {
             a.ExpectCount(0, 1, "expect-player-hurt [TIMEOUT]");

@@ -21,13 +21,13 @@ public static class NpcShowcaseScenes
     private static void BuildPatrol()
     {
         Compound();
-        ViewFrom(new Vector3(-14f, 11f, -20f), new Vector3(2f, 0f, 4f));
+        ViewFrom(new Vector3(-9f, 5.5f, -17f), new Vector3(0f, 0.5f, -2f));
         var route = Route(new Vector3(-10, 0, -6), new Vector3(10, 0, -6), new Vector3(10, 0, 10));
         SoldierFactory.Create(new SoldierFactory.Setup(2, 3) { Patrol = route, StandWatch = false }, new Vector3(-10, 0, -8), 90f);
         var loop = Route(new Vector3(-12, 0, 12), new Vector3(-2, 0, 12), new Vector3(-2, 0, 2));
         SoldierFactory.Create(new SoldierFactory.Setup(2, 3) { Patrol = loop, StandWatch = false }, new Vector3(-12, 0, 10), 0f);
         var lane = Route(new Vector3(14, 0, -14), new Vector3(-14, 0, -14));
-        SoldierFactory.Create(new SoldierFactory.Setup(3, 3) { Patrol = lane, StandWatch = false }, new Vector3(14, 0, -12), 270f);
+        SoldierFactory.Create(new SoldierFactory.Setup(2, 3) { Patrol = lane, StandWatch = false }, new Vector3(14, 0, -12), 270f);
         SoldierFactory.Enemy(new Vector3(4f, 0f, 16f), 180f, 3);
         StandInPlayer(new Vector3(Half - 4f, 0f, Half - 4f), walk: false);
     }
@@ -36,11 +36,11 @@ public static class NpcShowcaseScenes
     private static void BuildAttack()
     {
         Compound();
-        ViewFrom(new Vector3(-11f, 3.2f, -3f), new Vector3(2f, 1.2f, 4f));
-        StandInPlayer(new Vector3(0f, 0f, -4f), walk: false);
-        SoldierFactory.Create(new SoldierFactory.Setup(2, 10) { Hunter = false }, new Vector3(3f, 0f, 8f), 200f);
-        SoldierFactory.Create(new SoldierFactory.Setup(2, 10) { Hunter = false }, new Vector3(-2.5f, 0f, 9f), 170f);
-        SoldierFactory.Create(new SoldierFactory.Setup(2, 10) { Hunter = false }, new Vector3(7f, 0f, 4f), 240f);
+        ViewFrom(new Vector3(-8.5f, 2f, -2.5f), new Vector3(1.5f, 1.2f, 2.5f));
+        StandInPlayer(new Vector3(0.6f, 0f, -4f), walk: false);
+        SoldierFactory.Create(new SoldierFactory.Setup(2, 10), new Vector3(2.5f, 0f, 5f), 200f);
+        SoldierFactory.Create(new SoldierFactory.Setup(2, 10), new Vector3(-2.5f, 0f, 6f), 170f);
+        SoldierFactory.Create(new SoldierFactory.Setup(2, 10), new Vector3(6f, 0f, 2.5f), 240f);
     }
 
     [SceneBuilder(AlliesScene)]

@@ -112,7 +112,7 @@ public static class SoldierFactory
         attack.inaccuracy = balance.Spread;
         attack.fireRate = balance.FireRate;
         attack.muzzle = figure.muzzle;
-        attack.muzzleFlash = KitMeshes.Flash(figure.muzzle!, Vector3.Zero, 0.14f, Layers.NPC);
+        attack.muzzleFlash = KitMeshes.Flash(figure.muzzle!, Vector3.Zero, 0.2f, Layers.NPC);
         attack.fireSound = KitClips.NpcShot;
         attack.reloadSound = KitClips.Reload;
 
