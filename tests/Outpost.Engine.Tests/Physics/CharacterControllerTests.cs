@@ -100,6 +100,41 @@ public class CharacterControllerTests : EngineTest
         Assert.True(cc.transform.position.Z > 2.5f);
     }
 
+    [Theory]
+    [InlineData("sphere")]
+    [InlineData("upright capsule")]
+    [InlineData("capsule lying across")]
+    [InlineData("box turned 45°")]
+    public void Slides_round_round_and_turned_obstacles_without_sinking_in(string kind)
+    {
+        Floor();
+        Collider obstacle = kind switch
+        {
+            "sphere" => Sphere(new Vector3(0.3f, 0.6f, 3), 0.6f),
+            "upright capsule" => Capsule(new Vector3(0.3f, 1, 3), 0.4f, 2f),
+            "capsule lying across" => Capsule(new Vector3(0.5f, 0.5f, 3), 0.5f, 1.6f, direction: 0),
+            _ => Box(new Vector3(0.3f, 1, 3), new Vector3(1, 2, 1), new Vector3(0, 45, 0)),
+        };
+        var cc = Character(Vector3.Zero);
+        float fall = 0f;
+        for (int i = 0; i < 180; i++)
+        {
+            EngineLoop.RunFrame(1f / 60f);
+            fall = cc.isGrounded ? -1f : fall - 9.81f / 60f;
+            cc.Move(new Vector3(0, fall, 3) / 60f);
+            var p = cc.transform.position;
+            var a = p + new Vector3(0, 0.5f, 0);
+            var b = p + new Vector3(0, 1.5f, 0);
+            // the capsule never sinks into the obstacle by more than a hair
+            var mid = ShapeMath.ClosestOnSegment(a, b, obstacle.ClosestPoint((a + b) * 0.5f));
+            Assert.True(Vector3.Distance(obstacle.ClosestPoint(mid), mid) > 0.45f, $"frame {i}: inside at {p}");
+        }
+        var end = cc.transform.position;
+        Assert.True(end.Z > 4.5f, $"got past to z {end.Z}");
+        Assert.True(end.X < -0.1f, $"went round on the open side, x {end.X}");
+        Assert.True(end.Y < 0.05f);
+    }
+
     [Fact]
     public void Velocity_is_the_distance_moved_over_the_frame_time()
     {
