@@ -56,6 +56,12 @@ public sealed class Hud : Component
         var centre = new Vector2(w * 0.5f, h * 0.5f);
         float now = Time.time;
 
+        if (Time.timeScale <= 0f)
+        {
+            // paused or frozen behind a result panel: only the fade stays
+            if (p.fadeAmount > 0f) list.FillRect(new Rect(0, 0, w, h), new Color(0f, 0f, 0f, p.fadeAmount));
+            return;
+        }
         var weapon = p.weapons?.CurrentWeaponBehavior;
         bool scoped = p.zoomed && weapon is { useScope: true } && p.movement is not null && IsFirstPerson();
         if (scoped) DrawScope(list, centre, w, h);

@@ -97,7 +97,7 @@ public static class PlayerRig
         go.transform.SetParent(parent, false);
         var w = go.AddComponent<Weapon>();
         KitWeapons.Configure(w, entry);
-        var (model, muzzle) = WeaponModels.Build(go.transform, entry, Layers.Weapon);
+        var (model, muzzle) = WeaponModels.Build(go.transform, entry, Layers.Weapon, 0.8f);
         model.localPosition = w.hipPosition;
         w.model = model;
         if (w.kind == WeaponKind.Gun) w.muzzleFlash = Flash(muzzle, Vector3.Zero, entry == 4 ? 0.16f : 0.1f, Layers.Weapon);
