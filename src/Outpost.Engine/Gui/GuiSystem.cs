@@ -111,6 +111,8 @@ internal static partial class GuiSystem
             Run(e);
             // a press on no text field takes the keyboard focus away
             if (MouseDowns.Contains(e) && !_keyboardClaimed) SetKeyboardControl(0);
+            // a release ends any press, also one on a control that is no longer drawn
+            if (MouseUps.Contains(e)) GUIUtility.hotControl = 0;
         }
         UiQuery.GuiButtons.Clear();
         UiQuery.GuiTexts.Clear();
@@ -123,6 +125,7 @@ internal static partial class GuiSystem
     }
 
     private static readonly HashSet<Event> MouseDowns = new(ReferenceEqualityComparer.Instance);
+    private static readonly HashSet<Event> MouseUps = new(ReferenceEqualityComparer.Instance);
 
     private static void Run(Event e)
     {
@@ -198,6 +201,7 @@ internal static partial class GuiSystem
     {
         Events.Clear();
         MouseDowns.Clear();
+        MouseUps.Clear();
         var p = Input.mousePosition;
         if (PointerFree)
         {
@@ -205,7 +209,7 @@ internal static partial class GuiSystem
             {
                 bool down = Input.GetMouseButtonDown(b), held = Input.GetMouseButton(b);
                 if (down) { var e = Mouse(EventType.MouseDown, b, p); Events.Add(e); MouseDowns.Add(e); }
-                if (Input.GetMouseButtonUp(b) || (down && !held)) Events.Add(Mouse(EventType.MouseUp, b, p));
+                if (Input.GetMouseButtonUp(b) || (down && !held)) { var e = Mouse(EventType.MouseUp, b, p); Events.Add(e); MouseUps.Add(e); }
             }
             if (Input.GetMouseButton(0) && !Input.GetMouseButtonDown(0) && p != _lastMouse)
                 Events.Insert(0, Mouse(EventType.MouseDrag, 0, p, p - _lastMouse));

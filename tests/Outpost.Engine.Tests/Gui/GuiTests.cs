@@ -66,6 +66,28 @@ public class GuiTests : UiTestBase
     }
 
     [Fact]
+    public void A_press_on_a_button_that_goes_away_is_released_with_the_mouse()
+    {
+        bool first = true;
+        var a = new Rect(100, 100, 200, 50);
+        var b = new Rect(100, 300, 200, 50);
+        int clicksB = 0;
+        _probe.Draw = () =>
+        {
+            if (first) GUI.Button(a, "Vanishing");
+            if (GUI.Button(b, "Other")) clicksB++;
+        };
+        Frame();
+        MoveTo(a.center);
+        Press(a.center);
+        first = false;
+        Release(a.center);
+        Assert.Equal(0, GUIUtility.hotControl);
+        Click(b.center);
+        Assert.Equal(1, clicksB);
+    }
+
+    [Fact]
     public void Hover_and_pressed_states_pick_the_style_text_colours()
     {
         var style = new GUIStyle(GUI.skin.button);
