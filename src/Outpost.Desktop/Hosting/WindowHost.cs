@@ -52,7 +52,7 @@ public static class WindowHost
 
         using var textures = new TextureCache();
         using var fonts = Fonts.Load(preparedFonts);
-        using var world = new WorldRenderer(textures);
+        using var world = new WorldRenderer(textures, new WorldTextRenderer(fonts));
         var ui = new UiRenderer(fonts, textures);
         var input = new RaylibInput();
 
@@ -195,7 +195,6 @@ public static class WindowHost
         {
             Rl.ClearBackground(UiRenderer.ToRl(RenderSettings.skyColor));
             world.Draw(camera, w, h);
-            ui.DrawWorldTexts(camera, scale);
         }
         else Rl.ClearBackground(UiRenderer.ToRl(camera?.backgroundColor ?? Color.black));
         if (drawGui) EngineLoop.GuiPass();

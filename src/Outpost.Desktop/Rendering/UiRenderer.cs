@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Outpost.Desktop.Rendering;
 
-/// <summary>Draws the frame's 2D draw list (rectangles, pictures, outlines, discs, text, clips) and the world's floating texts.</summary>
+/// <summary>Draws the frame's 2D draw list: rectangles, pictures, outlines, discs, text and clips.</summary>
 internal sealed class UiRenderer
 {
     private readonly Fonts _fonts;
@@ -107,24 +107,6 @@ internal sealed class UiRenderer
         {
             var tint = g.RunColor is { } rc ? ToRl(rc with { a = rc.a * color.a }) : baseColor;
             _fonts.For(g.Bold).DrawGlyph(g.Glyph, origin + g.Position, size, tint);
-        }
-    }
-
-    /// <summary>Floating texts at their objects, facing the viewer, sized for the window's height.</summary>
-    public void DrawWorldTexts(Camera camera, float scale)
-    {
-        var texts = WorldText.allEnabled;
-        if (texts.Count == 0) return;
-        float heightScale = Screen.height / 720f * scale;
-        for (int i = 0; i < texts.Count; i++)
-        {
-            var t = texts[i];
-            if (string.IsNullOrEmpty(t.text)) continue;
-            var p = camera.WorldToScreenPoint(t.transform.position);
-            if (p.Z <= camera.nearClipPlane) continue;
-            float size = t.fontSize * heightScale;
-            var box = new Rect(p.X * scale - 400f, p.Y * scale - size, 800f, size * 2f);
-            DrawText(t.text, box, size, t.color, TextAnchor.MiddleCenter, false, true);
         }
     }
 

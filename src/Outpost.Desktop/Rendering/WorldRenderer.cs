@@ -76,9 +76,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public int LastInstances { get; private set; }
     public int LastDrawCalls { get; private set; }
 
-    public WorldRenderer(TextureCache textures)
+    private readonly WorldTextRenderer? _texts;
+
+    public WorldRenderer(TextureCache textures, WorldTextRenderer? texts = null)
     {
         _textures = textures;
+        _texts = texts;
         _world = LoadProgram(Shaders.WorldVertex, Shaders.WorldFragment, "world");
         _sky = LoadProgram(Shaders.SkyVertex, Shaders.SkyFragment, "sky");
         _locViewProj = Rl.GetShaderLocation(_world, "uViewProj");
@@ -178,7 +181,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // the sky fills what the opaque world left; see-through things then blend over both
         DrawSky(camRot, tanHalf, aspect);
         DrawGroups(viewProj, blended: true);
-        DrawDebugLines(viewProj);
+        DrawOverlays(viewProj, camPos, camRot, near, vh, 2f * tanHalf / vh);
 
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
     }
@@ -412,29 +415,41 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
     }
 
-    private static void DrawDebugLines(Matrix4x4 viewProj)
+    // floating texts and debug lines go through raylib's immediate batch with the view's matrices
+    private void DrawOverlays(Matrix4x4 viewProj, Vector3 camPos, Quaternion camRot, float near, float viewHeight, float unitsPerPixel)
     {
         var lines = Debug.QueuedLines;
-        if (lines.Count == 0)
+        if (lines.Count == 0 && (_texts is null || WorldText.allEnabled.Count == 0))
         {
             Rlgl.DisableDepthTest();
             return;
         }
+        Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(viewProj));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.EnableDepthTest();
-        Rlgl.Begin(DrawMode.Lines);
-        for (int i = 0; i < lines.Count; i++)
+        Rlgl.DisableBackfaceCulling();
+        if (lines.Count > 0)
         {
-            var l = lines[i];
-            Rlgl.Color4ub(l.Color.R8, l.Color.G8, l.Color.B8, l.Color.A8);
-            Rlgl.Vertex3f(l.From.X, l.From.Y, l.From.Z);
-            Rlgl.Vertex3f(l.To.X, l.To.Y, l.To.Z);
+            Rlgl.Begin(DrawMode.Lines);
+            for (int i = 0; i < lines.Count; i++)
+            {
+                var l = lines[i];
+                Rlgl.Color4ub(l.Color.R8, l.Color.G8, l.Color.B8, l.Color.A8);
+                Rlgl.Vertex3f(l.From.X, l.From.Y, l.From.Z);
+                Rlgl.Vertex3f(l.To.X, l.To.Y, l.To.Z);
+            }
+            Rlgl.End();
         }
-        Rlgl.End();
+        // texts test depth but do not write it, so overlapping labels all show
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        _texts?.Draw(camPos, camRot, near, viewHeight, unitsPerPixel);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
         Rlgl.DisableDepthTest();
