@@ -76,6 +76,14 @@ internal static class PhysicsWorld
         else IgnoredPairs.Remove(new ColliderPair(a, b));
     }
 
+    /// <summary>Drops ignore rules whose colliders are destroyed (scenes come and go; the rules would pile up).</summary>
+    internal static void PurgeIgnoredPairs()
+    {
+        if (IgnoredPairs.Count > 0) IgnoredPairs.RemoveWhere(static p => p.a.destroyed || p.b.destroyed);
+    }
+
+    internal static int IgnoredPairCount => IgnoredPairs.Count;
+
     internal static bool IsPairIgnored(Collider a, Collider b) => IgnoredPairs.Count > 0 && IgnoredPairs.Contains(new ColliderPair(a, b));
 
     internal static void IgnoreLayers(int a, int b, bool ignore)

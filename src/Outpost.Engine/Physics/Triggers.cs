@@ -21,6 +21,7 @@ internal static class Triggers
     internal static void Process()
     {
         ColliderIndex.BeginFrame();
+        if ((Time.frameCount & 511) == 0) PhysicsWorld.PurgeIgnoredPairs();
         var list = PhysicsWorld.Colliders;
         _current.Clear();
         for (int i = 0; i < list.Count; i++)

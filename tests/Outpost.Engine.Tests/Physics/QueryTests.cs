@@ -77,6 +77,10 @@ public class QueryTests : EngineTest
         Assert.True(Physics.GetIgnoreCollision(a, b));
         Physics.IgnoreCollision(a, b, false);
         Assert.False(Physics.GetIgnoreCollision(b, a));
+        Physics.IgnoreCollision(a, b);
+        EngineObject.Destroy(b.gameObject);
+        Frames(512);
+        Assert.Equal(0, PhysicsWorld.IgnoredPairCount);
         Physics.IgnoreLayerCollision(8, 9);
         Assert.True(Physics.GetIgnoreLayerCollision(9, 8));
         Assert.False(Physics.GetIgnoreLayerCollision(8, 8));
