@@ -6,9 +6,9 @@ using Outpost.Game.Npc;
 
 namespace Outpost.Bench;
 
-/// <summary>Cost of a frame with 100 soldiers (brains, agents, perception, figures) guarding and patrolling a large walled field.</summary>
+/// <summary>Cost of a frame with 100 soldiers (brains, agents, perception, figures) guarding and patrolling the largest arena.</summary>
 /// <remarks>The player stands in a closed yard within every soldier's range, so each pass casts a sight ray that the walls block:
-/// perception works every pass, and no attack begins. The hunter switch is cancelled so the field stays steady.</remarks>
+/// perception works every pass, and no attack begins. The hunter switch is cancelled so the arena stays steady.</remarks>
 [MemoryDiagnoser]
 public class NpcBenchmarks
 {
@@ -16,7 +16,7 @@ public class NpcBenchmarks
     [Params(true, false)]
     public bool Figures;
 
-    private const float Half = 64f;
+    private const float Half = 55f;
 
     [GlobalSetup]
     public void Setup()
@@ -24,17 +24,14 @@ public class NpcBenchmarks
         EngineLoop.Reset();
         Log.Capacity = 1000;
         Random.InitState(7);
-        Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(Half * 2, 1, Half * 2));
-        // a grid of buildings to walk around and see past
-        for (int x = -3; x <= 3; x++)
-            for (int z = -3; z <= 3; z++)
-                if ((x + z) % 2 == 0 && (x, z) != (0, 0)) Box("Block", new Vector3(x * 16f, 2f, z * 16f), new Vector3(6f, 4f, 6f));
-        // the player's closed yard
+        GameContent.RegisterAll();
+        PlaceLargestArena();
+        // the player's closed yard in the middle
         Box("Yard N", new Vector3(0, 2, 3), new Vector3(6, 4, 0.5f));
         Box("Yard S", new Vector3(0, 2, -3), new Vector3(6, 4, 0.5f));
         Box("Yard E", new Vector3(3, 2, 0), new Vector3(0.5f, 4, 6));
         Box("Yard W", new Vector3(-3, 2, 0), new Vector3(0.5f, 4, 6));
-        NavMesh.Bake(new Bounds(Vector3.Zero, new Vector3(Half * 2, 8, Half * 2)), 0.4f, 0.5f);
+        NavMesh.Bake(new Bounds(Vector3.Zero, new Vector3(Half * 2, 12, Half * 2)), 0.4f, 0.5f, NpcNavBaker.WorldMask);
 
         var player = new GameObject("Player") { layer = Layers.Player };
         player.SetActive(false);
@@ -50,6 +47,7 @@ public class NpcBenchmarks
             float a = i * 2.399963f;             // golden-angle spiral: spread evenly over the field
             float r = 8f + 20f * MathF.Sqrt(i / 100f);
             var at = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
+            if (NavMesh.SamplePosition(at, out var hit, 6f)) at = hit.position;
             WaypointGroup? patrol = null;
             if (i % 2 == 1)
             {
@@ -67,6 +65,27 @@ public class NpcBenchmarks
         for (int i = 0; i < 60 * 3; i++) EngineLoop.RunFrame(1f / 60f);
         foreach (var ai in EngineObject.FindObjectsOfType<AI>()) ai.CancelInvoke(nameof(AI.HuntigOn));
         for (int i = 0; i < 60 * 20; i++) EngineLoop.RunFrame(1f / 60f);
+
+        // what is measured: soldiers that look at the player every pass without seeing it
+        var brains = EngineObject.FindObjectsOfType<AI>();
+        int watching = brains.Count(b => b.target is not null), seeing = brains.Count(b => b.targetVisible), placed = brains.Count(b => b.agent is { isOnNavMesh: true });
+        Console.WriteLine($"// soldiers {brains.Length}, on the mesh {placed}, watching the player {watching}, seeing it {seeing}");
+        if (seeing > 0 || placed < 90) throw new InvalidOperationException("the arena is not in the steady state the benchmark measures");
+    }
+
+    // the arena with the most solid parts: the heaviest for sight rays and paths
+    private static void PlaceLargestArena()
+    {
+        GameObject? best = null;
+        int most = -1;
+        for (int m = 1; m <= 5; m++)
+        {
+            if (Resources.Load("mode" + m) is not { } template) continue;
+            int n = template.GetComponentsInChildren<Collider>(true).Length;
+            if (n > most) (best, most) = (template, n);
+        }
+        if (best is not null) EngineObject.Instantiate(best, Vector3.Zero, Quaternion.Identity);
+        else Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(Half * 2, 1, Half * 2));
     }
 
     private static void Box(string name, Vector3 centre, Vector3 size)
