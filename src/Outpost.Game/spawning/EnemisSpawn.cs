@@ -10,14 +10,15 @@ public sealed class EnemisSpawn : Component
     public GameObject? playerspawn;
     public static bool isspawaining = true;
 
-    /// <summary>Scene event: each of the four group tests on the enemies left places its own group.</summary>
+    /// <summary>Scene event: places one group sized by the enemies left (the first of the four tests that holds), none from five up.</summary>
+    /// <remarks>Taken one after the other the tests would stack groups (eight soldiers with two enemies left); the first match alone is the ambush meant.</remarks>
     public void enemiespawn()
     {
         int t = GamePlayManager.TotalEnimes;
         if (t == 2) PlaceGroup(1, t);
-        if (t == 3) PlaceGroup(2, t);
-        if (t <= 3) PlaceGroup(3, t);
-        if (t <= 4) PlaceGroup(4, t);
+        else if (t == 3) PlaceGroup(2, t);
+        else if (t <= 3) PlaceGroup(3, t);
+        else if (t <= 4) PlaceGroup(4, t);
     }
 
     private void PlaceGroup(int size, int t)

@@ -166,4 +166,29 @@ public class GamePlayContentTests : GameTest
         Assert.Null(GameManager.Instance.GameStatus);
         Assert.Equal(3, GameManager.Instance.CurrentLevel);
     }
+
+    [Fact]
+    public void Walking_into_the_event_zones_brings_the_fallen_and_the_ambush()
+    {
+        Enter(mode: 1, level: 2);
+        var plan = GamePlayScene.PlanOf(1);
+        var player = FpsPlayer.Current!;
+        int before = EngineObject.FindObjectsOfType<CharacterDamage>().Length;
+        var bodies = EngineObject.FindObjectOfType<EnemyWaveManager>()!;
+        player.transform.position = plan.Objectives[0].Point + new Vector3(0f, 1f, 0f);
+        Frames(3);
+        Seconds(5.2f);
+        Assert.Equal(6, bodies.allEnemies.Count);
+        Assert.Equal(6, GameManager.Instance.totalAISpawned);
+
+        GamePlayManager.TotalEnimes = 2;
+        player.transform.position = plan.Objectives[2].Point + new Vector3(0f, 1f, 0f);
+        Frames(3);
+        Assert.Equal(before + 1, EngineObject.FindObjectsOfType<CharacterDamage>().Length);
+        player.transform.position = plan.Objectives[2].Point + new Vector3(0f, 1f, -20f);
+        Frames(3);
+        player.transform.position = plan.Objectives[2].Point + new Vector3(0f, 1f, 0f);
+        Frames(3);
+        Assert.Equal(before + 1, EngineObject.FindObjectsOfType<CharacterDamage>().Length);
+    }
 }

@@ -146,12 +146,13 @@ public class WaveTests : GameTest
     }
 
     [Theory]
-    [InlineData(1, 7)]
-    [InlineData(2, 8)]
-    [InlineData(3, 9)]
+    [InlineData(1, 3)]
+    [InlineData(2, 1)]
+    [InlineData(3, 2)]
     [InlineData(4, 4)]
     [InlineData(5, 0)]
-    public void The_group_spawner_places_its_groups_by_the_enemies_left(int left, int placed)
+    [InlineData(0, 3)]
+    public void The_group_spawner_places_one_group_by_the_enemies_left(int left, int placed)
     {
         var es = new GameObject("group spawner").AddComponent<EnemisSpawn>();
         for (int i = 0; i < 6; i++)
