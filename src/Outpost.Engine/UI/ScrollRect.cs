@@ -17,6 +17,21 @@ public sealed class ScrollRect : Component, IComponentAttached
 
     // bounds seen at the last layout, canvas units
     internal Vector2 contentSize, viewSize;
+    // the position bar as last drawn, window pixels
+    internal Rect barTrack;
+    internal float barThumb;
+    internal int barFrame = -1;
+
+    /// <summary>Window pixels around the bar where a press grabs it.</summary>
+    internal Rect BarGrabArea => new(barTrack.x - 10f, barTrack.y, barTrack.width + 14f, barTrack.height);
+
+    /// <summary>Moves to the position that puts the bar's thumb top at a window y.</summary>
+    internal void DragBar(float thumbTop)
+    {
+        float room = barTrack.height - barThumb;
+        if (room <= 0f) return;
+        verticalNormalizedPosition = 1f - Math.Clamp((thumbTop - barTrack.y) / room, 0f, 1f);
+    }
 
     public ScrollRect() => _onValueChanged = new UiEvent<Vector2>(this);
 

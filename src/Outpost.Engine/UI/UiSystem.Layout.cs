@@ -253,8 +253,13 @@ public static partial class UiSystem
         var track = new Rect(screen.xMax - w - pad, screen.y + pad, w, screen.height - 2 * pad);
         float h = MathF.Max(track.height * view / content, 20f * ctx.Scale);
         float t = 1f - sr.verticalNormalizedPosition;
+        sr.barTrack = track;
+        sr.barThumb = h;
+        sr.barFrame = LayoutCount;
+        bool grabbed = ReferenceEquals(_barScroll, sr);
         list.FillRect(track, new Color(0f, 0f, 0f, 0.25f * ctx.Alpha), w * 0.5f);
-        list.FillRect(new Rect(track.x, track.y + (track.height - h) * t, w, h), sr.scrollbarColor.WithAlpha(sr.scrollbarColor.a * ctx.Alpha), w * 0.5f);
+        var thumbColor = grabbed ? UiTheme.AccentColor : sr.scrollbarColor;
+        list.FillRect(new Rect(track.x, track.y + (track.height - h) * t, w, h), thumbColor.WithAlpha(thumbColor.a * ctx.Alpha), w * 0.5f);
     }
 
     private static void DrawFocus(UiDrawList list, Selectable sel, Rect screen, in Ctx ctx)

@@ -5,7 +5,8 @@ public static partial class UiSystem
     /// <summary>Pointer travel in pixels before a press on a scroll area turns into a drag.</summary>
     public static float DragThreshold = 10f;
 
-    private static ScrollRect? _dragScroll;
+    private static ScrollRect? _dragScroll, _barScroll;
+    private static float _barGrab;
     private static bool _dragging;
     private static bool _eligibleForClick;
     private static Vector2 _pressPoint, _lastPoint;
@@ -39,7 +40,7 @@ public static partial class UiSystem
             // the pointer belongs to the game (looking around)
             HoveredSelectable = null;
             PointerOverUi = false;
-            if (!Input.GetMouseButton(0)) { PressedSelectable = null; _dragScroll = null; _dragging = false; }
+            if (!Input.GetMouseButton(0)) { PressedSelectable = null; _dragScroll = null; _barScroll = null; _dragging = false; }
         }
         else HandlePointer();
         HandleNavigation();
@@ -63,6 +64,22 @@ public static partial class UiSystem
         // a press and release inside one frame still counts as a click
         bool up = Input.GetMouseButtonUp(0) || (down && !held);
 
+        if (down && top is not null && InParents<ScrollRect>(top.gameObject) is { } barOwner
+            && barOwner.barFrame == LayoutCount && barOwner.BarGrabArea.Contains(p))
+        {
+            // a press on the position bar drags the bar, not the content or a control under it
+            _barScroll = barOwner;
+            var track = barOwner.barTrack;
+            float n = 1f - barOwner.verticalNormalizedPosition;
+            float thumbTop = track.y + (track.height - barOwner.barThumb) * n;
+            _barGrab = p.Y >= thumbTop && p.Y <= thumbTop + barOwner.barThumb ? p.Y - thumbTop : barOwner.barThumb * 0.5f;
+            barOwner.DragBar(p.Y - _barGrab);
+            PressedSelectable = null;
+            _dragScroll = null;
+            down = false;
+        }
+        else if (held && _barScroll is not null) _barScroll.DragBar(p.Y - _barGrab);
+
         if (down)
         {
             _pressPoint = p;
@@ -72,7 +89,7 @@ public static partial class UiSystem
             _dragScroll = top is null || PressedSelectable is Slider ? null : InParents<ScrollRect>(top.gameObject);
             if (PressedSelectable is not null) { SetFocus(PressedSelectable, false); PressedSelectable.PointerDown(p); }
         }
-        else if (held)
+        else if (held && _barScroll is null)
         {
             if (PressedSelectable is Slider s) s.PointerDrag(p);
             else if (_dragScroll is not null)
@@ -99,6 +116,7 @@ public static partial class UiSystem
             if (pressed is not null && _eligibleForClick && ReferenceEquals(hovered, pressed) && pressed.IsShown) pressed.Submit();
             PressedSelectable = null;
             _dragScroll = null;
+            _barScroll = null;
             _dragging = false;
         }
         _lastPoint = p;

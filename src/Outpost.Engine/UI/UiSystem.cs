@@ -58,6 +58,7 @@ public static partial class UiSystem
         FocusVisible = false;
         PointerOverUi = false;
         _dragScroll = null;
+        _barScroll = null;
         _dragging = false;
         Hits.Clear();
         Shown.Clear();

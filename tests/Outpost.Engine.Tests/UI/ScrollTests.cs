@@ -120,4 +120,22 @@ public class ScrollTests : UiTestBase
         Key(KeyCode.Return);
         Assert.Equal(new[] { 6 }, _clicked);
     }
+
+    [Fact]
+    public void Position_bar_drags_the_list_the_way_it_moves_and_presses_no_row()
+    {
+        var bar = _scroll.barTrack;
+        Assert.True(bar.height > 0f);
+        // a press low on the bar jumps there; dragging the thumb up goes back to the top
+        var low = new Vector2(bar.center.X, bar.yMax - 2f);
+        MoveTo(low);
+        Press(low);
+        Frame();
+        Assert.Equal(0f, _scroll.verticalNormalizedPosition, 2);
+        MoveTo(new Vector2(bar.center.X, bar.y - 200f));
+        Frame();
+        Assert.Equal(1f, _scroll.verticalNormalizedPosition, 2);
+        Release(new Vector2(bar.center.X, bar.y - 200f));
+        Assert.Empty(_clicked);
+    }
 }
