@@ -36,6 +36,7 @@ public sealed class BodyPartDamage : Component
     {
         var ch = character ??= GetComponentInParent<CharacterDamage>();
         if (ch is null) return;
+        bool wasAlive = ch.hitPoints > 0f;
         ch.ApplyDamage(hit with { Damage = hit.Damage * damageMultiplier });
         if (!hit.ByPlayer || headShotSound is null || headShotRegistered || ch.hitPoints > 0f || hit.Explosion) return;
         if (Vector3.Distance(transform.position, hit.AttackerPosition) >= HeadShotRange) return;
@@ -46,5 +47,6 @@ public sealed class BodyPartDamage : Component
         headShotRegistered = true;
         KitPrefs.AddCoins(HeadShotCoins);
         if (headShotCoinPopup is not null) headShotCoinPopup.SetActive(true);
+        KillFeed.HeadShot(wasAlive);
     }
 }

@@ -81,6 +81,7 @@ public sealed class CharacterDamage : Component
             return;
         }
         KillHook();
+        if (hit.ByPlayer) KillFeed.Kill();
         Die();
     }
 

@@ -17,7 +17,13 @@ public sealed class Hud : Component
     /// <summary>Minimap radius in canvas units and the metres it covers.</summary>
     public float minimapRadius = 78f, minimapRange = 55f;
 
-    public AudioClip? hitMarkerSound;
+    public AudioClip? hitMarkerSound, headShotMarkerSound;
+
+    /// <summary>The wave spawner's counters (current wave's enemies, enemies of the level left), shown in wave survival.</summary>
+    public Func<(int Wave, int Left)>? waveCounters;
+
+    /// <summary>The game type in which the wave counters are shown.</summary>
+    public const int WaveSurvivalType = 2;
 
     public Color textColor = new(0.95f, 0.96f, 0.92f);
     public Color panelColor = new(0.05f, 0.07f, 0.06f, 0.6f);
@@ -42,7 +48,7 @@ public sealed class Hud : Component
         if (wm.lastHitTime > _lastMarkerSound && GameSettings.HitMarkerSound)
         {
             _lastMarkerSound = wm.lastHitTime;
-            _audio.PlayOneShot(hitMarkerSound, 0.5f);
+            _audio.PlayOneShot(wm.lastHitHead && headShotMarkerSound is not null ? headShotMarkerSound : hitMarkerSound, 0.5f);
         }
     }
 
@@ -68,7 +74,7 @@ public sealed class Hud : Component
         else if (!p.dead && !(p.zoomed && IsFirstPerson())) DrawCrosshair(list, centre, s, weapon, p);
 
         if (p.weapons is { } wm && now < wm.lastHitTime + hitMarkerTime && !p.dead)
-            DrawHitMarker(list, centre, s, wm.lastHitKilled ? new Color(1f, 0.25f, 0.2f) : Color.white);
+            DrawHitMarker(list, centre, s, wm.lastHitHead ? new Color(1f, 0.8f, 0.15f) : wm.lastHitKilled ? new Color(1f, 0.25f, 0.2f) : Color.white);
 
         if (!p.dead)
         {
@@ -77,6 +83,8 @@ public sealed class Hud : Component
             if (p.UsableAlly() is not null)
                 list.Text(new Rect(centre.X - 150f * s, centre.Y + 40f * s, 300f * s, 30f * s), "[F]  Order", 20f * s, textColor, TextAnchor.MiddleCenter, false, true);
             if (GameSettings.Minimap) DrawMinimap(list, s, w, p);
+            DrawFeed(list, s, w, now);
+            if (waveCounters is not null && PrefsStore.GetInt(GameTypeKey) == WaveSurvivalType) DrawWaves(list, s, w);
         }
 
         // damage flash and where it came from
@@ -88,6 +96,42 @@ public sealed class Hud : Component
             DrawDirectionHint(list, centre, s, p, a);
         }
         if (p.fadeAmount > 0f) list.FillRect(new Rect(0, 0, w, h), new Color(0f, 0f, 0f, p.fadeAmount));
+    }
+
+    /// <summary>Preference key of the game type (0 story, 1 faction war, 2 wave survival).</summary>
+    public const string GameTypeKey = "Game Type";
+
+    private int _shownWave = -1, _shownLeft = -1;
+    private string _waveText = "";
+
+    private void DrawWaves(UiDrawList list, float s, float w)
+    {
+        var (wave, left) = waveCounters!();
+        if (wave != _shownWave || left != _shownLeft)
+        {
+            _shownWave = wave;
+            _shownLeft = left;
+            _waveText = "THIS WAVE  " + Math.Max(0, wave).ToString(System.Globalization.CultureInfo.InvariantCulture) + "   ·   LEFT  " + Math.Max(0, left).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        var r = new Rect(w * 0.5f - 160f * s, 84f * s, 320f * s, 30f * s);
+        list.FillRect(r, panelColor, 8f * s);
+        list.Text(r, _waveText, 18f * s, textColor, TextAnchor.MiddleCenter, false, true);
+    }
+
+    private void DrawFeed(UiDrawList list, float s, float w, float now)
+    {
+        KillFeed.Expire(now);
+        var lines = KillFeed.Recent;
+        float y = 300f * s;
+        for (int i = lines.Count - 1; i >= 0; i--)
+        {
+            var (text, t, head) = lines[i];
+            float a = Mathf.Clamp01((t + KillFeed.Lifetime - now) / 0.5f);
+            var r = new Rect(w - 250f * s, y, 226f * s, 26f * s);
+            list.FillRect(r, panelColor.WithAlpha(panelColor.a * a), 6f * s);
+            list.Text(r, text, 17f * s, (head ? new Color(1f, 0.82f, 0.2f) : textColor).WithAlpha(a), TextAnchor.MiddleCenter, false, true);
+            y += 30f * s;
+        }
     }
 
     private static bool IsFirstPerson() => Cameras.CameraControl.OfMainCamera() is not { thirdPersonActive: true };
@@ -163,8 +207,12 @@ public sealed class Hud : Component
         var clipColor = weapon.bulletsLeft == 0 ? new Color(1f, 0.35f, 0.3f) : textColor;
         list.Text(new Rect(box.x + 12f * s, box.y + 24f * s, box.width * 0.55f, 44f * s), _clipText, 38f * s, clipColor, TextAnchor.MiddleRight, false, true);
         list.Text(new Rect(box.x + box.width * 0.6f, box.y + 30f * s, box.width * 0.38f, 36f * s), _ammoText, 22f * s, new Color(0.8f, 0.82f, 0.78f), TextAnchor.MiddleLeft);
-        if (weapon.reloading)
-            list.Text(new Rect(w * 0.5f - 100f * s, h * 0.5f + 60f * s, 200f * s, 28f * s), "RELOADING", 20f * s, textColor, TextAnchor.MiddleCenter, false, true);
+        var prompt = new Rect(w * 0.5f - 160f * s, h * 0.5f + 60f * s, 320f * s, 28f * s);
+        if (weapon.reloading) list.Text(prompt, "RELOADING", 20f * s, textColor, TextAnchor.MiddleCenter, false, true);
+        else if (weapon.kind == WeaponKind.Gun && weapon.bulletsLeft == 0 && weapon.ammo == 0)
+            list.Text(prompt, "NO AMMO", 20f * s, new Color(1f, 0.35f, 0.3f), TextAnchor.MiddleCenter, false, true);
+        else if (weapon.kind == WeaponKind.Gun && weapon.bulletsLeft <= weapon.bulletsPerClip / 4 && weapon.ammo > 0)
+            list.Text(prompt, "LOW AMMO  ·  R  RELOAD", 18f * s, new Color(1f, 0.8f, 0.3f), TextAnchor.MiddleCenter, false, true);
     }
 
     private void DrawMeters(UiDrawList list, float s, float h, FpsPlayer p)

@@ -31,17 +31,17 @@ public static class KitShots
         var player = manager.player;
         float spread = w.spread * (player is { zoomed: true } ? w.aimSpreadFactor : SpreadFactor(player));
         float reach = w.range * ReachFactor + KitAim.ThirdPersonExtra();
-        bool anyHit = false, anyKill = false;
+        bool anyHit = false, anyKill = false, anyHead = false;
         for (int i = 0; i < Math.Max(1, w.pellets); i++)
         {
             var dir = Scatter(forward, spread);
             if (!FirstHit(origin, dir, reach, Layers.PlayerShotMask, player?.transform, out var hit)) continue;
             float falloff = hit.distance <= w.range ? 1f : Mathf.Lerp(1f, 0.4f, (hit.distance - w.range) / (reach - w.range));
             var info = new HitInfo(w.damage * falloff, dir, player?.transform.position ?? origin, player?.transform, ByPlayer: true);
-            if (ApplyHit(hit.transform, info, out bool killed)) { anyHit = true; anyKill |= killed; }
+            if (ApplyHit(hit.transform, info, out bool killed)) { anyHit = true; anyKill |= killed; anyHead |= hit.transform.GetComponent<BodyPartDamage>() is { part: BodyPart.Head }; }
             else ImpactPool.Spawn(hit.point, hit.normal);
         }
-        if (anyHit) manager.RegisterHit(anyKill);
+        if (anyHit) manager.RegisterHit(anyKill, anyHead);
     }
 
     /// <summary>The knife's hit in front of the player.</summary>

@@ -239,9 +239,13 @@ public sealed class WeaponManager : Component
     }
 
     /// <summary>Records a hit on a soldier for the hit marker.</summary>
-    public void RegisterHit(bool killed)
+    public void RegisterHit(bool killed, bool headShot = false)
     {
         lastHitTime = Time.time;
         lastHitKilled = killed;
+        lastHitHead = headShot;
     }
+
+    /// <summary>The last hit landed on a head.</summary>
+    public bool lastHitHead;
 }

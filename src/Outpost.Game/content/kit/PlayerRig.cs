@@ -82,6 +82,9 @@ public static class PlayerRig
         var hud = hudGo.AddComponent<Hud>();
         hud.player = controller;
         hud.hitMarkerSound = KitClips.HitMarker;
+        hud.headShotMarkerSound = KitClips.HeadShot;
+        hud.kills = static () => Spawning.GamePlayManager.Totalkills;
+        hud.waveCounters = static () => (Spawning.LevelManager.levelEnemies, Spawning.LevelManager.TotalEneimes);
         var bar = new GameObject("Player Health Bar");
         bar.AddComponent<HealthBar>();
         controller.healthBar = bar;
