@@ -15,6 +15,12 @@ public sealed class Text : Graphic
     /// <summary>A soft dark shadow under the letters, for text over busy backgrounds.</summary>
     public bool shadow;
 
+    /// <summary>Width the text needs on one line, in canvas units.</summary>
+    public float preferredWidth => TextMetrics.Measure(text, fontSize).X;
+
+    /// <summary>Height the text needs unwrapped, in canvas units.</summary>
+    public float preferredHeight => TextMetrics.Measure(text, fontSize).Y;
+
     /// <summary>The font size (canvas units) used for the last layout, after best fit.</summary>
     public float ShownFontSize { get; private set; }
 

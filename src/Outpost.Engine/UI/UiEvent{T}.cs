@@ -20,10 +20,12 @@ public sealed class UiEvent<T>
     {
         var n = _listeners.Count;
         if (n == 0) return;
-        var calls = _listeners.ToArray();
+        // a handler may change the list, so more than one run over a snapshot (a slider drag calls this every frame)
+        var calls = n == 1 ? null : _listeners.ToArray();
         for (int i = 0; i < n; i++)
         {
-            try { calls[i](value); }
+            var call = calls is null ? _listeners[0] : calls[i];
+            try { call(value); }
             catch (Exception e) { Log.Error($"UI handler failed: {e}"); }
         }
     }
