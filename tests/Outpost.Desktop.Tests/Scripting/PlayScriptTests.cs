@@ -26,6 +26,24 @@ public class PlayScriptTests
     }
 
     [Theory]
+    [InlineData("--scene", "GamePlay")]
+    [InlineData("--seed", "3")]
+    public void Mode_and_level_from_the_command_line_start_that_level_once(string option, string value)
+    {
+        using var data = new TempFolder();
+        var script = data.Write("check.txt", """
+            wait-scene GamePlay
+            wait 0.3
+            expect-text "NIGHT RAID  ·  LEVEL 4"
+            expect-save Modes 3
+            expect-save Level 1
+            quit
+            """);
+        var run = ProgramRun.Start("--headless", option, value, "--mode", "3", "--level", "4", "--script", script, "--data-dir", data.Path);
+        Assert.True(run.ExitCode == 0, run.Error);
+    }
+
+    [Theory]
     [InlineData("aim-nearest-enemy legs", "aim at head or body")]
     [InlineData("fire", "takes 1 argument")]
     [InlineData("fire -2", "must not be negative")]

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Outpost.Game.Core;
 
 namespace Outpost.Game.Content.Gameplay;
@@ -5,6 +6,19 @@ namespace Outpost.Game.Content.Gameplay;
 /// <summary>A start straight into play (<c>--mode M --level N</c>): the session is set as the menus would leave it, once, before the first gameplay scene is built.</summary>
 public static class GameplayLaunch
 {
+#pragma warning disable CA2255 // the program's start hook must be in place before its first scene
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Hook() => LaunchOptions.Started = TakeOver;
+
+    /// <summary>After the first scene: a mode or level asked for and not yet used (the first scene was not the gameplay scene) starts play now.</summary>
+    internal static void TakeOver()
+    {
+        if (LaunchOptions.Mode is null && LaunchOptions.Level is null) return;
+        ApplyOnce();
+        if (SceneManager.GetActiveScene().name != nameof(Scenes.GamePlay)) SceneManager.LoadScene(nameof(Scenes.GamePlay));
+    }
+
     /// <summary>Applies the command line's mode and level, if any, and forgets them so that retries and next levels carry on normally.</summary>
     public static void ApplyOnce()
     {
