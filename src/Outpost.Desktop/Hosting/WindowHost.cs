@@ -158,6 +158,7 @@ public static class WindowHost
                 Rl.EndDrawing();
             }
             if (stats.Count > 0) Log.Info(stats.Summary());
+            if (world.LastInstances > 0) Log.Info($"last frame: {world.LastInstances} primitives in {world.LastDrawCalls} draw calls");
             PrefsStore.Save();
             return GameProgram.ScriptOutcome(runner, error);
         }

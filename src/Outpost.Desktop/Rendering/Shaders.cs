@@ -46,11 +46,8 @@ internal static class Shaders
         void main()
         {
             vec4 c = vColor;
-            if (uUseTexture == 1)
-            {
-                c *= texture(uTexture, vUv);
-                if (c.a < 0.02) discard;
-            }
+            // no discard: a shader that may discard loses the early depth test, and the software GL is bound by fill
+            if (uUseTexture == 1) c *= texture(uTexture, vUv);
             if (uFog.z > 0.5)
             {
                 float f = clamp((uFog.y - vDepth) / max(uFog.y - uFog.x, 0.0001), 0.0, 1.0);
