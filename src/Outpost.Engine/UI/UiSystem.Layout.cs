@@ -257,8 +257,9 @@ public static partial class UiSystem
         sr.barThumb = h;
         sr.barFrame = LayoutCount;
         bool grabbed = ReferenceEquals(_barScroll, sr);
+        bool hovered = !grabbed && PointerOverUi && sr.BarGrabArea.Contains(Input.mousePosition) && Cursor.lockState != CursorLockMode.Locked;
         list.FillRect(track, new Color(0f, 0f, 0f, 0.25f * ctx.Alpha), w * 0.5f);
-        var thumbColor = grabbed ? UiTheme.AccentColor : sr.scrollbarColor;
+        var thumbColor = grabbed ? UiTheme.AccentColor : hovered ? sr.scrollbarColor.WithAlpha(MathF.Min(1f, sr.scrollbarColor.a * 1.8f)) : sr.scrollbarColor;
         list.FillRect(new Rect(track.x, track.y + (track.height - h) * t, w, h), thumbColor.WithAlpha(thumbColor.a * ctx.Alpha), w * 0.5f);
     }
 
