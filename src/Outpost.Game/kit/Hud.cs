@@ -187,8 +187,17 @@ public sealed class Hud : Component
         var black = new Color(0f, 0f, 0f, 1f);
         list.FillRect(new Rect(0, 0, c.X - r, h), black);
         list.FillRect(new Rect(c.X + r, 0, w - c.X - r, h), black);
-        // a thick rounded outline masks the corners of the square around the lens
-        list.Outline(new Rect(c.X - r - r * 0.6f, c.Y - r - r * 0.6f, (r + r * 0.6f) * 2f, (r + r * 0.6f) * 2f), black, r * 0.6f + 2f, r + r * 0.6f);
+        // the lens: black bands outside the circle, row by row
+        const int Bands = 60;
+        float band = h / Bands;
+        for (int i = 0; i < Bands; i++)
+        {
+            float y = i * band, mid = y + band * 0.5f - c.Y;
+            float half = MathF.Abs(mid) >= r ? 0f : MathF.Sqrt(r * r - mid * mid);
+            list.FillRect(new Rect(c.X - r, y, r - half + 0.5f, band + 0.5f), black);
+            list.FillRect(new Rect(c.X + half - 0.5f, y, r - half + 0.5f, band + 0.5f), black);
+        }
+        list.Outline(new Rect(c.X - r, c.Y - r, r * 2f, r * 2f), new Color(0.05f, 0.05f, 0.05f), 6f, r);
         list.FillRect(new Rect(c.X - r, c.Y - 0.75f, r * 2f, 1.5f), black);
         list.FillRect(new Rect(c.X - 0.75f, c.Y - r, 1.5f, r * 2f), black);
         list.FillRect(new Rect(c.X - r, c.Y - 2.5f, r * 0.7f, 5f), black);

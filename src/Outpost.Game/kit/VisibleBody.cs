@@ -29,6 +29,7 @@ public sealed class VisibleBody : Component
     public CameraControl? rig;
 
     private float _phase;
+    private IronSights? sights;
 
     public override void Start()
     {
@@ -42,7 +43,10 @@ public sealed class VisibleBody : Component
     {
         bool tp = rig is { thirdPersonActive: true };
         if (model is not null && model.activeSelf != tp) model.SetActive(tp);
-        player?.weapons?.SetModelsVisible(!tp);
+        // the first-person models give way to the body in third person and to the lens of a scope
+        var held = player?.weapons?.CurrentWeaponBehavior;
+        bool scopedView = player is { zoomed: true } && held is { useScope: true } && (sights ??= player.GetComponent<IronSights>()) is { aimAmt: > 0.8f };
+        player?.weapons?.SetModelsVisible(!tp && !scopedView);
         if (rig is not null && player?.weapons?.CurrentWeaponBehavior is { } w)
             rig.constantLooking = tp && (Time.time < w.lastFireTime + lookAfterFire || player.zoomed);
         if (!tp || movement is null) return;

@@ -52,7 +52,9 @@ public static class KitRangeScene
             float z = 25f + (i / 10) * 6f;
             SoldierBody.Build("Soldier " + (i + 1), new Vector3(x, 0f, z), 180f);
         }
-        return PlayerRig.Build(new Vector3(0f, 0f, -10f), 0f);
+        var player = PlayerRig.Build(new Vector3(0f, 0f, -10f), 0f);
+        player.Weapons.GiveAllWeapons(); // a range lets the player try every weapon
+        return player;
     }
 
     private static GameObject Solid(Transform parent, string name, Vector3 center, Vector3 size, Color color, int layer = Layers.World, Vector3 euler = default)
