@@ -102,6 +102,14 @@ public static class LevelSelectionScene
         int columns = 10;
         float width = columns * LevelCell.X + (columns - 1) * LevelSpacing.X + 24f;
         var scroll = ScrollArea(panel, "Levels", Bottom, new Vector2(0f, 30f), new Vector2(width + 20f, 460f));
+        // the grid takes the height left under the header, whatever the window's shape
+        var area = scroll.GetComponent<RectTransform>()!;
+        const float top = 172f, bottom = 24f;
+        area.anchorMin = new Vector2(0.5f, 0f);
+        area.anchorMax = new Vector2(0.5f, 1f);
+        area.pivot = new Vector2(0.5f, 0.5f);
+        area.sizeDelta = new Vector2(width + 20f, -(top + bottom));
+        area.anchoredPosition = new Vector2(0f, (bottom - top) * 0.5f);
         var grid = scroll.content!.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = LevelCell;
         grid.spacing = LevelSpacing;

@@ -42,8 +42,8 @@ public static class MainMenuScene
         MenuKit.IconButton(canvas, MenuValues.PrivacyLabel, MenuIcon.Privacy, menu.Privacy, BottomLeft, new Vector2(36f, 36f), new Vector2(250f, 56f));
 
         // consent and sound, bottom right
-        menu.giveConsent = MenuKit.IconButton(canvas, MenuValues.ConsentLabel, MenuIcon.Consent, menu.ConsentChoices, BottomRight, new Vector2(-126f, 36f), new Vector2(300f, 56f)).gameObject;
-        menu.revokeConsent = MenuKit.IconButton(canvas, MenuValues.RevokeConsentLabel, MenuIcon.Consent, menu.WithdrawConsent, BottomRight, new Vector2(-126f, 36f), new Vector2(300f, 56f)).gameObject;
+        menu.giveConsent = MenuKit.IconButton(canvas, MenuValues.ConsentLabel, MenuIcon.Consent, menu.ConsentChoices, BottomRight, new Vector2(-116f, 36f), new Vector2(264f, 56f), fontSize: 20).gameObject;
+        menu.revokeConsent = MenuKit.IconButton(canvas, MenuValues.RevokeConsentLabel, MenuIcon.Consent, menu.WithdrawConsent, BottomRight, new Vector2(-116f, 36f), new Vector2(264f, 56f), fontSize: 20).gameObject;
         menu.revokeConsent.SetActive(false);
         SoundSwitch(canvas, BottomRight, new Vector2(-36f, 36f));
 
@@ -56,9 +56,9 @@ public static class MainMenuScene
         Button(exitCard, MenuValues.CancelLabel, menu.StayInGame, Bottom, new Vector2(150f, 34f), new Vector2(260f, 64f), UiButtonStyle.Secondary);
         menu.ResetDialogue = MenuKit.Dialog(canvas, "ResetDialogue", MenuValues.ResetTitle, MenuValues.ResetBody, new Vector2(640f, 300f), out var resetCard);
         Button(resetCard, MenuValues.ConfirmResetLabel, menu.ResetSaveData, Bottom, new Vector2(-150f, 34f), new Vector2(260f, 64f), UiButtonStyle.Danger);
-        var note = Panel(canvas, "ResetDone", MenuValues.CardColor, Bottom, new Vector2(0f, 24f), new Vector2(420f, 50f));
+        var note = Panel(canvas, "ResetDone", MenuValues.CardColor, Bottom, new Vector2(0f, 30f), new Vector2(300f, 48f));
         note.raycastTarget = false;
-        Label(note.transform, MenuValues.ResetDoneLabel, 22, MenuValues.Gold);
+        Label(note.transform, MenuValues.ResetDoneLabel, 20, MenuValues.Gold);
         menu.ResetDone = note.gameObject;
         Button(resetCard, MenuValues.CancelLabel, menu.CancelReset, Bottom, new Vector2(150f, 34f), new Vector2(260f, 64f), UiButtonStyle.Secondary);
     }
@@ -122,15 +122,15 @@ public static class MainMenuScene
 
     private static GameObject HelpPanel(Transform canvas, MainMenu menu)
     {
-        var help = MenuKit.Dialog(canvas, "HelpScreen", MenuValues.HelpTitle, null, new Vector2(820f, 560f), out var card);
+        var help = MenuKit.Dialog(canvas, "HelpScreen", MenuValues.HelpTitle, null, new Vector2(820f, 600f), out var card);
         var rows = MenuValues.Controls;
         for (int i = 0; i < rows.Length; i++)
         {
-            float y = -92f - i * 34f;
+            float y = -90f - i * 31f;
             Label(card, KeysOf(rows[i].Actions), TopLeft, new Vector2(60f, y), new Vector2(330f, 32f), 22, MenuValues.Gold, TextAnchor.MiddleRight, bold: true);
             Label(card, rows[i].Label, TopLeft, new Vector2(420f, y), new Vector2(360f, 32f), 22, UiTheme.TextColor, TextAnchor.MiddleLeft);
         }
-        var foot = Label(card, MenuValues.HelpFooter, Bottom, new Vector2(0f, 96f), new Vector2(740f, 60f), 18, MenuValues.DimText, TextAnchor.MiddleCenter);
+        var foot = Label(card, MenuValues.HelpFooter, Bottom, new Vector2(0f, 94f), new Vector2(740f, 52f), 18, MenuValues.DimText, TextAnchor.MiddleCenter);
         foot.wrap = true;
         Button(card, MenuValues.CloseLabel, menu.offgame, Bottom, new Vector2(0f, 24f), new Vector2(240f, 60f), UiButtonStyle.Primary);
         return help;

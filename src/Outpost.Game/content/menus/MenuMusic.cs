@@ -50,7 +50,7 @@ public static class MenuMusic
             }
             // a snare roll into the next chord
             if (bar % 2 == 1)
-                for (int r = 0; r < 4; r++) Synth.Noise(buf, t0 + 3.5f * beat + r * beat / 8f, 0.08f, 0.08f + r * 0.03f, 0.6f, 25f, 500 + bar * 8 + r);
+                for (int r = 0; r < 4; r++) Synth.Noise(buf, t0 + 3.25f * beat + r * beat / 8f, 0.08f, 0.08f + r * 0.03f, 0.6f, 25f, 500 + bar * 8 + r);
         }
         return Synth.Clip("menu-music", Synth.Normalize(buf, 0.8f));
     }

@@ -25,7 +25,7 @@ public static class MenuValues
     public const string ExitTitle = "Leave Outpost Commander?";
     public const string ExitBody = "Your progress, coins and weapons are kept.";
     public const string ResetTitle = "Reset all progress?";
-    public const string ResetDoneLabel = "Progress reset: every mode is back at level 1";
+    public const string ResetDoneLabel = "Progress reset to level 1";
     public const string ResetBody = "Every mode goes back to level 1. Your coins and weapons are kept.";
     public const string PromoTitle = "More from our studio";
     public const string OfferTitle = "Bonus videos";
