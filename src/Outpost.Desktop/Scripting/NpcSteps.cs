@@ -29,6 +29,12 @@ internal static class NpcSteps
             return new UntilStep(a.Count == 2 ? a.NonNegative(1, "TIMEOUT") : 60f, () => EnemyShots() >= n,
                 () => "enemy shots so far: " + EnemyShots().ToString(CultureInfo.InvariantCulture));
         });
+        ScriptSteps.Register("wait-level-lost", "[TIMEOUT]", "wait until the running level is lost (fails after TIMEOUT seconds, default 300)", a =>
+        {
+            a.ExpectCount(0, 1, "wait-level-lost [TIMEOUT]");
+            return new UntilStep(a.Count == 1 ? a.NonNegative(0, "TIMEOUT") : 300f, () => GameManager.Instance.GameStatus == GameManager.Loose,
+                () => "the level is still running, player hit points: " + (FpsPlayer.Current?.hitPoints ?? 0f).ToString("0", CultureInfo.InvariantCulture));
+        });
         ScriptSteps.Register("wait-muzzle-flash", "[TIMEOUT]", "wait until a soldier's muzzle flash shows (within TIMEOUT seconds, default 30); a screenshot step next catches it", a =>
         {
             a.ExpectCount(0, 1, "wait-muzzle-flash [TIMEOUT]");

@@ -142,6 +142,7 @@ public class GamePlayContentTests : GameTest
     public void A_timed_level_is_lost_a_second_before_its_length_at_zero_and_retry_rebuilds_the_same_layout()
     {
         Enter(mode: 4, level: 3);
+        FpsPlayer.Current!.invulnerable = true; // the soldiers hunt and shoot: only the clock may end this level
         int clock = GameplayValues.ClockSeconds(3);
         var gc = EngineObject.FindObjectOfType<GameController>()!;
         int first = GameManager.RandomintForRetry;

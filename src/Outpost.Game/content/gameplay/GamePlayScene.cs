@@ -1,4 +1,5 @@
 using Outpost.Game.Content.Kit;
+using Outpost.Game.Content.Npc;
 using Outpost.Game.Core;
 using Outpost.Game.Kit;
 using Outpost.Game.Level;
@@ -67,6 +68,7 @@ public static class GamePlayScene
         for (int n = GameplayValues.CommanderEvery; n <= gc.Levels.Count; n += GameplayValues.CommanderEvery)
             Commander(plan, gc.Levels[n - 1].LevelObject!.transform);
 
+        NpcScene.Prepare();
         var templates = new GameObject("Templates");
         templates.SetActive(false);
         var soldier = KitAssembly.Soldier(templates.transform, Vector3.Zero, 0f, 100f);

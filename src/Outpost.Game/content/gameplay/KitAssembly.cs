@@ -1,4 +1,6 @@
 using Outpost.Game.Content.Kit;
+using Outpost.Game.Content.Npc;
+using Outpost.Game.Core;
 using Outpost.Game.Kit;
 
 namespace Outpost.Game.Content.Gameplay;
@@ -14,18 +16,23 @@ internal static class KitAssembly
     /// <summary>An enemy soldier standing at <paramref name="position"/> (in <paramref name="parent"/>'s space) facing <paramref name="yaw"/>.</summary>
     public static GameObject Soldier(Transform parent, Vector3 position, float yaw, float hitPoints, bool commander = false)
     {
-        var parts = SoldierBody.Build(commander ? "Enemy commander" : "Enemy soldier", position, yaw, 2, hitPoints);
-        parts.Root.transform.SetParent(parent, false);
-        parts.Root.transform.localPosition = position;
-        parts.Root.transform.localRotation = Quat.Euler(0f, yaw, 0f);
+        // soldiers with brains, posed figures and the level's toughness; the commander keeps his own hit points
+        var setup = new SoldierFactory.Setup(2, GameManager.Instance.CurrentLevel)
+        {
+            Name = commander ? "Enemy commander" : "Enemy soldier",
+            HitPoints = commander ? hitPoints : null,
+        };
+        var root = SoldierFactory.Create(setup, position, yaw, parent);
+        root.tag = "Enemy";
         if (commander)
         {
             // the commander wears a red beret and shows larger on the minimap
-            Geo.Prim(parts.Model.transform, "Beret", PrimitiveType.Sphere, new Vector3(0f, 1.78f, 0f), new Vector3(0.3f, 0.1f, 0.3f), new Color(0.75f, 0.1f, 0.1f),
+            var head = root.GetComponentInChildren<SoldierFigure>(true)!.head!;
+            Geo.Prim(head, "Beret", PrimitiveType.Sphere, new Vector3(0f, 0.25f, 0f), new Vector3(0.3f, 0.1f, 0.3f), new Color(0.75f, 0.1f, 0.1f),
                 Layers.Default, false);
-            if (parts.Root.GetComponent<MinimapMarker>() is { } marker) (marker.color, marker.size) = (new Color(1f, 0.6f, 0.1f), 10f);
+            if (root.GetComponent<MinimapMarker>() is { } marker) (marker.color, marker.size) = (new Color(1f, 0.6f, 0.1f), 10f);
         }
-        return parts.Root;
+        return root;
     }
 
     /// <summary>A fallen soldier lying on the ground (the wave manager's bodies); two poses.</summary>

@@ -21,7 +21,7 @@ public static class TestScene
     {
         RenderSettings.drawWorld = true;
         EngineObject.Instantiate(Resources.Load("mode1")!);
-        new GameObject(Outpost.Game.Kit.NpcRegistry.ObjectName).AddComponent<Outpost.Game.Kit.NpcRegistry>();
+        Outpost.Game.Content.Npc.NpcScene.Prepare();
         var targets = new GameObject("Targets").transform;
         foreach (var (p, yaw) in OutpostArena.Plan.Layouts[0]) KitAssembly.Soldier(targets, p, yaw, 100f);
         KitAssembly.Player(Starts[0].Position, 0f);
