@@ -42,3 +42,21 @@ internal sealed class TempFolder : IDisposable
         try { Directory.Delete(Path, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
+
+/// <summary>Runs a test's code at program start, before the game's own start hook, and puts the game's hook back afterwards.</summary>
+internal sealed class StartHook : IDisposable
+{
+    private readonly Action? _previous = Outpost.Game.LaunchOptions.Started;
+
+    public StartHook(Action first)
+    {
+        var previous = _previous;
+        Outpost.Game.LaunchOptions.Started = () =>
+        {
+            first();
+            previous?.Invoke();
+        };
+    }
+
+    public void Dispose() => Outpost.Game.LaunchOptions.Started = _previous;
+}

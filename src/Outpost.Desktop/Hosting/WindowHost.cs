@@ -16,6 +16,12 @@ public static class WindowHost
 
     public static int Run(LaunchSettings settings, Script? script, TextWriter error)
     {
+        // raylib does not survive a failed window on a machine without a display, so ask first
+        if (!DisplayAvailable())
+        {
+            error.WriteLine("No display found (neither DISPLAY nor WAYLAND_DISPLAY is set). Use --headless to run without a window, or run under xvfb-run.");
+            return ExitCodes.Crash;
+        }
         // the fonts rasterise and the first scene builds while the window opens; nothing else touches the engine meanwhile
         var fonts = Fonts.Prepare();
         Application.isHeadless = false;
@@ -245,6 +251,12 @@ public static class WindowHost
         Screen.fullScreen = Rl.IsWindowFullscreen();
         Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
     }
+
+    /// <summary>On Linux and the BSDs a window needs an X or Wayland display; elsewhere there always is a desktop.</summary>
+    internal static bool DisplayAvailable() =>
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     private static long MillisecondsSinceProcessStart()
     {

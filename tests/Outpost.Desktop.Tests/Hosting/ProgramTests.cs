@@ -30,24 +30,20 @@ public sealed class ProgramTests : IDisposable
     {
         int clicks = 0, clickedAt = -1;
         // a button of the test's own on top of the first screen
-        LaunchOptions.Started = () =>
+        using var hook = new StartHook(() =>
         {
             var canvas = UiBuilder.Canvas("Test canvas", 100).transform;
             UiBuilder.Button(canvas, "Leave now", () => { clicks++; clickedAt = Time.frameCount; Application.Quit(); }, UiBuilder.Center, new Vector2(200f, -150f));
-        };
-        try
-        {
-            var script = _dir.Write("click.txt", """
-                click "Leave now"
-                wait 5
-                """);
-            var run = ProgramRun.Start("--headless", "--data-dir", Data, "--script", script, "--frames", "1200");
-            Assert.Equal(ExitCodes.Ok, run.ExitCode);
-            Assert.Equal(1, clicks);
-            // found once the screen is laid out (a frame), pressed, released (the click) on the next frame; the quit ends the run
-            Assert.Equal(3, clickedAt);
-        }
-        finally { LaunchOptions.Started = null; }
+        });
+        var script = _dir.Write("click.txt", """
+            click "Leave now"
+            wait 5
+            """);
+        var run = ProgramRun.Start("--headless", "--data-dir", Data, "--script", script, "--frames", "1200");
+        Assert.Equal(ExitCodes.Ok, run.ExitCode);
+        Assert.Equal(1, clicks);
+        // found once the screen is laid out (a frame), pressed, released (the click) on the next frame; the quit ends the run
+        Assert.Equal(3, clickedAt);
     }
 
     [Fact]
@@ -111,14 +107,10 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void An_unhandled_exception_ends_with_its_message_on_stderr_and_exit_1()
     {
-        LaunchOptions.Started = () => throw new InvalidOperationException("boom in the game");
-        try
-        {
-            var run = ProgramRun.Start("--headless", "--data-dir", Data, "--frames", "5");
-            Assert.Equal(ExitCodes.Crash, run.ExitCode);
-            Assert.Contains("boom in the game", run.Error);
-        }
-        finally { LaunchOptions.Started = null; }
+        using var hook = new StartHook(() => throw new InvalidOperationException("boom in the game"));
+        var run = ProgramRun.Start("--headless", "--data-dir", Data, "--frames", "5");
+        Assert.Equal(ExitCodes.Crash, run.ExitCode);
+        Assert.Contains("boom in the game", run.Error);
     }
 
     [Fact]
@@ -150,29 +142,21 @@ public sealed class ProgramTests : IDisposable
     public void A_headless_run_lays_out_for_the_window_size_asked_for()
     {
         (int W, int H)? seen = null;
-        LaunchOptions.Started = () => seen = (Screen.width, Screen.height);
-        try
-        {
-            ProgramRun.Start("--headless", "--data-dir", Data, "--frames", "1", "--width", "800", "--height", "600");
-            Assert.Equal((800, 600), seen);
-        }
-        finally { LaunchOptions.Started = null; }
+        using var hook = new StartHook(() => seen = (Screen.width, Screen.height));
+        ProgramRun.Start("--headless", "--data-dir", Data, "--frames", "1", "--width", "800", "--height", "600");
+        Assert.Equal((800, 600), seen);
     }
 
     [Fact]
     public void Mode_and_level_reach_the_game_and_seed_repeats_the_random()
     {
         (string? Mode, int? Level, float Roll)? seen = null;
-        LaunchOptions.Started = () => seen = (LaunchOptions.Mode, LaunchOptions.Level, Random.value);
-        try
-        {
-            ProgramRun.Start("--headless", "--data-dir", Data, "--frames", "1", "--mode", "Survival", "--level", "4", "--seed", "42");
-            var first = seen;
-            ProgramRun.Start("--headless", "--data-dir", Data, "--frames", "1", "--mode", "Survival", "--level", "4", "--seed", "42");
-            Assert.Equal(("Survival", 4), (seen!.Value.Mode, seen.Value.Level));
-            Assert.Equal(first!.Value.Roll, seen.Value.Roll);
-        }
-        finally { LaunchOptions.Started = null; }
+        using var hook = new StartHook(() => seen = (LaunchOptions.Mode, LaunchOptions.Level, Random.value));
+        ProgramRun.Start("--headless", "--data-dir", Data, "--frames", "1", "--mode", "Survival", "--level", "4", "--seed", "42");
+        var first = seen;
+        ProgramRun.Start("--headless", "--data-dir", Data, "--frames", "1", "--mode", "Survival", "--level", "4", "--seed", "42");
+        Assert.Equal(("Survival", 4), (seen!.Value.Mode, seen.Value.Level));
+        Assert.Equal(first!.Value.Roll, seen.Value.Roll);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Outpost.Desktop.Hosting;
+
 namespace Outpost.Desktop.Tests.Window;
 
 /// <summary>A test that opens the real window; skipped only where there is no display (CI runs under xvfb-run).</summary>
@@ -5,7 +7,6 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Skip = "no display (run under xvfb-run)";
+        if (!WindowHost.DisplayAvailable()) Skip = "no display (run under xvfb-run)";
     }
 }

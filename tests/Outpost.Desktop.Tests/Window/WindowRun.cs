@@ -6,7 +6,9 @@ namespace Outpost.Desktop.Tests.Window;
 /// <summary>Runs the built program in its own process, as a player would start it, and waits for it to end.</summary>
 internal sealed record WindowRun(int ExitCode, string Output, string Error)
 {
-    public static WindowRun Start(params string[] args)
+    public static WindowRun Start(params string[] args) => Start(args, withoutDisplay: false);
+
+    public static WindowRun Start(string[] args, bool withoutDisplay)
     {
         var program = typeof(GameProgram).Assembly.Location;
         var psi = new ProcessStartInfo("dotnet")
@@ -16,6 +18,11 @@ internal sealed record WindowRun(int ExitCode, string Output, string Error)
             RedirectStandardError = true,
             WorkingDirectory = Path.GetDirectoryName(program)!,
         };
+        if (withoutDisplay)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
         psi.ArgumentList.Add(program);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var process = Process.Start(psi)!;
