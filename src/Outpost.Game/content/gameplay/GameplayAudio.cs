@@ -61,11 +61,12 @@ internal static class GameplayAudio
         {
             float t = i * 0.16f;
             float len = i == notes.Length - 1 ? 1.3f : 0.2f;
-            Synth.Tone(buf, t, len, Synth.Note(notes[i] + 3), Synth.Note(notes[i] + 3), 0.3f, Synth.Wave.Square, 0.01f, 0.25f);
+            Synth.Tone(buf, t, len, Synth.Note(notes[i] + 3), Synth.Note(notes[i] + 3), 0.3f, Synth.Wave.Triangle, 0.01f, 0.25f);
+            Synth.Tone(buf, t, len, Synth.Note(notes[i] + 15), Synth.Note(notes[i] + 15), 0.06f, Synth.Wave.Square, 0.01f, 0.25f);
             Synth.Tone(buf, t, len, Synth.Note(notes[i] - 9), Synth.Note(notes[i] - 9), 0.2f, Synth.Wave.Triangle, 0.01f, 0.25f);
         }
         Synth.Noise(buf, 0.48f, 0.9f, 0.12f, 0.8f, 4f, 7);
-        return _win = Synth.Clip("level complete", Synth.Normalize(buf, 0.85f));
+        return _win = Synth.Clip("level complete", Synth.Normalize(buf, 0.6f));
     }
 
     /// <summary>A falling minor phrase for a lost level.</summary>
@@ -81,7 +82,7 @@ internal static class GameplayAudio
             Synth.Tone(buf, t, len, Synth.Note(notes[i] - 12), Synth.Note(notes[i] - 13), 0.3f, Synth.Wave.Saw, 0.02f, 0.3f);
         }
         Synth.Tone(buf, 0f, 2.2f, 55f, 41f, 0.3f, Synth.Wave.Sine, 0.05f, 0.6f);
-        return _loss = Synth.Clip("level failed", Synth.Normalize(buf, 0.8f));
+        return _loss = Synth.Clip("level failed", Synth.Normalize(buf, 0.6f));
     }
 
     /// <summary>The crack and ring of a head shot.</summary>

@@ -62,6 +62,22 @@ internal static class Geo
         Block(parent, "Boundary W", new Vector3(-half - 1f, 0f, 0f), new Vector3(2f, wallHeight, w), wall);
     }
 
+    /// <summary>Hills, dunes or peaks beyond the boundary, so the horizon is not a bare wall; drawn only.</summary>
+    public static void Backdrop(Transform parent, float half, Color color, int count, float height, float width, int seed)
+    {
+        var g = Group(parent, "Backdrop");
+        for (int i = 0; i < count; i++)
+        {
+            float a = (i + 0.5f) / count * MathF.PI * 2f + (seed % 7) * 0.13f;
+            int h = (i * 73 + seed * 31) % 100;
+            float dist = half + 30f + h * 0.4f;
+            float size = width * (0.7f + h / 160f);
+            var at = new Vector3(MathF.Sin(a) * dist, 0f, MathF.Cos(a) * dist);
+            Prim(g, "Hill", PrimitiveType.Sphere, at, new Vector3(size, height * (0.6f + h / 200f), size * 0.8f), Shade(color, 0.85f + h / 700f),
+                Layers.Default, false, yaw: a * Mathf.Rad2Deg);
+        }
+    }
+
     /// <summary>A flat patch on the ground (road, path, snow drift); drawn only.</summary>
     public static void Patch(Transform parent, string name, Vector3 centre, Vector2 size, Color color, float yaw = 0f) =>
         Prim(parent, name, PrimitiveType.Cube, centre + new Vector3(0f, 0.01f, 0f), new Vector3(size.X, 0.02f, size.Y), color, Layers.Default, false, yaw);

@@ -39,7 +39,16 @@ internal static class HarbourArena
         var t = root.transform;
         ArenaAtmosphere.Add(root, new Color(0.4f, 0.42f, 0.46f), new Color(0.62f, 0.66f, 0.7f), 30f, 170f, new Color(0.55f, 0.6f, 0.66f),
             new Color(0.72f, 0.75f, 0.78f), new Color(0.9f, 0.92f, 0.95f), 0.85f, 40f, 60f);
-        Geo.Ground(t, 50f, Quay, new Color(0.38f, 0.38f, 0.4f), 2.5f);
+        Geo.Ground(t, 50f, Quay, new Color(0.46f, 0.3f, 0.24f), 4.5f);
+        // painted lanes and bays on the quay, a brick parapet on the boundary
+        var paint = new Color(0.85f, 0.72f, 0.2f);
+        foreach (float x in new[] { -14f, 0f, 14f })
+            for (float z = -44f; z < 36f; z += 6f)
+                Geo.Patch(t, "Lane mark", new Vector3(x, 0f, z), new Vector2(0.25f, 3f), paint);
+        Geo.Patch(t, "Loading bay", new Vector3(28f, 0f, -2f), new Vector2(16f, 10f), new Color(0.38f, 0.39f, 0.41f));
+        Geo.Patch(t, "Bay line", new Vector3(28f, 0.005f, 3f), new Vector2(16f, 0.3f), Color.white);
+        foreach (var (x, z, w, d) in new[] { (0f, -51f, 104f, 2.4f), (-51f, 0f, 2.4f, 104f), (51f, 0f, 2.4f, 104f) })
+            Geo.Deco(t, "Parapet", new Vector3(x, 4.5f, z), new Vector3(w, 0.4f, d), new Color(0.6f, 0.58f, 0.54f));
         // open water beyond the quay edge, with the freighter moored along it
         Geo.Prim(t, "Water", PrimitiveType.Cube, new Vector3(0f, -0.6f, 56f), new Vector3(160f, 1f, 30f), Water, Layers.Terrain, false);
         Geo.Patch(t, "Quay edge", new Vector3(0f, 0f, 40.5f), new Vector2(100f, 1f), new Color(0.85f, 0.75f, 0.2f));
@@ -71,6 +80,17 @@ internal static class HarbourArena
         }
         Geo.CoverLine(t, "Jersey barrier", new Vector3(-40f, 0f, -8f), new Vector3(-32f, 0f, -8f), 1f, 0.7f, new Color(0.7f, 0.7f, 0.68f));
         Geo.CoverLine(t, "Jersey barrier", new Vector3(12f, 0f, -30f), new Vector3(20f, 0f, -34f), 1f, 0.7f, new Color(0.7f, 0.7f, 0.68f));
+        // the far shore: a skyline across the water and a lighthouse on the mole
+        for (int i = 0; i < 12; i++)
+        {
+            float h = 14f + (i * 37 % 9) * 4f;
+            Geo.Deco(t, "Skyline", new Vector3(-110f + i * 20f, 0f, 140f + (i % 3) * 8f), new Vector3(14f, h, 12f), new Color(0.5f + (i % 3) * 0.04f, 0.53f, 0.58f));
+        }
+        Geo.Column(t, "Lighthouse", new Vector3(-60f, 0f, 80f), 4f, 22f, new Color(0.9f, 0.9f, 0.88f), solid: false);
+        Geo.Deco(t, "Lighthouse band", new Vector3(-60f, 8f, 80f), new Vector3(4.2f, 3f, 4.2f), new Color(0.75f, 0.15f, 0.12f));
+        Geo.Ball(t, "Lamp", new Vector3(-60f, 23f, 80f), new Vector3(2.5f, 2.5f, 2.5f), new Color(1f, 0.95f, 0.7f), unlit: true);
+        foreach (var p in new[] { new Vector3(-30f, -0.3f, 60f), new Vector3(30f, -0.3f, 66f), new Vector3(0f, -0.3f, 75f) })
+            Geo.Ball(t, "Buoy", p, new Vector3(1.2f, 1.6f, 1.2f), new Color(0.85f, 0.25f, 0.1f));
         return root;
     }
 

@@ -98,6 +98,12 @@ internal static class JungleArena
                 n++;
                 Geo.Tree(t, new Vector3(x, 0f, z + n % 3), 10f + n % 3, new Color(0.3f, 0.22f, 0.14f), Leaves[n % Leaves.Length]);
             }
+        Geo.Backdrop(t, 50f, new Color(0.2f, 0.34f, 0.18f), 14, 34f, 60f, 4);
+        // a stream crosses the east side under a plank bridge
+        Geo.Patch(t, "Stream", new Vector3(32f, 0f, 6f), new Vector2(5f, 40f), new Color(0.2f, 0.35f, 0.38f), 12f);
+        Geo.Block(t, "Bridge", new Vector3(30f, 0f, 8f), new Vector3(6.5f, 0.3f, 2.6f), new Color(0.45f, 0.33f, 0.2f), 12f, Layers.Props);
+        foreach (var p in new[] { new Vector3(-14f, 0f, -40f), new Vector3(14f, 0f, -30f), new Vector3(-30f, 0f, 10f), new Vector3(26f, 0f, 32f), new Vector3(-20f, 0f, 36f) })
+            Geo.Ball(t, "Bush", p + new Vector3(0f, 0.6f, 0f), new Vector3(2.6f, 1.6f, 2.2f), Leaves[(int)MathF.Abs(p.X) % Leaves.Length]);
         return root;
     }
 

@@ -81,6 +81,14 @@ internal static class NightCampArena
                 float jitter = (n * 53 % 7) - 3f;
                 Geo.Pine(t, new Vector3(x + jitter * 0.6f, 0f, z - jitter * 0.5f), 8f + (n % 4), Bark, Needles);
             }
+        Geo.Backdrop(t, 50f, new Color(0.05f, 0.07f, 0.09f), 12, 30f, 60f, 3);
+        Geo.Ball(t, "Moon", new Vector3(-120f, 90f, 220f), new Vector3(16f, 16f, 16f), new Color(0.85f, 0.88f, 0.95f), unlit: true);
+        // lanterns on the tent poles light the camp's lanes
+        foreach (var p in new[] { new Vector3(-10f, 0f, 6f), new Vector3(10f, 0f, 10f), new Vector3(-6f, 0f, 26f), new Vector3(8f, 0f, 30f) })
+        {
+            Geo.Deco(t, "Lantern pole", p, new Vector3(0.12f, 2.4f, 0.12f), Geo.Shade(Bark, 1.2f));
+            Geo.Ball(t, "Lantern", p + new Vector3(0f, 2.5f, 0f), new Vector3(0.35f, 0.45f, 0.35f), new Color(1f, 0.8f, 0.4f), unlit: true);
+        }
         return root;
     }
 }

@@ -90,6 +90,30 @@ internal static class OutpostArena
         foreach (var p in new[] { new Vector3(-42f, 0f, -40f), new Vector3(-44f, 0f, 24f), new Vector3(43f, 0f, 32f), new Vector3(42f, 0f, -42f),
                      new Vector3(-18f, 0f, -38f), new Vector3(20f, 0f, -34f) })
             Geo.Tree(t, p, 5f, Geo.Shade(Wood, 0.8f), new Color(0.45f, 0.48f, 0.26f));
+        Geo.Backdrop(t, 50f, new Color(0.82f, 0.66f, 0.45f), 14, 22f, 70f, 1);
+        // helicopter on the pad, a flag, oil drums and camouflage nets over the yard
+        var heli = Geo.Group(t, "Helicopter", new Vector3(-30f, 0f, -28f), 35f);
+        var olive = new Color(0.32f, 0.36f, 0.26f);
+        Geo.Prim(heli, "Fuselage", PrimitiveType.Capsule, new Vector3(0f, 1.5f, 0f), new Vector3(2.4f, 1.4f, 2.4f), olive, Layers.Props, true, pitch: 90f);
+        Geo.Deco(heli, "Tail boom", new Vector3(0f, 1.6f, -4.5f), new Vector3(0.5f, 0.5f, 5f), Geo.Shade(olive, 0.9f));
+        Geo.Deco(heli, "Tail fin", new Vector3(0f, 1.8f, -6.8f), new Vector3(0.15f, 1.6f, 0.9f), Geo.Shade(olive, 0.85f));
+        Geo.Deco(heli, "Rotor", new Vector3(0f, 2.95f, 0f), new Vector3(11f, 0.06f, 0.4f), new Color(0.15f, 0.15f, 0.15f), 20f);
+        Geo.Deco(heli, "Rotor", new Vector3(0f, 2.95f, 0f), new Vector3(11f, 0.06f, 0.4f), new Color(0.15f, 0.15f, 0.15f), 110f);
+        Geo.Deco(heli, "Canopy", new Vector3(0f, 1.7f, 1.9f), new Vector3(1.6f, 0.9f, 0.8f), new Color(0.2f, 0.28f, 0.32f));
+        Geo.Deco(t, "Flag pole", new Vector3(-4f, 0f, 24f), new Vector3(0.12f, 8f, 0.12f), Concrete);
+        Geo.Deco(t, "Flag", new Vector3(-3.1f, 6.8f, 24f), new Vector3(1.8f, 1.1f, 0.04f), new Color(0.2f, 0.35f, 0.2f));
+        foreach (var p in new[] { new Vector3(16f, 0f, 26f), new Vector3(-26f, 0f, 30f), new Vector3(30f, 0f, -4f), new Vector3(-12f, 0f, -30f) })
+            for (int i = 0; i < 3; i++)
+                Geo.Column(t, "Drum", p + new Vector3(i * 0.75f, 0f, (i % 2) * 0.6f), 0.65f, 0.95f, i == 1 ? new Color(0.55f, 0.2f, 0.12f) : new Color(0.25f, 0.3f, 0.22f));
+        foreach (var (c, s) in new[] { (new Vector3(-18f, 0f, 22f), new Vector2(8f, 6f)), (new Vector3(12f, 0f, 14f), new Vector2(7f, 7f)) })
+        {
+            Geo.Patch(t, "Net shadow", c, s, Geo.Shade(Grass, 0.8f));
+            Geo.Deco(t, "Camo net", c + new Vector3(0f, 2.6f, 0f), new Vector3(s.X, 0.08f, s.Y), new Color(0.38f, 0.36f, 0.24f));
+            foreach (var corner in new[] { new Vector3(-1f, 0f, -1f), new Vector3(1f, 0f, -1f), new Vector3(-1f, 0f, 1f), new Vector3(1f, 0f, 1f) })
+                Geo.Deco(t, "Net pole", c + corner * new Vector3(s.X * 0.45f, 0f, s.Y * 0.45f), new Vector3(0.1f, 2.6f, 0.1f), Wood);
+        }
+        foreach (var p in new[] { new Vector3(-40f, 0f, -28f), new Vector3(42f, 0f, 12f), new Vector3(-44f, 0f, 40f), new Vector3(18f, 0f, -42f) })
+            Geo.Block(t, "Rock", p, new Vector3(2.4f, 1.3f, 1.8f), new Color(0.56f, 0.5f, 0.42f), p.X * 3f, Layers.Props);
         return root;
     }
 

@@ -80,6 +80,17 @@ internal static class SnowBaseArena
                 n++;
                 Geo.Pine(t, new Vector3(x, 0f, z + (n % 3)), 9f + n % 3, Bark, new Color(0.16f, 0.3f, 0.22f), Snow);
             }
+        Geo.Backdrop(t, 50f, new Color(0.78f, 0.8f, 0.86f), 12, 48f, 60f, 2);
+        // a snowmobile by the huts, a tracked vehicle at the gate, floodlight masts
+        Geo.Block(t, "Snowmobile", new Vector3(26f, 0f, 2f), new Vector3(1.1f, 0.9f, 2.6f), new Color(0.75f, 0.18f, 0.12f), 20f, Layers.Props);
+        Geo.Block(t, "Tracked carrier", new Vector3(-12f, 0f, -20f), new Vector3(3f, 2f, 6f), new Color(0.38f, 0.42f, 0.36f), 10f, Layers.Props);
+        Geo.Deco(t, "Carrier tracks", new Vector3(-12f, 0f, -20f), new Vector3(3.3f, 0.7f, 6.2f), new Color(0.15f, 0.15f, 0.16f), 10f);
+        foreach (var p in new[] { new Vector3(-36f, 0f, -10f), new Vector3(36f, 0f, -10f), new Vector3(0f, 0f, 44f) })
+        {
+            Geo.Deco(t, "Light mast", p, new Vector3(0.25f, 9f, 0.25f), new Color(0.3f, 0.3f, 0.32f));
+            Geo.Prim(t, "Floodlight", PrimitiveType.Cube, p + new Vector3(0f, 9f, 0f), new Vector3(1.2f, 0.5f, 0.4f), new Color(1f, 0.96f, 0.8f), Layers.Default, false,
+                unlit: true);
+        }
         return root;
     }
 
