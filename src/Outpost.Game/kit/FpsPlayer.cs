@@ -7,7 +7,16 @@ namespace Outpost.Game.Kit;
 public sealed class FpsPlayer : Component
 {
     /// <summary>The player controller of the loaded scene (the scene holds one).</summary>
-    public static FpsPlayer? Current { get; private set; }
+    public static FpsPlayer? Current
+    {
+        // a player of an unloaded scene or an engine reset counts as none
+        get => _current is not null && !_current.IsDestroyed ? _current : null;
+        private set => _current = value;
+    }
+
+    private static FpsPlayer? _current;
+
+    static FpsPlayer() => EngineLoop.Resetting += () => _current = null;
 
     public float hitPoints = 100f;
     public float maximumHitPoints = 100f;

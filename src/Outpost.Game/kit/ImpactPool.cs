@@ -37,7 +37,7 @@ public sealed class ImpactPool : Component
     public static void Spawn(Vector3 point, Vector3 normal)
     {
         var pool = _current;
-        if (pool is null || pool._marks.Length == 0) return;
+        if (pool is null || pool.IsDestroyed || pool._marks.Length == 0) return;
         var go = pool._marks[pool._next];
         pool._next = (pool._next + 1) % pool._marks.Length;
         var n = normal.LengthSquared() > 0.5f ? Vector3.Normalize(normal) : Vector3.UnitY;
