@@ -25,6 +25,19 @@ public class PlayScriptTests
         Assert.Contains("\"Level\": 2", saved);
     }
 
+    [Fact]
+    public void The_menu_road_runs_from_boot_to_the_gameplay_scene_with_its_log_lines()
+    {
+        using var data = new TempFolder();
+        var log = data.File("run.log");
+        var run = ProgramRun.Start("--headless", "--script", ScriptFile("menus-road.txt"), "--data-dir", data.Path, "--log", log);
+        Assert.True(run.ExitCode == 0, run.Error);
+        var text = File.ReadAllText(log);
+        Assert.Contains("[info] levelslect1", text);
+        Assert.Contains("[info] levelno1", text);
+        Assert.Contains("[info] showing interstitial with AdUnit: ", text);
+    }
+
     [Theory]
     [InlineData("--scene", "GamePlay")]
     [InlineData("--seed", "3")]
