@@ -139,8 +139,18 @@ public static class GUI
                 style.Draw(position, content, showHover, hot && hover, on, false);
                 GuiSystem.Cover(position);
                 GuiSystem.RecordText(content.text, position);
-                GuiSystem.RecordButton(content.text, position, enabled);
+                GuiSystem.RecordButton(id, content.text, position, enabled);
                 GuiSystem.Tooltip(position, content);
+                if (GuiSystem.ShowsFocus(id)) GuiSystem.DrawFocus(position, style);
+                break;
+            case EventType.KeyDown:
+                // the keyboard or pad focus presses the button with confirm
+                if (enabled && GuiSystem.ShowsFocus(id) && Array.IndexOf(UiSystem.ConfirmKeys, e.keyCode) >= 0)
+                {
+                    e.Use();
+                    changed = true;
+                    return true;
+                }
                 break;
         }
         return false;
@@ -173,8 +183,9 @@ public static class GUI
             else style.Draw(position, content, hover, hot && hover, value, false);
             GuiSystem.Cover(position);
             GuiSystem.RecordText(content.text, position);
-            GuiSystem.RecordButton(content.text, position, enabled);
+            GuiSystem.RecordButton(id, content.text, position, enabled);
             GuiSystem.Tooltip(position, content);
+            if (GuiSystem.ShowsFocus(id)) GuiSystem.DrawFocus(position, style);
             return value;
         }
         if (ButtonLogic(id, position, content, style, value)) return !value;

@@ -69,6 +69,11 @@ internal static partial class GuiSystem
         NamesBefore.Clear();
         Covers.Clear();
         CoversBuilding.Clear();
+        Nav.Clear();
+        NavBuilding.Clear();
+        _navFrame = -10;
+        FocusId = 0;
+        FocusShown = false;
         Layouts.Clear();
         _pendingFocus = null;
         _nextName = null;
@@ -101,6 +106,7 @@ internal static partial class GuiSystem
     /// <summary>The frame's GUI: a layout pass, then a layout and an event pass per input event, then the repaint.</summary>
     private static void Pass(Action runAll)
     {
+        Navigate();
         GatherEvents();
         Run(LayoutEvent);
         for (int i = 0; i < Events.Count; i++)
@@ -117,9 +123,13 @@ internal static partial class GuiSystem
         UiQuery.GuiButtons.Clear();
         UiQuery.GuiTexts.Clear();
         CoversBuilding.Clear();
+        NavBuilding.Clear();
         Run(RepaintEvent);
         Covers.Clear();
         Covers.AddRange(CoversBuilding);
+        Nav.Clear();
+        Nav.AddRange(NavBuilding);
+        _navFrame = Time.frameCount;
         GuiInput.Clear();
         SweepLayouts();
     }
@@ -220,8 +230,11 @@ internal static partial class GuiSystem
         bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
         bool ctrl = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
         bool alt = Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt);
-        for (var k = KeyCode.A; k < KeyCode.Mouse0; k++)
+        for (var k = KeyCode.A; k < KeyCode.Count; k++)
+        {
+            if (k == KeyCode.Mouse0) k = KeyCode.Mouse4 + 1;
             if (Input.GetKeyDown(k)) Events.Add(Key(k, '\0', p, shift, ctrl, alt));
+        }
         foreach (var k in GuiInput.Repeats) Events.Add(Key(k, '\0', p, shift, ctrl, alt));
         foreach (var ch in GuiInput.Chars) Events.Add(Key(KeyCode.None, ch, p, shift, ctrl, alt));
         _lastMouse = p;
@@ -324,9 +337,11 @@ internal static partial class GuiSystem
         if (content.tooltip.Length > 0 && Hover(local)) GUI.tooltip = content.tooltip;
     }
 
-    internal static void RecordButton(string text, Rect local, bool enabled)
+    internal static void RecordButton(int id, string text, Rect local, bool enabled)
     {
         var r = ToScreen(local).Intersect(Clip);
-        if (r.width > 0f && r.height > 0f && GUI.color.a > 0.01f) UiQuery.GuiButtons.Add((RichText.Strip(text), r, enabled, CoversBuilding.Count));
+        if (r.width <= 0f || r.height <= 0f || GUI.color.a <= 0.01f) return;
+        UiQuery.GuiButtons.Add((RichText.Strip(text), r, enabled, CoversBuilding.Count));
+        if (enabled) NavBuilding.Add((id, r));
     }
 }

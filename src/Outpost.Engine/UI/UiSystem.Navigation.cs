@@ -14,6 +14,9 @@ public static partial class UiSystem
 
     private static int _backTakenFrame = -1;
 
+    /// <summary>This frame's navigation step from arrows, d-pad or stick: x −1/1 left/right, y 1/−1 up/down.</summary>
+    internal static int NavX, NavY;
+
     /// <summary>Escape or pad B went down this frame and no open list took it: a screen's cue to go back.</summary>
     public static bool BackPressed
     {
@@ -36,8 +39,6 @@ public static partial class UiSystem
         int sx = Stick("Move X"), sy = Stick("Move Y");
         bool stickX = sx != 0 && sx != _stickX, stickY = sy != 0 && sy != _stickY;
         _stickX = sx; _stickY = sy;
-        // while the pointer is locked the keys steer the game, not the menus; a GUI text field keeps its keys
-        if (Cursor.lockState == CursorLockMode.Locked || KeyboardCaptured) return;
         int dx = 0, dy = 0;
         if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(PadUp)) dy = 1;
         else if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(PadDown)) dy = -1;
@@ -45,6 +46,11 @@ public static partial class UiSystem
         else if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(PadRight)) dx = 1;
         else if (stickY) dy = sy;
         else if (stickX) dx = sx;
+        NavX = dx;
+        NavY = dy;
+        // while the pointer is locked the keys steer the game, not the menus; a GUI text field keeps its keys,
+        // and GUI buttons over the canvases take the navigation when there are any
+        if (Cursor.lockState == CursorLockMode.Locked || KeyboardCaptured || GuiSystem.HasNavigation) return;
 
         if (dx != 0 || dy != 0)
         {

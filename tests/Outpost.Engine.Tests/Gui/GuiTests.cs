@@ -88,6 +88,37 @@ public class GuiTests : UiTestBase
     }
 
     [Fact]
+    public void Keys_and_pad_move_a_visible_focus_over_gui_buttons_and_confirm_presses()
+    {
+        var pressed = new List<string>();
+        var canvasClicks = 0;
+        var c = UiBuilder.Canvas("c");
+        UiBuilder.Button(c.transform, "Canvas", () => canvasClicks++, UiBuilder.BottomLeft, new Vector2(0, 0));
+        string[] labels = ["Resume Game", "Give All Weapons", "Restart Map", "Invulnerable"];
+        _probe.Draw = () =>
+        {
+            for (int i = 0; i < 4; i++)
+                if (GUI.Button(new Rect(228 + i % 2 * 407, 216 + i / 2 * 64, 397, 54), labels[i])) pressed.Add(labels[i]);
+        };
+        Frame();
+        Frame();
+        int Outlines() => Drawn(UiCommandKind.Outline).Count(o => o.Color == UiSystem.FocusColor);
+        Assert.Equal(0, Outlines());
+        Key(KeyCode.DownArrow);                 // the first press shows the focus on the top-left button
+        Assert.Equal(1, Outlines());
+        Key(KeyCode.JoystickButton15);          // d-pad right
+        Key(KeyCode.DownArrow);
+        Key(KeyCode.Return);
+        Key(KeyCode.LeftArrow);
+        Key(KeyCode.JoystickButton0);           // pad A
+        Assert.Equal(new[] { "Invulnerable", "Restart Map" }, pressed);
+        Assert.Null(UiSystem.FocusedSelectable);   // the canvas under the GUI did not take the keys
+        Assert.Equal(0, canvasClicks);
+        MoveTo(new Vector2(5, 5));              // the mouse hides the focus again
+        Assert.Equal(0, Outlines());
+    }
+
+    [Fact]
     public void Hover_and_pressed_states_pick_the_style_text_colours()
     {
         var style = new GUIStyle(GUI.skin.button);
