@@ -26,6 +26,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             Log.Info("No sound device found; the game runs silent.");
             return null;
         }
+        Log.Info("Sound device open.");
         var audio = new RaylibAudio();
         // voices that began before the device was open join now
         foreach (var v in AudioMixer.Voices) audio.Start(v);

@@ -8,7 +8,8 @@ internal sealed record WindowRun(int ExitCode, string Output, string Error)
 {
     public static WindowRun Start(params string[] args) => Start(args, withoutDisplay: false);
 
-    public static WindowRun Start(string[] args, bool withoutDisplay)
+    /// <param name="home">A home folder for the run (its sound configuration, for one).</param>
+    public static WindowRun Start(string[] args, bool withoutDisplay, string? home = null)
     {
         var program = typeof(GameProgram).Assembly.Location;
         var psi = new ProcessStartInfo("dotnet")
@@ -18,6 +19,7 @@ internal sealed record WindowRun(int ExitCode, string Output, string Error)
             RedirectStandardError = true,
             WorkingDirectory = Path.GetDirectoryName(program)!,
         };
+        if (home is not null) psi.Environment["HOME"] = home;
         if (withoutDisplay)
         {
             psi.Environment.Remove("DISPLAY");

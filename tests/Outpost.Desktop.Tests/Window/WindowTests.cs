@@ -82,4 +82,32 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(ExitCodes.Crash, run.ExitCode);
         Assert.Contains("--headless", run.Error);
     }
+
+    [WindowFact]
+    public void Sound_plays_through_a_device_when_there_is_one()
+    {
+        // ALSA's null device: a real sound device as far as the program can tell, silent for the machine
+        if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libasound.so.2", out var alsa)) return;
+        System.Runtime.InteropServices.NativeLibrary.Free(alsa);
+        var home = _dir.File("home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default {\n  type null\n}\n");
+
+        // the menu starts its music before the device opens, and the music must join it
+        var run = WindowRun.Start(["--scene", "MainMenu", "--frames", "120", "--data-dir", _dir.File("data")], withoutDisplay: false, home: home);
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.Contains("[info] Sound device open.", run.Output);
+        Assert.DoesNotContain("runs silent", run.Output);
+    }
+
+    [WindowFact]
+    public void Without_a_sound_device_the_game_runs_silent_and_says_so_once()
+    {
+        var home = _dir.File("home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default {\n  type hw\n  card 57\n}\n");
+        var run = WindowRun.Start(["--scene", "MainMenu", "--frames", "30", "--data-dir", _dir.File("data")], withoutDisplay: false, home: home);
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.Single(run.Output.Split('\n'), l => l.Contains("runs silent", StringComparison.Ordinal));
+    }
 }
