@@ -42,6 +42,9 @@ public class KitFrameBenchmarks
             GameManager.Instance.CurrentLevel = 2; // no tutorial
             SceneManager.LoadSceneNow(nameof(Scenes.GamePlay));
             EngineLoop.RunFrame(1f / 60f);
+            // soldiers without brains: the brains and their agents are switched off
+            foreach (var brain in EngineObject.FindObjectsOfType<NpcBrain>()) brain.enabled = false;
+            foreach (var agent in EngineObject.FindObjectsOfType<NavAgent>()) agent.enabled = false;
             int have = SoldierCount();
             for (int i = have; i < 30; i++)
                 SoldierBody.Build("Bench soldier " + i, new Vector3(-36f + (i % 10) * 8f, 0.05f, -10f + (i / 10) * 12f), 180f);

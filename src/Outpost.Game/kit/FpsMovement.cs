@@ -176,6 +176,7 @@ public sealed class FpsMovement : Component
         _wasGrounded = grounded;
         moving = flat.LengthSquared() > 0.04f;
         camHeight = EyeHeight - capsuleHeight * 0.5f;
+        if (player is { dead: true }) camHeight = 0.3f - capsuleHeight * 0.5f; // the view sinks to the ground
         if (leanObj is not null) leanObj.position = transform.position + right * leanPos + Up * camHeight;
         _lastPos = transform.position;
         _lastRot = transform.rotation;
