@@ -26,7 +26,8 @@ internal sealed class UiRenderer
             switch (c.Kind)
             {
                 case UiCommandKind.Rect:
-                    if (c.Texture is { } tex) DrawPicture(tex, r, c.Uv, c.Color);
+                    if (c.Rotation != 0f) DrawTurned(c.Texture, r, c.Uv, c.Color, c.Rotation);
+                    else if (c.Texture is { } tex) DrawPicture(tex, r, c.Uv, c.Color);
                     else if (c.Color.a > 0f) FillRect(r, c.Color, c.Radius * scale);
                     break;
                 case UiCommandKind.Outline:
@@ -39,7 +40,7 @@ internal sealed class UiRenderer
                     // radial fill: clockwise from the top (screen y is down, so raylib's angles turn clockwise)
                     if (c.Color.a > 0f && c.Thickness > 0f)
                         Rl.DrawCircleSector(new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f), MathF.Min(r.width, r.height) * 0.5f,
-                            -90f, -90f + 360f * MathF.Min(1f, c.Thickness), 48, ToRl(c.Color));
+                            -90f + c.Rotation, -90f + c.Rotation + 360f * MathF.Min(1f, c.Thickness), 48, ToRl(c.Color));
                     break;
                 case UiCommandKind.Text:
                     if (!string.IsNullOrEmpty(c.Text) && c.Color.a > 0f)
@@ -94,6 +95,22 @@ internal sealed class UiRenderer
         var t = _textures.Get(texture);
         var src = new Rectangle(uv.x * t.Width, uv.y * t.Height, uv.width * t.Width, uv.height * t.Height);
         Rl.DrawTexturePro(t, src, ToRl(r), Vector2.Zero, 0f, ToRl(tint));
+    }
+
+    /// <summary>A picture or plain rectangle turned about its centre (spinning icons); corners stay square.</summary>
+    private void DrawTurned(Engine.Texture2D? texture, Rect r, Rect uv, Color tint, float degrees)
+    {
+        if (r.width <= 0f || r.height <= 0f || tint.a <= 0f) return;
+        var dest = new Rectangle(r.x + r.width * 0.5f, r.y + r.height * 0.5f, r.width, r.height);
+        var origin = new Vector2(r.width * 0.5f, r.height * 0.5f);
+        if (texture is null)
+        {
+            Rl.DrawRectanglePro(dest, origin, degrees, ToRl(tint));
+            return;
+        }
+        var t = _textures.Get(texture);
+        var src = new Rectangle(uv.x * t.Width, uv.y * t.Height, uv.width * t.Width, uv.height * t.Height);
+        Rl.DrawTexturePro(t, src, dest, origin, degrees, ToRl(tint));
     }
 
     /// <summary>Draws rich text laid out in a box.</summary>

@@ -43,6 +43,8 @@ public struct UiCommand
     public float Thickness;
     /// <summary>Corner rounding in pixels for rectangles.</summary>
     public float Radius;
+    /// <summary>Turn of a rectangle or picture about its centre, degrees clockwise on screen (0: upright).</summary>
+    public float Rotation;
 }
 
 /// <summary>The 2D drawing of one frame, in order; the UI and the GUI fill it, the renderer draws it.</summary>

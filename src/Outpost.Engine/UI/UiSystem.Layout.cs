@@ -39,6 +39,7 @@ public static partial class UiSystem
         public bool Blocks;
         public Rect Clip;
         public int Depth;
+        public float Rotation;    // degrees clockwise on screen, from the z turns above and here
     }
 
     private static void LayoutAndDraw()
@@ -125,7 +126,13 @@ public static partial class UiSystem
             rt.layoutFrame = LayoutCount;
         }
         var lossy = t.localScale;
-        if (t.parent is not null) ctx.TextScale *= MathF.Abs(lossy.Y);
+        if (t.parent is not null)
+        {
+            ctx.TextScale *= MathF.Abs(lossy.Y);
+            // a turn about z spins the element's drawing (a positive angle turns it anticlockwise, as +y is up)
+            var q = t.localRotation;
+            if (q.Z != 0f) ctx.Rotation -= Quat.ToEuler(q).Z;
+        }
 
         if (sel is not null)
         {
@@ -156,7 +163,11 @@ public static partial class UiSystem
                 else tint *= ts.ShownTint;
             }
             if (!onScreen) continue;
+            int first = list.Count;
             g.Draw(list, screen, tint, ctx.TextScale);
+            if (ctx.Rotation != 0f)
+                for (int k = first; k < list.Count; k++)
+                    if (list[k].Kind is UiCommandKind.Rect or UiCommandKind.Pie or UiCommandKind.Ellipse) list[k].Rotation = ctx.Rotation;
             if (g.raycastTarget && ctx.Blocks) Hits.Add(new Hit { Graphic = g, Rect = screen, Clip = ctx.Clip });
             if (g is Text text && text.text.Length > 0 && (text.color.a * tint.a) > 0.01f) Texts.Add(text.text);
         }

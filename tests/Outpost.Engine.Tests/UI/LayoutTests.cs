@@ -115,6 +115,21 @@ public class LayoutTests : UiTestBase
     }
 
     [Fact]
+    public void A_turn_about_z_spins_the_drawing_of_the_element_and_its_children()
+    {
+        var c = UiBuilder.Canvas("c");
+        var icon = UiBuilder.Picture(c.transform, "spinner", null, UiBuilder.Center, Vector2.Zero, new Vector2(64, 64), Color.white);
+        icon.transform.localEulerAngles = new Vector3(0, 0, 30);   // anticlockwise on screen
+        var dot = UiBuilder.Picture(icon.transform, "dot", null, UiBuilder.Center, Vector2.Zero, new Vector2(8, 8), Color.red);
+        dot.transform.localEulerAngles = new Vector3(0, 0, 15);
+        Frame();
+        var fills = Fills().ToList();
+        Assert.Equal(-30f, fills[0].Rotation, 2);
+        Assert.Equal(-45f, fills[1].Rotation, 2);
+        Assert.Equal(new Rect(608, 328, 64, 64), icon.rectTransform.ScreenRect);
+    }
+
+    [Fact]
     public void Vertical_layout_stacks_children_from_the_top_with_spacing_and_padding()
     {
         var c = UiBuilder.Canvas("c");
