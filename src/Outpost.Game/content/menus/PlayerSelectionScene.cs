@@ -67,12 +67,12 @@ public static class PlayerSelectionScene
         RenderSettings.horizonColor = Color.Hex("#26302a");
         RenderSettings.ambientLight = new Color(0.42f, 0.44f, 0.46f);
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.transform.position = new Vector3(0f, 1.45f, -3.4f);
-        cam.transform.rotation = Quat.Euler(8f, 0f, 0f);
+        cam.transform.position = new Vector3(0f, 1.22f, -2.7f);
+        cam.transform.rotation = Quat.Euler(7f, 0f, 0f);
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 34f;
         camera.backgroundColor = Color.Hex("#141a17");
-        cam.AddComponent<StageCamera>();
+        cam.AddComponent<StageCamera>().horizontalFieldOfView = 60f;
         var sun = new GameObject("Light");
         sun.transform.rotation = Quat.Euler(40f, -30f, 0f);
         sun.AddComponent<Light>().intensity = 1.1f;
@@ -81,13 +81,13 @@ public static class PlayerSelectionScene
         floor.transform.localScale = new Vector3(6f, 0.02f, 6f);
         floor.AddComponent<MeshRenderer>().color = Color.Hex("#1e2622");
         var standBase = new GameObject("Stand");
-        standBase.transform.position = new Vector3(0f, 0.3f, 0f);
-        standBase.transform.localScale = new Vector3(0.9f, 0.3f, 0.9f);
+        standBase.transform.position = new Vector3(0f, 0.25f, 0f);
+        standBase.transform.localScale = new Vector3(0.55f, 0.25f, 0.55f);
         var r = standBase.AddComponent<MeshRenderer>();
         r.shape = PrimitiveType.Cylinder;
         r.color = Color.Hex("#3b4540");
         var turning = new GameObject("Turntable");
-        turning.transform.position = new Vector3(0f, 0.95f, 0f);
+        turning.transform.position = new Vector3(0f, 0.9f, 0f);
         var rotator = turning.AddComponent<ObjectRotator>();
         rotator.RotateAxis = Axis.Y;
         rotator.RotarSpeed = MenuValues.StandSpeed;
@@ -99,8 +99,8 @@ public static class PlayerSelectionScene
     {
         var plate = new GameObject("Plate");
         plate.transform.SetParent(turntable, false);
-        plate.transform.localPosition = new Vector3(0f, -0.33f, 0f);
-        plate.transform.localScale = new Vector3(0.7f, 0.015f, 0.7f);
+        plate.transform.localPosition = new Vector3(0f, -0.39f, 0f);
+        plate.transform.localScale = new Vector3(0.45f, 0.015f, 0.45f);
         var r = plate.AddComponent<MeshRenderer>();
         r.shape = PrimitiveType.Cylinder;
         r.color = Color.Lerp(finish, Color.white, 0.25f);

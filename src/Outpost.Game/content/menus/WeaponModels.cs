@@ -39,7 +39,7 @@ public static class WeaponModels
         if (gun != 0)
         {
             // long guns turn about their middle, not their receiver
-            root.transform.localScale = new Vector3(0.85f, 0.85f, 0.85f);
+            root.transform.localScale = new Vector3(0.95f, 0.95f, 0.95f);
             foreach (var part in root.transform.Children) part.localPosition += new Vector3(-0.16f, 0f, 0f);
         }
         root.SetActive(false);
