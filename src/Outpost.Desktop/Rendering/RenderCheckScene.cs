@@ -72,6 +72,8 @@ public static class RenderCheckScene
             tag.fontSize = 16f;
         }
 
+        new GameObject("Axes").AddComponent<Axes>().transform.position = new Vector3(0f, 0.05f, -24f);
+
         var glass = Prim("Glass", PrimitiveType.Cube, new Vector3(0f, 1.5f, -14f), new Vector3(6f, 3f, 0.2f), new Color(0.6f, 0.8f, 1f, 0.35f));
         glass.sortingOrder = 1;
     }
@@ -92,6 +94,18 @@ public static class RenderCheckScene
         var r = Prim(root.name + " part", shape, Vector3.Zero, scale, color);
         r.transform.SetParent(root.transform, false);
         r.transform.localPosition = local;
+    }
+
+    /// <summary>Debug lines along +x (red), +y (green) and +z (blue) from the object, drawn every frame.</summary>
+    private sealed class Axes : Component
+    {
+        public override void Update()
+        {
+            var p = transform.position;
+            Debug.DrawLine(p, p + Vector3.UnitX * 3f, Color.red);
+            Debug.DrawLine(p, p + Vector3.UnitY * 3f, Color.green);
+            Debug.DrawLine(p, p + Vector3.UnitZ * 3f, Color.blue);
+        }
     }
 
     /// <summary>Walks a figure back and forth and turns it, so transforms change every frame.</summary>
