@@ -99,6 +99,7 @@ public static class GamePlayScene
             }
         }
         SceneEvents(plan, templates.transform, soldier);
+        OptionsMenuContent.Build(plan, gc, gpm);
 
         GameplayUi.Build(gc, gpm, panels, place, mode);
     }
