@@ -10,6 +10,7 @@ public sealed class GameplayPanels : Component
     public GameTutorial? tutorial;
 
     private Hud? _hud;
+    private bool _hudLooked;
 
     private Game_Dialogues? Ui => controller?.Game_Elements;
 
@@ -32,7 +33,7 @@ public sealed class GameplayPanels : Component
 
         // the play screen's crosshair and readouts step back while a panel is up
         bool panel = ResultShown || MenuShown;
-        _hud ??= FindObjectOfType<Hud>();
+        if (!_hudLooked) (_hud, _hudLooked) = (FindObjectOfType<Hud>(), true);
         if (_hud is not null && _hud.enabled == panel) _hud.enabled = !panel;
 
         // a panel needs the pointer; the view takes it back on the player's next click into it
