@@ -80,10 +80,10 @@ internal sealed class RaylibInput
             _skipDelta--;
             delta = Vector2.Zero;
         }
-        var position = real;
+        var position = _locked ? new Vector2(Screen.width * 0.5f, Screen.height * 0.5f) : real;
         if (script is not null)
         {
-            // a scripted pointer stays put until the real one moves
+            // a scripted pointer stays put (even over a locked cursor) until the real one moves
             if (script.Pointer is { } p && real == _lastReal) position = p;
             else if (real != _lastReal) script.ForgetPointer();
             var (d, s) = script.TakeMotion();
@@ -91,7 +91,6 @@ internal sealed class RaylibInput
             if (s != 0f) Input.AddScroll(s);
         }
         _lastReal = real;
-        if (_locked) position = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
         Input.SetMousePosition(position);
         if (delta != Vector2.Zero) Input.AddMouseDelta(delta);
         float wheel = Rl.GetMouseWheelMove();
