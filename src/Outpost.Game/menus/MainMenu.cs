@@ -75,7 +75,7 @@ public sealed class MainMenu : Component
         if (!Input.GetKey(KeyCode.Escape)) { _escapeUsed = false; return; }
         if (Input.GetKeyDown(KeyCode.Escape))
         {
-            _escapeUsed = AdService.BlocksInput || CloseTopPanel();
+            _escapeUsed = AdService.BlocksInput || Settings.SettingsMenu.HoldsBackKey || CloseTopPanel();
         }
         if (!_escapeUsed) ExitDialogue?.SetActive(true);
     }
@@ -86,6 +86,9 @@ public sealed class MainMenu : Component
             if (panel is { activeSelf: true }) { panel.SetActive(false); return true; }
         return false;
     }
+
+    /// <summary>Opens the settings screen over the menu.</summary>
+    public void OpenSettings() => Settings.SettingsMenu.Open();
 
     public void PlayBtn() => SceneManager.LoadScene(NextScene.ToString());
 

@@ -26,8 +26,13 @@ public sealed class SettingsMenu : Component
     private readonly List<Action> _refreshers = new();
     private readonly List<(SettingsSection Section, Button Button)> _tabs = new();
 
+    private static int _closedFrame = -1;
+
     /// <summary>True while the screen is shown; screens leave the back key to it then.</summary>
     public static bool IsOpen => _open is not null && !_open.IsDestroyed;
+
+    /// <summary>True while the screen is shown or closed this frame: a screen under it must not act on the back key now.</summary>
+    public static bool HoldsBackKey => IsOpen || _closedFrame == Time.frameCount;
 
     /// <summary>Opens the screen over the current scene; <paramref name="onClose"/> runs when it closes.</summary>
     public static SettingsMenu Open(Action? onClose = null, SettingsSection first = SettingsSection.Controls)
@@ -50,6 +55,7 @@ public sealed class SettingsMenu : Component
     /// <summary>Closes the screen, keeping every change.</summary>
     public void Close()
     {
+        _closedFrame = Time.frameCount;
         PrefsStore.Save();
         Destroy(gameObject);
         if (ReferenceEquals(_open, this)) _open = null;
@@ -121,17 +127,20 @@ public sealed class SettingsMenu : Component
     {
         var dim = Panel(canvas, "Dim", UiTheme.DimColor);
         dim.raycastTarget = true;
-        var panel = Panel(canvas, "SettingsPanel", UiTheme.PanelColor, Center, Vector2.Zero, new Vector2(1120f, 660f)).transform;
-        Title(panel, SettingsTexts.Title, Top, new Vector2(0f, -44f), 44);
-        var tabs = Row(panel, "Tabs", Top, new Vector2(0f, -104f), new Vector2(1040f, 52f), 10f);
-        tabs.childControlWidth = true;
-        tabs.childForceExpandWidth = true;
-        foreach (SettingsSection s in Enum.GetValues<SettingsSection>())
+        // opaque, so the screen underneath does not show through the rows; kept clear of the top banner
+        var panel = Panel(canvas, "SettingsPanel", SettingsTexts.PanelColor, Center, new Vector2(0f, -28f), new Vector2(1120f, 610f)).transform;
+        Title(panel, SettingsTexts.Title, Top, new Vector2(0f, -14f), 44);
+        var tabs = Rect(panel, "Tabs", Top, new Vector2(0f, -88f), new Vector2(1040f, 52f)).transform;
+        var sections = Enum.GetValues<SettingsSection>();
+        float tabWidth = (1040f - 10f * (sections.Length - 1)) / sections.Length;
+        for (int i = 0; i < sections.Length; i++)
         {
-            var b = Button(tabs.transform, SettingsTexts.SectionName(s), () => Show(s), UiButtonStyle.Secondary, 24);
+            var s = sections[i];
+            var b = Button(tabs, SettingsTexts.SectionName(s), () => Show(s), Left, new Vector2(i * (tabWidth + 10f), 0f), new Vector2(tabWidth, 52f), UiButtonStyle.Secondary, 24);
+            b.rectTransform.pivot = new Vector2(0f, 0.5f);
             _tabs.Add((s, b));
         }
-        _scroll = ScrollArea(panel, "Rows", Top, new Vector2(0f, -142f), new Vector2(1040f, 400f));
+        _scroll = ScrollArea(panel, "Rows", Top, new Vector2(0f, -150f), new Vector2(1040f, 340f));
         _scroll.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1f);
         var column = _scroll.content!.gameObject.AddComponent<VerticalLayoutGroup>();
         column.spacing = 6f;
@@ -140,9 +149,9 @@ public sealed class SettingsMenu : Component
         column.childForceExpandWidth = true;
         column.childControlHeight = false;
         _rows = _scroll.content.transform;
-        _status = Label(panel, "", Bottom, new Vector2(0f, 96f), new Vector2(1000f, 30f), 22, UiTheme.AccentColor);
-        Button(panel, SettingsTexts.ResetSection, ResetSection, BottomLeft, new Vector2(40f, 26f), new Vector2(300f, 56f), UiButtonStyle.Secondary, 24).rectTransform.pivot = Vector2.Zero;
-        Button(panel, SettingsTexts.Back, Close, BottomRight, new Vector2(-40f, 26f), new Vector2(240f, 56f), UiButtonStyle.Primary, 26).rectTransform.pivot = new Vector2(1f, 0f);
+        _status = Label(panel, "", Bottom, new Vector2(0f, 88f), new Vector2(1000f, 30f), 22, UiTheme.AccentColor);
+        Button(panel, SettingsTexts.ResetSection, ResetSection, BottomLeft, new Vector2(40f, 22f), new Vector2(300f, 56f), UiButtonStyle.Secondary, 24).rectTransform.pivot = Vector2.Zero;
+        Button(panel, SettingsTexts.Back, Close, BottomRight, new Vector2(-40f, 22f), new Vector2(240f, 56f), UiButtonStyle.Primary, 26).rectTransform.pivot = new Vector2(1f, 0f);
         BuildRows();
     }
 

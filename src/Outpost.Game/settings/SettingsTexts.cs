@@ -15,6 +15,7 @@ public static class SettingsTexts
     public const string SectionReset = "Section reset to defaults";
     public const string MuteNote = "The music switch of the main menu mutes everything on top of these volumes.";
     public static readonly string[] QualityNames = ["Low", "Medium", "High"];
+    public static readonly Color PanelColor = new(0.07f, 0.09f, 0.12f, 0.98f);
 
     public static string SectionName(SettingsSection s) => s switch
     {

@@ -31,10 +31,11 @@ public static class MainMenuScene
         var slide = column.gameObject.AddComponent<curveMove>();
         slide.quickSlideDistance = new Vector3(0f, -120f, 0f);
         slide.speed = 2.5f;
-        Button(column, MenuValues.PlayLabel, menu.PlayBtn, Top, new Vector2(0f, 0f), new Vector2(340f, 84f), UiButtonStyle.Primary, 38);
-        MenuKit.IconButton(column, MenuValues.HelpLabel, MenuIcon.Help, menu.ShowHelp, Top, new Vector2(0f, -104f), new Vector2(300f, 60f));
-        MenuKit.IconButton(column, MenuValues.ResetLabel, MenuIcon.Reset, menu.AskReset, Top, new Vector2(0f, -178f), new Vector2(300f, 60f));
-        MenuKit.IconButton(column, MenuValues.ExitLabel, MenuIcon.Exit, () => menu.ExitDialogue?.SetActive(true), Top, new Vector2(0f, -252f), new Vector2(300f, 60f), UiButtonStyle.Danger);
+        Button(column, MenuValues.PlayLabel, menu.PlayBtn, Top, new Vector2(0f, 0f), new Vector2(340f, 80f), UiButtonStyle.Primary, 38);
+        MenuKit.IconButton(column, MenuValues.HelpLabel, MenuIcon.Help, menu.ShowHelp, Top, new Vector2(0f, -96f), new Vector2(300f, 58f));
+        MenuKit.IconButton(column, MenuValues.SettingsLabel, MenuIcon.Settings, menu.OpenSettings, Top, new Vector2(0f, -164f), new Vector2(300f, 58f));
+        MenuKit.IconButton(column, MenuValues.ResetLabel, MenuIcon.Reset, menu.AskReset, Top, new Vector2(0f, -232f), new Vector2(300f, 58f));
+        MenuKit.IconButton(column, MenuValues.ExitLabel, MenuIcon.Exit, () => menu.ExitDialogue?.SetActive(true), Top, new Vector2(0f, -300f), new Vector2(300f, 58f), UiButtonStyle.Danger);
 
         // links, bottom left
         MenuKit.IconButton(canvas, MenuValues.RateLabel, MenuIcon.Rate, menu.ShowRateUs, BottomLeft, new Vector2(36f, 176f), new Vector2(250f, 56f));

@@ -264,6 +264,16 @@ public static class MenuArt
                 p.Disc(32, 32, 21, Color.Hex("#f5c542"));
                 p.Polygon(Color.Hex("#c58a1c"), Star(32, 33, 13, 5.5f));
                 break;
+            case MenuIcon.Settings:
+                // a gear: eight teeth round a ring
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4f;
+                    p.Line(32 + MathF.Cos(a) * 14, 32 + MathF.Sin(a) * 14, 32 + MathF.Cos(a) * 25, 32 + MathF.Sin(a) * 25, 8, c);
+                }
+                p.Disc(32, 32, 18, c);
+                p.Disc(32, 32, 8, Color.black.WithAlpha(0.7f));
+                break;
             case MenuIcon.Video:
                 p.RoundRect(6, 14, 44, 50, 6, c);
                 p.Polygon(c, new(42, 32), new(58, 18), new(58, 46));

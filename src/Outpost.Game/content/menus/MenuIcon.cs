@@ -18,4 +18,5 @@ public enum MenuIcon
     Coin,
     Consent,
     Video,
+    Settings,
 }

@@ -9,6 +9,7 @@ public static class MenuValues
     // main menu
     public const string PlayLabel = "Play";
     public const string HelpLabel = "Help";
+    public const string SettingsLabel = "Settings";
     public const string ResetLabel = "Reset progress";
     public const string ExitLabel = "Exit";
     public const string RateLabel = "Rate";
