@@ -92,6 +92,11 @@ internal static class MenuKit
         float glyph = MathF.Min(size.Y - 20f, 36f);
         var text = b.GetComponentInChildren<Text>(true)!;
         text.rectTransform.Stretch(glyph + 18f, 0f, 10f, 0f);
+        // one line, smaller rather than wrapped
+        text.wrap = false;
+        text.bestFit = true;
+        text.resizeTextMaxSize = fontSize;
+        text.resizeTextMinSize = Math.Min(14, fontSize);
         var pic = Picture(b.transform, "Icon", MenuArt.Icon(icon), Left, new Vector2(14f, 0f), new Vector2(glyph, glyph));
         pic.rectTransform.pivot = new Vector2(0f, 0.5f);
         return b;
