@@ -66,6 +66,10 @@ public class GamePlayContentTests : GameTest
         Assert.True(blocked.Count == 0, $"mode {mode}: inside the scenery: {string.Join(" ", blocked)}");
         Assert.All(standing, p => Assert.True(MathF.Abs(p.X) < 48f && MathF.Abs(p.Z) < 48f, $"{p} is outside the arena"));
         Assert.True(Physics.Raycast(plan.PlayerStart + Vector3.UnitY, -Vector3.UnitY, out _, 3f));
+        // the way ahead of the start is open for the first steps and the gate sentry's line of fire
+        var ahead = Vector3.Transform(Vector3.UnitZ, Quat.Euler(0f, plan.PlayerYaw, 0f));
+        Assert.False(Physics.Raycast(plan.PlayerStart + new Vector3(0f, 1.6f, 0f), ahead, out var hit, GameplayValues.SentryDistance + 2f, solid),
+            $"mode {mode}: the view from the start is blocked by {hit.collider?.gameObject.name}");
     }
 
     [Fact]

@@ -90,6 +90,8 @@ internal static class JungleArena
             foreach (float z in new[] { -46f, -40f, 46f })
             {
                 n++;
+                // the track into the village stays open
+                if (z < 0f && MathF.Abs(x) < 9f) continue;
                 Geo.Tree(t, new Vector3(x + n % 3, 0f, z), 9f + n % 4, new Color(0.3f, 0.22f, 0.14f), Leaves[n % Leaves.Length]);
             }
         for (float z = -30f; z <= 40f; z += 7f)
