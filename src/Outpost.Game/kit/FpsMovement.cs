@@ -51,7 +51,11 @@ public sealed class FpsMovement : Component
     public Transform? leanObj;
 
     /// <summary>The collider on <see cref="leanObj"/>.</summary>
-    public Component? leanCol;
+    public Collider? leanCol;
+
+    /// <summary>Footstep and landing sounds; steps come every <see cref="walkStepTime"/> (shorter when sprinting).</summary>
+    public AudioClip? footstepSound, landSound;
+    public float walkStepTime = 0.5f, footstepVolume = 0.35f;
 
     /// <summary>Time the player last let go of a carried object.</summary>
     public float dropTime = -10f;
@@ -83,6 +87,8 @@ public sealed class FpsMovement : Component
     public FpsPlayer? player;
 
     private float _vy;
+    private float _stepClock;
+    private AudioSource? _steps;
     private Vector3 _lastPos;
     private Quaternion _lastRot = Quaternion.Identity;
     private bool _placed;
@@ -96,6 +102,9 @@ public sealed class FpsMovement : Component
         input ??= GetComponent<PlayerInput>();
         player ??= GetComponent<FpsPlayer>();
         if (controller is not null) controller.height = standHeight;
+        _steps = gameObject.AddComponent<AudioSource>();
+        _steps.playOnAwake = false;
+        _steps.spatialBlend = 0f;
     }
 
     public override void Start()
@@ -168,6 +177,7 @@ public sealed class FpsMovement : Component
             if (!_wasGrounded)
             {
                 float fell = _highestY - y;
+                if (fell > 0.6f && landSound is not null) _steps?.PlayOneShot(landSound, Mathf.Clamp01(0.3f + fell * 0.1f));
                 if (fell > fallDamageDistance) player?.ApplyDamage((fell - fallDamageDistance) * fallDamageFactor, transform.position - Up);
             }
             fallingDistance = 0f;
@@ -175,6 +185,17 @@ public sealed class FpsMovement : Component
         }
         _wasGrounded = grounded;
         moving = flat.LengthSquared() > 0.04f;
+        if (grounded && moving && footstepSound is not null)
+        {
+            float interval = walkStepTime * (sprintActive ? 0.7f : crouched || prone ? 1.5f : 1f);
+            _stepClock += dt;
+            if (_stepClock >= interval)
+            {
+                _stepClock = 0f;
+                _steps!.pitch = Random.Range(0.9f, 1.1f);
+                _steps.PlayOneShot(footstepSound, footstepVolume * (crouched || prone ? 0.5f : 1f));
+            }
+        }
         camHeight = EyeHeight - capsuleHeight * 0.5f;
         if (player is { dead: true }) camHeight = 0.3f - capsuleHeight * 0.5f; // the view sinks to the ground
         if (leanObj is not null) leanObj.position = transform.position + right * leanPos + Up * camHeight;

@@ -106,5 +106,19 @@ public static class KitClips
         Synth.Noise(b, 0.5f, 0.35f, 0.6f, 0.25f, 9f, 111);
     });
 
+    /// <summary>A boot on the ground.</summary>
+    public static AudioClip Footstep => Make("kit.step", 0.12f, b =>
+    {
+        Synth.Noise(b, 0f, 0.1f, 0.7f, 0.25f, 35f, 121);
+        Synth.Tone(b, 0f, 0.05f, 110f, 70f, 0.4f, Synth.Wave.Sine, 0.001f, 0.03f);
+    });
+
+    /// <summary>Landing after a jump or a fall.</summary>
+    public static AudioClip Land => Make("kit.land", 0.25f, b =>
+    {
+        Synth.Noise(b, 0f, 0.2f, 0.9f, 0.2f, 18f, 131);
+        Synth.Tone(b, 0f, 0.12f, 90f, 50f, 0.7f, Synth.Wave.Sine, 0.001f, 0.08f);
+    });
+
     public static AudioClip Use => Make("kit.use", 0.12f, b => Synth.Tone(b, 0f, 0.1f, 880f, 1320f, 0.4f, Synth.Wave.Triangle));
 }

@@ -32,6 +32,8 @@ public static class PlayerRig
         controller.painSound = KitClips.Hurt;
         controller.dieSound = KitClips.Death;
         controller.useSound = KitClips.Use;
+        movement.footstepSound = KitClips.Footstep;
+        movement.landSound = KitClips.Land;
 
         var lean = new GameObject("Lean Head") { layer = Layers.Player };
         lean.transform.SetParent(player.transform, false);
