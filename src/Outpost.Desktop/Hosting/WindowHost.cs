@@ -19,7 +19,7 @@ public static class WindowHost
         // raylib does not survive a failed window on a machine without a display, so ask first
         if (!DisplayAvailable())
         {
-            error.WriteLine("No display found (neither DISPLAY nor WAYLAND_DISPLAY is set). Use --headless to run without a window, or run under xvfb-run.");
+            error.WriteLine("No display answers (DISPLAY is not set or its X server is not there). Use --headless to run without a window, or run under xvfb-run.");
             return ExitCodes.Crash;
         }
         // the fonts rasterise and the first scene builds while the window opens; nothing else touches the engine meanwhile
@@ -252,11 +252,8 @@ public static class WindowHost
         Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
     }
 
-    /// <summary>On Linux and the BSDs a window needs an X or Wayland display; elsewhere there always is a desktop.</summary>
-    internal static bool DisplayAvailable() =>
-        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>On Linux and the BSDs the window needs an X display that answers; elsewhere there always is a desktop.</summary>
+    internal static bool DisplayAvailable() => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() || X11Display.Reachable();
 
     private static long MillisecondsSinceProcessStart()
     {

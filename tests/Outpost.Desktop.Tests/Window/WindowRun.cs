@@ -9,7 +9,8 @@ internal sealed record WindowRun(int ExitCode, string Output, string Error)
     public static WindowRun Start(params string[] args) => Start(args, withoutDisplay: false);
 
     /// <param name="home">A home folder for the run (its sound configuration, for one).</param>
-    public static WindowRun Start(string[] args, bool withoutDisplay, string? home = null)
+    /// <param name="display">With <paramref name="withoutDisplay"/>, a display name that no server answers, or none.</param>
+    public static WindowRun Start(string[] args, bool withoutDisplay, string? home = null, string? display = null)
     {
         var program = typeof(GameProgram).Assembly.Location;
         var psi = new ProcessStartInfo("dotnet")
@@ -24,6 +25,7 @@ internal sealed record WindowRun(int ExitCode, string Output, string Error)
         {
             psi.Environment.Remove("DISPLAY");
             psi.Environment.Remove("WAYLAND_DISPLAY");
+            if (display is not null) psi.Environment["DISPLAY"] = display;
         }
         psi.ArgumentList.Add(program);
         foreach (var a in args) psi.ArgumentList.Add(a);

@@ -75,10 +75,12 @@ public sealed class WindowTests : IDisposable
         Assert.True(PngImage.Load(shot).DistinctColours(0, 0, 1280, 720) > 500);
     }
 
-    [Fact]
-    public void Without_a_display_the_window_is_refused_with_a_hint_instead_of_a_crash()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":4711")]
+    public void Without_a_display_the_window_is_refused_with_a_hint_instead_of_a_crash(string? display)
     {
-        var run = WindowRun.Start(["--frames", "5", "--data-dir", _dir.File("data")], withoutDisplay: true);
+        var run = WindowRun.Start(["--frames", "5", "--data-dir", _dir.File("data")], withoutDisplay: true, display: display);
         Assert.Equal(ExitCodes.Crash, run.ExitCode);
         Assert.Contains("--headless", run.Error);
     }
