@@ -77,6 +77,7 @@ public static class WindowHost
         int appliedFps = 0;
         bool seenFullScreen = Screen.fullScreen;
 
+        _display = new DisplaySettings(settings);
         var runner = script is null ? null : new ScriptRunner(script);
         var shots = new List<string>();
         if (runner is not null) SetWindowContext(runner.Context, shots);
@@ -142,6 +143,7 @@ public static class WindowHost
                 EngineLoop.EndFrame();
                 textures.EndFrame();
                 input.ApplyCursor();
+                _display.Apply();
                 if (Application.targetFrameRate != appliedFps)
                 {
                     appliedFps = Application.targetFrameRate;
@@ -193,6 +195,8 @@ public static class WindowHost
         };
     }
 
+    private static DisplaySettings? _display;
+
     private static void DrawFrame(WorldRenderer world, UiRenderer ui, bool drawGui)
     {
         int w = Rl.GetRenderWidth(), h = Rl.GetRenderHeight();
@@ -201,7 +205,9 @@ public static class WindowHost
         if (RenderSettings.drawWorld && camera is not null)
         {
             Rl.ClearBackground(UiRenderer.ToRl(RenderSettings.skyColor));
-            world.Draw(camera, w, h);
+            if (_display is null) world.Draw(camera, w, h);
+            else _display.DrawWorld((tw, th) => world.Draw(camera, tw, th), w, h);
+            DisplaySettings.DrawBrightness(w, h);
         }
         else Rl.ClearBackground(UiRenderer.ToRl(camera?.backgroundColor ?? Color.black));
         if (drawGui) EngineLoop.GuiPass();

@@ -114,7 +114,8 @@ internal sealed class RaylibInput
 
     private static void FeedGamepad()
     {
-        if (!Rl.IsGamepadAvailable(0))
+        // the settings can turn the pad off; keyboard and mouse always work
+        if (!Rl.IsGamepadAvailable(0) || !Outpost.Game.Settings.GameSettings.GamepadEnabled)
         {
             Input.SetAxis("Move X", 0f);
             Input.SetAxis("Move Y", 0f);
