@@ -248,6 +248,7 @@ public sealed class FpsPlayer : Component
     /// <summary>The menu input: opens the options menu (time stopped) or closes it again.</summary>
     public void ToggleMenu()
     {
+        mainMenu ??= FindMenu(); // a menu made after the player started
         if (mainMenu is null || mainMenu is not IOptionsMenu menu) return;
         if (!menuDisplayed)
         {

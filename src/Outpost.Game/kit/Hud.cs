@@ -55,7 +55,7 @@ public sealed class Hud : Component
     public override void OnGUI()
     {
         var p = player;
-        if (p is null) return;
+        if (p is null || !p.gameObject.activeInHierarchy) return; // no HUD for a player the scene keeps hidden
         var list = UiDrawList.Current;
         float s = HudLayout.Scale;
         float w = Screen.width, h = Screen.height;
