@@ -23,7 +23,8 @@ public sealed class GameplayPanels : Component
     public override void Update()
     {
         if (controller is null) return;
-        if (!ResultShown && (InputBindings.Pressed("pause") || InputBindings.Pressed("back key")))
+        // the settings screen opened from the pause menu takes the back key while it is up
+        if (!ResultShown && !Settings.SettingsMenu.IsOpen && (InputBindings.Pressed("pause") || InputBindings.Pressed("back key")))
         {
             if (MenuShown) Resume();
             else Pause();

@@ -71,11 +71,12 @@ internal static class GameplayUi
         Button(lost, "Retry", gc.RetryLevel, Bottom, new Vector2(0f, 120f), new Vector2(360f, 60f));
         Button(lost, "Main Menu", gc.MainMenu, Bottom, new Vector2(0f, 40f), new Vector2(360f, 56f), UiButtonStyle.Secondary);
 
-        ui.PauseMenu = Card(dialogs, "Pause Menu", "PAUSED", UiTheme.AccentColor, new Vector2(460f, 470f), out var pause);
+        ui.PauseMenu = Card(dialogs, "Pause Menu", "PAUSED", UiTheme.AccentColor, new Vector2(460f, 540f), out var pause);
         Button(pause, "Resume", panels.Resume, Top, new Vector2(0f, -110f), new Vector2(320f, 58f));
         Button(pause, "Retry", gc.RetryLevel, Top, new Vector2(0f, -180f), new Vector2(320f, 58f), UiButtonStyle.Secondary);
         Button(pause, "Help", panels.ShowHelp, Top, new Vector2(0f, -250f), new Vector2(320f, 58f), UiButtonStyle.Secondary);
-        Button(pause, "Main Menu", panels.AskExit, Top, new Vector2(0f, -320f), new Vector2(320f, 58f), UiButtonStyle.Danger);
+        Button(pause, Settings.SettingsTexts.Title, static () => Settings.SettingsMenu.Open(), Top, new Vector2(0f, -320f), new Vector2(320f, 58f), UiButtonStyle.Secondary);
+        Button(pause, "Main Menu", panels.AskExit, Top, new Vector2(0f, -390f), new Vector2(320f, 58f), UiButtonStyle.Danger);
         Label(pause, $"Mode {mode}  ·  {place}", Bottom, new Vector2(0f, 24f), new Vector2(400f, 30f), 18, UiTheme.MutedTextColor);
         Kit.LookOptions.Build(pause);
 

@@ -1,0 +1,36 @@
+using Outpost.Game.Core;
+using Outpost.Game.Settings;
+
+namespace Outpost.Game.Tests.Options;
+
+public class PauseSettingsTests : GameTest
+{
+    private static void Tap(KeyCode key)
+    {
+        Input.SetKey(key, true);
+        Frames(1);
+        Input.SetKey(key, false);
+        Frames(1);
+    }
+
+    [Fact]
+    public void The_pause_menus_Settings_opens_the_settings_screen_and_its_back_key_leaves_the_game_paused()
+    {
+        ScreenStart.InitializeGame();
+        SaveData.Instance!.Modes = 1;
+        GameManager.Instance.CurrentLevel = 2;
+        SceneManager.LoadSceneNow(nameof(Scenes.GamePlay));
+        Frames(2);
+        Tap(KeyCode.P);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(ClickButton(SettingsTexts.Title));
+        Assert.True(SettingsMenu.IsOpen);
+
+        Tap(KeyCode.Escape);
+        Assert.False(SettingsMenu.IsOpen);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Contains("PAUSED", UiQuery.VisibleTexts());
+        Tap(KeyCode.Escape);
+        Assert.Equal(1f, Time.timeScale);
+    }
+}
