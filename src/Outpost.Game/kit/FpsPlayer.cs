@@ -108,8 +108,15 @@ public sealed class FpsPlayer : Component
         if (Current == this) Current = null;
     }
 
+    /// <summary>The game type read when the player starts (0 story, 1 faction war, 2 wave survival).</summary>
+    public int gameType;
+
+    /// <summary>Preference key of the game type.</summary>
+    public const string GameTypeKey = "Game Type";
+
     public override void Start()
     {
+        gameType = PrefsStore.GetInt(GameTypeKey);
         if (removePrefabRoot && transform.parent is not null) transform.SetParent(null, true);
         mainMenu ??= FindMenu();
     }

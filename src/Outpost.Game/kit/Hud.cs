@@ -84,7 +84,7 @@ public sealed class Hud : Component
                 list.Text(new Rect(centre.X - 150f * s, centre.Y + 40f * s, 300f * s, 30f * s), "[F]  Order", 20f * s, textColor, TextAnchor.MiddleCenter, false, true);
             if (GameSettings.Minimap) DrawMinimap(list, s, w, p);
             DrawFeed(list, s, w, now);
-            if (waveCounters is not null && PrefsStore.GetInt(GameTypeKey) == WaveSurvivalType) DrawWaves(list, s, w);
+            if (waveCounters is not null && p.gameType == WaveSurvivalType) DrawWaves(list, s, w);
         }
 
         // damage flash and where it came from
@@ -97,9 +97,6 @@ public sealed class Hud : Component
         }
         if (p.fadeAmount > 0f) list.FillRect(new Rect(0, 0, w, h), new Color(0f, 0f, 0f, p.fadeAmount));
     }
-
-    /// <summary>Preference key of the game type (0 story, 1 faction war, 2 wave survival).</summary>
-    public const string GameTypeKey = "Game Type";
 
     private int _shownWave = -1, _shownLeft = -1;
     private string _waveText = "";

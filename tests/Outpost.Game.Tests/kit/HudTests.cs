@@ -49,4 +49,16 @@ public class HudTests : KitTest
         Frames(1);
         Assert.Contains("KILLS  4", DrawnTexts());
     }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    public void The_wave_counters_show_only_in_wave_survival(int gameType, bool shown)
+    {
+        PrefsStore.SetInt(FpsPlayer.GameTypeKey, gameType);
+        var p = Player();
+        p.Hud.waveCounters = () => (3, 7);
+        Frames(2);
+        Assert.Equal(shown, DrawnTexts().Contains("THIS WAVE  3   ·   LEFT  7"));
+    }
 }
