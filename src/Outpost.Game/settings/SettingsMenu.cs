@@ -236,11 +236,8 @@ public sealed class SettingsMenu : Component
     private void SliderRow(string label, float min, float max, Func<float> get, Action<float> set, Func<float, string> format)
     {
         var row = AddRow(label);
-        var bar = Bar(row, label + " slider", Right, new Vector2(-150f, 0f), new Vector2(380f, 18f), UiTheme.AccentColor, interactive: true);
+        var bar = Slider(row, label + " slider", min, max, get(), null, Right, new Vector2(-150f, 0f), new Vector2(380f, 36f));
         bar.rectTransform.pivot = new Vector2(1f, 0.5f);
-        bar.minValue = min;
-        bar.maxValue = max;
-        bar.SetValueWithoutNotify(get());
         var value = Label(row, format(get()), Right, new Vector2(-18f, 0f), new Vector2(120f, 44f), 24, UiTheme.MutedTextColor, TextAnchor.MiddleRight);
         value.rectTransform.pivot = new Vector2(1f, 0.5f);
         bar.onValueChanged.AddListener(v =>
