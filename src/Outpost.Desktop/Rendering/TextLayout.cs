@@ -56,10 +56,19 @@ internal sealed class TextLayout
         int lineStart = 0, lastSpace = -1;
         float x = 0f;
         float Adv(int i) => fonts.For(chars[i].Bold).Advance(chars[i].Codepoint, size);
+        // line breaks follow the metrics layout measured with (the regular face), so a bold label
+        // that layout sized to fit stays on one line, a little wider than measured
+        float Fit(int i) => fonts.Regular.Advance(chars[i].Codepoint, size);
         float Span(int from, int to)
         {
             float w = 0f;
             for (int k = from; k < to; k++) w += Adv(k);
+            return w;
+        }
+        float FitSpan(int from, int to)
+        {
+            float w = 0f;
+            for (int k = from; k < to; k++) w += Fit(k);
             return w;
         }
         float Trimmed(int from, int to)
@@ -78,7 +87,7 @@ internal sealed class TextLayout
                 x = 0f;
                 continue;
             }
-            float a = Adv(i);
+            float a = Fit(i);
             if (wrap && width > 0f && x + a > width + 0.5f && cp != ' ' && i > lineStart)
             {
                 if (lastSpace > lineStart)
@@ -92,7 +101,7 @@ internal sealed class TextLayout
                     lineStart = i;
                 }
                 lastSpace = -1;
-                x = Span(lineStart, i);
+                x = FitSpan(lineStart, i);
             }
             if (cp == ' ') lastSpace = i;
             x += a;
