@@ -150,7 +150,8 @@ public sealed class GameController : Component, ILevelController
         int count = Players.Count;
         var def = Definition;
         if (def is null) return;
-        if (count > 0 && currentPlayer - 1 < count)
+        // an entry number below 1 names no character either (the menus never give one)
+        if (count > 0 && currentPlayer - 1 < count && (currentPlayer >= 1 || Session.SessionStatus != 1))
         {
             int p = def.PrimaryPlayer.PlayerIndex;
             if (p < 0 || p >= count)

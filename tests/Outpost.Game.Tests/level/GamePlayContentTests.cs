@@ -196,4 +196,19 @@ public class GamePlayContentTests : GameTest
         Frames(3);
         Assert.Equal(before + 1, EngineObject.FindObjectsOfType<CharacterDamage>().Length);
     }
+
+    [Theory]
+    [InlineData(true, 3, 5)]   // weapon 3 owned and chosen: list entry 5
+    [InlineData(false, -1, 2)] // nothing chosen yet: the free weapon 0, entry 2
+    public void The_player_carries_the_owned_weapons_and_starts_with_the_chosen_one(bool ownThree, int selected, int entry)
+    {
+        if (ownThree) PrefsStore.SetInt(PrefKeys.Gun(3), 1);
+        if (selected >= 0) PrefsStore.SetInt(PrefKeys.SelectedGun, selected);
+        Enter(mode: 1, level: 2);
+        var weapons = GamePlayManager.instance!.weapon!;
+        Assert.Equal(ownThree, weapons.WeaponAt(5)!.carried);
+        Assert.False(weapons.WeaponAt(4)!.carried);
+        Assert.Equal(entry, weapons.firstWeapon);
+        Assert.Equal(entry, weapons.currentWeapon);
+    }
 }

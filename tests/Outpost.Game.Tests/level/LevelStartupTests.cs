@@ -115,6 +115,7 @@ public class LevelStartupTests : LevelTest
         SecondaryOutOfRange,
         NoSecondaries,
         ChosenEntryBeyondList,
+        ChosenEntryZero,
     }
 
     [Theory]
@@ -126,6 +127,7 @@ public class LevelStartupTests : LevelTest
     [InlineData(Misfill.SecondaryOutOfRange, LogLevel.Error, "Player at Index->7 has not been assigned in the inspector !")]
     [InlineData(Misfill.NoSecondaries, LogLevel.Warning, "You have not specified any secondary players for Level->2")]
     [InlineData(Misfill.ChosenEntryBeyondList, LogLevel.Error, "Player->4 has not been assigned in the inspector !")]
+    [InlineData(Misfill.ChosenEntryZero, LogLevel.Error, "Player->0 has not been assigned in the inspector !")]
     public void A_badly_filled_level_is_reported_and_still_starts(Misfill fault, LogLevel level, string message)
     {
         var def = Untimed();
@@ -142,6 +144,7 @@ public class LevelStartupTests : LevelTest
                 break;
             case Misfill.NoSecondaries: def.EnableSecondarySpawns = true; break;
             case Misfill.ChosenEntryBeyondList: GameManager.Instance.CurrentPlayer = 4; break;
+            case Misfill.ChosenEntryZero: GameManager.Instance.CurrentPlayer = 0; break;
         }
         Scene(2, fault == Misfill.NoPlayers ? 0 : 3, Untimed(), def);
         Start();
@@ -149,9 +152,9 @@ public class LevelStartupTests : LevelTest
         Assert.Contains(new LogLine(level, message), Log.Lines);
         Assert.Equal(3, GameManager.Instance.Objectives);
         Assert.True(def.LevelObject!.activeSelf);
-        bool placed = fault is not (Misfill.NoPlayers or Misfill.PrimaryOutOfRange or Misfill.ChosenEntryBeyondList);
+        bool placed = fault is not (Misfill.NoPlayers or Misfill.PrimaryOutOfRange or Misfill.ChosenEntryBeyondList or Misfill.ChosenEntryZero);
         Assert.Equal(placed, Gc.PlayerMain is not null);
-        if (fault == Misfill.ChosenEntryBeyondList) Assert.Single(Log.Lines, l => l.Level != LogLevel.Info);
+        if (fault is Misfill.ChosenEntryBeyondList or Misfill.ChosenEntryZero) Assert.Single(Log.Lines, l => l.Level != LogLevel.Info);
     }
 
     [Fact]
