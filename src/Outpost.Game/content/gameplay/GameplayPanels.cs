@@ -24,7 +24,9 @@ public sealed class GameplayPanels : Component
     {
         if (controller is null) return;
         // the settings screen opened from the pause menu takes the back key while it is up
-        if (!ResultShown && !Settings.SettingsMenu.IsOpen && (InputBindings.Pressed("pause") || InputBindings.Pressed("back key")))
+        // nor while the options menu is open over the game (it closes on the back key itself)
+        if (!ResultShown && !Settings.SettingsMenu.IsOpen && FpsPlayer.Current is not { menuDisplayed: true }
+            && (InputBindings.Pressed("pause") || InputBindings.Pressed("back key")))
         {
             if (MenuShown) Resume();
             else Pause();

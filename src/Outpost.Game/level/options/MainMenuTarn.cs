@@ -1,6 +1,7 @@
 using Outpost.Game.Cameras;
 using Outpost.Game.Core;
 using Outpost.Game.Kit;
+using Outpost.Game.Settings;
 
 namespace Outpost.Game.Level;
 
@@ -92,6 +93,12 @@ public sealed class MainMenuTarn : Component, IOptionsMenu
 
     public override void Update()
     {
+        // on the desktop the back key closes the menu as the kit's menu input does (the settings screen keeps it while it is up)
+        if (!resumePress && InputBindings.Pressed("back key") && !SettingsMenu.IsOpen && PlayerControllerComponent is { menuDisplayed: true } kit)
+        {
+            kit.ToggleMenu();
+            return;
+        }
         if (!resumePress) return;
         var p = PlayerControllerComponent;
         if (p is not null) Time.timeScale = p.menuTime;
