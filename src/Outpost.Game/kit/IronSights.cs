@@ -75,7 +75,15 @@ public sealed class IronSights : Component
         {
             var basePos = Vector3.Lerp(w.hipPosition, w.aimPosition, aimAmt);
             var extra = new Vector3(sideOffset, raiseOffset - jumpAmt, 0f) * (1f - aimAmt * 0.8f) + (holder?.weaponPos ?? Vector3.Zero);
+            float now = Time.time;
+            // the model's own motion: a dip while reloading, a kick back after a shot, a slash or a throw
+            float reload = w.reloading && w.reloadTime > 0f ? MathF.Sin(MathF.PI * Mathf.Clamp01(1f - (w.reloadEndTime - now) / w.reloadTime)) : 0f;
+            float kick = w.kind == WeaponKind.Gun ? MathF.Max(0f, 1f - (now - w.lastFireTime) / 0.09f) : 0f;
+            float swing = w.kind != WeaponKind.Gun ? MathF.Max(0f, 1f - (now - w.swingTime) / 0.35f) : 0f;
+            float arc = MathF.Sin(swing * MathF.PI);
+            extra += new Vector3(-0.06f * arc, -0.045f * reload, -0.035f * kick * (1f - aimAmt * 0.6f) + 0.12f * arc);
             model.localPosition = basePos + extra;
+            model.localRotation = Quat.Euler(reload * -14f - kick * 4f + (w.kind == WeaponKind.Grenade ? -70f * arc : 10f * arc), -35f * arc, reload * 22f);
         }
         if (viewCamera is not null)
         {
