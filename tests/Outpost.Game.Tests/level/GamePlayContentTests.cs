@@ -211,4 +211,33 @@ public class GamePlayContentTests : GameTest
         Assert.Equal(entry, weapons.firstWeapon);
         Assert.Equal(entry, weapons.currentWeapon);
     }
+
+    [Fact]
+    public void A_wave_level_releases_four_then_the_rest_and_each_wave_drops_a_first_aid_kit_that_heals()
+    {
+        Enter(mode: 1, level: 5);
+        var layout = GamePlayManager.instance!.Layout!.GetComponentsInChildren<CharacterDamage>();
+        var wave = EngineObject.FindObjectsOfType<CharacterDamage>().Except(layout).ToList();
+        Assert.Equal(4, wave.Count);
+        var kits = EngineObject.FindObjectsOfType<HealthPickup>();
+        Assert.Single(kits);
+
+        foreach (var soldier in wave) soldier.ApplyDamage(new HitInfo(500f, Vector3.UnitZ, soldier.transform.position, ByPlayer: true));
+        Frames(2);
+        Assert.Equal(2, EngineObject.FindObjectsOfType<CharacterDamage>().Except(layout).Count(d => d.hitPoints > 0f));
+        Assert.Equal(2, EngineObject.FindObjectsOfType<HealthPickup>().Length);
+        Assert.Equal(2, GameManager.Instance.Objectives);
+
+        var player = FpsPlayer.Current!;
+        player.invulnerable = false;
+        player.hitPoints = 40f;
+        // the kit lies where the wave's last soldier stands; carried over to open ground in front of the player
+        kits[0].transform.position = player.transform.position with { Y = 0f } + new Vector3(0f, 0f, 3f);
+        Frames(2);
+        Assert.False(kits[0].IsDestroyed);
+        player.transform.position += new Vector3(0f, 0f, 3f);
+        Frames(3);
+        Assert.Equal(40f + new HealthPickup().healAmount, player.hitPoints);
+        Assert.True(kits[0].IsDestroyed);
+    }
 }

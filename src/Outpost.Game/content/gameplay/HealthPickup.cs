@@ -18,7 +18,7 @@ public sealed class HealthPickup : Component
         Destroy(gameObject);
     }
 
-    /// <summary>The pickup's template: a white case with a red cross, inactive so that copies wake only when placed.</summary>
+    /// <summary>The pickup's template: a white case with a red cross; kept under an inactive holder, so that copies wake when placed.</summary>
     internal static GameObject Template(Transform parent)
     {
         var go = new GameObject("Health pickup") { layer = Layers.Pickup };
@@ -33,7 +33,6 @@ public sealed class HealthPickup : Component
             Layers.Default, false, unlit: true);
         Geo.Prim(go.transform, "Cross", PrimitiveType.Cube, new Vector3(0f, 0.35f, -0.23f), new Vector3(0.12f, 0.32f, 0.02f), new Color(0.85f, 0.1f, 0.1f),
             Layers.Default, false, unlit: true);
-        go.SetActive(false);
         return go;
     }
 }
