@@ -12,6 +12,12 @@ public static class KitAim
         if (cam is null) { origin = direction = default; return false; }
         origin = cam.transform.position;
         direction = cam.transform.forward;
+        // from behind the shoulder the ray starts beside the player, so nothing between camera and player takes the shot
+        if (FpsPlayer.Current is { } p && p.movement is { } m)
+        {
+            var head = p.transform.position + Vector3.UnitY * m.camHeight;
+            if (Vector3.DistanceSquared(origin, head) > 0.64f) origin += direction * MathF.Max(0f, Vector3.Dot(head - origin, direction));
+        }
         return true;
     }
 
@@ -20,7 +26,7 @@ public static class KitAim
     {
         hit = null!;
         if (!ViewRay(out var o, out var d)) return false;
-        if (!Physics.Raycast(o, d, out var h, range + ThirdPersonExtra(), Layers.UseMask, QueryTriggerInteraction.Ignore)) return false;
+        if (!Physics.Raycast(o, d, out var h, range, Layers.UseMask, QueryTriggerInteraction.Ignore)) return false;
         hit = h.transform.gameObject;
         return true;
     }
@@ -35,12 +41,4 @@ public static class KitAim
         return true;
     }
 
-    /// <summary>Extra ray length in third person, where the camera sits behind the player.</summary>
-    public static float ThirdPersonExtra()
-    {
-        var p = FpsPlayer.Current;
-        var cam = Camera.main;
-        if (p is null || cam is null) return 0f;
-        return MathF.Max(0f, Vector3.Distance(cam.transform.position, p.transform.position) - 0.8f);
-    }
 }

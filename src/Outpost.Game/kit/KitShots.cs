@@ -30,7 +30,7 @@ public static class KitShots
         if (manager.pivot is { } pv) forward = pv.AimDirection(forward);
         var player = manager.player;
         float spread = w.spread * (player is { zoomed: true } ? w.aimSpreadFactor : SpreadFactor(player));
-        float reach = w.range * ReachFactor + KitAim.ThirdPersonExtra();
+        float reach = w.range * ReachFactor;
         bool anyHit = false, anyKill = false, anyHead = false;
         for (int i = 0; i < Math.Max(1, w.pellets); i++)
         {
@@ -49,9 +49,6 @@ public static class KitShots
     {
         if (!KitAim.ViewRay(out var origin, out var forward)) return;
         var player = manager.player;
-        if (player is not null && manager.player?.movement is { } m && Camera.main is { } cam
-            && Vector3.Distance(cam.transform.position, player.transform.position) > 1.5f)
-            origin = player.transform.position + Vector3.UnitY * m.camHeight; // third person: swing from the head
         if (!Physics.SphereCast(origin, 0.25f, forward, out var hit, w.range, Layers.PlayerShotMask, QueryTriggerInteraction.Ignore)) return;
         var info = new HitInfo(w.damage, forward, player?.transform.position ?? origin, player?.transform, ByPlayer: true, Melee: true);
         if (ApplyHit(hit.transform, info, out bool killed)) manager.RegisterHit(killed);

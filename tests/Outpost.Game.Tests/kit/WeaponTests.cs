@@ -197,4 +197,31 @@ public class WeaponTests : KitTest
         Assert.Equal(total - 1, g.bulletsLeft + g.ammo);
         Assert.NotNull(GameObject.Find("Grenade"));
     }
+
+    [Fact]
+    public void In_third_person_a_crate_between_camera_and_player_does_not_take_the_shot()
+    {
+        var p = Player();
+        p.Rig.offset = Vector2.Zero;
+        var s = Soldier(new Vector3(0f, 0f, 10f));
+        Frames(5);
+        Tap(KeyCode.V);
+        Seconds(2f);
+        Box("Crate behind", new Vector3(0f, 1.4f, -2f), new Vector3(3f, 0.5f, 0.5f), Outpost.Game.Content.Layers.Props, tag: "NoHitMark");
+        Frames(2);
+        var cam = p.Camera.transform.position;
+        Assert.True(cam.Z < -2.5f, $"camera at {cam}");
+        var look = p.LookPivot.GetComponent<MouseLook>()!;
+        var target = s.Root.transform.position + new Vector3(0f, 1.15f, 0f);
+        for (int i = 0; i < 3; i++)
+        {
+            // the orbiting camera moves as it turns, so aim again from where it went
+            var d = Vector3.Normalize(target - p.Camera.transform.position);
+            look.SetAngles(MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg, -MathF.Asin(d.Y) * Mathf.Rad2Deg);
+            Seconds(1f);
+        }
+        p.Weapons.CurrentWeaponBehavior!.spread = 0f;
+        Tap(KeyCode.Mouse0);
+        Assert.True(s.Damage.hitPoints < 100f);
+    }
 }
