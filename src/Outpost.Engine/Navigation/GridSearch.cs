@@ -30,6 +30,7 @@ internal sealed class GridSearch
         _parent = new int[n];
         _seen = new int[n];
         _closed = new int[n];
+        BuildJumps();
     }
 
     private float Heuristic(int x, int z)
@@ -180,7 +181,6 @@ internal sealed class GridSearch
     /// </remarks>
     public bool JumpPointSearch(int start, int goal)
     {
-        if (_jumps is null) BuildJumps();
         var jumps = _jumps!;
         int w = _grid.width;
         int region = _grid.region[start];
@@ -204,7 +204,7 @@ internal sealed class GridSearch
                 {
                     if ((mask & (1 << d)) == 0) continue;
                     int j = (z + NavGrid.Dz[d]) * w + x + NavGrid.Dx[d];
-                    if (_grid.open[j] || j == goal) RelaxFrom(i, j, d, d < 4 ? 1f : Sqrt2);
+                    if (_grid.open[j] || j == goal) RelaxFrom(i, j, x + NavGrid.Dx[d], z + NavGrid.Dz[d], d, d < 4 ? 1f : Sqrt2);
                 }
                 continue;
             }
@@ -212,7 +212,7 @@ internal sealed class GridSearch
             if (!_grid.open[goal] && Math.Abs(x - _goalX) <= 1 && Math.Abs(z - _goalZ) <= 1)
             {
                 int d = DirectionOf(_goalX - x, _goalZ - z);
-                if ((_grid.edges[i] & (1 << d)) != 0) RelaxFrom(i, goal, d, d < 4 ? 1f : Sqrt2);
+                if ((_grid.edges[i] & (1 << d)) != 0) RelaxFrom(i, goal, _goalX, _goalZ, d, d < 4 ? 1f : Sqrt2);
             }
             var dirs = NextDirections[_arrival[i]];
             for (int k = 0; k < dirs.Length; k++)
@@ -228,10 +228,10 @@ internal sealed class GridSearch
                     bool inLine = dx != 0 ? gz == 0 : gx == 0;
                     if (inLine && along > 0 && along <= Math.Abs(dist) && _grid.open[goal])
                     {
-                        RelaxFrom(i, goal, d, along);
+                        RelaxFrom(i, goal, _goalX, _goalZ, d, along);
                         continue;
                     }
-                    if (dist > 0) RelaxFrom(i, i + (dz * w + dx) * dist, d, dist);
+                    if (dist > 0) RelaxFrom(i, i + (dz * w + dx) * dist, x + dx * dist, z + dz * dist, d, dist);
                 }
                 else
                 {
@@ -241,11 +241,11 @@ internal sealed class GridSearch
                         int m = Math.Min(gx * dx, gz * dz);
                         if (m <= Math.Abs(dist))
                         {
-                            RelaxFrom(i, i + (dz * w + dx) * m, d, m * Sqrt2);
+                            RelaxFrom(i, i + (dz * w + dx) * m, x + dx * m, z + dz * m, d, m * Sqrt2);
                             continue;
                         }
                     }
-                    if (dist > 0) RelaxFrom(i, i + (dz * w + dx) * dist, d, dist * Sqrt2);
+                    if (dist > 0) RelaxFrom(i, i + (dz * w + dx) * dist, x + dx * dist, z + dz * dist, d, dist * Sqrt2);
                 }
             }
         }
@@ -267,7 +267,7 @@ internal sealed class GridSearch
         return 0;
     }
 
-    private void RelaxFrom(int from, int to, int direction, float cost)
+    private void RelaxFrom(int from, int to, int tx, int tz, int direction, float cost)
     {
         float g = _g[from] + cost;
         if (_closed[to] == _search || (_seen[to] == _search && g >= _g[to])) return;
@@ -275,7 +275,7 @@ internal sealed class GridSearch
         _g[to] = g;
         _parent[to] = from;
         _arrival[to] = (byte)direction;
-        Push(to, g + Heuristic(to % _grid.width, to / _grid.width));
+        Push(to, g + Heuristic(tx, tz));
     }
 
     /// <summary>The cells of the found path from start to goal (jump points for the fast search), into <paramref name="into"/>.</summary>

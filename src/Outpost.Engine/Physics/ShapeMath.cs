@@ -190,11 +190,10 @@ internal static class ShapeMath
         float t0 = MathF.Max(enter, 0f);
         if (t0 > exit) return false;
         var p = lo + ld * t0;
-        int outside = 0;
         int sx = p.X < -h.X ? -1 : p.X > h.X ? 1 : 0;
         int sy = p.Y < -h.Y ? -1 : p.Y > h.Y ? 1 : 0;
         int sz = p.Z < -h.Z ? -1 : p.Z > h.Z ? 1 : 0;
-        outside = (sx != 0 ? 1 : 0) + (sy != 0 ? 1 : 0) + (sz != 0 ? 1 : 0);
+        int outside = (sx != 0 ? 1 : 0) + (sy != 0 ? 1 : 0) + (sz != 0 ? 1 : 0);
         if (outside <= 1) { t = t0; return true; }
         if (outside == 2)
         {

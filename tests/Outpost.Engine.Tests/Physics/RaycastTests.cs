@@ -67,13 +67,13 @@ public class RaycastTests : EngineTest
     [Fact]
     public void RaycastAll_is_nearest_first_and_follows_masks_and_trigger_rules()
     {
-        var far = Box(new Vector3(0, 1, 9), Vector3.One, name: "far");
+        Box(new Vector3(0, 1, 9), Vector3.One, name: "far");
         var near = Sphere(new Vector3(0, 1, 3), 0.5f, name: "near");
         var trigger = Box(new Vector3(0, 1, 6), Vector3.One, name: "trigger");
         trigger.isTrigger = true;
         var npc = Capsule(new Vector3(0, 1, 12), 0.5f, 2f, name: "npc");
         npc.gameObject.layer = 9;
-        var hidden = Box(new Vector3(0, 1, 15), Vector3.One, layer: 2, name: "ignore raycast");
+        Box(new Vector3(0, 1, 15), Vector3.One, layer: 2, name: "ignore raycast");
         var origin = new Vector3(0, 1, -10);
 
         string Names(RaycastHit[] hits) => string.Join(",", hits.Select(h => h.collider.name));
@@ -89,7 +89,6 @@ public class RaycastTests : EngineTest
         Assert.Equal("near,trigger,far,npc", Names(Physics.RaycastAll(origin, Vector3.UnitZ, 100f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Collide)));
         Assert.True(Physics.Raycast(origin, Vector3.UnitZ, out var first));
         Assert.Same(near, first.collider);
-        _ = far; _ = hidden;
     }
 
     [Fact]

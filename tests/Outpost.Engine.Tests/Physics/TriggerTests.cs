@@ -40,7 +40,7 @@ public class TriggerTests : EngineTest
         var log = zone.gameObject.AddComponent<Recorder>();
         var ignored = Sphere(new Vector3(0.5f, 0, 0), 0.3f, name: "ignored");
         Physics.IgnoreCollision(zone, ignored);
-        var onLayer = Sphere(new Vector3(-0.5f, 0, 0), 0.3f, layer: 11, name: "ragdoll");
+        Sphere(new Vector3(-0.5f, 0, 0), 0.3f, layer: 11, name: "ragdoll");
         Physics.IgnoreLayerCollision(0, 11);
         var other = Sphere(new Vector3(0, 0.5f, 0), 0.3f, name: "other");
         var otherTrigger = Sphere(new Vector3(0, -0.5f, 0), 0.3f, name: "other trigger");
@@ -53,6 +53,5 @@ public class TriggerTests : EngineTest
         other.gameObject.SetActive(true);
         Frames(1);
         Assert.Equal(["enter other", "enter other"], log.Calls);
-        _ = onLayer;
     }
 }
