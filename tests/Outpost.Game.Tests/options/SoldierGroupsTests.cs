@@ -73,6 +73,10 @@ public class SoldierGroupsTests : GameTest
         Seconds(OptionsMenuValues.ReinforceDelay + 0.1f);
         Assert.Equal(OptionsMenuValues.RivalsAtStart - 1, war.Standing());
         Assert.Equal(9 - OptionsMenuValues.RivalsAtStart - 1, war.reinforcements);
+        var fresh = war.rivals[^1].GetComponent<AI>()!;
+        Assert.Equal(3, fresh.factionNum);
+        Assert.True(fresh.orderedMove);
+        Assert.True(Vector3.Distance(FpsPlayer.Current!.transform.position with { Y = 0f }, fresh.startPosition with { Y = 0f }) < 1f);
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Outpost.Game.Kit;
 namespace Outpost.Game.Level;
 
 /// <summary>The faction-war soldier group: the player's allies against soldiers of the third faction, who are reinforced one at a time
-/// while fewer than <see cref="rivalsAtOnce"/> stand, until <see cref="reinforcements"/> have come.</summary>
+/// while fewer than <see cref="rivalsAtOnce"/> stand, until <see cref="reinforcements"/> have come; each runs towards the player.</summary>
 public sealed class FactionWar : Component
 {
     /// <summary>The third faction's soldiers standing now (the set-up's first ones, then the reinforcements).</summary>
@@ -33,7 +33,10 @@ public sealed class FactionWar : Component
         if (reinforcements <= 0 || rivalTemplate is null || reinforcementPoints.Count == 0 || Time.time < _nextAt) return;
         if (Standing() >= rivalsAtOnce) return;
         var at = Farthest();
-        rivals.Add(Instantiate(rivalTemplate, at.position, at.rotation));
+        var rival = Instantiate(rivalTemplate, at.position, at.rotation);
+        // a reinforcement runs to where the player was when it came in and holds there, meeting the allies who follow him
+        if (rival.GetComponent<NpcBrain>() is { } brain && FpsPlayer.Current is { } player) brain.GoToPosition(player.transform.position, true);
+        rivals.Add(rival);
         reinforcements--;
         _nextAt = Time.time + reinforceDelay;
     }

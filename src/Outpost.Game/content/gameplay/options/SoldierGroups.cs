@@ -85,7 +85,7 @@ internal static class SoldierGroups
             var at = point + new Vector3(i % 2 == 0 ? -1.5f : 1.5f, 0f, 1f);
             war.rivals.Add(SoldierFactory.Create(Rival(level), at, plan.PlayerYaw + 180f, rivals));
         }
-        war.rivalTemplate = SoldierFactory.Create(Rival(level) with { StandWatch = false, Hunter = false }, Vector3.Zero, 0f, templates);
+        war.rivalTemplate = SoldierFactory.Create(Rival(level), Vector3.Zero, 0f, templates);
         foreach (var p in plan.WavePoints) war.reinforcementPoints.Add(Point(go.transform, "Reinforcement point", p, plan.PlayerYaw + 180f));
         war.reinforcements = Math.Max(0, level + 1 - OptionsMenuValues.RivalsAtStart);
         war.rivalsAtOnce = OptionsMenuValues.RivalsAtOnce;
