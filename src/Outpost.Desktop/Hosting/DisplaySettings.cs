@@ -1,3 +1,4 @@
+using Outpost.Desktop.Rendering;
 using Outpost.Game.Settings;
 using Raylib_cs;
 
@@ -70,12 +71,13 @@ internal sealed class DisplaySettings
     }
 
     /// <summary>Draws the 3D view, at a share of the window's pixels when the render scale asks for it.</summary>
-    public void DrawWorld(Action<int, int> draw, int width, int height)
+    // PERF: takes the renderer and camera rather than a callback, so a frame allocates no closure
+    public void DrawWorld(WorldRenderer world, Camera camera, int width, int height)
     {
         float scale = GameSettings.RenderScale;
         if (scale >= 0.99f)
         {
-            draw(width, height);
+            world.Draw(camera, width, height);
             return;
         }
         int sw = Math.Max(1, (int)(width * scale)), sh = Math.Max(1, (int)(height * scale));
@@ -88,7 +90,7 @@ internal sealed class DisplaySettings
         }
         Rl.BeginTextureMode(_scene);
         Rl.ClearBackground(Raylib_cs.Color.Black);
-        draw(sw, sh);
+        world.Draw(camera, sw, sh);
         Rl.EndTextureMode();
         // render textures are stored bottom-up
         Rl.DrawTexturePro(_scene.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);

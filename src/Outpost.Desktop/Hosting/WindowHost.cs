@@ -206,7 +206,7 @@ public static class WindowHost
         {
             Rl.ClearBackground(UiRenderer.ToRl(RenderSettings.skyColor));
             if (_display is null) world.Draw(camera, w, h);
-            else _display.DrawWorld((tw, th) => world.Draw(camera, tw, th), w, h);
+            else _display.DrawWorld(world, camera, w, h);
             DisplaySettings.DrawBrightness(w, h);
         }
         else Rl.ClearBackground(UiRenderer.ToRl(camera?.backgroundColor ?? Color.black));
