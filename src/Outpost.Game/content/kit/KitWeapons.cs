@@ -106,7 +106,8 @@ public static class KitWeapons
         w.fireVolume = h.Sound == 5 ? 1f : 0.85f;
         w.carried = shop == 0; // the service pistol is everyone's
         w.readyTime = shop == 0 ? 0.35f : 0.5f;
-        w.hipPosition = new Vector3(0.15f, -0.16f, 0.36f);
+        // a pistol is held higher and closer, the long guns lower
+        w.hipPosition = shop == 0 ? new Vector3(0.12f, -0.115f, 0.3f) : new Vector3(0.15f, -0.16f, 0.36f);
         w.aimPosition = h.Scope ? new Vector3(0f, -0.105f, 0.22f) : new Vector3(0f, -0.125f, 0.3f);
     }
 }

@@ -102,9 +102,12 @@ public static class PlayerRig
         go.transform.SetParent(parent, false);
         var w = go.AddComponent<Weapon>();
         KitWeapons.Configure(w, entry);
-        var (model, muzzle) = WeaponModels.Build(go.transform, entry, Layers.Weapon, 0.8f);
+        var (model, muzzle) = WeaponModels.Build(go.transform, entry, Layers.Weapon, 0.7f);
         model.localPosition = w.hipPosition;
         w.model = model;
+        // the hand on the grip and the sleeve behind it, so the weapon reads as held
+        Part(model, "Hand", PrimitiveType.Cube, new Vector3(0f, -0.065f, -0.045f), new Vector3(0.06f, 0.07f, 0.085f), Skin, new Vector3(-15f, 0f, 0f), Layers.Weapon, false);
+        Part(model, "Sleeve", PrimitiveType.Cube, new Vector3(0.02f, -0.11f, -0.2f), new Vector3(0.085f, 0.085f, 0.26f), Uniform, new Vector3(-18f, -8f, 0f), Layers.Weapon, false);
         if (w.kind == WeaponKind.Gun) w.muzzleFlash = Flash(muzzle, Vector3.Zero, entry == 4 ? 0.16f : 0.1f, Layers.Weapon);
         return go;
     }
