@@ -12,7 +12,7 @@ namespace Outpost.Bench;
 public class KitFrameBenchmarks
 {
     /// <summary>The arena: a gameplay mode's arena, or the kit's range.</summary>
-    [Params("GamePlay mode 1", "GamePlay mode 5", "KitRange")]
+    [Params("GamePlay mode 1", "GamePlay mode 4", "GamePlay mode 5", "KitRange")]
     public string Arena = "GamePlay mode 1";
 
     private string _dir = "";
@@ -38,7 +38,7 @@ public class KitFrameBenchmarks
         else
         {
             ScreenStart.InitializeGame();
-            SaveData.Instance!.Modes = Arena.EndsWith('5') ? 5 : 1;
+            SaveData.Instance!.Modes = Arena[^1] - '0';
             GameManager.Instance.CurrentLevel = 2; // no tutorial
             SceneManager.LoadSceneNow(nameof(Scenes.GamePlay));
             EngineLoop.RunFrame(1f / 60f);
