@@ -11,7 +11,7 @@ internal static class NpcSteps
     [ScriptSteps]
     private static void Register()
     {
-        ScriptSteps.Register("fight", "TIMEOUT", "aim at the nearest enemy in view and fire until the level's tasks are done or no enemy is left (fails when the level is lost or after TIMEOUT seconds)", a =>
+        ScriptSteps.Register("fight", "TIMEOUT", "play like a plain player: shoot the nearest enemy in view, else walk toward the nearest one, until the level's tasks are done or no enemy is left (fails when the level is lost or after TIMEOUT seconds)", a =>
         {
             a.ExpectCount(1, 1, "fight TIMEOUT");
             return new FightStep(a.NonNegative(0, "TIMEOUT"));
@@ -64,34 +64,81 @@ internal static class NpcSteps
         return n;
     }
 
+    private static readonly NavMeshPath Way = new();
+
+    /// <summary>Farthest distance at which the fighting player opens fire.</summary>
+    private const float FightRange = 30f;
+
+    private static Vector3 NextCorner(Vector3 eye, Vector3 goal)
+    {
+        var feet = FpsPlayer.Current is { } p ? p.transform.position - new Vector3(0f, 0.95f, 0f) : eye;
+        if (!NavMesh.CalculatePath(feet, goal, Way) || Way.cornerCount < 2) return goal;
+        for (int i = 1; i < Way.cornerCount; i++)
+            if (Vector3.Distance(Vec3.Flat(Way.corners[i]), Vec3.Flat(feet)) > 0.6f) return Way.corners[i];
+        return goal;
+    }
+
+    // a plain player: shoots the nearest enemy in view, else walks toward the nearest one; reloads when the clip is empty
     private sealed class FightStep(float timeout) : ScriptStep
     {
+        private StepStatus End(ScriptContext c, StepStatus status)
+        {
+            c.Input.Release(KeyCode.Mouse0);
+            c.Input.Release(KeyCode.W);
+            return status;
+        }
+
         public override StepStatus Tick(ScriptContext c)
         {
             if (!Enemies().Any() || GameManager.Instance.Objectives <= 0)
             {
-                c.Input.Release(KeyCode.Mouse0);
-                return StepStatus.Done;
+                Log.Info(Report("fight won", c));
+                return End(c, StepStatus.Done);
             }
             if (GameManager.Instance.GameStatus == GameManager.Loose)
             {
-                c.Input.Release(KeyCode.Mouse0);
+                Log.Info(Report("fight lost", c));
+                End(c, StepStatus.Failed);
                 return c.Fail("the level was lost");
             }
             if (c.StepSeconds > timeout)
             {
-                c.Input.Release(KeyCode.Mouse0);
+                End(c, StepStatus.Failed);
                 return c.Fail(Enemies().Count().ToString(CultureInfo.InvariantCulture) + " enemy soldiers still standing");
             }
             var look = EngineObject.FindObjectOfType<MouseLook>();
             var target = look is null ? null : PlaySteps.NearestEnemyPoint(look.transform.position, false);
-            if (look is not null && target is { } point) PlaySteps.TurnView(look, point);
+            bool inView = false;
+            if (look is not null && target is { } point)
+            {
+                var eye = look.transform.position;
+                // in view and near enough to hit: a player walks closer to far targets rather than spend the ammunition
+                float reach = MathF.Min(FightRange, FpsPlayer.Current?.weapons?.CurrentWeaponBehavior?.range ?? FightRange);
+                inView = Vector3.Distance(eye, point) <= reach
+                         && (!Physics.Linecast(eye, point, out var hit, Outpost.Game.Content.Layers.PlayerShotMask)
+                             || hit.collider.GetComponentInParent<CharacterDamage>() is { } seen && Vector3.Distance(seen.transform.position, point) < 2.5f);
+                // walking, head for the next corner of the way round the buildings, looking level
+                var way = inView ? point : NextCorner(look.transform.position, point);
+                PlaySteps.TurnView(look, inView ? point : new Vector3(way.X, eye.Y, way.Z));
+            }
             // fire in bursts, so that semi-automatic weapons fire too
-            bool trigger = target is not null && c.StepTicks % 8 < 4;
+            bool trigger = inView && c.StepTicks % 8 < 4;
             if (trigger) c.Input.Press(KeyCode.Mouse0);
             else c.Input.Release(KeyCode.Mouse0);
+            if (target is not null && !inView) c.Input.Press(KeyCode.W);
+            else c.Input.Release(KeyCode.W);
             return StepStatus.Running;
         }
+    }
+
+    // how a fight went, for tuning the soldiers: time, the player's hit points, enemy shots and hits
+    private static string Report(string outcome, ScriptContext c)
+    {
+        int shots = 0, hits = 0;
+        foreach (var ai in EngineObject.FindObjectsOfType<AI>(true))
+            if (ai.factionNum != 1 && ai.GetComponent<NpcAttack>() is { } attack) (shots, hits) = (shots + attack.shotsFired, hits + attack.hits);
+        var inv = CultureInfo.InvariantCulture;
+        return $"{outcome} after {c.StepSeconds.ToString("0", inv)} s, kills {Outpost.Game.Spawning.GamePlayManager.Totalkills}, tasks left {GameManager.Instance.Objectives}, player hit points {(FpsPlayer.Current?.hitPoints ?? 0f).ToString("0", inv)}, enemy shots {shots} hits {hits}";
     }
 
     private sealed class UntilStep(float timeout, Func<bool> condition, Func<string> found) : ScriptStep

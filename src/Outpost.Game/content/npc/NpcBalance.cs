@@ -22,8 +22,8 @@ public readonly record struct NpcBalance(
         RunSpeed: 4.2f, HitPoints: 55f, AttackRange: 24f, ShootRange: 13f);
 
     /// <summary>Level 10's values.</summary>
-    public static readonly NpcBalance Hardest = new(Damage: 8f, Spread: 3f, FireRate: 0.35f, ShotPause: 0.15f, AimDelay: 0.3f,
-        RunSpeed: 5.8f, HitPoints: 110f, AttackRange: 32f, ShootRange: 15f);
+    public static readonly NpcBalance Hardest = new(Damage: 7f, Spread: 3.6f, FireRate: 0.35f, ShotPause: 0.3f, AimDelay: 0.3f,
+        RunSpeed: 5.6f, HitPoints: 100f, AttackRange: 30f, ShootRange: 15f);
 
     /// <summary>Allies are as sturdy as the level's enemies but a little steadier.</summary>
     public static NpcBalance AllyFor(int level) => ForLevel(level) with { Spread = ForLevel(level).Spread * 0.8f, HitPoints = ForLevel(level).HitPoints * 1.4f };
