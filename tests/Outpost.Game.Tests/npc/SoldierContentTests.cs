@@ -127,4 +127,22 @@ public class SoldierContentTests : GameTest
         Assert.Equal(new Vector3(5, 0, 5), brain.startPosition);
         Assert.NotSame(template.GetComponent<AI>()!.hits, brain.hits);
     }
+
+    [Theory]
+    [InlineData(2, 0)]
+    [InlineData(3, 2)]
+    [InlineData(6, 2)]
+    public void Every_third_story_level_brings_two_followers_behind_the_player(int level, int allies)
+    {
+        var root = new GameObject("Level");
+        var placed = StoryAllies.Place(root.transform, new Vector3(0, 1, -40), 0f, level);
+        Assert.Equal(allies, placed.Count);
+        Assert.All(placed, a =>
+        {
+            var ai = a.GetComponent<AI>()!;
+            Assert.True(ai.followPlayer && ai.followOnUse && ai.factionNum == 1);
+            Assert.Same(root.transform, a.transform.parent);
+            Assert.True(a.transform.position.Z < -40f && a.transform.position.Y == 0f);
+        });
+    }
 }

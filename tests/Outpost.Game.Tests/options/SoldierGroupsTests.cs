@@ -53,7 +53,7 @@ public class SoldierGroupsTests : GameTest
         Assert.True(EngineObject.FindObjectOfType<LevelManager>() is not null);
         var standing = StandingByFaction();
         Assert.True(standing[2] > GameplayValues.LayoutSoldiers, "the layout and the first wave");
-        Assert.Equal((0, 0), (standing[1], standing[3]));
+        Assert.Equal((Outpost.Game.Content.Npc.StoryAllies.Count, 0), (standing[1], standing[3])); // level 6 brings the story's allies
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 namespace Outpost.Game.Content.Npc;
 
 /// <summary>How tough the soldiers of a level are: the values the soldier factory gives brains, weapons and hit points.</summary>
-/// <remarks>Level 1 is a gentle start and level 10 asks for care; beyond 10 the values stay at level 10's.
+/// <remarks>Level 1 is a gentle start and level 10 asks for care, with the climb steepest near the end; beyond 10 the values stay at level 10's.
 /// The spread is an angle, so the chance to hit falls with the square of the distance: far enemies hit less.</remarks>
 public readonly record struct NpcBalance(
     float Damage,
@@ -33,7 +33,9 @@ public readonly record struct NpcBalance(
     {
         if (level <= 1) return Easiest;
         if (level >= HardestLevel) return Hardest;
-        float t = (level - 1) / (float)(HardestLevel - 1);
+        // eased in: the early levels stay gentle while the player learns and buys better guns, the last ones climb
+        float u = (level - 1) / (float)(HardestLevel - 1);
+        float t = u * u;
         var a = Easiest;
         var b = Hardest;
         return new NpcBalance(
