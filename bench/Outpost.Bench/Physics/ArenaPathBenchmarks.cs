@@ -1,7 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Outpost.Game.Content;
-using Outpost.Game.Content.Npc;
-
 namespace Outpost.Bench.Physics;
 
 /// <summary>Paths across each of the game's five arenas, baked as the soldiers' scene bakes them, against plain A*.</summary>
@@ -18,21 +15,7 @@ public class ArenaPathBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        EngineLoop.Reset();
-        GameContent.RegisterAll();
-        var template = Resources.Load(Arena) ?? throw new InvalidOperationException("no arena " + Arena);
-        EngineObject.Instantiate(template).SetActive(true);
-        for (int i = 0; i < 40; i++) EngineLoop.RunFrame(1f / 60f);
-        var b = new Bounds();
-        bool any = false;
-        foreach (var c in EngineObject.FindObjectsOfType<Collider>())
-        {
-            if (c.isTrigger || (NpcNavBaker.WorldMask & (1 << c.gameObject.layer)) == 0) continue;
-            if (!any) { b = c.bounds; any = true; }
-            else b.Encapsulate(c.bounds);
-        }
-        b.Expand(2f);
-        NavMesh.Bake(b, 0.4f, 0.5f, NpcNavBaker.WorldMask);
+        GameArena.Load(Arena);
         var grid = NavMesh.Grid!;
         // pairs of walkable cells far apart in the largest region
         var counts = new Dictionary<int, int>();
