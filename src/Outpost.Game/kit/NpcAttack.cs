@@ -27,7 +27,7 @@ public sealed class NpcAttack : Component
     /// <summary>Flash object at the muzzle.</summary>
     public GameObject? muzzleFlash;
 
-    /// <summary>Where shots leave the weapon (the eye point of the shot's caller when empty).</summary>
+    /// <summary>The weapon's muzzle, where the flash shows.</summary>
     public Transform? muzzle;
 
     /// <summary>Time of the last shot.</summary>
@@ -71,7 +71,8 @@ public sealed class NpcAttack : Component
     {
         var brain = GetComponent<NpcBrain>();
         if (brain is null) return false;
-        return Fire(muzzle is not null ? muzzle.position : brain.EyePoint, brain.lastVisibleTargetPosition, brain);
+        // the shot leaves from the eye point, where the brain saw the target from; the muzzle only shows the flash
+        return Fire(brain.EyePoint, brain.lastVisibleTargetPosition, brain);
     }
 
     /// <summary>One shot from <paramref name="origin"/> toward <paramref name="point"/> with this weapon's spread; false when it could not fire.</summary>
