@@ -152,10 +152,11 @@ public class GamePlayContentTests : GameTest
         int first = GameManager.RandomintForRetry;
         var positions = GamePlayManager.instance!.Layout!.GetComponentsInChildren<CharacterDamage>().Select(d => d.transform.position).ToArray();
 
-        Seconds(clock - 1.5f);
+        // tenth-of-a-second frames (the longest the engine takes): the clock still ticks once a second of game time
+        Frames((int)((clock - 1.5f) / 0.1f), 0.1f);
         Assert.Equal("00:01", gc.Game_Elements.Timer_txt!.text);
         Assert.Null(GameManager.Instance.GameStatus);
-        Seconds(1f);
+        Frames(10, 0.1f);
         Assert.Equal("00:00", gc.Game_Elements.Timer_txt.text);
         Assert.Equal(GameManager.Loose, GameManager.Instance.GameStatus);
         Assert.True(gc.Game_Elements.ReasonObject!.activeSelf);
