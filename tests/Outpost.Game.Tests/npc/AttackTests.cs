@@ -47,6 +47,7 @@ public class AttackTests : NpcTest
         Seconds(0.1f);
         Assert.Equal(Time.time + 2f, ai.attackTime, 1);
         ai.SetSpeed(0f); // within 2 s of a shot the idle animation waits
+        Assert.Equal(3, ai.AnimatorComponent!.GetInteger(AI.AnimStateParam));
         Seconds(1.2f);
         Assert.True(ai.attackFinished);
     }

@@ -17,11 +17,12 @@ public class BehaviourTests : NpcTest
         Seconds(0.4f);
         Assert.False(agent.isStopped);
         Assert.Equal(ai.walkSpeed, agent.speed);
-        Assert.Equal(1, ai.AnimatorComponent?.GetInteger(AI.AnimStateParam) ?? 1);
+        Assert.Equal(1, ai.AnimatorComponent!.GetInteger(AI.AnimStateParam));
         Seconds(12f);
         Assert.True(Flat(ai.transform.position, post) <= ai.pickNextDestDist + 0.2f, $"back at its post, at {ai.transform.position}");
         Assert.True(agent.isStopped);
         Assert.Equal(-1f, ai.stepInterval);
+        Assert.Equal(0, ai.AnimatorComponent.GetInteger(AI.AnimStateParam));
         var rest = ai.transform.position;
         Seconds(3f);
         Assert.True(Flat(ai.transform.position, rest) < 0.3f, "it stays stopped");

@@ -96,4 +96,20 @@ public class FigureTests : NpcTest
         Assert.Empty(Debug.QueuedLines);
         EngineLoop.EndFrame();
     }
+
+    [Fact]
+    public void The_model_turns_from_its_standing_yaw_to_its_moving_yaw_at_180_degrees_a_second()
+    {
+        var (ai, figure) = Soldier();
+        ai.movingYaw = 90f;
+        Assert.Equal(0f, ai.yawAmt);
+        ai.agent!.Warp(new Vector3(8, 0, 0));
+        for (int f = 0; f < 120 && ai.stepInterval <= 0f; f++) Frames(1);
+        Assert.True(ai.stepInterval > 0f, "it walks back to its post");
+        Seconds(0.25f);
+        Assert.InRange(ai.yawAmt, 40f, 50f);
+        Assert.Equal(ai.yawAmt, Quat.ToEuler(figure.transform.localRotation).Y, 1);
+        Seconds(0.5f);
+        Assert.Equal(90f, ai.yawAmt);
+    }
 }

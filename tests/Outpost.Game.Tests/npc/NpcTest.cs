@@ -1,4 +1,5 @@
 using Outpost.Game.Content;
+using Outpost.Game.Content.Npc;
 using Outpost.Game.Kit;
 using Outpost.Game.Npc;
 
@@ -13,7 +14,7 @@ public abstract class NpcTest : GameTest
     protected NpcRegistry Registry = null!;
 
     /// <summary>Half the side of the square field.</summary>
-    protected const float FieldHalf = 40f;
+    protected const float FieldHalf = 30f;
 
     protected NpcTest()
     {
@@ -83,6 +84,7 @@ public abstract class NpcTest : GameTest
         hit.transform.localPosition = new Vector3(0f, 0.9f, 0f);
         hit.AddComponent<CapsuleCollider>().radius = 0.3f;
         go.AddComponent<NavAgent>();
+        go.AddComponent<Animator>().runtimeAnimatorController = SoldierAnimation.Create();
         var ai = go.AddComponent<AI>();
         ai.factionNum = faction;
         ai.standWatch = true;
