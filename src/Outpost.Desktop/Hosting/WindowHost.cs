@@ -22,25 +22,30 @@ public static class WindowHost
             error.WriteLine("No display answers (DISPLAY is not set or its X server is not there). Use --headless to run without a window, or run under xvfb-run.");
             return ExitCodes.Crash;
         }
-        // the fonts rasterise and the first scene builds while the window opens; nothing else touches the engine meanwhile
+        // the fonts rasterise, the first scene builds and its first update runs while the window opens;
+        // nothing else touches the engine meanwhile
         var fonts = Fonts.Prepare();
         Application.isHeadless = false;
         Outpost.Game.Kit.PlayerInput.pointerCapture = script is null; // the view takes the mouse on a click; scripts aim by themselves
         Screen.SetSize(settings.Width, settings.Height);
-        var firstScene = Task.Run(() => GameProgram.LoadFirstScene(settings));
+        var runner = script is null ? null : new ScriptRunner(script);
+        var shots = new List<string>();
+        if (runner is not null) SetWindowContext(runner.Context, shots);
+        var firstScene = Task.Run(() => FirstUpdate(settings, runner, fonts));
         // raylib's own notices stay quiet; the game's log says what matters (window, sound, screenshots)
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Rl.InitWindow(settings.Width, settings.Height, Title);
         if (!Rl.IsWindowReady())
         {
-            firstScene.Wait();
+            // the window's failure is the one to report; the scene's work is simply finished first
+            try { firstScene.Wait(); } catch (AggregateException) { }
             error.WriteLine("Cannot open a window (is a display available?). Use --headless to run without one.");
             return ExitCodes.Crash;
         }
         try
         {
-            return Loop(settings, script, fonts, firstScene, error);
+            return Loop(settings, runner, shots, fonts, firstScene, error);
         }
         finally
         {
@@ -48,7 +53,28 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(LaunchSettings settings, Script? script, Task<(FontFace.Raster?, FontFace.Raster?)> preparedFonts,
+    /// <summary>The first scene and the first half of the first frame (scripted input, update, layout), off the window's thread.</summary>
+    private static void FirstUpdate(LaunchSettings settings, ScriptRunner? runner, Task<(FontFace.Raster? Regular, FontFace.Raster? Bold)> fonts)
+    {
+        GameProgram.LoadFirstScene(settings);
+        // the first layout measures with the real font; its atlas reaches the GL later
+        if (fonts.Result.Regular is { } regular) TextMetrics.Backend = FontFace.MetricsOnly(regular).Measure;
+        if (runner is not null)
+        {
+            if (!runner.Tick(FirstFrameSeconds))
+            {
+                Log.Error(runner.FailureMessage);
+                Application.Quit(ExitCodes.ScriptFailed);
+                return;
+            }
+            runner.Context.Input.ApplyAlone();
+        }
+        EngineLoop.Step(FirstFrameSeconds);
+    }
+
+    private const float FirstFrameSeconds = 1f / 60f;
+
+    private static int Loop(LaunchSettings settings, ScriptRunner? runner, List<string> shots, Task<(FontFace.Raster?, FontFace.Raster?)> preparedFonts,
         Task firstScene, TextWriter error)
     {
         // the back-key is the game's; closing is the window's close button
@@ -78,9 +104,6 @@ public static class WindowHost
         bool seenFullScreen = Screen.fullScreen;
 
         _display = new DisplaySettings(settings);
-        var runner = script is null ? null : new ScriptRunner(script);
-        var shots = new List<string>();
-        if (runner is not null) SetWindowContext(runner.Context, shots);
 
         try
         {
@@ -89,31 +112,43 @@ public static class WindowHost
             double last = clock.Elapsed.TotalSeconds;
             int frame = 0;
             bool capturedLast = false;
+            bool scriptDone = runner is { Finished: true } && settings.Frames is null;
             while (true)
             {
                 if (Rl.WindowShouldClose() || Application.quitRequested) break;
                 if (settings.Frames is { } limit && frame >= limit) break;
 
                 double start = clock.Elapsed.TotalSeconds;
-                float dt = frame == 0 ? 1f / 60f : (float)Math.Min(start - last, MaxFrameSeconds);
+                float dt = (float)Math.Min(start - last, MaxFrameSeconds);
                 last = start;
 
-                if (runner is not null && !runner.Tick(dt))
+                // the first frame's update already ran while the window opened
+                if (frame > 0)
                 {
-                    Log.Error(runner.FailureMessage);
-                    Application.Quit(ExitCodes.ScriptFailed);
-                    break;
-                }
-                if (requested is { } req)
-                {
-                    requested = null;
-                    ApplyResolution(req.W, req.H, req.Full);
-                    seenFullScreen = Screen.fullScreen;
-                }
-                if (Rl.IsWindowResized()) Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+                    // without a frame limit the run ends with its script, after the frame that applies the last step
+                    if (scriptDone)
+                    {
+                        Application.Quit(ExitCodes.Ok);
+                        break;
+                    }
+                    if (runner is not null && !runner.Tick(dt))
+                    {
+                        Log.Error(runner.FailureMessage);
+                        Application.Quit(ExitCodes.ScriptFailed);
+                        break;
+                    }
+                    scriptDone = runner is { Finished: true } && settings.Frames is null;
+                    if (requested is { } req)
+                    {
+                        requested = null;
+                        ApplyResolution(req.W, req.H, req.Full);
+                        seenFullScreen = Screen.fullScreen;
+                    }
+                    if (Rl.IsWindowResized()) Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
 
-                input.Feed(runner?.Context.Input);
-                EngineLoop.Step(dt);
+                    input.Feed(runner?.Context.Input);
+                    EngineLoop.Step(dt);
+                }
 
                 Rl.BeginDrawing();
                 DrawFrame(world, ui, drawGui: true);

@@ -104,6 +104,17 @@ internal sealed unsafe class FontFace : IDisposable
         return new FontFace(font, owned: true, raster.Path);
     }
 
+    /// <summary>The raster's measures without its picture, for layout before the window can take the atlas (any thread).</summary>
+    /// <remarks>Shares the raster's glyph tables with the face <see cref="FromRaster"/> makes, which owns them.</remarks>
+    public static FontFace MetricsOnly(Raster raster) => new(new Font
+    {
+        BaseSize = raster.Size,
+        GlyphCount = raster.Count,
+        GlyphPadding = Padding,
+        Recs = raster.Recs,
+        Glyphs = raster.Glyphs,
+    }, owned: false, raster.Path);
+
     public const string DefaultSource = "raylib default";
 
     public static FontFace Default() => new(Rl.GetFontDefault(), owned: false, DefaultSource);
@@ -117,7 +128,7 @@ internal sealed unsafe class FontFace : IDisposable
     /// <summary>Horizontal advance of a character at a font size, in pixels.</summary>
     public float Advance(int codepoint, float size) => _advance[GlyphIndex(codepoint)] * size / Font.BaseSize + Spacing(size);
 
-    public float Spacing(float size) => _owned ? 0f : size / Font.BaseSize;
+    public float Spacing(float size) => Source == DefaultSource ? size / Font.BaseSize : 0f;
 
     /// <summary>Draws one glyph with its top-left line corner at <paramref name="position"/>.</summary>
     public void DrawGlyph(int glyph, Vector2 position, float size, RlColor tint)

@@ -44,7 +44,8 @@ public static class ScriptSteps
         var rows = All.Select(d => (Head: d.Usage.Length > 0 ? $"{d.Name} {d.Usage}" : d.Name, d.Description)).ToList();
         int width = rows.Max(r => r.Head.Length) + 2;
         foreach (var (head, description) in rows) sb.Append("  ").Append(head.PadRight(width)).AppendLine(description);
-        sb.AppendLine("A failed step prints its line and what was found and ends the program with exit code 3.");
+        sb.AppendLine("Without --frames the run ends with its script. A failed step prints its line and what was found");
+        sb.AppendLine("and ends the program with exit code 3; frames that run out before the script ends count as a failure.");
         return sb.ToString();
     }
 
