@@ -119,8 +119,9 @@ public sealed partial class AI : NpcBrain
         if (jokeFx is not null) jokePlaying = -2f * jokeFx.length;
         collisionState = false;
 
-        footstepsFx = CreateVoiceSource(footStepVol);
-        vocalFx = CreateVoiceSource(vocalVol);
+        // a soldier enabled again keeps the two sources it made the first time
+        footstepsFx = CreateVoiceSource(footstepsFx, footStepVol);
+        vocalFx = CreateVoiceSource(vocalFx, vocalVol);
         vocalFx.group = AudioGroup.Voice;
 
         searchMask = SearchMaskValue;
@@ -177,9 +178,9 @@ public sealed partial class AI : NpcBrain
         base.StopForDeath();
     }
 
-    private AudioSource CreateVoiceSource(float volume)
+    private AudioSource CreateVoiceSource(AudioSource? existing, float volume)
     {
-        var s = gameObject.AddComponent<AudioSource>();
+        var s = existing is not null && !existing.IsDestroyed && existing.gameObject == gameObject ? existing : gameObject.AddComponent<AudioSource>();
         s.spatialBlend = 1f;
         s.volume = volume;
         s.pitch = 1f;

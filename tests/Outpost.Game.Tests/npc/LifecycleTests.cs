@@ -67,6 +67,7 @@ public class LifecycleTests : NpcTest
         Assert.Equal((-16f, 0f), (ai.attackedTime, ai.timeout));
         Seconds(0.5f);
         Assert.True(ai.spawnTime > firstSpawn);
+        Assert.Equal(2, ai.GetComponents<AudioSource>().Length); // the voice and footstep sources are made once
     }
 
     [Theory]
