@@ -2,7 +2,7 @@ namespace Outpost.Engine;
 
 /// <summary>
 /// The spatial index the queries go through: a hierarchy over colliders that stay put (rebuilt only when its
-/// members change) and a small one over colliders that move (refitted every frame, rebuilt now and then).
+/// members change) and one over colliders that move (refitted every frame, rebuilt when refitting has loosened it).
 /// </summary>
 /// <remarks>
 /// Moves are noticed through <see cref="Transform.Version"/> once a frame (at the frame's first query) and on
@@ -13,10 +13,9 @@ namespace Outpost.Engine;
 internal static class ColliderIndex
 {
     internal const int QuietFramesToSettle = 30;
-    private const int DynamicRebuildInterval = 30;
 
     private static readonly ColliderTree Static = new(1);
-    private static readonly ColliderTree Dynamic = new(2);
+    private static readonly ColliderTree Dynamic = new(2, surfaceAreaSplits: false);
     private static readonly List<Collider> Scratch = new();
     private static int _syncedFrame = -1;
     private static int _syncedGeneration = -1;
@@ -85,13 +84,15 @@ internal static class ColliderIndex
             Dynamic.Remove(c);
             Static.Add(c);
         }
-        if (++_syncsSinceRebuild >= DynamicRebuildInterval)
+        // PERF: movers wander apart and the refitted boxes loosen; rebuild once they cover twice as much (at most
+        // every quarter second), and every two seconds in any case
+        float area = Dynamic.Refit();
+        _syncsSinceRebuild++;
+        if ((area > Dynamic.BuiltArea * 2f + 1f && _syncsSinceRebuild >= 15) || _syncsSinceRebuild >= 120)
         {
-            // PERF: movers wander apart, so the refitted boxes loosen; a periodic rebuild keeps them tight
             _syncsSinceRebuild = 0;
             Dynamic.MarkStructureDirty();
         }
-        Dynamic.Refit();
     }
 
     internal static bool RayClosest(Vector3 o, Vector3 d, float maxDist, int mask, bool triggers, out RaycastHit hit)

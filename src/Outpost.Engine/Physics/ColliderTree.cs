@@ -24,8 +24,13 @@ internal sealed class ColliderTree
     private bool _structureDirty = true;
 
     public readonly byte id;
+    private readonly bool surfaceAreaSplits;
 
-    public ColliderTree(byte id) => this.id = id;
+    public ColliderTree(byte id, bool surfaceAreaSplits = true)
+    {
+        this.id = id;
+        this.surfaceAreaSplits = surfaceAreaSplits;
+    }
 
     public int Count => _members.Count;
 
@@ -82,17 +87,33 @@ internal sealed class ColliderTree
         int n = _members.Count;
         if (_items.Length < n)
         {
-            _items = new Collider[Math.Max(n, _items.Length * 2)];
+            int cap = Math.Max(n, _items.Length * 2);
+            _items = new Collider[cap];
+            _lo = new Vector3[cap];
+            _hi = new Vector3[cap];
+            _mid = new Vector3[cap];
         }
         else Array.Clear(_items, n, _itemCount > n ? _itemCount - n : 0);
         _members.CopyTo(_items);
         _itemCount = n;
+        // PERF: the boxes side by side in arrays, so that the build does not chase every collider again and again
+        for (int i = 0; i < n; i++)
+        {
+            var b = _items[i].wBounds;
+            _lo[i] = b.center - b.extents;
+            _hi[i] = b.center + b.extents;
+            _mid[i] = b.center;
+        }
         int maxNodes = Math.Max(1, 2 * n);
         if (_nodes.Length < maxNodes) _nodes = new Node[Math.Max(maxNodes, _nodes.Length * 2)];
         _nodeCount = 0;
+        BuiltArea = 0f;
         if (n == 0) return;
         BuildNode(0, n, 0);
+        for (int i = 0; i < _nodeCount; i++) BuiltArea += Area(_nodes[i].min, _nodes[i].max);
     }
+
+    private Vector3[] _lo = new Vector3[64], _hi = new Vector3[64], _mid = new Vector3[64];
 
     private struct Bin
     {
@@ -108,7 +129,20 @@ internal sealed class ColliderTree
         return e.X * e.Y + e.Y * e.Z + e.Z * e.X;
     }
 
-    /// <summary>Builds a node over items [first, first + count), split by the surface-area heuristic over binned centres.</summary>
+    private static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    private void Swap(int i, int j)
+    {
+        (_items[i], _items[j]) = (_items[j], _items[i]);
+        (_lo[i], _lo[j]) = (_lo[j], _lo[i]);
+        (_hi[i], _hi[j]) = (_hi[j], _hi[i]);
+        (_mid[i], _mid[j]) = (_mid[j], _mid[i]);
+    }
+
+    /// <summary>
+    /// Builds a node over items [first, first + count). The settled tree splits by the surface-area heuristic over
+    /// binned centres (built rarely, searched a lot); the movers' tree splits at the middle of its centres (rebuilt often).
+    /// </summary>
     private int BuildNode(int first, int count, int depth)
     {
         int index = _nodeCount++;
@@ -118,39 +152,73 @@ internal sealed class ColliderTree
         var cmax = max;
         for (int i = first; i < first + count; i++)
         {
-            var b = _items[i].wBounds;
-            min = Vector3.Min(min, b.center - b.extents);
-            max = Vector3.Max(max, b.center + b.extents);
-            cmin = Vector3.Min(cmin, b.center);
-            cmax = Vector3.Max(cmax, b.center);
+            min = Vector3.Min(min, _lo[i]);
+            max = Vector3.Max(max, _hi[i]);
+            cmin = Vector3.Min(cmin, _mid[i]);
+            cmax = Vector3.Max(cmax, _mid[i]);
         }
         _nodes[index].min = min;
         _nodes[index].max = max;
         if (count <= 2 || depth >= MaxDepth) return MakeLeaf(index, first, count);
 
+        var spread = cmax - cmin;
+        int bestAxis = -1;
+        float bestSplit = 0f;
+        if (surfaceAreaSplits) FindSplit(first, count, min, max, cmin, spread, out bestAxis, out bestSplit);
+        else if (count > LeafSize)
+        {
+            bestAxis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
+            bestSplit = Axis(cmin, bestAxis) + Axis(spread, bestAxis) * 0.5f;
+        }
+        int leftCount;
+        if (bestAxis < 0)
+        {
+            if (count <= LeafSize) return MakeLeaf(index, first, count);
+            leftCount = count / 2;
+        }
+        else
+        {
+            int i = first, j = first + count - 1;
+            while (i <= j)
+            {
+                if (Axis(_mid[i], bestAxis) <= bestSplit) i++;
+                else Swap(i, j--);
+            }
+            leftCount = i - first;
+            // every centre on one side (all in one spot): halve by order
+            if (leftCount == 0 || leftCount == count) leftCount = count / 2;
+        }
+        _nodes[index].count = 0;
+        BuildNode(first, leftCount, depth + 1);
+        int right = BuildNode(first + leftCount, count - leftCount, depth + 1);
+        _nodes[index].rightOrFirst = right;
+        return index;
+    }
+
+    /// <summary>The cheapest split by the surface-area heuristic, as an axis and a centre coordinate; axis −1 for a leaf.</summary>
+    private void FindSplit(int first, int count, Vector3 min, Vector3 max, Vector3 cmin, Vector3 spread, out int bestAxis, out float bestSplit)
+    {
         Span<Bin> bins = stackalloc Bin[BinCount];
         Span<float> rightArea = stackalloc float[BinCount];
         Span<int> rightCount = stackalloc int[BinCount];
         float parentArea = MathF.Max(Area(min, max), 1e-12f);
         float bestCost = count;   // cost of a leaf: every item tested
-        int bestAxis = -1, bestSplit = 0;
-        var spread = cmax - cmin;
+        bestAxis = -1;
+        bestSplit = 0f;
         for (int axis = 0; axis < 3; axis++)
         {
-            float lo = axis == 0 ? cmin.X : axis == 1 ? cmin.Y : cmin.Z;
-            float extent = axis == 0 ? spread.X : axis == 1 ? spread.Y : spread.Z;
+            float lo = Axis(cmin, axis);
+            float extent = Axis(spread, axis);
             if (extent < 1e-6f) continue;
             float scale = BinCount / extent;
             for (int b = 0; b < BinCount; b++) bins[b] = new Bin { min = new Vector3(float.PositiveInfinity), max = new Vector3(float.NegativeInfinity) };
             for (int i = first; i < first + count; i++)
             {
-                var bb = _items[i].wBounds;
-                float c = axis == 0 ? bb.center.X : axis == 1 ? bb.center.Y : bb.center.Z;
-                int bi = Math.Min(BinCount - 1, (int)((c - lo) * scale));
+                int bi = Math.Min(BinCount - 1, (int)((Axis(_mid[i], axis) - lo) * scale));
                 ref var bin = ref bins[bi];
                 bin.count++;
-                bin.min = Vector3.Min(bin.min, bb.center - bb.extents);
-                bin.max = Vector3.Max(bin.max, bb.center + bb.extents);
+                bin.min = Vector3.Min(bin.min, _lo[i]);
+                bin.max = Vector3.Max(bin.max, _hi[i]);
             }
             var rmin = new Vector3(float.PositiveInfinity);
             var rmax = new Vector3(float.NegativeInfinity);
@@ -177,41 +245,11 @@ internal sealed class ColliderTree
                 {
                     bestCost = cost;
                     bestAxis = axis;
-                    bestSplit = b;
+                    // centres in bins 0..b go left: bin b ends at this coordinate
+                    bestSplit = lo + (b + 1) / scale;
                 }
             }
         }
-        int leftCount;
-        if (bestAxis < 0)
-        {
-            if (count <= LeafSize) return MakeLeaf(index, first, count);
-            // no useful split (all centres together): halve by order
-            leftCount = count / 2;
-        }
-        else
-        {
-            float lo = bestAxis == 0 ? cmin.X : bestAxis == 1 ? cmin.Y : cmin.Z;
-            float scale = BinCount / (bestAxis == 0 ? spread.X : bestAxis == 1 ? spread.Y : spread.Z);
-            int i = first, j = first + count - 1;
-            while (i <= j)
-            {
-                var c = _items[i].wBounds.center;
-                float v = bestAxis == 0 ? c.X : bestAxis == 1 ? c.Y : c.Z;
-                if (Math.Min(BinCount - 1, (int)((v - lo) * scale)) <= bestSplit) i++;
-                else
-                {
-                    (_items[i], _items[j]) = (_items[j], _items[i]);
-                    j--;
-                }
-            }
-            leftCount = i - first;
-            if (leftCount == 0 || leftCount == count) leftCount = count / 2;
-        }
-        _nodes[index].count = 0;
-        BuildNode(first, leftCount, depth + 1);
-        int right = BuildNode(first + leftCount, count - leftCount, depth + 1);
-        _nodes[index].rightOrFirst = right;
-        return index;
     }
 
     private int MakeLeaf(int index, int first, int count)
@@ -221,10 +259,18 @@ internal sealed class ColliderTree
         return index;
     }
 
-    /// <summary>Recomputes every node's box from its members' current world boxes (children come after parents).</summary>
-    public void Refit()
+    /// <summary>The summed surface of the node boxes right after the last build, to judge how loose refitting made them.</summary>
+    public float BuiltArea { get; private set; }
+
+    /// <summary>Recomputes every node's box from its members' current world boxes (children come after parents); returns their summed surface.</summary>
+    public float Refit()
     {
-        if (_structureDirty) { Build(); return; }
+        if (_structureDirty)
+        {
+            Build();
+            return BuiltArea;
+        }
+        float total = 0f;
         for (int i = _nodeCount - 1; i >= 0; i--)
         {
             ref var node = ref _nodes[i];
@@ -248,7 +294,9 @@ internal sealed class ColliderTree
                 node.min = Vector3.Min(l.min, r.min);
                 node.max = Vector3.Max(l.max, r.max);
             }
+            total += Area(node.min, node.max);
         }
+        return total;
     }
 
     // ---- queries -----------------------------------------------------------------------------
