@@ -24,8 +24,8 @@ public static class GameplayValues
     /// <summary>How far ahead of the start the first level's gate sentry stands.</summary>
     public const float SentryDistance = 10f;
 
-    /// <summary>Clock length of level <paramref name="level"/>: a minute and a half, and twenty seconds more per enemy owed, at most fifteen minutes.</summary>
-    public static int ClockSeconds(int level) => Math.Min(15 * 60, 90 + 20 * (level + 1));
+    /// <summary>Clock length of level <paramref name="level"/>: a minute and a half, and twenty seconds more per enemy owed, at most twenty-five minutes.</summary>
+    public static int ClockSeconds(int level) => Math.Min(25 * 60, 90 + 20 * (level + 1));
 
     /// <summary>Whether level <paramref name="level"/> releases enemies in waves on top of its layout.</summary>
     public static bool HasWaves(int level) => level + 1 > LayoutSoldiers;
