@@ -1,12 +1,12 @@
-using Outpost.Desktop.Hosting;
-
 namespace Outpost.Desktop.Tests.Window;
 
-/// <summary>A test that opens the real window; skipped only where there is no display (CI runs under xvfb-run).</summary>
+/// <summary>A test that opens the real window; skipped only where no display is set (CI runs under xvfb-run).</summary>
+/// <remarks>A display that is set but does not answer fails the test rather than skipping it.</remarks>
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (!WindowHost.DisplayAvailable()) Skip = "no display (run under xvfb-run)";
+        if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "no display (run under xvfb-run)";
     }
 }
