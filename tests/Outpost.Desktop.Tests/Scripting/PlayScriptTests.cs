@@ -4,22 +4,12 @@ namespace Outpost.Desktop.Tests.Scripting;
 
 public class PlayScriptTests
 {
-    private static string ScriptFile(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "tests", "scripts", name);
-            if (File.Exists(path)) return path;
-        }
-        throw new FileNotFoundException(name);
-    }
-
     [Fact]
     public void The_first_level_is_won_from_the_command_line_with_a_head_shot()
     {
         using var data = new TempFolder();
         var run = ProgramRun.Start("--headless", "--seed", "7", "--scene", "GamePlay", "--mode", "1", "--level", "1",
-            "--script", ScriptFile("level1-win.txt"), "--data-dir", data.Path);
+            "--script", ScriptFiles.Find("level1-win.txt"), "--data-dir", data.Path);
         Assert.True(run.ExitCode == 0, run.Error);
         var saved = File.ReadAllText(data.File("SavedGame.json"));
         Assert.Contains("\"Level\": 2", saved);
@@ -30,7 +20,7 @@ public class PlayScriptTests
     {
         using var data = new TempFolder();
         var log = data.File("run.log");
-        var run = ProgramRun.Start("--headless", "--script", ScriptFile("menus-road.txt"), "--data-dir", data.Path, "--log", log);
+        var run = ProgramRun.Start("--headless", "--script", ScriptFiles.Find("menus-road.txt"), "--data-dir", data.Path, "--log", log);
         Assert.True(run.ExitCode == 0, run.Error);
         var text = File.ReadAllText(log);
         Assert.Contains("[info] levelslect1", text);

@@ -2,24 +2,14 @@ namespace Outpost.Desktop.Tests.Scripting;
 
 public class SettingsScriptTests
 {
-    private static string ScriptFile(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "tests", "scripts", name);
-            if (File.Exists(path)) return path;
-        }
-        throw new FileNotFoundException(name);
-    }
-
     [Fact]
     public void A_key_bound_in_one_run_moves_the_player_in_the_next()
     {
         using var data = new TempFolder();
-        var first = ProgramRun.Start("--headless", "--seed", "2", "--script", ScriptFile("rebind-forward.txt"), "--data-dir", data.Path);
+        var first = ProgramRun.Start("--headless", "--seed", "2", "--script", ScriptFiles.Find("rebind-forward.txt"), "--data-dir", data.Path);
         Assert.True(first.ExitCode == 0, first.Error);
         var second = ProgramRun.Start("--headless", "--seed", "2", "--scene", "GamePlay", "--mode", "1", "--level", "1",
-            "--script", ScriptFile("move-with-new-key.txt"), "--data-dir", data.Path);
+            "--script", ScriptFiles.Find("move-with-new-key.txt"), "--data-dir", data.Path);
         Assert.True(second.ExitCode == 0, second.Error);
     }
 }
