@@ -59,5 +59,5 @@ public static class GameplayValues
     public static readonly Color Gold = new(1f, 0.82f, 0.25f);
     public static readonly Color WinTint = new(0.36f, 0.85f, 0.4f);
     public static readonly Color LossTint = new(0.92f, 0.28f, 0.22f);
-    public static readonly Color Beacon = new(1f, 0.78f, 0.2f, 0.55f);
+    public static readonly Color Beacon = new(1f, 0.8f, 0.25f, 0.4f);
 }

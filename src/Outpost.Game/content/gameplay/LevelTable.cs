@@ -70,7 +70,7 @@ internal static class LevelTable
         var m = new GameObject("Finish point");
         m.transform.SetParent(parent, false);
         m.transform.localPosition = at;
-        Geo.Prim(m.transform, "Beam", PrimitiveType.Cylinder, new Vector3(0f, 6f, 0f), new Vector3(0.5f, 6f, 0.5f), GameplayValues.Beacon, Layers.Default,
+        Geo.Prim(m.transform, "Beam", PrimitiveType.Cylinder, new Vector3(0f, 6f, 0f), new Vector3(0.35f, 6f, 0.35f), GameplayValues.Beacon, Layers.Default,
             false, unlit: true);
         Geo.Prim(m.transform, "Ring", PrimitiveType.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(3f, 0.03f, 3f), GameplayValues.Beacon.WithAlpha(0.35f),
             Layers.Default, false, unlit: true);
