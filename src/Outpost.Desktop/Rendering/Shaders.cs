@@ -16,14 +16,15 @@ internal static class Shaders
         uniform vec3 uLightDir;
         uniform vec3 uLightColor;
         uniform vec3 uAmbient;
+        uniform vec3 uFog;        // start, end, on
         out vec4 vColor;
         out vec2 vUv;
-        out float vDepth;
+        out float vFog;           // 1 clear .. 0 all fog, unclamped: linear in depth, so it interpolates exactly
         void main()
         {
             vec4 world = iModel * vec4(aPos, 1.0);
             gl_Position = uViewProj * world;
-            vDepth = gl_Position.w;
+            vFog = uFog.z > 0.5 ? (uFog.y - gl_Position.w) / max(uFog.y - uFog.x, 0.0001) : 1.0;
             // inverse-transpose of rotation * scale without an inverse: divide by the squared axis scales
             vec3 s2 = vec3(dot(iModel[0].xyz, iModel[0].xyz), dot(iModel[1].xyz, iModel[1].xyz), dot(iModel[2].xyz, iModel[2].xyz));
             vec3 n = normalize(mat3(iModel) * (aNormal / max(s2, vec3(1e-8))));
@@ -37,10 +38,9 @@ internal static class Shaders
         #version 330
         in vec4 vColor;
         in vec2 vUv;
-        in float vDepth;          // distance along the view
+        in float vFog;
         uniform sampler2D uTexture;
         uniform int uUseTexture;
-        uniform vec3 uFog;        // start, end, on
         uniform vec3 uFogColor;
         out vec4 outColor;
         void main()
@@ -48,11 +48,7 @@ internal static class Shaders
             vec4 c = vColor;
             // no discard: a shader that may discard loses the early depth test, and the software GL is bound by fill
             if (uUseTexture == 1) c *= texture(uTexture, vUv);
-            if (uFog.z > 0.5)
-            {
-                float f = clamp((uFog.y - vDepth) / max(uFog.y - uFog.x, 0.0001), 0.0, 1.0);
-                c.rgb = mix(uFogColor, c.rgb, f);
-            }
+            c.rgb = mix(uFogColor, c.rgb, clamp(vFog, 0.0, 1.0));
             outColor = c;
         }
         """;
