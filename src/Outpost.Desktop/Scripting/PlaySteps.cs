@@ -45,6 +45,8 @@ internal static class PlaySteps
         foreach (var enemy in EngineObject.FindObjectsOfType<CharacterDamage>())
         {
             if (enemy.hitPoints <= 0f || !enemy.isActiveAndEnabled) continue;
+            // allies (faction 1) are not targets
+            if (enemy.GetComponent<NpcBrain>() is { factionNum: 1 }) continue;
             var point = AimPoint(enemy, head);
             float d = Vector3.Distance(eye, point);
             bool seen = !Physics.Linecast(eye, point, out var hit, Outpost.Game.Content.Layers.PlayerShotMask)
