@@ -28,6 +28,13 @@ public sealed class SettingsMenu : Component
 
     private static int _closedFrame = -1;
 
+    // frame numbers start again after an engine reset, so the last close must be forgotten with it
+    static SettingsMenu() => EngineLoop.Resetting += () =>
+    {
+        _open = null;
+        _closedFrame = -1;
+    };
+
     /// <summary>True while the screen is shown; screens leave the back key to it then.</summary>
     public static bool IsOpen => _open is not null && !_open.IsDestroyed;
 

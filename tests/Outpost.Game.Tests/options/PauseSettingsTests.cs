@@ -54,4 +54,20 @@ public class PauseSettingsTests : GameTest
         Assert.Equal(key == KeyCode.Escape, !menu.enabled);
         Assert.Equal(key == KeyCode.Escape ? 1f : 0f, Time.timeScale);
     }
+
+    [Theory]
+    [InlineData("Help")]
+    [InlineData("Main Menu")]
+    public void Escape_on_help_or_the_leave_question_goes_back_to_the_pause_card(string button)
+    {
+        Enter();
+        Tap(KeyCode.P);
+        Assert.True(ClickButton(button));
+        Assert.DoesNotContain("PAUSED", UiQuery.VisibleTexts());
+        Tap(KeyCode.Escape);
+        Assert.Contains("PAUSED", UiQuery.VisibleTexts());
+        Assert.Equal(0f, Time.timeScale);
+        Tap(KeyCode.Escape);
+        Assert.Equal(1f, Time.timeScale);
+    }
 }

@@ -25,10 +25,14 @@ public sealed class GameplayPanels : Component
         if (controller is null) return;
         // the settings screen opened from the pause menu takes the back key while it is up
         // nor while the options menu is open over the game (it closes on the back key itself)
-        if (!ResultShown && !Settings.SettingsMenu.IsOpen && FpsPlayer.Current is not { menuDisplayed: true }
-            && (InputBindings.Pressed("pause") || InputBindings.Pressed("back key")))
+        bool back = InputBindings.Pressed("back key");
+        if (!ResultShown && !Settings.SettingsMenu.HoldsBackKey && FpsPlayer.Current is not { menuDisplayed: true }
+            && (InputBindings.Pressed("pause") || back))
         {
-            if (MenuShown) Resume();
+            // the back key steps back from help or the leave question to the pause card, as their own buttons do
+            if (back && Shown(Ui!.HelpScreen)) HideHelp();
+            else if (back && Shown(Ui!.GameExit)) CancelExit();
+            else if (MenuShown) Resume();
             else Pause();
         }
         if (tutorial is { nextMsg: true } t && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)))
