@@ -69,7 +69,8 @@ public sealed class MainMenu : Component
         BackKey();
     }
 
-    // Escape is the back key: it closes an open panel; held otherwise, it keeps the exit dialogue up
+    // Escape is the back key: it closes an open panel (the exit dialogue too, like its Cancel);
+    // held otherwise, it keeps the exit dialogue up
     private void BackKey()
     {
         if (!Input.GetKey(KeyCode.Escape)) { _escapeUsed = false; return; }
@@ -82,7 +83,7 @@ public sealed class MainMenu : Component
 
     private bool CloseTopPanel()
     {
-        foreach (var panel in new[] { ResetDialogue, HelpScreen })
+        foreach (var panel in new[] { ResetDialogue, ExitDialogue, HelpScreen })
             if (panel is { activeSelf: true }) { panel.SetActive(false); return true; }
         return false;
     }

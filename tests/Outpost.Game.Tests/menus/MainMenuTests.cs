@@ -121,6 +121,24 @@ public sealed class MainMenuTests : MenusTestBase
     }
 
     [Fact]
+    public void A_fresh_escape_press_closes_the_exit_dialogue_it_opened()
+    {
+        var menu = Open();
+        Input.SetKey(KeyCode.Escape, true);
+        Frames(2);
+        Input.SetKey(KeyCode.Escape, false);
+        Frames(1);
+        Assert.True(menu.ExitDialogue!.activeSelf);
+        Input.SetKey(KeyCode.Escape, true);
+        Frames(3);
+        Assert.False(menu.ExitDialogue.activeSelf);
+        Input.SetKey(KeyCode.Escape, false);
+        Frames(1);
+        Assert.False(menu.ExitDialogue.activeSelf);
+        Assert.False(Application.quitRequested);
+    }
+
+    [Fact]
     public void Escape_closes_the_help_panel_without_opening_the_exit_dialogue()
     {
         var menu = Open();
