@@ -16,7 +16,7 @@ public sealed class Text : Graphic
     public bool shadow;
 
     /// <summary>Width the text needs on one line, in canvas units.</summary>
-    public float preferredWidth => TextMetrics.Measure(text, fontSize).X;
+    public float preferredWidth => TextMetrics.Measure(text, fontSize, bold).X;
 
     /// <summary>Height the text needs unwrapped, in canvas units.</summary>
     public float preferredHeight => TextMetrics.Measure(text, fontSize).Y;
@@ -50,7 +50,7 @@ public sealed class Text : Graphic
 
     private bool Fits(float px, Rect r)
     {
-        var m = TextMetrics.Measure(text, px);
+        var m = TextMetrics.Measure(text, px, bold);
         if (!wrap) return m.X <= r.width && m.Y <= r.height;
         // wrapped: lines grow with the width overflow
         float lines = MathF.Ceiling(m.X / MathF.Max(1f, r.width)) + (m.Y / (px * 1.15f)) - 1f;

@@ -8,6 +8,21 @@ public static class TextMetrics
     /// <summary>Measures plain text (no colour tags) at a font size in pixels: width and height.</summary>
     public static Func<string, float, Vector2>? Backend;
 
+    /// <summary>Measures plain text in the bold face; without it bold is the regular measure widened by <see cref="BoldWidening"/>.</summary>
+    public static Func<string, float, Vector2>? BoldBackend;
+
+    /// <summary>How much wider bold letters run than regular ones (the house sans face: about a tenth).</summary>
+    public const float BoldWidening = 1.12f;
+
+    /// <summary>Measures text in the regular or the bold face: a bold label sized by the regular measure overflows its box.</summary>
+    public static Vector2 Measure(string text, float fontSize, bool bold)
+    {
+        if (!bold) return Measure(text, fontSize);
+        if (BoldBackend is not null) return BoldBackend(RichText.Strip(text), fontSize);
+        var m = Measure(text, fontSize);
+        return new Vector2(m.X * BoldWidening, m.Y);
+    }
+
     public static Vector2 Measure(string text, float fontSize)
     {
         var plain = RichText.Strip(text);

@@ -296,6 +296,29 @@ public class LayoutTests : UiTestBase
         Assert.True(TextMetrics.Measure(t.text, t.ShownFontSize).X <= 200);
     }
 
+    [Theory]
+    [InlineData(false, 20f)]
+    [InlineData(true, 17f)]
+    public void Best_fit_measures_bold_text_in_the_bold_face(bool bold, float shown)
+    {
+        // a face of 0.5 em per letter: ten letters at 20 px fill the 100-unit box exactly in regular
+        var before = TextMetrics.Backend;
+        TextMetrics.Backend = (s, px) => new Vector2(s.Length * px * 0.5f, px * 1.15f);
+        try
+        {
+            var c = UiBuilder.Canvas("c");
+            var t = UiBuilder.Label(c.transform, "ABCDEFGHIJ", UiBuilder.BottomLeft, Vector2.Zero, new Vector2(100, 40));
+            t.bestFit = true;
+            t.wrap = false;
+            t.bold = bold;
+            t.resizeTextMaxSize = 20;
+            Frame();
+            Assert.Equal(shown, t.ShownFontSize);
+            Assert.True(TextMetrics.Measure(t.text, t.ShownFontSize, bold).X <= 100f);
+        }
+        finally { TextMetrics.Backend = before; }
+    }
+
     private sealed class Vec2Comparer : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 0.01f;
