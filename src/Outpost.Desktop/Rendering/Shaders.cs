@@ -3,33 +3,22 @@ namespace Outpost.Desktop.Rendering;
 /// <summary>The GLSL 330 programs of the 3D view: instanced lit primitives with fog, and the sky gradient.</summary>
 internal static class Shaders
 {
-    // per vertex: position, normal, uv; per instance: model matrix (4 slots), colour, flags (x: unlit)
+    // per vertex: world position, lit colour, uv (the CPU transforms and lights the primitives)
     public const string WorldVertex = """
         #version 330
         layout(location = 0) in vec3 aPos;
-        layout(location = 1) in vec3 aNormal;
+        layout(location = 1) in vec4 aColor;
         layout(location = 2) in vec2 aUv;
-        layout(location = 3) in mat4 iModel;
-        layout(location = 7) in vec4 iColor;
-        layout(location = 8) in vec4 iFlags;
         uniform mat4 uViewProj;
-        uniform vec3 uLightDir;
-        uniform vec3 uLightColor;
-        uniform vec3 uAmbient;
         uniform vec3 uFog;        // start, end, on
         out vec4 vColor;
         out vec2 vUv;
         out float vFog;           // 1 clear .. 0 all fog, unclamped: linear in depth, so it interpolates exactly
         void main()
         {
-            vec4 world = iModel * vec4(aPos, 1.0);
-            gl_Position = uViewProj * world;
+            gl_Position = uViewProj * vec4(aPos, 1.0);
             vFog = uFog.z > 0.5 ? (uFog.y - gl_Position.w) / max(uFog.y - uFog.x, 0.0001) : 1.0;
-            // inverse-transpose of rotation * scale without an inverse: divide by the squared axis scales
-            vec3 s2 = vec3(dot(iModel[0].xyz, iModel[0].xyz), dot(iModel[1].xyz, iModel[1].xyz), dot(iModel[2].xyz, iModel[2].xyz));
-            vec3 n = normalize(mat3(iModel) * (aNormal / max(s2, vec3(1e-8))));
-            vec3 light = iFlags.x > 0.5 ? vec3(1.0) : uAmbient + uLightColor * max(dot(n, uLightDir), 0.0);
-            vColor = vec4(iColor.rgb * light, iColor.a);
+            vColor = aColor;
             vUv = aUv;
         }
         """;

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Outpost.Desktop.Rendering;
 
-/// <summary>Draws the 3D scene as the main camera sees it: sky gradient, lit and fogged primitives (instanced per shape and picture), debug lines.</summary>
+/// <summary>Draws the 3D scene as the main camera sees it: sky gradient, lit and fogged primitives (batched per shape and picture), debug lines.</summary>
 /// <remarks>Reads the scene only. The engine is left-handed (+z forward); the view maps +z into the screen directly,
 /// so the picture is not mirrored and faces keep their outward winding (front faces cull as "front" in GL terms).</remarks>
 internal sealed unsafe class WorldRenderer : IDisposable
@@ -30,7 +30,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
         public Vector4 Flags;
     }
 
-    private static readonly int Stride = sizeof(Instance);
+    /// <summary>A world-space vertex, lit already; the GPU only projects it and fogs it.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Vertex
+    {
+        public Vector3 Position;
+        public Vector4 Color;
+        public Vector2 Uv;
+    }
+
+    private static readonly int Stride = sizeof(Vertex);
 
     private readonly struct Group(int kind, Engine.Texture2D? texture, int start, int count, bool blended)
     {
@@ -40,20 +49,36 @@ internal sealed unsafe class WorldRenderer : IDisposable
         public readonly bool Blended = blended;
     }
 
-    private readonly struct GpuMesh(uint vao, uint vbo, uint ebo, int indexCount)
+    /// <summary>One shape's vertices and an index buffer holding its triangles for <see cref="Copies"/> copies side by side.</summary>
+    private sealed class GpuMesh(uint vao, uint ebo, int indexCount, PrimitiveMeshes.MeshData data, int copies)
     {
-        public readonly uint Vao = vao, Vbo = vbo, Ebo = ebo;
+        public readonly uint Vao = vao, Ebo = ebo;
         public readonly int IndexCount = indexCount;
+        public readonly int VertexCount = data.Vertices.Length / PrimitiveMeshes.FloatsPerVertex;
+        public readonly int Copies = copies;
+        public readonly Vector3[] Positions = Unpack(data, 0);
+        public readonly Vector3[] Normals = Unpack(data, 3);
+        public readonly Vector2[] Uvs = Enumerable.Range(0, data.Vertices.Length / PrimitiveMeshes.FloatsPerVertex)
+            .Select(i => new Vector2(data.Vertices[i * PrimitiveMeshes.FloatsPerVertex + 6], data.Vertices[i * PrimitiveMeshes.FloatsPerVertex + 7])).ToArray();
+
+        private static Vector3[] Unpack(PrimitiveMeshes.MeshData d, int at) => Enumerable.Range(0, d.Vertices.Length / PrimitiveMeshes.FloatsPerVertex)
+            .Select(i => new Vector3(d.Vertices[i * PrimitiveMeshes.FloatsPerVertex + at], d.Vertices[i * PrimitiveMeshes.FloatsPerVertex + at + 1], d.Vertices[i * PrimitiveMeshes.FloatsPerVertex + at + 2])).ToArray();
     }
+
+    /// <summary>Most copies of one shape in one index buffer (16-bit indices bound them further).</summary>
+    private const int MaxCopies = 4096;
 
     private readonly TextureCache _textures;
     private readonly GpuMesh[] _meshes = new GpuMesh[KindCount];
     private readonly float[] _radius = new float[ShapeCount];
     private Shader _world, _sky;
-    private uint _skyVao, _instanceVbo;
-    private int _instanceCapacity;
+    private uint _skyVao, _vertexVbo;
+    private int _vertexCapacity;
+    private Vertex[] _vertices = new Vertex[16384];
+    private int _vertexCount;
+    private int[] _groupVertexStart = new int[64];
 
-    private int _locViewProj, _locLightDir, _locLightColor, _locAmbient, _locTexture, _locUseTexture, _locFog, _locFogColor;
+    private int _locViewProj, _locTexture, _locUseTexture, _locFog, _locFogColor;
     private int _locSkyForward, _locSkyRight, _locSkyUp, _locSkyColor, _locSkyHorizon;
 
     // PERF: every list below is reused frame to frame; a steady frame allocates nothing
@@ -85,9 +110,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _world = LoadProgram(Shaders.WorldVertex, Shaders.WorldFragment, "world");
         _sky = LoadProgram(Shaders.SkyVertex, Shaders.SkyFragment, "sky");
         _locViewProj = Rl.GetShaderLocation(_world, "uViewProj");
-        _locLightDir = Rl.GetShaderLocation(_world, "uLightDir");
-        _locLightColor = Rl.GetShaderLocation(_world, "uLightColor");
-        _locAmbient = Rl.GetShaderLocation(_world, "uAmbient");
         _locTexture = Rl.GetShaderLocation(_world, "uTexture");
         _locUseTexture = Rl.GetShaderLocation(_world, "uUseTexture");
         _locFog = Rl.GetShaderLocation(_world, "uFog");
@@ -98,7 +120,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _locSkyColor = Rl.GetShaderLocation(_sky, "uSky");
         _locSkyHorizon = Rl.GetShaderLocation(_sky, "uHorizon");
 
-        EnsureInstanceCapacity(4096);
+        EnsureVertexCapacity(_vertices.Length);
         for (int s = 0; s < ShapeCount; s++)
         {
             var shape = (PrimitiveType)s;
@@ -121,34 +143,31 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return shader;
     }
 
+    // PERF: the software GL pays a fixed cost per instance of an instanced draw, larger than a small shape's own vertices;
+    // so shapes are expanded to world-space vertices here and drawn as plain indexed triangles, many copies per draw
     private GpuMesh Upload(PrimitiveMeshes.MeshData data)
     {
+        int vertexCount = data.Vertices.Length / PrimitiveMeshes.FloatsPerVertex;
+        int copies = Math.Clamp(65536 / Math.Max(1, vertexCount), 1, MaxCopies);
+        var indices = new ushort[copies * data.Indices.Length];
+        for (int c = 0, at = 0; c < copies; c++)
+            foreach (var i in data.Indices) indices[at++] = (ushort)(i + c * vertexCount);
         uint vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
-        uint vbo, ebo;
-        fixed (float* v = data.Vertices) vbo = Rlgl.LoadVertexBuffer(v, data.Vertices.Length * sizeof(float), false);
-        int vStride = PrimitiveMeshes.FloatsPerVertex * sizeof(float);
-        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, vStride, 0);
-        Rlgl.SetVertexAttribute(1, 3, GlFloat, false, vStride, 12);
-        Rlgl.SetVertexAttribute(2, 2, GlFloat, false, vStride, 24);
+        uint ebo;
+        fixed (ushort* i = indices) ebo = Rlgl.LoadVertexBufferElement(i, indices.Length * sizeof(ushort), false);
         for (uint a = 0; a < 3; a++) Rlgl.EnableVertexAttribute(a);
-        fixed (ushort* i = data.Indices) ebo = Rlgl.LoadVertexBufferElement(i, data.Indices.Length * sizeof(ushort), false);
-        for (uint a = 3; a <= 8; a++)
-        {
-            Rlgl.EnableVertexAttribute(a);
-            Rlgl.SetVertexAttributeDivisor(a, 1);
-        }
         Rlgl.DisableVertexArray();
-        return new GpuMesh(vao, vbo, ebo, data.Indices.Length);
+        return new GpuMesh(vao, ebo, data.Indices.Length, data, copies);
     }
 
-    private void EnsureInstanceCapacity(int count)
+    private void EnsureVertexCapacity(int count)
     {
-        if (count <= _instanceCapacity) return;
-        int cap = Math.Max(count, _instanceCapacity * 2);
-        if (_instanceVbo != 0) Rlgl.UnloadVertexBuffer(_instanceVbo);
-        _instanceVbo = Rlgl.LoadVertexBuffer(null, cap * Stride, true);
-        _instanceCapacity = cap;
+        if (count <= _vertexCapacity) return;
+        int cap = Math.Max(count, _vertexCapacity * 2);
+        if (_vertexVbo != 0) Rlgl.UnloadVertexBuffer(_vertexVbo);
+        _vertexVbo = Rlgl.LoadVertexBuffer(null, cap * Stride, true);
+        _vertexCapacity = cap;
     }
 
     /// <summary>Draws the camera's view into its viewport of a render target of the given size.</summary>
@@ -173,9 +192,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.Viewport(vx, vy, vw, vh);
 
         Collect(viewProj, vh * 0.5f / tanHalf);
-        EnsureInstanceCapacity(LastInstances);
-        if (LastInstances > 0)
-            fixed (Instance* p = _staging) Rlgl.UpdateVertexBuffer(_instanceVbo, p, LastInstances * Stride, 0);
+        Expand();
+        EnsureVertexCapacity(_vertexCount);
+        if (_vertexCount > 0)
+            fixed (Vertex* p = _vertices) Rlgl.UpdateVertexBuffer(_vertexVbo, p, _vertexCount * Stride, 0);
         LastDrawCalls = 0;
         DrawGroups(viewProj, blended: false);
         // the sky fills what the opaque world left; see-through things then blend over both
@@ -333,6 +353,79 @@ internal sealed unsafe class WorldRenderer : IDisposable
         LastInstances = at;
     }
 
+    /// <summary>Writes every collected primitive's vertices in world space, lit by the sun, in group order.</summary>
+    private void Expand()
+    {
+        var sun = Light.sun;
+        var lightDir = Vector3.Normalize(sun is null ? Vector3.UnitY : -sun.transform.forward);
+        var lightColor = sun is null ? Vector3.Zero : V3(sun.color) * sun.intensity;
+        var ambient = V3(RenderSettings.ambientLight);
+
+        int total = 0;
+        if (_groupVertexStart.Length < _groupCount) Array.Resize(ref _groupVertexStart, Math.Max(_groupCount, _groupVertexStart.Length * 2));
+        for (int gi = 0; gi < _groupCount; gi++)
+        {
+            _groupVertexStart[gi] = total;
+            total += _groups[gi].Count * _meshes[_groups[gi].Kind].VertexCount;
+        }
+        if (_vertices.Length < total) Array.Resize(ref _vertices, Math.Max(total, _vertices.Length * 2));
+
+        int at = 0;
+        fixed (Vertex* dstBase = _vertices)
+        for (int gi = 0; gi < _groupCount; gi++)
+        {
+            var g = _groups[gi];
+            var mesh = _meshes[g.Kind];
+            int vc = mesh.VertexCount;
+            fixed (Vector3* positions = mesh.Positions)
+            fixed (Vector3* normals = mesh.Normals)
+            fixed (Vector2* uvs = mesh.Uvs)
+            for (int k = 0; k < g.Count; k++)
+            {
+                ref readonly var inst = ref _staging[g.Start + k];
+                var m = inst.Model;
+                var color = inst.Color;
+                var dst = dstBase + at;
+                at += vc;
+                var r1 = new Vector3(m.M11, m.M12, m.M13);
+                var r2 = new Vector3(m.M21, m.M22, m.M23);
+                var r3 = new Vector3(m.M31, m.M32, m.M33);
+                var t = new Vector3(m.M41, m.M42, m.M43);
+                if (inst.Flags.X > 0.5f)
+                {
+                    for (int v = 0; v < vc; v++)
+                    {
+                        var p = positions[v];
+                        dst[v].Position = r1 * p.X + r2 * p.Y + r3 * p.Z + t;
+                        dst[v].Color = color;
+                        dst[v].Uv = uvs[v];
+                    }
+                    continue;
+                }
+                // inverse-transpose of rotation * scale without an inverse: divide each axis by its squared scale
+                var n1 = r1 / MathF.Max(r1.LengthSquared(), 1e-8f);
+                var n2 = r2 / MathF.Max(r2.LengthSquared(), 1e-8f);
+                var n3 = r3 / MathF.Max(r3.LengthSquared(), 1e-8f);
+                var rgb = new Vector3(color.X, color.Y, color.Z);
+                var lit = rgb * lightColor;
+                var amb = rgb * ambient;
+                for (int v = 0; v < vc; v++)
+                {
+                    var p = positions[v];
+                    var nv = normals[v];
+                    var n = n1 * nv.X + n2 * nv.Y + n3 * nv.Z;
+                    float d = Vector3.Dot(n, lightDir);
+                    // only lit faces need the length of their normal
+                    float l = d > 0f ? d / MathF.Sqrt(n.LengthSquared()) : 0f;
+                    dst[v].Position = r1 * p.X + r2 * p.Y + r3 * p.Z + t;
+                    dst[v].Color = new Vector4(amb + lit * l, color.W);
+                    dst[v].Uv = uvs[v];
+                }
+            }
+        }
+        _vertexCount = at;
+    }
+
     private static void Push<TKey, TItem>(ref TKey[] keys, ref TItem[] items, ref int count, TKey key, TItem item)
     {
         if (count == keys.Length)
@@ -358,15 +451,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (_groups[i].Blended == blended) { first = i; break; }
         if (first < 0) return;
 
-        var sun = Light.sun;
-        var lightDir = sun is null ? Vector3.UnitY : -sun.transform.forward;
-        var lightColor = sun is null ? Vector3.Zero : V3(sun.color) * sun.intensity;
-
         Rlgl.EnableShader(_world.Id);
         Rlgl.SetUniformMatrix(_locViewProj, Matrix4x4.Transpose(viewProj));
-        SetVec3(_locLightDir, Vector3.Normalize(lightDir));
-        SetVec3(_locLightColor, lightColor);
-        SetVec3(_locAmbient, V3(RenderSettings.ambientLight));
         SetVec3(_locFog, new Vector3(RenderSettings.effectiveFogStartDistance, RenderSettings.effectiveFogEndDistance, RenderSettings.fog ? 1f : 0f));
         SetVec3(_locFogColor, V3(RenderSettings.fogColor));
         int zero = 0;
@@ -398,13 +484,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
             var mesh = _meshes[g.Kind];
             Rlgl.EnableVertexArray(mesh.Vao);
-            Rlgl.EnableVertexBuffer(_instanceVbo);
-            int baseOffset = g.Start * Stride;
-            for (uint a = 0; a < 4; a++) Rlgl.SetVertexAttribute(3 + a, 4, GlFloat, false, Stride, baseOffset + (int)a * 16);
-            Rlgl.SetVertexAttribute(7, 4, GlFloat, false, Stride, baseOffset + 64);
-            Rlgl.SetVertexAttribute(8, 4, GlFloat, false, Stride, baseOffset + 80);
-            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.IndexCount, null, g.Count);
-            LastDrawCalls++;
+            Rlgl.EnableVertexBuffer(_vertexVbo);
+            for (int done = 0; done < g.Count; done += mesh.Copies)
+            {
+                int copies = Math.Min(mesh.Copies, g.Count - done);
+                int baseOffset = (_groupVertexStart[gi] + done * mesh.VertexCount) * Stride;
+                Rlgl.SetVertexAttribute(0, 3, GlFloat, false, Stride, baseOffset);
+                Rlgl.SetVertexAttribute(1, 4, GlFloat, false, Stride, baseOffset + 12);
+                Rlgl.SetVertexAttribute(2, 2, GlFloat, false, Stride, baseOffset + 28);
+                Rlgl.DrawVertexArrayElements(0, copies * mesh.IndexCount, null);
+                LastDrawCalls++;
+            }
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
@@ -492,14 +582,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in _meshes.DistinctBy(m => m.Vao))
+        foreach (var m in _meshes.Distinct())
         {
-            if (m.Vao == 0) continue;
+            if (m is null || m.Vao == 0) continue;
             Rlgl.UnloadVertexArray(m.Vao);
-            Rlgl.UnloadVertexBuffer(m.Vbo);
             Rlgl.UnloadVertexBuffer(m.Ebo);
         }
-        if (_instanceVbo != 0) Rlgl.UnloadVertexBuffer(_instanceVbo);
+        if (_vertexVbo != 0) Rlgl.UnloadVertexBuffer(_vertexVbo);
         if (_skyVao != 0) Rlgl.UnloadVertexArray(_skyVao);
         Rl.UnloadShader(_world);
         Rl.UnloadShader(_sky);
