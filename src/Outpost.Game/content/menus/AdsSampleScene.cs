@@ -26,10 +26,12 @@ public static class AdsSampleScene
             ("Request rewarded", ads.RequestRewarded), ("Sign in", ads.SignIn), ("Achievements", ads.Achievements),
             ("Leaderboard", ads.Leaderboard), ("Sign out", ads.SignOut),
         ];
-        var grid = Grid(canvas, "Operations", Center, new Vector2(0f, -30f), new Vector2(1020f, 380f), new Vector2(320f, 60f), new Vector2(20f, 16f));
+        var grid = Grid(canvas, "Operations", Center, new Vector2(0f, -10f), new Vector2(1020f, 380f), new Vector2(320f, 60f), new Vector2(20f, 16f));
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         grid.constraintCount = 3;
         foreach (var (label, act) in ops) Button(grid.transform, label, act, UiButtonStyle.Secondary, 22).rectTransform.sizeDelta = new Vector2(320f, 60f);
+        var status = Label(canvas, "", Bottom, new Vector2(0f, 112f), new Vector2(1020f, 52f), 18, UiTheme.MutedTextColor);
+        ads.gameObject.AddComponent<AdSampleStatus>().label = status;
         MenuKit.IconButton(canvas, MenuValues.MainMenuLabel, MenuIcon.Back, () => SceneManager.LoadScene(nameof(Scenes.MainMenu)), Bottom, new Vector2(-150f, 40f), new Vector2(260f, 60f), UiButtonStyle.Primary);
         Button(canvas, "Ad test panel", () => SceneManager.LoadScene(Content.AdTest.AdTestScene.SceneName), Bottom, new Vector2(150f, 40f), new Vector2(260f, 60f), UiButtonStyle.Secondary, 24);
     }
