@@ -99,6 +99,7 @@ public static class WindowHost
         (int W, int H, bool Full)? requested = null;
         Screen.ResolutionRequested = (w, h, full) => requested = (w, h, full);
         TextMetrics.Backend = fonts.Regular.Measure;
+        TextMetrics.BoldBackend = fonts.Bold.Measure;
         RaylibAudio? audio = null;
         int appliedFps = 0;
         bool seenFullScreen = Screen.fullScreen;

@@ -61,7 +61,8 @@ internal static class GameplayUi
         Button(final, "Main Menu", gc.MainMenu, Bottom, new Vector2(95f, 40f), new Vector2(170f, 56f));
 
         ui.LevelFailed = ResultPanel(dialogs, "Level Failed", "MISSION FAILED", GameplayValues.LossTint, out var lost);
-        Label(lost, "Coins earned in this attempt are kept.", Top, new Vector2(0f, -334f), new Vector2(520f, 26f), 18, UiTheme.MutedTextColor);
+        // under the buttons: between the score row and Retry there is no room for it
+        Label(lost, "Coins earned in this attempt are kept.", Bottom, new Vector2(0f, 10f), new Vector2(520f, 26f), 18, UiTheme.MutedTextColor);
         var reason = Rect(lost, "Reason", Top, new Vector2(0f, -112f), new Vector2(520f, 56f)).gameObject;
         ui.ReasonObject = reason;
         ui.GameOverLogo = Picture(reason.transform, "Reason icon", null, Left, new Vector2(0f, 0f), new Vector2(52f, 52f));
