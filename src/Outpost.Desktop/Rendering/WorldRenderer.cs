@@ -50,20 +50,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     /// <summary>One shape's vertices and an index buffer holding its triangles for <see cref="Copies"/> copies side by side.</summary>
-    private sealed class GpuMesh(uint vao, uint ebo, int indexCount, PrimitiveMeshes.MeshData data, int copies)
+    /// <remarks>A box is kept as six separate faces (<see cref="Faces"/>): one copy is one face, so faces turned away are never sent.</remarks>
+    private sealed class GpuMesh(uint vao, uint ebo, int indexCount, int vertexCount, int copies, Vector3[] positions, Vector3[] normals, Vector2[] uvs, bool faces)
     {
         public readonly uint Vao = vao, Ebo = ebo;
-        public readonly int IndexCount = indexCount;
-        public readonly int VertexCount = data.Vertices.Length / PrimitiveMeshes.FloatsPerVertex;
+        /// <summary>Indices and vertices of one copy: the whole shape, or one face of a box.</summary>
+        public readonly int IndexCount = indexCount, VertexCount = vertexCount;
         public readonly int Copies = copies;
-        public readonly Vector3[] Positions = Unpack(data, 0);
-        public readonly Vector3[] Normals = Unpack(data, 3);
-        public readonly Vector2[] Uvs = Enumerable.Range(0, data.Vertices.Length / PrimitiveMeshes.FloatsPerVertex)
-            .Select(i => new Vector2(data.Vertices[i * PrimitiveMeshes.FloatsPerVertex + 6], data.Vertices[i * PrimitiveMeshes.FloatsPerVertex + 7])).ToArray();
-
-        private static Vector3[] Unpack(PrimitiveMeshes.MeshData d, int at) => Enumerable.Range(0, d.Vertices.Length / PrimitiveMeshes.FloatsPerVertex)
-            .Select(i => new Vector3(d.Vertices[i * PrimitiveMeshes.FloatsPerVertex + at], d.Vertices[i * PrimitiveMeshes.FloatsPerVertex + at + 1], d.Vertices[i * PrimitiveMeshes.FloatsPerVertex + at + 2])).ToArray();
+        public readonly Vector3[] Positions = positions, Normals = normals;
+        public readonly Vector2[] Uvs = uvs;
+        public readonly bool Faces = faces;
+        public int MaxVertices => Positions.Length;
     }
+
+    private const int BoxFaces = 6;
 
     /// <summary>Most copies of one shape in one index buffer (16-bit indices bound them further).</summary>
     private const int MaxCopies = 4096;
@@ -128,7 +128,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             for (int lod = 0; lod < Lods; lod++)
             {
                 int kind = s * Lods + lod;
-                _meshes[kind] = lod == 0 || PrimitiveMeshes.IsRound(shape) ? Upload(PrimitiveMeshes.Build(shape, lod)) : _meshes[s * Lods];
+                _meshes[kind] = lod == 0 || PrimitiveMeshes.IsRound(shape) ? Upload(PrimitiveMeshes.Build(shape, lod), shape == PrimitiveType.Cube) : _meshes[s * Lods];
                 _plain[kind] = new Instance[64];
                 _plainDepth[kind] = new float[64];
             }
@@ -145,20 +145,49 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     // PERF: the software GL pays a fixed cost per instance of an instanced draw, larger than a small shape's own vertices;
     // so shapes are expanded to world-space vertices here and drawn as plain indexed triangles, many copies per draw
-    private GpuMesh Upload(PrimitiveMeshes.MeshData data)
+    private GpuMesh Upload(PrimitiveMeshes.MeshData data, bool faces)
     {
-        int vertexCount = data.Vertices.Length / PrimitiveMeshes.FloatsPerVertex;
-        int copies = Math.Clamp(65536 / Math.Max(1, vertexCount), 1, MaxCopies);
-        var indices = new ushort[copies * data.Indices.Length];
+        const int F = PrimitiveMeshes.FloatsPerVertex;
+        int count = data.Vertices.Length / F;
+        var positions = new Vector3[count];
+        var normals = new Vector3[count];
+        var uvs = new Vector2[count];
+        var order = Enumerable.Range(0, count).ToArray();
+        ushort[] pattern = data.Indices;
+        if (faces)
+        {
+            // each face's two triangles as (e0, e1, e2) and (e0, e2, e3), so one index pattern serves every face
+            for (int f = 0; f < BoxFaces; f++)
+            {
+                var t1 = data.Indices.AsSpan(f * 6, 3).ToArray();
+                var t2 = data.Indices.AsSpan(f * 6 + 3, 3).ToArray();
+                int r = Enumerable.Range(0, 3).First(k => !t2.Contains(t1[(k + 1) % 3]));
+                order[f * 4] = t1[r];
+                order[f * 4 + 1] = t1[(r + 1) % 3];
+                order[f * 4 + 2] = t1[(r + 2) % 3];
+                order[f * 4 + 3] = t2.First(v => !t1.Contains(v));
+            }
+            pattern = [0, 1, 2, 0, 2, 3];
+        }
+        for (int v = 0; v < count; v++)
+        {
+            int i = order[v] * F;
+            positions[v] = new Vector3(data.Vertices[i], data.Vertices[i + 1], data.Vertices[i + 2]);
+            normals[v] = new Vector3(data.Vertices[i + 3], data.Vertices[i + 4], data.Vertices[i + 5]);
+            uvs[v] = new Vector2(data.Vertices[i + 6], data.Vertices[i + 7]);
+        }
+        int vertexCount = faces ? 4 : count;
+        int copies = Math.Clamp(65536 / Math.Max(1, vertexCount), 1, faces ? MaxCopies * BoxFaces : MaxCopies);
+        var indices = new ushort[copies * pattern.Length];
         for (int c = 0, at = 0; c < copies; c++)
-            foreach (var i in data.Indices) indices[at++] = (ushort)(i + c * vertexCount);
+            foreach (var i in pattern) indices[at++] = (ushort)(i + c * vertexCount);
         uint vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
         uint ebo;
         fixed (ushort* i = indices) ebo = Rlgl.LoadVertexBufferElement(i, indices.Length * sizeof(ushort), false);
         for (uint a = 0; a < 3; a++) Rlgl.EnableVertexAttribute(a);
         Rlgl.DisableVertexArray();
-        return new GpuMesh(vao, ebo, data.Indices.Length, data, copies);
+        return new GpuMesh(vao, ebo, pattern.Length, vertexCount, copies, positions, normals, uvs, faces);
     }
 
     private void EnsureVertexCapacity(int count)
@@ -192,7 +221,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.Viewport(vx, vy, vw, vh);
 
         Collect(viewProj, vh * 0.5f / tanHalf);
-        Expand();
+        Expand(camPos);
         EnsureVertexCapacity(_vertexCount);
         if (_vertexCount > 0)
             fixed (Vertex* p = _vertices) Rlgl.UpdateVertexBuffer(_vertexVbo, p, _vertexCount * Stride, 0);
@@ -354,7 +383,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     /// <summary>Writes every collected primitive's vertices in world space, lit by the sun, in group order.</summary>
-    private void Expand()
+    private void Expand(Vector3 eye)
     {
         var sun = Light.sun;
         var lightDir = Vector3.Normalize(sun is null ? Vector3.UnitY : -sun.transform.forward);
@@ -362,21 +391,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var ambient = V3(RenderSettings.ambientLight);
 
         int total = 0;
-        if (_groupVertexStart.Length < _groupCount) Array.Resize(ref _groupVertexStart, Math.Max(_groupCount, _groupVertexStart.Length * 2));
-        for (int gi = 0; gi < _groupCount; gi++)
-        {
-            _groupVertexStart[gi] = total;
-            total += _groups[gi].Count * _meshes[_groups[gi].Kind].VertexCount;
-        }
+        for (int gi = 0; gi < _groupCount; gi++) total += _groups[gi].Count * _meshes[_groups[gi].Kind].MaxVertices;
         if (_vertices.Length < total) Array.Resize(ref _vertices, Math.Max(total, _vertices.Length * 2));
+        if (_groupVertexStart.Length < _groupCount + 1) Array.Resize(ref _groupVertexStart, Math.Max(_groupCount + 1, _groupVertexStart.Length * 2));
 
         int at = 0;
         fixed (Vertex* dstBase = _vertices)
         for (int gi = 0; gi < _groupCount; gi++)
         {
+            _groupVertexStart[gi] = at;
             var g = _groups[gi];
             var mesh = _meshes[g.Kind];
-            int vc = mesh.VertexCount;
+            int vc = mesh.MaxVertices;
             fixed (Vector3* positions = mesh.Positions)
             fixed (Vector3* normals = mesh.Normals)
             fixed (Vector2* uvs = mesh.Uvs)
@@ -384,46 +410,76 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 ref readonly var inst = ref _staging[g.Start + k];
                 var m = inst.Model;
-                var color = inst.Color;
-                var dst = dstBase + at;
-                at += vc;
-                var r1 = new Vector3(m.M11, m.M12, m.M13);
-                var r2 = new Vector3(m.M21, m.M22, m.M23);
-                var r3 = new Vector3(m.M31, m.M32, m.M33);
-                var t = new Vector3(m.M41, m.M42, m.M43);
-                if (inst.Flags.X > 0.5f)
+                var tf = new Basis(m, inst.Color, inst.Flags.X > 0.5f, ambient, lightColor);
+                if (!mesh.Faces)
                 {
-                    for (int v = 0; v < vc; v++)
-                    {
-                        var p = positions[v];
-                        dst[v].Position = r1 * p.X + r2 * p.Y + r3 * p.Z + t;
-                        dst[v].Color = color;
-                        dst[v].Uv = uvs[v];
-                    }
+                    tf.Write(dstBase + at, positions, normals, uvs, 0, vc, lightDir);
+                    at += vc;
                     continue;
                 }
-                // inverse-transpose of rotation * scale without an inverse: divide each axis by its squared scale
-                var n1 = r1 / MathF.Max(r1.LengthSquared(), 1e-8f);
-                var n2 = r2 / MathF.Max(r2.LengthSquared(), 1e-8f);
-                var n3 = r3 / MathF.Max(r3.LengthSquared(), 1e-8f);
-                var rgb = new Vector3(color.X, color.Y, color.Z);
-                var lit = rgb * lightColor;
-                var amb = rgb * ambient;
-                for (int v = 0; v < vc; v++)
+                // a mirrored box turns its faces inside out; it is left whole for the GL to cull as before
+                bool mirrored = Vector3.Dot(tf.R1, Vector3.Cross(tf.R2, tf.R3)) < 0f;
+                for (int f = 0; f < vc; f += 4)
                 {
-                    var p = positions[v];
-                    var nv = normals[v];
-                    var n = n1 * nv.X + n2 * nv.Y + n3 * nv.Z;
-                    float d = Vector3.Dot(n, lightDir);
-                    // only lit faces need the length of their normal
-                    float l = d > 0f ? d / MathF.Sqrt(n.LengthSquared()) : 0f;
-                    dst[v].Position = r1 * p.X + r2 * p.Y + r3 * p.Z + t;
-                    dst[v].Color = new Vector4(amb + lit * l, color.W);
-                    dst[v].Uv = uvs[v];
+                    // a face shows only when the eye is in front of its plane (what the GL's winding test decides too)
+                    var centre = tf.Point((positions[f] + positions[f + 2]) * 0.5f);
+                    if (!mirrored && Vector3.Dot(eye - centre, tf.Normal(normals[f])) <= 0f) continue;
+                    tf.Write(dstBase + at, positions, normals, uvs, f, f + 4, lightDir);
+                    at += 4;
                 }
             }
         }
+        _groupVertexStart[_groupCount] = at;
         _vertexCount = at;
+    }
+
+    /// <summary>One primitive's placement and colour, for writing its vertices.</summary>
+    private readonly struct Basis
+    {
+        public readonly Vector3 R1, R2, R3, T;
+        private readonly Vector3 _n1, _n2, _n3, _lit, _ambient;
+        private readonly Vector4 _color;
+        private readonly bool _unlit;
+
+        public Basis(in Matrix4x4 m, Vector4 color, bool unlit, Vector3 ambient, Vector3 lightColor)
+        {
+            R1 = new Vector3(m.M11, m.M12, m.M13);
+            R2 = new Vector3(m.M21, m.M22, m.M23);
+            R3 = new Vector3(m.M31, m.M32, m.M33);
+            T = new Vector3(m.M41, m.M42, m.M43);
+            // inverse-transpose of rotation * scale without an inverse: divide each axis by its squared scale
+            _n1 = R1 / MathF.Max(R1.LengthSquared(), 1e-8f);
+            _n2 = R2 / MathF.Max(R2.LengthSquared(), 1e-8f);
+            _n3 = R3 / MathF.Max(R3.LengthSquared(), 1e-8f);
+            var rgb = new Vector3(color.X, color.Y, color.Z);
+            _lit = rgb * lightColor;
+            _ambient = rgb * ambient;
+            _color = color;
+            _unlit = unlit;
+        }
+
+        public Vector3 Point(Vector3 p) => R1 * p.X + R2 * p.Y + R3 * p.Z + T;
+
+        public Vector3 Normal(Vector3 n) => _n1 * n.X + _n2 * n.Y + _n3 * n.Z;
+
+        public void Write(Vertex* dst, Vector3* positions, Vector3* normals, Vector2* uvs, int from, int to, Vector3 lightDir)
+        {
+            for (int v = from; v < to; v++, dst++)
+            {
+                dst->Position = Point(positions[v]);
+                dst->Uv = uvs[v];
+                if (_unlit)
+                {
+                    dst->Color = _color;
+                    continue;
+                }
+                var n = Normal(normals[v]);
+                float d = Vector3.Dot(n, lightDir);
+                // only lit sides need the length of their normal
+                float l = d > 0f ? d / MathF.Sqrt(n.LengthSquared()) : 0f;
+                dst->Color = new Vector4(_ambient + _lit * l, _color.W);
+            }
+        }
     }
 
     private static void Push<TKey, TItem>(ref TKey[] keys, ref TItem[] items, ref int count, TKey key, TItem item)
@@ -485,9 +541,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var mesh = _meshes[g.Kind];
             Rlgl.EnableVertexArray(mesh.Vao);
             Rlgl.EnableVertexBuffer(_vertexVbo);
-            for (int done = 0; done < g.Count; done += mesh.Copies)
+            int groupCopies = (_groupVertexStart[gi + 1] - _groupVertexStart[gi]) / mesh.VertexCount;
+            for (int done = 0; done < groupCopies; done += mesh.Copies)
             {
-                int copies = Math.Min(mesh.Copies, g.Count - done);
+                int copies = Math.Min(mesh.Copies, groupCopies - done);
                 int baseOffset = (_groupVertexStart[gi] + done * mesh.VertexCount) * Stride;
                 Rlgl.SetVertexAttribute(0, 3, GlFloat, false, Stride, baseOffset);
                 Rlgl.SetVertexAttribute(1, 4, GlFloat, false, Stride, baseOffset + 12);
