@@ -1,6 +1,7 @@
 using Outpost.Game.Core;
 using Outpost.Game.Menus;
 using Outpost.Game.Platform;
+using Outpost.Game.Content.Menus;
 using Outpost.Game.Tests.Ads;
 
 namespace Outpost.Game.Tests.Menus;
@@ -54,6 +55,28 @@ public sealed class MenuLayoutTests : MenusTestBase
                 if (IsInside(shown[i], shown[j]) || IsInside(shown[j], shown[i])) continue;
                 Assert.False(a.Overlaps(c), $"'{shown[i].Label}' {a} and '{shown[j].Label}' {c} overlap at {width}x{height}");
             }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void The_promotion_pop_up_title_fits_its_card_and_nothing_covers_it(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        SceneManager.LoadSceneNow(nameof(Scenes.LevelSelection));
+        var popup = EngineObject.FindObjectOfType<Outpost.Game.Ads.CPShow>()!.cPObject!;
+        popup.SetActive(true);
+        Seconds(1f);
+        var card = popup.transform.Find("Card")!;
+        var title = card.GetComponentsInChildren<Text>().Single(t => t.text == MenuValues.PromoPopupTitle);
+        var titleRect = title.rectTransform.ScreenRect;
+        float scale = titleRect.width / title.rectTransform.rect.width;
+        Assert.True(TextMetrics.Measure(title.text, title.ShownFontSize, bold: true).X * scale <= titleRect.width + 0.5f,
+            $"the title at {title.ShownFontSize} runs past its {title.rectTransform.rect.width} units");
+        var cardRect = card.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(titleRect.xMin >= cardRect.xMin && titleRect.xMax <= cardRect.xMax);
+        foreach (var img in card.GetComponentsInChildren<Image>().Where(i => i.transform != card && i.GetComponent<Button>() is null))
+            Assert.False(Shrunk(img.rectTransform.ScreenRect).Overlaps(Shrunk(titleRect)), $"{img.name} covers the title");
     }
 
     // borders may touch; a pixel of rounding is not an overlap

@@ -149,8 +149,12 @@ public static class LevelSelectionScene
         var big = Picture(card, "Picture", null, Top, new Vector2(0f, -96f), new Vector2(512f, 230f));
         big.preserveAspect = false;
         big.cornerRadius = 10f;
-        var icon = Picture(card, "Icon", null, TopLeft, new Vector2(24f, -24f), new Vector2(84f, 42f));
+        // the small tile sits on the picture's lower left corner, clear of the title
+        var icon = Picture(card, "Icon", null, TopLeft, new Vector2(70f, -270f), new Vector2(84f, 42f));
         icon.preserveAspect = false;
+        icon.cornerRadius = 6f;
+        icon.borderColor = new Color(1f, 1f, 1f, 0.85f);
+        icon.borderWidth = 2f;
         var loader = popup.AddComponent<DataLoader>();
         for (int i = 0; i < games.Count; i++)
         {

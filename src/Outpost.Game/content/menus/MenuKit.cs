@@ -59,7 +59,12 @@ internal static class MenuKit
         var dim = Panel(canvas, name, UiTheme.DimColor);
         var c = Panel(dim.transform, "Card", MenuValues.CardColor with { a = 0.98f }, Center, Vector2.Zero, size);
         card = c.transform;
-        Label(card, title, Top, new Vector2(0f, -24f), new Vector2(size.X - 60f, 56f), 36, UiTheme.TextColor, TextAnchor.MiddleCenter, bold: true);
+        var heading = Label(card, title, Top, new Vector2(0f, -24f), new Vector2(size.X - 60f, 56f), 36, UiTheme.TextColor, TextAnchor.MiddleCenter, bold: true);
+        // a long title shrinks to the card instead of running past its edges
+        heading.wrap = false;
+        heading.bestFit = true;
+        heading.resizeTextMaxSize = 36;
+        heading.resizeTextMinSize = 22;
         if (body is not null)
         {
             var t = Label(card, body, Top, new Vector2(0f, -92f), new Vector2(size.X - 80f, size.Y - 200f), 24, MenuValues.DimText, TextAnchor.UpperCenter);
