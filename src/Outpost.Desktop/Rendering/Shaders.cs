@@ -29,18 +29,24 @@ internal static class Shaders
         in vec2 vUv;
         in float vFog;
         uniform sampler2D uTexture;
-        uniform int uUseTexture;
         uniform vec3 uFogColor;
         out vec4 outColor;
         void main()
         {
             vec4 c = vColor;
             // no discard: a shader that may discard loses the early depth test, and the software GL is bound by fill
-            if (uUseTexture == 1) c *= texture(uTexture, vUv);
+        #ifdef PICTURE
+            c *= texture(uTexture, vUv);
+        #endif
             c.rgb = mix(uFogColor, c.rgb, clamp(vFog, 0.0, 1.0));
             outColor = c;
         }
         """;
+
+    /// <summary>The world fragment program for pictured or plain primitives.</summary>
+    /// <remarks>Two programs rather than a uniform switch: the software GL samples the texture for every pixel whichever way the switch is set.</remarks>
+    public static string WorldFragmentFor(bool picture) =>
+        picture ? WorldFragment.Insert(WorldFragment.IndexOf('\n') + 1, "#define PICTURE\n") : WorldFragment;
 
     // one triangle over the whole view; the fragment works out its view direction
     public const string SkyVertex = """

@@ -71,14 +71,23 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly GpuMesh[] _meshes = new GpuMesh[KindCount];
     private readonly float[] _radius = new float[ShapeCount];
-    private Shader _world, _sky;
+    /// <summary>A world program and where its uniforms are.</summary>
+    private readonly struct WorldProgram(Shader shader)
+    {
+        public readonly Shader Shader = shader;
+        public readonly int ViewProj = Rl.GetShaderLocation(shader, "uViewProj"), Texture = Rl.GetShaderLocation(shader, "uTexture"),
+            Fog = Rl.GetShaderLocation(shader, "uFog"), FogColor = Rl.GetShaderLocation(shader, "uFogColor");
+    }
+
+    // [0] plain, [1] pictured
+    private readonly WorldProgram[] _world = new WorldProgram[2];
+    private Shader _sky;
     private uint _skyVao, _vertexVbo;
     private int _vertexCapacity;
     private Vertex[] _vertices = new Vertex[16384];
     private int _vertexCount;
     private int[] _groupVertexStart = new int[64];
 
-    private int _locViewProj, _locTexture, _locUseTexture, _locFog, _locFogColor;
     private int _locSkyForward, _locSkyRight, _locSkyUp, _locSkyColor, _locSkyHorizon;
 
     // PERF: every list below is reused frame to frame; a steady frame allocates nothing
@@ -107,13 +116,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         _textures = textures;
         _texts = texts;
-        _world = LoadProgram(Shaders.WorldVertex, Shaders.WorldFragment, "world");
+        _world[0] = new WorldProgram(LoadProgram(Shaders.WorldVertex, Shaders.WorldFragmentFor(picture: false), "world"));
+        _world[1] = new WorldProgram(LoadProgram(Shaders.WorldVertex, Shaders.WorldFragmentFor(picture: true), "pictured world"));
         _sky = LoadProgram(Shaders.SkyVertex, Shaders.SkyFragment, "sky");
-        _locViewProj = Rl.GetShaderLocation(_world, "uViewProj");
-        _locTexture = Rl.GetShaderLocation(_world, "uTexture");
-        _locUseTexture = Rl.GetShaderLocation(_world, "uUseTexture");
-        _locFog = Rl.GetShaderLocation(_world, "uFog");
-        _locFogColor = Rl.GetShaderLocation(_world, "uFogColor");
         _locSkyForward = Rl.GetShaderLocation(_sky, "uForward");
         _locSkyRight = Rl.GetShaderLocation(_sky, "uRight");
         _locSkyUp = Rl.GetShaderLocation(_sky, "uUp");
@@ -507,12 +512,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (_groups[i].Blended == blended) { first = i; break; }
         if (first < 0) return;
 
-        Rlgl.EnableShader(_world.Id);
-        Rlgl.SetUniformMatrix(_locViewProj, Matrix4x4.Transpose(viewProj));
-        SetVec3(_locFog, new Vector3(RenderSettings.effectiveFogStartDistance, RenderSettings.effectiveFogEndDistance, RenderSettings.fog ? 1f : 0f));
-        SetVec3(_locFogColor, V3(RenderSettings.fogColor));
-        int zero = 0;
-        Rlgl.SetUniform(_locTexture, &zero, (int)ShaderUniformDataType.Int, 1);
+        var viewProjT = Matrix4x4.Transpose(viewProj);
+        var fog = new Vector3(RenderSettings.effectiveFogStartDistance, RenderSettings.effectiveFogEndDistance, RenderSettings.fog ? 1f : 0f);
+        var fogColor = V3(RenderSettings.fogColor);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -533,7 +535,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (wantTexture != useTexture)
             {
                 useTexture = wantTexture;
-                Rlgl.SetUniform(_locUseTexture, &wantTexture, (int)ShaderUniformDataType.Int, 1);
+                var program = _world[wantTexture];
+                Rlgl.EnableShader(program.Shader.Id);
+                Rlgl.SetUniformMatrix(program.ViewProj, viewProjT);
+                SetVec3(program.Fog, fog);
+                SetVec3(program.FogColor, fogColor);
+                int zero = 0;
+                Rlgl.SetUniform(program.Texture, &zero, (int)ShaderUniformDataType.Int, 1);
             }
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(g.Texture is null ? Rlgl.GetTextureIdDefault() : _textures.Get(g.Texture).Id);
@@ -647,7 +655,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         if (_vertexVbo != 0) Rlgl.UnloadVertexBuffer(_vertexVbo);
         if (_skyVao != 0) Rlgl.UnloadVertexArray(_skyVao);
-        Rl.UnloadShader(_world);
+        foreach (var program in _world) Rl.UnloadShader(program.Shader);
         Rl.UnloadShader(_sky);
     }
 }
