@@ -36,8 +36,10 @@ internal static class LevelTable
             for (int i = 0; i < count; i++)
             {
                 var (point, text) = plan.Objectives[(i + n - 1) % plan.Objectives.Length];
-                string instruction = n == 1 && i == 0 ? "Read the briefing, then " + Lower(text) : text;
-                if (i == count - 1 && owed > count) instruction += $" and finish the last {owed - count + 1} hostiles";
+                // any kill completes a task, so the line says so rather than promising that only this place counts
+                int kills = i == count - 1 && owed > count ? owed - count + 1 : 1;
+                string instruction = n == 1 && i == 0 ? BriefingTask
+                    : $"{text}  ·  take down {(kills == 1 ? "a hostile" : $"the last {kills} hostiles")}";
                 def.Objectives.Add(new Objectives_Info { FinishPoint = Marker(root.transform, point), Instruction = instruction });
             }
 
@@ -62,7 +64,8 @@ internal static class LevelTable
         return levels;
     }
 
-    private static string Lower(string text) => text.Length == 0 ? text : char.ToLowerInvariant(text[0]) + text[1..];
+    /// <summary>The first task of level 1: the briefing.</summary>
+    public const string BriefingTask = "Read the briefing";
 
     /// <summary>A finish-point marker: a tall glowing beam with a ring at its foot, drawn only.</summary>
     private static GameObject Marker(Transform parent, Vector3 at)
