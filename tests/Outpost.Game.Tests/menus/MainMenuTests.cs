@@ -139,6 +139,22 @@ public sealed class MainMenuTests : MenusTestBase
     }
 
     [Fact]
+    public void The_help_panel_names_every_control_a_player_has()
+    {
+        var listed = Outpost.Game.Content.Menus.MenuValues.Controls.SelectMany(r => r.Actions).ToHashSet();
+        // the weapons row shows the first keys of the weapon series; the debug overlay is not a player control
+        var missing = InputBindings.Defaults.Select(d => d.Action)
+            .Where(a => a != "debug draw" && !(a.StartsWith("weapon ", StringComparison.Ordinal) && listed.Contains("weapon 1")))
+            .Where(a => !listed.Contains(a)).ToList();
+        Assert.Empty(missing);
+        Open();
+        Assert.True(ClickButton("Help"));
+        Seconds(0.5f);
+        foreach (var text in new[] { "Grenade", "Melee", "Options menu", "Tab", "Q E" })
+            Assert.True(UiQuery.IsTextVisible(text), text);
+    }
+
+    [Fact]
     public void Escape_closes_the_help_panel_without_opening_the_exit_dialogue()
     {
         var menu = Open();

@@ -123,15 +123,22 @@ public static class MainMenuScene
 
     private static GameObject HelpPanel(Transform canvas, MainMenu menu)
     {
-        var help = MenuKit.Dialog(canvas, "HelpScreen", MenuValues.HelpTitle, null, new Vector2(820f, 600f), out var card);
+        var help = MenuKit.Dialog(canvas, "HelpScreen", MenuValues.HelpTitle, null, new Vector2(1000f, 600f), out var card);
         var rows = MenuValues.Controls;
+        // two columns, so every control of the game has its row
+        int perColumn = (rows.Length + 1) / 2;
         for (int i = 0; i < rows.Length; i++)
         {
-            float y = -90f - i * 31f;
-            Label(card, KeysOf(rows[i].Actions), TopLeft, new Vector2(60f, y), new Vector2(330f, 32f), 22, MenuValues.Gold, TextAnchor.MiddleRight, bold: true);
-            Label(card, rows[i].Label, TopLeft, new Vector2(420f, y), new Vector2(360f, 32f), 22, UiTheme.TextColor, TextAnchor.MiddleLeft);
+            float x = i < perColumn ? 30f : 510f;
+            float y = -96f - (i % perColumn) * 38f;
+            var keys = Label(card, KeysOf(rows[i].Actions), TopLeft, new Vector2(x, y), new Vector2(200f, 34f), 22, MenuValues.Gold, TextAnchor.MiddleRight, bold: true);
+            keys.wrap = false;
+            keys.bestFit = true;
+            keys.resizeTextMaxSize = 22;
+            keys.resizeTextMinSize = 14;
+            Label(card, rows[i].Label, TopLeft, new Vector2(x + 224f, y), new Vector2(236f, 34f), 22, UiTheme.TextColor, TextAnchor.MiddleLeft);
         }
-        var foot = Label(card, MenuValues.HelpFooter, Bottom, new Vector2(0f, 94f), new Vector2(740f, 52f), 18, MenuValues.DimText, TextAnchor.MiddleCenter);
+        var foot = Label(card, MenuValues.HelpFooter, Bottom, new Vector2(0f, 94f), new Vector2(760f, 52f), 18, MenuValues.DimText, TextAnchor.MiddleCenter);
         foot.wrap = true;
         Button(card, MenuValues.CloseLabel, menu.offgame, Bottom, new Vector2(0f, 24f), new Vector2(240f, 60f), UiButtonStyle.Primary);
         return help;

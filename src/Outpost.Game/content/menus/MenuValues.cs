@@ -42,10 +42,15 @@ public static class MenuValues
         ("Reload", ["reload"]),
         ("Jump", ["jump"]),
         ("Crouch", ["crouch"]),
+        ("Prone", ["prone"]),
         ("Sprint", ["sprint"]),
+        ("Lean left, right", ["lean left", "lean right"]),
         ("Use, command allies", ["use", "group order"]),
-        ("Change weapon", ["weapon 1", "weapon 2", "weapon 3"]),
+        ("Grenade", ["grenade"]),
+        ("Melee", ["melee"]),
+        ("Weapons (or the wheel)", ["weapon 1", "weapon 2", "weapon 3"]),
         ("Switch camera", ["camera"]),
+        ("Options menu", ["options menu"]),
         ("Pause", ["pause", "back key"]),
     ];
 
