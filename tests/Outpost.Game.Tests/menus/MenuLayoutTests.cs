@@ -79,6 +79,24 @@ public sealed class MenuLayoutTests : MenusTestBase
             Assert.False(Shrunk(img.rectTransform.ScreenRect).Overlaps(Shrunk(titleRect)), $"{img.name} covers the title");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void The_progress_reset_note_covers_no_button(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        SceneManager.LoadSceneNow(nameof(Scenes.MainMenu));
+        Seconds(1.2f);
+        var menu = EngineObject.FindObjectOfType<MainMenu>()!;
+        menu.ResetSaveData();
+        Frames(2);
+        var note = Shrunk(menu.ResetDone!.GetComponent<RectTransform>()!.ScreenRect);
+        Assert.True(note.yMax <= height && note.yMin >= 0f, $"the note at {note} leaves the window");
+        foreach (var b in EngineObject.FindObjectsOfType<Button>().Where(b => b.IsShown))
+            Assert.False(Shrunk(b.rectTransform.ScreenRect).Overlaps(note), $"the reset note covers '{b.Label}' at {width}x{height}");
+    }
+
     // borders may touch; a pixel of rounding is not an overlap
     private static Rect Shrunk(Rect r) => new(r.x + 1f, r.y + 1f, MathF.Max(0f, r.width - 2f), MathF.Max(0f, r.height - 2f));
 

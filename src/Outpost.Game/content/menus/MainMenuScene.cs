@@ -57,7 +57,8 @@ public static class MainMenuScene
         Button(exitCard, MenuValues.CancelLabel, menu.StayInGame, Bottom, new Vector2(150f, 34f), new Vector2(260f, 64f), UiButtonStyle.Secondary);
         menu.ResetDialogue = MenuKit.Dialog(canvas, "ResetDialogue", MenuValues.ResetTitle, MenuValues.ResetBody, new Vector2(640f, 300f), out var resetCard);
         Button(resetCard, MenuValues.ConfirmResetLabel, menu.ResetSaveData, Bottom, new Vector2(-150f, 34f), new Vector2(260f, 64f), UiButtonStyle.Danger);
-        var note = Panel(canvas, "ResetDone", MenuValues.CardColor, Bottom, new Vector2(0f, 30f), new Vector2(300f, 48f));
+        // below the Exit button, clear of it
+        var note = Panel(canvas, "ResetDone", MenuValues.CardColor, Bottom, new Vector2(0f, 10f), new Vector2(320f, 44f));
         note.raycastTarget = false;
         Label(note.transform, MenuValues.ResetDoneLabel, 20, MenuValues.Gold);
         menu.ResetDone = note.gameObject;
