@@ -25,6 +25,8 @@ public sealed class AdOverlay : Component
     private readonly List<BannerView> _banners = new();
     private GameObject? _screen;
     private GameObject? _adCard, _consentCard;
+
+    private static readonly Vector2 CardSize = new(900f, 580f);
     private Image? _picture;
     private Text? _title, _tagline, _kindLabel, _closeText, _progressText;
     private Button? _close, _store;
@@ -183,7 +185,7 @@ public sealed class AdOverlay : Component
         var dim = UiBuilder.Panel(transform, "AdScreen", new Color(0.02f, 0.03f, 0.04f, 0.92f));
         _screen = dim.gameObject;
 
-        var card = UiBuilder.Panel(dim.transform, "AdCard", new Color(0.1f, 0.12f, 0.15f, 1f), UiBuilder.Center, Vector2.Zero, new Vector2(900f, 580f));
+        var card = UiBuilder.Panel(dim.transform, "AdCard", new Color(0.1f, 0.12f, 0.15f, 1f), UiBuilder.Center, Vector2.Zero, CardSize);
         _adCard = card.gameObject;
         // the picture sits in a clipped frame so the video can slowly push in on it
         var frame = UiBuilder.Rect(card.transform, "PictureFrame", UiBuilder.Top, new Vector2(0f, -70f), PictureSize);
@@ -243,7 +245,10 @@ public sealed class AdOverlay : Component
             bool video = kind == AdKind.RewardedVideo;
             _progress!.gameObject.SetActive(video);
             _progressText!.gameObject.SetActive(video);
-            _store!.gameObject.SetActive(!video && ad is { Url.Length: > 0 });
+            bool store = !video && ad is { Url.Length: > 0 };
+            _store!.gameObject.SetActive(store);
+            // an advert of the game's own modes has no store button: the card ends below its text
+            _adCard.GetComponent<RectTransform>()!.sizeDelta = new Vector2(CardSize.X, video || store ? CardSize.Y : CardSize.Y - 80f);
             _picture.rectTransform.sizeDelta = PictureSize;
             _picture.rectTransform.anchoredPosition = Vector2.Zero;
         }

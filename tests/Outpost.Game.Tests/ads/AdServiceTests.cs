@@ -213,6 +213,31 @@ public sealed class AdServiceTests : MenusTestBase
         Assert.True(clicked);
     }
 
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("https://store.example.com/other", true)]
+    public void The_interstitial_card_ends_below_its_text_when_the_advert_has_no_store_page(string url, bool store)
+    {
+        var before = AdService.HouseAds;
+        AdService.HouseAds = [new HouseAd("Own mode", "Play it from the mode list.", null, Color.gray, url)];
+        try { ShowAndMeasure(store); }
+        finally { AdService.HouseAds = before; }
+    }
+
+    private static void ShowAndMeasure(bool store)
+    {
+        AdService.RequestInterstitial(Inter1);
+        Seconds(0.6f);
+        AdService.ShowInterstitial(Inter1);
+        Frames(2);
+        Assert.Equal(store, UiQuery.TryFindClickable(AdOverlay.StoreLabel, out _) || UiQuery.VisibleTexts().Contains(AdOverlay.StoreLabel));
+        var card = EngineObject.FindObjectsOfType<RectTransform>().Single(r => r.name == "AdCard").ScreenRect;
+        var tagline = EngineObject.FindObjectsOfType<Text>().Single(t => t.text == "Play it from the mode list.").rectTransform.ScreenRect;
+        // screen y grows downwards: the gap under the text is all the card shows below it
+        float gap = card.yMax - tagline.yMax;
+        Assert.True(store ? gap > 80f : gap < 60f, $"{gap} pixels of card under the text");
+    }
+
     [Fact]
     public void Escape_closes_a_video_but_not_a_fresh_interstitial()
     {
