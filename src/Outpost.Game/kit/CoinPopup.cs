@@ -12,6 +12,21 @@ public sealed class CoinPopup : Component
     private Vector3 _startLocal;
     private bool _hasStart;
 
+    /// <summary>A hidden popup of <paramref name="text"/> at a point of a soldier, shown by the damage hooks.</summary>
+    public static GameObject Create(Transform parent, string name, string text, Vector3 at)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = at;
+        var t = go.AddComponent<WorldText>();
+        t.text = text;
+        t.fontSize = 30f;
+        var popup = go.AddComponent<CoinPopup>();
+        t.color = popup.color;
+        go.SetActive(false);
+        return go;
+    }
+
     public override void Awake() => _text = GetComponent<WorldText>();
 
     public override void OnEnable()

@@ -63,8 +63,8 @@ public static class SoldierBody
             default, Layers.Default, false);
         mark.SetActive(false);
 
-        var killPopup = Popup(root.transform, "Kill Coins", "+" + CharacterDamage.KillCoins, new Vector3(0f, 2.25f, 0f));
-        var headPopup = Popup(head.transform, "Head Shot Coins", "+" + BodyPartDamage.HeadShotCoins, new Vector3(0f, 0.75f, 0f));
+        var killPopup = CoinPopup.Create(root.transform, "Kill Coins", "+" + CharacterDamage.KillCoins, new Vector3(0f, 2.25f, 0f));
+        var headPopup = CoinPopup.Create(head.transform, "Head Shot Coins", "+" + BodyPartDamage.HeadShotCoins, new Vector3(0f, 0.75f, 0f));
 
         var damage = root.AddComponent<CharacterDamage>();
         damage.hitPoints = hitPoints;
@@ -101,17 +101,4 @@ public static class SoldierBody
         return go;
     }
 
-    private static GameObject Popup(Transform parent, string name, string text, Vector3 at)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = at;
-        var t = go.AddComponent<WorldText>();
-        t.text = text;
-        t.fontSize = 30f;
-        t.color = new Color(1f, 0.85f, 0.2f);
-        go.AddComponent<CoinPopup>();
-        go.SetActive(false);
-        return go;
-    }
 }

@@ -122,7 +122,7 @@ public static class SoldierFactory
         damage.bodyModel = model.transform;
         damage.dieSound = KitClips.SoldierDeath;
         damage.attackComponent = attack;
-        damage.killCoinPopup = Popup(go.transform, "Kill Coins", "+" + CharacterDamage.KillCoins, new Vector3(0f, 2.25f, 0f));
+        damage.killCoinPopup = CoinPopup.Create(go.transform, "Kill Coins", "+" + CharacterDamage.KillCoins, new Vector3(0f, 2.25f, 0f));
 
         var marker = go.AddComponent<MinimapMarker>();
         marker.color = setup.Faction == 1 ? new Color(0.3f, 0.85f, 0.35f) : new Color(0.95f, 0.25f, 0.2f);
@@ -164,7 +164,7 @@ public static class SoldierFactory
         sphere.radius = 0.55f;
         var headPart = Mark(head, BodyPart.Head);
         headPart.headShotSound = KitClips.HeadShot;
-        headPart.headShotCoinPopup = Popup(head, "Head Shot Coins", "+" + BodyPartDamage.HeadShotCoins, new Vector3(0f, 2.8f, 0f));
+        headPart.headShotCoinPopup = CoinPopup.Create(head, "Head Shot Coins", "+" + BodyPartDamage.HeadShotCoins, new Vector3(0f, 2.8f, 0f));
         foreach (var limb in new[] { figure.armL!, figure.armR!, figure.legL!, figure.legR! })
         {
             var part = limb.GetChild(0);
@@ -188,21 +188,6 @@ public static class SoldierFactory
         d.part = part;
         d.damageMultiplier = BodyPartDamage.DefaultMultiplier(part);
         return d;
-    }
-
-    // the coins a kill or a head shot pays, floating up where it happened (shown by the kit)
-    private static GameObject Popup(Transform parent, string name, string text, Vector3 at)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = at;
-        var t = go.AddComponent<WorldText>();
-        t.text = text;
-        t.fontSize = 30f;
-        t.color = new Color(1f, 0.85f, 0.2f);
-        go.AddComponent<CoinPopup>();
-        go.SetActive(false);
-        return go;
     }
 
     private static void GiveVoice(AI ai, int faction)
