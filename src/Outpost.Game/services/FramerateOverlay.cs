@@ -13,6 +13,9 @@ public static class FramerateOverlay
     public static readonly Color BackdropColor = new(0f, 0f, 0f, 0.55f);
     public static readonly Color TextColor = new(0.92f, 0.94f, 0.96f);
 
+    /// <summary>Top-left corner of the overlay: below the play screen's objective panel, which the corner itself would cover.</summary>
+    public static readonly Vector2 Corner = new(8f, -124f);
+
     /// <summary>Creates the persistent overlay; shown from the start only when the build settings ask for it.</summary>
     public static EasyFramerateCounter Install()
     {
@@ -44,7 +47,7 @@ public static class FramerateOverlay
 
         var backdrop = UiBuilder.Create(canvas.transform, "FramerateBackdrop");
         backdrop.anchorMin = backdrop.anchorMax = backdrop.pivot = new Vector2(0f, 1f);
-        backdrop.anchoredPosition = new Vector2(8f, -8f);
+        backdrop.anchoredPosition = Corner;
         var back = backdrop.gameObject.AddComponent<Image>();
         back.color = BackdropColor;
         back.cornerRadius = 6f;
