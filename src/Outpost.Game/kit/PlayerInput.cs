@@ -78,8 +78,9 @@ public sealed class PlayerInput : Component
     /// <summary>Set by a window host with a real mouse: the view then captures the pointer on a click, and fire, aim and look wait for it.</summary>
     public static bool pointerCapture;
 
-    /// <summary>The window's pointer is free (not captured by the view); without pointer capture it never is.</summary>
-    public static bool PointerFree => pointerCapture && Cursor.lockState != CursorLockMode.Locked;
+    /// <summary>The pointer is free (not captured by the view): in a window until a click captures it, and anywhere while it presses the interface.</summary>
+    /// <remarks>A click on a button (a scripted one too) must not also fire the weapon.</remarks>
+    public static bool PointerFree => Cursor.lockState != CursorLockMode.Locked && (pointerCapture || UiSystem.PointerOverUi);
 
     /// <summary>No movement, fire, grenade or melee input this frame.</summary>
     public bool Idle => moveX == 0f && moveY == 0f && !fireHold && !grenadeHold && !meleePress;

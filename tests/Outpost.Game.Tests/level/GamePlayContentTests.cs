@@ -104,6 +104,18 @@ public class GamePlayContentTests : GameTest
     }
 
     [Fact]
+    public void Clicking_the_briefing_button_does_not_fire_the_weapon()
+    {
+        Enter(mode: 1, level: 1);
+        Seconds(0.5f);
+        var weapon = EngineObject.FindObjectOfType<WeaponManager>()!.CurrentWeaponBehavior!;
+        int before = weapon.bulletsLeft;
+        Assert.True(ClickButton("Got it"));
+        Seconds(0.3f);
+        Assert.Equal(before, weapon.bulletsLeft);
+    }
+
+    [Fact]
     public void A_timed_level_shows_its_clock()
     {
         Enter(mode: 5, level: 3);
