@@ -116,7 +116,7 @@ public static class Input
     {
         // sensitivity and gravity 3 per second, snapping through zero on reversal
         if (target != 0f && MathF.Sign(target) != MathF.Sign(current) && current != 0f) current = 0f;
-        return Mathf.MoveTowards(current, target, 3f * dt * (target == 0f ? 1f : 1f));
+        return Mathf.MoveTowards(current, target, 3f * dt);
     }
 
     /// <summary>Called by the engine at the end of a frame: this frame's state becomes the previous one.</summary>
