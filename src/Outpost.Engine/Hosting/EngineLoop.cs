@@ -19,9 +19,10 @@ public static class EngineLoop
     /// <summary>Runs at the very end of a frame, after destroys and scene changes.</summary>
     public static event Action? FrameEnded;
 
-    /// <summary>Puts every engine subsystem back to its start state; for tests and a fresh program start.</summary>
+    /// <summary>Makes a fresh engine current; for tests and a fresh program start. Objects of the old one read as destroyed.</summary>
     public static void Reset()
     {
+        // old-style subsystems that still keep static state put it back here
         Lifecycle.Reset();
         Scheduler.Reset();
         World.Reset();
@@ -47,11 +48,13 @@ public static class EngineLoop
         FrameEnded = null;
         GuiPassWrapper = null;
         Screen.SetSize(1280, 720);
-        Resetting?.Invoke();
+        Engine.Start();
     }
 
-    /// <summary>Subsystems outside the core (physics, UI, GUI) reset themselves on this.</summary>
+    /// <summary>Runs on every new engine, with it current: subsystems outside the core (physics, UI, GUI) hook themselves in.</summary>
     public static event Action? Resetting;
+
+    internal static void RaiseStarted() => Resetting?.Invoke();
 
     /// <summary>The first half of a frame: everything up to rendering.</summary>
     public static void Step(float frameSeconds)

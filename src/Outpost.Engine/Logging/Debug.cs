@@ -13,9 +13,9 @@ public static class Debug
     /// <summary>Lines queued this frame; the renderer reads them, the engine clears them at the frame's end.</summary>
     public static IReadOnlyList<Line> QueuedLines => Lines;
 
-    public static void Log(object? message) => Engine.Log.Info(message?.ToString() ?? "Null");
-    public static void LogWarning(object? message) => Engine.Log.Warning(message?.ToString() ?? "Null");
-    public static void LogError(object? message) => Engine.Log.Error(message?.ToString() ?? "Null");
+    public static void Log(object? message) => Outpost.Engine.Log.Info(message?.ToString() ?? "Null");
+    public static void LogWarning(object? message) => Outpost.Engine.Log.Warning(message?.ToString() ?? "Null");
+    public static void LogError(object? message) => Outpost.Engine.Log.Error(message?.ToString() ?? "Null");
 
     public static void DrawLine(Vector3 from, Vector3 to, Color color) => Lines.Add(new Line(from, to, color));
     public static void DrawLine(Vector3 from, Vector3 to) => DrawLine(from, to, Color.white);
