@@ -1,17 +1,16 @@
 using Outpost.Desktop.Rendering;
-using Outpost.Game.Settings;
 using Raylib_cs;
+using WindowKind = Outpost.Engine.HostSwitches.WindowKind;
 
 namespace Outpost.Desktop.Hosting;
 
-/// <summary>Puts the player's video settings into effect on the window: mode, size, vsync, frame cap, render scale, brightness.</summary>
+/// <summary>Puts the player's video settings (<see cref="HostSwitches.Video"/>) into effect on the window: mode, size, vsync, frame cap, render scale, brightness.</summary>
 internal sealed class DisplaySettings
 {
-    private bool _dirty = true;
     private bool _first = true;
     private readonly bool _sizeFromCommandLine;
-    private WindowMode _mode;
-    private int _resolution;
+    private WindowKind _mode;
+    private (int Width, int Height) _size;
     private bool? _vsync;
     private RenderTexture2D _scene;
     private bool _hasScene;
@@ -20,20 +19,19 @@ internal sealed class DisplaySettings
     public DisplaySettings(LaunchSettings launch)
     {
         _sizeFromCommandLine = launch.Fullscreen || launch.Width != 1280 || launch.Height != 720;
-        _mode = WindowMode.Windowed;
-        _resolution = Array.IndexOf(GameSettings.Resolutions, (launch.Width, launch.Height));
-        GameSettings.Changed += () => _dirty = true;
+        _mode = WindowKind.Windowed;
+        _size = (launch.Width, launch.Height);
     }
 
     /// <summary>Called between frames; cheap when nothing changed.</summary>
     public void Apply()
     {
-        if (!_dirty) return;
-        _dirty = false;
-        int cap = GameSettings.FrameCap;
+        if (!HostSwitches.TakeVideoChange()) return;
+        var video = HostSwitches.Video;
+        int cap = video.FrameCap;
         Application.targetFrameRate = cap > 0 ? cap : -1;
 
-        bool vsync = GameSettings.Vsync;
+        bool vsync = video.Vsync;
         if (_vsync != vsync)
         {
             _vsync = vsync;
@@ -41,23 +39,22 @@ internal sealed class DisplaySettings
             else Rl.ClearWindowState(ConfigFlags.VSyncHint);
         }
 
-        var mode = GameSettings.WindowMode;
-        int res = GameSettings.ResolutionIndex;
-        bool stored = PrefsStore.HasKey(GameSettings.WindowModeKey) || PrefsStore.HasKey(GameSettings.ResolutionKey);
-        bool skip = _first && (_sizeFromCommandLine || !stored);
+        var mode = video.Mode;
+        var size = (video.Width, video.Height);
+        bool skip = _first && (_sizeFromCommandLine || !video.Chosen);
         _first = false;
-        if (skip || (mode == _mode && res == _resolution)) return;
+        if (skip || (mode == _mode && size == _size)) return;
         _mode = mode;
-        _resolution = res;
-        var (w, h) = GameSettings.Resolutions[res];
+        _size = size;
+        var (w, h) = size;
         bool borderless = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
         switch (mode)
         {
-            case WindowMode.Fullscreen:
+            case WindowKind.Fullscreen:
                 if (borderless) Rl.ToggleBorderlessWindowed();
                 Screen.SetResolution(w, h, true);
                 break;
-            case WindowMode.Borderless:
+            case WindowKind.Borderless:
                 if (Rl.IsWindowFullscreen()) Rl.ToggleFullscreen();
                 Screen.fullScreen = false;
                 if (!borderless) Rl.ToggleBorderlessWindowed();
@@ -74,7 +71,7 @@ internal sealed class DisplaySettings
     // PERF: takes the renderer and camera rather than a callback, so a frame allocates no closure
     public void DrawWorld(WorldRenderer world, Camera camera, int width, int height)
     {
-        float scale = GameSettings.RenderScale;
+        float scale = HostSwitches.Video.RenderScale;
         if (scale >= 0.99f)
         {
             world.Draw(camera, width, height);
@@ -99,7 +96,7 @@ internal sealed class DisplaySettings
     /// <summary>Darkens or lifts the 3D view by the brightness setting (1 leaves it as it is).</summary>
     public static void DrawBrightness(int width, int height)
     {
-        float b = GameSettings.Brightness;
+        float b = HostSwitches.Video.Brightness;
         if (b < 0.99f)
             Rl.DrawRectangle(0, 0, width, height, new Raylib_cs.Color(0, 0, 0, (int)((1f - b) * 255f)));
         else if (b > 1.01f)

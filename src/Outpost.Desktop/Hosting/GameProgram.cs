@@ -63,11 +63,11 @@ public static class GameProgram
     internal static void StartEngine(LaunchSettings settings)
     {
         Log.ClearLines();
-        LaunchOptions.Reset();
+        EngineLoop.Reset();
+        // the command line's wishes belong to the fresh engine
         LaunchOptions.Mode = settings.Mode;
         LaunchOptions.Level = settings.Level;
         LaunchOptions.Notifications = settings.Notifications;
-        EngineLoop.Reset();
         DataFolder.Override(settings.DataDir);
         if (settings.Seed is { } seed) Random.InitState(seed);
         GameContent.RegisterAll();

@@ -26,7 +26,7 @@ public static class WindowHost
         // nothing else touches the engine meanwhile
         var fonts = Fonts.Prepare();
         Application.isHeadless = false;
-        Outpost.Game.Kit.PlayerInput.pointerCapture = script is null; // the view takes the mouse on a click; scripts aim by themselves
+        HostSwitches.PointerCapture = script is null; // the view takes the mouse on a click; scripts aim by themselves
         Screen.SetSize(settings.Width, settings.Height);
         var runner = script is null ? null : new ScriptRunner(script);
         var shots = new List<string>();

@@ -115,7 +115,7 @@ internal sealed class RaylibInput
     private static void FeedGamepad()
     {
         // the settings can turn the pad off; keyboard and mouse always work
-        if (!Rl.IsGamepadAvailable(0) || !Outpost.Game.Settings.GameSettings.GamepadEnabled)
+        if (!Rl.IsGamepadAvailable(0) || !HostSwitches.GamepadEnabled)
         {
             Input.SetAxis("Move X", 0f);
             Input.SetAxis("Move Y", 0f);

@@ -214,7 +214,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         var ct = camera.transform;
         // a buzz on the desktop is a short shake of the view
-        var camPos = ct.position + Vector3.Transform(Outpost.Game.Platform.VibrationShake.Offset, ct.rotation);
+        var camPos = ct.position + Vector3.Transform(HostSwitches.CameraShake, ct.rotation);
         var camRot = ct.rotation;
         var view = Matrix4x4.CreateTranslation(-camPos) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(camRot));
         float near = MathF.Max(0.01f, camera.nearClipPlane), far = MathF.Max(near + 0.01f, camera.farClipPlane * QualitySettings.viewDistanceScale);

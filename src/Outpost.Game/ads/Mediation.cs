@@ -5,7 +5,7 @@ namespace Outpost.Game.Ads;
 /// <summary>The single gateway between the game and the ad service: ad unit lists, banner placement, requests, shows and consent.</summary>
 public sealed class Mediation : Component
 {
-    private static Mediation? _instance;
+    private static readonly EngineLocal<Mediation?> current = new();
 
     /// <summary>The persistent mediation object.</summary>
     /// <remarks>Callers never check it; a scene entered without one (started directly) gets one made from the build settings.</remarks>
@@ -13,16 +13,17 @@ public sealed class Mediation : Component
     {
         get
         {
-            if (!_instance)
+            ref var instance = ref current.Value;
+            if (!instance)
             {
                 Log.Warning("No Mediation in the scene; creating one from the build settings.");
                 var go = new GameObject("Mediation");
-                _instance = go.AddComponent<Mediation>();
+                instance = go.AddComponent<Mediation>();
                 DontDestroyOnLoad(go);
             }
-            return _instance;
+            return instance;
         }
-        internal set => _instance = value;
+        internal set => current.Value = value;
     }
 
     public BannerPosition veltaBannerPosition = BannerPosition.TopCenter;
@@ -45,18 +46,19 @@ public sealed class Mediation : Component
 
     private void MakeSingleton()
     {
-        if (_instance && _instance != this)
+        ref var instance = ref current.Value;
+        if (instance && instance != this)
         {
             Destroy(gameObject);
             return;
         }
-        _instance = this;
+        instance = this;
         DontDestroyOnLoad(gameObject);
     }
 
     public override void Start()
     {
-        if (_instance != this) return;
+        if (current.Value != this) return;
         // an empty banner list still starts the service: the account is one for all units
         AdService.Initialize(IsAdUnitArrayNullOrEmpty(_bannerAdUnits) ? "" : _bannerAdUnits![0]);
         AdService.PrepareBannerUnits(_bannerAdUnits);

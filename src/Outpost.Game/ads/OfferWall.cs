@@ -7,7 +7,9 @@ namespace Outpost.Game.Ads;
 public sealed class OfferWall : Component
 {
     /// <summary>Total earned through rewarded videos in this run, shared by every offer.</summary>
-    public static int counter;
+    public static int counter { get => total.Value; set => total.Value = value; }
+
+    private static readonly EngineLocal<int> total = new();
 
     /// <summary>Added to <see cref="counter"/> per completed video.</summary>
     public const int RewardPerVideo = 5;

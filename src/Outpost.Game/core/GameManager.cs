@@ -11,13 +11,15 @@ public sealed class GameManager
     /// <summary>Value of <see cref="GameStatus"/> once the running level is lost.</summary>
     public const string Loose = "Loose";
 
-    private static GameManager? instance;
+    private static readonly EngineLocal<GameManager?> instance = new();
+    private static readonly EngineLocal<int> randomintForRetry = new();
+    private static readonly EngineLocal<bool> retry = new();
 
     /// <summary>Arena variant to spawn again when the level is retried.</summary>
-    public static int RandomintForRetry;
+    public static int RandomintForRetry { get => randomintForRetry.Value; set => randomintForRetry.Value = value; }
 
     /// <summary>True from a retry until the next arena spawn.</summary>
-    public static bool isretry;
+    public static bool isretry { get => retry.Value; set => retry.Value = value; }
 
     /// <summary>Bodies placed by the wave spawner since it started.</summary>
     public int totalAISpawned;
@@ -47,12 +49,12 @@ public sealed class GameManager
     private GameManager() { }
 
     /// <summary>The single session object, created on the first request.</summary>
-    public static GameManager Instance => instance ??= new GameManager();
+    public static GameManager Instance => instance.Value ??= new GameManager();
 
-    /// <summary>Forgets the session and the retry memory, as at program start; for tests and hosts.</summary>
+    /// <summary>Forgets this engine's session and retry memory, as at program start; for hosts and benchmarks that keep their engine.</summary>
     public static void Reset()
     {
-        instance = null;
+        instance.Value = null;
         RandomintForRetry = 0;
         isretry = false;
     }

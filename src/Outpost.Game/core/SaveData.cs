@@ -6,7 +6,9 @@ namespace Outpost.Game.Core;
 public sealed class SaveData
 {
     /// <summary>The current record; set by the screens.</summary>
-    public static SaveData? Instance;
+    public static SaveData? Instance { get => instance.Value; set => instance.Value = value; }
+
+    private static readonly EngineLocal<SaveData?> instance = new();
 
     [JsonPropertyOrder(0)] public int Level = 1;
     [JsonPropertyOrder(1)] public int Level2 = 1;

@@ -4,7 +4,9 @@ namespace Outpost.Game.Kit;
 public sealed class CharacterDamage : Component
 {
     /// <summary>The hit points of the handler that ran last in the frame (the health bar over a single commander reads it).</summary>
-    public static float PublishedHitPoints;
+    public static float PublishedHitPoints { get => publishedHitPoints.Value; set => publishedHitPoints.Value = value; }
+
+    private static readonly EngineLocal<float> publishedHitPoints = new();
 
     /// <summary>Coins paid for a kill.</summary>
     public const int KillCoins = 50;

@@ -9,14 +9,12 @@ public sealed class FpsPlayer : Component
     /// <summary>The player controller of the loaded scene (the scene holds one).</summary>
     public static FpsPlayer? Current
     {
-        // a player of an unloaded scene or an engine reset counts as none
-        get => _current is not null && !_current.IsDestroyed ? _current : null;
-        private set => _current = value;
+        // a player of an unloaded scene counts as none
+        get => current.Value is { IsDestroyed: false } p ? p : null;
+        private set => current.Value = value;
     }
 
-    private static FpsPlayer? _current;
-
-    static FpsPlayer() => EngineLoop.Resetting += () => _current = null;
+    private static readonly EngineLocal<FpsPlayer?> current = new();
 
     public float hitPoints = 100f;
     public float maximumHitPoints = 100f;

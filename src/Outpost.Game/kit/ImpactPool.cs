@@ -6,13 +6,13 @@ public sealed class ImpactPool : Component
     /// <summary>Marks kept at once.</summary>
     public int size = 32;
 
-    private static ImpactPool? _current;
+    private static readonly EngineLocal<ImpactPool?> current = new();
     private GameObject[] _marks = [];
     private int _next;
 
     public override void Awake()
     {
-        _current = this;
+        current.Value = this;
         _marks = new GameObject[size];
         for (int i = 0; i < size; i++)
         {
@@ -30,13 +30,14 @@ public sealed class ImpactPool : Component
 
     public override void OnDestroy()
     {
-        if (_current == this) _current = null;
+        ref var pool = ref current.Value;
+        if (pool == this) pool = null;
     }
 
     /// <summary>Puts a mark at a hit point facing out of the surface; nothing without a pool in the scene.</summary>
     public static void Spawn(Vector3 point, Vector3 normal)
     {
-        var pool = _current;
+        var pool = current.Value;
         if (pool is null || pool.IsDestroyed || pool._marks.Length == 0) return;
         var go = pool._marks[pool._next];
         pool._next = (pool._next + 1) % pool._marks.Length;

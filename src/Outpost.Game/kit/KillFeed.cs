@@ -9,12 +9,12 @@ public static class KillFeed
     /// <summary>Messages kept at once.</summary>
     public const int Capacity = 4;
 
-    private static readonly List<(string Text, float Time, bool HeadShot)> Lines = new();
+    private static readonly EngineLocal<List<(string Text, float Time, bool HeadShot)>> lines = new(static () => new());
+
+    private static List<(string Text, float Time, bool HeadShot)> Lines => lines.Value;
 
     /// <summary>The messages still shown, oldest first.</summary>
     public static IReadOnlyList<(string Text, float Time, bool HeadShot)> Recent => Lines;
-
-    static KillFeed() => EngineLoop.Resetting += Lines.Clear;
 
     /// <summary>A kill by the player.</summary>
     public static void Kill() => Add("Kill  +" + CharacterDamage.KillCoins, false);
@@ -22,19 +22,22 @@ public static class KillFeed
     /// <summary>A head shot by the player; a killing one replaces the kill it came with.</summary>
     public static void HeadShot(bool sameHitKilled)
     {
-        if (sameHitKilled && Lines.Count > 0 && !Lines[^1].HeadShot && Lines[^1].Time == Time.time) Lines.RemoveAt(Lines.Count - 1);
+        var list = Lines;
+        if (sameHitKilled && list.Count > 0 && !list[^1].HeadShot && list[^1].Time == Time.time) list.RemoveAt(list.Count - 1);
         Add("Head shot  +" + (sameHitKilled ? CharacterDamage.KillCoins + BodyPartDamage.HeadShotCoins : BodyPartDamage.HeadShotCoins), true);
     }
 
     private static void Add(string text, bool head)
     {
-        Lines.Add((text, Time.time, head));
-        if (Lines.Count > Capacity) Lines.RemoveAt(0);
+        var list = Lines;
+        list.Add((text, Time.time, head));
+        if (list.Count > Capacity) list.RemoveAt(0);
     }
 
     /// <summary>Drops messages older than their lifetime.</summary>
     public static void Expire(float now)
     {
-        while (Lines.Count > 0 && now > Lines[0].Time + Lifetime) Lines.RemoveAt(0);
+        var list = Lines;
+        while (list.Count > 0 && now > list[0].Time + Lifetime) list.RemoveAt(0);
     }
 }

@@ -3,7 +3,9 @@ namespace Outpost.Game.Kit;
 /// <summary>A dot on the minimap for this object while it is active and not removed.</summary>
 public sealed class MinimapMarker : Component
 {
-    private static readonly List<MinimapMarker> Active = new();
+    private static readonly EngineLocal<List<MinimapMarker>> active = new(static () => new());
+
+    private static List<MinimapMarker> Active => active.Value;
 
     /// <summary>Markers shown this frame, in registration order.</summary>
     public static IReadOnlyList<MinimapMarker> All => Active;
@@ -18,7 +20,8 @@ public sealed class MinimapMarker : Component
 
     public override void OnEnable()
     {
-        if (!removed && !Active.Contains(this)) Active.Add(this);
+        var list = Active;
+        if (!removed && !list.Contains(this)) list.Add(this);
     }
 
     public override void OnDisable() => Active.Remove(this);
@@ -29,8 +32,4 @@ public sealed class MinimapMarker : Component
         removed = true;
         Active.Remove(this);
     }
-
-    internal static void ResetAll() => Active.Clear();
-
-    static MinimapMarker() => EngineLoop.Resetting += ResetAll;
 }

@@ -75,8 +75,8 @@ public sealed class PlayerInput : Component
         selectWeapon = -1;
     }
 
-    /// <summary>Set by a window host with a real mouse: the view then captures the pointer on a click, and fire, aim and look wait for it.</summary>
-    public static bool pointerCapture;
+    /// <summary>Set by a window host with a real mouse (<see cref="HostSwitches.PointerCapture"/>): the view then captures the pointer on a click, and fire, aim and look wait for it.</summary>
+    public static bool pointerCapture { get => HostSwitches.PointerCapture; set => HostSwitches.PointerCapture = value; }
 
     /// <summary>The pointer is free (not captured by the view): in a window until a click captures it, and anywhere while it presses the interface.</summary>
     /// <remarks>A click on a button (a scripted one too) must not also fire the weapon.</remarks>

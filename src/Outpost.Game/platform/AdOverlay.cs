@@ -14,7 +14,7 @@ public sealed class AdOverlay : Component
     public const string DeclineLabel = "Decline";
     public const string StoreLabel = "Open store page";
 
-    private static AdOverlay? _current;
+    private static readonly EngineLocal<AdOverlay?> current = new();
 
     private static readonly Vector2 PictureSize = new(840f, 320f);
 
@@ -37,13 +37,14 @@ public sealed class AdOverlay : Component
     /// <summary>Makes the overlay object if there is none yet.</summary>
     internal static void Ensure()
     {
-        if (_current) return;
+        ref var overlay = ref current.Value;
+        if (overlay) return;
         var go = new GameObject("AdService");
-        _current = go.AddComponent<AdOverlay>();
+        overlay = go.AddComponent<AdOverlay>();
         DontDestroyOnLoad(go);
     }
 
-    internal static void Forget() => _current = null;
+    internal static void Forget() => current.Value = null;
 
     public override void Awake()
     {

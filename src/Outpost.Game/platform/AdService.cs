@@ -11,61 +11,59 @@ public static class AdService
     /// <summary>Key of the stored "GDPR forced" flag.</summary>
     public const string GdprForcedKey = "AdService.GdprForced";
 
-    public static float BannerLoadSeconds = 0.3f;
-    public static float InterstitialLoadSeconds = 0.5f;
-    public static float RewardedLoadSeconds = 1f;
+    private static readonly EngineLocal<State> state = new(static () => new State());
+
+    // one engine's service: a fresh engine gets a fresh service
+    private static State S => state.Value;
+
+    public static float BannerLoadSeconds { get => S.BannerLoadSeconds; set => S.BannerLoadSeconds = value; }
+    public static float InterstitialLoadSeconds { get => S.InterstitialLoadSeconds; set => S.InterstitialLoadSeconds = value; }
+    public static float RewardedLoadSeconds { get => S.RewardedLoadSeconds; set => S.RewardedLoadSeconds = value; }
 
     /// <summary>An interstitial's close button becomes active after this many seconds.</summary>
-    public static float InterstitialCloseDelay = 3f;
+    public static float InterstitialCloseDelay { get => S.InterstitialCloseDelay; set => S.InterstitialCloseDelay = value; }
 
     /// <summary>Length of a rewarded "video".</summary>
-    public static float RewardedVideoSeconds = 5f;
+    public static float RewardedVideoSeconds { get => S.RewardedVideoSeconds; set => S.RewardedVideoSeconds = value; }
 
     /// <summary>The rewarded-video-loaded event: runs on the main thread each time a rewarded video has loaded.</summary>
-    public static event Action? OnRewardedVideoLoadedEvent;
+    public static event Action? OnRewardedVideoLoadedEvent { add => S.Loaded += value; remove => S.Loaded -= value; }
 
     /// <summary>The reward-received event: runs on the main thread each time a video was watched to its end.</summary>
-    public static event Action? OnRewardedVideoReceivedRewardEvent;
-
-    private static readonly Dictionary<string, BannerAd> BannerUnits = new(StringComparer.Ordinal);
-    private static readonly List<BannerAd> BannerOrder = new();
-    private static readonly Dictionary<string, float> InterstitialLoading = new(StringComparer.Ordinal);
-    private static readonly HashSet<string> InterstitialLoaded = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, float> RewardedLoading = new(StringComparer.Ordinal);
-    private static readonly HashSet<string> RewardedLoaded = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, AdReward> SelectedRewards = new(StringComparer.Ordinal);
-    private static readonly HashSet<string> Prepared = new(StringComparer.Ordinal);
-    private static readonly List<Action> PendingEvents = new();
-    private static readonly List<string> Journal = new();
-    private static int _nextAd;
-    private static bool? _gdprForcedCache;
-    private static int _closedFrame = -1;
+    public static event Action? OnRewardedVideoReceivedRewardEvent { add => S.Rewarded += value; remove => S.Rewarded -= value; }
 
     /// <summary>True once <see cref="Initialize"/> has run.</summary>
-    public static bool IsInitialized { get; private set; }
+    public static bool IsInitialized { get => S.IsInitialized; private set => S.IsInitialized = value; }
 
-    public static bool IsConsentDialogLoaded { get; private set; }
+    public static bool IsConsentDialogLoaded { get => S.IsConsentDialogLoaded; private set => S.IsConsentDialogLoaded = value; }
 
     /// <summary>What is on screen over the game now.</summary>
-    public static AdKind Showing { get; private set; }
+    public static AdKind Showing { get => S.Showing; private set => S.Showing = value; }
 
     /// <summary>The advert shown full-screen (interstitial or video).</summary>
-    public static HouseAd? ShowingAd { get; private set; }
+    public static HouseAd? ShowingAd { get => S.ShowingAd; private set => S.ShowingAd = value; }
 
     /// <summary>Unscaled seconds since the full-screen item appeared.</summary>
-    public static float ShowingSeconds { get; private set; }
+    public static float ShowingSeconds { get => S.ShowingSeconds; private set => S.ShowingSeconds = value; }
 
     /// <summary>True once the video on screen has played to its end (and the reward was raised).</summary>
-    public static bool RewardEarned { get; private set; }
+    public static bool RewardEarned { get => S.RewardEarned; private set => S.RewardEarned = value; }
 
     /// <summary>The banners in request order.</summary>
-    public static IReadOnlyList<BannerAd> Banners => BannerOrder;
+    public static IReadOnlyList<BannerAd> Banners => S.BannerOrder;
 
     /// <summary>The adverts the service serves, taken in turn; content fills it with the game's modes and promoted games.</summary>
-    public static IReadOnlyList<HouseAd> HouseAds = [];
+    public static IReadOnlyList<HouseAd> HouseAds { get => S.HouseAds; set => S.HouseAds = value; }
 
     /// <summary>True while a full-screen advert or the consent dialog holds the input, and in the frame it closed.</summary>
-    public static bool BlocksInput => Showing != AdKind.None || _closedFrame == Time.frameCount;
+    public static bool BlocksInput
+    {
+        get
+        {
+            var s = S;
+            return s.Showing != AdKind.None || s.ClosedFrame == Time.frameCount;
+        }
+    }
 
     /// <summary>True when the close button of the item on screen can be pressed.</summary>
     public static bool CanClose => Showing switch
@@ -82,7 +80,7 @@ public static class AdService
     public static string SdkName => "Outpost Local Ad Service 1.0";
 
     /// <summary>Operations called so far (newest last), for diagnostics and tests.</summary>
-    internal static IReadOnlyList<string> Calls => Journal;
+    internal static IReadOnlyList<string> Calls => S.Journal;
 
     // set-up ------------------------------------------------------------------------------------------
 
@@ -102,7 +100,7 @@ public static class AdService
     {
         var list = ids?.ToList() ?? [];
         Record($"{op} {string.Join(",", list)}");
-        foreach (var id in list) Prepared.Add(id);
+        foreach (var id in list) S.Prepared.Add(id);
     }
 
     // banners -----------------------------------------------------------------------------------------
@@ -111,11 +109,11 @@ public static class AdService
     public static void RequestBanner(string adUnitId, int position, int maxSize)
     {
         Record($"RequestBanner {adUnitId} {position} {maxSize}");
-        if (!BannerUnits.TryGetValue(adUnitId, out var b))
+        if (!S.BannerUnits.TryGetValue(adUnitId, out var b))
         {
             b = new BannerAd(adUnitId);
-            BannerUnits[adUnitId] = b;
-            BannerOrder.Add(b);
+            S.BannerUnits[adUnitId] = b;
+            S.BannerOrder.Add(b);
         }
         b.Position = Math.Clamp(position, 0, 6);
         b.MaxSize = Math.Clamp(maxSize, 0, 11);
@@ -128,14 +126,14 @@ public static class AdService
     public static void ShowBanner(string adUnitId, bool visible)
     {
         Record($"ShowBanner {adUnitId} {visible}");
-        if (BannerUnits.TryGetValue(adUnitId, out var b)) b.Visible = visible;
+        if (S.BannerUnits.TryGetValue(adUnitId, out var b)) b.Visible = visible;
     }
 
     /// <summary>Removes the unit's banner.</summary>
     public static void DestroyBanner(string adUnitId)
     {
         Record($"DestroyBanner {adUnitId}");
-        if (BannerUnits.Remove(adUnitId, out var b)) BannerOrder.Remove(b);
+        if (S.BannerUnits.Remove(adUnitId, out var b)) S.BannerOrder.Remove(b);
     }
 
     // interstitials -----------------------------------------------------------------------------------
@@ -144,8 +142,8 @@ public static class AdService
     public static void RequestInterstitial(string adUnitId, string? keywords = "", string? userDataKeywords = "")
     {
         Record($"RequestInterstitial {adUnitId} \"{keywords}\" \"{userDataKeywords}\"");
-        if (InterstitialLoaded.Contains(adUnitId)) return;
-        InterstitialLoading[adUnitId] = InterstitialLoadSeconds;
+        if (S.InterstitialLoaded.Contains(adUnitId)) return;
+        S.InterstitialLoading[adUnitId] = InterstitialLoadSeconds;
         AdOverlay.Ensure();
     }
 
@@ -153,7 +151,7 @@ public static class AdService
     public static void ShowInterstitial(string adUnitId)
     {
         Record($"ShowInterstitial {adUnitId}");
-        if (Showing != AdKind.None || !InterstitialLoaded.Remove(adUnitId)) return;
+        if (Showing != AdKind.None || !S.InterstitialLoaded.Remove(adUnitId)) return;
         Open(AdKind.Interstitial, NextAd());
     }
 
@@ -161,11 +159,11 @@ public static class AdService
     public static void DestroyInterstitial(string adUnitId)
     {
         Record($"DestroyInterstitial {adUnitId}");
-        InterstitialLoaded.Remove(adUnitId);
-        InterstitialLoading.Remove(adUnitId);
+        S.InterstitialLoaded.Remove(adUnitId);
+        S.InterstitialLoading.Remove(adUnitId);
     }
 
-    public static bool IsInterstitialReady(string adUnitId) => InterstitialLoaded.Contains(adUnitId);
+    public static bool IsInterstitialReady(string adUnitId) => S.InterstitialLoaded.Contains(adUnitId);
 
     // rewarded videos ---------------------------------------------------------------------------------
 
@@ -174,8 +172,8 @@ public static class AdService
         string? userDataKeywords = null, double latitude = 0, double longitude = 0, string? customerId = null)
     {
         Record(FormattableString.Invariant($"RequestRewardedVideo {adUnitId} \"{keywords}\" \"{userDataKeywords}\" {latitude} {longitude} {customerId}"));
-        if (RewardedLoaded.Contains(adUnitId)) { PendingEvents.Add(RaiseLoaded); return; }
-        RewardedLoading[adUnitId] = RewardedLoadSeconds;
+        if (S.RewardedLoaded.Contains(adUnitId)) { S.PendingEvents.Add(RaiseLoaded); return; }
+        S.RewardedLoading[adUnitId] = RewardedLoadSeconds;
         AdOverlay.Ensure();
     }
 
@@ -183,11 +181,11 @@ public static class AdService
     public static void ShowRewardedVideo(string adUnitId, string? customData = null)
     {
         Record($"ShowRewardedVideo {adUnitId} {customData}");
-        if (Showing != AdKind.None || !RewardedLoaded.Remove(adUnitId)) return;
+        if (Showing != AdKind.None || !S.RewardedLoaded.Remove(adUnitId)) return;
         Open(AdKind.RewardedVideo, NextAd());
     }
 
-    public static bool HasRewardedVideo(string adUnitId) => RewardedLoaded.Contains(adUnitId);
+    public static bool HasRewardedVideo(string adUnitId) => S.RewardedLoaded.Contains(adUnitId);
 
     /// <summary>The rewards the unit offers; the local service offers one.</summary>
     public static IReadOnlyList<AdReward> GetAvailableRewards(string adUnitId) => [new AdReward("coins", 5)];
@@ -195,7 +193,7 @@ public static class AdService
     public static void SelectReward(string adUnitId, AdReward reward)
     {
         Record($"SelectReward {adUnitId} {reward}");
-        SelectedRewards[adUnitId] = reward;
+        S.SelectedRewards[adUnitId] = reward;
     }
 
     // consent -----------------------------------------------------------------------------------------
@@ -249,11 +247,11 @@ public static class AdService
     public static void ForceGdprApplicable()
     {
         Record("ForceGdprApplicable");
-        _gdprForcedCache = true;
+        S.GdprForcedCache = true;
         PrefsStore.SetInt(GdprForcedKey, 1);
     }
 
-    private static bool GdprForced => _gdprForcedCache ??= PrefsStore.GetInt(GdprForcedKey) != 0;
+    private static bool GdprForced => S.GdprForcedCache ??= PrefsStore.GetInt(GdprForcedKey) != 0;
 
     public static void ReportApplicationOpen(string? storeId = null) => Record($"ReportApplicationOpen {storeId}");
 
@@ -289,16 +287,18 @@ public static class AdService
     {
         Showing = AdKind.None;
         ShowingAd = null;
-        _closedFrame = Time.frameCount;
+        S.ClosedFrame = Time.frameCount;
     }
 
     private static readonly HouseAd PlainAd = new("Outpost Commander", "Five modes. One hundred missions each.", null, new Color(0.9f, 0.6f, 0.15f), "");
 
-    private static HouseAd NextAd()
+    private static HouseAd NextAd() => NextAd(S);
+
+    private static HouseAd NextAd(State s)
     {
-        if (HouseAds.Count == 0) return PlainAd;
-        var ad = HouseAds[_nextAd % HouseAds.Count];
-        _nextAd++;
+        if (s.HouseAds.Count == 0) return PlainAd;
+        var ad = s.HouseAds[s.NextAd % s.HouseAds.Count];
+        s.NextAd++;
         return ad;
     }
 
@@ -308,87 +308,115 @@ public static class AdService
     /// <summary>Advances loads and the item on screen by real time, then delivers queued events.</summary>
     internal static void Tick(float unscaledDt)
     {
-        foreach (var b in BannerOrder)
+        var s = S;
+        foreach (var b in s.BannerOrder)
         {
-            if (!b.requested || !Prepared.Contains(b.AdUnitId)) continue;
+            if (!b.requested || !s.Prepared.Contains(b.AdUnitId)) continue;
             b.loadLeft -= unscaledDt;
             if (b.loadLeft > 0f) continue;
             b.requested = false;
             b.Loaded = true;
-            b.Ad = NextAd();
+            b.Ad = NextAd(s);
         }
-        Advance(InterstitialLoading, InterstitialLoaded, unscaledDt, null);
-        Advance(RewardedLoading, RewardedLoaded, unscaledDt, RaiseLoaded);
+        Advance(s, s.InterstitialLoading, s.InterstitialLoaded, unscaledDt, null);
+        Advance(s, s.RewardedLoading, s.RewardedLoaded, unscaledDt, RaiseLoaded);
 
-        if (Showing != AdKind.None)
+        if (s.Showing != AdKind.None)
         {
-            ShowingSeconds += unscaledDt;
-            if (Showing == AdKind.RewardedVideo && !RewardEarned && ShowingSeconds >= RewardedVideoSeconds)
+            s.ShowingSeconds += unscaledDt;
+            if (s.Showing == AdKind.RewardedVideo && !s.RewardEarned && s.ShowingSeconds >= s.RewardedVideoSeconds)
             {
-                RewardEarned = true;
-                PendingEvents.Add(RaiseReward);
+                s.RewardEarned = true;
+                s.PendingEvents.Add(RaiseReward);
             }
         }
-        DeliverEvents();
+        DeliverEvents(s);
     }
 
-    private static readonly List<string> Done = new();
-
-    private static void Advance(Dictionary<string, float> loading, HashSet<string> loaded, float dt, Action? onLoaded)
+    private static void Advance(State s, Dictionary<string, float> loading, HashSet<string> loaded, float dt, Action? onLoaded)
     {
         if (loading.Count == 0) return;
-        Done.Clear();
-        foreach (var id in loading.Keys) if (Prepared.Contains(id)) Done.Add(id);
-        foreach (var id in Done)
+        var done = s.Done;
+        done.Clear();
+        foreach (var id in loading.Keys) if (s.Prepared.Contains(id)) done.Add(id);
+        foreach (var id in done)
         {
             float left = loading[id] - dt;
             if (left > 0f) { loading[id] = left; continue; }
             loading.Remove(id);
             loaded.Add(id);
-            if (onLoaded is not null) PendingEvents.Add(onLoaded);
+            if (onLoaded is not null) s.PendingEvents.Add(onLoaded);
         }
     }
 
-    private static void DeliverEvents()
+    private static void DeliverEvents(State s)
     {
-        if (PendingEvents.Count == 0) return;
-        var due = PendingEvents.ToArray();
-        PendingEvents.Clear();
+        if (s.PendingEvents.Count == 0) return;
+        var due = s.PendingEvents.ToArray();
+        s.PendingEvents.Clear();
         foreach (var e in due) e();
     }
 
-    private static void RaiseLoaded() => OnRewardedVideoLoadedEvent?.Invoke();
+    private static void RaiseLoaded() => S.Loaded?.Invoke();
 
-    private static void RaiseReward() => OnRewardedVideoReceivedRewardEvent?.Invoke();
+    private static void RaiseReward() => S.Rewarded?.Invoke();
 
     private static void Record(string call)
     {
-        if (Journal.Count >= 2000) Journal.RemoveRange(0, 1000);
-        Journal.Add(call);
+        var journal = S.Journal;
+        if (journal.Count >= 2000) journal.RemoveRange(0, 1000);
+        journal.Add(call);
     }
 
     /// <summary>Forgets every unit, load, event handler and item on screen (a fresh program start).</summary>
+    /// <remarks>The tunable seconds and the house adverts stay, as they are the content's, not the service's.</remarks>
     public static void Reset()
     {
-        BannerUnits.Clear(); BannerOrder.Clear();
-        InterstitialLoading.Clear(); InterstitialLoaded.Clear();
-        RewardedLoading.Clear(); RewardedLoaded.Clear();
-        SelectedRewards.Clear(); Prepared.Clear();
-        PendingEvents.Clear(); Journal.Clear();
-        OnRewardedVideoLoadedEvent = null;
-        OnRewardedVideoReceivedRewardEvent = null;
-        IsInitialized = false;
-        IsConsentDialogLoaded = false;
-        Showing = AdKind.None;
-        ShowingAd = null;
-        ShowingSeconds = 0f;
-        RewardEarned = false;
-        _nextAd = 0;
-        _gdprForcedCache = null;
-        _closedFrame = -1;
+        var old = S;
+        state.Value = new State
+        {
+            BannerLoadSeconds = old.BannerLoadSeconds,
+            InterstitialLoadSeconds = old.InterstitialLoadSeconds,
+            RewardedLoadSeconds = old.RewardedLoadSeconds,
+            InterstitialCloseDelay = old.InterstitialCloseDelay,
+            RewardedVideoSeconds = old.RewardedVideoSeconds,
+            HouseAds = old.HouseAds,
+        };
         AdOverlay.Forget();
     }
 
     /// <summary>Drops the journal of calls (tests look at what follows).</summary>
-    internal static void ClearCalls() => Journal.Clear();
+    internal static void ClearCalls() => S.Journal.Clear();
+
+    private sealed class State
+    {
+        public float BannerLoadSeconds = 0.3f;
+        public float InterstitialLoadSeconds = 0.5f;
+        public float RewardedLoadSeconds = 1f;
+        public float InterstitialCloseDelay = 3f;
+        public float RewardedVideoSeconds = 5f;
+        public Action? Loaded;
+        public Action? Rewarded;
+        public readonly Dictionary<string, BannerAd> BannerUnits = new(StringComparer.Ordinal);
+        public readonly List<BannerAd> BannerOrder = new();
+        public readonly Dictionary<string, float> InterstitialLoading = new(StringComparer.Ordinal);
+        public readonly HashSet<string> InterstitialLoaded = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, float> RewardedLoading = new(StringComparer.Ordinal);
+        public readonly HashSet<string> RewardedLoaded = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, AdReward> SelectedRewards = new(StringComparer.Ordinal);
+        public readonly HashSet<string> Prepared = new(StringComparer.Ordinal);
+        public readonly List<Action> PendingEvents = new();
+        public readonly List<string> Journal = new();
+        public readonly List<string> Done = new();
+        public IReadOnlyList<HouseAd> HouseAds = [];
+        public int NextAd;
+        public bool? GdprForcedCache;
+        public int ClosedFrame = -1;
+        public bool IsInitialized;
+        public bool IsConsentDialogLoaded;
+        public AdKind Showing;
+        public HouseAd? ShowingAd;
+        public float ShowingSeconds;
+        public bool RewardEarned;
+    }
 }

@@ -38,17 +38,14 @@ public sealed partial class BuildSettings
     /// <summary>Shows the framerate overlay.</summary>
     public bool ShowFramerate { get; init; }
 
-    private static BuildSettings? _current;
+    private static readonly EngineLocal<BuildSettings?> current = new();
 
-    /// <summary>The settings of this run: read from the file beside the program on first use.</summary>
+    /// <summary>The settings of this engine's run: read from the file beside the program on first use.</summary>
     public static BuildSettings Current
     {
-        get => _current ??= LoadFile(Path.Combine(AppContext.BaseDirectory, FileName));
-        set => _current = value;
+        get => current.Value ??= LoadFile(Path.Combine(AppContext.BaseDirectory, FileName));
+        set => current.Value = value;
     }
-
-    /// <summary>Forgets the settings read, so the next use reads the file again.</summary>
-    public static void Reset() => _current = null;
 
     /// <summary>Reads a settings file; a missing or unreadable file gives the empty settings with a warning.</summary>
     public static BuildSettings LoadFile(string path)

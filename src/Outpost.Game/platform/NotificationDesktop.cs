@@ -7,7 +7,7 @@ namespace Outpost.Game.Platform;
 public static class NotificationDesktop
 {
     private const string Program = "notify-send";
-    private static bool _warned;
+    private static readonly EngineLocal<bool> warned = new();
 
     /// <summary>Full path of notify-send on the search path, or null.</summary>
     public static string? FindNotifier()
@@ -41,8 +41,9 @@ public static class NotificationDesktop
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {
-            if (_warned) return;
-            _warned = true;
+            ref bool once = ref warned.Value;
+            if (once) return;
+            once = true;
             Log.Warning($"Desktop notification couldn't be shown: {e.Message}");
         }
     }

@@ -18,34 +18,32 @@ public static class NotificationService
         Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase) },
     };
 
-    private static List<NotificationRecord>? _pending;
-    private static string? _loadedFrom;
+    private static readonly EngineLocal<State> state = new(static () => new State());
+
+    // one engine's service: a fresh engine reads the schedule of its own data folder
+    private static State S => state.Value;
 
     /// <summary>Wall clock of the reminders (a platform concern: reminders are due in real time, not game time).</summary>
-    public static TimeProvider Clock = TimeProvider.System;
+    public static TimeProvider Clock { get => S.Clock; set => S.Clock = value; }
 
     /// <summary>Sends a desktop notification (title, message); null when the desktop has none.</summary>
-    public static Action<string, string>? DesktopNotifier = NotificationDesktop.Send;
+    public static Action<string, string>? DesktopNotifier { get => S.DesktopNotifier; set => S.DesktopNotifier = value; }
 
     /// <summary>Raised for each reminder delivered.</summary>
-    public static event Action<NotificationRecord>? Delivered;
+    public static event Action<NotificationRecord>? Delivered { add => S.Delivered += value; remove => S.Delivered -= value; }
 
     /// <summary>Number of schedule and cancel requests received in this run.</summary>
-    public static int Requests { get; private set; }
+    public static int Requests { get => S.Requests; private set => S.Requests = value; }
 
     public static string FilePath => DataFolder.File(FileName);
 
     /// <summary>Reminders not yet delivered, soonest first.</summary>
     public static IReadOnlyList<NotificationRecord> Pending => Load();
 
-#pragma warning disable CA2255 // the schedule cache and hooks are run-wide state that must follow engine resets
+#pragma warning disable CA2255 // the program's --notifications hook must be in place before its start-up reads it
     [ModuleInitializer]
 #pragma warning restore CA2255
-    internal static void Hook()
-    {
-        EngineLoop.Resetting += Reset;
-        LaunchOptions.NotificationsPrinter = PrintSchedule;
-    }
+    internal static void Hook() => LaunchOptions.NotificationsPrinter = PrintSchedule;
 
     /// <summary>Writes the pending schedule for <c>--notifications</c>; the program then exits with 0.</summary>
     public static int PrintSchedule(TextWriter output)
@@ -55,15 +53,7 @@ public static class NotificationService
     }
 
     /// <summary>Forgets what was read and the hooks; the next use reads the file of the current data folder.</summary>
-    public static void Reset()
-    {
-        _pending = null;
-        _loadedFrom = null;
-        Delivered = null;
-        Requests = 0;
-        Clock = TimeProvider.System;
-        DesktopNotifier = NotificationDesktop.Send;
-    }
+    public static void Reset() => state.Value = new State();
 
     /// <summary>Removes every reminder not yet delivered.</summary>
     public static void CancelAll()
@@ -107,8 +97,9 @@ public static class NotificationService
         var latest = list[due - 1];
         list.RemoveRange(0, due);
         Save(list);
-        Delivered?.Invoke(latest);
-        DesktopNotifier?.Invoke(latest.title, latest.message);
+        var s = S;
+        s.Delivered?.Invoke(latest);
+        s.DesktopNotifier?.Invoke(latest.title, latest.message);
         return due;
     }
 
@@ -143,23 +134,24 @@ public static class NotificationService
     private static List<NotificationRecord> Load()
     {
         var path = FilePath;
-        if (_pending is not null && _loadedFrom == path) return _pending;
-        _loadedFrom = path;
-        _pending = new List<NotificationRecord>();
-        if (!File.Exists(path)) return _pending;
+        var s = S;
+        if (s.Pending is { } known && s.LoadedFrom == path) return known;
+        s.LoadedFrom = path;
+        var pending = s.Pending = new List<NotificationRecord>();
+        if (!File.Exists(path)) return pending;
         var text = SafeFile.ReadAllText(path);
-        if (text is null) return _pending;
+        if (text is null) return pending;
         try
         {
             var file = JsonSerializer.Deserialize<ScheduleFile>(text, Options);
             if (file?.notifications is { } items)
-                _pending.AddRange(items.Where(r => r is not null).OrderBy(r => r.due));
+                pending.AddRange(items.Where(r => r is not null).OrderBy(r => r.due));
         }
         catch (JsonException e)
         {
             Log.Warning($"Reminder schedule {path} is damaged and was read as empty: {e.Message}");
         }
-        return _pending;
+        return pending;
     }
 
     private static void Save(List<NotificationRecord> list) =>
@@ -168,5 +160,15 @@ public static class NotificationService
     private sealed class ScheduleFile
     {
         public List<NotificationRecord> notifications { get; set; } = new();
+    }
+
+    private sealed class State
+    {
+        public List<NotificationRecord>? Pending;
+        public string? LoadedFrom;
+        public TimeProvider Clock = TimeProvider.System;
+        public Action<string, string>? DesktopNotifier = NotificationDesktop.Send;
+        public Action<NotificationRecord>? Delivered;
+        public int Requests;
     }
 }

@@ -6,17 +6,18 @@ namespace Outpost.Game.Services;
 /// <remarks>The clip, its looping and volume belong to the audio source on the same object.</remarks>
 public sealed class Music : Component
 {
-    private static Music? _instance;
+    private static readonly EngineLocal<Music?> current = new();
 
     public static Music? Instance
     {
-        get => _instance ? _instance : null;
-        internal set => _instance = value;
+        get => current.Value is { } m && m ? m : null;
+        internal set => current.Value = value;
     }
 
     public override void Awake()
     {
-        if (_instance && _instance != this)
+        ref var instance = ref current.Value;
+        if (instance && instance != this)
         {
             // the new copy goes before its source can start playing over the first one
             var source = GetComponent<AudioSource>();
@@ -24,7 +25,7 @@ public sealed class Music : Component
             Destroy(gameObject);
             return;
         }
-        _instance = this;
+        instance = this;
         DontDestroyOnLoad(gameObject);
     }
 

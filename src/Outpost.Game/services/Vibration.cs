@@ -5,39 +5,38 @@ namespace Outpost.Game.Services;
 /// <summary>Vibrates the device: an effect with a strength where the vibrator supports it, else the basic buzz.</summary>
 public static class Vibration
 {
-    private static VibrationBackend _backend = new VibrationDesktopBackend();
-    private static bool _setUp;
+    // each engine starts on the desktop layer, set-up not yet run
+    private static readonly EngineLocal<VibrationBackend> backend = new(static () => new VibrationDesktopBackend());
+    private static readonly EngineLocal<bool> setUp = new();
+    private static readonly EngineLocal<int> amplitude = new();
+    private static readonly EngineLocal<int> level = new();
 
     /// <summary>The effect factory's default strength, read at set-up.</summary>
-    public static int defaultAmplitude;
+    public static int defaultAmplitude { get => amplitude.Value; set => amplitude.Value = value; }
 
     /// <summary>The system's API level, read at set-up.</summary>
-    public static int apiLevel;
+    public static int apiLevel { get => level.Value; set => level.Value = value; }
 
     /// <summary>The device layer; tests put a recording one here.</summary>
     public static VibrationBackend Backend
     {
-        get => _backend;
+        get => backend.Value;
         set
         {
-            _backend = value;
-            _setUp = false;
+            backend.Value = value;
+            setUp.Value = false;
         }
     }
 
-    /// <summary>Back to the desktop layer, set-up not yet run.</summary>
-    public static void Reset()
+    private static VibrationBackend SetUp()
     {
-        Backend = new VibrationDesktopBackend();
-        VibrationShake.Reset();
-    }
-
-    private static void SetUp()
-    {
-        if (_setUp) return;
-        _setUp = true;
-        defaultAmplitude = _backend.DefaultAmplitude;
-        apiLevel = _backend.ApiLevel;
+        var b = backend.Value;
+        ref bool done = ref setUp.Value;
+        if (done) return b;
+        done = true;
+        defaultAmplitude = b.DefaultAmplitude;
+        apiLevel = b.ApiLevel;
+        return b;
     }
 
     public static void Vibrate(long milliseconds)
@@ -60,31 +59,29 @@ public static class Vibration
     {
         if (!HasAmplituideControl())
         {
-            _backend.BasicVibrate();
+            Backend.BasicVibrate();
             return;
         }
-        _backend.PlayEffect(function, args);
+        Backend.PlayEffect(function, args);
     }
 
     public static bool HasVibrator()
     {
-        SetUp();
-        return _backend.HasVibrator;
+        return SetUp().HasVibrator;
     }
 
     /// <summary>False below API level 26 or where the vibrator has no strength control.</summary>
     public static bool HasAmplituideControl()
     {
-        SetUp();
-        return apiLevel >= 26 && _backend.HasAmplitudeControl;
+        var b = SetUp();
+        return apiLevel >= 26 && b.HasAmplitudeControl;
     }
 
     public static void Cancel()
     {
-        SetUp();
-        _backend.Cancel();
+        SetUp().Cancel();
     }
 
     /// <summary>Whether the device layer is Android's; false on the desktop.</summary>
-    public static bool isAndroid() => _backend.IsAndroid;
+    public static bool isAndroid() => Backend.IsAndroid;
 }

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Outpost.Game.Settings;
 
 /// <summary>The player's settings, kept in the preference store under keys of their own ("opt." …) and read fresh.</summary>
-/// <remarks>Changes apply at once: readers ask here every frame or subscribe to <see cref="Changed"/>.</remarks>
+/// <remarks>Changes apply at once: readers ask here every frame or subscribe to <see cref="Changed"/>; the host gets its share through <see cref="HostSwitches"/>.</remarks>
 public static class GameSettings
 {
     /// <summary>Prefix of every settings key; no key of the game's progress or of the ad service starts with it.</summary>
@@ -48,8 +48,10 @@ public static class GameSettings
         ("Cyan", new Color(0.3f, 0.95f, 1f)), ("Red", new Color(1f, 0.3f, 0.3f)),
     ];
 
+    private static readonly EngineLocal<Action?> changed = new();
+
     /// <summary>Raised after any setting changed (also after a reset).</summary>
-    public static event Action? Changed;
+    public static event Action? Changed { add => changed.Value += value; remove => changed.Value -= value; }
 
     public static float LookSensitivity { get => GetF(LookSensitivityKey, 1f, 0.1f, 5f); set => SetF(LookSensitivityKey, value, 0.1f, 5f); }
     public static float ScopeSensitivity { get => GetF(ScopeSensitivityKey, 0.6f, 0.1f, 5f); set => SetF(ScopeSensitivityKey, value, 0.1f, 5f); }
@@ -115,6 +117,22 @@ public static class GameSettings
         AudioMixer.SetGroupVolume(AudioGroup.Interface, EffectsVolume);
         KeyBindings.LoadInto();
         QualitySettings.SetQualityLevel(Quality);
+        PublishToHost();
+    }
+
+    /// <summary>Hands the host what it puts into effect itself: the gamepad switch and the window's video settings.</summary>
+    private static void PublishToHost()
+    {
+        HostSwitches.GamepadEnabled = GamepadEnabled;
+        var (w, h) = Resolutions[ResolutionIndex];
+        var kind = WindowMode switch
+        {
+            WindowMode.Fullscreen => HostSwitches.WindowKind.Fullscreen,
+            WindowMode.Borderless => HostSwitches.WindowKind.Borderless,
+            _ => HostSwitches.WindowKind.Windowed,
+        };
+        bool chosen = PrefsStore.HasKey(WindowModeKey) || PrefsStore.HasKey(ResolutionKey);
+        HostSwitches.Video = new HostSwitches.Display(kind, w, h, chosen, Vsync, FrameCap, RenderScale, Brightness);
     }
 
     /// <summary>Puts every setting back to its default.</summary>
@@ -134,7 +152,7 @@ public static class GameSettings
     internal static void Raise()
     {
         Apply();
-        Changed?.Invoke();
+        changed.Value?.Invoke();
     }
 
     private static float GetF(string key, float def, float min, float max)

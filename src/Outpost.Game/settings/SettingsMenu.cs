@@ -9,7 +9,7 @@ public sealed class SettingsMenu : Component
     /// <summary>Draws over every screen, under the advertising layer.</summary>
     public const int SortingOrder = 900;
 
-    private static SettingsMenu? _open;
+    private static readonly EngineLocal<SettingsMenu?> open = new();
 
     public SettingsSection section = SettingsSection.Controls;
 
@@ -26,46 +26,42 @@ public sealed class SettingsMenu : Component
     private readonly List<Action> _refreshers = new();
     private readonly List<(SettingsSection Section, Button Button)> _tabs = new();
 
-    private static int _closedFrame = -1;
-
-    // frame numbers start again after an engine reset, so the last close must be forgotten with it
-    static SettingsMenu() => EngineLoop.Resetting += () =>
-    {
-        _open = null;
-        _closedFrame = -1;
-    };
+    // frame numbers start again in a fresh engine, and so does the last close
+    private static readonly EngineLocal<int> closedFrame = new(static () => -1);
 
     /// <summary>True while the screen is shown; screens leave the back key to it then.</summary>
-    public static bool IsOpen => _open is not null && !_open.IsDestroyed;
+    public static bool IsOpen => open.Value is { IsDestroyed: false };
 
     /// <summary>True while the screen is shown or closed this frame: a screen under it must not act on the back key now.</summary>
-    public static bool HoldsBackKey => IsOpen || _closedFrame == Time.frameCount;
+    public static bool HoldsBackKey => IsOpen || closedFrame.Value == Time.frameCount;
 
     /// <summary>Opens the screen over the current scene; <paramref name="onClose"/> runs when it closes.</summary>
     public static SettingsMenu Open(Action? onClose = null, SettingsSection first = SettingsSection.Controls)
     {
-        if (IsOpen) return _open!;
+        if (open.Value is { IsDestroyed: false } shown) return shown;
         var canvas = Canvas("SettingsCanvas", SortingOrder);
         var menu = canvas.gameObject.AddComponent<SettingsMenu>();
         menu._onClose = onClose;
         menu.section = first;
         menu.BuildFrame(canvas.transform);
-        _open = menu;
+        open.Value = menu;
         return menu;
     }
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(_open, this)) _open = null;
+        ref var shown = ref open.Value;
+        if (ReferenceEquals(shown, this)) shown = null;
     }
 
     /// <summary>Closes the screen, keeping every change.</summary>
     public void Close()
     {
-        _closedFrame = Time.frameCount;
+        closedFrame.Value = Time.frameCount;
         PrefsStore.Save();
         Destroy(gameObject);
-        if (ReferenceEquals(_open, this)) _open = null;
+        ref var shown = ref open.Value;
+        if (ReferenceEquals(shown, this)) shown = null;
         _onClose?.Invoke();
     }
 

@@ -1,0 +1,60 @@
+namespace Outpost.Engine;
+
+/// <summary>What the game asks of the program around it: a shake of the view, the gamepad, the pointer and the window's video settings.</summary>
+/// <remarks>The game writes these, the host reads them; each engine has its own, starting from the values a fresh program uses.</remarks>
+public static class HostSwitches
+{
+    private static readonly EngineLocal<Vector3> cameraShake = new();
+    private static readonly EngineLocal<bool> gamepadEnabled = new(static () => true);
+    private static readonly EngineLocal<bool> pointerCapture = new();
+    private static readonly EngineLocal<Display> display = new(static () => Display.Default);
+    private static readonly EngineLocal<bool> displayChanged = new(static () => true);
+
+    /// <summary>Displacement of the view in the camera's own axes (x right, y up) added when drawing; zero when still.</summary>
+    public static Vector3 CameraShake { get => cameraShake.Value; set => cameraShake.Value = value; }
+
+    /// <summary>False when the player switched the gamepad off: the host then feeds no gamepad input.</summary>
+    public static bool GamepadEnabled { get => gamepadEnabled.Value; set => gamepadEnabled.Value = value; }
+
+    /// <summary>True when the view should take the mouse on a click (a player at the window, not a script).</summary>
+    public static bool PointerCapture { get => pointerCapture.Value; set => pointerCapture.Value = value; }
+
+    /// <summary>The video settings the window should have; setting them marks them changed.</summary>
+    public static Display Video
+    {
+        get => display.Value;
+        set
+        {
+            display.Value = value;
+            displayChanged.Value = true;
+        }
+    }
+
+    /// <summary>True once after <see cref="Video"/> was set (and on a fresh engine); the host takes it when it applies them.</summary>
+    public static bool TakeVideoChange()
+    {
+        ref bool changed = ref displayChanged.Value;
+        if (!changed) return false;
+        changed = false;
+        return true;
+    }
+
+    /// <summary>How the window is shown.</summary>
+    public enum WindowKind
+    {
+        Windowed,
+        Borderless,
+        Fullscreen,
+    }
+
+    /// <summary>The window's video settings: mode and size (with whether the player chose them), vsync, frame cap, render scale, brightness.</summary>
+    /// <param name="FrameCap">Frames per second at most; 0 for no cap.</param>
+    /// <param name="RenderScale">Share of the window's pixels the 3D view is drawn at (0.5 to 1).</param>
+    /// <param name="Brightness">1 leaves the view as it is; lower darkens, higher lifts.</param>
+    /// <param name="Chosen">True when the player stored a mode or size, so it wins over the window's start size.</param>
+    public readonly record struct Display(WindowKind Mode, int Width, int Height, bool Chosen, bool Vsync, int FrameCap, float RenderScale, float Brightness)
+    {
+        /// <summary>A fresh program's settings.</summary>
+        public static Display Default => new(WindowKind.Windowed, 1280, 720, false, true, 0, 1f, 1f);
+    }
+}
