@@ -22,7 +22,7 @@ public sealed class AdTestPanel : Component
     public GUIStyle? _centeredStyle;
 
     /// <summary>Placeholder of the custom-data fields.</summary>
-    public static string _customDataDefaultText = "Optional custom data";
+    public static readonly string _customDataDefaultText = "Optional custom data";
 
     public string _rvCustomData = _customDataDefaultText;
     public string _rrmCustomData = _customDataDefaultText;

@@ -21,9 +21,5 @@ public static class GameContent
                     Resources.Register(res.Name, (Func<GameObject>)Delegate.CreateDelegate(typeof(Func<GameObject>), m));
             }
         }
-        Registered?.Invoke();
     }
-
-    /// <summary>Subsystems that keep per-run state hook their reset here (e.g. singletons of a program run).</summary>
-    public static event Action? Registered;
 }

@@ -20,8 +20,8 @@ public sealed class Grenade : Component
 
     public bool exploded;
     private float _armedAt;
-    private static readonly Collider[] Overlaps = new Collider[64];
-    private static readonly List<CharacterDamage> Victims = new();
+    // scratch of the blast query; per engine, as engines may run side by side on other threads
+    private static readonly EngineLocal<(Collider[] Overlaps, List<CharacterDamage> Victims)> scratch = new(static () => (new Collider[64], new()));
 
     /// <summary>Creates a live grenade.</summary>
     public static Grenade Launch(Vector3 position, Vector3 velocity, Weapon w, FpsPlayer? thrower)
@@ -69,16 +69,17 @@ public sealed class Grenade : Component
         if (exploded) return;
         exploded = true;
         var c = transform.position;
-        int n = Physics.OverlapSphereNonAlloc(c, radius, Overlaps, Physics.AllLayers, QueryTriggerInteraction.Ignore);
-        Victims.Clear();
+        var (overlaps, victims) = scratch.Value;
+        int n = Physics.OverlapSphereNonAlloc(c, radius, overlaps, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        victims.Clear();
         for (int i = 0; i < n; i++)
         {
-            var ch = Overlaps[i].GetComponentInParent<CharacterDamage>();
-            if (ch is null || Victims.Contains(ch)) continue;
-            Victims.Add(ch);
+            var ch = overlaps[i].GetComponentInParent<CharacterDamage>();
+            if (ch is null || victims.Contains(ch)) continue;
+            victims.Add(ch);
         }
         var from = thrower is not null ? thrower.transform.position : c;
-        foreach (var ch in Victims)
+        foreach (var ch in victims)
         {
             float d = Vector3.Distance(ch.transform.position, c);
             float amount = damage * Mathf.Clamp01(1f - d / radius);

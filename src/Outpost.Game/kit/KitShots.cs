@@ -6,7 +6,8 @@ namespace Outpost.Game.Kit;
 public static class KitShots
 {
     // PERF: one shared buffer for every shot ray
-    private static readonly RaycastHit[] Hits = new RaycastHit[32];
+    // scratch of the ray queries; per engine, as engines may run side by side on other threads
+    private static readonly EngineLocal<RaycastHit[]> hits = new(static () => new RaycastHit[32]);
 
     /// <summary>Distance a shot reaches, as a multiple of the weapon's range figure; damage falls off beyond the figure.</summary>
     public const float ReachFactor = 2.5f;
@@ -89,11 +90,12 @@ public static class KitShots
     /// <summary>The nearest hit along a ray that is not part of <paramref name="ignore"/>.</summary>
     public static bool FirstHit(Vector3 origin, Vector3 dir, float range, int mask, Transform? ignore, out RaycastHit hit)
     {
-        int n = Physics.RaycastNonAlloc(origin, dir, Hits, range, mask, QueryTriggerInteraction.Ignore);
+        var found = hits.Value;
+        int n = Physics.RaycastNonAlloc(origin, dir, found, range, mask, QueryTriggerInteraction.Ignore);
         for (int i = 0; i < n; i++)
         {
-            if (ignore is not null && Hits[i].transform.IsChildOf(ignore)) continue;
-            hit = Hits[i];
+            if (ignore is not null && found[i].transform.IsChildOf(ignore)) continue;
+            hit = found[i];
             return true;
         }
         hit = default;

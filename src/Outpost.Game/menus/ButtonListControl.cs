@@ -6,7 +6,9 @@ namespace Outpost.Game.Menus;
 public sealed class ButtonListControl : Component
 {
     public GameObject? buttonTemp;
-    public static int totallevels;
+    public static int totallevels { get => levelTotal.Value; set => levelTotal.Value = value; }
+
+    private static readonly EngineLocal<int> levelTotal = new();
 
     public override void Start()
     {

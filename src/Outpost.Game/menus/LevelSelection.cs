@@ -23,10 +23,13 @@ public sealed class LevelSelection : Component
     public List<GameObject> ModesLevel = [];
     public GameObject? modes;
     public GameObject? buttonTemp, buttonTemp2, buttonTemp3, buttonTemp4, buttonTemp5;
-    public static int totallevels;
+    public static int totallevels { get => levelTotal.Value; set => levelTotal.Value = value; }
     public int levelnumber;
     public int SequenceID;
-    public static LevelSelection? instance;
+    public static LevelSelection? instance { get => current.Value; set => current.Value = value; }
+
+    private static readonly EngineLocal<int> levelTotal = new();
+    private static readonly EngineLocal<LevelSelection?> current = new();
     public AsyncOperation? async;
 
     /// <summary>Each mode's scroll area with its grid's columns and row height, so that opening a mode shows its newest open level.</summary>

@@ -93,12 +93,13 @@ public sealed class NotificationDelivery : Component
         return d;
     }
 
-    private static Texture2D? _bell;
+    private static readonly Lazy<Texture2D> bell = new(MakeBell);
 
-    /// <summary>A white bell on a clear ground, tinted by the reminder's colour.</summary>
-    public static Texture2D BellIcon()
+    /// <summary>A white bell on a clear ground, tinted by the reminder's colour; made once for the process.</summary>
+    public static Texture2D BellIcon() => bell.Value;
+
+    private static Texture2D MakeBell()
     {
-        if (_bell is not null) return _bell;
         const int n = 64;
         var tex = new Texture2D(n, n, "bell");
         for (int y = 0; y < n; y++)
@@ -124,6 +125,6 @@ public sealed class NotificationDelivery : Component
                 tex.SetPixel(x, y, new Color(1f, 1f, 1f, a));
             }
         tex.Apply();
-        return _bell = tex;
+        return tex;
     }
 }

@@ -8,7 +8,9 @@ public sealed class EnemisSpawn : Component
     public List<GameObject> spawnenemies = new();
     public List<Transform> enemyspawnpoints = new();
     public GameObject? playerspawn;
-    public static bool isspawaining = true;
+    public static bool isspawaining { get => spawning.Value; set => spawning.Value = value; }
+
+    private static readonly EngineLocal<bool> spawning = new(static () => true);
 
     /// <summary>Scene event: places one group sized by the enemies left (the first of the four tests that holds), none from five up.</summary>
     /// <remarks>Taken one after the other the tests would stack groups (eight soldiers with two enemies left); the first match alone is the ambush meant.</remarks>

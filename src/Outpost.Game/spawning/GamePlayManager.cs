@@ -19,7 +19,7 @@ public sealed class GamePlayManager : Component
 
     public FpsPlayer? fpsPlayer;
     public WeaponManager? weapon;
-    public static Weapon? MyWeapon;
+    public static Weapon? MyWeapon { get => counters.Value.MyWeapon; set => counters.Value.MyWeapon = value; }
     public int Coins;
     public Text? RemainingCoins;
     public Vector3 pos1, pos2, pos3, pos4, pos5;
@@ -38,15 +38,25 @@ public sealed class GamePlayManager : Component
     public List<GameObject> Spawnlevels5 = new();
     public Transform? spwanpostion5;
     public int RandomInt5;
-    public static int TotalEnimes;
-    public static int TotalWaves;
-    public static int HeadShoots;
+    public static int TotalEnimes { get => counters.Value.TotalEnimes; set => counters.Value.TotalEnimes = value; }
+    public static int TotalWaves { get => counters.Value.TotalWaves; set => counters.Value.TotalWaves = value; }
+    public static int HeadShoots { get => counters.Value.HeadShoots; set => counters.Value.HeadShoots = value; }
     public Text? Headshoottext, HeadshoottextFaild;
-    public static int Totalkills;
+    public static int Totalkills { get => counters.Value.Totalkills; set => counters.Value.Totalkills = value; }
     public Text? TotalKillsText, TotalKillsTextfaild;
-    public static int Reward;
+    public static int Reward { get => counters.Value.Reward; set => counters.Value.Reward = value; }
     public Text? RewardText, RewardTextfaild;
-    public static GamePlayManager? instance;
+    public static GamePlayManager? instance { get => counters.Value.Instance; set => counters.Value.Instance = value; }
+
+    // the level's figures and the arena manager, one set per engine
+    private static readonly EngineLocal<Counters> counters = new(static () => new Counters());
+
+    private sealed class Counters
+    {
+        public Weapon? MyWeapon;
+        public int TotalEnimes, TotalWaves, HeadShoots, Totalkills, Reward;
+        public GamePlayManager? Instance;
+    }
 
     /// <summary>The arena placed for the current mode, once start has run.</summary>
     public GameObject? Arena { get; private set; }
@@ -147,11 +157,12 @@ public sealed class GamePlayManager : Component
             RemainingCoins.text = Coins.ToString(CultureInfo.InvariantCulture) + "$";
             _shownCoins = Coins;
         }
-        if (HeadShoots != _shownHeads) { _shownHeads = HeadShoots; Show(Headshoottext, HeadshoottextFaild, HeadShoots); }
-        if (Totalkills != _shownKills) { _shownKills = Totalkills; Show(TotalKillsText, TotalKillsTextfaild, Totalkills); }
-        if (Reward != _shownReward) { _shownReward = Reward; Show(RewardText, RewardTextfaild, Reward); }
+        var c = counters.Value;
+        if (c.HeadShoots != _shownHeads) { _shownHeads = c.HeadShoots; Show(Headshoottext, HeadshoottextFaild, c.HeadShoots); }
+        if (c.Totalkills != _shownKills) { _shownKills = c.Totalkills; Show(TotalKillsText, TotalKillsTextfaild, c.Totalkills); }
+        if (c.Reward != _shownReward) { _shownReward = c.Reward; Show(RewardText, RewardTextfaild, c.Reward); }
         // the labels trail the score by one frame
-        Reward = Score(Totalkills, HeadShoots);
+        c.Reward = Score(c.Totalkills, c.HeadShoots);
     }
 
     /// <summary>Points the kit's game hooks at this subsystem's counters and at the session's reports.</summary>

@@ -16,10 +16,14 @@ public sealed class LevelManager : Component
     public FpsPlayer? fpsplayer;
     public GameObject? pickhealth;
     public int levelWaves;
-    public static int levelEnemies;
+    public static int levelEnemies { get => enemiesOfLevel.Value; set => enemiesOfLevel.Value = value; }
     public int currentLevel;
     public int EnemiesPerWave;
-    public static int TotalEneimes;
+    public static int TotalEneimes { get => enemiesInAll.Value; set => enemiesInAll.Value = value; }
+
+    // the wave counters the kit's hooks count down, one pair per engine
+    private static readonly EngineLocal<int> enemiesOfLevel = new();
+    private static readonly EngineLocal<int> enemiesInAll = new();
     public int remainder;
     public GameController? gc;
     public int temp;

@@ -16,10 +16,11 @@ public static class SplashArt
     private static readonly Vector3 Silhouette = Rgb(0x06070c);
     private static readonly Vector3 Lamp = Rgb(0xffc766);
 
-    private static Texture2D? _shared;
+    // made once, whichever engine asks first; engines on other threads share the picture
+    private static readonly Lazy<Texture2D> shared = new(static () => Paint());
 
     /// <summary>The backdrop painted once per run and shared by the boot screens.</summary>
-    public static Texture2D Shared => _shared ??= Paint();
+    public static Texture2D Shared => shared.Value;
 
     /// <summary>Paints a new picture of the given size (the canvas shows it stretched over the screen).</summary>
     // painted once at start-up, before tiering could optimise it: compile it fully at once

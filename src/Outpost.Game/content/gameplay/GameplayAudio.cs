@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Outpost.Game.Content.Audio;
 
 namespace Outpost.Game.Content.Gameplay;
@@ -5,8 +6,9 @@ namespace Outpost.Game.Content.Gameplay;
 /// <summary>The gameplay scene's generated sound: a music loop per place, the win and loss jingles and the countdown beep.</summary>
 internal static class GameplayAudio
 {
-    private static readonly Dictionary<int, AudioClip> Loops = new();
-    private static AudioClip? _win, _loss, _beep, _headShot;
+    // shared by every engine of the process; the first clip stored is the one every caller gets
+    private static readonly ConcurrentDictionary<int, AudioClip> Loops = new();
+    private static readonly Lazy<AudioClip> win = new(MakeWin), loss = new(MakeLoss), headShot = new(MakeHeadShot), beep = new(MakeBeep);
 
     // per place: root note (semitones from A4), tempo, bass wave and the minor or dorian colour of the pad
     private static readonly (int Root, float Bpm, Synth.Wave Bass, int Third, float Drive)[] Styles =
@@ -46,15 +48,14 @@ internal static class GameplayAudio
                 Synth.Noise(buf, t + beat * 0.5f, 0.05f, 0.09f, 0.95f, 60f, 91 + bar * 4 + b);
             }
         }
-        clip = Synth.Clip("music mode" + m, Synth.Normalize(buf, 0.7f));
-        Loops[m] = clip;
-        return clip;
+        return Loops.GetOrAdd(m, Synth.Clip("music mode" + m, Synth.Normalize(buf, 0.7f)));
     }
 
     /// <summary>A rising fanfare for a won level.</summary>
-    public static AudioClip WinJingle()
+    public static AudioClip WinJingle() => win.Value;
+
+    private static AudioClip MakeWin()
     {
-        if (_win is not null) return _win;
         var buf = Synth.Silence(2.2f);
         int[] notes = [0, 4, 7, 12];
         for (int i = 0; i < notes.Length; i++)
@@ -66,13 +67,14 @@ internal static class GameplayAudio
             Synth.Tone(buf, t, len, Synth.Note(notes[i] - 9), Synth.Note(notes[i] - 9), 0.2f, Synth.Wave.Triangle, 0.01f, 0.25f);
         }
         Synth.Noise(buf, 0.48f, 0.9f, 0.12f, 0.8f, 4f, 7);
-        return _win = Synth.Clip("level complete", Synth.Normalize(buf, 0.6f));
+        return Synth.Clip("level complete", Synth.Normalize(buf, 0.6f));
     }
 
     /// <summary>A falling minor phrase for a lost level.</summary>
-    public static AudioClip LossJingle()
+    public static AudioClip LossJingle() => loss.Value;
+
+    private static AudioClip MakeLoss()
     {
-        if (_loss is not null) return _loss;
         var buf = Synth.Silence(2.4f);
         int[] notes = [7, 3, 0, -5];
         for (int i = 0; i < notes.Length; i++)
@@ -82,25 +84,27 @@ internal static class GameplayAudio
             Synth.Tone(buf, t, len, Synth.Note(notes[i] - 12), Synth.Note(notes[i] - 13), 0.3f, Synth.Wave.Saw, 0.02f, 0.3f);
         }
         Synth.Tone(buf, 0f, 2.2f, 55f, 41f, 0.3f, Synth.Wave.Sine, 0.05f, 0.6f);
-        return _loss = Synth.Clip("level failed", Synth.Normalize(buf, 0.6f));
+        return Synth.Clip("level failed", Synth.Normalize(buf, 0.6f));
     }
 
     /// <summary>The crack and ring of a head shot.</summary>
-    public static AudioClip HeadShot()
+    public static AudioClip HeadShot() => headShot.Value;
+
+    private static AudioClip MakeHeadShot()
     {
-        if (_headShot is not null) return _headShot;
         var buf = Synth.Silence(0.35f);
         Synth.Noise(buf, 0f, 0.08f, 0.8f, 0.9f, 40f, 5);
         Synth.Tone(buf, 0f, 0.3f, 2400f, 1800f, 0.2f, Synth.Wave.Sine, 0.001f, 0.2f);
-        return _headShot = Synth.Clip("head shot", Synth.Normalize(buf, 0.8f));
+        return Synth.Clip("head shot", Synth.Normalize(buf, 0.8f));
     }
 
     /// <summary>One second with a short beep at its start; looped while the clock runs out.</summary>
-    public static AudioClip CountdownBeep()
+    public static AudioClip CountdownBeep() => beep.Value;
+
+    private static AudioClip MakeBeep()
     {
-        if (_beep is not null) return _beep;
         var buf = Synth.Silence(1f);
         Synth.Tone(buf, 0f, 0.12f, 1320f, 1320f, 0.35f, Synth.Wave.Square, 0.002f, 0.03f);
-        return _beep = Synth.Clip("countdown", buf);
+        return Synth.Clip("countdown", buf);
     }
 }

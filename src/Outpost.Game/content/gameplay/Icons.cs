@@ -3,10 +3,10 @@ namespace Outpost.Game.Content.Gameplay;
 /// <summary>Pictures of the gameplay scene, drawn in code.</summary>
 internal static class Icons
 {
-    private static Texture2D? _defeat;
+    private static readonly Lazy<Texture2D> defeat = new(MakeDefeat);
 
     /// <summary>The game-over reason's picture: a red disc with a white cross.</summary>
-    public static Texture2D Defeat => _defeat ??= MakeDefeat();
+    public static Texture2D Defeat => defeat.Value;
 
     private static Texture2D MakeDefeat()
     {

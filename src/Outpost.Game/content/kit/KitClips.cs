@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Outpost.Game.Content.Audio;
 
 namespace Outpost.Game.Content.Kit;
@@ -5,16 +6,15 @@ namespace Outpost.Game.Content.Kit;
 /// <summary>The kit's sounds, made once per run from noise and tones: gunshots, reload, knife, grenade, hit marker, hurt and death.</summary>
 public static class KitClips
 {
-    private static readonly Dictionary<string, AudioClip> Cache = new(StringComparer.Ordinal);
+    // shared by every engine of the process; the first clip stored for a name is the one every caller gets
+    private static readonly ConcurrentDictionary<string, AudioClip> Cache = new(StringComparer.Ordinal);
 
     private static AudioClip Make(string name, float seconds, Action<float[]> fill)
     {
         if (Cache.TryGetValue(name, out var c)) return c;
         var buf = Synth.Silence(seconds);
         fill(buf);
-        c = Synth.Clip(name, Synth.Normalize(buf));
-        Cache[name] = c;
-        return c;
+        return Cache.GetOrAdd(name, Synth.Clip(name, Synth.Normalize(buf)));
     }
 
     /// <summary>A gunshot: a noise crack, a low thump and a tail; <paramref name="weight"/> 0 light .. 1 heavy.</summary>

@@ -1,15 +1,15 @@
+using System.Collections.Concurrent;
+
 namespace Outpost.Game.Content.Menus;
 
 /// <summary>Every picture of the menus, made in code on first use and kept for the run.</summary>
 public static class MenuArt
 {
-    private static readonly Dictionary<string, Texture2D> Cache = new(StringComparer.Ordinal);
+    // shared by every engine of the process; the first picture stored for a key is the one every caller gets
+    private static readonly ConcurrentDictionary<string, Texture2D> Cache = new(StringComparer.Ordinal);
 
-    private static Texture2D Cached(string key, Func<Texture2D> make)
-    {
-        if (!Cache.TryGetValue(key, out var t)) Cache[key] = t = make();
-        return t;
-    }
+    private static Texture2D Cached(string key, Func<Texture2D> make) =>
+        Cache.TryGetValue(key, out var t) ? t : Cache.GetOrAdd(key, make());
 
     private static readonly Color Ink = Color.white;
 

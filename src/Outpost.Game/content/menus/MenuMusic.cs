@@ -9,10 +9,10 @@ public static class MenuMusic
     public const int Bars = 8;
     public const float Volume = 0.45f;
 
-    private static AudioClip? _clip;
+    private static readonly Lazy<AudioClip> clip = new(Make);
 
     /// <summary>The looping track.</summary>
-    public static AudioClip Clip => _clip ??= Make();
+    public static AudioClip Clip => clip.Value;
 
     // chord roots in semitones from A4, two bars each: Am F C G
     private static readonly int[] Roots = [0, -4, 3, -2];

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Outpost.Game.Content.Audio;
 
 namespace Outpost.Game.Content.Npc;
@@ -28,33 +29,33 @@ public static class NpcVoices
     /// <summary>Base voice pitch of allies and of enemies (Hz).</summary>
     public const float AllyPitch = 128f, EnemyPitch = 104f;
 
-    private static readonly Dictionary<(string, float), AudioClip> Cache = new();
-    private static AudioClip[]? _footsteps;
+    // shared by every engine of the process; the first clip stored for a line is the one every caller gets
+    private static readonly ConcurrentDictionary<(string, float), AudioClip> Cache = new();
+    private static readonly Lazy<AudioClip[]> footsteps = new(MakeFootsteps);
 
     /// <summary>A spoken line in a voice of the given pitch; made once and then shared.</summary>
     public static AudioClip Line(string line, float pitch)
     {
         if (Cache.TryGetValue((line, pitch), out var clip)) return clip;
         float contour = line.Contains('!') && line.EndsWith("!ey", StringComparison.Ordinal) ? 2f : -3f;
-        clip = Synth.Clip("voice " + line, FormantVoice.Speak(ExpandDiphthongs(line), pitch, contour, line.Length));
-        Cache[(line, pitch)] = clip;
-        return clip;
+        return Cache.GetOrAdd((line, pitch), Synth.Clip("voice " + line, FormantVoice.Speak(ExpandDiphthongs(line), pitch, contour, line.Length)));
     }
 
     /// <summary>Four footsteps on gravel: a soft thud with a crunch, each a little different.</summary>
-    public static AudioClip[] Footsteps()
+    public static AudioClip[] Footsteps() => footsteps.Value;
+
+    private static AudioClip[] MakeFootsteps()
     {
-        if (_footsteps is not null) return _footsteps;
-        _footsteps = new AudioClip[4];
-        for (int k = 0; k < _footsteps.Length; k++)
+        var steps = new AudioClip[4];
+        for (int k = 0; k < steps.Length; k++)
         {
             var buf = Synth.Silence(0.22f);
             Synth.Tone(buf, 0f, 0.09f, 95f - k * 6f, 55f, 0.55f, Synth.Wave.Sine, 0.002f, 0.06f);
             Synth.Noise(buf, 0.004f, 0.05f, 0.35f, 0.12f, 55f, 11 + k);
             Synth.Noise(buf, 0.02f, 0.16f, 0.22f, 0.45f + 0.08f * k, 28f, 31 + k * 7);
-            _footsteps[k] = Synth.Clip("footstep " + k, Synth.Normalize(buf, 0.7f));
+            steps[k] = Synth.Clip("footstep " + k, Synth.Normalize(buf, 0.7f));
         }
-        return _footsteps;
+        return steps;
     }
 
     // "ai", "ey" are written as glides of two vowels

@@ -35,33 +35,36 @@ public static class OptionsMenuValues
     /// <summary>Seconds before each survival wave arrives.</summary>
     public const float WaveBreak = 5f;
 
-    private static AudioClip? _click, _invul, _giveAll, _beep;
-
-    /// <summary>An ordinary click: a short bright tick.</summary>
-    public static AudioClip Click => _click ??= Make("options.click", 0.09f, b => Synth.Tone(b, 0f, 0.07f, 1400f, 900f, 0.5f, Synth.Wave.Triangle, 0.002f, 0.05f));
-
-    /// <summary>Invulnerability on: a rising shimmer.</summary>
-    public static AudioClip Invulnerable => _invul ??= Make("options.invulnerable", 0.45f, b =>
+    private static readonly Lazy<AudioClip> click = new(static () => Make("options.click", 0.09f, b => Synth.Tone(b, 0f, 0.07f, 1400f, 900f, 0.5f, Synth.Wave.Triangle, 0.002f, 0.05f)));
+    private static readonly Lazy<AudioClip> invulnerable = new(static () => Make("options.invulnerable", 0.45f, b =>
     {
         Synth.Tone(b, 0f, 0.4f, 440f, 1320f, 0.35f, Synth.Wave.Sine, 0.01f, 0.15f);
         Synth.Tone(b, 0.05f, 0.35f, 660f, 1980f, 0.2f, Synth.Wave.Triangle, 0.01f, 0.15f);
-    });
-
-    /// <summary>All weapons given: a quick major arpeggio over a metallic rack.</summary>
-    public static AudioClip GiveAll => _giveAll ??= Make("options.giveall", 0.5f, b =>
+    }));
+    private static readonly Lazy<AudioClip> giveAll = new(static () => Make("options.giveall", 0.5f, b =>
     {
         Synth.Noise(b, 0f, 0.12f, 0.35f, 0.8f, 30f, 71);
         int[] steps = [0, 4, 7, 12];
         for (int i = 0; i < steps.Length; i++)
             Synth.Tone(b, 0.06f + i * 0.08f, 0.2f, Synth.Note(3 + steps[i]), Synth.Note(3 + steps[i]), 0.3f, Synth.Wave.Square, 0.003f, 0.1f);
-    });
-
-    /// <summary>Something switched off, or a refused choice: a low double beep.</summary>
-    public static AudioClip Beep => _beep ??= Make("options.beep", 0.3f, b =>
+    }));
+    private static readonly Lazy<AudioClip> beep = new(static () => Make("options.beep", 0.3f, b =>
     {
         Synth.Tone(b, 0f, 0.1f, 330f, 330f, 0.35f, Synth.Wave.Square, 0.002f, 0.03f);
         Synth.Tone(b, 0.14f, 0.12f, 262f, 262f, 0.35f, Synth.Wave.Square, 0.002f, 0.04f);
-    });
+    }));
+
+    /// <summary>An ordinary click: a short bright tick.</summary>
+    public static AudioClip Click => click.Value;
+
+    /// <summary>Invulnerability on: a rising shimmer.</summary>
+    public static AudioClip Invulnerable => invulnerable.Value;
+
+    /// <summary>All weapons given: a quick major arpeggio over a metallic rack.</summary>
+    public static AudioClip GiveAll => giveAll.Value;
+
+    /// <summary>Something switched off, or a refused choice: a low double beep.</summary>
+    public static AudioClip Beep => beep.Value;
 
     private static AudioClip Make(string name, float seconds, Action<float[]> fill)
     {
