@@ -48,11 +48,14 @@ public class VibrationTests : GameTest
         Assert.True(VibrationShake.Active);
         Assert.NotEqual(Vector3.Zero, VibrationShake.Offset);
         Assert.True(VibrationShake.Offset.Length() <= VibrationShake.Amplitude * 1.01f);
+        // the host draws the shake of the frame just run
+        Assert.Equal(VibrationShake.Offset, HostSwitches.CameraShake);
 
         Seconds(VibrationShake.BasicSeconds + 0.05f);
 
         Assert.False(VibrationShake.Active);
         Assert.Equal(Vector3.Zero, VibrationShake.Offset);
+        Assert.Equal(Vector3.Zero, HostSwitches.CameraShake);
     }
 
     [Fact]
@@ -71,8 +74,10 @@ public class VibrationTests : GameTest
         Assert.False(VibrationShake.Active);
         Vibration.Vibrate(100);
         Frames(2);
+        Assert.NotEqual(Vector3.Zero, HostSwitches.CameraShake);
         Vibration.Cancel();
         Assert.False(VibrationShake.Active);
         Assert.Equal(Vector3.Zero, VibrationShake.Offset);
+        Assert.Equal(Vector3.Zero, HostSwitches.CameraShake);
     }
 }

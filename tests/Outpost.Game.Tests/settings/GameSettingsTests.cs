@@ -42,6 +42,34 @@ public class GameSettingsTests : IDisposable
     }
 
     [Fact]
+    public void The_gamepad_switch_and_the_video_settings_reach_the_host()
+    {
+        Assert.True(HostSwitches.TakeVideoChange()); // a fresh engine applies its settings once
+        Assert.False(HostSwitches.TakeVideoChange());
+        Assert.Equal(HostSwitches.Display.Default, HostSwitches.Video);
+
+        GameSettings.GamepadEnabled = false;
+        GameSettings.WindowMode = WindowMode.Borderless;
+        GameSettings.ResolutionIndex = 3;
+        GameSettings.Vsync = false;
+        GameSettings.FrameCap = 144;
+        GameSettings.RenderScale = 0.75f;
+        GameSettings.Brightness = 1.25f;
+        var expected = new HostSwitches.Display(HostSwitches.WindowKind.Borderless, 1920, 1080, true, false, 144, 0.75f, 1.25f);
+        Assert.False(HostSwitches.GamepadEnabled);
+        Assert.Equal(expected, HostSwitches.Video);
+        Assert.True(HostSwitches.TakeVideoChange());
+
+        // a restart reads them back from the store
+        Restart();
+        Assert.False(HostSwitches.GamepadEnabled);
+        Assert.Equal(expected, HostSwitches.Video);
+        GameSettings.ResetAll();
+        Assert.True(HostSwitches.GamepadEnabled);
+        Assert.Equal(HostSwitches.Display.Default, HostSwitches.Video);
+    }
+
+    [Fact]
     public void A_key_bound_elsewhere_is_refused_with_the_other_action_named()
     {
         var message = KeyBindings.TryBind("jump", KeyCode.R);
