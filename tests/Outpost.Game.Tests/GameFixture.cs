@@ -13,7 +13,7 @@ public abstract class GameTest : IDisposable
         Directory.CreateDirectory(DataDir);
         DataFolder.Override(DataDir);
         Log.Reset();
-        EngineLoop.Reset(); // also resets the session, the progress record and the vibrator
+        EngineLoop.Reset(); // a fresh engine: a fresh session, progress record and vibrator with it
         Random.InitState(1);
         GameContent.RegisterAll();
     }
