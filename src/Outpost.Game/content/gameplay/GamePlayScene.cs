@@ -52,7 +52,7 @@ public static class GamePlayScene
         gc.GameLooseDelay = GameplayValues.GameLooseDelay;
         gc.ReasonBased = true;
         gc.States.Add(new GameOver { Icon = Icons.Defeat, Reason = GameplayValues.GameOverReason });
-        for (int i = 0; i < WeaponCatalog.Weapons.Count; i++) gc.Players.Add(new Player_Attributes { PlayerObject = player });
+        for (int i = 0; i < WeaponTable.All.Count; i++) gc.Players.Add(new Player_Attributes { PlayerObject = player });
         gc.SFX_Elements.BGMusicLoops.Add(music);
         gc.SFX_Elements.CountDown = countdown;
         gc.SFX_Elements.LevelCompleteSFX = GameplayAudio.WinJingle();
