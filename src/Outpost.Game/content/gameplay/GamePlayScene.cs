@@ -64,7 +64,7 @@ public static class GamePlayScene
         var panels = controllerGo.AddComponent<GameplayPanels>();
         panels.controller = gc;
         if (level == 1) panels.tutorial = GameplayUi.Tutorial(current.LevelObject!.transform);
-        KitAssembly.Soldier(gc.Levels[0].LevelObject!.transform, SentryPost(plan), plan.PlayerYaw + 180f, SoldierBody.HitPoints);
+        KitAssembly.Soldier(gc.Levels[0].LevelObject!.transform, SentryPost(plan), plan.PlayerYaw + 180f, SoldierFactory.TargetHitPoints);
         StoryAllies.Place(current.LevelObject!.transform, plan.PlayerStart, plan.PlayerYaw, level);
         for (int n = GameplayValues.CommanderEvery; n <= gc.Levels.Count; n += GameplayValues.CommanderEvery)
             Commander(plan, gc.Levels[n - 1].LevelObject!.transform);
