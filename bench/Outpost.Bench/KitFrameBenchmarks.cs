@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Outpost.Game.Content;
 using Outpost.Game.Content.Kit;
+using Outpost.Game.Content.Npc;
 using Outpost.Game.Core;
 using Outpost.Game.Kit;
 
@@ -47,7 +48,7 @@ public class KitFrameBenchmarks
             foreach (var agent in EngineObject.FindObjectsOfType<NavAgent>()) agent.enabled = false;
             int have = SoldierCount();
             for (int i = have; i < 30; i++)
-                SoldierBody.Build("Bench soldier " + i, new Vector3(-36f + (i % 10) * 8f, 0.05f, -10f + (i / 10) * 12f), 180f);
+                SoldierFactory.Target("Bench soldier " + i, new Vector3(-36f + (i % 10) * 8f, 0.05f, -10f + (i / 10) * 12f), 180f);
         }
         var start = FpsPlayer.Current?.transform.position;
         for (int i = 0; i < 240; i++) Step();

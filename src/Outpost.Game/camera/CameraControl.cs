@@ -219,20 +219,20 @@ public sealed class CameraControl : Component
                 bool normalPlace = FPSPlayerComponent is { removePrefabRoot: true }
                     ? player.parent is null
                     : player.parent is not null && walker.mainObj is not null && player.parent == walker.mainObj.transform;
-                lerpSpeedAmt = CameraMath.MoveTowards(lerpSpeedAmt, normalPlace ? camSmoothSpeed : 0.01f, dt);
+                lerpSpeedAmt = Mathf.MoveTowards(lerpSpeedAmt, normalPlace ? camSmoothSpeed : 0.01f, dt);
             }
-            tempLerpPos = CameraMath.SmoothDamp(tempLerpPos, targetPos, ref dampVel, lerpSpeedAmt, float.PositiveInfinity, sdt);
+            tempLerpPos = Vec3.SmoothDamp(tempLerpPos, targetPos, ref dampVel, lerpSpeedAmt, float.PositiveInfinity, sdt);
         }
 
         // 7. eye height
-        dampOrg = CameraMath.SmoothDamp(dampOrg, walker.camHeight, ref dampVelocity, walker.camDampTime, float.PositiveInfinity, sdt);
+        dampOrg = Mathf.SmoothDamp(dampOrg, walker.camHeight, ref dampVelocity, walker.camDampTime, float.PositiveInfinity, sdt);
 
         // 8. stance offset for third person
         if (walker.crouched && walker.moving) stancePos = offsetAmt.Y * 0.5f;
         else if (walker.prone) stancePos = offsetAmt.Y * -0.7f;
         else if (walker.swimming && Zoomed) stancePos = offsetAmt.Y * -0.3f;
         else stancePos = 0f;
-        stancePosAmt = CameraMath.Lerp(stancePosAmt, stancePos, dt * 4f);
+        stancePosAmt = Mathf.Lerp(stancePosAmt, stancePos, dt * 4f);
 
         // 9. camera base point
         var up = player.up;
@@ -271,7 +271,7 @@ public sealed class CameraControl : Component
         horizontal = ClampAngle(horizontal, -360f, 360f);
 
         // A. orbit distance easing
-        smoothedDistance = CameraMath.Lerp(smoothedDistance, zoomDistance, sdt * 9f);
+        smoothedDistance = Mathf.Lerp(smoothedDistance, zoomDistance, sdt * 9f);
 
         targetPos2 = camPos + player.up * (offsetAmt.Y * 1.25f);
         camRotation = Quat.Slerp(camRotation, Quat.Euler(vertical, horizontal, 0f), sdt * 0.35f * 60f / Time.timeScale);
@@ -283,10 +283,10 @@ public sealed class CameraControl : Component
         // C. distance and zoom
         if (tpSwitching)
         {
-            offsetAmt.X = CameraMath.Lerp(offsetAmt.X, 0f, sdt * 6f);
-            offsetAmt.Y = CameraMath.Lerp(offsetAmt.Y, fpZoomHeadHeight, sdt * 6f);
+            offsetAmt.X = Mathf.Lerp(offsetAmt.X, 0f, sdt * 6f);
+            offsetAmt.Y = Mathf.Lerp(offsetAmt.Y, fpZoomHeadHeight, sdt * 6f);
             zoomDistance = tpModeSwitchZoomDist;
-            currentDistance = CameraMath.SmoothDamp(currentDistance, 0f, ref distanceVelocity, 0.075f, float.PositiveInfinity, dt);
+            currentDistance = Mathf.SmoothDamp(currentDistance, 0f, ref distanceVelocity, 0.075f, float.PositiveInfinity, dt);
             if (smoothedDistance < tpModeSwitchZoomDist + 0.2f)
             {
                 smoothedDistance = targetDistance = currentDistance = zoomDistance = 0f;
@@ -300,9 +300,9 @@ public sealed class CameraControl : Component
         {
             targetDistance = AdjustLineOfSight(targetPos2, direction);
             currentDistance = MathF.Min(targetDistance + 0.5f,
-                CameraMath.SmoothDamp(currentDistance, targetDistance, ref distanceVelocity, 0.15f, float.PositiveInfinity, dt));
-            offsetAmt.X = CameraMath.Lerp(offsetAmt.X, offset.X, sdt * 6f);
-            offsetAmt.Y = CameraMath.Lerp(offsetAmt.Y, offset.Y, sdt * 6f);
+                Mathf.SmoothDamp(currentDistance, targetDistance, ref distanceVelocity, 0.15f, float.PositiveInfinity, dt));
+            offsetAmt.X = Mathf.Lerp(offsetAmt.X, offset.X, sdt * 6f);
+            offsetAmt.Y = Mathf.Lerp(offsetAmt.Y, offset.Y, sdt * 6f);
             if (Zoomed)
             {
                 if (!zoomState)

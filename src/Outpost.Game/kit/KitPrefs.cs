@@ -1,11 +1,10 @@
+using Outpost.Game.Core;
+
 namespace Outpost.Game.Kit;
 
-/// <summary>The preference keys the kit writes itself.</summary>
+/// <summary>The kit's writes to the preferences store.</summary>
 public static class KitPrefs
 {
-    /// <summary>The coin balance, paid into at each kill and head shot.</summary>
-    public const string Coins = "coins";
-
-    /// <summary>Adds coins to the balance at once.</summary>
-    public static void AddCoins(int amount) => PrefsStore.SetInt(Coins, PrefsStore.GetInt(Coins) + amount);
+    /// <summary>Adds coins to the balance ("coins") at once.</summary>
+    public static void AddCoins(int amount) => PrefsStore.SetInt(PrefKeys.Coins, PrefsStore.GetInt(PrefKeys.Coins) + amount);
 }

@@ -7,6 +7,9 @@ public sealed class WeaponManager : Component
     /// <summary>Entries of the kit's own weapons.</summary>
     public const int KnifeEntry = 0, GrenadeEntry = 1;
 
+    /// <summary>Entry of the shop's weapon 0; shop weapon N is entry N + this.</summary>
+    public const int FirstShopEntry = 2;
+
     /// <summary>The weapon objects in list order; each carries a <see cref="Weapon"/>.</summary>
     public List<GameObject> weaponOrder = new();
 

@@ -80,7 +80,7 @@ public sealed class PlayerSelection : Component
             _cashShown = Coins;
             CurentCash.text = "$" + Coins.ToString(CultureInfo.InvariantCulture);
         }
-        if (GunNumber is >= 0 and <= 7)
+        if (GunNumber >= 0 && GunNumber < PrefKeys.GunCount)
         {
             for (int i = 0; i < Gun.Count; i++)
                 if (Gun[i] is { } model && model.activeSelf != (i == GunNumber)) model.SetActive(i == GunNumber);
@@ -196,7 +196,7 @@ public sealed class PlayerSelection : Component
 
     public void Buy()
     {
-        if (GunNumber is >= 1 and <= 7 && GunNumber < GunPrices.Count && Coins >= GunPrices[GunNumber])
+        if (GunNumber >= 1 && GunNumber < PrefKeys.GunCount && GunNumber < GunPrices.Count && Coins >= GunPrices[GunNumber])
         {
             PrefsStore.SetInt(PrefKeys.Gun(GunNumber), 1);
             PrefsStore.SetInt(PrefKeys.Coins, Coins - GunPrices[GunNumber]);

@@ -15,7 +15,7 @@ public sealed class GamePlayManager : Component
     public const int HeadShotCoins = 100;
 
     /// <summary>Shop weapon N is entry N + this of the kit's weapon list.</summary>
-    public const int ShopWeaponOffset = 2;
+    public const int ShopWeaponOffset = WeaponManager.FirstShopEntry;
 
     public FpsPlayer? fpsPlayer;
     public WeaponManager? weapon;

@@ -10,6 +10,9 @@ public class PrefKeysTests : GameTest
         string[] keys = [PrefKeys.Coins, PrefKeys.SelectedGun, PrefKeys.AdCount, PrefKeys.Muted, PrefKeys.GameType,
             .. Enumerable.Range(0, PrefKeys.GunCount).Select(PrefKeys.Gun)];
         Assert.All(keys, k => Assert.Equal(0, PrefsStore.GetInt(k)));
+        // the stored names, as existing progress files hold them
+        Assert.Equal(("coins", "SelectedGun", "ad_count", "Muted", "Game Type"), (PrefKeys.Coins, PrefKeys.SelectedGun, PrefKeys.AdCount, PrefKeys.Muted, PrefKeys.GameType));
+        Assert.Equal("Gun0", PrefKeys.Gun(0));
         Assert.Equal("Gun7", PrefKeys.Gun(7));
         Assert.Throws<ArgumentOutOfRangeException>(() => PrefKeys.Gun(8));
     }

@@ -1,3 +1,4 @@
+using Outpost.Game.Core;
 using Outpost.Game.Ads;
 using Outpost.Game.Platform;
 
@@ -77,7 +78,7 @@ public sealed class OfferAndPacingTests : MenusTestBase
         Assert.Equal(10, OfferWall.counter);
         Assert.False(a.offerWallButton.activeSelf);
         Assert.False(b.offerWallButton!.activeSelf);
-        Assert.Equal(0, PrefsStore.GetInt("coins"));
+        Assert.Equal(0, PrefsStore.GetInt(PrefKeys.Coins));
     }
 
     [Fact]

@@ -27,15 +27,15 @@ public class CameraControlTests : KitTest
         float v = 0f, x = current;
         for (int i = 0; i < 600; i++)
         {
-            float next = CameraMath.SmoothDamp(x, goal, ref v, time, float.PositiveInfinity, dt);
+            float next = Mathf.SmoothDamp(x, goal, ref v, time, float.PositiveInfinity, dt);
             Assert.True(MathF.Abs(goal - next) <= MathF.Abs(goal - x) + 1e-5f);
             x = next;
         }
         Assert.Equal(goal, x, 3);
-        Assert.Equal(7.5f, CameraMath.Lerp(5f, 10f, 0.5f));
-        Assert.Equal(10f, CameraMath.Lerp(5f, 10f, 3f));
-        Assert.Equal(6f, CameraMath.MoveTowards(5f, 10f, 1f));
-        Assert.Equal(10f, CameraMath.MoveTowards(9.5f, 10f, 1f));
+        Assert.Equal(7.5f, Mathf.Lerp(5f, 10f, 0.5f));
+        Assert.Equal(10f, Mathf.Lerp(5f, 10f, 3f));
+        Assert.Equal(6f, Mathf.MoveTowards(5f, 10f, 1f));
+        Assert.Equal(10f, Mathf.MoveTowards(9.5f, 10f, 1f));
     }
 
     private static PlayerRig.Parts EnterThirdPerson(Vector2? offset = null)

@@ -1,3 +1,4 @@
+using Outpost.Game.Core;
 using Outpost.Game.Kit;
 
 namespace Outpost.Game.Tests.Kit;
@@ -10,7 +11,7 @@ public class DamageHookTests : GameTest
     {
         KitHooks.Clear();
         KitHooks.EnemyLeft = () => _calls.Add("enemy-left");
-        KitHooks.TaskComplete = () => _calls.Add("task:" + PrefsStore.GetInt("coins"));
+        KitHooks.TaskComplete = () => _calls.Add("task:" + PrefsStore.GetInt(PrefKeys.Coins));
         KitHooks.WaveEnemyKilled = () => _calls.Add("wave");
         KitHooks.KillCounted = () => _calls.Add("kill:" + (MinimapMarker.All.Count == 0 ? "unmarked" : "marked"));
         KitHooks.HeadShotCounted = () => _calls.Add("head");
@@ -64,11 +65,11 @@ public class DamageHookTests : GameTest
         Assert.Equal(0f, s.Damage.hitPoints);
         Assert.True(s.Popup.activeSelf);
         Assert.True(s.Second.activeSelf);
-        Assert.Equal(50, PrefsStore.GetInt("coins"));
+        Assert.Equal(50, PrefsStore.GetInt(PrefKeys.Coins));
 
         s.Torso.ApplyDamage(PlayerHit(60f));
         Assert.Equal(4, _calls.Count);
-        Assert.Equal(50, PrefsStore.GetInt("coins"));
+        Assert.Equal(50, PrefsStore.GetInt(PrefKeys.Coins));
     }
 
     [Theory]
@@ -83,7 +84,7 @@ public class DamageHookTests : GameTest
         var s = MakeSoldier();
         Frames(1);
         s.Head.ApplyDamage(PlayerHit(damage, distance, explosion));
-        Assert.Equal(coins, PrefsStore.GetInt("coins"));
+        Assert.Equal(coins, PrefsStore.GetInt(PrefKeys.Coins));
         Assert.Equal(heads, _calls.Count(c => c == "head"));
         Assert.Equal(heads == 1, s.HeadPopup.activeSelf);
         if (heads == 1) Assert.Equal("head", _calls[^1]); // after the kill hook
@@ -95,10 +96,10 @@ public class DamageHookTests : GameTest
         var s = MakeSoldier();
         Frames(1);
         s.Torso.ApplyDamage(PlayerHit(500f));
-        Assert.Equal(50, PrefsStore.GetInt("coins"));
+        Assert.Equal(50, PrefsStore.GetInt(PrefKeys.Coins));
         s.Head.ApplyDamage(PlayerHit(10f));
         s.Head.ApplyDamage(PlayerHit(10f));
-        Assert.Equal(150, PrefsStore.GetInt("coins"));
+        Assert.Equal(150, PrefsStore.GetInt(PrefKeys.Coins));
         Assert.Single(_calls, c => c == "head");
         Assert.Single(_calls, c => c.StartsWith("kill"));
     }
@@ -109,7 +110,7 @@ public class DamageHookTests : GameTest
         var s = MakeSoldier();
         Frames(1);
         s.Head.ApplyDamage(new HitInfo(30f, Vector3.UnitZ, new Vector3(0, 1.7f, -3f)));
-        Assert.Equal(50, PrefsStore.GetInt("coins"));
+        Assert.Equal(50, PrefsStore.GetInt(PrefKeys.Coins));
         Assert.DoesNotContain("head", _calls);
     }
 

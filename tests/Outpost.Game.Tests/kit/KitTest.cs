@@ -1,5 +1,6 @@
 using Outpost.Game.Content;
 using Outpost.Game.Content.Kit;
+using Outpost.Game.Content.Npc;
 using Outpost.Game.Kit;
 
 namespace Outpost.Game.Tests.Kit;
@@ -31,7 +32,7 @@ public abstract class KitTest : GameTest
         return parts;
     }
 
-    protected static SoldierBody.Parts Soldier(Vector3 feet, float yaw = 180f, int faction = 2) => SoldierBody.Build("Soldier", feet, yaw, faction);
+    protected static SoldierFactory.Parts Soldier(Vector3 feet, float yaw = 180f, int faction = 2) => SoldierFactory.Target("Soldier", feet, yaw, faction);
 
     /// <summary>Holds a key for a number of frames, then releases it (one more frame).</summary>
     protected static void Hold(KeyCode key, int frames)

@@ -1,3 +1,4 @@
+using Outpost.Game.Core;
 using Outpost.Game.Kit;
 
 namespace Outpost.Game.Tests.Kit;
@@ -138,7 +139,7 @@ public class WeaponTests : KitTest
         Tap(KeyCode.Mouse0);
         Assert.True(s.Damage.dead);
         Assert.True(p.Weapons.lastHitKilled);
-        Assert.Equal(150, PrefsStore.GetInt("coins"));
+        Assert.Equal(150, PrefsStore.GetInt(PrefKeys.Coins));
     }
 
     [Fact]
@@ -181,7 +182,7 @@ public class WeaponTests : KitTest
         Assert.True(g.exploded);
         Assert.True(near.Damage.dead);
         Assert.Equal(100f, far.Damage.hitPoints);
-        Assert.Equal(50, PrefsStore.GetInt("coins"));
+        Assert.Equal(50, PrefsStore.GetInt(PrefKeys.Coins));
     }
 
     [Fact]

@@ -51,7 +51,7 @@ public sealed class MainMenuTests : MenusTestBase
         var menu = Open();
         SaveData.Instance!.Level = 7;
         SaveLoad.SaveProgress();
-        PrefsStore.SetInt("coins", 450);
+        PrefsStore.SetInt(PrefKeys.Coins, 450);
         Log.ClearLines();
         Assert.True(ClickButton("Reset progress"));
         Assert.True(menu.ResetDialogue!.activeSelf);
@@ -60,7 +60,7 @@ public sealed class MainMenuTests : MenusTestBase
         Assert.Equal(1, SaveData.Instance!.Level);
         Assert.True(Log.Contains("New Game Creation Successful --> "));
         Assert.True(File.Exists(SaveLoad.GetSavePath()));
-        Assert.Equal(450, PrefsStore.GetInt("coins"));
+        Assert.Equal(450, PrefsStore.GetInt(PrefKeys.Coins));
         Assert.True(menu.ResetDone!.activeSelf);
         Seconds(MainMenu.NoteSeconds + 0.1f);
         Assert.False(menu.ResetDone.activeSelf);

@@ -27,7 +27,7 @@ public sealed class ShopTests : MenusTestBase
         Assert.True(ClickButton("Buy"));
 
         Assert.Equal(1, PrefsStore.GetInt("Gun3"));
-        Assert.Equal(0, PrefsStore.GetInt("coins"));
+        Assert.Equal(0, PrefsStore.GetInt(PrefKeys.Coins));
         Assert.True(shop.PurchasedPanel!.activeSelf);
         Assert.Equal("$0", shop.CurentCash!.text);
         Assert.False(shop.BuyButton.activeSelf);
@@ -49,7 +49,7 @@ public sealed class ShopTests : MenusTestBase
         shop.Buy();
         Assert.True(shop.InsuffCoinsPanel!.activeSelf);
         Assert.False(shop.PurchasedPanel!.activeSelf);
-        Assert.Equal(coins, PrefsStore.GetInt("coins"));
+        Assert.Equal(coins, PrefsStore.GetInt(PrefKeys.Coins));
         Assert.False(PrefsStore.HasKey("Gun" + gun));
     }
 
@@ -68,7 +68,7 @@ public sealed class ShopTests : MenusTestBase
         Assert.True(Log.Contains("showing rewarded video with AdUnit: " + Reward1));
         Assert.Equal(Platform.AdKind.RewardedVideo, Platform.AdService.Showing);
         Seconds(6f);
-        Assert.Equal(10, PrefsStore.GetInt("coins"));
+        Assert.Equal(10, PrefsStore.GetInt(PrefKeys.Coins));
     }
 
     [Fact]

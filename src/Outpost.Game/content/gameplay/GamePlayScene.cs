@@ -52,7 +52,7 @@ public static class GamePlayScene
         gc.GameLooseDelay = GameplayValues.GameLooseDelay;
         gc.ReasonBased = true;
         gc.States.Add(new GameOver { Icon = Icons.Defeat, Reason = GameplayValues.GameOverReason });
-        for (int i = 0; i < WeaponCatalog.Weapons.Count; i++) gc.Players.Add(new Player_Attributes { PlayerObject = player });
+        for (int i = 0; i < WeaponTable.All.Count; i++) gc.Players.Add(new Player_Attributes { PlayerObject = player });
         gc.SFX_Elements.BGMusicLoops.Add(music);
         gc.SFX_Elements.CountDown = countdown;
         gc.SFX_Elements.LevelCompleteSFX = GameplayAudio.WinJingle();
@@ -64,7 +64,7 @@ public static class GamePlayScene
         var panels = controllerGo.AddComponent<GameplayPanels>();
         panels.controller = gc;
         if (level == 1) panels.tutorial = GameplayUi.Tutorial(current.LevelObject!.transform);
-        KitAssembly.Soldier(gc.Levels[0].LevelObject!.transform, SentryPost(plan), plan.PlayerYaw + 180f, SoldierBody.HitPoints);
+        KitAssembly.Soldier(gc.Levels[0].LevelObject!.transform, SentryPost(plan), plan.PlayerYaw + 180f, SoldierFactory.TargetHitPoints);
         StoryAllies.Place(current.LevelObject!.transform, plan.PlayerStart, plan.PlayerYaw, level);
         for (int n = GameplayValues.CommanderEvery; n <= gc.Levels.Count; n += GameplayValues.CommanderEvery)
             Commander(plan, gc.Levels[n - 1].LevelObject!.transform);

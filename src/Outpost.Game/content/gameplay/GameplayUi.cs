@@ -1,3 +1,4 @@
+using Outpost.Game.Content.Kit;
 using Outpost.Game.Level;
 using Outpost.Game.Spawning;
 using static Outpost.Engine.UiBuilder;
@@ -39,7 +40,7 @@ internal static class GameplayUi
             var strip = Panel(hud, "Controls " + i, new Color(0f, 0f, 0f, 0.45f), Bottom, new Vector2(0f, 10f), new Vector2(620f, 32f), 10f).gameObject;
             strip.GetComponent<Image>()!.raycastTarget = false;
             var group = strip.AddComponent<CanvasGroup>();
-            Label(strip.transform, gc.Players[i].PlayerObject is null ? "" : $"{WeaponCatalog.Weapons[Math.Min(i, WeaponCatalog.Weapons.Count - 1)].Name}   ·   R reload   ·   F order ally   ·   P pause",
+            Label(strip.transform, gc.Players[i].PlayerObject is null ? "" : $"{WeaponTable.All[Math.Min(i, WeaponTable.All.Count - 1)].Name}   ·   R reload   ·   F order ally   ·   P pause",
                 16, UiTheme.MutedTextColor);
             gc.Players[i].PlayerControls = group;
         }

@@ -1,3 +1,4 @@
+using Outpost.Game.Content.Npc;
 using Outpost.Game.Kit;
 using static Outpost.Game.Content.Kit.KitMeshes;
 
@@ -50,7 +51,7 @@ public static class KitRangeScene
         {
             float x = -15f + (i % 10) * (30f / Math.Max(1, Math.Min(soldiers, 10) - 1));
             float z = 25f + (i / 10) * 6f;
-            SoldierBody.Build("Soldier " + (i + 1), new Vector3(x, 0f, z), 180f);
+            SoldierFactory.Target("Soldier " + (i + 1), new Vector3(x, 0f, z), 180f);
         }
         var player = PlayerRig.Build(new Vector3(0f, 0f, -10f), 0f);
         player.Weapons.GiveAllWeapons(); // a range lets the player try every weapon

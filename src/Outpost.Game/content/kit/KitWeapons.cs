@@ -2,40 +2,11 @@ using Outpost.Game.Kit;
 
 namespace Outpost.Game.Content.Kit;
 
-/// <summary>The player's ten weapons: the knife and the grenade of the kit, then the shop's eight with the shop's figures,
-/// and the handling values the shop does not show (reserve, reload, recoil, pellets, zoom, sounds, models).</summary>
+/// <summary>The player's ten weapons: the knife and the grenade of the kit, then the eight of <see cref="WeaponTable"/>.</summary>
 public static class KitWeapons
 {
     /// <summary>Number of entries in the weapon list.</summary>
-    public const int Count = 10;
-
-    /// <summary>Spread in degrees of a shop accuracy figure (100 is dead on).</summary>
-    public static float SpreadOf(int accuracy) => Math.Max(0f, 100 - accuracy) * 0.06f;
-
-    /// <summary>Handling of one shop weapon.</summary>
-    private sealed record Handling(int Reserve, float Reload, float RecoilUp, float RecoilSide, int Pellets, float ZoomFov, bool Automatic, bool Scope, int Sound);
-
-    private static readonly Handling[] Shop =
-    [
-        new(72, 1.3f, 1.4f, 0.4f, 1, 50f, false, false, 0),    // pistol
-        new(150, 1.6f, 0.7f, 0.45f, 1, 52f, true, false, 1),    // smg
-        new(40, 2.6f, 4.5f, 1f, 8, 52f, false, false, 2),       // shotgun
-        new(100, 1.8f, 1.1f, 0.3f, 1, 42f, false, false, 3),    // carbine
-        new(150, 2f, 0.9f, 0.35f, 1, 45f, true, false, 3),      // assault rifle
-        new(100, 2.2f, 1.8f, 0.5f, 1, 40f, true, false, 4),     // battle rifle
-        new(300, 4f, 0.8f, 0.55f, 1, 48f, true, false, 4),      // lmg
-        new(25, 2.8f, 5f, 0.6f, 1, 12f, false, true, 5),        // marksman rifle with scope
-    ];
-
-    private static AudioClip ShotSound(int kind) => kind switch
-    {
-        0 => KitClips.PistolShot,
-        1 => KitClips.SmgShot,
-        2 => KitClips.ShotgunShot,
-        3 => KitClips.RifleShot,
-        4 => KitClips.HeavyRifleShot,
-        _ => KitClips.SniperShot,
-    };
+    public static int Count => WeaponManager.FirstShopEntry + WeaponTable.All.Count;
 
     /// <summary>Fills a weapon component with the values of list entry <paramref name="entry"/>.</summary>
     public static void Configure(Weapon w, int entry)
@@ -83,31 +54,28 @@ public static class KitWeapons
             w.aimPosition = w.hipPosition;
             return;
         }
-        int shop = entry - WeaponCatalog.KitEntryOfFirst;
-        var info = WeaponCatalog.Weapons[shop];
-        var h = Shop[shop];
-        w.weaponName = info.Name;
+        var r = WeaponTable.AtKitEntry(entry) ?? throw new ArgumentOutOfRangeException(nameof(entry), entry, "no weapon at this entry");
+        w.weaponName = r.Name;
         w.kind = WeaponKind.Gun;
-        w.damage = h.Pellets > 1 ? info.Damage * 0.3f : info.Damage;
-        w.range = info.Range;
-        w.spread = SpreadOf(info.Accurracy);
-        w.fireRate = 60f / Math.Max(1, info.RoundsPerMinute);
-        w.automatic = h.Automatic;
-        w.pellets = h.Pellets;
-        w.bulletsPerClip = w.bulletsLeft = info.Magazine;
-        w.ammo = w.maxAmmo = h.Reserve;
-        w.reloadTime = h.Reload;
-        w.recoilUp = h.RecoilUp;
-        w.recoilSide = h.RecoilSide;
-        w.zoomFov = h.ZoomFov;
-        w.useScope = h.Scope;
-        w.useFirstPersonScope = h.Scope;
-        w.fireSound = ShotSound(h.Sound);
-        w.fireVolume = h.Sound == 5 ? 1f : 0.85f;
-        w.carried = shop == 0; // the service pistol is everyone's
-        w.readyTime = shop == 0 ? 0.35f : 0.5f;
-        // a pistol is held higher and closer, the long guns lower
-        w.hipPosition = shop == 0 ? new Vector3(0.12f, -0.115f, 0.3f) : new Vector3(0.15f, -0.16f, 0.36f);
-        w.aimPosition = h.Scope ? new Vector3(0f, -0.105f, 0.22f) : new Vector3(0f, -0.125f, 0.3f);
+        w.damage = r.Pellets > 1 ? r.Damage * 0.3f : r.Damage;
+        w.range = r.Range;
+        w.spread = r.Spread;
+        w.fireRate = r.FireInterval;
+        w.automatic = r.Automatic;
+        w.pellets = r.Pellets;
+        w.bulletsPerClip = w.bulletsLeft = r.Magazine;
+        w.ammo = w.maxAmmo = r.FullLoad;
+        w.reloadTime = r.Reload;
+        w.recoilUp = r.RecoilUp;
+        w.recoilSide = r.RecoilSide;
+        w.zoomFov = r.ZoomFov;
+        w.useScope = r.Scope;
+        w.useFirstPersonScope = r.Scope;
+        w.fireSound = r.Sound();
+        w.fireVolume = r.FireVolume;
+        w.carried = r.Issued;
+        w.readyTime = r.ReadyTime;
+        w.hipPosition = r.HipPosition;
+        w.aimPosition = r.AimPosition;
     }
 }

@@ -98,7 +98,8 @@ public static class PlayerRig
 
     private static GameObject BuildWeapon(Transform parent, int entry)
     {
-        var go = new GameObject(entry switch { 0 => "Knife", 1 => "Grenade", _ => WeaponCatalog.Weapons[entry - 2].Name }) { layer = Layers.Weapon };
+        var record = WeaponTable.AtKitEntry(entry);
+        var go = new GameObject(record?.Name ?? (entry == WeaponManager.KnifeEntry ? "Knife" : "Grenade")) { layer = Layers.Weapon };
         go.transform.SetParent(parent, false);
         var w = go.AddComponent<Weapon>();
         KitWeapons.Configure(w, entry);
@@ -108,7 +109,7 @@ public static class PlayerRig
         // the hand on the grip and the sleeve behind it, so the weapon reads as held
         Part(model, "Hand", PrimitiveType.Cube, new Vector3(0f, -0.065f, -0.045f), new Vector3(0.06f, 0.07f, 0.085f), Skin, new Vector3(-15f, 0f, 0f), Layers.Weapon, false);
         Part(model, "Sleeve", PrimitiveType.Cube, new Vector3(0.02f, -0.11f, -0.2f), new Vector3(0.085f, 0.085f, 0.26f), Uniform, new Vector3(-18f, -8f, 0f), Layers.Weapon, false);
-        if (w.kind == WeaponKind.Gun) w.muzzleFlash = Flash(muzzle, Vector3.Zero, entry == 4 ? 0.16f : 0.1f, Layers.Weapon);
+        if (record is not null) w.muzzleFlash = Flash(muzzle, Vector3.Zero, record.Model.FlashSize, Layers.Weapon);
         return go;
     }
 

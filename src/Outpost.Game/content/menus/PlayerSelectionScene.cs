@@ -1,3 +1,4 @@
+using Outpost.Game.Content.Kit;
 using Outpost.Game.Core;
 using Outpost.Game.Menus;
 using Outpost.Game.Services;
@@ -17,16 +18,15 @@ public static class PlayerSelectionScene
         var shop = new GameObject("PlayerSelection").AddComponent<PlayerSelection>();
         shop.PreviousScene = Scenes.LevelSelection;
         shop.NextScene = Scenes.GamePlay;
-        shop.GunPrices = WeaponCatalog.Prices();
+        shop.GunPrices = WeaponTable.Prices();
         shop.AdCoins = MenuValues.AdCoins;
-        shop.GunNames = WeaponCatalog.Weapons.Select(w => w.Name).ToList();
+        shop.GunNames = WeaponTable.Names();
         shop.OwnedLabel = MenuValues.OwnedLabel;
 
         var stand = Stage();
-        for (int i = 0; i < WeaponCatalog.Weapons.Count; i++)
+        foreach (var w in WeaponTable.All)
         {
-            var w = WeaponCatalog.Weapons[i];
-            shop.Gun.Add(WeaponModels.Build(i, stand));
+            shop.Gun.Add(WeaponModels.Stand(w, stand));
             shop.Players.Add(new PlayerAttributes
             {
                 Name = w.Name, Info = w.Info, Range = w.Range, Accurracy = w.Accurracy, Damage = w.Damage,
@@ -151,14 +151,14 @@ public static class PlayerSelectionScene
 
     private static void WeaponStrip(Transform canvas, PlayerSelection shop)
     {
-        int n = WeaponCatalog.Weapons.Count;
+        int n = WeaponTable.All.Count;
         float width = n * WeaponTile.X + (n - 1) * 8f;
         var strip = Rect(canvas, "Weapons", Bottom, new Vector2(0f, 16f), new Vector2(width, WeaponTile.Y)).transform;
         Action[] pick = [shop.GunNumer0, shop.GunNumer1, shop.GunNumer2, shop.GunNumer3, shop.GunNumer4, shop.GunNumer5, shop.GunNumer6, shop.GunNumer7];
         for (int i = 0; i < n; i++)
         {
             int gun = i;
-            var w = WeaponCatalog.Weapons[i];
+            var w = WeaponTable.All[i];
             // one entry per weapon: a weapon's button also brings up its entry, so the figures match the model
             var b = Button(strip, w.Price == 0 ? "Free" : "$" + w.Price, () => { pick[gun](); shop.ShowEntry(gun); },
                 BottomLeft, new Vector2(i * (WeaponTile.X + 8f), 0f), WeaponTile, UiButtonStyle.Secondary, 20);

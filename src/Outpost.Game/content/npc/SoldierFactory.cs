@@ -4,9 +4,16 @@ using Outpost.Game.Npc;
 
 namespace Outpost.Game.Content.Npc;
 
-/// <summary>Builds complete soldiers: brain, agent, kit attack and damage, hit boxes, voice, footsteps and the posed figure.</summary>
+/// <summary>Builds every soldier: the body (posed figure, kit attack and damage, hit boxes, coin popups, death mark, minimap marker), and for
+/// the soldiers of play the agent, the brain and the voice. The kit's range and tests take the body alone, as a target.</summary>
 public static class SoldierFactory
 {
+    /// <summary>Hit points of a soldier outside the level table (a practice target, the tutorial's sentry).</summary>
+    public const float TargetHitPoints = 100f;
+
+    /// <summary>The pieces of a built soldier.</summary>
+    public sealed record Parts(GameObject Root, CharacterDamage Damage, NpcAttack Attack, BodyPartDamage Head, GameObject Model, SoldierFigure Figure);
+
     /// <summary>Template names for the kit's spawners and the arenas.</summary>
     public const string EnemyTemplate = "Soldier Enemy", AllyTemplate = "Soldier Ally", RivalTemplate = "Soldier Rival";
 
@@ -78,59 +85,30 @@ public static class SoldierFactory
     [ResourceTemplate(RivalTemplate)]
     private static GameObject RivalResource() => Template(new Setup(3) { StandWatch = false });
 
+    /// <summary>A soldier's body without a brain, awake at <paramref name="feet"/>: it poses from its animator, takes hits, pays coins and falls,
+    /// but neither moves nor thinks; its attack fires when told (<see cref="NpcAttack.Fire"/>).</summary>
+    public static Parts Target(string name, Vector3 feet, float yaw = 0f, int faction = 2, float hitPoints = TargetHitPoints)
+    {
+        var parts = Body(name, faction, hitPoints, null);
+        var go = parts.Root;
+        go.tag = faction == 1 ? "Ally" : "Enemy";
+        go.transform.SetPositionAndRotation(feet, Quat.Euler(0f, yaw, 0f));
+        go.SetActive(true);
+        return parts;
+    }
+
     private static GameObject Build(Setup setup)
     {
         var balance = setup.Faction == 1 ? NpcBalance.AllyFor(setup.Level) : NpcBalance.ForLevel(setup.Level);
-        var go = new GameObject(setup.Name ?? (setup.Faction == 1 ? "Ally Soldier" : "Enemy Soldier")) { layer = Layers.NPC };
-        // built asleep, so that every field is set before the brain wakes
-        go.SetActive(false);
-
-        // child 0 the model; child 1 the mark the kit's kill hook shows where the soldier fell
-        var model = new GameObject("Model") { layer = Layers.NPC };
-        model.transform.SetParent(go.transform, false);
-        var mark = KitMeshes.Part(go.transform, "Death Mark", PrimitiveType.Cylinder, new Vector3(0f, 0.02f, -0.9f), new Vector3(1.1f, 0.01f, 0.8f),
-            new Color(0.35f, 0.04f, 0.03f), default, Layers.Default, false);
-        mark.SetActive(false);
-        var animator = model.AddComponent<Animator>();
-        animator.runtimeAnimatorController = SoldierAnimation.Create();
-        var figure = SoldierFigure.Build(model, setup.Faction);
-        AddHitBoxes(figure);
-
-        var body = go.AddComponent<CapsuleCollider>();
-        body.radius = BodyRadius;
-        body.height = BodyHeight;
-        body.center = new Vector3(0f, BodyHeight / 2f, 0f);
-
-        var agent = go.AddComponent<NavAgent>();
-        agent.radius = 0.4f;
-        agent.height = BodyHeight;
-        agent.speed = balance.RunSpeed;
-        agent.angularSpeed = 360f;
-
-        var attack = go.AddComponent<NpcAttack>();
-        attack.damage = balance.Damage;
-        attack.inaccuracy = balance.Spread;
-        attack.fireRate = balance.FireRate;
-        attack.muzzle = figure.muzzle;
-        attack.muzzleFlash = KitMeshes.Flash(figure.muzzle!, Vector3.Zero, 0.2f, Layers.NPC);
-        attack.fireSound = KitClips.NpcShot;
-        attack.reloadSound = KitClips.Reload;
-
-        var damage = go.AddComponent<CharacterDamage>();
-        damage.hitPoints = setup.HitPoints ?? balance.HitPoints;
-        damage.startHitPoints = damage.hitPoints;
-        damage.bodyModel = model.transform;
-        damage.dieSound = KitClips.SoldierDeath;
-        damage.attackComponent = attack;
-        damage.killCoinPopup = CoinPopup.Create(go.transform, "Kill Coins", "+" + CharacterDamage.KillCoins, new Vector3(0f, 2.25f, 0f));
-
-        var marker = go.AddComponent<MinimapMarker>();
-        marker.color = setup.Faction == 1 ? new Color(0.3f, 0.85f, 0.35f) : new Color(0.95f, 0.25f, 0.2f);
-        damage.minimapMarker = marker;
+        var parts = Body(setup.Name ?? (setup.Faction == 1 ? "Ally Soldier" : "Enemy Soldier"), setup.Faction, setup.HitPoints ?? balance.HitPoints, balance);
+        var go = parts.Root;
+        var figure = parts.Figure;
+        var damage = parts.Damage;
+        var agent = go.GetComponent<NavAgent>()!;
 
         var ai = go.AddComponent<AI>();
         ai.factionNum = setup.Faction;
-        ai.objectWithAnims = model.transform;
+        ai.objectWithAnims = parts.Model.transform;
         ai.eyeHeight = SoldierFigure.EyeLevel;
         ai.runSpeed = balance.RunSpeed;
         ai.walkSpeed = WalkSpeed;
@@ -149,14 +127,74 @@ public static class SoldierFactory
         GiveVoice(ai, setup.Faction);
         damage.AIComponent = ai;
         figure.brain = ai;
-        figure.animator = animator;
         figure.agent = agent;
-        figure.damage = damage;
-        figure.attack = attack;
         return go;
     }
 
-    private static void AddHitBoxes(SoldierFigure figure)
+    // the body of every soldier; with a balance it also gets the agent and the level's attack (a soldier of play), without it stands as a target
+    private static Parts Body(string name, int faction, float hitPoints, NpcBalance? balance)
+    {
+        var go = new GameObject(name) { layer = Layers.NPC };
+        // built asleep, so that every field is set before the brain wakes
+        go.SetActive(false);
+
+        // child 0 the model; child 1 the mark the kit's kill hook shows where the soldier fell
+        var model = new GameObject("Model") { layer = Layers.NPC };
+        model.transform.SetParent(go.transform, false);
+        var mark = KitMeshes.Part(go.transform, "Death Mark", PrimitiveType.Cylinder, new Vector3(0f, 0.02f, -0.9f), new Vector3(1.1f, 0.01f, 0.8f),
+            new Color(0.35f, 0.04f, 0.03f), default, Layers.Default, false);
+        mark.SetActive(false);
+        var animator = model.AddComponent<Animator>();
+        animator.runtimeAnimatorController = SoldierAnimation.Create();
+        var figure = SoldierFigure.Build(model, faction);
+        var head = AddHitBoxes(figure);
+
+        var body = go.AddComponent<CapsuleCollider>();
+        body.radius = BodyRadius;
+        body.height = BodyHeight;
+        body.center = new Vector3(0f, BodyHeight / 2f, 0f);
+
+        if (balance is { } b)
+        {
+            var agent = go.AddComponent<NavAgent>();
+            agent.radius = 0.4f;
+            agent.height = BodyHeight;
+            agent.speed = b.RunSpeed;
+            agent.angularSpeed = 360f;
+        }
+
+        var attack = go.AddComponent<NpcAttack>();
+        if (balance is { } level)
+        {
+            attack.damage = level.Damage;
+            attack.inaccuracy = level.Spread;
+            attack.fireRate = level.FireRate;
+        }
+        attack.muzzle = figure.muzzle;
+        attack.muzzleFlash = KitMeshes.Flash(figure.muzzle!, Vector3.Zero, 0.2f, Layers.NPC);
+        attack.fireSound = KitClips.NpcShot;
+        attack.reloadSound = KitClips.Reload;
+
+        var damage = go.AddComponent<CharacterDamage>();
+        damage.hitPoints = hitPoints;
+        damage.startHitPoints = damage.hitPoints;
+        damage.bodyModel = model.transform;
+        damage.dieSound = KitClips.SoldierDeath;
+        damage.attackComponent = attack;
+        damage.killCoinPopup = CoinPopup.Create(go.transform, "Kill Coins", "+" + CharacterDamage.KillCoins, new Vector3(0f, 2.25f, 0f));
+
+        var marker = go.AddComponent<MinimapMarker>();
+        marker.color = faction == 1 ? new Color(0.3f, 0.85f, 0.35f) : new Color(0.95f, 0.25f, 0.2f);
+        damage.minimapMarker = marker;
+
+        figure.animator = animator;
+        figure.damage = damage;
+        figure.attack = attack;
+        return new Parts(go, damage, attack, head, model, figure);
+    }
+
+    // returns the head's part, the one that pays a head shot
+    private static BodyPartDamage AddHitBoxes(SoldierFigure figure)
     {
         Box(figure.torso!, BodyPart.Torso);
         var head = figure.head!.Find("Head")!;
@@ -173,6 +211,7 @@ public static class SoldierFactory
             capsule.height = 2f;
             Mark(part, BodyPart.Limb);
         }
+        return headPart;
     }
 
     private static void Box(Transform t, BodyPart part)
