@@ -40,8 +40,8 @@ public sealed partial class AI
     private int _loggedInWindow;
     private int _unlogged;
 
-    /// <summary>The state's name over its reason, for the debug drawing; made once per switch.</summary>
-    public string BehaviourLabel => _label ??= _state + "\n" + _stateReason;
+    /// <summary>The soldier's number and state in bold over the reason, for the debug drawing; made once per switch.</summary>
+    public string BehaviourLabel => _label ??= "<b>" + _number.ToString(CultureInfo.InvariantCulture) + " " + _state + "</b>\n" + _stateReason;
 
     private void NumberBrain() => _number = ++lastNumber.Value;
 

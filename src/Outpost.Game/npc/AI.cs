@@ -229,7 +229,8 @@ public sealed partial class AI : NpcBrain
             else if (standWatch || !HasWaypoint(firstWaypoint - 1))
             {
                 TravelToPoint(startPosition);
-                SwitchState(BehaviourState.Guard, standWatch ? "standing watch" : "no waypoint to patrol");
+                if (orderedMove || followPlayer) Calm(false, Vector3.Distance(startPosition, transform.position) <= pickNextDestDist);
+                else SwitchState(BehaviourState.Guard, standWatch ? "standing watch" : "no waypoint to patrol");
                 StartCoroutine(StandWatch());
             }
             else
@@ -238,7 +239,7 @@ public sealed partial class AI : NpcBrain
                 speedAmt = runSpeed;
                 startPosition = curWayPoint.position;
                 TravelToPoint(startPosition);
-                SwitchState(BehaviourState.Patrol, "walking the waypoints");
+                Calm(true, false);
                 StartCoroutine(Patrol());
             }
         }
