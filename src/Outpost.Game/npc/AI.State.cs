@@ -46,7 +46,7 @@ public sealed partial class AI
     private void NumberBrain() => _number = ++lastNumber.Value;
 
     /// <summary>The one place the state changes: a switch to the same state keeps the first reason.</summary>
-    private void SwitchState(BehaviourState state, string reason)
+    internal void SwitchState(BehaviourState state, string reason)
     {
         if (state == _state) return;
         var from = _state;
