@@ -25,6 +25,7 @@ public static class CommandLine
         var mode = new Option<string?>("--mode") { Description = "Start straight into game mode M.", HelpName = "M" };
         var level = new Option<int?>("--level") { Description = "Start straight into level N.", HelpName = "N" };
         var notifications = new Option<bool>("--notifications") { Description = "Print the pending reminders and exit." };
+        var logAi = new Option<bool>("--log-ai") { Description = "Log every soldier's behaviour switches with their reasons (as F9 does while it draws)." };
 
         Require(frames, v => v is null or >= 0, "--frames must not be negative.");
         Require(width, v => v >= 64, "--width must be at least 64.");
@@ -32,7 +33,7 @@ public static class CommandLine
         Require(level, v => v is null or >= 1, "--level must be 1 or more.");
 
         var root = new RootCommand("Outpost Commander: a first-person shooter. Defend the outpost, clear the arenas, spend your coins on better guns.");
-        foreach (var o in new Option[] { headless, frames, seed, dataDir, scene, script, log, screenshot, width, height, fullscreen, mode, level, notifications })
+        foreach (var o in new Option[] { headless, frames, seed, dataDir, scene, script, log, screenshot, width, height, fullscreen, mode, level, notifications, logAi })
             root.Options.Add(o);
 
         foreach (var o in root.Options)
@@ -54,6 +55,7 @@ public static class CommandLine
             Mode = r.GetValue(mode),
             Level = r.GetValue(level),
             Notifications = r.GetValue(notifications),
+            LogAi = r.GetValue(logAi),
         }));
 
         var parsed = root.Parse(args);

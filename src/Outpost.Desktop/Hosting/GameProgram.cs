@@ -68,6 +68,7 @@ public static class GameProgram
         LaunchOptions.Mode = settings.Mode;
         LaunchOptions.Level = settings.Level;
         LaunchOptions.Notifications = settings.Notifications;
+        Outpost.Game.Npc.AI.LogStateSwitches = settings.LogAi;
         DataFolder.Override(settings.DataDir);
         if (settings.Seed is { } seed) Random.InitState(seed);
         GameContent.RegisterAll();

@@ -17,4 +17,5 @@ public sealed record LaunchSettings
     public string? Mode { get; init; }
     public int? Level { get; init; }
     public bool Notifications { get; init; }
+    public bool LogAi { get; init; }
 }

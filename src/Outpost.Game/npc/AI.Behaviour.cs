@@ -28,16 +28,22 @@ public sealed partial class AI
         {
             if (huntPlayer)
             {
+                SwitchState(BehaviourState.Hunt, "turned hunter");
                 StartCoroutine(SpawnNPC());
                 yield break;
             }
-            if (WatchCheck()) yield return AttackTarget();
+            if (WatchCheck())
+            {
+                yield return AttackTarget();
+                Calm(false, Vector3.Distance(startPosition, transform.position) <= pickNextDestDist, _attackEnd);
+            }
 
             if (Time.time > attackTime)
             {
                 if (!followPlayer || orderedMove)
                 {
                     float d0 = Vector3.Distance(startPosition, transform.position);
+                    Calm(false, d0 <= pickNextDestDist);
                     if (d0 > pickNextDestDist)
                     {
                         speedAmt = orderedMove ? runSpeed : walkSpeed;
@@ -51,6 +57,7 @@ public sealed partial class AI
                 }
                 else
                 {
+                    Calm(false, false);
                     FollowStep(true);
                 }
             }
@@ -65,11 +72,13 @@ public sealed partial class AI
         {
             if (huntPlayer)
             {
+                SwitchState(BehaviourState.Hunt, "turned hunter");
                 StartCoroutine(SpawnNPC());
                 yield break;
             }
             if (curWayPoint is null || waypointGroup is null || curWayPoint.IsDestroyed || waypointGroup.IsDestroyed)
             {
+                SwitchState(BehaviourState.Guard, "waypoints gone");
                 StartCoroutine(StandWatch());
                 yield break;
             }
@@ -84,6 +93,7 @@ public sealed partial class AI
                 {
                     speedAmt = 0f;
                     startPosition = w;
+                    SwitchState(BehaviourState.Guard, "patrol walked once");
                     StartCoroutine(StandWatch());
                     yield break;
                 }
@@ -94,6 +104,7 @@ public sealed partial class AI
                 {
                     speedAmt = 0f;
                     startPosition = w;
+                    SwitchState(BehaviourState.Guard, "single waypoint reached");
                     StartCoroutine(StandWatch());
                     yield break;
                 }
@@ -102,10 +113,15 @@ public sealed partial class AI
             }
 
             bool attacked = WatchCheck();
-            if (attacked) yield return AttackTarget();
+            if (attacked)
+            {
+                yield return AttackTarget();
+                Calm(true, false, _attackEnd);
+            }
 
             if (!attacked && Time.time > attackTime)
             {
+                Calm(true, false);
                 if (!orderedMove || followPlayer)
                 {
                     if (followPlayer && !orderedMove)
@@ -124,6 +140,7 @@ public sealed partial class AI
                     if (d0 <= pickNextDestDist)
                     {
                         StopMoving();
+                        SwitchState(BehaviourState.Guard, "arrived at ordered point");
                         StartCoroutine(StandWatch());
                         yield break;
                     }
@@ -161,6 +178,8 @@ public sealed partial class AI
                 }
                 else
                 {
+                    _attackEnd = huntPlayer ? "player gone" : target is null || target.IsDestroyed ? "target gone" : "target down";
+                    if (huntPlayer) SwitchState(BehaviourState.Idle, _attackEnd);
                     yield break;
                 }
             }
@@ -206,6 +225,7 @@ public sealed partial class AI
                 {
                     target = null;
                     speedAmt = walkSpeed;
+                    _attackEnd = "target beyond effective range";
                     yield break;
                 }
             }
@@ -213,6 +233,9 @@ public sealed partial class AI
             if (target is null) continue;
             lastVisibleTargetPosition = pursueTarget && LeanObject is { } lean ? lean.position : AimPoint(target, targetEyeHeight);
             CanSeeTarget();
+            bool visible = target is not null && targetVisible;
+            // a search that has timed out ends below without a switch of its own
+            if (visible || huntPlayer || (attackFinished && timeout > now)) EngagedState(visible, d);
 
             if (target is not null && targetVisible)
             {
@@ -258,6 +281,7 @@ public sealed partial class AI
                     SetSpeed(0f);
                     if (agent is not null) agent.isStopped = true;
                     target = null;
+                    _attackEnd = "target not found in 6 s";
                     yield break;
                 }
                 InitializeAnim();
@@ -291,7 +315,7 @@ public sealed partial class AI
 
     // PERF: soldiers placed in the same frame would all think in the same frame every 0.3 s; the first pause
     // of each guard or patrol routine is lengthened by a per-soldier share of a pass so that their passes spread out.
-    private static int _nextPhase;
+    private static readonly EngineLocal<int> nextPhase = new();
     private readonly NpcWait _phaseWait = new();
     private bool _phased;
 
@@ -299,7 +323,7 @@ public sealed partial class AI
     {
         if (_phased) return PassWait;
         _phased = true;
-        int slot = _nextPhase++ % PhaseSlots;
+        int slot = nextPhase.Value++ % PhaseSlots;
         return _phaseWait.For(PassSeconds + slot * (PassSeconds / PhaseSlots));
     }
 

@@ -22,11 +22,13 @@ public sealed partial class AI
                 VoiceReply(stayFx1, stayFx2);
                 startPosition = transform.position;
                 followPlayer = false;
+                _orderReason = "ordered to stay";
             }
             else
             {
                 VoiceReply(followFx1, followFx2);
                 followPlayer = true;
+                _orderReason = "ordered to follow";
             }
         }
 
@@ -59,6 +61,7 @@ public sealed partial class AI
         cancelRotate = true;
         orderedMove = runToPos;
         startPosition = position;
+        _orderReason = runToPos ? "ordered to move" : "given a new post";
     }
 
     /// <summary>Speaks one of two reply clips, unless a joke is still playing.</summary>

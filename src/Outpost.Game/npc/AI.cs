@@ -107,6 +107,7 @@ public sealed partial class AI : NpcBrain
     {
         // copies of a template must not share the sight buffer
         hits = new RaycastHit[HitCapacity];
+        NumberBrain();
     }
 
     public override void OnEnable()
@@ -138,6 +139,7 @@ public sealed partial class AI : NpcBrain
         AnimatorComponent?.SetInteger(AnimStateParam, 0);
         if (!spawned)
         {
+            SwitchState(BehaviourState.Spawn, "enabled again");
             StopAllCoroutines();
             StartCoroutine(SpawnNPC());
         }
@@ -175,6 +177,7 @@ public sealed partial class AI : NpcBrain
             agent.ResetPath();
         }
         SetSpeed(0f);
+        SwitchState(BehaviourState.Dead, "killed");
         base.StopForDeath();
     }
 
@@ -218,6 +221,7 @@ public sealed partial class AI : NpcBrain
                     lastVisibleTargetPosition = AimPoint(target, targetEyeHeight);
                 }
                 attackRange = 2048f;
+                SwitchState(BehaviourState.Hunt, "hunter from the start");
                 StartCoroutine(AttackTarget());
                 speedAmt = runSpeed;
                 if (playerTransform is not null) TravelToPoint(playerTransform.position);
@@ -225,6 +229,8 @@ public sealed partial class AI : NpcBrain
             else if (standWatch || !HasWaypoint(firstWaypoint - 1))
             {
                 TravelToPoint(startPosition);
+                if (orderedMove || followPlayer) Calm(false, Vector3.Distance(startPosition, transform.position) <= pickNextDestDist);
+                else SwitchState(BehaviourState.Guard, standWatch ? "standing watch" : "no waypoint to patrol");
                 StartCoroutine(StandWatch());
             }
             else
@@ -233,12 +239,14 @@ public sealed partial class AI : NpcBrain
                 speedAmt = runSpeed;
                 startPosition = curWayPoint.position;
                 TravelToPoint(startPosition);
+                Calm(true, false);
                 StartCoroutine(Patrol());
             }
         }
         else
         {
             Log.Warning(NoNavmeshMessage);
+            SwitchState(BehaviourState.Idle, "no navigation mesh");
         }
         Invoke(nameof(HuntigOn), HunterDelay);
     }

@@ -159,12 +159,23 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(first!.Value.Roll, seen.Value.Roll);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Log_ai_writes_the_soldiers_behaviour_switches(bool logAi)
+    {
+        string[] args = ["--headless", "--data-dir", Data, "--frames", "240", "--seed", "1", "--scene", "NPC Attack"];
+        var run = ProgramRun.Start(logAi ? [.. args, "--log-ai"] : args);
+        Assert.Equal(ExitCodes.Ok, run.ExitCode);
+        Assert.Equal(logAi, run.Output.Contains("[info] [ai] Enemy Soldier 1: Spawn -> Guard (standing watch)", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Help_lists_the_options_and_the_script_steps()
     {
         var run = ProgramRun.Start("--help");
         Assert.Equal(ExitCodes.Ok, run.ExitCode);
-        foreach (var option in new[] { "--headless", "--frames", "--seed", "--data-dir", "--scene", "--script", "--log", "--screenshot", "--width", "--height", "--fullscreen", "--mode", "--level", "--notifications" })
+        foreach (var option in new[] { "--headless", "--frames", "--seed", "--data-dir", "--scene", "--script", "--log", "--screenshot", "--width", "--height", "--fullscreen", "--mode", "--level", "--notifications", "--log-ai" })
             Assert.Contains(option, run.Output);
         Assert.Contains("wait-scene NAME [TIMEOUT]", run.Output);
         Assert.Contains("expect-pref KEY VALUE", run.Output);
