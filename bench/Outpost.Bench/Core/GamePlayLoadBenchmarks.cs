@@ -7,7 +7,8 @@ namespace Outpost.Bench.Core;
 
 /// <summary>
 /// A gameplay scene loaded up to the end of its first frame (the frame that bakes the soldiers' navigation grid):
-/// the first load of an arena in a fresh engine, and a retry (the same arena loaded again in the same engine).
+/// the first load of an arena in a fresh engine with nothing cached, the first load of a later run (its grid in the
+/// data folder), and a retry (the same arena loaded again in the same engine).
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, warmupCount: 2, iterationCount: 10)]
@@ -58,11 +59,28 @@ public class GamePlayLoadBenchmarks
     }
 
     [IterationSetup(Target = nameof(FirstLoad))]
-    public void FreshEngine() => FreshSession();
+    public void NothingCached()
+    {
+        FreshSession();
+        NavGridCache.ForgetInMemory();
+        var folder = Path.Combine(_dir, NavGridFile.FolderName);
+        if (Directory.Exists(folder)) Directory.Delete(folder, true);
+    }
 
-    /// <summary>The arena's first load in a fresh engine.</summary>
+    [IterationSetup(Target = nameof(FirstLoadOfALaterRun))]
+    public void GridOnlyOnDisk()
+    {
+        FreshSession();
+        NavGridCache.ForgetInMemory();
+    }
+
+    /// <summary>The arena's first load in a fresh engine, its grid baked.</summary>
     [Benchmark]
     public void FirstLoad() => LoadToFirstFrame();
+
+    /// <summary>The arena's first load in a later run of the game: its grid read from the data folder.</summary>
+    [Benchmark]
+    public void FirstLoadOfALaterRun() => LoadToFirstFrame();
 
     /// <summary>The same arena again in the same engine, as the "Retry" button does.</summary>
     [Benchmark]
