@@ -20,7 +20,10 @@ public class BakeBenchmarks
     public void Cleanup() => EngineLoop.Reset();
 
     [Benchmark(Description = "NavMesh.Bake (grid, regions and jumps)")]
-    public int Bake()
+    public int Bake() => NavMesh.BakeUncached(Area).Count;
+
+    [Benchmark(Description = "NavMesh.Bake of a cached geometry (digest and look-up)")]
+    public int BakeCached()
     {
         NavMesh.Bake(Area);
         return NavMesh.Grid!.Count;

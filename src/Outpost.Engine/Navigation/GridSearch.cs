@@ -3,6 +3,7 @@ namespace Outpost.Engine;
 /// <summary>
 /// Path searches over a <see cref="NavGrid"/> with buffers reused between queries: jump point search over the
 /// cells whose every neighbour is reachable, and plain A* over every allowed step (the fallback and the yardstick).
+/// The grid is shared between engines; the buffers are this engine's own.
 /// </summary>
 internal sealed class GridSearch
 {
@@ -22,6 +23,9 @@ internal sealed class GridSearch
     /// <summary>Cells expanded by the last search (for tests and tuning).</summary>
     public int Expanded { get; private set; }
 
+    /// <summary>The grid searched.</summary>
+    public NavGrid Grid => _grid;
+
     public GridSearch(NavGrid grid)
     {
         _grid = grid;
@@ -30,7 +34,7 @@ internal sealed class GridSearch
         _parent = new int[n];
         _seen = new int[n];
         _closed = new int[n];
-        BuildJumps();
+        _arrival = new byte[n];
     }
 
     private float Heuristic(int x, int z)
@@ -95,9 +99,7 @@ internal sealed class GridSearch
 
     // ---- jump point search with precomputed jumps -----------------------------------------------
 
-    // for each open cell and direction: > 0 the distance to the next jump point, ≤ 0 minus the open run before a wall
-    private short[]? _jumps;
-    private byte[] _arrival = [];          // direction a cell was reached in (8 for the start)
+    private readonly byte[] _arrival;      // direction a cell was reached in (8 for the start)
     private static readonly int[][] NextDirections =
     [
         [0, 1, 3, 4, 7],   // travelling E: on, both sides, and the two diagonals ahead
@@ -111,68 +113,6 @@ internal sealed class GridSearch
         [0, 1, 2, 3, 4, 5, 6, 7],
     ];
 
-    private bool OpenIn(int x, int z, int region)
-    {
-        if (!_grid.InGrid(x, z)) return false;
-        int i = z * _grid.width + x;
-        return _grid.open[i] && _grid.region[i] == region;
-    }
-
-    /// <summary>Whether a straight run entering (x, z) along a cardinal direction must stop there for a possible turn.</summary>
-    private bool IsJumpPoint(int x, int z, int d, int r)
-    {
-        int dx = NavGrid.Dx[d], dz = NavGrid.Dz[d];
-        if (dx != 0) return (OpenIn(x, z - 1, r) && !OpenIn(x - dx, z - 1, r)) || (OpenIn(x, z + 1, r) && !OpenIn(x - dx, z + 1, r));
-        return (OpenIn(x - 1, z, r) && !OpenIn(x - 1, z - dz, r)) || (OpenIn(x + 1, z, r) && !OpenIn(x + 1, z - dz, r));
-    }
-
-    /// <summary>Works out every open cell's jumps: straight runs first, then the diagonals that use them.</summary>
-    private void BuildJumps()
-    {
-        int w = _grid.width, n = _grid.Count;
-        var jumps = new short[n * 8];
-        for (int i = 0; i < n; i++)
-        {
-            if (!_grid.open[i]) continue;
-            int x0 = i % w, z0 = i / w, r = _grid.region[i];
-            for (int d = 0; d < 4; d++)
-            {
-                int dx = NavGrid.Dx[d], dz = NavGrid.Dz[d];
-                int x = x0, z = z0, steps = 0;
-                while (true)
-                {
-                    if (!OpenIn(x + dx, z + dz, r)) { jumps[i * 8 + d] = (short)-steps; break; }
-                    x += dx;
-                    z += dz;
-                    steps++;
-                    if (IsJumpPoint(x, z, d, r)) { jumps[i * 8 + d] = (short)steps; break; }
-                }
-            }
-        }
-        for (int i = 0; i < n; i++)
-        {
-            if (!_grid.open[i]) continue;
-            int x0 = i % w, z0 = i / w, r = _grid.region[i];
-            for (int d = 4; d < 8; d++)
-            {
-                int dx = NavGrid.Dx[d], dz = NavGrid.Dz[d];
-                int sx = dx > 0 ? 0 : 2, sz = dz > 0 ? 1 : 3;   // the straight parts of the diagonal
-                int x = x0, z = z0, steps = 0;
-                while (true)
-                {
-                    if (!OpenIn(x + dx, z, r) || !OpenIn(x, z + dz, r) || !OpenIn(x + dx, z + dz, r)) { jumps[i * 8 + d] = (short)-steps; break; }
-                    x += dx;
-                    z += dz;
-                    steps++;
-                    int c = z * w + x;
-                    if (jumps[c * 8 + sx] > 0 || jumps[c * 8 + sz] > 0) { jumps[i * 8 + d] = (short)steps; break; }
-                }
-            }
-        }
-        _jumps = jumps;
-        _arrival = new byte[n];
-    }
-
     /// <summary>Jump point search over precomputed jumps; true when the goal was reached.</summary>
     /// <remarks>
     /// It runs on the open cells of the start's region; a start or goal by a ledge (not open) is joined through an
@@ -181,7 +121,7 @@ internal sealed class GridSearch
     /// </remarks>
     public bool JumpPointSearch(int start, int goal)
     {
-        var jumps = _jumps!;
+        var jumps = _grid.jumps;
         int w = _grid.width;
         int region = _grid.region[start];
         if (region < 0 || _grid.region[goal] != region) return false;

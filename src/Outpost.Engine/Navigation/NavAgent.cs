@@ -24,7 +24,6 @@ public sealed class NavAgent : Component
     /// <summary>Slows down before the destination instead of arriving at full speed.</summary>
     public bool autoBraking = true;
 
-    private static readonly List<NavAgent> Agents = new();
     private int _slot = -1;
     private NavMeshPath? _path;
     private NavAgent? _pathOwner;
@@ -33,12 +32,6 @@ public sealed class NavAgent : Component
     private Vector3 _destination;
     private bool _hasDestination;
     private Vector3 _requested;
-
-    static NavAgent() => EngineLoop.Resetting += static () =>
-    {
-        foreach (var a in Agents) a._slot = -1;
-        Agents.Clear();
-    };
 
     /// <summary>The path being followed (its corners and status).</summary>
     public NavMeshPath path
@@ -96,18 +89,20 @@ public sealed class NavAgent : Component
 
     public override void OnEnable()
     {
-        if (_slot >= 0 && _slot < Agents.Count && ReferenceEquals(Agents[_slot], this)) return;
-        _slot = Agents.Count;
-        Agents.Add(this);
+        var agents = NavMesh.State.agents;
+        if (_slot >= 0 && _slot < agents.Count && ReferenceEquals(agents[_slot], this)) return;
+        _slot = agents.Count;
+        agents.Add(this);
     }
 
     public override void OnDisable()
     {
-        if (_slot < 0 || _slot >= Agents.Count || !ReferenceEquals(Agents[_slot], this)) return;
-        var last = Agents[^1];
-        Agents[_slot] = last;
+        var agents = NavMesh.State.agents;
+        if (_slot < 0 || _slot >= agents.Count || !ReferenceEquals(agents[_slot], this)) return;
+        var last = agents[^1];
+        agents[_slot] = last;
         last._slot = _slot;
-        Agents.RemoveAt(Agents.Count - 1);
+        agents.RemoveAt(agents.Count - 1);
         _slot = -1;
         velocity = Vector3.Zero;
     }
@@ -164,7 +159,8 @@ public sealed class NavAgent : Component
     public override void Update()
     {
         float dt = Time.deltaTime;
-        var grid = NavMesh.Grid;
+        var nav = NavMesh.State;
+        var grid = nav.grid;
         if (dt <= 0f || grid is null) return;
         var pos = transform.position;
         var desired = Vector3.Zero;
@@ -200,7 +196,7 @@ public sealed class NavAgent : Component
             }
         }
         desiredVelocity = desired;
-        desired += Separation(pos);
+        desired += Separation(pos, nav.agents);
         velocity = Vec3.MoveTowards(velocity, desired, MathF.Max(acceleration, 0f) * dt);
         if (isStopped && !hasPath && velocity.LengthSquared() < 1e-6f) velocity = Vector3.Zero;
 
@@ -213,7 +209,7 @@ public sealed class NavAgent : Component
                 float left = MathF.Max(remaining - stoppingDistance, 0f);
                 if (stepLen > left && stepLen > 0f) step *= left / stepLen;
             }
-            pos = MoveOnMesh(grid, pos, step + Overlap(pos));
+            pos = MoveOnMesh(grid, pos, step + Overlap(pos, nav.agents));
             transform.position = pos;
         }
 
@@ -230,12 +226,12 @@ public sealed class NavAgent : Component
     }
 
     /// <summary>A push away from agents closer than a little more than both radii.</summary>
-    private Vector3 Separation(Vector3 pos)
+    private Vector3 Separation(Vector3 pos, List<NavAgent> agents)
     {
         var push = Vector3.Zero;
-        for (int i = 0; i < Agents.Count; i++)
+        for (int i = 0; i < agents.Count; i++)
         {
-            var other = Agents[i];
+            var other = agents[i];
             if (ReferenceEquals(other, this)) continue;
             var away = Flat(pos - other.transform.position);
             float keep = (radius + other.radius) * 1.5f;
@@ -248,12 +244,12 @@ public sealed class NavAgent : Component
     }
 
     /// <summary>Half of any overlap with another agent, to be moved out this frame (the other moves the other half).</summary>
-    private Vector3 Overlap(Vector3 pos)
+    private Vector3 Overlap(Vector3 pos, List<NavAgent> agents)
     {
         var shift = Vector3.Zero;
-        for (int i = 0; i < Agents.Count; i++)
+        for (int i = 0; i < agents.Count; i++)
         {
-            var other = Agents[i];
+            var other = agents[i];
             if (ReferenceEquals(other, this)) continue;
             var away = Flat(pos - other.transform.position);
             float keep = radius + other.radius;

@@ -2,8 +2,12 @@ namespace Outpost.Engine;
 
 /// <summary>
 /// The baked walkable grid: for each cell the height of the ground an agent can stand on, which of its eight
-/// neighbours it can step to, and its connected region.
+/// neighbours it can step to, its connected region, and the jump tables of the fast path search.
 /// </summary>
+/// <remarks>
+/// Never written after the bake: one grid is shared by every engine that loads the same geometry
+/// (<see cref="NavGridCache"/>), and each engine searches it with buffers of its own (<see cref="GridSearch"/>).
+/// </remarks>
 internal sealed class NavGrid
 {
     // neighbour order: E, N, W, S, NE, NW, SW, SE (N = +z)
@@ -20,22 +24,22 @@ internal sealed class NavGrid
     public readonly byte[] edges;             // bit d: the step to neighbour d is allowed
     public readonly bool[] open;              // walkable, and every walkable neighbour of its region a step away
     public readonly int[] region;             // connected region id, −1 when not walkable
+    public readonly short[] jumps;            // per open cell and direction: > 0 the distance to the next jump point, ≤ 0 minus the open run before a wall
 
-    public NavGrid(int width, int depth, float cellSize, Vector3 origin, float maxY, float climb)
+    public NavGrid(NavGridFrame frame)
     {
-        this.width = width;
-        this.depth = depth;
-        this.cellSize = cellSize;
-        this.origin = origin;
-        this.maxY = maxY;
-        this.climb = climb;
+        Frame = frame;
+        (width, depth, cellSize, origin, maxY, climb) = frame;
         int n = width * depth;
         height = new float[n];
         walkable = new bool[n];
         edges = new byte[n];
         open = new bool[n];
         region = new int[n];
+        jumps = new short[n * 8];
     }
+
+    public NavGridFrame Frame { get; }
 
     public int Count => width * depth;
 
@@ -55,14 +59,25 @@ internal sealed class NavGrid
 
     // ---- baking ------------------------------------------------------------------------------
 
-    /// <summary>Fills the grid from the solid colliders, leaving out characters and agents.</summary>
-    public void Bake(float agentRadius, float agentHeight, float maxSlope, int mask)
+    /// <summary>
+    /// The colliders a bake on <paramref name="mask"/> reads, in registration order: solid ones on the mask within
+    /// <paramref name="reach"/>, leaving out characters and agents.
+    /// </summary>
+    public static void Obstacles(int mask, Bounds reach, List<Collider> into)
+    {
+        foreach (var c in PhysicsWorld.Colliders)
+        {
+            if (c is CharacterController || c.isTrigger || (mask & (1 << c.gameObject.layer)) == 0) continue;
+            if (!c.wBounds.Intersects(reach) || c.GetComponentInParent<NavAgent>() is not null) continue;
+            into.Add(c);
+        }
+    }
+
+    /// <summary>Fills the grid from <paramref name="obstacles"/> (see <see cref="Obstacles"/>), then its steps, regions and jumps.</summary>
+    public void Bake(float agentRadius, float agentHeight, float maxSlope, List<Collider> obstacles)
     {
         float cosSlope = MathF.Cos(maxSlope * Mathf.Deg2Rad);
-        var excluded = new HashSet<Collider>(ReferenceEqualityComparer.Instance);
-        foreach (var c in PhysicsWorld.Colliders)
-            if (c is CharacterController || c.isTrigger || (mask & (1 << c.gameObject.layer)) == 0 || c.GetComponentInParent<NavAgent>() is not null)
-                excluded.Add(c);
+        var included = new HashSet<Collider>(obstacles, ReferenceEqualityComparer.Instance);
         var candidates = new List<Collider>();
         var block = new List<Collider>();
         var surfaces = new List<float>();
@@ -76,7 +91,7 @@ internal sealed class NavGrid
                 var hi = new Vector3(origin.X + Math.Min(bx + B, width) * cellSize + agentRadius + 0.1f, top + 1f, origin.Z + Math.Min(bz + B, depth) * cellSize + agentRadius + 0.1f);
                 block.Clear();
                 ColliderIndex.QueryBounds(Bounds.FromMinMax(lo, hi), block);
-                block.RemoveAll(excluded.Contains);
+                block.RemoveAll(c => !included.Contains(c));
                 for (int z = bz; z < Math.Min(bz + B, depth); z++)
                     for (int x = bx; x < Math.Min(bx + B, width); x++)
                         BakeCell(x, z, block, candidates, surfaces, agentRadius, agentHeight, cosSlope, top);
@@ -84,6 +99,7 @@ internal sealed class NavGrid
         BuildEdges();
         BuildRegions();
         BuildOpen();
+        BuildJumps();
     }
 
     private void BakeCell(int x, int z, List<Collider> block, List<Collider> near, List<float> surfaces, float r, float h, float cosSlope, float top)
@@ -210,6 +226,63 @@ internal sealed class NavGrid
                 }
             }
             next++;
+        }
+    }
+
+    // ---- jump tables for the fast search -----------------------------------------------------------
+
+    private bool OpenIn(int x, int z, int r) => InGrid(x, z) && open[Index(x, z)] && region[Index(x, z)] == r;
+
+    /// <summary>Whether a straight run entering (x, z) along a cardinal direction must stop there for a possible turn.</summary>
+    private bool IsJumpPoint(int x, int z, int d, int r)
+    {
+        int dx = Dx[d], dz = Dz[d];
+        if (dx != 0) return (OpenIn(x, z - 1, r) && !OpenIn(x - dx, z - 1, r)) || (OpenIn(x, z + 1, r) && !OpenIn(x - dx, z + 1, r));
+        return (OpenIn(x - 1, z, r) && !OpenIn(x - 1, z - dz, r)) || (OpenIn(x + 1, z, r) && !OpenIn(x + 1, z - dz, r));
+    }
+
+    /// <summary>Works out every open cell's jumps: straight runs first, then the diagonals that use them.</summary>
+    private void BuildJumps()
+    {
+        int w = width, n = Count;
+        Array.Clear(jumps);
+        for (int i = 0; i < n; i++)
+        {
+            if (!open[i]) continue;
+            int x0 = i % w, z0 = i / w, r = region[i];
+            for (int d = 0; d < 4; d++)
+            {
+                int dx = Dx[d], dz = Dz[d];
+                int x = x0, z = z0, steps = 0;
+                while (true)
+                {
+                    if (!OpenIn(x + dx, z + dz, r)) { jumps[i * 8 + d] = (short)-steps; break; }
+                    x += dx;
+                    z += dz;
+                    steps++;
+                    if (IsJumpPoint(x, z, d, r)) { jumps[i * 8 + d] = (short)steps; break; }
+                }
+            }
+        }
+        for (int i = 0; i < n; i++)
+        {
+            if (!open[i]) continue;
+            int x0 = i % w, z0 = i / w, r = region[i];
+            for (int d = 4; d < 8; d++)
+            {
+                int dx = Dx[d], dz = Dz[d];
+                int sx = dx > 0 ? 0 : 2, sz = dz > 0 ? 1 : 3;   // the straight parts of the diagonal
+                int x = x0, z = z0, steps = 0;
+                while (true)
+                {
+                    if (!OpenIn(x + dx, z, r) || !OpenIn(x, z + dz, r) || !OpenIn(x + dx, z + dz, r)) { jumps[i * 8 + d] = (short)-steps; break; }
+                    x += dx;
+                    z += dz;
+                    steps++;
+                    int c = z * w + x;
+                    if (jumps[c * 8 + sx] > 0 || jumps[c * 8 + sz] > 0) { jumps[i * 8 + d] = (short)steps; break; }
+                }
+            }
         }
     }
 

@@ -3,38 +3,59 @@ namespace Outpost.Engine;
 /// <summary>The navigation mesh: a walkable grid baked from an area's solid colliders, with path and line queries.</summary>
 public static class NavMesh
 {
-    private static NavGrid? _grid;
-    private static GridSearch? _search;
-    private static int[] _cells = new int[256];
-    private static Vector3[] _points = new Vector3[256];
+    private static readonly EngineLocal<NavState> state = new(static () => new NavState());
+
+    /// <summary>This engine's navigation.</summary>
+    internal static NavState State => state.Value;
 
     /// <summary>Height of the agents the grid is baked for: the room they need above the ground.</summary>
-    public static float agentHeight = 1.8f;
+    public static float agentHeight { get => State.agentHeight; set => State.agentHeight = value; }
 
     /// <summary>The highest step between neighbouring cells that agents walk up or down.</summary>
-    public static float agentClimb = 0.45f;
+    public static float agentClimb { get => State.agentClimb; set => State.agentClimb = value; }
 
     /// <summary>The steepest ground, in degrees, that counts as walkable.</summary>
-    public static float agentSlope = 45f;
+    public static float agentSlope { get => State.agentSlope; set => State.agentSlope = value; }
 
     /// <summary>How far from the mesh a path's start or goal may lie and still be taken onto it.</summary>
-    public static float snapDistance = 2f;
-
-    static NavMesh() => EngineLoop.Resetting += Clear;
+    public static float snapDistance { get => State.snapDistance; set => State.snapDistance = value; }
 
     /// <summary>Whether a grid has been baked.</summary>
-    public static bool IsBaked => _grid is not null;
+    public static bool IsBaked => State.grid is not null;
 
-    internal static NavGrid? Grid => _grid;
+    internal static NavGrid? Grid => State.grid;
 
-    internal static GridSearch? Search => _search;
+    internal static GridSearch? Search => State.search;
 
     /// <summary>
     /// Bakes the walkable grid over <paramref name="area"/> from the solid colliders on <paramref name="obstacleMask"/>
     /// (characters, triggers and agents' own colliders left out); ground is the top of whatever an agent can stand on
     /// with room above, and walls keep <paramref name="agentRadius"/> away.
     /// </summary>
+    /// <remarks>
+    /// The same geometry with the same settings gives the same grid, so it is baked once and then taken from the
+    /// process's cache or the data folder (<see cref="NavGridCache"/>).
+    /// </remarks>
     public static void Bake(Bounds area, float agentRadius = 0.4f, float cellSize = 0.5f, int obstacleMask = Physics.AllLayers)
+    {
+        var nav = State;
+        var key = Prepare(nav, area, agentRadius, cellSize, obstacleMask, out var frame, out var obstacles, out float r);
+        var grid = NavGridCache.GetOrBake(key, frame, () => BakeInto(nav, frame, r, obstacles));
+        nav.grid = grid;
+        // PERF: a retry on the same arena keeps the search buffers it has
+        if (nav.search?.Grid != grid) nav.search = new GridSearch(grid);
+    }
+
+    /// <summary>A fresh bake that neither reads nor fills the cache; what a cached grid must equal.</summary>
+    internal static NavGrid BakeUncached(Bounds area, float agentRadius = 0.4f, float cellSize = 0.5f, int obstacleMask = Physics.AllLayers)
+    {
+        var nav = State;
+        Prepare(nav, area, agentRadius, cellSize, obstacleMask, out var frame, out var obstacles, out float r);
+        return BakeInto(nav, frame, r, obstacles);
+    }
+
+    /// <summary>The digest of a bake, with the empty grid it fills and the colliders it reads.</summary>
+    private static string Prepare(NavState nav, Bounds area, float agentRadius, float cellSize, int obstacleMask, out NavGridFrame frame, out List<Collider> obstacles, out float r)
     {
         if (!(cellSize > 0.01f)) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "cell size must be above 0.01");
         Physics.SyncTransforms();
@@ -42,25 +63,35 @@ public static class NavMesh
         var size = area.size;
         int w = Math.Max(1, (int)MathF.Ceiling(size.X / cellSize));
         int d = Math.Max(1, (int)MathF.Ceiling(size.Z / cellSize));
-        var grid = new NavGrid(w, d, cellSize, min, area.max.Y, agentClimb);
-        grid.Bake(MathF.Max(agentRadius, 0f), agentHeight, agentSlope, obstacleMask);
-        _grid = grid;
-        _search = new GridSearch(grid);
+        r = MathF.Max(agentRadius, 0f);
+        frame = new NavGridFrame(w, d, cellSize, min, area.max.Y, nav.agentClimb);
+        obstacles = new List<Collider>();
+        NavGrid.Obstacles(obstacleMask, frame.Reach(r), obstacles);
+        return NavGridKey.Of(frame, r, nav.agentHeight, nav.agentSlope, obstacleMask, obstacles);
     }
 
-    /// <summary>Forgets the baked grid.</summary>
+    private static NavGrid BakeInto(NavState nav, NavGridFrame frame, float r, List<Collider> obstacles)
+    {
+        var grid = new NavGrid(frame);
+        grid.Bake(r, nav.agentHeight, nav.agentSlope, obstacles);
+        return grid;
+    }
+
+    /// <summary>Forgets this engine's baked grid.</summary>
     public static void Clear()
     {
-        _grid = null;
-        _search = null;
+        var nav = State;
+        nav.grid = null;
+        nav.search = null;
     }
 
     /// <summary>The nearest point on the mesh within <paramref name="maxDistance"/> of <paramref name="sourcePosition"/>.</summary>
     public static bool SamplePosition(Vector3 sourcePosition, out NavMeshHit hit, float maxDistance)
     {
         hit = default;
-        if (_grid is null || !(maxDistance >= 0f)) return false;
-        if (_grid.Nearest(sourcePosition, maxDistance, out var p) < 0) return false;
+        var grid = State.grid;
+        if (grid is null || !(maxDistance >= 0f)) return false;
+        if (grid.Nearest(sourcePosition, maxDistance, out var p) < 0) return false;
         hit = new NavMeshHit { position = p, distance = Vector3.Distance(p, sourcePosition), hit = true };
         return true;
     }
@@ -74,15 +105,16 @@ public static class NavMesh
     {
         ArgumentNullException.ThrowIfNull(path);
         path.Begin();
-        var grid = _grid;
-        var search = _search;
+        var nav = State;
+        var grid = nav.grid;
+        var search = nav.search;
         if (grid is null || search is null)
         {
             path.Finish(NavMeshPathStatus.PathInvalid);
             return false;
         }
-        int start = grid.Nearest(sourcePosition, snapDistance, out var from);
-        int goal = grid.Nearest(targetPosition, snapDistance, out var to);
+        int start = grid.Nearest(sourcePosition, nav.snapDistance, out var from);
+        int goal = grid.Nearest(targetPosition, nav.snapDistance, out var to);
         if (start < 0 || goal < 0)
         {
             path.Finish(NavMeshPathStatus.PathInvalid);
@@ -109,19 +141,21 @@ public static class NavMesh
             path.Finish(NavMeshPathStatus.PathInvalid);
             return false;
         }
-        int cells = search.Trace(goal, ref _cells);
-        if (_points.Length < cells) _points = new Vector3[Math.Max(cells, _points.Length * 2)];
+        int cells = search.Trace(goal, ref nav.cells);
+        if (nav.points.Length < cells) nav.points = new Vector3[Math.Max(cells, nav.points.Length * 2)];
+        var cellList = nav.cells;
+        var points = nav.points;
         // keep only the cells where the way turns (the plain search gives every cell), then pull the string
         int n = 0;
-        _points[n++] = from;
+        points[n++] = from;
         for (int i = 1; i < cells - 1; i++)
         {
-            int a = _cells[i - 1], b = _cells[i], c = _cells[i + 1];
+            int a = cellList[i - 1], b = cellList[i], c = cellList[i + 1];
             if (b - a == c - b && Math.Abs(grid.height[a] - grid.height[b]) < 1e-3f && Math.Abs(grid.height[b] - grid.height[c]) < 1e-3f) continue;
-            _points[n++] = grid.CellCenter(b);
+            points[n++] = grid.CellCenter(b);
         }
-        _points[n++] = to;
-        Smooth(grid, _points, n, path);
+        points[n++] = to;
+        Smooth(grid, points, n, path);
         path.Finish(status);
         return true;
     }
@@ -158,7 +192,7 @@ public static class NavMesh
     public static bool Raycast(Vector3 sourcePosition, Vector3 targetPosition, out NavMeshHit hit)
     {
         hit = default;
-        var grid = _grid;
+        var grid = State.grid;
         if (grid is null) return true;
         int start = grid.Nearest(sourcePosition, grid.cellSize, out var from);
         if (start < 0)

@@ -9,7 +9,11 @@ public static class SafeFile
 
     /// <summary>Writes text to a temporary file in the same folder, then renames it over the target.</summary>
     /// <returns>False (with an error logged naming the path) when the write failed.</returns>
-    public static bool WriteAllText(string path, string text)
+    public static bool WriteAllText(string path, string text) => WriteAllBytes(path, Utf8NoBom.GetBytes(text));
+
+    /// <summary>Writes bytes to a temporary file in the same folder, then renames it over the target.</summary>
+    /// <returns>False (with an error logged naming the path) when the write failed.</returns>
+    public static bool WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         string tmp = path + ".tmp";
         try
@@ -18,8 +22,7 @@ public static class SafeFile
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                var bytes = Utf8NoBom.GetBytes(text);
-                fs.Write(bytes, 0, bytes.Length);
+                fs.Write(bytes);
                 fs.Flush(true);
             }
             System.IO.File.Move(tmp, path, overwrite: true);
@@ -39,6 +42,20 @@ public static class SafeFile
         try
         {
             return System.IO.File.ReadAllText(path, Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        {
+            Log.Error($"Could not read {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Reads a whole file's bytes; null (with an error logged naming the path) when it exists but cannot be read.</summary>
+    public static byte[]? ReadAllBytes(string path)
+    {
+        try
+        {
+            return System.IO.File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {
