@@ -60,7 +60,8 @@ internal sealed class NavGrid
     {
         float cosSlope = MathF.Cos(maxSlope * Mathf.Deg2Rad);
         var excluded = new HashSet<Collider>(ReferenceEqualityComparer.Instance);
-        foreach (var c in PhysicsWorld.Colliders)
+        var world = PhysicsWorld.Current;
+        foreach (var c in world.Colliders)
             if (c is CharacterController || c.isTrigger || (mask & (1 << c.gameObject.layer)) == 0 || c.GetComponentInParent<NavAgent>() is not null)
                 excluded.Add(c);
         var candidates = new List<Collider>();
@@ -75,7 +76,7 @@ internal sealed class NavGrid
                 var lo = new Vector3(origin.X + bx * cellSize - agentRadius - 0.1f, origin.Y - 1f, origin.Z + bz * cellSize - agentRadius - 0.1f);
                 var hi = new Vector3(origin.X + Math.Min(bx + B, width) * cellSize + agentRadius + 0.1f, top + 1f, origin.Z + Math.Min(bz + B, depth) * cellSize + agentRadius + 0.1f);
                 block.Clear();
-                ColliderIndex.QueryBounds(Bounds.FromMinMax(lo, hi), block);
+                world.Index.QueryBounds(Bounds.FromMinMax(lo, hi), block);
                 block.RemoveAll(excluded.Contains);
                 for (int z = bz; z < Math.Min(bz + B, depth); z++)
                     for (int x = bx; x < Math.Min(bx + B, width); x++)
