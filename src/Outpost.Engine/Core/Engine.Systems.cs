@@ -4,4 +4,8 @@ namespace Outpost.Engine;
 public sealed partial class Engine
 {
     internal readonly PhysicsWorld physics = new();
+
+    private UiState? _ui;
+
+    internal UiState ui => _ui ??= new UiState(this);
 }

@@ -25,7 +25,8 @@ public static class UiQuery
                 return true;
             }
         }
-        var shown = UiSystem.Shown;
+        var ui = UiState.Current;
+        var shown = ui.Shown;
         for (int i = shown.Count - 1; i >= 0; i--)
         {
             var s = shown[i].Control;
@@ -36,7 +37,7 @@ public static class UiQuery
             var b = s;
             foreach (var p in Probes(v))
             {
-                if (!ReferenceEquals(UiSystem.SelectableAt(p), b)) continue;
+                if (!ReferenceEquals(ui.SelectableAt(p), b)) continue;
                 screenPoint = p;
                 return true;
             }
