@@ -8,4 +8,11 @@ public sealed partial class Engine
     private UiState? _ui;
 
     internal UiState ui => _ui ??= new UiState(this);
+
+    private GuiSystem? _gui;
+
+    internal GuiSystem gui => _gui ??= new GuiSystem(this);
+
+    /// <summary>The GUI when anything has used it yet (the retained UI asks without making one).</summary>
+    internal GuiSystem? guiIfMade => _gui;
 }

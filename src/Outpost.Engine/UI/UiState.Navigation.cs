@@ -44,7 +44,7 @@ internal sealed partial class UiState
         NavY = dy;
         // while the pointer is locked the keys steer the game, not the menus; a GUI text field keeps its keys,
         // and GUI buttons over the canvases take the navigation when there are any
-        if (Cursor.lockState == CursorLockMode.Locked || KeyboardCaptured || GuiSystem.HasNavigation) return;
+        if (Cursor.lockState == CursorLockMode.Locked || KeyboardCaptured || _engine.guiIfMade?.HasNavigation == true) return;
 
         if (dx != 0 || dy != 0)
         {

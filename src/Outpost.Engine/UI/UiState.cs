@@ -31,9 +31,10 @@ internal sealed partial class UiState(Engine engine)
     /// <summary>Scratch for layout groups gathering their children.</summary>
     internal readonly List<RectTransform> LayoutScratch = new();
 
-    internal bool KeyboardCaptured => GuiSystem.KeyboardControl != 0 && GuiSystem.KeyboardIsTextField;
+    internal bool KeyboardCaptured => _engine.guiIfMade is { KeyboardControl: not 0 } gui && gui.KeyboardIsTextField;
 
-    private bool GuiCovers(Vector2 p) => UiSystem.GuiCovers?.Invoke(p) == true;
+    // whether the immediate-mode GUI's last frame covers a window point
+    private bool GuiCovers(Vector2 p) => _engine.guiIfMade?.CoversPoint(p) == true;
 
     internal void Register(Canvas c)
     {

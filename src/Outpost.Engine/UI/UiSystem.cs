@@ -49,9 +49,6 @@ public static class UiSystem
     internal static int NavX => UiState.Current.NavX;
     internal static int NavY => UiState.Current.NavY;
 
-    /// <summary>Set by the immediate-mode GUI: whether the current engine's last GUI frame covers a window point.</summary>
-    internal static Func<Vector2, bool>? GuiCovers;
-
 #pragma warning disable CA2255 // the engine wires its own subsystems when it loads
     [ModuleInitializer]
     internal static void Install()
