@@ -12,6 +12,7 @@ internal sealed class PhysicsWorld
 
     private readonly HashSet<ColliderPair> IgnoredPairs = new();
     private readonly int[] LayerIgnore = new int[32];
+    internal readonly string[] LayerNames = LayerMask.CreateNames();
 
     // the settings behind Physics.gravity, queriesHitTriggers and autoSyncTransforms
     internal Vector3 gravity = new(0f, -9.81f, 0f);
