@@ -5,6 +5,7 @@ public sealed partial class Engine
 {
     internal readonly PhysicsWorld physics = new();
 
+    // made on first use: they keep the engine, and an engine that never shows a GUI never makes one
     private UiState? _ui;
 
     internal UiState ui => _ui ??= new UiState(this);
