@@ -27,7 +27,7 @@ public class TreeBuildBenchmarks
         }
         foreach (var c in EngineObject.FindObjectsOfType<Collider>())
         {
-            ColliderIndex.Removed(c);
+            PhysicsWorld.Current.Index.Removed(c);
             _tree.Add(c);
         }
     }

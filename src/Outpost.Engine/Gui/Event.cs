@@ -4,7 +4,11 @@ namespace Outpost.Engine;
 public sealed class Event
 {
     /// <summary>The event of the pass in progress.</summary>
-    public static Event current { get; internal set; } = new() { type = EventType.Layout };
+    public static Event current
+    {
+        get => GuiSystem.Current.CurrentEvent;
+        internal set => GuiSystem.Current.CurrentEvent = value;
+    }
 
     public EventType type;
     /// <summary>Mouse button of a mouse event: 0 left, 1 right, 2 middle.</summary>
@@ -20,8 +24,8 @@ public sealed class Event
     /// <summary>Pointer position in the coordinates of the current group (window pixels, top-left origin, at top level).</summary>
     public Vector2 mousePosition
     {
-        get => screenMouse - GuiSystem.Offset;
-        set => screenMouse = value + GuiSystem.Offset;
+        get => screenMouse - GuiSystem.Current.Offset;
+        set => screenMouse = value + GuiSystem.Current.Offset;
     }
 
     public bool isMouse => type is EventType.MouseDown or EventType.MouseUp or EventType.MouseMove or EventType.MouseDrag;

@@ -22,16 +22,8 @@ public sealed class GUIContent
 
     public GUIContent(GUIContent src) : this(src.text, src.image, src.tooltip) { }
 
-    // PERF: controls called with plain text reuse one scratch content instead of allocating
-    private static readonly GUIContent Scratch = new();
-
-    internal static GUIContent Temp(string? text)
-    {
-        Scratch.text = text ?? "";
-        Scratch.image = null;
-        Scratch.tooltip = "";
-        return Scratch;
-    }
+    // controls called with plain text reuse the current engine's scratch content instead of allocating
+    internal static GUIContent Temp(string? text) => GuiSystem.Current.Temp(text);
 
     public override string ToString() => text;
 }

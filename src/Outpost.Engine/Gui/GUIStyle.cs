@@ -102,10 +102,10 @@ public sealed class GUIStyle
 
     /// <summary>Draws the style in a rectangle of the current group (repaint only).</summary>
     public void Draw(Rect position, GUIContent content, bool isHover, bool isActive, bool on, bool hasKeyboardFocus)
-        => GuiSystem.DrawStyle(this, position, content, isHover, isActive, on, hasKeyboardFocus);
+        => GuiSystem.Current.DrawStyle(this, position, content, isHover, isActive, on, hasKeyboardFocus);
 
     public void Draw(Rect position, string text, bool isHover, bool isActive, bool on, bool hasKeyboardFocus)
-        => Draw(position, GUIContent.Temp(text), isHover, isActive, on, hasKeyboardFocus);
+        => Draw(position, GuiSystem.Current.Temp(text), isHover, isActive, on, hasKeyboardFocus);
 
     public override string ToString() => name;
 }

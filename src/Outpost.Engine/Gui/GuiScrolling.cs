@@ -5,17 +5,17 @@ internal static class GuiScrolling
 {
     private const float Bar = GuiLayoutGroup.BarWidth;
     private const float WheelStep = 40f;
-    private static float _dragGrab;
 
     internal static Vector2 Begin(Rect position, Vector2 pos, Rect view, bool alwaysH, bool alwaysV)
     {
-        var e = Event.current;
-        int barId = GUIUtility.GetControlID(FocusType.Passive);
+        var g = GuiSystem.Current;
+        var e = g.CurrentEvent;
+        int barId = g.NextControlId(FocusType.Passive);
         if (e.type == EventType.Layout)
         {
             // sizes are not known yet: leave the position alone
-            var r = GuiSystem.ToScreen(position);
-            GuiSystem.PushClip(new Vector2(r.x - pos.X - view.x, r.y - pos.Y - view.y), r);
+            var r = g.ToScreen(position);
+            g.PushClip(new Vector2(r.x - pos.X - view.x, r.y - pos.Y - view.y), r);
             return pos;
         }
         bool needV = alwaysV || view.height > position.height;
@@ -33,7 +33,7 @@ internal static class GuiScrolling
         switch (e.type)
         {
             case EventType.ScrollWheel:
-                if (GuiSystem.Hover(position))
+                if (g.Hover(position))
                 {
                     if (maxY > 0f) pos.Y += e.delta.Y * WheelStep;
                     else if (maxX > 0f) pos.X += e.delta.Y * WheelStep;
@@ -41,26 +41,26 @@ internal static class GuiScrolling
                 }
                 break;
             case EventType.MouseDown:
-                if (needV && GUI.enabled && e.button == 0 && GuiSystem.Hover(track))
+                if (needV && g.enabled && e.button == 0 && g.Hover(track))
                 {
-                    GUIUtility.hotControl = barId;
-                    var local = e.screenMouse - GuiSystem.Offset;
+                    g.HotControl = barId;
+                    var local = e.screenMouse - g.Offset;
                     // grabbing the thumb keeps the offset; a click on the track jumps there
-                    _dragGrab = thumb.Contains(local) ? local.Y - thumb.y : thumbH * 0.5f;
-                    pos.Y = PosFor(local.Y - _dragGrab, track, thumbH, maxY);
+                    g.ScrollDragGrab = thumb.Contains(local) ? local.Y - thumb.y : thumbH * 0.5f;
+                    pos.Y = PosFor(local.Y - g.ScrollDragGrab, track, thumbH, maxY);
                     e.Use();
                 }
                 break;
             case EventType.MouseDrag:
-                if (GUIUtility.hotControl == barId)
+                if (g.HotControl == barId)
                 {
-                    var local = e.screenMouse - GuiSystem.Offset;
-                    pos.Y = PosFor(local.Y - _dragGrab, track, thumbH, maxY);
+                    var local = e.screenMouse - g.Offset;
+                    pos.Y = PosFor(local.Y - g.ScrollDragGrab, track, thumbH, maxY);
                     e.Use();
                 }
                 break;
             case EventType.MouseUp:
-                if (GUIUtility.hotControl == barId) { GUIUtility.hotControl = 0; e.Use(); }
+                if (g.HotControl == barId) { g.HotControl = 0; e.Use(); }
                 break;
         }
         pos.Y = Math.Clamp(pos.Y, 0f, maxY);
@@ -68,21 +68,21 @@ internal static class GuiScrolling
 
         if (e.type == EventType.Repaint)
         {
-            GuiSystem.Cover(position);
+            g.Cover(position);
             if (needV)
             {
-                var skin = GUI.skin;
-                GuiSystem.DrawBackground(skin.verticalScrollbar, track, skin.verticalScrollbar.normal);
+                var skin = g.skin;
+                g.DrawBackground(skin.verticalScrollbar, track, skin.verticalScrollbar.normal);
                 thumbY = track.y + (maxY <= 0f ? 0f : (track.height - thumbH) * pos.Y / maxY);
                 thumb = thumb with { y = thumbY };
                 var ts = skin.verticalScrollbarThumb;
-                bool hot = GUIUtility.hotControl == barId;
-                GuiSystem.DrawBackground(ts, thumb, hot ? ts.active : GuiSystem.Hover(track) ? ts.hover : ts.normal);
+                bool hot = g.HotControl == barId;
+                g.DrawBackground(ts, thumb, hot ? ts.active : g.Hover(track) ? ts.hover : ts.normal);
             }
         }
 
-        var screenClip = GuiSystem.ToScreen(clip);
-        GuiSystem.PushClip(new Vector2(screenClip.x - pos.X - view.x, screenClip.y - pos.Y - view.y), screenClip);
+        var screenClip = g.ToScreen(clip);
+        g.PushClip(new Vector2(screenClip.x - pos.X - view.x, screenClip.y - pos.Y - view.y), screenClip);
         return pos;
     }
 
@@ -93,5 +93,5 @@ internal static class GuiScrolling
         return Math.Clamp((thumbTop - track.y) / room, 0f, 1f) * maxY;
     }
 
-    internal static void End() => GuiSystem.PopClip();
+    internal static void End() => GuiSystem.Current.PopClip();
 }

@@ -1,6 +1,6 @@
 namespace Outpost.Engine;
 
-internal static partial class GuiSystem
+internal sealed partial class GuiSystem
 {
     /// <summary>The state a style shows for the given flags.</summary>
     private static GUIStyleState StateOf(GUIStyle s, bool hover, bool active, bool on, bool focus)
@@ -18,25 +18,25 @@ internal static partial class GuiSystem
         return s.normal;
     }
 
-    private static Color Tint(Color c, bool content)
+    private Color Tint(Color c, bool content)
     {
-        var t = c * GUI.color * (content ? GUI.contentColor : GUI.backgroundColor);
-        return GUI.enabled ? t : t.WithAlpha(t.a * 0.5f);
+        var t = c * color * (content ? contentColor : backgroundColor);
+        return enabled ? t : t.WithAlpha(t.a * 0.5f);
     }
 
     /// <summary>Background, border and content of a style in a rectangle of the current group.</summary>
-    internal static void DrawStyle(GUIStyle style, Rect local, GUIContent content, bool hover, bool active, bool on, bool focus)
+    internal void DrawStyle(GUIStyle style, Rect local, GUIContent content, bool hover, bool active, bool on, bool focus)
     {
-        if (Event.current.type != EventType.Repaint) return;
+        if (CurrentEvent.type != EventType.Repaint) return;
         DrawBackground(style, local, StateOf(style, hover, active, on, focus));
         DrawContent(style, local, content, StateOf(style, hover, active, on, focus));
     }
 
-    internal static void DrawBackground(GUIStyle style, Rect local, GUIStyleState st)
+    internal void DrawBackground(GUIStyle style, Rect local, GUIStyleState st)
     {
         var r = ToScreen(local);
         if (!r.Overlaps(Clip)) return;
-        var list = UiDrawList.Current;
+        var list = List;
         float radius = MathF.Min(style.cornerRadius, MathF.Min(r.width, r.height) * 0.5f);
         if (st.background is { } tex)
         {
@@ -47,13 +47,13 @@ internal static partial class GuiSystem
         if (style.borderWidth > 0f && st.borderColor.a > 0f) list.Outline(r, Tint(st.borderColor, false), style.borderWidth, radius);
     }
 
-    internal static void DrawContent(GUIStyle style, Rect local, GUIContent content, GUIStyleState st)
+    internal void DrawContent(GUIStyle style, Rect local, GUIContent content, GUIStyleState st)
     {
         var r = ToScreen(local);
         if (!r.Overlaps(Clip)) return;
         var inner = new Rect(r.x + style.padding.left + style.contentOffset.X, r.y + style.padding.top + style.contentOffset.Y,
             MathF.Max(0f, r.width - style.padding.horizontal), MathF.Max(0f, r.height - style.padding.vertical));
-        var list = UiDrawList.Current;
+        var list = List;
         if (content.image is { } img)
         {
             float h = MathF.Min(inner.height, img.height);

@@ -1,6 +1,6 @@
 namespace Outpost.Engine;
 
-internal static partial class GuiSystem
+internal sealed partial class GuiSystem
 {
     /// <summary>One component's GUILayout state: the implicit screen group, its areas, and the group being filled.</summary>
     private sealed class LayoutCache
@@ -15,15 +15,15 @@ internal static partial class GuiSystem
         public readonly List<GuiLayoutGroup> Stack = new();
     }
 
-    private static readonly Dictionary<Component, LayoutCache> Layouts = new(ReferenceEqualityComparer.Instance);
-    private static LayoutCache? _cache;
+    private readonly Dictionary<Component, LayoutCache> Layouts = new(ReferenceEqualityComparer.Instance);
+    private LayoutCache? _cache;
     private static readonly GUILayoutOption[] NoOptions = [];
 
     // PERF: the layout tree is rebuilt on every layout pass; its pieces are reused instead of allocated
-    private static readonly Stack<GuiLayoutEntry> FreeEntries = new();
-    private static readonly Stack<GuiLayoutGroup> FreeGroups = new();
+    private readonly Stack<GuiLayoutEntry> FreeEntries = new();
+    private readonly Stack<GuiLayoutGroup> FreeGroups = new();
 
-    private static GuiLayoutEntry NewEntry()
+    private GuiLayoutEntry NewEntry()
     {
         var e = FreeEntries.Count > 0 ? FreeEntries.Pop() : new GuiLayoutEntry();
         e.Reset();
@@ -31,7 +31,7 @@ internal static partial class GuiSystem
         return e;
     }
 
-    private static GuiLayoutGroup NewGroup()
+    private GuiLayoutGroup NewGroup()
     {
         var g = FreeGroups.Count > 0 ? FreeGroups.Pop() : new GuiLayoutGroup();
         g.Reset();
@@ -39,10 +39,10 @@ internal static partial class GuiSystem
         return g;
     }
 
-    private static readonly List<Component> Gone = new();
+    private readonly List<Component> Gone = new();
 
     /// <summary>Drops the layouts of components that no longer draw (disabled, destroyed, another scene).</summary>
-    private static void SweepLayouts()
+    private void SweepLayouts()
     {
         Gone.Clear();
         foreach (var (c, cache) in Layouts)
@@ -54,7 +54,7 @@ internal static partial class GuiSystem
         }
     }
 
-    private static void Recycle(LayoutCache cache)
+    private void Recycle(LayoutCache cache)
     {
         foreach (var e in cache.OwnedEntries) FreeEntries.Push(e);
         foreach (var g in cache.OwnedGroups) FreeGroups.Push(g);
@@ -62,9 +62,9 @@ internal static partial class GuiSystem
         cache.OwnedGroups.Clear();
     }
 
-    internal static bool IsLayout => Event.current.type == EventType.Layout;
+    internal bool IsLayout => CurrentEvent.type == EventType.Layout;
 
-    private static void BeginLayout(Component c)
+    private void BeginLayout(Component c)
     {
         if (!Layouts.TryGetValue(c, out var cache)) Layouts[c] = cache = new LayoutCache();
         _cache = cache;
@@ -85,7 +85,7 @@ internal static partial class GuiSystem
         cache.Stack.Add(cache.Top);
     }
 
-    private static void EndLayout(Component c)
+    private void EndLayout(Component c)
     {
         var cache = _cache;
         _cache = null;
@@ -94,13 +94,13 @@ internal static partial class GuiSystem
         foreach (var a in cache.Areas) a.Solve(new Rect(0, 0, a.areaRect.width, a.areaRect.height));
     }
 
-    private static GuiLayoutGroup CurrentGroup => _cache is { Stack.Count: > 0 } c ? c.Stack[^1] : Orphan;
+    private GuiLayoutGroup CurrentGroup => _cache is { Stack.Count: > 0 } c ? c.Stack[^1] : Orphan;
 
     // controls used outside any OnGUI (or after a failed pass) land here and are ignored
-    private static readonly GuiLayoutGroup Orphan = new();
+    private readonly GuiLayoutGroup Orphan = new();
 
     /// <summary>The rectangle of the next GUILayout control: measured in the layout pass, handed out in the same order afterwards.</summary>
-    internal static Rect LayoutRect(GUIContent content, GUIStyle style, GUILayoutOption[]? options)
+    internal Rect LayoutRect(GUIContent content, GUIStyle style, GUILayoutOption[]? options)
     {
         var g = CurrentGroup;
         if (ReferenceEquals(g, Orphan)) return new Rect(0, 0, 1, 1);
@@ -132,7 +132,7 @@ internal static partial class GuiSystem
     }
 
     /// <summary>Fixed space along the current group's direction, or stretching space when <paramref name="flexible"/>.</summary>
-    internal static void LayoutSpace(float pixels, bool flexible)
+    internal void LayoutSpace(float pixels, bool flexible)
     {
         var g = CurrentGroup;
         if (ReferenceEquals(g, Orphan)) return;
@@ -152,7 +152,7 @@ internal static partial class GuiSystem
     }
 
     /// <summary>Starts a row or column inside the current group.</summary>
-    internal static GuiLayoutGroup BeginLayoutGroup(bool vertical, GUIStyle? style, GUILayoutOption[]? options)
+    internal GuiLayoutGroup BeginLayoutGroup(bool vertical, GUIStyle? style, GUILayoutOption[]? options)
     {
         var parent = CurrentGroup;
         GuiLayoutGroup g;
@@ -178,13 +178,13 @@ internal static partial class GuiSystem
         return g;
     }
 
-    internal static void EndLayoutGroup()
+    internal void EndLayoutGroup()
     {
         if (_cache is { Stack.Count: > 1 } c) c.Stack.RemoveAt(c.Stack.Count - 1);
     }
 
     /// <summary>Starts an area's own root group; its rectangle is in the current group's coordinates.</summary>
-    internal static GuiLayoutGroup BeginLayoutArea(Rect area)
+    internal GuiLayoutGroup BeginLayoutArea(Rect area)
     {
         GuiLayoutGroup g;
         if (IsLayout && _cache is not null)
@@ -200,7 +200,7 @@ internal static partial class GuiSystem
     }
 
     /// <summary>Starts a scroll view's content group; returns the entry that is the view.</summary>
-    internal static GuiLayoutEntry BeginLayoutScroll(GUIStyle? style, GUILayoutOption[]? options)
+    internal GuiLayoutEntry BeginLayoutScroll(GUIStyle? style, GUILayoutOption[]? options)
     {
         var parent = CurrentGroup;
         GuiLayoutGroup g;
@@ -227,9 +227,9 @@ internal static partial class GuiSystem
     }
 
     // stand-ins when a later pass draws more groups than the layout pass measured
-    private static readonly GuiLayoutEntry DummyView = new() { group = new GuiLayoutGroup { isScrollContent = true } };
+    private readonly GuiLayoutEntry DummyView = new() { group = new GuiLayoutGroup { isScrollContent = true } };
 
-    private static GuiLayoutGroup Dummy(bool vertical)
+    private GuiLayoutGroup Dummy(bool vertical)
     {
         var g = NewGroup();
         g.vertical = vertical;

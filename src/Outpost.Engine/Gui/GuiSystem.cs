@@ -2,45 +2,113 @@ using System.Runtime.CompilerServices;
 
 namespace Outpost.Engine;
 
-/// <summary>Runs the immediate-mode GUI passes of a frame (layout, input events, repaint) and keeps their shared state.</summary>
-internal static partial class GuiSystem
+/// <summary>Runs one engine's immediate-mode GUI passes of a frame (layout, input events, repaint) and keeps their shared state.</summary>
+/// <remarks><see cref="GUI"/>, <see cref="GUILayout"/>, <see cref="GUIUtility"/>, <see cref="Event.current"/> and <see cref="GuiInput"/> read the current engine's.</remarks>
+internal sealed partial class GuiSystem
 {
     internal const int DefaultFontSize = 16;
 
-    private static readonly List<Event> Events = new();
-    private static readonly Event LayoutEvent = new() { type = EventType.Layout };
-    private static readonly Event RepaintEvent = new() { type = EventType.Repaint };
-    private static Vector2 _lastMouse;
+    private readonly Engine _engine;
+    // the engine's draw list, which the GUI writes after the retained UI
+    internal readonly UiDrawList List;
+
+    internal GuiSystem(Engine engine)
+    {
+        _engine = engine;
+        Collect = Order.Add;
+        List = engine.ui.DrawList;
+        _defaultSkin = new GUISkin();
+        skin = _defaultSkin;
+    }
+
+    /// <summary>The current engine's GUI.</summary>
+    internal static GuiSystem Current => Engine.Current.gui;
+
+    // GUI globals --------------------------------------------------------------
+
+    internal Color color = Color.white, backgroundColor = Color.white, contentColor = Color.white;
+    internal bool enabled = true;
+    internal bool changed;
+    internal int depth;
+    internal GUISkin skin;
+    internal string tooltip = "";
+    private readonly GUISkin _defaultSkin;
+    internal GUISkin? SkinOverride;
+
+    /// <summary>The control the mouse is pressed on (0: none).</summary>
+    internal int HotControl;
+
+    /// <summary>The event of the pass in progress.</summary>
+    internal Event CurrentEvent = new() { type = EventType.Layout };
+
+    /// <summary>Typed characters and key repeats fed before a frame.</summary>
+    internal readonly List<char> Chars = new();
+    internal readonly List<KeyCode> Repeats = new();
+
+    /// <summary>Where the scroll bar thumb was grabbed, while it is dragged.</summary>
+    internal float ScrollDragGrab;
+
+    // PERF: controls called with plain text reuse one scratch content instead of allocating
+    private readonly GUIContent _temp = new();
+
+    internal GUIContent Temp(string? text)
+    {
+        _temp.text = text ?? "";
+        _temp.image = null;
+        _temp.tooltip = "";
+        return _temp;
+    }
+
+    /// <summary>Immediate-mode GUI buttons and texts of the last GUI pass, for <see cref="UiQuery"/>.</summary>
+    /// <remarks>Each button with the number of GUI covers drawn up to and including it: covers after that lie on top.</remarks>
+    internal readonly List<(string label, Rect rect, bool enabled, int coversBefore)> GuiButtons = new();
+    internal readonly List<string> GuiTexts = new();
+
+    /// <summary>Each component's OnGUI starts from these values.</summary>
+    internal void ResetGlobals()
+    {
+        color = backgroundColor = contentColor = Color.white;
+        enabled = true;
+        changed = false;
+        depth = 0;
+        tooltip = "";
+        skin = SkinOverride ?? _defaultSkin;
+    }
+
+    private readonly List<Event> Events = new();
+    private readonly Event LayoutEvent = new() { type = EventType.Layout };
+    private readonly Event RepaintEvent = new() { type = EventType.Repaint };
+    private Vector2 _lastMouse;
 
     // per-pass state
-    internal static Vector2 Offset;
-    internal static Rect Clip;
-    private static readonly List<(Vector2 offset, Rect clip)> ClipStack = new();
-    private static int _idBase, _idCounter;
-    private static string? _nextName;
-    private static readonly Dictionary<string, int> NamesNow = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, int> NamesBefore = new(StringComparer.Ordinal);
-    private static string? _pendingFocus;
-    private static bool _keyboardClaimed;
-    internal static Component? Current;
+    internal Vector2 Offset;
+    internal Rect Clip;
+    private readonly List<(Vector2 offset, Rect clip)> ClipStack = new();
+    private int _idBase, _idCounter;
+    private string? _nextName;
+    private readonly Dictionary<string, int> NamesNow = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> NamesBefore = new(StringComparer.Ordinal);
+    private string? _pendingFocus;
+    private bool _keyboardClaimed;
+    internal Component? CurrentComponent;
 
-    internal static int KeyboardControl;
+    internal int KeyboardControl;
     /// <summary>The keyboard control was seen this frame and is a text field.</summary>
-    internal static bool KeyboardIsTextField => _textFieldSeen == KeyboardControl && _textFieldFrame >= Time.frameCount - 1;
-    private static int _textFieldSeen, _textFieldFrame;
+    internal bool KeyboardIsTextField => _textFieldSeen == KeyboardControl && _textFieldFrame >= Time.frameCount - 1;
+    private int _textFieldSeen, _textFieldFrame;
 
-    internal static void SawTextField(int id)
+    internal void SawTextField(int id)
     {
         if (id != KeyboardControl) return;
         _textFieldSeen = id;
         _textFieldFrame = Time.frameCount;
     }
     /// <summary>Caret index in the focused text field.</summary>
-    internal static int Caret = -1;
+    internal int Caret = -1;
 
     /// <summary>Rectangles of this frame's GUI boxes and controls in window pixels: they keep the pointer from the retained UI and the game.</summary>
-    internal static readonly List<Rect> Covers = new();
-    private static readonly List<Rect> CoversBuilding = new();
+    internal readonly List<Rect> Covers = new();
+    private readonly List<Rect> CoversBuilding = new();
 
 #pragma warning disable CA2255 // the engine wires its own subsystems when it loads
     [ModuleInitializer]
@@ -51,51 +119,26 @@ internal static partial class GuiSystem
     }
 #pragma warning restore CA2255
 
+    // every engine's frame runs the current engine's GUI
+    private static readonly Action<Action> PassCurrent = static runAll => Current.Pass(runAll);
+    private static readonly Action ClearCurrentRecords = static () => Engine.Current.guiIfMade?.ClearRecords();
+
     private static void Hook()
     {
-        ResetState();
-        EngineLoop.GuiPassWrapper = Pass;
-        UiSystem.GuiCovers = CoversPoint;
-        EngineLoop.AfterLateUpdate -= ClearRecords;
-        EngineLoop.AfterLateUpdate += ClearRecords;
-    }
-
-    internal static void ResetState()
-    {
-        Events.Clear();
-        Order.Clear();
-        ClipStack.Clear();
-        NamesNow.Clear();
-        NamesBefore.Clear();
-        Covers.Clear();
-        CoversBuilding.Clear();
-        Nav.Clear();
-        NavBuilding.Clear();
-        _navFrame = -10;
-        FocusId = 0;
-        FocusShown = false;
-        Layouts.Clear();
-        _pendingFocus = null;
-        _nextName = null;
-        KeyboardControl = 0;
-        Caret = -1;
-        GUIUtility.hotControl = 0;
-        _lastMouse = default;
-        GUI.ResetDefaults();
-        GuiInput.Clear();
-        UiQuery.GuiButtons.Clear();
-        UiQuery.GuiTexts.Clear();
+        EngineLoop.GuiPassWrapper = PassCurrent;
+        EngineLoop.AfterLateUpdate -= ClearCurrentRecords;
+        EngineLoop.AfterLateUpdate += ClearCurrentRecords;
     }
 
     // a frame without any OnGUI leaves no GUI behind: nothing covers, nothing to find
-    private static void ClearRecords()
+    private void ClearRecords()
     {
         Covers.Clear();
-        UiQuery.GuiButtons.Clear();
-        UiQuery.GuiTexts.Clear();
+        GuiButtons.Clear();
+        GuiTexts.Clear();
     }
 
-    private static bool CoversPoint(Vector2 p)
+    internal bool CoversPoint(Vector2 p)
     {
         foreach (var r in Covers) if (r.Contains(p)) return true;
         return false;
@@ -104,7 +147,7 @@ internal static partial class GuiSystem
     internal static bool PointerFree => Cursor.lockState != CursorLockMode.Locked && Input.mousePresent;
 
     /// <summary>The frame's GUI: a layout pass, then a layout and an event pass per input event, then the repaint.</summary>
-    private static void Pass(Action runAll)
+    private void Pass(Action runAll)
     {
         Navigate();
         GatherEvents();
@@ -118,10 +161,10 @@ internal static partial class GuiSystem
             // a press on no text field takes the keyboard focus away
             if (MouseDowns.Contains(e) && !_keyboardClaimed) SetKeyboardControl(0);
             // a release ends any press, also one on a control that is no longer drawn
-            if (MouseUps.Contains(e)) GUIUtility.hotControl = 0;
+            if (MouseUps.Contains(e)) HotControl = 0;
         }
-        UiQuery.GuiButtons.Clear();
-        UiQuery.GuiTexts.Clear();
+        GuiButtons.Clear();
+        GuiTexts.Clear();
         CoversBuilding.Clear();
         NavBuilding.Clear();
         Run(RepaintEvent);
@@ -130,20 +173,21 @@ internal static partial class GuiSystem
         Nav.Clear();
         Nav.AddRange(NavBuilding);
         _navFrame = Time.frameCount;
-        GuiInput.Clear();
+        Chars.Clear();
+        Repeats.Clear();
         SweepLayouts();
     }
 
-    private static readonly HashSet<Event> MouseDowns = new(ReferenceEqualityComparer.Instance);
-    private static readonly HashSet<Event> MouseUps = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Event> MouseDowns = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Event> MouseUps = new(ReferenceEqualityComparer.Instance);
 
-    private static void Run(Event e)
+    private void Run(Event e)
     {
         if (e.type == EventType.Layout || e.type == EventType.Repaint) e.screenMouse = Input.mousePosition;
-        Event.current = e;
+        CurrentEvent = e;
         if (e.type == EventType.Layout) BuildOrder();
         // only the repaint pass draws: code that writes the draw list on every OnGUI call is not drawn twice
-        int mark = UiDrawList.Current.Count;
+        int mark = List.Count;
         NamesBefore.Clear();
         foreach (var kv in NamesNow) NamesBefore[kv.Key] = kv.Value;
         NamesNow.Clear();
@@ -154,15 +198,15 @@ internal static partial class GuiSystem
             var c = Order[input ? Order.Count - 1 - i : i];
             if (!c.destroyed && c.enabled && c.gameObject.activeInHierarchy) RunComponent(c);
         }
-        if (e.type != EventType.Repaint) UiDrawList.Current.Truncate(mark);
-        Event.current = RepaintEvent;
+        if (e.type != EventType.Repaint) List.Truncate(mark);
+        CurrentEvent = RepaintEvent;
     }
 
-    private static readonly List<Component> Order = new();
-    private static readonly Action<Component> Collect = static c => Order.Add(c);
+    private readonly List<Component> Order = new();
+    private readonly Action<Component> Collect;
 
     /// <summary>This frame's OnGUI components, deepest first (stable, so equal depths keep their order).</summary>
-    private static void BuildOrder()
+    private void BuildOrder()
     {
         Order.Clear();
         Lifecycle.Guis.Run(Collect);
@@ -175,12 +219,12 @@ internal static partial class GuiSystem
         }
     }
 
-    private static int DepthOf(Component c) => Layouts.TryGetValue(c, out var cache) ? cache.Depth : 0;
+    private int DepthOf(Component c) => Layouts.TryGetValue(c, out var cache) ? cache.Depth : 0;
 
-    private static void RunComponent(Component c)
+    private void RunComponent(Component c)
     {
-        Current = c;
-        GUI.ResetGlobals();
+        CurrentComponent = c;
+        ResetGlobals();
         Offset = Vector2.Zero;
         Clip = new Rect(0, 0, Screen.width, Screen.height);
         ClipStack.Clear();
@@ -198,16 +242,16 @@ internal static partial class GuiSystem
         finally
         {
             // an unbalanced group or a failure leaves clips open; close them so later drawing is not cut
-            if (Event.current.type == EventType.Repaint)
+            if (CurrentEvent.type == EventType.Repaint)
                 while (ClipStack.Count > 0) PopClip();
             ClipStack.Clear();
-            if (_cache is not null) _cache.Depth = GUI.depth;
+            if (_cache is not null) _cache.Depth = depth;
             EndLayout(c);
-            Current = null;
+            CurrentComponent = null;
         }
     }
 
-    private static void GatherEvents()
+    private void GatherEvents()
     {
         Events.Clear();
         MouseDowns.Clear();
@@ -235,8 +279,8 @@ internal static partial class GuiSystem
             if (k == KeyCode.Mouse0) k = KeyCode.Mouse4 + 1;
             if (Input.GetKeyDown(k)) Events.Add(Key(k, '\0', p, shift, ctrl, alt));
         }
-        foreach (var k in GuiInput.Repeats) Events.Add(Key(k, '\0', p, shift, ctrl, alt));
-        foreach (var ch in GuiInput.Chars) Events.Add(Key(KeyCode.None, ch, p, shift, ctrl, alt));
+        foreach (var k in Repeats) Events.Add(Key(k, '\0', p, shift, ctrl, alt));
+        foreach (var ch in Chars) Events.Add(Key(KeyCode.None, ch, p, shift, ctrl, alt));
         _lastMouse = p;
     }
 
@@ -247,7 +291,7 @@ internal static partial class GuiSystem
 
     // ids, names and focus ----------------------------------------------------
 
-    internal static int NextControlId(FocusType focus)
+    internal int NextControlId(FocusType focus)
     {
         int id = _idBase | (++_idCounter & 0xFFFF);
         if (id == 0) id = 1;
@@ -260,28 +304,28 @@ internal static partial class GuiSystem
         return id;
     }
 
-    internal static void SetNextControlName(string? name) => _nextName = name;
+    internal void SetNextControlName(string? name) => _nextName = name;
 
-    internal static void SetKeyboardControl(int id)
+    internal void SetKeyboardControl(int id)
     {
         if (KeyboardControl != id) Caret = -1;
         KeyboardControl = id;
     }
 
-    internal static void ClaimKeyboard(int id)
+    internal void ClaimKeyboard(int id)
     {
         _keyboardClaimed = true;
         SetKeyboardControl(id);
     }
 
-    internal static void FocusControl(string? name)
+    internal void FocusControl(string? name)
     {
         if (string.IsNullOrEmpty(name)) { SetKeyboardControl(0); _pendingFocus = null; return; }
         if (NamesNow.TryGetValue(name, out var id) || NamesBefore.TryGetValue(name, out id)) SetKeyboardControl(id);
         else _pendingFocus = name;
     }
 
-    internal static string FocusedName()
+    internal string FocusedName()
     {
         if (KeyboardControl == 0) return "";
         foreach (var kv in NamesNow) if (kv.Value == KeyboardControl) return kv.Key;
@@ -291,57 +335,57 @@ internal static partial class GuiSystem
 
     // groups and clipping -------------------------------------------------------
 
-    internal static Rect ToScreen(Rect r) => new(r.x + Offset.X, r.y + Offset.Y, r.width, r.height);
+    internal Rect ToScreen(Rect r) => new(r.x + Offset.X, r.y + Offset.Y, r.width, r.height);
 
     /// <summary>Starts a group: later rectangles are relative to <paramref name="screenOrigin"/> and clipped to <paramref name="screenClip"/>.</summary>
-    internal static void PushClip(Vector2 screenOrigin, Rect screenClip)
+    internal void PushClip(Vector2 screenOrigin, Rect screenClip)
     {
         ClipStack.Add((Offset, Clip));
         Offset = screenOrigin;
         Clip = Clip.Intersect(screenClip);
-        if (Event.current.type == EventType.Repaint) UiDrawList.Current.PushClip(Clip);
+        if (CurrentEvent.type == EventType.Repaint) List.PushClip(Clip);
     }
 
-    internal static void PopClip()
+    internal void PopClip()
     {
         if (ClipStack.Count == 0) return;
         (Offset, Clip) = ClipStack[^1];
         ClipStack.RemoveAt(ClipStack.Count - 1);
-        if (Event.current.type == EventType.Repaint) UiDrawList.Current.PopClip();
+        if (CurrentEvent.type == EventType.Repaint) List.PopClip();
     }
 
     /// <summary>The pointer is inside a rectangle of the current group and its clip.</summary>
-    internal static bool Hover(Rect local)
+    internal bool Hover(Rect local)
     {
         if (!PointerFree) return false;
-        var p = Event.current.screenMouse;
+        var p = CurrentEvent.screenMouse;
         return ToScreen(local).Contains(p) && Clip.Contains(p);
     }
 
     /// <summary>Records a control's area as covering the pointer (repaint only).</summary>
-    internal static void Cover(Rect local)
+    internal void Cover(Rect local)
     {
         var r = ToScreen(local).Intersect(Clip);
         if (r.width > 0f && r.height > 0f) CoversBuilding.Add(r);
     }
 
-    internal static void RecordText(string text, Rect local)
+    internal void RecordText(string text, Rect local)
     {
-        if (text.Length == 0 || GUI.color.a <= 0.01f) return;
+        if (text.Length == 0 || color.a <= 0.01f) return;
         var r = ToScreen(local).Intersect(Clip);
-        if (r.width > 0f && r.height > 0f) UiQuery.GuiTexts.Add(RichText.Strip(text));
+        if (r.width > 0f && r.height > 0f) GuiTexts.Add(RichText.Strip(text));
     }
 
-    internal static void Tooltip(Rect local, GUIContent content)
+    internal void Tooltip(Rect local, GUIContent content)
     {
-        if (content.tooltip.Length > 0 && Hover(local)) GUI.tooltip = content.tooltip;
+        if (content.tooltip.Length > 0 && Hover(local)) tooltip = content.tooltip;
     }
 
-    internal static void RecordButton(int id, string text, Rect local, bool enabled)
+    internal void RecordButton(int id, string text, Rect local, bool enabled)
     {
         var r = ToScreen(local).Intersect(Clip);
-        if (r.width <= 0f || r.height <= 0f || GUI.color.a <= 0.01f) return;
-        UiQuery.GuiButtons.Add((RichText.Strip(text), r, enabled, CoversBuilding.Count));
+        if (r.width <= 0f || r.height <= 0f || color.a <= 0.01f) return;
+        GuiButtons.Add((RichText.Strip(text), r, enabled, CoversBuilding.Count));
         if (enabled) NavBuilding.Add((id, r));
     }
 }

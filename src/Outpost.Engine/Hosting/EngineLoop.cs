@@ -41,7 +41,6 @@ public static class EngineLoop
         QualitySettings.Reset();
         Application.Reset();
         PrefsStore.Reset();
-        UiDrawList.Current.Clear();
         Debug.EndFrame();
         BeforeUpdate = null;
         AfterLateUpdate = null;

@@ -65,7 +65,7 @@ internal sealed class NavGrid
     /// </summary>
     public static void Obstacles(int mask, Bounds reach, List<Collider> into)
     {
-        foreach (var c in PhysicsWorld.Colliders)
+        foreach (var c in PhysicsWorld.Current.Colliders)
         {
             if (c is CharacterController || c.isTrigger || (mask & (1 << c.gameObject.layer)) == 0) continue;
             if (!c.wBounds.Intersects(reach) || c.GetComponentInParent<NavAgent>() is not null) continue;
@@ -78,6 +78,7 @@ internal sealed class NavGrid
     {
         float cosSlope = MathF.Cos(maxSlope * Mathf.Deg2Rad);
         var included = new HashSet<Collider>(obstacles, ReferenceEqualityComparer.Instance);
+        var world = PhysicsWorld.Current;
         var candidates = new List<Collider>();
         var block = new List<Collider>();
         var surfaces = new List<float>();
@@ -90,7 +91,7 @@ internal sealed class NavGrid
                 var lo = new Vector3(origin.X + bx * cellSize - agentRadius - 0.1f, origin.Y - 1f, origin.Z + bz * cellSize - agentRadius - 0.1f);
                 var hi = new Vector3(origin.X + Math.Min(bx + B, width) * cellSize + agentRadius + 0.1f, top + 1f, origin.Z + Math.Min(bz + B, depth) * cellSize + agentRadius + 0.1f);
                 block.Clear();
-                ColliderIndex.QueryBounds(Bounds.FromMinMax(lo, hi), block);
+                world.Index.QueryBounds(Bounds.FromMinMax(lo, hi), block);
                 block.RemoveAll(c => !included.Contains(c));
                 for (int z = bz; z < Math.Min(bz + B, depth); z++)
                     for (int x = bx; x < Math.Min(bx + B, width); x++)

@@ -95,11 +95,12 @@ public sealed class CharacterController : Collider
         var box = wBounds;
         box.Encapsulate(new Bounds(wBounds.center + motion, wBounds.size));
         box.Expand(2f * (stepOffset + r + ContactTolerance));
-        ColliderIndex.QueryBounds(box, _near);
+        var world = registryWorld ?? PhysicsWorld.Current;
+        world.Index.QueryBounds(box, _near);
         for (int i = _near.Count - 1; i >= 0; i--)
         {
             var c = _near[i];
-            if (ReferenceEquals(c, this) || c.isTrigger || !PhysicsWorld.MayCollide(this, c)) _near.RemoveAt(i);
+            if (ReferenceEquals(c, this) || c.isTrigger || !world.MayCollide(this, c)) _near.RemoveAt(i);
         }
     }
 

@@ -23,9 +23,9 @@ public abstract class Collider : Component
     private int _syncVersion;
     private Vector3 _syncCenter;
 
-    // bookkeeping of the physics world; a copy made by Instantiate is told apart by the generation and slot checks
+    // bookkeeping of the physics world; a copy made by Instantiate is told apart by the world and slot checks
     internal int registrySlot = -1;
-    internal int registryGeneration = -1;
+    internal PhysicsWorld? registryWorld;
     internal byte treeId;
     internal int treeSlot = -1;
     internal int quietFrames;
@@ -61,9 +61,10 @@ public abstract class Collider : Component
         return true;
     }
 
-    public override void OnEnable() => PhysicsWorld.Add(this);
+    public override void OnEnable() => PhysicsWorld.Current.Add(this);
 
-    public override void OnDisable() => PhysicsWorld.Remove(this);
+    // leaves the world it joined, also when another engine is current by now
+    public override void OnDisable() => registryWorld?.Remove(this);
 
     /// <summary>Brings the world shape up to date; true when it changed.</summary>
     internal bool Sync()

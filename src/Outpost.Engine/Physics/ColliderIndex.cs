@@ -10,61 +10,50 @@ namespace Outpost.Engine;
 /// A still collider joins the static hierarchy after <see cref="QuietFramesToSettle"/> frames; one that moves after
 /// that stays with the movers for good, so that soldiers who stop and go do not keep rebuilding the static hierarchy.
 /// </remarks>
-internal static class ColliderIndex
+internal sealed class ColliderIndex(PhysicsWorld world)
 {
     internal const int QuietFramesToSettle = 30;
 
-    private static readonly ColliderTree Static = new(1);
-    private static readonly ColliderTree Dynamic = new(2, surfaceAreaSplits: false);
-    private static readonly List<Collider> Scratch = new();
-    private static int _syncedFrame = -1;
-    private static int _syncedGeneration = -1;
-    private static int _syncsSinceRebuild;
+    private readonly ColliderTree Static = new(1);
+    private readonly ColliderTree Dynamic = new(2, surfaceAreaSplits: false);
+    private readonly List<Collider> Scratch = new();
+    private int _syncedFrame = -1;
+    private int _syncsSinceRebuild;
 
-    internal static int RegisteredCount => PhysicsWorld.Colliders.Count;
+    internal int RegisteredCount => world.Colliders.Count;
 
-    internal static int StaticCount => Static.Count;
+    internal int StaticCount => Static.Count;
 
-    internal static int DynamicCount => Dynamic.Count;
+    internal int DynamicCount => Dynamic.Count;
 
-    internal static void Reset()
-    {
-        Static.Clear();
-        Dynamic.Clear();
-        Scratch.Clear();
-        _syncedFrame = -1;
-        _syncsSinceRebuild = 0;
-    }
-
-    internal static void Added(Collider c)
+    internal void Added(Collider c)
     {
         c.quietFrames = 0;
         c.everMoved = false;
         Dynamic.Add(c);
     }
 
-    internal static void Removed(Collider c)
+    internal void Removed(Collider c)
     {
         if (c.treeId == Static.id && c.treeSlot >= 0 && c.treeSlot < Static.Count && ReferenceEquals(Static.Members[c.treeSlot], c)) Static.Remove(c);
         else if (c.treeId == Dynamic.id && c.treeSlot >= 0 && c.treeSlot < Dynamic.Count && ReferenceEquals(Dynamic.Members[c.treeSlot], c)) Dynamic.Remove(c);
     }
 
     /// <summary>Called before the trigger pass each frame.</summary>
-    internal static void BeginFrame() => Prepare();
+    internal void BeginFrame() => Prepare();
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private static void Prepare()
+    private void Prepare()
     {
-        if (Physics.autoSyncTransforms || _syncedFrame != Time.frameCount || _syncedGeneration != PhysicsWorld.Generation) SyncAll();
+        if (world.autoSyncTransforms || _syncedFrame != Time.frameCount) SyncAll();
         Static.Prepare();
         Dynamic.Prepare();
     }
 
     /// <summary>Reads every collider's transform: movers go to the dynamic set, settled ones to the static set.</summary>
-    internal static void SyncAll()
+    internal void SyncAll()
     {
         _syncedFrame = Time.frameCount;
-        _syncedGeneration = PhysicsWorld.Generation;
         var statics = Static.Members;
         for (int i = statics.Count - 1; i >= 0; i--)
         {
@@ -95,7 +84,7 @@ internal static class ColliderIndex
         }
     }
 
-    internal static bool RayClosest(Vector3 o, Vector3 d, float maxDist, int mask, bool triggers, out RaycastHit hit)
+    internal bool RayClosest(Vector3 o, Vector3 d, float maxDist, int mask, bool triggers, out RaycastHit hit)
     {
         Prepare();
         float best = maxDist;
@@ -112,7 +101,7 @@ internal static class ColliderIndex
         return true;
     }
 
-    internal static int RayAll(Vector3 o, Vector3 d, float maxDist, int mask, bool triggers, RaycastHit[] results)
+    internal int RayAll(Vector3 o, Vector3 d, float maxDist, int mask, bool triggers, RaycastHit[] results)
     {
         Prepare();
         int n = Static.All(o, d, maxDist, mask, triggers, false, results, 0);
@@ -134,7 +123,7 @@ internal static class ColliderIndex
         return n == cap ? n : n + 1;
     }
 
-    internal static bool SphereClosest(Vector3 o, float r, Vector3 d, float maxDist, int mask, bool triggers, out RaycastHit hit)
+    internal bool SphereClosest(Vector3 o, float r, Vector3 d, float maxDist, int mask, bool triggers, out RaycastHit hit)
     {
         Prepare();
         float best = maxDist;
@@ -153,7 +142,7 @@ internal static class ColliderIndex
         return true;
     }
 
-    internal static int OverlapSphere(Vector3 center, float r, int mask, bool triggers, Collider[] results)
+    internal int OverlapSphere(Vector3 center, float r, int mask, bool triggers, Collider[] results)
     {
         Scratch.Clear();
         QueryBounds(new Bounds(center, new Vector3(2f * r)), Scratch);
@@ -167,7 +156,7 @@ internal static class ColliderIndex
         return n;
     }
 
-    internal static bool AnyCapsule(Vector3 a, Vector3 b, float r, int mask, bool triggers, Collider? exclude)
+    internal bool AnyCapsule(Vector3 a, Vector3 b, float r, int mask, bool triggers, Collider? exclude)
     {
         Scratch.Clear();
         var box = Bounds.FromMinMax(Vector3.Min(a, b) - new Vector3(r), Vector3.Max(a, b) + new Vector3(r));
@@ -184,7 +173,7 @@ internal static class ColliderIndex
     }
 
     /// <summary>Every registered collider whose world box meets <paramref name="box"/>.</summary>
-    internal static void QueryBounds(Bounds box, List<Collider> into)
+    internal void QueryBounds(Bounds box, List<Collider> into)
     {
         Prepare();
         Static.Overlapping(box, into, false);

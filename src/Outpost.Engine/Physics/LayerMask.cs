@@ -1,10 +1,8 @@
 namespace Outpost.Engine;
 
-/// <summary>A set of layers as bits; layer names are shared by the whole program.</summary>
+/// <summary>A set of layers as bits; layer names belong to the engine (its physics world).</summary>
 public struct LayerMask
 {
-    private static readonly string[] Names = CreateNames();
-
     public int value;
 
     public LayerMask(int value) => this.value = value;
@@ -12,7 +10,7 @@ public struct LayerMask
     public static implicit operator int(LayerMask mask) => mask.value;
     public static implicit operator LayerMask(int value) => new(value);
 
-    private static string[] CreateNames()
+    internal static string[] CreateNames()
     {
         var n = new string[32];
         Array.Fill(n, "");
@@ -40,18 +38,19 @@ public struct LayerMask
     public static int NameToLayer(string layerName)
     {
         if (string.IsNullOrEmpty(layerName)) return -1;
-        for (int i = 0; i < 32; i++) if (Names[i] == layerName) return i;
+        var names = PhysicsWorld.Current.LayerNames;
+        for (int i = 0; i < 32; i++) if (names[i] == layerName) return i;
         return -1;
     }
 
     /// <summary>The name of a layer; empty for an unnamed or out-of-range layer.</summary>
-    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? Names[layer] : "";
+    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? PhysicsWorld.Current.LayerNames[layer] : "";
 
     /// <summary>Names a layer (content sets the game's layer names at start).</summary>
     public static void SetLayerName(int layer, string name)
     {
         if (layer is < 0 or >= 32) throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers are 0..31");
-        Names[layer] = name ?? "";
+        PhysicsWorld.Current.LayerNames[layer] = name ?? "";
     }
 
     public override readonly string ToString() => value.ToString(System.Globalization.CultureInfo.InvariantCulture);

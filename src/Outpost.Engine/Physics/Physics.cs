@@ -7,37 +7,39 @@ public static class Physics
     public const int DefaultRaycastLayers = ~(1 << 2);
     public const int IgnoreRaycastLayer = 1 << 2;
 
-    private static readonly RaycastHit[] AllScratch = new RaycastHit[256];
-    private static readonly Collider[] OverlapScratch = new Collider[256];
-
     /// <summary>Gravity for callers that integrate it (the character controller has none of its own).</summary>
-    public static Vector3 gravity = new(0f, -9.81f, 0f);
+    public static Vector3 gravity
+    {
+        get => PhysicsWorld.Current.gravity;
+        set => PhysicsWorld.Current.gravity = value;
+    }
 
     /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers.</summary>
-    public static bool queriesHitTriggers = true;
+    public static bool queriesHitTriggers
+    {
+        get => PhysicsWorld.Current.queriesHitTriggers;
+        set => PhysicsWorld.Current.queriesHitTriggers = value;
+    }
 
     /// <summary>
     /// Moved colliders are taken into the queries' index once per frame and when <see cref="SyncTransforms"/> is called;
     /// with this set every query re-reads every transform first (slow; for tools).
     /// </summary>
-    public static bool autoSyncTransforms;
-
-    internal static void ResetSettings()
+    public static bool autoSyncTransforms
     {
-        gravity = new Vector3(0f, -9.81f, 0f);
-        queriesHitTriggers = true;
-        autoSyncTransforms = false;
+        get => PhysicsWorld.Current.autoSyncTransforms;
+        set => PhysicsWorld.Current.autoSyncTransforms = value;
     }
 
-    private static bool HitTriggers(QueryTriggerInteraction q) => q switch
+    private static bool HitTriggers(PhysicsWorld w, QueryTriggerInteraction q) => q switch
     {
         QueryTriggerInteraction.Collide => true,
         QueryTriggerInteraction.Ignore => false,
-        _ => queriesHitTriggers,
+        _ => w.queriesHitTriggers,
     };
 
     /// <summary>Takes every moved collider into the index now.</summary>
-    public static void SyncTransforms() => ColliderIndex.SyncAll();
+    public static void SyncTransforms() => PhysicsWorld.Current.Index.SyncAll();
 
     // ---- rays --------------------------------------------------------------------------------
 
@@ -47,7 +49,8 @@ public static class Physics
     {
         hitInfo = default;
         if (!Normalise(direction, out var dir) || !(maxDistance >= 0f)) return false;
-        return ColliderIndex.RayClosest(origin, dir, maxDistance, layerMask, HitTriggers(queryTriggerInteraction), out hitInfo);
+        var w = PhysicsWorld.Current;
+        return w.Index.RayClosest(origin, dir, maxDistance, layerMask, HitTriggers(w, queryTriggerInteraction), out hitInfo);
     }
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
@@ -67,17 +70,19 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         if (!Normalise(direction, out var dir) || !(maxDistance >= 0f)) return [];
-        var buffer = AllScratch;
-        int n = ColliderIndex.RayAll(origin, dir, maxDistance, layerMask, HitTriggers(queryTriggerInteraction), buffer);
+        var w = PhysicsWorld.Current;
+        bool triggers = HitTriggers(w, queryTriggerInteraction);
+        var buffer = w.AllScratch;
+        int n = w.Index.RayAll(origin, dir, maxDistance, layerMask, triggers, buffer);
         if (n == buffer.Length)
         {
             // more hits than the scratch holds: count them all into a buffer that is big enough
-            buffer = new RaycastHit[ColliderIndex.RegisteredCount];
-            n = ColliderIndex.RayAll(origin, dir, maxDistance, layerMask, HitTriggers(queryTriggerInteraction), buffer);
+            buffer = new RaycastHit[w.Index.RegisteredCount];
+            n = w.Index.RayAll(origin, dir, maxDistance, layerMask, triggers, buffer);
         }
         var result = n == 0 ? [] : new RaycastHit[n];
         Array.Copy(buffer, result, n);
-        Array.Clear(AllScratch);
+        Array.Clear(w.AllScratch);
         return result;
     }
 
@@ -91,7 +96,8 @@ public static class Physics
     {
         ArgumentNullException.ThrowIfNull(results);
         if (results.Length == 0 || !Normalise(direction, out var dir) || !(maxDistance >= 0f)) return 0;
-        return ColliderIndex.RayAll(origin, dir, maxDistance, layerMask, HitTriggers(queryTriggerInteraction), results);
+        var w = PhysicsWorld.Current;
+        return w.Index.RayAll(origin, dir, maxDistance, layerMask, HitTriggers(w, queryTriggerInteraction), results);
     }
 
     public static int RaycastNonAlloc(Ray ray, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
@@ -107,7 +113,8 @@ public static class Physics
         hitInfo = default;
         if (!Normalise(direction, out var dir) || !(maxDistance >= 0f)) return false;
         radius = MathF.Abs(radius);
-        return ColliderIndex.SphereClosest(origin, radius, dir, maxDistance, layerMask, HitTriggers(queryTriggerInteraction), out hitInfo);
+        var w = PhysicsWorld.Current;
+        return w.Index.SphereClosest(origin, radius, dir, maxDistance, layerMask, HitTriggers(w, queryTriggerInteraction), out hitInfo);
     }
 
     public static bool SphereCast(Ray ray, float radius, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
@@ -136,16 +143,18 @@ public static class Physics
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
-        var buffer = OverlapScratch;
-        int n = ColliderIndex.OverlapSphere(position, MathF.Abs(radius), layerMask, HitTriggers(queryTriggerInteraction), buffer);
+        var w = PhysicsWorld.Current;
+        bool triggers = HitTriggers(w, queryTriggerInteraction);
+        var buffer = w.OverlapScratch;
+        int n = w.Index.OverlapSphere(position, MathF.Abs(radius), layerMask, triggers, buffer);
         if (n == buffer.Length)
         {
-            buffer = new Collider[ColliderIndex.RegisteredCount];
-            n = ColliderIndex.OverlapSphere(position, MathF.Abs(radius), layerMask, HitTriggers(queryTriggerInteraction), buffer);
+            buffer = new Collider[w.Index.RegisteredCount];
+            n = w.Index.OverlapSphere(position, MathF.Abs(radius), layerMask, triggers, buffer);
         }
         var result = n == 0 ? [] : new Collider[n];
         Array.Copy(buffer, result, n);
-        Array.Clear(OverlapScratch);
+        Array.Clear(w.OverlapScratch);
         return result;
     }
 
@@ -155,18 +164,25 @@ public static class Physics
     {
         ArgumentNullException.ThrowIfNull(results);
         if (results.Length == 0) return 0;
-        return ColliderIndex.OverlapSphere(position, MathF.Abs(radius), layerMask, HitTriggers(queryTriggerInteraction), results);
+        var w = PhysicsWorld.Current;
+        return w.Index.OverlapSphere(position, MathF.Abs(radius), layerMask, HitTriggers(w, queryTriggerInteraction), results);
     }
 
     /// <summary>Whether any collider touches a sphere.</summary>
     public static bool CheckSphere(Vector3 position, float radius, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
-        => ColliderIndex.AnyCapsule(position, position, MathF.Abs(radius), layerMask, HitTriggers(queryTriggerInteraction), null);
+        => AnyCapsule(position, position, radius, layerMask, queryTriggerInteraction);
 
     /// <summary>Whether any collider touches a capsule between two sphere centres (e.g. room to stand up).</summary>
     public static bool CheckCapsule(Vector3 start, Vector3 end, float radius, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
-        => ColliderIndex.AnyCapsule(start, end, MathF.Abs(radius), layerMask, HitTriggers(queryTriggerInteraction), null);
+        => AnyCapsule(start, end, radius, layerMask, queryTriggerInteraction);
+
+    private static bool AnyCapsule(Vector3 start, Vector3 end, float radius, int layerMask, QueryTriggerInteraction q)
+    {
+        var w = PhysicsWorld.Current;
+        return w.Index.AnyCapsule(start, end, MathF.Abs(radius), layerMask, HitTriggers(w, q), null);
+    }
 
     // ---- ignore rules -------------------------------------------------------------------------
 
@@ -175,16 +191,16 @@ public static class Physics
     {
         ArgumentNullException.ThrowIfNull(collider1);
         ArgumentNullException.ThrowIfNull(collider2);
-        PhysicsWorld.IgnorePair(collider1, collider2, ignore);
+        PhysicsWorld.Current.IgnorePair(collider1, collider2, ignore);
     }
 
     public static bool GetIgnoreCollision(Collider collider1, Collider collider2)
-        => collider1 is not null && collider2 is not null && PhysicsWorld.IsPairIgnored(collider1, collider2);
+        => collider1 is not null && collider2 is not null && PhysicsWorld.Current.IsPairIgnored(collider1, collider2);
 
     /// <summary>Stops (or resumes) collisions and trigger contacts between every collider of two layers.</summary>
-    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => PhysicsWorld.IgnoreLayers(layer1, layer2, ignore);
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => PhysicsWorld.Current.IgnoreLayers(layer1, layer2, ignore);
 
-    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => PhysicsWorld.AreLayersIgnored(layer1, layer2);
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => PhysicsWorld.Current.AreLayersIgnored(layer1, layer2);
 
     private static bool Normalise(Vector3 v, out Vector3 unit)
     {

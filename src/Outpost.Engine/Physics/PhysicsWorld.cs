@@ -2,47 +2,56 @@ using System.Runtime.CompilerServices;
 
 namespace Outpost.Engine;
 
-/// <summary>The registered colliders, ignore rules and trigger contacts behind <see cref="Physics"/>.</summary>
-internal static class PhysicsWorld
+/// <summary>One engine's registered colliders, ignore rules, spatial index and trigger contacts, behind <see cref="Physics"/>.</summary>
+internal sealed class PhysicsWorld
 {
-    internal static readonly List<Collider> Colliders = new();
-    private static int _generation;
-    private static bool _hooked;
+    internal readonly List<Collider> Colliders = new();
+    internal readonly ColliderIndex Index;
+    internal readonly Triggers Triggers;
+    private bool _hooked;
 
-    private static readonly HashSet<ColliderPair> IgnoredPairs = new();
-    private static readonly int[] LayerIgnore = new int[32];
+    private readonly HashSet<ColliderPair> IgnoredPairs = new();
+    private readonly int[] LayerIgnore = new int[32];
+    internal readonly string[] LayerNames = LayerMask.CreateNames();
 
-    static PhysicsWorld() => EngineLoop.Resetting += Reset;
+    // the settings behind Physics.gravity, queriesHitTriggers and autoSyncTransforms
+    internal Vector3 gravity = new(0f, -9.81f, 0f);
+    internal bool queriesHitTriggers = true;
+    internal bool autoSyncTransforms;
 
-    internal static void Reset()
+    // PERF: the allocating queries gather into these before copying out
+    internal readonly RaycastHit[] AllScratch = new RaycastHit[256];
+    internal readonly Collider[] OverlapScratch = new Collider[256];
+
+    internal PhysicsWorld()
     {
-        foreach (var c in Colliders) c.registrySlot = -1;
-        Colliders.Clear();
-        _generation++;
-        _hooked = false;
-        IgnoredPairs.Clear();
-        Array.Clear(LayerIgnore);
-        Triggers.Reset();
-        ColliderIndex.Reset();
-        Physics.ResetSettings();
+        Index = new ColliderIndex(this);
+        Triggers = new Triggers(this);
     }
 
-    internal static void Add(Collider c)
+    /// <summary>The current engine's world.</summary>
+    internal static PhysicsWorld Current => Engine.Current.physics;
+
+    // the trigger pass of whichever engine runs the frame
+    private static readonly Action ProcessTriggers = static () => Current.Triggers.Process();
+
+    internal void Add(Collider c)
     {
         if (IsRegistered(c)) return;
         if (!_hooked)
         {
-            EngineLoop.AfterLateUpdate += Triggers.Process;
+            EngineLoop.AfterLateUpdate -= ProcessTriggers;
+            EngineLoop.AfterLateUpdate += ProcessTriggers;
             _hooked = true;
         }
         c.registrySlot = Colliders.Count;
-        c.registryGeneration = _generation;
+        c.registryWorld = this;
         Colliders.Add(c);
         c.Sync();
-        ColliderIndex.Added(c);
+        Index.Added(c);
     }
 
-    internal static void Remove(Collider c)
+    internal void Remove(Collider c)
     {
         if (!IsRegistered(c)) return;
         int slot = c.registrySlot;
@@ -55,14 +64,11 @@ internal static class PhysicsWorld
         }
         Colliders.RemoveAt(last);
         c.registrySlot = -1;
-        ColliderIndex.Removed(c);
+        Index.Removed(c);
     }
 
-    /// <summary>Counts engine resets, so that state from before a reset is told apart.</summary>
-    internal static int Generation => _generation;
-
-    internal static bool IsRegistered(Collider c)
-        => c.registryGeneration == _generation && c.registrySlot >= 0 && c.registrySlot < Colliders.Count && ReferenceEquals(Colliders[c.registrySlot], c);
+    internal bool IsRegistered(Collider c)
+        => ReferenceEquals(c.registryWorld, this) && c.registrySlot >= 0 && c.registrySlot < Colliders.Count && ReferenceEquals(Colliders[c.registrySlot], c);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static bool Passes(Collider c, int mask, bool hitTriggers)
@@ -70,23 +76,23 @@ internal static class PhysicsWorld
 
     // ---- ignore rules -------------------------------------------------------------------------
 
-    internal static void IgnorePair(Collider a, Collider b, bool ignore)
+    internal void IgnorePair(Collider a, Collider b, bool ignore)
     {
         if (ignore) IgnoredPairs.Add(new ColliderPair(a, b));
         else IgnoredPairs.Remove(new ColliderPair(a, b));
     }
 
     /// <summary>Drops ignore rules whose colliders are destroyed (scenes come and go; the rules would pile up).</summary>
-    internal static void PurgeIgnoredPairs()
+    internal void PurgeIgnoredPairs()
     {
         if (IgnoredPairs.Count > 0) IgnoredPairs.RemoveWhere(static p => p.a.destroyed || p.b.destroyed);
     }
 
-    internal static int IgnoredPairCount => IgnoredPairs.Count;
+    internal int IgnoredPairCount => IgnoredPairs.Count;
 
-    internal static bool IsPairIgnored(Collider a, Collider b) => IgnoredPairs.Count > 0 && IgnoredPairs.Contains(new ColliderPair(a, b));
+    internal bool IsPairIgnored(Collider a, Collider b) => IgnoredPairs.Count > 0 && IgnoredPairs.Contains(new ColliderPair(a, b));
 
-    internal static void IgnoreLayers(int a, int b, bool ignore)
+    internal void IgnoreLayers(int a, int b, bool ignore)
     {
         if (a is < 0 or >= 32 || b is < 0 or >= 32) throw new ArgumentOutOfRangeException(nameof(a), "layers are 0..31");
         if (ignore)
@@ -101,10 +107,10 @@ internal static class PhysicsWorld
         }
     }
 
-    internal static bool AreLayersIgnored(int a, int b) => (LayerIgnore[a & 31] & (1 << (b & 31))) != 0;
+    internal bool AreLayersIgnored(int a, int b) => (LayerIgnore[a & 31] & (1 << (b & 31))) != 0;
 
     /// <summary>Whether two colliders may touch: not the same object, no ignored pair, no ignored layer pair.</summary>
-    internal static bool MayCollide(Collider a, Collider b)
+    internal bool MayCollide(Collider a, Collider b)
     {
         var ga = a.gameObject;
         var gb = b.gameObject;

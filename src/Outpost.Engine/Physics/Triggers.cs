@@ -1,28 +1,20 @@
 namespace Outpost.Engine;
 
 /// <summary>Trigger contacts: after late update, enter and exit are reported once each to both objects.</summary>
-internal static class Triggers
+internal sealed class Triggers(PhysicsWorld world)
 {
-    private static HashSet<ColliderPair> _previous = new();
-    private static HashSet<ColliderPair> _current = new();
-    private static readonly List<ColliderPair> Entered = new();
-    private static readonly List<ColliderPair> Exited = new();
-    private static readonly List<Collider> Candidates = new();
+    private HashSet<ColliderPair> _previous = new();
+    private HashSet<ColliderPair> _current = new();
+    private readonly List<ColliderPair> Entered = new();
+    private readonly List<ColliderPair> Exited = new();
+    private readonly List<Collider> Candidates = new();
 
-    internal static void Reset()
+    internal void Process()
     {
-        _previous.Clear();
-        _current.Clear();
-        Entered.Clear();
-        Exited.Clear();
-        Candidates.Clear();
-    }
-
-    internal static void Process()
-    {
-        ColliderIndex.BeginFrame();
-        if ((Time.frameCount & 511) == 0) PhysicsWorld.PurgeIgnoredPairs();
-        var list = PhysicsWorld.Colliders;
+        var index = world.Index;
+        index.BeginFrame();
+        if ((Time.frameCount & 511) == 0) world.PurgeIgnoredPairs();
+        var list = world.Colliders;
         _current.Clear();
         for (int i = 0; i < list.Count; i++)
         {
@@ -30,11 +22,11 @@ internal static class Triggers
             if (!trigger.isTrigger) continue;
             trigger.Sync();
             Candidates.Clear();
-            ColliderIndex.QueryBounds(trigger.wBounds, Candidates);
+            index.QueryBounds(trigger.wBounds, Candidates);
             for (int j = 0; j < Candidates.Count; j++)
             {
                 var other = Candidates[j];
-                if (other.isTrigger || !PhysicsWorld.MayCollide(trigger, other) || !ShapeMath.Overlaps(trigger, other)) continue;
+                if (other.isTrigger || !world.MayCollide(trigger, other) || !ShapeMath.Overlaps(trigger, other)) continue;
                 var pair = new ColliderPair(trigger, other, ordered: true);
                 _current.Add(pair);
                 if (!_previous.Contains(pair)) Entered.Add(pair);
@@ -43,7 +35,7 @@ internal static class Triggers
         foreach (var pair in _previous)
         {
             // a collider switched off or destroyed leaves quietly
-            if (_current.Contains(pair) || !PhysicsWorld.IsRegistered(pair.a) || !PhysicsWorld.IsRegistered(pair.b)) continue;
+            if (_current.Contains(pair) || !world.IsRegistered(pair.a) || !world.IsRegistered(pair.b)) continue;
             Exited.Add(pair);
         }
         (_previous, _current) = (_current, _previous);

@@ -52,9 +52,11 @@ public sealed class Dropdown : Selectable
     public override void Start() => RefreshShownValue();
 
     /// <summary>The dropdown whose list is open, if any.</summary>
-    public static Dropdown? Open { get; private set; }
-
-    internal static void ForgetOpen() => Open = null;
+    public static Dropdown? Open
+    {
+        get => UiState.Current.OpenDropdown;
+        private set => UiState.Current.OpenDropdown = value;
+    }
 
     /// <summary>The list is open.</summary>
     public bool IsExpanded => _popup is not null && !_popup.IsDestroyed;

@@ -6,12 +6,11 @@ public abstract class LayoutGroup : Component
     public RectOffset padding = new();
     public TextAnchor childAlignment = TextAnchor.UpperLeft;
 
-    private protected static readonly List<RectTransform> Scratch = new();
-
-    /// <summary>Children that take part in the layout, in order.</summary>
+    /// <summary>Children that take part in the layout, in order (in the engine's scratch list, valid until the next call).</summary>
     private protected static List<RectTransform> Children(Transform t)
     {
-        Scratch.Clear();
+        var scratch = UiState.Current.LayoutScratch;
+        scratch.Clear();
         var kids = t.Children;
         for (int i = 0; i < kids.Count; i++)
         {
@@ -21,9 +20,9 @@ public abstract class LayoutGroup : Component
             if (rt is null) continue;
             var le = go.GetComponent<LayoutElement>();
             if (le is { ignoreLayout: true, enabled: true }) continue;
-            Scratch.Add(rt);
+            scratch.Add(rt);
         }
-        return Scratch;
+        return scratch;
     }
 
     private protected static float PreferredWidth(RectTransform rt)

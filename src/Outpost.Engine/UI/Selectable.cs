@@ -41,9 +41,10 @@ public class Selectable : Component, IComponentAttached
         get
         {
             if (!IsInteractable()) return SelectionState.Disabled;
-            if (ReferenceEquals(UiSystem.PressedSelectable, this) && ReferenceEquals(UiSystem.HoveredSelectable, this)) return SelectionState.Pressed;
-            if (ReferenceEquals(UiSystem.HoveredSelectable, this)) return SelectionState.Highlighted;
-            if (ReferenceEquals(UiSystem.FocusedSelectable, this) && UiSystem.FocusVisible) return SelectionState.Selected;
+            var ui = UiState.Current;
+            if (ReferenceEquals(ui.PressedSelectable, this) && ReferenceEquals(ui.HoveredSelectable, this)) return SelectionState.Pressed;
+            if (ReferenceEquals(ui.HoveredSelectable, this)) return SelectionState.Highlighted;
+            if (ReferenceEquals(ui.FocusedSelectable, this) && ui.FocusVisible) return SelectionState.Selected;
             return SelectionState.Normal;
         }
     }

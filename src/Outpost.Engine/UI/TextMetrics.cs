@@ -6,10 +6,18 @@ namespace Outpost.Engine;
 public static class TextMetrics
 {
     /// <summary>Measures plain text (no colour tags) at a font size in pixels: width and height.</summary>
-    public static Func<string, float, Vector2>? Backend;
+    public static Func<string, float, Vector2>? Backend
+    {
+        get => UiState.Current.TextBackend;
+        set => UiState.Current.TextBackend = value;
+    }
 
     /// <summary>Measures plain text in the bold face; without it bold is the regular measure widened by <see cref="BoldWidening"/>.</summary>
-    public static Func<string, float, Vector2>? BoldBackend;
+    public static Func<string, float, Vector2>? BoldBackend
+    {
+        get => UiState.Current.BoldTextBackend;
+        set => UiState.Current.BoldTextBackend = value;
+    }
 
     /// <summary>How much wider bold letters run than regular ones (the house sans face: about a tenth).</summary>
     public const float BoldWidening = 1.12f;
@@ -18,7 +26,7 @@ public static class TextMetrics
     public static Vector2 Measure(string text, float fontSize, bool bold)
     {
         if (!bold) return Measure(text, fontSize);
-        if (BoldBackend is not null) return BoldBackend(RichText.Strip(text), fontSize);
+        if (BoldBackend is { } measureBold) return measureBold(RichText.Strip(text), fontSize);
         var m = Measure(text, fontSize);
         return new Vector2(m.X * BoldWidening, m.Y);
     }
@@ -26,7 +34,7 @@ public static class TextMetrics
     public static Vector2 Measure(string text, float fontSize)
     {
         var plain = RichText.Strip(text);
-        if (Backend is not null) return Backend(plain, fontSize);
+        if (Backend is { } measure) return measure(plain, fontSize);
         int lines = 1, longest = 0, cur = 0;
         foreach (var ch in plain)
         {

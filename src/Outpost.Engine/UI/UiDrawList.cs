@@ -52,8 +52,8 @@ public sealed class UiDrawList
 {
     private UiCommand[] _items = new UiCommand[512];
 
-    /// <summary>The list the current frame draws into.</summary>
-    public static readonly UiDrawList Current = new();
+    /// <summary>The list the current engine's frame draws into.</summary>
+    public static UiDrawList Current => UiState.Current.DrawList;
 
     public int Count { get; private set; }
 

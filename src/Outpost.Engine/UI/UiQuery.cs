@@ -3,29 +3,28 @@ namespace Outpost.Engine;
 /// <summary>Finds what the player can see and press, for scripts and tests.</summary>
 public static class UiQuery
 {
-    /// <summary>Immediate-mode GUI buttons and texts of the last GUI pass; the GUI fills these.</summary>
-    /// <summary>Each with the number of GUI covers drawn up to and including it: covers after that lie on top.</summary>
-    internal static readonly List<(string label, Rect rect, bool enabled, int coversBefore)> GuiButtons = new();
-    internal static readonly List<string> GuiTexts = new();
-
     /// <summary>The topmost visible, interactable button (retained or immediate-mode; toggles and dropdowns count) labelled <paramref name="label"/>, and a window point that presses it.</summary>
     public static bool TryFindClickable(string label, out Vector2 screenPoint)
     {
+        var engine = Engine.Current;
+        var gui = engine.guiIfMade;
+        var guiButtons = gui?.GuiButtons;
         // the immediate-mode GUI draws over the canvases; later controls are on top
-        for (int i = GuiButtons.Count - 1; i >= 0; i--)
+        for (int i = (guiButtons?.Count ?? 0) - 1; i >= 0; i--)
         {
-            var (l, r, enabled, coversBefore) = GuiButtons[i];
+            var (l, r, enabled, coversBefore) = guiButtons![i];
             if (!enabled || l != label) continue;
             var visible = r.Intersect(new Rect(0, 0, Screen.width, Screen.height));
             if (visible.width <= 0f || visible.height <= 0f) continue;
             foreach (var p in Probes(visible))
             {
-                if (CoveredLater(p, coversBefore)) continue;
+                if (CoveredLater(gui!.Covers, p, coversBefore)) continue;
                 screenPoint = p;
                 return true;
             }
         }
-        var shown = UiSystem.Shown;
+        var ui = engine.ui;
+        var shown = ui.Shown;
         for (int i = shown.Count - 1; i >= 0; i--)
         {
             var s = shown[i].Control;
@@ -36,7 +35,7 @@ public static class UiQuery
             var b = s;
             foreach (var p in Probes(v))
             {
-                if (!ReferenceEquals(UiSystem.SelectableAt(p), b)) continue;
+                if (!ReferenceEquals(ui.SelectableAt(p), b)) continue;
                 screenPoint = p;
                 return true;
             }
@@ -45,9 +44,8 @@ public static class UiQuery
         return false;
     }
 
-    private static bool CoveredLater(Vector2 p, int from)
+    private static bool CoveredLater(List<Rect> covers, Vector2 p, int from)
     {
-        var covers = GuiSystem.Covers;
         for (int k = from; k < covers.Count; k++) if (covers[k].Contains(p)) return true;
         return false;
     }
@@ -63,8 +61,15 @@ public static class UiQuery
     /// <summary>Texts shown this frame: retained labels and immediate-mode labels, boxes and buttons (tags stripped).</summary>
     public static IEnumerable<string> VisibleTexts()
     {
-        foreach (var t in UiSystem.Texts) yield return RichText.Strip(t);
-        foreach (var t in GuiTexts) yield return t;
+        var engine = Engine.Current;
+        return VisibleTexts(engine.ui.Texts, engine.guiIfMade?.GuiTexts);
+    }
+
+    private static IEnumerable<string> VisibleTexts(List<string> retained, List<string>? gui)
+    {
+        foreach (var t in retained) yield return RichText.Strip(t);
+        if (gui is null) yield break;
+        foreach (var t in gui) yield return t;
     }
 
     /// <summary>True when some visible text contains <paramref name="text"/>.</summary>

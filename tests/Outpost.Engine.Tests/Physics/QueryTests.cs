@@ -80,7 +80,7 @@ public class QueryTests : EngineTest
         Physics.IgnoreCollision(a, b);
         EngineObject.Destroy(b.gameObject);
         Frames(512);
-        Assert.Equal(0, PhysicsWorld.IgnoredPairCount);
+        Assert.Equal(0, PhysicsWorld.Current.IgnoredPairCount);
         Physics.IgnoreLayerCollision(8, 9);
         Assert.True(Physics.GetIgnoreLayerCollision(9, 8));
         Assert.False(Physics.GetIgnoreLayerCollision(8, 8));

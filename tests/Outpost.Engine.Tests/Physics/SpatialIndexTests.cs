@@ -64,7 +64,7 @@ public class SpatialIndexTests : EngineTest
         Populate(300);
         CompareRays(200);
         Frames(ColliderIndex.QuietFramesToSettle + 2);
-        Assert.True(ColliderIndex.StaticCount > 250);
+        Assert.True(PhysicsWorld.Current.Index.StaticCount > 250);
         CompareRays(200);
 
         // some move, some switch off, some new ones arrive

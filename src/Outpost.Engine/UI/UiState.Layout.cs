@@ -1,6 +1,6 @@
 namespace Outpost.Engine;
 
-public static partial class UiSystem
+internal sealed partial class UiState
 {
     /// <summary>A graphic that takes pointer hits, in draw order.</summary>
     internal struct Hit
@@ -10,7 +10,7 @@ public static partial class UiSystem
         public Rect Clip;
     }
 
-    internal static readonly List<Hit> Hits = new();
+    internal readonly List<Hit> Hits = new();
     /// <summary>A selectable laid out this frame: its rectangle, the part not clipped away, and the scroll area it moves with.</summary>
     internal struct ShownControl
     {
@@ -21,13 +21,13 @@ public static partial class UiSystem
     }
 
     /// <summary>Selectables laid out this frame, in draw order.</summary>
-    internal static readonly List<ShownControl> Shown = new();
+    internal readonly List<ShownControl> Shown = new();
     /// <summary>Texts visibly drawn this layout, as written (tags stripped when asked for).</summary>
-    internal static readonly List<string> Texts = new();
+    internal readonly List<string> Texts = new();
 
-    private static readonly List<List<(RectTransform child, Rect rect)>> ArrangePool = new();
-    private static readonly List<ScrollRect> ScrollStack = new();
-    private static readonly List<Canvas> Order = new();
+    private readonly List<List<(RectTransform child, Rect rect)>> ArrangePool = new();
+    private readonly List<ScrollRect> ScrollStack = new();
+    private readonly List<Canvas> Order = new();
 
     private struct Ctx
     {
@@ -42,9 +42,9 @@ public static partial class UiSystem
         public float Rotation;    // degrees clockwise on screen, from the z turns above and here
     }
 
-    private static void LayoutAndDraw()
+    internal void LayoutAndDraw()
     {
-        var list = UiDrawList.Current;
+        var list = DrawList;
         list.Clear();
         LayoutCount++;
         Hits.Clear();
@@ -89,7 +89,7 @@ public static partial class UiSystem
 
     private static Rect ToScreen(Rect r, in Ctx ctx) => new(r.x * ctx.Scale, ctx.ScreenH - r.yMax * ctx.Scale, r.width * ctx.Scale, r.height * ctx.Scale);
 
-    private static void Visit(Transform t, Rect r, Ctx ctx, UiDrawList list)
+    private void Visit(Transform t, Rect r, Ctx ctx, UiDrawList list)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
@@ -240,7 +240,7 @@ public static partial class UiSystem
         return crt.Resolve(parent, size);
     }
 
-    private static Rect ClampScroll(RectTransform crt, Rect cr)
+    private Rect ClampScroll(RectTransform crt, Rect cr)
     {
         for (int i = ScrollStack.Count - 1; i >= 0; i--)
         {
@@ -256,7 +256,7 @@ public static partial class UiSystem
         return cr;
     }
 
-    private static void DrawScrollbar(UiDrawList list, ScrollRect sr, Rect screen, in Ctx ctx)
+    private void DrawScrollbar(UiDrawList list, ScrollRect sr, Rect screen, in Ctx ctx)
     {
         float content = sr.contentSize.Y, view = sr.viewSize.Y;
         if (!sr.vertical || content <= view + 0.5f || view <= 0f) return;
@@ -274,7 +274,7 @@ public static partial class UiSystem
         list.FillRect(new Rect(track.x, track.y + (track.height - h) * t, w, h), thumbColor.WithAlpha(thumbColor.a * ctx.Alpha), w * 0.5f);
     }
 
-    private static void DrawFocus(UiDrawList list, Selectable sel, Rect screen, in Ctx ctx)
+    private void DrawFocus(UiDrawList list, Selectable sel, Rect screen, in Ctx ctx)
     {
         float pad = MathF.Max(2f, 3f * ctx.Scale);
         float radius = sel.targetGraphic is Image img ? img.cornerRadius * ctx.TextScale + pad : pad;

@@ -1,38 +1,32 @@
 namespace Outpost.Engine;
 
-public static partial class UiSystem
+internal sealed partial class UiState
 {
-    /// <summary>Keys that press the focused control.</summary>
-    public static readonly KeyCode[] ConfirmKeys = [KeyCode.Return, KeyCode.KeypadEnter, KeyCode.JoystickButton0];
-
     // the pad's d-pad as the desktop maps it
     private const KeyCode PadUp = KeyCode.JoystickButton12, PadDown = KeyCode.JoystickButton13, PadLeft = KeyCode.JoystickButton14, PadRight = KeyCode.JoystickButton15;
-    private static int _stickX, _stickY;
+    private int _stickX, _stickY;
 
-    /// <summary>Keys that go back (close a list, leave a screen).</summary>
-    public static readonly KeyCode[] BackKeys = [KeyCode.Escape, KeyCode.JoystickButton1];
-
-    private static int _backTakenFrame = -1;
+    private int _backTakenFrame = -1;
 
     /// <summary>This frame's navigation step from arrows, d-pad or stick: x −1/1 left/right, y 1/−1 up/down.</summary>
-    internal static int NavX, NavY;
+    internal int NavX, NavY;
 
     /// <summary>Escape or pad B went down this frame and no open list took it: a screen's cue to go back.</summary>
-    public static bool BackPressed
+    internal bool BackPressed
     {
         get
         {
             if (_backTakenFrame == Time.frameCount) return false;
-            foreach (var k in BackKeys) if (Input.GetKeyDown(k)) return true;
+            foreach (var k in UiSystem.BackKeys) if (Input.GetKeyDown(k)) return true;
             return false;
         }
     }
 
-    private static void HandleNavigation()
+    private void HandleNavigation()
     {
         // an open dropdown list closes on back, and the screen under it does not see that press
-        if (Dropdown.Open is { } open && !open.IsDestroyed)
-            foreach (var k in BackKeys)
+        if (OpenDropdown is { } open && !open.IsDestroyed)
+            foreach (var k in UiSystem.BackKeys)
                 if (Input.GetKeyDown(k)) { open.Hide(); _backTakenFrame = Time.frameCount; break; }
 
         // the left stick moves focus once per push past half way
@@ -50,7 +44,7 @@ public static partial class UiSystem
         NavY = dy;
         // while the pointer is locked the keys steer the game, not the menus; a GUI text field keeps its keys,
         // and GUI buttons over the canvases take the navigation when there are any
-        if (Cursor.lockState == CursorLockMode.Locked || KeyboardCaptured || GuiSystem.HasNavigation) return;
+        if (Cursor.lockState == CursorLockMode.Locked || KeyboardCaptured || _engine.guiIfMade?.HasNavigation == true) return;
 
         if (dx != 0 || dy != 0)
         {
@@ -67,7 +61,7 @@ public static partial class UiSystem
             return;
         }
 
-        foreach (var k in ConfirmKeys)
+        foreach (var k in UiSystem.ConfirmKeys)
         {
             if (!Input.GetKeyDown(k)) continue;
             var s = FocusedSelectable;
@@ -86,13 +80,13 @@ public static partial class UiSystem
         return v > 0.5f ? 1 : v < -0.5f ? -1 : 0;
     }
 
-    private static int IndexOf(Selectable s)
+    private int IndexOf(Selectable s)
     {
         for (int i = 0; i < Shown.Count; i++) if (ReferenceEquals(Shown[i].Control, s)) return i;
         return -1;
     }
 
-    private static void Focus(int index)
+    private void Focus(int index)
     {
         if (index < 0) return;
         var e = Shown[index];
@@ -101,7 +95,7 @@ public static partial class UiSystem
     }
 
     /// <summary>Interactable and not covered: the pointer at the centre of its visible part reaches it, or it sits in a reachable scroll area.</summary>
-    private static bool IsReachable(int index)
+    private bool IsReachable(int index)
     {
         if (index < 0) return false;
         var e = Shown[index];
@@ -111,12 +105,12 @@ public static partial class UiSystem
         if (e.Scroll is null || e.Scroll.destroyed) return false;
         // scrolled out of view: reachable when the scroll area itself is not covered
         var view = e.Scroll.View.screenRect;
-        if (GuiCovers?.Invoke(view.center) == true) return false;
+        if (GuiCovers(view.center)) return false;
         var top = RaycastTop(view.center);
         return top is not null && ReferenceEquals(InParents<ScrollRect>(top.gameObject), e.Scroll);
     }
 
-    private static int FirstReachable()
+    private int FirstReachable()
     {
         int best = -1;
         float bestY = float.MaxValue, bestX = float.MaxValue;
@@ -131,7 +125,7 @@ public static partial class UiSystem
     }
 
     /// <summary>The reachable control lying best in a direction (window pixels, y down) from the current one.</summary>
-    private static int FindNext(int from, Vector2 dir)
+    private int FindNext(int from, Vector2 dir)
     {
         var fromRect = Shown[from].Full;
         var origin = fromRect.center + new Vector2(dir.X * fromRect.width * 0.5f, dir.Y * fromRect.height * 0.5f);
@@ -151,7 +145,7 @@ public static partial class UiSystem
     }
 
     /// <summary>Scrolls so that a control's rectangle (window pixels) is inside the scroll area's view.</summary>
-    private static void Reveal(ScrollRect sr, Rect item)
+    private void Reveal(ScrollRect sr, Rect item)
     {
         var view = sr.View.screenRect;
         float scale = ScaleOf(sr);

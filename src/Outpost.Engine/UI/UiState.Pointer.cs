@@ -1,18 +1,15 @@
 namespace Outpost.Engine;
 
-public static partial class UiSystem
+internal sealed partial class UiState
 {
-    /// <summary>Pointer travel in pixels before a press on a scroll area turns into a drag.</summary>
-    public static float DragThreshold = 10f;
-
-    private static ScrollRect? _dragScroll, _barScroll;
-    private static float _barGrab;
-    private static bool _dragging;
-    private static bool _eligibleForClick;
-    private static Vector2 _pressPoint, _lastPoint;
+    private ScrollRect? _dragScroll, _barScroll;
+    private float _barGrab;
+    private bool _dragging;
+    private bool _eligibleForClick;
+    private Vector2 _pressPoint, _lastPoint;
 
     /// <summary>The topmost graphic that takes the pointer at a window point (draw order, groups and clipping respected).</summary>
-    public static Graphic? RaycastTop(Vector2 p)
+    internal Graphic? RaycastTop(Vector2 p)
     {
         for (int i = Hits.Count - 1; i >= 0; i--)
         {
@@ -26,14 +23,14 @@ public static partial class UiSystem
     }
 
     /// <summary>The selectable a pointer at a window point reaches: the first one up from the topmost graphic.</summary>
-    public static Selectable? SelectableAt(Vector2 p)
+    internal Selectable? SelectableAt(Vector2 p)
     {
-        if (GuiCovers?.Invoke(p) == true) return null;
+        if (GuiCovers(p)) return null;
         var g = RaycastTop(p);
         return g is null ? null : InParents<Selectable>(g.gameObject);
     }
 
-    private static void HandleInput()
+    internal void HandleInput()
     {
         if (Cursor.lockState == CursorLockMode.Locked || !Input.mousePresent)
         {
@@ -46,10 +43,10 @@ public static partial class UiSystem
         HandleNavigation();
     }
 
-    private static void HandlePointer()
+    private void HandlePointer()
     {
         var p = Input.mousePosition;
-        bool gui = GuiCovers?.Invoke(p) == true;
+        bool gui = GuiCovers(p);
         var top = gui ? null : RaycastTop(p);
         PointerOverUi = gui || top is not null;
         var hovered = top is null ? null : InParents<Selectable>(top.gameObject);
