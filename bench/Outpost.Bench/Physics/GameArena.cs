@@ -1,3 +1,4 @@
+using Outpost.Game.Npc;
 using Outpost.Game.Content;
 using Outpost.Game.Content.Npc;
 

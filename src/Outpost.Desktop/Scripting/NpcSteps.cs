@@ -115,7 +115,7 @@ internal static class NpcSteps
                 // in view and near enough to hit: a player walks closer to far targets rather than spend the ammunition
                 float reach = MathF.Min(FightRange, FpsPlayer.Current?.weapons?.CurrentWeaponBehavior?.range ?? FightRange);
                 inView = Vector3.Distance(eye, point) <= reach
-                         && (!Physics.Linecast(eye, point, out var hit, Outpost.Game.Content.Layers.PlayerShotMask)
+                         && (!Physics.Linecast(eye, point, out var hit, Outpost.Game.Kit.Layers.PlayerShotMask)
                              || hit.collider.GetComponentInParent<CharacterDamage>() is { } seen && Vector3.Distance(seen.transform.position, point) < 2.5f);
                 // walking, head for the next corner of the way round the buildings, looking level
                 var way = inView ? point : NextCorner(look.transform.position, point);

@@ -49,7 +49,7 @@ internal static class PlaySteps
             if (enemy.GetComponent<NpcBrain>() is { factionNum: 1 }) continue;
             var point = AimPoint(enemy, head);
             float d = Vector3.Distance(eye, point);
-            bool seen = !Physics.Linecast(eye, point, out var hit, Outpost.Game.Content.Layers.PlayerShotMask)
+            bool seen = !Physics.Linecast(eye, point, out var hit, Outpost.Game.Kit.Layers.PlayerShotMask)
                         || hit.collider.GetComponentInParent<CharacterDamage>() == enemy;
             if (seen && d < bestDist) (best, bestDist) = (point, d);
             if (!seen && d < bestHiddenDist) (bestHidden, bestHiddenDist) = (point, d);

@@ -5,7 +5,7 @@ namespace Outpost.Game.Cameras;
 /// <summary>The player's camera rig on the main camera: first person at the head with smoothing, bob and roll; third person on an
 /// orbit behind the shoulder with zoom and line of sight; the landing dip. Soldiers find the player through it.</summary>
 /// <remarks>Pitch follows the engine's convention (positive looks down) in every rotation the rig builds.</remarks>
-public sealed class CameraControl : Component
+public sealed class CameraControl : ViewRig
 {
     // links ---------------------------------------------------------------------------------------
 
@@ -32,16 +32,12 @@ public sealed class CameraControl : Component
     /// <summary>Set by the third-person body; the idle orbit does not start while true.</summary>
     public bool constantLooking;
 
-    /// <summary>Set by the kit when it moves the player abruptly; the camera then follows unsmoothed for 0.75 s.</summary>
-    public float movingTime;
-
     public bool viewUnderwater;
 
     // mode ------------------------------------------------------------------------------------------
 
     public bool allowThirdPerson = true;
     public bool allowFirstPerson = true;
-    public bool thirdPersonActive;
     public bool tpState;
     public bool tpSwitching;
     public bool tpScopeState;
@@ -98,7 +94,7 @@ public sealed class CameraControl : Component
     public float rayTestPadding = -0.5f;
     public float fpZoomHeadHeight = 1.27f;
     public float tpModeSwitchZoomDist = 0.65f;
-    public int clipMask = Content.Layers.CameraClipMask;
+    public int clipMask = Kit.Layers.CameraClipMask;
 
     // landing dip --------------------------------------------------------------------------------------------
 

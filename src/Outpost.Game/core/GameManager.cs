@@ -1,4 +1,4 @@
-using Outpost.Game.Services;
+using Outpost.Game.Platform;
 
 namespace Outpost.Game.Core;
 

@@ -220,7 +220,7 @@ public sealed class FpsMovement : Component
         }
         if ((p - _lastPos).LengthSquared() < 0.25f && transform.rotation == _lastRot) return;
         float half = capsuleHeight * 0.5f;
-        if (Physics.Raycast(p + Up * (half + 0.5f), -Up, out var ground, half * 2f + 0.5f, Content.Layers.PlayerCollisionMask, QueryTriggerInteraction.Ignore)
+        if (Physics.Raycast(p + Up * (half + 0.5f), -Up, out var ground, half * 2f + 0.5f, Layers.PlayerCollisionMask, QueryTriggerInteraction.Ignore)
             && ground.point.Y > p.Y - half)
             transform.position = new Vector3(p.X, ground.point.Y + half + 0.02f, p.Z);
         if (transform.rotation != _lastRot && mouseLook is not null) mouseLook.SetAngles(Quat.ToEuler(transform.rotation).Y, mouseLook.vertical);
@@ -231,7 +231,7 @@ public sealed class FpsMovement : Component
         placedTime = Time.time;
         _lastPos = transform.position;
         _lastRot = transform.rotation;
-        if (Camera.main?.GetComponent<Cameras.CameraControl>() is { } rig) rig.movingTime = Time.time;
+        if (ViewRig.OnMainCamera() is { } rig) rig.movingTime = Time.time;
     }
 
     /// <summary>Eye height above the feet for the stance.</summary>
@@ -254,7 +254,7 @@ public sealed class FpsMovement : Component
     {
         float r = controller?.radius ?? 0.4f;
         var top = transform.position + Up * (capsuleHeight * 0.5f - r);
-        return !Physics.SphereCast(top, r * 0.9f, Up, out _, extra + 0.05f, Content.Layers.PlayerCollisionMask, QueryTriggerInteraction.Ignore);
+        return !Physics.SphereCast(top, r * 0.9f, Up, out _, extra + 0.05f, Layers.PlayerCollisionMask, QueryTriggerInteraction.Ignore);
     }
 
     // how much of a lean fits before a wall (0..1)
@@ -263,7 +263,7 @@ public sealed class FpsMovement : Component
         if (MathF.Abs(lean) < 0.01f) return 1f;
         var head = transform.position + Up * camHeight;
         var dir = transform.right * MathF.Sign(lean);
-        if (Physics.SphereCast(head, 0.2f, dir, out var hit, leanDistance, Content.Layers.PlayerCollisionMask, QueryTriggerInteraction.Ignore))
+        if (Physics.SphereCast(head, 0.2f, dir, out var hit, leanDistance, Layers.PlayerCollisionMask, QueryTriggerInteraction.Ignore))
             return Mathf.Clamp01(hit.distance / leanDistance);
         return 1f;
     }

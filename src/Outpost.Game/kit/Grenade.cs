@@ -1,4 +1,3 @@
-using Outpost.Game.Content;
 
 namespace Outpost.Game.Kit;
 

@@ -131,7 +131,7 @@ public sealed class Hud : Component
         }
     }
 
-    private static bool IsFirstPerson() => Cameras.CameraControl.OfMainCamera() is not { thirdPersonActive: true };
+    private static bool IsFirstPerson() => ViewRig.OnMainCamera() is not { thirdPersonActive: true };
 
     private static void DrawCrosshair(UiDrawList list, Vector2 c, float s, Weapon? weapon, FpsPlayer p)
     {

@@ -1,4 +1,3 @@
-using Outpost.Game.Content;
 using Outpost.Game.Settings;
 
 namespace Outpost.Game.Kit;

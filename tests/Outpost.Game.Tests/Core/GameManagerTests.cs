@@ -1,3 +1,4 @@
+using Outpost.Game.Platform;
 using Outpost.Game.Core;
 using Outpost.Game.Services;
 using Outpost.Game.Tests.Services;

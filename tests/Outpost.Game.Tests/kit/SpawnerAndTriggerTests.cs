@@ -73,7 +73,7 @@ public class SpawnerAndTriggerTests : KitTest
         ally.factionNum = 1;
         var dest = new GameObject("Dest").transform;
         dest.position = new Vector3(20f, 0f, 20f);
-        var volume = Box("Trigger", new Vector3(0f, 1f, 6f), new Vector3(4f, 2f, 2f), Outpost.Game.Content.Layers.Trigger);
+        var volume = Box("Trigger", new Vector3(0f, 1f, 6f), new Vector3(4f, 2f, 2f), Outpost.Game.Kit.Layers.Trigger);
         volume.GetComponent<BoxCollider>()!.isTrigger = true;
         var trigger = volume.AddComponent<MoveTrigger>();
         trigger.npcToMove = ally;

@@ -208,7 +208,7 @@ public class WeaponTests : KitTest
         Frames(5);
         Tap(KeyCode.V);
         Seconds(2f);
-        Box("Crate behind", new Vector3(0f, 1.4f, -2f), new Vector3(3f, 0.5f, 0.5f), Outpost.Game.Content.Layers.Props, tag: "NoHitMark");
+        Box("Crate behind", new Vector3(0f, 1.4f, -2f), new Vector3(3f, 0.5f, 0.5f), Outpost.Game.Kit.Layers.Props, tag: "NoHitMark");
         Frames(2);
         var cam = p.Camera.transform.position;
         Assert.True(cam.Z < -2.5f, $"camera at {cam}");

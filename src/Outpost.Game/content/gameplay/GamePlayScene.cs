@@ -90,7 +90,7 @@ public static class GamePlayScene
         {
             var waves = new GameObject("Level Manager").AddComponent<LevelManager>();
             waves.spawnenemies = soldier;
-            waves.pickhealth = HealthPickup.Template(templates.transform);
+            waves.pickhealth = HealthPickupModel.Template(templates.transform);
             waves.playerspawn = current.PrimaryPlayer.SpawnPoint!.gameObject;
             foreach (var p in plan.WavePoints)
             {

@@ -80,7 +80,7 @@ internal static class GameplayUi
         Button(pause, Settings.SettingsTexts.Title, static () => Settings.SettingsMenu.Open(), Top, new Vector2(0f, -320f), new Vector2(320f, 58f), UiButtonStyle.Secondary);
         Button(pause, "Main Menu", panels.AskExit, Top, new Vector2(0f, -390f), new Vector2(320f, 58f), UiButtonStyle.Danger);
         Label(pause, $"Mode {mode}  ·  {place}", Bottom, new Vector2(0f, 24f), new Vector2(400f, 30f), 18, UiTheme.MutedTextColor);
-        Kit.LookOptions.Build(pause);
+        Settings.LookOptions.Build(pause);
 
         ui.HelpScreen = Card(dialogs, "Help Screen", "CONTROLS", UiTheme.AccentColor, new Vector2(820f, 470f), out var help);
         for (int i = 0; i < GameplayValues.HelpLines.Length; i++)

@@ -1,3 +1,4 @@
+using Outpost.Game.Kit;
 namespace Outpost.Game.Content.Gameplay;
 
 /// <summary>Small builders for arena geometry: lit primitives with matching colliders, and the composites the places are made of.</summary>

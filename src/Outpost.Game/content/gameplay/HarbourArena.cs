@@ -1,3 +1,5 @@
+using Outpost.Game.Level;
+using Outpost.Game.Kit;
 namespace Outpost.Game.Content.Gameplay;
 
 /// <summary>Mode 5: a harbour quay: container stacks make alleys between warehouses, with cranes and a moored freighter.</summary>

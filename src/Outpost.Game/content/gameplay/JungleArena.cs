@@ -1,3 +1,5 @@
+using Outpost.Game.Kit;
+using Outpost.Game.Level;
 namespace Outpost.Game.Content.Gameplay;
 
 /// <summary>Mode 4: a jungle village: a market track, side paths and hut roofs around a ruined temple.</summary>

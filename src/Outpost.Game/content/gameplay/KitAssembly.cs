@@ -1,3 +1,4 @@
+using Outpost.Game.Npc;
 using Outpost.Game.Content.Kit;
 using Outpost.Game.Content.Npc;
 using Outpost.Game.Core;

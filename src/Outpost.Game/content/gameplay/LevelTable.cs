@@ -1,3 +1,4 @@
+using Outpost.Game.Kit;
 using Outpost.Game.Level;
 
 namespace Outpost.Game.Content.Gameplay;

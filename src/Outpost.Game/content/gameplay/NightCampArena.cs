@@ -1,3 +1,5 @@
+using Outpost.Game.Kit;
+using Outpost.Game.Level;
 namespace Outpost.Game.Content.Gameplay;
 
 /// <summary>Mode 3: a camp in a forest clearing at night: tents around fires, a radio mast, and woods on every side.</summary>

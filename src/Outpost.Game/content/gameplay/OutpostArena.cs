@@ -1,3 +1,5 @@
+using Outpost.Game.Level;
+using Outpost.Game.Kit;
 namespace Outpost.Game.Content.Gameplay;
 
 /// <summary>Mode 1: a desert border outpost: a walled compound with barracks, towers and a fuel depot, three ways in.</summary>

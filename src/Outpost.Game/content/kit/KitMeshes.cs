@@ -1,3 +1,4 @@
+using Outpost.Game.Kit;
 namespace Outpost.Game.Content.Kit;
 
 /// <summary>Small helpers that compose the kit's models from primitives.</summary>

@@ -146,7 +146,7 @@ public static class SoldierFactory
         mark.SetActive(false);
         var animator = model.AddComponent<Animator>();
         animator.runtimeAnimatorController = SoldierAnimation.Create();
-        var figure = SoldierFigure.Build(model, faction);
+        var figure = SoldierModel.Build(model, faction);
         var head = AddHitBoxes(figure);
 
         var body = go.AddComponent<CapsuleCollider>();

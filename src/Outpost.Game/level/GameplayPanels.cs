@@ -1,7 +1,7 @@
 using Outpost.Game.Kit;
 using Outpost.Game.Level;
 
-namespace Outpost.Game.Content.Gameplay;
+namespace Outpost.Game.Level;
 
 /// <summary>The gameplay scene's panel wiring: pause and resume by key or button, the help and exit panels, the briefing's Enter key, and a free pointer while a panel or message is up.</summary>
 public sealed class GameplayPanels : Component

@@ -1,4 +1,5 @@
-namespace Outpost.Game.Content.Npc;
+using Outpost.Game.Kit;
+namespace Outpost.Game.Npc;
 
 /// <summary>Bakes the soldiers' navigation mesh once the scene's static geometry is in place (arenas are placed at start, so it bakes in its first update).</summary>
 public sealed class NpcNavBaker : Component

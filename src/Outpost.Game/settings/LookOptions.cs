@@ -2,7 +2,7 @@ using System.Globalization;
 using Outpost.Game.Settings;
 using static Outpost.Engine.UiBuilder;
 
-namespace Outpost.Game.Content.Kit;
+namespace Outpost.Game.Settings;
 
 /// <summary>The mouse-look options shown beside the pause menu: sensitivity and invert, kept in the player's settings.</summary>
 public sealed class LookOptions : Component

@@ -1,4 +1,4 @@
-namespace Outpost.Game.Content.Npc;
+namespace Outpost.Game.Npc;
 
 /// <summary>Keeps the showcase camera behind and above a moving target, looking at it.</summary>
 public sealed class ShowcaseFollowCamera : Component

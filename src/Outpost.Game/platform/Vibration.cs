@@ -1,6 +1,6 @@
 using Outpost.Game.Platform;
 
-namespace Outpost.Game.Services;
+namespace Outpost.Game.Platform;
 
 /// <summary>Vibrates the device: an effect with a strength where the vibrator supports it, else the basic buzz.</summary>
 public static class Vibration

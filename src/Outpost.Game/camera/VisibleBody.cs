@@ -1,6 +1,7 @@
+using Outpost.Game.Kit;
 using Outpost.Game.Cameras;
 
-namespace Outpost.Game.Kit;
+namespace Outpost.Game.Cameras;
 
 /// <summary>The player's own body, drawn in third person and hidden in first person: walks with the movement, holds the current weapon.</summary>
 public sealed class VisibleBody : Component

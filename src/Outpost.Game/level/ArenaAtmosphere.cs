@@ -1,4 +1,4 @@
-namespace Outpost.Game.Content.Gameplay;
+namespace Outpost.Game.Level;
 
 /// <summary>The look of a place: ambient light, fog and sky, applied to the scene when its arena appears.</summary>
 public sealed class ArenaAtmosphere : Component

@@ -2,24 +2,11 @@ using Outpost.Game.Kit;
 
 namespace Outpost.Game.Content.Gameplay;
 
-/// <summary>A first-aid kit dropped with each wave: turns slowly, and heals the player who walks over it.</summary>
-public sealed class HealthPickup : Component
+/// <summary>The first-aid kit's model and trigger.</summary>
+internal static class HealthPickupModel
 {
-    public float healAmount = 35f;
-    public float spinSpeed = 90f;
-
-    public override void Update() => transform.Rotate(0f, spinSpeed * Time.deltaTime, 0f);
-
-    public override void OnTriggerEnter(Collider other)
-    {
-        var player = other.GetComponentInParent<FpsPlayer>();
-        if (player is null || player.dead || player.hitPoints >= player.maximumHitPoints) return;
-        player.HealPlayer(healAmount);
-        Destroy(gameObject);
-    }
-
     /// <summary>The pickup's template: a white case with a red cross; kept under an inactive holder, so that copies wake when placed.</summary>
-    internal static GameObject Template(Transform parent)
+    public static GameObject Template(Transform parent)
     {
         var go = new GameObject("Health pickup") { layer = Layers.Pickup };
         go.transform.SetParent(parent, false);

@@ -1,4 +1,4 @@
-namespace Outpost.Game.Content.Npc;
+namespace Outpost.Game.Npc;
 
 /// <summary>Walks the showcase's stand-in player around a square route so that followers have somewhere to go.</summary>
 public sealed class ShowcaseWalker : Component

@@ -1,4 +1,4 @@
-namespace Outpost.Game.Content;
+namespace Outpost.Game.Kit;
 
 /// <summary>The game's layer numbers and names, and the masks built from them; shared by the kit, the arenas and the soldiers.</summary>
 /// <remarks>The soldiers' sight mask (layers 0, 10, 11, 13 and 20) is fixed, so what blocks sight lives on those layers:

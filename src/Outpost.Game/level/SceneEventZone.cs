@@ -1,6 +1,6 @@
 using Outpost.Game.Kit;
 
-namespace Outpost.Game.Content.Gameplay;
+namespace Outpost.Game.Level;
 
 /// <summary>A trigger volume that raises a scene event once, the first time the player walks into it.</summary>
 public sealed class SceneEventZone : Component

@@ -1,7 +1,7 @@
 using Outpost.Game.Kit;
 using Outpost.Game.Spawning;
 
-namespace Outpost.Game.Level;
+namespace Outpost.Game.Spawning;
 
 /// <summary>The wave-survival soldier group: its wave managers bring one wave after another, the next as soon as the last one is dead,
 /// repeating the last (hardest) wave once they run out; the HUD's wave counters show its wave while it is active.</summary>
