@@ -1,0 +1,31 @@
+using System.Runtime.InteropServices;
+
+namespace Outpost.Engine;
+
+/// <summary>The type of a file on Unix (regular or not), which .NET does not expose: FIFOs and devices look like empty files to it.</summary>
+internal static class UnixFileType
+{
+    // the runtime's own native shim: one status layout on every Unix, Flags then Mode first
+    private const int ModeOffset = 4;
+    private const int TypeMask = 0xF000;
+    private const int Regular = 0x8000;
+
+    /// <summary>True for a regular file (links followed), false for anything else, null when the type cannot be learned.</summary>
+    public static bool? IsRegular(string path)
+    {
+        // larger than the shim's status record on any platform
+        var status = new byte[256];
+        try
+        {
+            if (Stat(path, status) != 0) return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+        return (BitConverter.ToInt32(status, ModeOffset) & TypeMask) == Regular;
+    }
+
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", SetLastError = true)]
+    private static extern int Stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, [Out] byte[] status);
+}
