@@ -50,9 +50,13 @@ public static class SafeFile
     {
         try
         {
-            var kind = KindOf(path);
-            if (kind == FileReadStatus.Missing) return new FileRead(kind, "", "there is no such file");
-            if (kind == FileReadStatus.NotAFile) return new FileRead(kind, "", "it is not a regular file (a folder, a FIFO or a device)");
+            switch (KindOf(path))
+            {
+                case FileKind.Missing: return new FileRead(FileReadStatus.Missing, "", "there is no such file");
+                case FileKind.Folder: return new FileRead(FileReadStatus.NotAFile, "", "it is a folder");
+                case FileKind.Pipe: return new FileRead(FileReadStatus.NotAFile, "", "it is a FIFO, not a regular file");
+                case FileKind.Device: return new FileRead(FileReadStatus.NotAFile, "", "it is a device, not a regular file");
+            }
             using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             if (fs.Length > maxBytes) return new FileRead(FileReadStatus.TooLarge, "", $"it is larger than {maxBytes} bytes");
             using var reader = new StreamReader(fs, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
@@ -64,14 +68,15 @@ public static class SafeFile
         }
     }
 
-    // Read for a regular file, else what keeps it from being opened.
-    private static FileReadStatus KindOf(string path)
+    /// <summary>What is at a path (links followed); an unusable path (empty, bad characters) is <see cref="FileKind.Missing"/>.</summary>
+    public static FileKind KindOf(string path)
     {
-        if (Directory.Exists(path)) return FileReadStatus.NotAFile;
-        if (!System.IO.File.Exists(path)) return FileReadStatus.Missing;
+        if (Directory.Exists(path)) return FileKind.Folder;
+        if (!System.IO.File.Exists(path)) return FileKind.Missing;
         if (OperatingSystem.IsWindows())
-            return (System.IO.File.GetAttributes(path) & FileAttributes.Device) != 0 ? FileReadStatus.NotAFile : FileReadStatus.Read;
-        return UnixFileType.IsRegular(path) ?? true ? FileReadStatus.Read : FileReadStatus.NotAFile;
+            return (System.IO.File.GetAttributes(path) & FileAttributes.Device) != 0 ? FileKind.Device : FileKind.File;
+        // a type that cannot be learned is taken for a file, as .NET itself takes it
+        return UnixFileType.Of(path) ?? FileKind.File;
     }
 
     /// <summary>Deletes a file if present; false (error logged) on failure.</summary>

@@ -2,16 +2,19 @@ using System.Runtime.InteropServices;
 
 namespace Outpost.Engine;
 
-/// <summary>The type of a file on Unix (regular or not), which .NET does not expose: FIFOs and devices look like empty files to it.</summary>
+/// <summary>The type of a file on Unix, which .NET does not expose: FIFOs and devices look like empty files to it.</summary>
 internal static class UnixFileType
 {
-    // the runtime's own native shim: one status layout on every Unix, Flags then Mode first
+    // the runtime's own native shim: one status layout on every Unix, Flags then Mode first,
+    // with the type bits in the common S_IF* values
     private const int ModeOffset = 4;
     private const int TypeMask = 0xF000;
+    private const int Fifo = 0x1000;
+    private const int Directory = 0x4000;
     private const int Regular = 0x8000;
 
-    /// <summary>True for a regular file (links followed), false for anything else, null when the type cannot be learned.</summary>
-    public static bool? IsRegular(string path)
+    /// <summary>The kind of an existing path (links followed); null when it cannot be learned.</summary>
+    public static FileKind? Of(string path)
     {
         // larger than the shim's status record on any platform
         var status = new byte[256];
@@ -23,7 +26,13 @@ internal static class UnixFileType
         {
             return null;
         }
-        return (BitConverter.ToInt32(status, ModeOffset) & TypeMask) == Regular;
+        return (BitConverter.ToInt32(status, ModeOffset) & TypeMask) switch
+        {
+            Regular => FileKind.File,
+            Directory => FileKind.Folder,
+            Fifo => FileKind.Pipe,
+            _ => FileKind.Device,
+        };
     }
 
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", SetLastError = true)]
