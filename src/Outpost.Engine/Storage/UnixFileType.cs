@@ -13,14 +13,14 @@ internal static class UnixFileType
     private const int Directory = 0x4000;
     private const int Regular = 0x8000;
 
-    /// <summary>The kind of an existing path (links followed); null when it cannot be learned.</summary>
+    /// <summary>The kind of a path (links followed, so a broken link is missing); null when the runtime's shim is not there.</summary>
     public static FileKind? Of(string path)
     {
         // larger than the shim's status record on any platform
         var status = new byte[256];
         try
         {
-            if (Stat(path, status) != 0) return null;
+            if (Stat(path, status) != 0) return FileKind.Missing;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
