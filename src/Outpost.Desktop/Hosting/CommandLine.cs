@@ -1,7 +1,10 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 using System.CommandLine.Help;
 using System.CommandLine.Invocation;
 using Outpost.Desktop.Scripting;
+using Outpost.Game.Content.Gameplay;
 
 namespace Outpost.Desktop.Hosting;
 
@@ -12,25 +15,26 @@ public static class CommandLine
     public static int Invoke(string[] args, Func<LaunchSettings, int> run, TextWriter output, TextWriter error)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window on a fixed 60 Hz clock." };
-        var frames = new Option<int?>("--frames") { Description = "Stop after N frames.", HelpName = "N" };
-        var seed = new Option<int?>("--seed") { Description = "Seed the shared random generator.", HelpName = "N" };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Keep progress and preferences in DIR instead of the user's data folder.", HelpName = "DIR" };
+        var frames = Whole("--frames", "Stop after N frames.", "N", 0, int.MaxValue);
+        var seed = Whole("--seed", "Seed the shared random generator (any 32-bit integer).", "N", int.MinValue, int.MaxValue);
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep progress and preferences in DIR instead of the user's data folder (created if missing).", HelpName = "DIR" };
         var scene = new Option<string>("--scene") { Description = "Start in scene NAME.", HelpName = "NAME", DefaultValueFactory = _ => "SplashScreen" };
         var script = new Option<string?>("--script") { Description = "Play the script FILE against the game (steps below).", HelpName = "FILE" };
         var log = new Option<string?>("--log") { Description = "Also write the log to FILE.", HelpName = "FILE" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to PATH as PNG (window only).", HelpName = "PATH" };
-        var width = new Option<int>("--width") { Description = "Window width in pixels.", HelpName = "W", DefaultValueFactory = _ => 1280 };
-        var height = new Option<int>("--height") { Description = "Window height in pixels.", HelpName = "H", DefaultValueFactory = _ => 720 };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to PATH, a .png file (window only).", HelpName = "PATH" };
+        var width = WindowSide("--width", "Window width in pixels", "W", 1280);
+        var height = WindowSide("--height", "Window height in pixels", "H", 720);
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen." };
-        var mode = new Option<string?>("--mode") { Description = "Start straight into game mode M.", HelpName = "M" };
-        var level = new Option<int?>("--level") { Description = "Start straight into level N.", HelpName = "N" };
+        var mode = new Option<string?>("--mode") { Description = "Start straight into game mode M: 1 to 5 or a mode's name.", HelpName = "M" };
+        var level = Whole("--level", $"Start straight into level N (1 to {GameplayValues.PlayableLevels}).", "N", 1, GameplayValues.PlayableLevels);
         var notifications = new Option<bool>("--notifications") { Description = "Print the pending reminders and exit." };
         var logAi = new Option<bool>("--log-ai") { Description = "Log every soldier's behaviour switches with their reasons (as F9 does while it draws)." };
 
-        Require(frames, v => v is null or >= 0, "--frames must not be negative.");
-        Require(width, v => v >= 64, "--width must be at least 64.");
-        Require(height, v => v >= 64, "--height must be at least 64.");
-        Require(level, v => v is null or >= 1, "--level must be 1 or more.");
+        Check(dataDir, v => LaunchChecks.Folder("--data-dir", v));
+        Check(script, v => v.Length == 0 ? "--script must name a file, not ''." : null);
+        Check(log, v => LaunchChecks.OutputFile("--log", v, extension: null));
+        Check(screenshot, v => LaunchChecks.OutputFile("--screenshot", v, extension: ".png"));
+        Check(mode, LaunchChecks.Mode);
 
         var root = new RootCommand("Outpost Commander: a first-person shooter. Defend the outpost, clear the arenas, spend your coins on better guns.");
         foreach (var o in new Option[] { headless, frames, seed, dataDir, scene, script, log, screenshot, width, height, fullscreen, mode, level, notifications, logAi })
@@ -63,13 +67,37 @@ public static class CommandLine
         return parsed.Errors.Count > 0 ? ExitCodes.Usage : code;
     }
 
-    private static void Require<T>(Option<T> option, Func<T?, bool> ok, string message) => option.Validators.Add(r =>
+    /// <summary>A whole-number option that refuses, naming itself and its range, anything outside min to max.</summary>
+    private static Option<int?> Whole(string name, string description, string helpName, int min, int max) => new(name)
     {
-        T? value;
-        // a value that does not parse is already reported by the parser
-        try { value = r.GetValueOrDefault<T>(); }
-        catch (InvalidOperationException) { return; }
-        if (!ok(value)) r.AddError(message);
+        Description = description,
+        HelpName = helpName,
+        CustomParser = r => ParseWhole(r, name, min, max),
+    };
+
+    /// <summary>A window side: refused outside the range the window and the GL can hold, shrunk to the monitor once the window is open.</summary>
+    private static Option<int> WindowSide(string name, string what, string helpName, int standard) => new(name)
+    {
+        Description = $"{what}, {LaunchChecks.MinWindowSide} to {LaunchChecks.MaxWindowSide}; larger than the monitor, the window is shrunk to fit it (a warning in the log).",
+        HelpName = helpName,
+        DefaultValueFactory = _ => standard,
+        CustomParser = r => ParseWhole(r, name, LaunchChecks.MinWindowSide, LaunchChecks.MaxWindowSide) ?? standard,
+    };
+
+    private static int? ParseWhole(ArgumentResult r, string name, int min, int max)
+    {
+        var token = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+        if (int.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) && v >= min && v <= max) return v;
+        string range = max == int.MaxValue && min >= 0 ? $"{min} or more" : $"from {min} to {max}";
+        r.AddError($"{name} must be a whole number {range}, not '{token}'.");
+        return null;
+    }
+
+    /// <summary>Adds a check of a given text value; <paramref name="problem"/> answers null when the value is fine.</summary>
+    private static void Check(Option<string?> option, Func<string, string?> problem) => option.Validators.Add(r =>
+    {
+        if (r.Tokens.Count == 0) return;
+        if (problem(r.Tokens[^1].Value) is { } message) r.AddError(message);
     });
 
     private sealed class HelpWithSteps(HelpAction standard) : SynchronousCommandLineAction

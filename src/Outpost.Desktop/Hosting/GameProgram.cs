@@ -24,7 +24,7 @@ public static class GameProgram
             try { script = Script.Load(settings.ScriptPath); }
             catch (ScriptFormatException e)
             {
-                error.WriteLine($"Script {settings.ScriptPath} refused: {e.Message}");
+                error.WriteLine($"--script {settings.ScriptPath} refused: {e.Message}");
                 return ExitCodes.Usage;
             }
         }
@@ -33,7 +33,7 @@ public static class GameProgram
         try { logOutput = LogOutput.Open(output, settings.LogPath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error.WriteLine($"Cannot write the log to {settings.LogPath}: {e.Message}");
+            error.WriteLine($"Cannot write the log to {settings.LogPath} (--log): {e.Message}");
             return ExitCodes.Usage;
         }
 

@@ -43,9 +43,11 @@ public static class WindowHost
             error.WriteLine("Cannot open a window (is a display available?). Use --headless to run without one.");
             return ExitCodes.Crash;
         }
+        // before the first picture: a window beyond the monitor fails in the window system
+        var shrunk = settings.Fullscreen ? null : FitToMonitor(settings.Width, settings.Height);
         try
         {
-            return Loop(settings, runner, shots, fonts, firstScene, error);
+            return Loop(settings, runner, shots, fonts, firstScene, shrunk, error);
         }
         finally
         {
@@ -75,7 +77,7 @@ public static class WindowHost
     private const float FirstFrameSeconds = 1f / 60f;
 
     private static int Loop(LaunchSettings settings, ScriptRunner? runner, List<string> shots, Task<(FontFace.Raster?, FontFace.Raster?)> preparedFonts,
-        Task firstScene, TextWriter error)
+        Task firstScene, string? shrunk, TextWriter error)
     {
         // the back-key is the game's; closing is the window's close button
         Rl.SetExitKey(KeyboardKey.Null);
@@ -90,6 +92,7 @@ public static class WindowHost
 
         // the engine is this thread's again once the scene is built; its failure surfaces here
         firstScene.GetAwaiter().GetResult();
+        if (shrunk is not null) Log.Warning(shrunk);
         if (fonts.Regular.Source == FontFace.DefaultSource) Log.Info("No system TTF font found; using the built-in pixel font");
         Application.UrlOpener = UrlLauncher.Open;
         GraphicsInfo.Publish();
@@ -269,6 +272,18 @@ public static class WindowHost
         {
             Log.Error($"could not write the screenshot {path}: {e.Message}");
         }
+    }
+
+    /// <summary>Shrinks the window to the current monitor when it was asked larger; the warning to log, or null when it fits.</summary>
+    private static string? FitToMonitor(int width, int height)
+    {
+        int monitor = Rl.GetCurrentMonitor();
+        int mw = Rl.GetMonitorWidth(monitor), mh = Rl.GetMonitorHeight(monitor);
+        // a monitor that does not say its size leaves the window as asked
+        if (mw <= 0 || mh <= 0 || (width <= mw && height <= mh)) return null;
+        int w = Math.Min(width, mw), h = Math.Min(height, mh);
+        Rl.SetWindowSize(w, h);
+        return $"--width {width} --height {height} is larger than the monitor ({mw} x {mh}); the window opens at {w} x {h}";
     }
 
     private static void EnterFullscreen()

@@ -12,13 +12,16 @@ public sealed class Script
         Steps = steps;
     }
 
+    /// <summary>Largest script file read; a long road is a few kilobytes.</summary>
+    public const long MaxBytes = 4L * 1024 * 1024;
+
     /// <summary>Reads a script file; refuses it (naming the line) if any line is malformed.</summary>
     public static Script Load(string path)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ScriptFormatException(0, $"cannot read script '{path}': {e.Message}"); }
-        return Parse(text, Path.GetFileName(path));
+        // a FIFO or a device would block the start or never end, so only a regular file is opened
+        var read = SafeFile.TryRead(path, MaxBytes);
+        if (!read.Ok) throw new ScriptFormatException(0, $"cannot read script '{path}': {read.Reason}");
+        return Parse(read.Text, Path.GetFileName(path));
     }
 
     /// <summary>Parses script text; throws <see cref="ScriptFormatException"/> at the first malformed line.</summary>

@@ -36,23 +36,49 @@ public static class SafeFile
         }
     }
 
-    /// <summary>Reads a whole file; null (with an error logged naming the path) when it exists but cannot be read.</summary>
+    /// <summary>Largest file <see cref="TryRead"/> reads unless told otherwise: far above any file the game writes.</summary>
+    public const long DefaultMaxBytes = 16L * 1024 * 1024;
+
+    /// <summary>Reads a whole file; null when nothing is there, and null with an error logged naming the path when it is not a regular file or cannot be read.</summary>
     public static string? ReadAllText(string path)
+    {
+        var read = TryRead(path);
+        if (read.Status != FileReadStatus.Missing && !read.Ok) Log.Error($"Could not read {path}: {read.Reason}");
+        return read.Ok ? read.Text : null;
+    }
+
+    /// <summary>Reads a whole regular file as UTF-8. Anything else at the path is never opened, since a FIFO or a device would block or never end; nothing is logged.</summary>
+    /// <param name="maxBytes">A larger file is refused as <see cref="FileReadStatus.TooLarge"/> rather than read into memory.</param>
+    public static FileRead TryRead(string path, long maxBytes = DefaultMaxBytes)
     {
         try
         {
-            return System.IO.File.ReadAllText(path, Encoding.UTF8);
+            switch (KindOf(path))
+            {
+                case FileKind.Missing: return new FileRead(FileReadStatus.Missing, "", "there is no such file");
+                case FileKind.Folder: return new FileRead(FileReadStatus.NotAFile, "", "it is a folder");
+                case FileKind.Pipe: return new FileRead(FileReadStatus.NotAFile, "", "it is a FIFO, not a regular file");
+                case FileKind.Device: return new FileRead(FileReadStatus.NotAFile, "", "it is a device, not a regular file");
+            }
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (fs.Length > maxBytes) return new FileRead(FileReadStatus.TooLarge, "", $"it is larger than {maxBytes} bytes");
+            using var reader = new StreamReader(fs, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            return new FileRead(FileReadStatus.Read, reader.ReadToEnd(), "");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException)
         {
-            Log.Error($"Could not read {path}: {e.Message}");
-            return null;
+            return new FileRead(FileReadStatus.Unreadable, "", e.Message);
         }
     }
 
     /// <summary>Reads a whole file's bytes; null (with an error logged naming the path) when it exists but cannot be read.</summary>
     public static byte[]? ReadAllBytes(string path)
     {
+        if (KindOf(path) is not FileKind.File and not FileKind.Missing)
+        {
+            Log.Error($"Could not read {path}: it is not a regular file");
+            return null;
+        }
         try
         {
             return System.IO.File.ReadAllBytes(path);
@@ -62,6 +88,17 @@ public static class SafeFile
             Log.Error($"Could not read {path}: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>What is at a path (links followed); an unusable path (empty, bad characters) is <see cref="FileKind.Missing"/>.</summary>
+    public static FileKind KindOf(string path)
+    {
+        if (Directory.Exists(path)) return FileKind.Folder;
+        if (!System.IO.File.Exists(path)) return FileKind.Missing;
+        if (OperatingSystem.IsWindows())
+            return (System.IO.File.GetAttributes(path) & FileAttributes.Device) != 0 ? FileKind.Device : FileKind.File;
+        // a type that cannot be learned is taken for a file, as .NET itself takes it
+        return UnixFileType.Of(path) ?? FileKind.File;
     }
 
     /// <summary>Deletes a file if present; false (error logged) on failure.</summary>

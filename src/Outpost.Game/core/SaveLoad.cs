@@ -51,31 +51,61 @@ public static class SaveLoad
     public static bool LoadProgress()
     {
         var path = GetSavePath();
-        if (!File.Exists(path))
+        var read = SafeFile.TryRead(path, MaxFileBytes);
+        if (read.Status == FileReadStatus.Missing)
         {
             if (!SaveProgress()) return false;
             Log.Info(CreatedMessage + path);
             return true;
         }
-
-        var text = SafeFile.ReadAllText(path);
-        if (text is null) return false; // unreadable (permissions, I/O): play on with what is in memory
+        if (read.Status == FileReadStatus.Unreadable)
+        {
+            // permissions, I/O: play on with what is in memory
+            Log.Error($"Could not read {path}: {read.Reason}");
+            return false;
+        }
 
         var record = Current;
-        // text that is not a JSON object of the record's members is handled like an edited file.
-        bool intact = TryOverwrite(record, text) && HashGenerator(SaveObjectJSON()) == record.hashOfSaveData;
+        // a FIFO, a device, a folder or an oversized file is never read; like text that is not a JSON
+        // object of the record's members, it is handled like an edited file.
+        bool intact = read.Ok && TryOverwrite(record, read.Text) && HashGenerator(SaveObjectJSON()) == record.hashOfSaveData;
         bool written = true;
         if (!intact)
         {
+            if (!read.Ok) Log.Warning($"Progress file {path} was not read: {read.Reason}");
             SaveData.Instance = new SaveData();
             SafeFile.Delete(path);
             written = SaveProgress();
             Log.Warning(ModifiedWarning);
         }
+        else ReadInRange(record, path);
         if (!written) return false;
         Log.Info(LoadedMessage + path);
         return true;
     }
+
+    /// <summary>Largest progress file that is read; a real one is a few hundred bytes.</summary>
+    public const long MaxFileBytes = 64 * 1024;
+
+    // a guarded file can still hold values no screen can use (a level below 1 opens no button, a mode
+    // outside 1 to 5 names no counter); they are read as 1 in memory and the file stays as it is.
+    private static void ReadInRange(SaveData d, string path)
+    {
+        for (int mode = 1; mode <= ModeCount; mode++)
+        {
+            int level = d.LevelOfMode(mode);
+            if (level >= 1) continue;
+            Log.Warning($"Progress file {path}: the level of mode {mode} is {level}; read as 1");
+            d.SetLevelOfMode(mode, 1);
+        }
+        if (d.Modes is < 1 or > ModeCount)
+        {
+            Log.Warning($"Progress file {path}: mode {d.Modes} is not a mode (1 to {ModeCount}); read as 1");
+            d.Modes = 1;
+        }
+    }
+
+    private const int ModeCount = 5;
 
     /// <summary>Deletes the progress file if present.</summary>
     public static void DeleteProgress() => SafeFile.Delete(GetSavePath());

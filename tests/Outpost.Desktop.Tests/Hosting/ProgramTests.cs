@@ -1,3 +1,4 @@
+using System.Globalization;
 using Outpost.Desktop.Hosting;
 using Outpost.Game;
 
@@ -83,17 +84,94 @@ public sealed class ProgramTests : IDisposable
 
     [Theory]
     [InlineData(new[] { "--scene", "Nowhere" }, "Unknown scene 'Nowhere'")]
-    [InlineData(new[] { "--frames", "many" }, "many")]
-    [InlineData(new[] { "--frames", "-3" }, "--frames must not be negative")]
-    [InlineData(new[] { "--width", "10" }, "--width must be at least 64")]
-    [InlineData(new[] { "--level", "0" }, "--level must be 1 or more")]
+    [InlineData(new[] { "--scene", "" }, "Unknown scene ''")]
+    [InlineData(new[] { "--frames", "many" }, "--frames must be a whole number 0 or more, not 'many'")]
+    [InlineData(new[] { "--frames", "-3" }, "--frames must be a whole number 0 or more, not '-3'")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed must be a whole number from -2147483648 to 2147483647, not '1.5'")]
+    [InlineData(new[] { "--seed", "99999999999" }, "--seed must be a whole number from -2147483648 to 2147483647")]
+    [InlineData(new[] { "--width", "10" }, "--width must be a whole number from 320 to 16384, not '10'")]
+    [InlineData(new[] { "--width", "100000" }, "--width must be a whole number from 320 to 16384, not '100000'")]
+    [InlineData(new[] { "--height", "319" }, "--height must be a whole number from 320 to 16384, not '319'")]
+    [InlineData(new[] { "--height", "16385" }, "--height must be a whole number from 320 to 16384")]
+    [InlineData(new[] { "--height", "tall" }, "--height must be a whole number from 320 to 16384, not 'tall'")]
+    [InlineData(new[] { "--level", "0" }, "--level must be a whole number from 1 to 100, not '0'")]
+    [InlineData(new[] { "--level", "101" }, "--level must be a whole number from 1 to 100, not '101'")]
+    [InlineData(new[] { "--level", "first" }, "--level must be a whole number from 1 to 100")]
+    [InlineData(new[] { "--mode", "0" }, "--mode must be 1 to 5 or a mode's name")]
+    [InlineData(new[] { "--mode", "6" }, "--mode must be 1 to 5 or a mode's name (Desert Outpost, Frozen Ridge")]
+    [InlineData(new[] { "--mode", "Survival" }, "not 'Survival'")]
+    [InlineData(new[] { "--mode", "" }, "--mode must be 1 to 5")]
+    [InlineData(new[] { "--data-dir", "" }, "--data-dir must name a folder, not ''")]
+    [InlineData(new[] { "--data-dir", "  " }, "--data-dir must name a folder")]
     [InlineData(new[] { "--script", "/no/such/script.txt" }, "cannot read script")]
+    [InlineData(new[] { "--script", "" }, "--script must name a file, not ''")]
+    [InlineData(new[] { "--log", "" }, "--log must name a file, not ''")]
+    [InlineData(new[] { "--screenshot", "" }, "--screenshot must name a file, not ''")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot must name a .png file, not 'shot.jpg'")]
     [InlineData(new[] { "--bogus" }, "--bogus")]
     public void Refused_command_lines_exit_2_with_a_message(string[] args, string message)
     {
-        var run = ProgramRun.Start(["--headless", "--data-dir", Data, .. args]);
+        string[] data = args[0] == "--data-dir" ? [] : ["--data-dir", Data];
+        var run = ProgramRun.Start(["--headless", .. data, .. args]);
         Assert.Equal(ExitCodes.Usage, run.ExitCode);
         Assert.Contains(message, run.Error);
+        Assert.False(File.Exists(Path.Combine(Data, "SavedGame.json")), "the game must not have started");
+    }
+
+    /// <summary>Paths that name the wrong kind of thing: made in the test's folder, each refused before the game starts.</summary>
+    public static TheoryData<string, string, string> RefusedPaths => new()
+    {
+        // option, what is at the path ("folder", "file", "fifo", "under-file"), expected message part
+        { "--data-dir", "file", "--data-dir must name a folder; '{0}' is a file" },
+        { "--data-dir", "fifo", "--data-dir must name a folder; '{0}' is a FIFO" },
+        { "--data-dir", "under-file", "--data-dir '{0}' cannot be made: " },
+        { "--log", "folder", "--log must name a file; '{0}' is a folder" },
+        { "--log", "fifo", "--log must name a file; '{0}' is a FIFO" },
+        { "--log", "under-file", "--log '{0}' cannot be made: " },
+        { "--screenshot", "folder", "--screenshot must name a file; '{0}' is a folder" },
+        { "--screenshot", "fifo", "--screenshot must name a file; '{0}' is a FIFO" },
+        { "--screenshot", "under-file", "--screenshot '{0}' cannot be made: " },
+        { "--script", "folder", "cannot read script '{0}': it is a folder" },
+        { "--script", "fifo", "cannot read script '{0}': it is a FIFO, not a regular file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedPaths))]
+    public void A_path_of_the_wrong_kind_is_refused_before_the_game_starts_and_nothing_blocks(string option, string what, string message)
+    {
+        var path = what switch
+        {
+            "folder" => Directory.CreateDirectory(_dir.File("a.png")).FullName,
+            "file" => _dir.Write("a.png", "x"),
+            "fifo" => SpecialFiles.Fifo(_dir.File("a.png")),
+            _ => Path.Combine(_dir.Write("plain", "x"), "below", "a.png"),
+        };
+        if (path is null) return; // no FIFOs on this system
+
+        var run = ProgramRun.Start("--headless", "--frames", "5", option == "--data-dir" ? "--log" : "--data-dir", option == "--data-dir" ? _dir.File("run.log") : Data, option, path);
+
+        Assert.Equal(ExitCodes.Usage, run.ExitCode);
+        Assert.Contains(string.Format(CultureInfo.InvariantCulture, message, path), run.Error);
+    }
+
+    [Theory]
+    [InlineData("--data-dir", "new/deeper/data")]
+    [InlineData("--log", "logs/new/run.log")]
+    [InlineData("--screenshot", "shots/new/last.PNG")]
+    public void Paths_whose_folders_do_not_exist_yet_are_accepted(string option, string relative)
+    {
+        var path = _dir.File(relative);
+        var run = ProgramRun.Start("--headless", "--frames", "5", option == "--data-dir" ? "--seed" : "--data-dir", option == "--data-dir" ? "3" : Data, option, path);
+        Assert.True(run.ExitCode == ExitCodes.Ok, run.Error);
+        if (option != "--screenshot") Assert.True(Directory.Exists(Path.GetDirectoryName(path)));
+    }
+
+    [Fact]
+    public void The_log_may_go_to_a_device()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var run = ProgramRun.Start("--headless", "--frames", "5", "--data-dir", Data, "--log", "/dev/null");
+        Assert.True(run.ExitCode == ExitCodes.Ok, run.Error);
     }
 
     [Fact]
@@ -135,7 +213,7 @@ public sealed class ProgramTests : IDisposable
         var blocker = _dir.Write("file", "x");
         var run = ProgramRun.Start("--headless", "--data-dir", Data, "--frames", "1", "--log", Path.Combine(blocker, "run.log"));
         Assert.Equal(ExitCodes.Usage, run.ExitCode);
-        Assert.Contains("Cannot write the log", run.Error);
+        Assert.Contains($"--log '{Path.Combine(blocker, "run.log")}' cannot be made: '{blocker}' is a file, not a folder.", run.Error);
     }
 
     [Fact]
@@ -152,10 +230,10 @@ public sealed class ProgramTests : IDisposable
     {
         (string? Mode, int? Level, float Roll)? seen = null;
         using var hook = new StartHook(() => seen = (LaunchOptions.Mode, LaunchOptions.Level, Random.value));
-        ProgramRun.Start("--headless", "--data-dir", Data, "--frames", "1", "--mode", "Survival", "--level", "4", "--seed", "42");
+        ProgramRun.Start("--headless", "--data-dir", Data, "--frames", "1", "--mode", "night raid", "--level", "100", "--seed", "-42");
         var first = seen;
-        ProgramRun.Start("--headless", "--data-dir", Data, "--frames", "1", "--mode", "Survival", "--level", "4", "--seed", "42");
-        Assert.Equal(("Survival", 4), (seen!.Value.Mode, seen.Value.Level));
+        ProgramRun.Start("--headless", "--data-dir", Data, "--frames", "1", "--mode", "night raid", "--level", "100", "--seed", "-42");
+        Assert.Equal(("night raid", 100), (seen!.Value.Mode, seen.Value.Level));
         Assert.Equal(first!.Value.Roll, seen.Value.Roll);
     }
 
@@ -177,6 +255,11 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(ExitCodes.Ok, run.ExitCode);
         foreach (var option in new[] { "--headless", "--frames", "--seed", "--data-dir", "--scene", "--script", "--log", "--screenshot", "--width", "--height", "--fullscreen", "--mode", "--level", "--notifications", "--log-ai" })
             Assert.Contains(option, run.Output);
+        // the ranges are in the help, and so is what happens to a window larger than the monitor
+        Assert.Contains("Window width in pixels, 320 to 16384; larger than the monitor, the window is shrunk to fit it", run.Output);
+        Assert.Contains("Window height in pixels, 320 to 16384", run.Output);
+        Assert.Contains("level N (1 to 100)", run.Output);
+        Assert.Contains("game mode M: 1 to 5 or a mode's name", run.Output);
         Assert.Contains("wait-scene NAME [TIMEOUT]", run.Output);
         Assert.Contains("expect-pref KEY VALUE", run.Output);
     }

@@ -75,6 +75,19 @@ public sealed class WindowTests : IDisposable
         Assert.True(PngImage.Load(shot).DistinctColours(0, 0, 1280, 720) > 500);
     }
 
+    [WindowFact]
+    public void A_window_asked_larger_than_the_monitor_opens_shrunk_to_it_with_a_warning()
+    {
+        var shot = _dir.File("big.png");
+        var run = WindowRun.Start("--frames", "5", "--screenshot", shot, "--data-dir", _dir.File("data"), "--width", "16384", "--height", "16384");
+        Assert.True(run.ExitCode == 0, run.Error);
+        var warning = Regex.Match(run.Output, @"\[warning\] --width 16384 --height 16384 is larger than the monitor \((\d+) x (\d+)\); the window opens at (\d+) x (\d+)");
+        Assert.True(warning.Success, run.Output);
+        var png = PngImage.Load(shot);
+        Assert.Equal((warning.Groups[1].Value, warning.Groups[2].Value), (warning.Groups[3].Value, warning.Groups[4].Value));
+        Assert.Equal((int.Parse(warning.Groups[3].Value, CultureInfo.InvariantCulture), int.Parse(warning.Groups[4].Value, CultureInfo.InvariantCulture)), (png.Width, png.Height));
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(":4711")]

@@ -183,6 +183,89 @@ public class SaveLoadTests : GameTest
         Assert.Matches("^[0-9a-f]{64}$", ReadFile()["hashOfSaveData"]!.GetValue<string>());
     }
 
+    /// <summary>Things at the progress file's path that are not a regular file, or not one worth reading; each made by the test.</summary>
+    public static TheoryData<string> NotARecord => new() { "fifo", "device", "folder", "oversized" };
+
+    [Theory]
+    [MemberData(nameof(NotARecord))]
+    public async Task Anything_but_a_regular_file_is_never_opened_and_is_treated_like_a_damaged_one(string what)
+    {
+        FreshLoad();
+        SaveData.Instance!.Level = 8;
+        SaveLoad.SaveProgress();
+        File.Delete(FilePath);
+        switch (what)
+        {
+            case "fifo":
+                if (SpecialFiles.Fifo(FilePath) is null) return;
+                break;
+            case "device":
+                if (OperatingSystem.IsWindows()) return;
+                // an endless device: a read would never finish
+                File.CreateSymbolicLink(FilePath, "/dev/zero");
+                break;
+            case "folder":
+                Directory.CreateDirectory(FilePath);
+                break;
+            case "oversized":
+                File.WriteAllText(FilePath, "{\"Level\": 3" + new string(' ', (int)SaveLoad.MaxFileBytes) + "}");
+                break;
+        }
+        Log.ClearLines();
+
+        // a read of a FIFO would block here for good; the test's own time limit is the run's
+        var load = Task.Run(FreshLoad);
+        Assert.True(await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20))) == load, "loading blocked");
+        await load;
+
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith($"Progress file {FilePath} was not read: ", StringComparison.Ordinal));
+        Assert.True(Warned);
+        Assert.Equal(1, SaveData.Instance!.Level);
+        if (what == "folder")
+        {
+            // a folder cannot be replaced by the new record: the failure is logged and the game plays on
+            Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(FilePath));
+            return;
+        }
+        Assert.True(Log.Contains("Game Load Successful --> " + FilePath));
+        Assert.Matches("^[0-9a-f]{64}$", ReadFile()["hashOfSaveData"]!.GetValue<string>());
+        Assert.Equal(1, ReadFile()["Level"]!.GetValue<int>());
+    }
+
+    /// <summary>Guarded files whose values no screen can use: the edit made before saving, and what the record holds after loading.</summary>
+    public static TheoryData<string, Action<SaveData>, int[]> OutOfRange => new()
+    {
+        // Level, Level2, level3, level4, level5, Modes after the load
+        { "level 0 in mode 1", d => d.Level = 0, [1, 1, 1, 1, 1, 1] },
+        { "negative levels in modes 2 and 5", d => { d.Level2 = -4; d.level5 = int.MinValue; d.level3 = 6; }, [1, 1, 6, 1, 1, 1] },
+        { "mode 0", d => { d.Modes = 0; d.level4 = 3; }, [1, 1, 1, 3, 1, 1] },
+        { "mode 6", d => d.Modes = 6, [1, 1, 1, 1, 1, 1] },
+        { "mode -1 with level 0 in mode 4", d => { d.Modes = -1; d.level4 = 0; }, [1, 1, 1, 1, 1, 1] },
+        { "in range: mode 5, level 100", d => { d.Modes = 5; d.level5 = 100; }, [1, 1, 1, 1, 100, 5] },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void Guarded_values_out_of_range_read_as_1_with_a_warning_and_the_file_stays_as_it_is(string what, Action<SaveData> edit, int[] expected)
+    {
+        FreshLoad();
+        edit(SaveData.Instance!);
+        SaveLoad.SaveProgress();
+        var written = File.ReadAllText(FilePath);
+        Log.ClearLines();
+
+        FreshLoad();
+
+        var d = SaveData.Instance!;
+        Assert.Equal(expected, new[] { d.Level, d.Level2, d.level3, d.level4, d.level5, d.Modes });
+        Assert.False(Warned, what); // the guard held: this is not a reset
+        bool fixedSome = !what.StartsWith("in range", StringComparison.Ordinal);
+        Assert.Equal(fixedSome, Log.Lines.Any(l => l.Level == LogLevel.Warning && l.Text.StartsWith($"Progress file {FilePath}: ", StringComparison.Ordinal)));
+        Assert.Equal(written, File.ReadAllText(FilePath));
+        // every mode's counter can now be read, as level selection and the outcome do
+        Assert.InRange(d.LevelOfMode(d.Modes), 1, int.MaxValue);
+    }
+
     [Fact]
     public void Members_that_match_no_field_are_ignored_and_missing_ones_keep_the_new_value()
     {
