@@ -11,28 +11,77 @@ public sealed partial class Engine
 {
     // flows into tasks started from the host, and keeps parallel tests apart
     private static readonly AsyncLocal<Engine?> current = new();
+
+    // PERF: the engine whose frame runs on this thread; the many facade reads of a frame skip the async-local lookup
+    [ThreadStatic] private static Engine? running;
+
     private static int slotCount;
 
     private Holder?[] slots = new Holder?[256];
 
+    // the subsystems' state; the static facades of the same names read these
+    internal readonly World world;
+    internal readonly Lifecycle lifecycle;
+    internal readonly Scheduler scheduler;
+    internal readonly Resources.State resources = new();
+    internal readonly SceneManager.State scenes = new();
+    internal readonly Time.State time = new();
+    internal readonly Input.State input = new();
+    internal readonly AudioMixer.State audio = new();
+    internal readonly RenderState rendering = new();
+    internal readonly Log.State log = new();
+    internal readonly List<Debug.Line> debugLines = new();
+    internal readonly PrefsStore.State prefs;
+    internal readonly Random.State random = new(Environment.TickCount);
+    internal readonly Application.State application = new();
+    internal readonly EngineLoop.Hooks loop;
+    internal string? dataFolderOverride;
+
+    private Engine()
+    {
+        world = new World(this);
+        lifecycle = new Lifecycle(this);
+        scheduler = new Scheduler(this);
+        prefs = new PrefsStore.State(this);
+        loop = new EngineLoop.Hooks(this);
+    }
+
     /// <summary>The engine of this flow of control. The host sets it (<see cref="EngineLoop.Reset"/>); the first use without one starts one.</summary>
     public static Engine Current
     {
-        get => current.Value ?? Start();
-        set => current.Value = value;
+        get => running ?? current.Value ?? Start();
+        set
+        {
+            current.Value = value;
+            if (running is not null) running = value;
+        }
     }
 
     /// <summary>True once an engine is current on this flow of control.</summary>
-    public static bool HasCurrent => current.Value is not null;
+    public static bool HasCurrent => running is not null || current.Value is not null;
 
     /// <summary>Makes a new engine current and lets every subsystem set itself up on it.</summary>
     public static Engine Start()
     {
         var engine = new Engine();
-        current.Value = engine;
+        Current = engine;
         EngineLoop.RaiseStarted();
         return engine;
     }
+
+    /// <summary>Marks this thread as running a frame of the current engine; returns what to put back with <see cref="Leave"/>.</summary>
+    internal static Engine? Enter(out Engine engine)
+    {
+        var outer = running;
+        engine = Current;
+        running = engine;
+        return outer;
+    }
+
+    internal static void Leave(Engine? outer) => running = outer;
+
+    /// <summary>Whatever still holds one of this engine's objects sees it as destroyed; no callbacks run.</summary>
+    internal void Retire() => world.MarkAllDestroyed();
 
     internal static int NewSlot() => Interlocked.Increment(ref slotCount) - 1;
 

@@ -165,7 +165,7 @@ internal static partial class GuiSystem
     private static void BuildOrder()
     {
         Order.Clear();
-        Lifecycle.Guis.Run(Collect);
+        Engine.Current.lifecycle.Guis.Run(Collect);
         for (int i = 1; i < Order.Count; i++)
         {
             var c = Order[i];

@@ -5,8 +5,6 @@ namespace Outpost.Engine;
 /// <summary>A perspective camera; the main one (tag "MainCamera") is drawn to the window.</summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> All = new();
-
     public float fieldOfView = 60f;
     public float nearClipPlane = 0.1f;
     public float farClipPlane = 1000f;
@@ -22,7 +20,7 @@ public sealed class Camera : Component
         get
         {
             Camera? any = null;
-            foreach (var c in All)
+            foreach (var c in Engine.Current.rendering.cameras)
             {
                 if (!c.isActiveAndEnabled) continue;
                 if (c.CompareTag("MainCamera")) return c;
@@ -32,12 +30,10 @@ public sealed class Camera : Component
         }
     }
 
-    public static IReadOnlyList<Camera> allCameras => All;
+    public static IReadOnlyList<Camera> allCameras => Engine.Current.rendering.cameras;
 
-    public override void OnEnable() => All.Add(this);
-    public override void OnDisable() => All.Remove(this);
-
-    internal static void Reset() => All.Clear();
+    public override void OnEnable() => engine.rendering.cameras.Add(this);
+    public override void OnDisable() => engine.rendering.cameras.Remove(this);
 
     public float aspect => Screen.height > 0 ? Screen.width * rect.width / (Screen.height * rect.height) : 16f / 9f;
 
