@@ -29,9 +29,24 @@ public class EngineObjectTests : EngineTest
         return rolls;
     }
 
+    // the UI and physics registries are still shared by every engine: starts and frames take turns
+    private static readonly object SharedRegistries = new();
+
     private static Run RunEngine(string name, string other, float dt, int seed, int objects, string folder, Barrier together)
     {
-        Engine.Start();
+        try { return RunAlongside(name, other, dt, seed, objects, folder, together); }
+        catch
+        {
+            // the other engine must not wait for this one forever
+            together.RemoveParticipant();
+            throw;
+        }
+    }
+
+    private static Run RunAlongside(string name, string other, float dt, int seed, int objects, string folder, Barrier together)
+    {
+        lock (SharedRegistries) Engine.Start();
+        together.SignalAndWait();
         DataFolder.Override(folder);
         Time.timeScale = 1f;
         SceneManager.Register(name, () => { });
@@ -41,11 +56,11 @@ public class EngineObjectTests : EngineTest
         Log.Info("engine " + name);
         var rolls = Rolls(seed);
         PrefsStore.SetInt("who", seed);
-        // both engines step their frames at the same time, one thread each
+        // both engines run their frames interleaved, one thread each
         for (int f = 0; f < 30; f++)
         {
             together.SignalAndWait();
-            EngineLoop.RunFrame(dt);
+            lock (SharedRegistries) EngineLoop.RunFrame(dt);
         }
         together.SignalAndWait();
         return new Run(name, dt, seed, folder, rolls, EngineLoop.LiveObjects, GameObject.Find(other + " 0") is not null,

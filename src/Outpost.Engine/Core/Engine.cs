@@ -12,8 +12,6 @@ public sealed partial class Engine
     // flows into tasks started from the host, and keeps parallel tests apart
     private static readonly AsyncLocal<Engine?> current = new();
 
-    // PERF: the engine whose frame runs on this thread; the many facade reads of a frame skip the async-local lookup
-    [ThreadStatic] private static Engine? running;
 
     private static int slotCount;
 
@@ -25,7 +23,7 @@ public sealed partial class Engine
     internal readonly Scheduler scheduler;
     internal readonly Resources.State resources = new();
     internal readonly SceneManager.State scenes = new();
-    internal readonly Time.State time = new();
+    internal Time.State time = new();
     internal readonly Input.State input = new();
     internal readonly AudioMixer.State audio = new();
     internal readonly RenderState rendering = new();
@@ -49,16 +47,21 @@ public sealed partial class Engine
     /// <summary>The engine of this flow of control. The host sets it (<see cref="EngineLoop.Reset"/>); the first use without one starts one.</summary>
     public static Engine Current
     {
-        get => running ?? current.Value ?? Start();
+        // PERF: inlined, so a facade read inside a frame is a thread-static load
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => Running.engine ?? OutsideFrame();
         set
         {
             current.Value = value;
-            if (running is not null) running = value;
+            if (Running.engine is not null) Running.engine = value;
         }
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static Engine OutsideFrame() => current.Value ?? Start();
+
     /// <summary>True once an engine is current on this flow of control.</summary>
-    public static bool HasCurrent => running is not null || current.Value is not null;
+    public static bool HasCurrent => Running.engine is not null || current.Value is not null;
 
     /// <summary>Makes a new engine current and lets every subsystem set itself up on it.</summary>
     public static Engine Start()
@@ -72,13 +75,20 @@ public sealed partial class Engine
     /// <summary>Marks this thread as running a frame of the current engine; returns what to put back with <see cref="Leave"/>.</summary>
     internal static Engine? Enter(out Engine engine)
     {
-        var outer = running;
+        var outer = Running.engine;
         engine = Current;
-        running = engine;
+        Running.engine = engine;
         return outer;
     }
 
-    internal static void Leave(Engine? outer) => running = outer;
+    internal static void Leave(Engine? outer) => Running.engine = outer;
+
+    // PERF: the engine whose frame runs on this thread, so the many facade reads of a frame skip the
+    // async-local lookup; a class of its own, with no static constructor, keeps the read a bare thread-static load
+    private static class Running
+    {
+        [ThreadStatic] internal static Engine? engine;
+    }
 
     /// <summary>Whatever still holds one of this engine's objects sees it as destroyed; no callbacks run.</summary>
     internal void Retire() => world.MarkAllDestroyed();

@@ -54,9 +54,8 @@ public static class EngineLoop
         var outer = Engine.Enter(out var e);
         try
         {
-            var time = e.time;
-            time.Advance(frameSeconds);
-            float unscaled = time.unscaledDeltaTime;
+            e.time.Advance(frameSeconds);
+            float unscaled = e.time.unscaledDeltaTime;
             e.input.BeginFrame(unscaled);
             e.scenes.AdvanceBackground(unscaled);
             var lifecycle = e.lifecycle;

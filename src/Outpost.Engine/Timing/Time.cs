@@ -41,8 +41,8 @@ public static class Time
         set => Engine.Current.time.timeScale = value < 0f ? 0f : value;
     }
 
-    /// <summary>One engine's clock.</summary>
-    internal sealed class State
+    /// <summary>One engine's clock; a struct inside the engine, so a read is one hop from it.</summary>
+    internal struct State()
     {
         internal float time, deltaTime, unscaledDeltaTime, unscaledTime, smoothDeltaTime, timeSinceLevelLoad;
         internal int frameCount;
