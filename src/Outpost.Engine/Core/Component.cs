@@ -13,6 +13,7 @@ public abstract class Component : EngineObject
     internal ComponentTypeInfo? typeInfo;
     private bool _enabled = true;
 
+    /// <summary>A component of the current engine; attaching it puts it in its object's engine.</summary>
     protected Component() : base(Engine.Current) { }
 
     /// <summary>The object this component is attached to.</summary>

@@ -12,7 +12,6 @@ public sealed partial class Engine
     // flows into tasks started from the host, and keeps parallel tests apart
     private static readonly AsyncLocal<Engine?> current = new();
 
-
     private static int slotCount;
 
     private Holder?[] slots = new Holder?[256];
@@ -83,8 +82,8 @@ public sealed partial class Engine
 
     internal static void Leave(Engine? outer) => Running.engine = outer;
 
-    // PERF: the engine whose frame runs on this thread, so the many facade reads of a frame skip the
-    // async-local lookup; a class of its own, with no static constructor, keeps the read a bare thread-static load
+    // PERF: the engine whose frame runs on this thread, so the many facade reads of a frame (Time.deltaTime
+    // in every update) skip the async-local lookup; a class of its own has no static constructor to check
     private static class Running
     {
         [ThreadStatic] internal static Engine? engine;
