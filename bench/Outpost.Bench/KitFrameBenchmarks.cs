@@ -24,9 +24,8 @@ public class KitFrameBenchmarks
     {
         _dir = Path.Combine(Path.GetTempPath(), "outpost-bench-kit-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dir);
-        DataFolder.Override(_dir);
-        Log.Reset();
         EngineLoop.Reset();
+        DataFolder.Override(_dir);
         GameManager.Reset();
         KitHooks.Clear();
         Random.InitState(7);
@@ -72,7 +71,6 @@ public class KitFrameBenchmarks
     public void Cleanup()
     {
         EngineLoop.Reset();
-        DataFolder.Override(null);
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 

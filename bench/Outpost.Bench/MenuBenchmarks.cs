@@ -17,9 +17,8 @@ public class MenuBenchmarks
     {
         _dir = Path.Combine(Path.GetTempPath(), "outpost-bench-menu-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dir);
-        DataFolder.Override(_dir);
-        Log.Reset();
         EngineLoop.Reset();
+        DataFolder.Override(_dir);
         GameManager.Reset();
         GameContent.RegisterAll();
         SceneManager.LoadSceneNow(nameof(Scenes.LevelSelection));
@@ -33,7 +32,6 @@ public class MenuBenchmarks
     public void Cleanup()
     {
         EngineLoop.Reset();
-        DataFolder.Override(null);
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 

@@ -18,9 +18,8 @@ public class MenuFrameBenchmarks
     {
         _dir = Path.Combine(Path.GetTempPath(), "outpost-bench-menuframe-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dir);
-        DataFolder.Override(_dir);
-        Log.Reset();
         EngineLoop.Reset();
+        DataFolder.Override(_dir);
         GameManager.Reset();
         GameContent.RegisterAll();
         SceneManager.LoadSceneNow(nameof(Scenes.MainMenu));
@@ -34,7 +33,6 @@ public class MenuFrameBenchmarks
     public void Cleanup()
     {
         EngineLoop.Reset();
-        DataFolder.Override(null);
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 

@@ -11,11 +11,7 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
         var error = new StringWriter();
         int code;
         try { code = GameProgram.Run(args, output, error); }
-        finally
-        {
-            EngineLoop.Reset();
-            DataFolder.Override(null);
-        }
+        finally { EngineLoop.Reset(); }
         return new ProgramRun(code, output.ToString(), error.ToString());
     }
 }

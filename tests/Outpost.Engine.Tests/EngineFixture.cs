@@ -12,10 +12,17 @@ public abstract class EngineTest : IDisposable
     {
         DataDir = Path.Combine(Path.GetTempPath(), "outpost-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
-        DataFolder.Override(DataDir);
-        Log.Reset();
+        // the data folder, the log and the generator belong to the engine, so they are set on the new one
         EngineLoop.Reset();
+        DataFolder.Override(DataDir);
         Random.InitState(1);
+    }
+
+    /// <summary>A new engine over the same data folder, as a later run of the program would start.</summary>
+    protected void Restart()
+    {
+        EngineLoop.Reset();
+        DataFolder.Override(DataDir);
     }
 
     protected static void Frames(int n, float dt = 1f / 60f)
@@ -26,7 +33,6 @@ public abstract class EngineTest : IDisposable
     public void Dispose()
     {
         EngineLoop.Reset();
-        DataFolder.Override(null);
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
         GC.SuppressFinalize(this);
     }

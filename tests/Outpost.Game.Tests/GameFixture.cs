@@ -11,11 +11,19 @@ public abstract class GameTest : IDisposable
     {
         DataDir = Path.Combine(Path.GetTempPath(), "outpost-game-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
+        // also resets the session, the progress record and the vibrator; the data folder, the log and
+        // the generator belong to the engine, so they are set on the new one
+        EngineLoop.Reset();
         DataFolder.Override(DataDir);
-        Log.Reset();
-        EngineLoop.Reset(); // a fresh engine: a fresh session, progress record and vibrator with it
         Random.InitState(1);
         GameContent.RegisterAll();
+    }
+
+    /// <summary>A new engine over the same data folder, as a later run of the program would start (nothing registered).</summary>
+    protected void Restart()
+    {
+        EngineLoop.Reset();
+        DataFolder.Override(DataDir);
     }
 
     protected static void Frames(int n, float dt = 1f / 60f)
@@ -42,7 +50,6 @@ public abstract class GameTest : IDisposable
     public void Dispose()
     {
         EngineLoop.Reset();
-        DataFolder.Override(null);
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
         GC.SuppressFinalize(this);
     }

@@ -41,7 +41,7 @@ public static class GameProgram
         {
             try
             {
-                StartEngine(settings);
+                StartEngine(settings, logOutput);
                 if (settings.Notifications) return PrintNotifications(output, error);
                 if (!SceneManager.IsRegistered(settings.Scene))
                 {
@@ -59,11 +59,12 @@ public static class GameProgram
         }
     }
 
-    /// <summary>The start-up every run shares: a fresh engine, the data folder, the seed, the game's content.</summary>
-    internal static void StartEngine(LaunchSettings settings)
+    /// <summary>The start-up every run shares: a fresh engine, its log output, the data folder, the seed, the game's content.</summary>
+    internal static void StartEngine(LaunchSettings settings, LogOutput? logOutput = null)
     {
-        Log.ClearLines();
         EngineLoop.Reset();
+        // the log and the data folder are the new engine's, so they are set up on it
+        logOutput?.Attach();
         // the command line's wishes belong to the fresh engine
         LaunchOptions.Mode = settings.Mode;
         LaunchOptions.Level = settings.Level;

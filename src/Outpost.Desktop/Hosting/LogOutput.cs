@@ -1,6 +1,8 @@
 namespace Outpost.Desktop.Hosting;
 
 /// <summary>Sends log lines to the console and, with <c>--log FILE</c>, to a file, one <c>[level] text</c> line each.</summary>
+/// <remarks>The log belongs to the engine: the output opens first (so a bad path is refused before anything starts)
+/// and is attached to the engine once that is made.</remarks>
 public sealed class LogOutput : IDisposable
 {
     private readonly TextWriter _console;
@@ -12,6 +14,12 @@ public sealed class LogOutput : IDisposable
         _console = console;
         _file = file;
         _sink = Write;
+    }
+
+    /// <summary>Receives the current engine's lines from now on, after the ones it has already kept.</summary>
+    public void Attach()
+    {
+        foreach (var line in Log.Lines) Write(line);
         Log.AddSink(_sink);
     }
 

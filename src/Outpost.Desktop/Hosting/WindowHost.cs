@@ -31,6 +31,7 @@ public static class WindowHost
         var runner = script is null ? null : new ScriptRunner(script);
         var shots = new List<string>();
         if (runner is not null) SetWindowContext(runner.Context, shots);
+        // the current engine flows into the task: the scene is built in this run's engine, not a new one
         var firstScene = Task.Run(() => FirstUpdate(settings, runner, fonts));
         // raylib's own notices stay quiet; the game's log says what matters (window, sound, screenshots)
         Rl.SetTraceLogLevel(TraceLogLevel.Error);

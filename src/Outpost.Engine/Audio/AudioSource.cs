@@ -46,7 +46,7 @@ public sealed class AudioSource : Component
         if (playOnAwake && clip is not null) Play();
     }
 
-    public override void OnDisable() => AudioMixer.StopAllOf(this);
+    public override void OnDisable() => engine.audio.StopAllOf(this);
 
     /// <summary>Plays <see cref="clip"/> from the start, replacing what this source's clip was playing.</summary>
     public void Play()
@@ -54,21 +54,21 @@ public sealed class AudioSource : Component
         StopMain();
         isPausedBySource = false;
         if (clip is null || !isActiveAndEnabled) return;
-        _main = AudioMixer.Start(this, clip, loop, 1f, false);
+        _main = engine.audio.Start(this, clip, loop, 1f, false);
     }
 
     /// <summary>Plays a clip over whatever is playing.</summary>
     public void PlayOneShot(AudioClip? c, float volumeScale = 1f)
     {
         if (c is null || !isActiveAndEnabled) return;
-        AudioMixer.Start(this, c, false, volumeScale, true);
+        engine.audio.Start(this, c, false, volumeScale, true);
     }
 
     /// <summary>Stops the clip and every one-shot of this source.</summary>
     public void Stop()
     {
         _main = null;
-        AudioMixer.StopAllOf(this);
+        engine.audio.StopAllOf(this);
     }
 
     public void Pause() => isPausedBySource = true;
@@ -76,7 +76,7 @@ public sealed class AudioSource : Component
 
     private void StopMain()
     {
-        if (_main is { finished: false } m && m.source == this) AudioMixer.StopVoice(m);
+        if (_main is { finished: false } m && m.source == this) engine.audio.StopVoice(m);
         _main = null;
     }
 

@@ -13,6 +13,9 @@ public abstract class Component : EngineObject
     internal ComponentTypeInfo? typeInfo;
     private bool _enabled = true;
 
+    /// <summary>A component of the current engine; attaching it puts it in its object's engine.</summary>
+    protected Component() : base(Engine.Current) { }
+
     /// <summary>The object this component is attached to.</summary>
     public GameObject gameObject => owner ?? throw new InvalidOperationException("component is not attached");
 
@@ -36,7 +39,7 @@ public abstract class Component : EngineObject
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (owner is not null) Lifecycle.Refresh(this);
+            if (owner is not null) engine.lifecycle.Refresh(this);
         }
     }
 
@@ -83,22 +86,22 @@ public abstract class Component : EngineObject
     public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
 
     /// <summary>Calls the named method of this component after <paramref name="time"/> seconds of game time.</summary>
-    public void Invoke(string methodName, float time) => Scheduler.AddInvoke(this, methodName, time, -1f);
+    public void Invoke(string methodName, float time) => engine.scheduler.AddInvoke(this, methodName, time, -1f);
 
     /// <summary>Calls the named method after <paramref name="time"/> seconds, then every <paramref name="repeatRate"/> seconds.</summary>
-    public void InvokeRepeating(string methodName, float time, float repeatRate) => Scheduler.AddInvoke(this, methodName, time, repeatRate);
+    public void InvokeRepeating(string methodName, float time, float repeatRate) => engine.scheduler.AddInvoke(this, methodName, time, repeatRate);
 
     /// <summary>Cancels every pending call of this component.</summary>
-    public void CancelInvoke() => Scheduler.CancelInvokes(this, null);
+    public void CancelInvoke() => engine.scheduler.CancelInvokes(this, null);
 
     /// <summary>Cancels the pending calls of the named method.</summary>
-    public void CancelInvoke(string methodName) => Scheduler.CancelInvokes(this, methodName);
+    public void CancelInvoke(string methodName) => engine.scheduler.CancelInvokes(this, methodName);
 
-    public bool IsInvoking(string methodName) => Scheduler.IsInvoking(this, methodName);
-    public bool IsInvoking() => Scheduler.IsInvoking(this, null);
+    public bool IsInvoking(string methodName) => engine.scheduler.IsInvoking(this, methodName);
+    public bool IsInvoking() => engine.scheduler.IsInvoking(this, null);
 
     /// <summary>Starts a stepwise routine; it runs to its first wait at once.</summary>
-    public Coroutine StartCoroutine(IEnumerator routine) => Scheduler.StartCoroutine(this, routine);
+    public Coroutine StartCoroutine(IEnumerator routine) => engine.scheduler.StartCoroutine(this, routine);
 
     /// <summary>Starts a routine given by the name of a method without parameters returning IEnumerator.</summary>
     public Coroutine? StartCoroutine(string methodName)
@@ -109,9 +112,9 @@ public abstract class Component : EngineObject
         return null;
     }
 
-    public void StopCoroutine(Coroutine? routine) { if (routine is not null) Scheduler.Stop(routine); }
-    public void StopCoroutine(IEnumerator routine) => Scheduler.Stop(this, routine);
-    public void StopAllCoroutines() => Scheduler.StopAll(this);
+    public void StopCoroutine(Coroutine? routine) { if (routine is not null) engine.scheduler.Stop(routine); }
+    public void StopCoroutine(IEnumerator routine) => engine.scheduler.Stop(this, routine);
+    public void StopAllCoroutines() => engine.scheduler.StopAll(this);
 
     public override string ToString() => owner is null ? GetType().Name : $"{owner.name} ({GetType().Name})";
 }

@@ -9,6 +9,11 @@ public abstract class EngineObject
     internal bool destroyed;
     internal bool destroyQueued;
 
+    /// <summary>The engine the object lives in; its lifecycle, scene and registries are that engine's.</summary>
+    internal Engine engine;
+
+    private protected EngineObject(Engine engine) => this.engine = engine;
+
     /// <summary>True once the object has been destroyed (at the end of the frame that asked for it).</summary>
     public bool IsDestroyed => destroyed;
 
@@ -16,15 +21,16 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? obj, float delay = 0f)
     {
         if (obj is null || obj.destroyed) return;
-        if (delay > 0f) { World.DestroyLater(obj, Time.time + delay); return; }
-        World.QueueDestroy(obj);
+        var world = obj.engine.world;
+        if (delay > 0f) { world.DestroyLater(obj, obj.engine.time.time + delay); return; }
+        world.QueueDestroy(obj);
     }
 
     /// <summary>Destroys at once; for editor-like set-up code and tests.</summary>
     public static void DestroyImmediate(EngineObject? obj)
     {
         if (obj is null || obj.destroyed) return;
-        World.DestroyNow(obj);
+        obj.engine.world.DestroyNow(obj);
     }
 
     /// <summary>Copies an object with its children and components; references inside the copy point into it.</summary>
@@ -52,11 +58,11 @@ public abstract class EngineObject
 
     /// <summary>The first live component of a type in the loaded scenes.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-        => World.FindObjectOfType<T>(includeInactive);
+        => Engine.Current.world.FindObjectOfType<T>(includeInactive);
 
     /// <summary>Every live component of a type in the loaded scenes.</summary>
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
-        => World.FindObjectsOfType<T>(includeInactive);
+        => Engine.Current.world.FindObjectsOfType<T>(includeInactive);
 
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {

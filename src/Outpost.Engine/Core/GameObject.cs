@@ -22,19 +22,22 @@ public sealed class GameObject : EngineObject
     public readonly Transform transform;
 
     /// <summary>Creates an active object in the scene being built, or else in the active scene.</summary>
-    public GameObject(string name = "GameObject") : this(name, SceneManager.SceneForNewObjects) { }
+    public GameObject(string name = "GameObject") : this(name, Engine.Current) { }
 
-    internal GameObject(string name, Scene? scene)
+    private GameObject(string name, Engine engine) : this(name, engine.scenes.ForNewObjects(engine), engine) { }
+
+    internal GameObject(string name, Scene? scene, Engine engine) : base(engine)
     {
         this.name = name;
         transform = new Transform();
         transform.owner = this;
+        transform.engine = engine;
         transform.state = ComponentState.Awake;
         components.Add(transform);
         owningScene = scene;
         scene?.AddRoot(this);
         _activeInHierarchy = scene is { IsLive: true };
-        World.Register(this);
+        engine.world.Register(this);
     }
 
     /// <summary>Creates an object with components added in order.</summary>
@@ -64,7 +67,7 @@ public sealed class GameObject : EngineObject
         bool now = _activeSelf && parentActive && !destroyed;
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
-        Lifecycle.RefreshObject(this);
+        engine.lifecycle.RefreshObject(this);
         var kids = transform.children;
         for (int i = 0; i < kids.Count; i++) kids[i].gameObject.UpdateActiveInHierarchy();
     }
@@ -89,9 +92,10 @@ public sealed class GameObject : EngineObject
     internal void Attach(Component c)
     {
         c.owner = this;
+        c.engine = engine;
         components.Add(c);
         if (c is IComponentAttached hook) hook.Attached();
-        Lifecycle.Refresh(c);
+        engine.lifecycle.Refresh(c);
     }
 
     public T? GetComponent<T>() where T : class
@@ -165,21 +169,21 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>The first active object with this name, or a path "a/b/c" from a root.</summary>
-    public static GameObject? Find(string name) => World.FindByName(name);
+    public static GameObject? Find(string name) => Engine.Current.world.FindByName(name);
 
     /// <summary>The first active object with this tag.</summary>
-    public static GameObject? FindWithTag(string tag) => World.FindByTag(tag);
+    public static GameObject? FindWithTag(string tag) => Engine.Current.world.FindByTag(tag);
 
-    public static GameObject? FindGameObjectWithTag(string tag) => World.FindByTag(tag);
+    public static GameObject? FindGameObjectWithTag(string tag) => Engine.Current.world.FindByTag(tag);
 
     /// <summary>Every active object with this tag.</summary>
-    public static GameObject[] FindGameObjectsWithTag(string tag) => World.FindAllByTag(tag);
+    public static GameObject[] FindGameObjectsWithTag(string tag) => Engine.Current.world.FindAllByTag(tag);
 
     internal void MarkDestroyed()
     {
         destroyed = true;
         _activeInHierarchy = false;
-        World.Unregister(this);
+        engine.world.Unregister(this);
     }
 
     public override string ToString() => name;

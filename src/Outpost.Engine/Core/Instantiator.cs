@@ -31,11 +31,14 @@ internal static class Instantiator
         var sourceGo = original as GameObject ?? (original as Component)?.gameObject
             ?? throw new ArgumentException("Only game objects and components can be copied.");
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        Lifecycle.BeginDefer();
+        // the copy lives in the engine that asked for it
+        var engine = Engine.Current;
+        var lifecycle = engine.lifecycle;
+        lifecycle.BeginDefer();
         GameObject copy;
         try
         {
-            copy = CopyTree(sourceGo, null, map);
+            copy = CopyTree(sourceGo, null, map, engine);
             foreach (var (from, to) in map)
                 if (from is Component c && c is not Transform) Redirect(c, (Component)to, map);
             if (parent is not null) copy.transform.SetParent(parent, false);
@@ -44,14 +47,14 @@ internal static class Instantiator
         }
         finally
         {
-            Lifecycle.EndDefer();
+            lifecycle.EndDefer();
         }
         return original is GameObject ? (T)(EngineObject)copy : (T)map[original];
     }
 
-    private static GameObject CopyTree(GameObject src, Transform? parent, Dictionary<EngineObject, EngineObject> map)
+    private static GameObject CopyTree(GameObject src, Transform? parent, Dictionary<EngineObject, EngineObject> map, Engine engine)
     {
-        var go = new GameObject(parent is null ? src.name + "(Clone)" : src.name, parent is null ? SceneManager.SceneForNewObjects : null)
+        var go = new GameObject(parent is null ? src.name + "(Clone)" : src.name, parent is null ? engine.scenes.ForNewObjects(engine) : null, engine)
         {
             tag = src.tag,
             layer = src.layer,
@@ -66,11 +69,12 @@ internal static class Instantiator
             if (c is Transform || c.destroyed) continue;
             var clone = c.CloneDetached();
             clone.owner = go;
+            clone.engine = engine;
             go.components.Add(clone);
             map[c] = clone;
         }
-        foreach (var child in src.transform.children) CopyTree(child.gameObject, go.transform, map);
-        Lifecycle.RefreshObject(go);
+        foreach (var child in src.transform.children) CopyTree(child.gameObject, go.transform, map, engine);
+        engine.lifecycle.RefreshObject(go);
         return go;
     }
 

@@ -1,26 +1,18 @@
 namespace Outpost.Engine;
 
-/// <summary>The one place that decides when a component's lifecycle methods run.</summary>
-internal static class Lifecycle
+/// <summary>The one place that decides when a component's lifecycle methods run, for one engine's components.</summary>
+internal sealed class Lifecycle(Engine engine)
 {
     /// <summary>Set while a scene is being built or an object copied: awakening waits until the build ends.</summary>
-    internal static int deferDepth;
-    private static readonly List<GameObject> Deferred = new();
+    internal int deferDepth;
+    private readonly List<GameObject> Deferred = new();
 
-    internal static readonly BehaviourSet Updates = new(), LateUpdates = new(), Guis = new();
-    internal static readonly List<Component> StartQueue = new();
+    internal readonly BehaviourSet Updates = new(BehaviourSet.Hook.Update), LateUpdates = new(BehaviourSet.Hook.LateUpdate), Guis = new(BehaviourSet.Hook.Gui);
+    internal readonly List<Component> StartQueue = new();
 
-    internal static void Reset()
-    {
-        deferDepth = 0;
-        Deferred.Clear();
-        Updates.Clear(); LateUpdates.Clear(); Guis.Clear();
-        StartQueue.Clear();
-    }
+    internal void BeginDefer() => deferDepth++;
 
-    internal static void BeginDefer() => deferDepth++;
-
-    internal static void EndDefer()
+    internal void EndDefer()
     {
         if (--deferDepth > 0) return;
         // awaken in creation order; objects created by an Awake are awakened in a later batch.
@@ -33,7 +25,7 @@ internal static class Lifecycle
     }
 
     /// <summary>Brings every component of an object in line with its active state.</summary>
-    internal static void RefreshObject(GameObject go)
+    internal void RefreshObject(GameObject go)
     {
         if (deferDepth > 0) { Deferred.Add(go); return; }
         var list = go.components;
@@ -41,7 +33,7 @@ internal static class Lifecycle
     }
 
     /// <summary>Brings one component in line: Awake on first activity, OnEnable / OnDisable on changes.</summary>
-    internal static void Refresh(Component c)
+    internal void Refresh(Component c)
     {
         if (c.state == ComponentState.Destroyed || c.owner is null) return;
         bool active = c.owner.activeInHierarchy && !c.owner.destroyed;
@@ -70,13 +62,13 @@ internal static class Lifecycle
             Updates.Remove(ref c.updateSlot);
             LateUpdates.Remove(ref c.lateSlot);
             Guis.Remove(ref c.guiSlot);
-            if (!c.owner.activeInHierarchy) Scheduler.StopAll(c);
+            if (!c.owner.activeInHierarchy) engine.scheduler.StopAll(c);
             c.OnDisable();
         }
     }
 
     /// <summary>Runs Start on components enabled since the last frame, before their first update.</summary>
-    internal static void RunStarts()
+    internal void RunStarts()
     {
         for (int i = 0; i < StartQueue.Count; i++)
         {
@@ -90,7 +82,7 @@ internal static class Lifecycle
     }
 
     /// <summary>Destroys a component for good: disable, OnDestroy, routines and calls stopped.</summary>
-    internal static void Destroy(Component c)
+    internal void Destroy(Component c)
     {
         if (c.state == ComponentState.Destroyed) return;
         if (c.runtimeEnabled)
@@ -104,15 +96,18 @@ internal static class Lifecycle
         bool awoken = c.state != ComponentState.Created;
         c.state = ComponentState.Destroyed;
         if (awoken) c.OnDestroy();
-        Scheduler.StopAll(c);
-        Scheduler.CancelInvokes(c, null);
+        engine.scheduler.StopAll(c);
+        engine.scheduler.CancelInvokes(c, null);
         c.destroyed = true;
     }
 }
 
 /// <summary>A list of components visited each frame; removal leaves a hole that is swept after the pass.</summary>
-internal sealed class BehaviourSet
+internal sealed class BehaviourSet(BehaviourSet.Hook hook)
 {
+    /// <summary>Which slot of a component this set keeps.</summary>
+    internal enum Hook { Update, LateUpdate, Gui }
+
     private Component?[] _items = new Component?[256];
     private int _count;
     private int _holes;
@@ -169,9 +164,12 @@ internal sealed class BehaviourSet
             if (w != r)
             {
                 _items[w] = c;
-                if (c.updateSlot == r && ReferenceEquals(this, Lifecycle.Updates)) c.updateSlot = w;
-                else if (c.lateSlot == r && ReferenceEquals(this, Lifecycle.LateUpdates)) c.lateSlot = w;
-                else if (c.guiSlot == r && ReferenceEquals(this, Lifecycle.Guis)) c.guiSlot = w;
+                switch (hook)
+                {
+                    case Hook.Update: c.updateSlot = w; break;
+                    case Hook.LateUpdate: c.lateSlot = w; break;
+                    default: c.guiSlot = w; break;
+                }
             }
             w++;
         }

@@ -126,7 +126,7 @@ public sealed class Transform : Component
         }
         else
         {
-            var scene = SceneManager.SceneForNewObjects;
+            var scene = go.engine.scenes.ForNewObjects(go.engine);
             go.owningScene = scene;
             scene?.AddRoot(go);
         }

@@ -1,19 +1,19 @@
 namespace Outpost.Engine;
 
-/// <summary>Every live object, the destroy queue and the find operations.</summary>
-internal static class World
+/// <summary>An engine's live objects, its destroy queue and the find operations.</summary>
+internal sealed class World(Engine engine)
 {
-    private static GameObject?[] _objects = new GameObject?[1024];
-    private static int _count;
-    private static int _holes;
-    private static readonly List<EngineObject> DestroyQueue = new();
-    private static readonly List<(EngineObject obj, float at)> DelayedDestroys = new();
+    private GameObject?[] _objects = new GameObject?[1024];
+    private int _count;
+    private int _holes;
+    private readonly List<EngineObject> DestroyQueue = new();
+    private readonly List<(EngineObject obj, float at)> DelayedDestroys = new();
 
-    internal static int ObjectCount => _count - _holes;
+    internal int ObjectCount => _count - _holes;
 
-    internal static void Reset()
+    /// <summary>The engine is done with: whatever still holds one of its objects sees it as destroyed, without callbacks.</summary>
+    internal void MarkAllDestroyed()
     {
-        // whatever still holds an old object sees it as destroyed, without running its callbacks
         for (int i = 0; i < _count; i++)
         {
             var go = _objects[i];
@@ -28,7 +28,7 @@ internal static class World
         DelayedDestroys.Clear();
     }
 
-    internal static void Register(GameObject go)
+    internal void Register(GameObject go)
     {
         if (_count == _objects.Length) Compact();
         if (_count == _objects.Length) Array.Resize(ref _objects, _count * 2);
@@ -36,7 +36,7 @@ internal static class World
         _objects[_count++] = go;
     }
 
-    internal static void Unregister(GameObject go)
+    internal void Unregister(GameObject go)
     {
         if (go.registrySlot < 0) return;
         _objects[go.registrySlot] = null;
@@ -44,7 +44,7 @@ internal static class World
         _holes++;
     }
 
-    private static void Compact()
+    private void Compact()
     {
         int w = 0;
         for (int r = 0; r < _count; r++)
@@ -59,7 +59,7 @@ internal static class World
     }
 
     /// <summary>Live objects in creation order, skipping built-in templates.</summary>
-    internal static IEnumerable<GameObject> Objects()
+    internal IEnumerable<GameObject> Objects()
     {
         for (int i = 0; i < _count; i++)
         {
@@ -71,7 +71,7 @@ internal static class World
         }
     }
 
-    internal static GameObject? FindByName(string name)
+    internal GameObject? FindByName(string name)
     {
         if (name.Contains('/'))
         {
@@ -89,7 +89,7 @@ internal static class World
         return null;
     }
 
-    internal static GameObject? FindByTag(string tag)
+    internal GameObject? FindByTag(string tag)
     {
         for (int i = 0; i < _count; i++)
         {
@@ -99,7 +99,7 @@ internal static class World
         return null;
     }
 
-    internal static GameObject[] FindAllByTag(string tag)
+    internal GameObject[] FindAllByTag(string tag)
     {
         var list = new List<GameObject>();
         for (int i = 0; i < _count; i++)
@@ -110,7 +110,7 @@ internal static class World
         return list.ToArray();
     }
 
-    internal static T? FindObjectOfType<T>(bool includeInactive) where T : class
+    internal T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
         foreach (var go in Objects())
         {
@@ -122,7 +122,7 @@ internal static class World
         return null;
     }
 
-    internal static T[] FindObjectsOfType<T>(bool includeInactive) where T : class
+    internal T[] FindObjectsOfType<T>(bool includeInactive) where T : class
     {
         var result = new List<T>();
         foreach (var go in Objects())
@@ -134,21 +134,21 @@ internal static class World
         return result.ToArray();
     }
 
-    internal static void QueueDestroy(EngineObject obj)
+    internal void QueueDestroy(EngineObject obj)
     {
         if (obj.destroyQueued) return;
         obj.destroyQueued = true;
         DestroyQueue.Add(obj);
     }
 
-    internal static void DestroyLater(EngineObject obj, float at) => DelayedDestroys.Add((obj, at));
+    internal void DestroyLater(EngineObject obj, float at) => DelayedDestroys.Add((obj, at));
 
     /// <summary>End of frame: due delayed destroys join the queue, then the queue is applied.</summary>
-    internal static void ApplyDestroys()
+    internal void ApplyDestroys()
     {
         for (int i = DelayedDestroys.Count - 1; i >= 0; i--)
         {
-            if (DelayedDestroys[i].at > Time.time) continue;
+            if (DelayedDestroys[i].at > engine.time.time) continue;
             QueueDestroy(DelayedDestroys[i].obj);
             DelayedDestroys.RemoveAt(i);
         }
@@ -157,7 +157,7 @@ internal static class World
         DestroyQueue.Clear();
     }
 
-    internal static void DestroyNow(EngineObject obj)
+    internal void DestroyNow(EngineObject obj)
     {
         if (obj.destroyed) return;
         switch (obj)
@@ -166,7 +166,7 @@ internal static class World
                 DestroyNow(t.gameObject);
                 break;
             case Component c:
-                Lifecycle.Destroy(c);
+                engine.lifecycle.Destroy(c);
                 c.owner?.components.Remove(c);
                 break;
             case GameObject go:
@@ -177,12 +177,12 @@ internal static class World
         }
     }
 
-    private static void DestroyTree(GameObject go)
+    private void DestroyTree(GameObject go)
     {
         var kids = go.transform.children;
         for (int i = kids.Count - 1; i >= 0; i--) DestroyTree(kids[i].gameObject);
         var list = go.components;
-        for (int i = list.Count - 1; i >= 0; i--) Lifecycle.Destroy(list[i]);
+        for (int i = list.Count - 1; i >= 0; i--) engine.lifecycle.Destroy(list[i]);
         go.MarkDestroyed();
     }
 }

@@ -209,7 +209,7 @@ internal sealed partial class GuiSystem
     private void BuildOrder()
     {
         Order.Clear();
-        Lifecycle.Guis.Run(Collect);
+        Engine.Current.lifecycle.Guis.Run(Collect);
         for (int i = 1; i < Order.Count; i++)
         {
             var c = Order[i];

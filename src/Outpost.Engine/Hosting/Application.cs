@@ -13,27 +13,27 @@ public enum RuntimePlatform
 public static class Application
 {
     /// <summary>True once something asked the program to end.</summary>
-    public static bool quitRequested { get; private set; }
+    public static bool quitRequested => Engine.Current.application.quitRequested;
 
-    public static int exitCode { get; private set; }
+    public static int exitCode => Engine.Current.application.exitCode;
 
-    public static RuntimePlatform platform = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
-        : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
+    public static RuntimePlatform platform { get => Engine.Current.application.platform; set => Engine.Current.application.platform = value; }
 
-    public static bool isHeadless;
-    public static int targetFrameRate = -1;
-    public static string version = "1.0.0";
-    public static string productName = "Outpost Commander";
+    public static bool isHeadless { get => Engine.Current.application.isHeadless; set => Engine.Current.application.isHeadless = value; }
+    public static int targetFrameRate { get => Engine.Current.application.targetFrameRate; set => Engine.Current.application.targetFrameRate = value; }
+    public static string version { get => Engine.Current.application.version; set => Engine.Current.application.version = value; }
+    public static string productName { get => Engine.Current.application.productName; set => Engine.Current.application.productName = value; }
 
     /// <summary>Set by the host: opens an address in the system browser.</summary>
-    public static Action<string>? UrlOpener;
+    public static Action<string>? UrlOpener { get => Engine.Current.application.urlOpener; set => Engine.Current.application.urlOpener = value; }
 
     public static string persistentDataPath => DataFolder.Path;
 
     public static void Quit(int code = 0)
     {
-        quitRequested = true;
-        exitCode = code;
+        var a = Engine.Current.application;
+        a.quitRequested = true;
+        a.exitCode = code;
     }
 
     /// <summary>Opens an http or https address in the system browser; anything else is refused and logged.</summary>
@@ -49,10 +49,19 @@ public static class Application
         return true;
     }
 
-    internal static void Reset()
+    /// <summary>One engine's run: whether it was asked to end, how it runs, and the host's services.</summary>
+    internal sealed class State
     {
-        quitRequested = false;
-        exitCode = 0;
-        targetFrameRate = -1;
+        internal bool quitRequested;
+        internal int exitCode;
+        internal RuntimePlatform platform = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
+            : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
+        internal bool isHeadless;
+        internal int targetFrameRate = -1;
+        internal string version = "1.0.0";
+        internal string productName = "Outpost Commander";
+        internal Action<string>? urlOpener;
+        internal string graphicsDeviceName = "None";
+        internal int graphicsMemorySize;
     }
 }

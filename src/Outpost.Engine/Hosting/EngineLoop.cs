@@ -8,45 +8,37 @@ public static class EngineLoop
     private static readonly Action<Component> CallGui = static c => c.OnGUI();
 
     /// <summary>Runs after starts, before updates (input-driven systems such as UI pointer handling).</summary>
-    public static event Action? BeforeUpdate;
+    public static event Action? BeforeUpdate
+    {
+        add => Engine.Current.loop.BeforeUpdate += value;
+        remove => Engine.Current.loop.BeforeUpdate -= value;
+    }
 
     /// <summary>Runs after late updates (physics triggers, UI layout and its draw list).</summary>
-    public static event Action? AfterLateUpdate;
+    public static event Action? AfterLateUpdate
+    {
+        add => Engine.Current.loop.AfterLateUpdate += value;
+        remove => Engine.Current.loop.AfterLateUpdate -= value;
+    }
 
     /// <summary>Wraps the GUI pass (the immediate-mode GUI sets up and ends its event around it).</summary>
-    public static Action<Action>? GuiPassWrapper;
+    public static Action<Action>? GuiPassWrapper
+    {
+        get => Engine.Current.loop.GuiPassWrapper;
+        set => Engine.Current.loop.GuiPassWrapper = value;
+    }
 
     /// <summary>Runs at the very end of a frame, after destroys and scene changes.</summary>
-    public static event Action? FrameEnded;
+    public static event Action? FrameEnded
+    {
+        add => Engine.Current.loop.FrameEnded += value;
+        remove => Engine.Current.loop.FrameEnded -= value;
+    }
 
     /// <summary>Makes a fresh engine current; for tests and a fresh program start. Objects of the old one read as destroyed.</summary>
     public static void Reset()
     {
-        // old-style subsystems that still keep static state put it back here
-        Lifecycle.Reset();
-        Scheduler.Reset();
-        World.Reset();
-        SceneManager.Reset();
-        Resources.Reset();
-        Time.Reset();
-        Input.Reset();
-        Cursor.Reset();
-        AudioMixer.Reset();
-        AudioListener.Reset();
-        Camera.Reset();
-        Light.Reset();
-        MeshRenderer.ResetRegistry();
-        WorldText.ResetRegistry();
-        RenderSettings.Reset();
-        QualitySettings.Reset();
-        Application.Reset();
-        PrefsStore.Reset();
-        Debug.EndFrame();
-        BeforeUpdate = null;
-        AfterLateUpdate = null;
-        FrameEnded = null;
-        GuiPassWrapper = null;
-        Screen.SetSize(1280, 720);
+        if (Engine.HasCurrent) Engine.Current.Retire();
         Engine.Start();
     }
 
@@ -58,38 +50,54 @@ public static class EngineLoop
     /// <summary>The first half of a frame: everything up to rendering.</summary>
     public static void Step(float frameSeconds)
     {
-        Time.Advance(frameSeconds);
-        Input.BeginFrame(Time.unscaledDeltaTime);
-        SceneManager.AdvanceBackground(Time.unscaledDeltaTime);
-        Lifecycle.RunStarts();
-        BeforeUpdate?.Invoke();
-        Lifecycle.Updates.Run(CallUpdate);
-        Scheduler.RunInvokes();
-        Scheduler.RunRoutines();
-        Lifecycle.LateUpdates.Run(CallLateUpdate);
-        AudioMixer.Update(Time.unscaledDeltaTime);
-        AfterLateUpdate?.Invoke();
+        var outer = Engine.Enter(out var e);
+        try
+        {
+            e.time.Advance(frameSeconds);
+            float unscaled = e.time.unscaledDeltaTime;
+            e.input.BeginFrame(unscaled);
+            e.scenes.AdvanceBackground(unscaled);
+            var lifecycle = e.lifecycle;
+            lifecycle.RunStarts();
+            e.loop.BeforeUpdate?.Invoke();
+            lifecycle.Updates.Run(CallUpdate);
+            e.scheduler.RunInvokes();
+            e.scheduler.RunRoutines();
+            lifecycle.LateUpdates.Run(CallLateUpdate);
+            e.audio.Update(unscaled);
+            e.loop.AfterLateUpdate?.Invoke();
+        }
+        finally { Engine.Leave(outer); }
     }
 
     /// <summary>One GUI pass: every enabled component's OnGUI.</summary>
     public static void GuiPass()
     {
-        if (Lifecycle.Guis.Count == 0) return;
-        if (GuiPassWrapper is null) Lifecycle.Guis.Run(CallGui);
-        else GuiPassWrapper(RunGuis);
+        var outer = Engine.Enter(out var e);
+        try
+        {
+            var guis = e.lifecycle.Guis;
+            if (guis.Count == 0) return;
+            if (e.loop.GuiPassWrapper is { } wrap) wrap(e.loop.RunGuis);
+            else guis.Run(CallGui);
+        }
+        finally { Engine.Leave(outer); }
     }
-
-    private static readonly Action RunGuis = static () => Lifecycle.Guis.Run(CallGui);
 
     /// <summary>The end of a frame: destroys, a requested scene change, preference writes, input ageing.</summary>
     public static void EndFrame()
     {
-        World.ApplyDestroys();
-        SceneManager.ApplyPending();
-        PrefsStore.Save();
-        Input.EndFrame();
-        Debug.EndFrame();
-        FrameEnded?.Invoke();
+        var outer = Engine.Enter(out var e);
+        try
+        {
+            e.world.ApplyDestroys();
+            e.scenes.ApplyPending(e);
+            e.prefs.Save();
+            e.input.EndFrame();
+            e.debugLines.Clear();
+            e.loop.FrameEnded?.Invoke();
+        }
+        finally { Engine.Leave(outer); }
     }
 
     /// <summary>A whole frame without a window.</summary>
@@ -101,7 +109,23 @@ public static class EngineLoop
     }
 
     /// <summary>Number of components that receive updates (for diagnostics).</summary>
-    public static int UpdatingComponents => Lifecycle.Updates.Count;
+    public static int UpdatingComponents => Engine.Current.lifecycle.Updates.Count;
 
-    public static int LiveObjects => World.ObjectCount;
+    public static int LiveObjects => Engine.Current.world.ObjectCount;
+
+    /// <summary>One engine's frame hooks.</summary>
+    internal sealed class Hooks
+    {
+        internal Action? BeforeUpdate, AfterLateUpdate, FrameEnded;
+        internal Action<Action>? GuiPassWrapper;
+
+        // made once per engine, so the GUI pass allocates nothing
+        internal readonly Action RunGuis;
+
+        internal Hooks(Engine engine)
+        {
+            var guis = engine.lifecycle.Guis;
+            RunGuis = () => guis.Run(CallGui);
+        }
+    }
 }

@@ -3,6 +3,7 @@ namespace Outpost.Engine;
 /// <summary>What the machine is: processor, cores, memory and graphics device; the host fills in what only it can know.</summary>
 public static class SystemInfo
 {
+    // facts of the machine, read once per process
     private static string? _processorType;
     private static int _systemMemorySize = -1;
 
@@ -15,10 +16,18 @@ public static class SystemInfo
     public static int systemMemorySize => _systemMemorySize >= 0 ? _systemMemorySize : _systemMemorySize = ReadMemoryMegabytes();
 
     /// <summary>Graphics renderer name; set by the window host from its graphics context.</summary>
-    public static string graphicsDeviceName = "None";
+    public static string graphicsDeviceName
+    {
+        get => Engine.Current.application.graphicsDeviceName;
+        set => Engine.Current.application.graphicsDeviceName = value;
+    }
 
     /// <summary>Graphics memory in megabytes where the system reports it, else 0.</summary>
-    public static int graphicsMemorySize;
+    public static int graphicsMemorySize
+    {
+        get => Engine.Current.application.graphicsMemorySize;
+        set => Engine.Current.application.graphicsMemorySize = value;
+    }
 
     private static string ReadProcessorType()
     {

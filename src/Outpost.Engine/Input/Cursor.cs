@@ -11,12 +11,15 @@ public enum CursorLockMode
 /// <summary>Pointer visibility and lock; the host applies them to the window.</summary>
 public static class Cursor
 {
-    public static bool visible = true;
-    public static CursorLockMode lockState = CursorLockMode.None;
-
-    internal static void Reset()
+    public static bool visible
     {
-        visible = true;
-        lockState = CursorLockMode.None;
+        get => Engine.Current.input.cursorVisible;
+        set => Engine.Current.input.cursorVisible = value;
+    }
+
+    public static CursorLockMode lockState
+    {
+        get => Engine.Current.input.cursorLock;
+        set => Engine.Current.input.cursorLock = value;
     }
 }

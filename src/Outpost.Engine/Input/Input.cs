@@ -8,132 +8,154 @@ namespace Outpost.Engine;
 public static class Input
 {
     private const int N = (int)KeyCode.Count;
-    private static readonly bool[] Now = new bool[N];
-    private static readonly bool[] Before = new bool[N];
-    private static readonly bool[] PressLatch = new bool[N];
-    private static Vector2 _mouseDelta;
-    private static float _scroll;
-    private static float _h, _v;
-    private static readonly Dictionary<string, float> ExtraAxes = new(StringComparer.Ordinal);
 
     /// <summary>Pointer position in window pixels (top-left origin).</summary>
-    public static Vector2 mousePosition { get; private set; }
+    public static Vector2 mousePosition => Engine.Current.input.mousePosition;
 
     /// <summary>Wheel movement this frame in notches (positive away from the user).</summary>
-    public static Vector2 mouseScrollDelta => new(0f, _scroll);
+    public static Vector2 mouseScrollDelta => new(0f, Engine.Current.input.scroll);
 
     /// <summary>Pointer movement this frame in pixels (x right, y down).</summary>
-    public static Vector2 mouseDelta => _mouseDelta;
+    public static Vector2 mouseDelta => Engine.Current.input.mouseDelta;
 
     /// <summary>Set by a host that has a pointer device.</summary>
-    public static bool mousePresent = true;
+    public static bool mousePresent
+    {
+        get => Engine.Current.input.mousePresent;
+        set => Engine.Current.input.mousePresent = value;
+    }
 
     /// <summary>Any key or button went down this frame.</summary>
     public static bool anyKeyDown
     {
         get
         {
-            for (int i = 1; i < N; i++) if (IsDown(i)) return true;
+            var s = Engine.Current.input;
+            for (int i = 1; i < N; i++) if (s.IsDown(i)) return true;
             return false;
         }
     }
 
+    /// <summary>Any key or button is held.</summary>
     public static bool anyKey
     {
         get
         {
-            for (int i = 1; i < N; i++) if (Now[i]) return true;
+            var now = Engine.Current.input.Now;
+            for (int i = 1; i < N; i++) if (now[i]) return true;
             return false;
         }
     }
 
-    public static bool GetKey(KeyCode k) => Now[(int)k];
-    public static bool GetKeyDown(KeyCode k) => IsDown((int)k);
-    public static bool GetKeyUp(KeyCode k) => !Now[(int)k] && Before[(int)k];
+    public static bool GetKey(KeyCode k) => Engine.Current.input.Now[(int)k];
+    public static bool GetKeyDown(KeyCode k) => Engine.Current.input.IsDown((int)k);
+    public static bool GetKeyUp(KeyCode k) => Engine.Current.input.IsUp((int)k);
 
     public static bool GetMouseButton(int button) => GetKey(KeyCode.Mouse0 + button);
     public static bool GetMouseButtonDown(int button) => GetKeyDown(KeyCode.Mouse0 + button);
     public static bool GetMouseButtonUp(int button) => GetKeyUp(KeyCode.Mouse0 + button);
 
-    // a key tapped within one frame still counts as pressed in that frame
-    private static bool IsDown(int i) => (Now[i] && !Before[i]) || PressLatch[i];
-
     /// <summary>A named axis: "Horizontal", "Vertical" (smoothed, −1..1), "Mouse X", "Mouse Y", "Mouse Scroll Wheel", or one a host sets.</summary>
-    public static float GetAxis(string name) => name switch
-    {
-        "Horizontal" => _h,
-        "Vertical" => _v,
-        "Mouse X" => _mouseDelta.X * MouseAxisScale,
-        "Mouse Y" => -_mouseDelta.Y * MouseAxisScale,
-        "Mouse ScrollWheel" or "Mouse Scroll Wheel" => _scroll * 0.1f,
-        _ => ExtraAxes.TryGetValue(name, out var v) ? v : 0f,
-    };
+    public static float GetAxis(string name) => Engine.Current.input.Axis(name);
 
     /// <summary>A named axis without smoothing: −1, 0 or 1 for the keyboard axes.</summary>
-    public static float GetAxisRaw(string name) => name switch
+    public static float GetAxisRaw(string name)
     {
-        "Horizontal" => RawH(),
-        "Vertical" => RawV(),
-        _ => GetAxis(name),
-    };
+        var s = Engine.Current.input;
+        return name switch
+        {
+            "Horizontal" => s.RawH(),
+            "Vertical" => s.RawV(),
+            _ => s.Axis(name),
+        };
+    }
 
     /// <summary>Mouse axes per pixel of movement.</summary>
-    public static float MouseAxisScale = 0.1f;
-
-    private static float RawH() => Math.Clamp(
-        (InputBindings.Held("right") ? 1f : 0f) - (InputBindings.Held("left") ? 1f : 0f) + Extra("Move X"), -1f, 1f);
-
-    private static float RawV() => Math.Clamp(
-        (InputBindings.Held("forward") ? 1f : 0f) - (InputBindings.Held("back") ? 1f : 0f) + Extra("Move Y"), -1f, 1f);
-
-    private static float Extra(string axis) => ExtraAxes.TryGetValue(axis, out var v) ? v : 0f;
+    public static float MouseAxisScale
+    {
+        get => Engine.Current.input.MouseAxisScale;
+        set => Engine.Current.input.MouseAxisScale = value;
+    }
 
     // host side -------------------------------------------------------------
 
     /// <summary>Sets whether a key or button is held now.</summary>
-    public static void SetKey(KeyCode k, bool down)
-    {
-        int i = (int)k;
-        if (down && !Now[i] && !Before[i]) PressLatch[i] = true;
-        Now[i] = down;
-    }
+    public static void SetKey(KeyCode k, bool down) => Engine.Current.input.SetKey((int)k, down);
 
-    public static void SetMousePosition(Vector2 p) => mousePosition = p;
-    public static void AddMouseDelta(Vector2 d) => _mouseDelta += d;
-    public static void AddScroll(float notches) => _scroll += notches;
+    public static void SetMousePosition(Vector2 p) => Engine.Current.input.mousePosition = p;
+    public static void AddMouseDelta(Vector2 d) => Engine.Current.input.mouseDelta += d;
+    public static void AddScroll(float notches) => Engine.Current.input.scroll += notches;
 
     /// <summary>Sets an extra axis such as a gamepad stick ("Move X", "Move Y", "Look X", "Look Y").</summary>
-    public static void SetAxis(string name, float value) => ExtraAxes[name] = value;
+    public static void SetAxis(string name, float value) => Engine.Current.input.ExtraAxes[name] = value;
 
-    /// <summary>Called by the engine at the start of a frame: smooths the keyboard axes.</summary>
-    internal static void BeginFrame(float unscaledDt)
+    /// <summary>One engine's input: keys now and the frame before, the pointer, axes, bindings and the cursor.</summary>
+    internal sealed class State
     {
-        _h = Smooth(_h, RawH(), unscaledDt);
-        _v = Smooth(_v, RawV(), unscaledDt);
-    }
+        internal readonly bool[] Now = new bool[N];
+        internal readonly bool[] Before = new bool[N];
+        internal readonly bool[] PressLatch = new bool[N];
+        internal Vector2 mouseDelta;
+        internal float scroll;
+        internal float h, v;
+        internal readonly Dictionary<string, float> ExtraAxes = new(StringComparer.Ordinal);
+        internal Vector2 mousePosition;
+        internal bool mousePresent = true;
+        internal float MouseAxisScale = 0.1f;
+        internal readonly Dictionary<string, KeyCode[]> Bindings = InputBindings.DefaultTable();
+        internal bool cursorVisible = true;
+        internal CursorLockMode cursorLock = CursorLockMode.None;
 
-    private static float Smooth(float current, float target, float dt)
-    {
-        // sensitivity and gravity 3 per second, snapping through zero on reversal
-        if (target != 0f && MathF.Sign(target) != MathF.Sign(current) && current != 0f) current = 0f;
-        return Mathf.MoveTowards(current, target, 3f * dt);
-    }
+        // a key tapped within one frame still counts as pressed in that frame
+        internal bool IsDown(int i) => (Now[i] && !Before[i]) || PressLatch[i];
 
-    /// <summary>Called by the engine at the end of a frame: this frame's state becomes the previous one.</summary>
-    internal static void EndFrame()
-    {
-        Array.Copy(Now, Before, N);
-        Array.Clear(PressLatch);
-        _mouseDelta = Vector2.Zero;
-        _scroll = 0f;
-    }
+        internal bool IsUp(int i) => !Now[i] && Before[i];
 
-    internal static void Reset()
-    {
-        Array.Clear(Now); Array.Clear(Before); Array.Clear(PressLatch);
-        _mouseDelta = Vector2.Zero; _scroll = 0f; _h = 0; _v = 0;
-        mousePosition = Vector2.Zero;
-        ExtraAxes.Clear();
-        InputBindings.ResetToDefaults();
+        internal float Axis(string name) => name switch
+        {
+            "Horizontal" => h,
+            "Vertical" => v,
+            "Mouse X" => mouseDelta.X * MouseAxisScale,
+            "Mouse Y" => -mouseDelta.Y * MouseAxisScale,
+            "Mouse ScrollWheel" or "Mouse Scroll Wheel" => scroll * 0.1f,
+            _ => ExtraAxes.TryGetValue(name, out var value) ? value : 0f,
+        };
+
+        internal float RawH() => Math.Clamp(
+            (InputBindings.Held(this, "right") ? 1f : 0f) - (InputBindings.Held(this, "left") ? 1f : 0f) + Extra("Move X"), -1f, 1f);
+
+        internal float RawV() => Math.Clamp(
+            (InputBindings.Held(this, "forward") ? 1f : 0f) - (InputBindings.Held(this, "back") ? 1f : 0f) + Extra("Move Y"), -1f, 1f);
+
+        private float Extra(string axis) => ExtraAxes.TryGetValue(axis, out var value) ? value : 0f;
+
+        internal void SetKey(int i, bool down)
+        {
+            if (down && !Now[i] && !Before[i]) PressLatch[i] = true;
+            Now[i] = down;
+        }
+
+        /// <summary>Called by the engine at the start of a frame: smooths the keyboard axes.</summary>
+        internal void BeginFrame(float unscaledDt)
+        {
+            h = Smooth(h, RawH(), unscaledDt);
+            v = Smooth(v, RawV(), unscaledDt);
+        }
+
+        private static float Smooth(float current, float target, float dt)
+        {
+            // sensitivity and gravity 3 per second, snapping through zero on reversal
+            if (target != 0f && MathF.Sign(target) != MathF.Sign(current) && current != 0f) current = 0f;
+            return Mathf.MoveTowards(current, target, 3f * dt);
+        }
+
+        /// <summary>Called by the engine at the end of a frame: this frame's state becomes the previous one.</summary>
+        internal void EndFrame()
+        {
+            Array.Copy(Now, Before, N);
+            Array.Clear(PressLatch);
+            mouseDelta = Vector2.Zero;
+            scroll = 0f;
+        }
     }
 }

@@ -3,8 +3,6 @@ namespace Outpost.Engine;
 /// <summary>The one table from named actions (fire, aim, jump, use, ...) to keys, so keys can be rebound.</summary>
 public static class InputBindings
 {
-    private static readonly Dictionary<string, KeyCode[]> Table = new(StringComparer.Ordinal);
-
     /// <summary>The default keys of each action, in the order settings list them.</summary>
     public static readonly IReadOnlyList<(string Action, KeyCode[] Keys)> Defaults =
     [
@@ -36,47 +34,58 @@ public static class InputBindings
         ("back key", [KeyCode.Escape]),
     ];
 
-    static InputBindings() => ResetToDefaults();
-
+    /// <summary>Puts every action back on its default keys.</summary>
     public static void ResetToDefaults()
     {
-        Table.Clear();
-        foreach (var (action, keys) in Defaults) Table[action] = (KeyCode[])keys.Clone();
+        var table = Engine.Current.input.Bindings;
+        table.Clear();
+        foreach (var (action, keys) in Defaults) table[action] = (KeyCode[])keys.Clone();
     }
 
-    public static IReadOnlyList<KeyCode> Keys(string action) => Table.TryGetValue(action, out var k) ? k : [];
+    internal static Dictionary<string, KeyCode[]> DefaultTable()
+    {
+        var table = new Dictionary<string, KeyCode[]>(StringComparer.Ordinal);
+        foreach (var (action, keys) in Defaults) table[action] = (KeyCode[])keys.Clone();
+        return table;
+    }
+
+    public static IReadOnlyList<KeyCode> Keys(string action) => Engine.Current.input.Bindings.TryGetValue(action, out var k) ? k : [];
 
     /// <summary>Replaces the keys of an action.</summary>
-    public static void Bind(string action, params KeyCode[] keys) => Table[action] = keys;
+    public static void Bind(string action, params KeyCode[] keys) => Engine.Current.input.Bindings[action] = keys;
 
     /// <summary>The action (other than <paramref name="except"/>) that a key is bound to, if any.</summary>
     public static string? ActionOf(KeyCode key, string? except = null)
     {
-        foreach (var (action, keys) in Table)
+        foreach (var (action, keys) in Engine.Current.input.Bindings)
             if (action != except && Array.IndexOf(keys, key) >= 0) return action;
         return null;
     }
 
-    public static IEnumerable<string> Actions => Table.Keys;
+    public static IEnumerable<string> Actions => Engine.Current.input.Bindings.Keys;
 
-    public static bool Held(string action)
+    public static bool Held(string action) => Held(Engine.Current.input, action);
+
+    internal static bool Held(Input.State input, string action)
     {
-        if (!Table.TryGetValue(action, out var keys)) return false;
-        foreach (var k in keys) if (Input.GetKey(k)) return true;
+        if (!input.Bindings.TryGetValue(action, out var keys)) return false;
+        foreach (var k in keys) if (input.Now[(int)k]) return true;
         return false;
     }
 
     public static bool Pressed(string action)
     {
-        if (!Table.TryGetValue(action, out var keys)) return false;
-        foreach (var k in keys) if (Input.GetKeyDown(k)) return true;
+        var input = Engine.Current.input;
+        if (!input.Bindings.TryGetValue(action, out var keys)) return false;
+        foreach (var k in keys) if (input.IsDown((int)k)) return true;
         return false;
     }
 
     public static bool Released(string action)
     {
-        if (!Table.TryGetValue(action, out var keys)) return false;
-        foreach (var k in keys) if (Input.GetKeyUp(k)) return true;
+        var input = Engine.Current.input;
+        if (!input.Bindings.TryGetValue(action, out var keys)) return false;
+        foreach (var k in keys) if (input.IsUp((int)k)) return true;
         return false;
     }
 }

@@ -5,8 +5,6 @@ namespace Outpost.Engine;
 /// <summary>A perspective camera; the main one (tag "MainCamera") is drawn to the window.</summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> All = new();
-
     public float fieldOfView = 60f;
     public float nearClipPlane = 0.1f;
     public float farClipPlane = 1000f;
@@ -22,7 +20,7 @@ public sealed class Camera : Component
         get
         {
             Camera? any = null;
-            foreach (var c in All)
+            foreach (var c in Engine.Current.rendering.cameras)
             {
                 if (!c.isActiveAndEnabled) continue;
                 if (c.CompareTag("MainCamera")) return c;
@@ -32,37 +30,43 @@ public sealed class Camera : Component
         }
     }
 
-    public static IReadOnlyList<Camera> allCameras => All;
+    public static IReadOnlyList<Camera> allCameras => Engine.Current.rendering.cameras;
 
-    public override void OnEnable() => All.Add(this);
-    public override void OnDisable() => All.Remove(this);
+    public override void OnEnable() => engine.rendering.cameras.Add(this);
+    public override void OnDisable() => engine.rendering.cameras.Remove(this);
 
-    internal static void Reset() => All.Clear();
+    // the camera's own engine's screen, read once per call
+    private int ScreenWidth => engine.rendering.screenWidth;
+    private int ScreenHeight => engine.rendering.screenHeight;
 
-    public float aspect => Screen.height > 0 ? Screen.width * rect.width / (Screen.height * rect.height) : 16f / 9f;
+    public float aspect => Aspect(ScreenWidth, ScreenHeight);
+
+    private float Aspect(int sw, int sh) => sh > 0 ? sw * rect.width / (sh * rect.height) : 16f / 9f;
 
     /// <summary>World point to window pixels (x right, y down) and depth along the view; z &lt; 0 is behind.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
+        int sw = ScreenWidth, sh = ScreenHeight;
         var local = transform.InverseTransformDirection(world - transform.position);
         float f = 1f / MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
         if (MathF.Abs(local.Z) < 1e-6f) local.Z = 1e-6f;
-        float ndcX = local.X * f / (aspect * local.Z);
+        float ndcX = local.X * f / (Aspect(sw, sh) * local.Z);
         float ndcY = local.Y * f / local.Z;
-        float w = Screen.width * rect.width, h = Screen.height * rect.height;
-        return new Vector3(Screen.width * rect.x + (ndcX * 0.5f + 0.5f) * w, Screen.height * rect.y + (0.5f - ndcY * 0.5f) * h, local.Z);
+        float w = sw * rect.width, h = sh * rect.height;
+        return new Vector3(sw * rect.x + (ndcX * 0.5f + 0.5f) * w, sh * rect.y + (0.5f - ndcY * 0.5f) * h, local.Z);
     }
 
     /// <summary>A ray from the camera through a window pixel (x right, y down).</summary>
     public Ray ScreenPointToRay(Vector2 pixel)
     {
-        float w = Screen.width * rect.width, h = Screen.height * rect.height;
-        float ndcX = ((pixel.X - Screen.width * rect.x) / w - 0.5f) * 2f;
-        float ndcY = (0.5f - (pixel.Y - Screen.height * rect.y) / h) * 2f;
+        int sw = ScreenWidth, sh = ScreenHeight;
+        float w = sw * rect.width, h = sh * rect.height;
+        float ndcX = ((pixel.X - sw * rect.x) / w - 0.5f) * 2f;
+        float ndcY = (0.5f - (pixel.Y - sh * rect.y) / h) * 2f;
         float t = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
-        var dir = new Vector3(ndcX * t * aspect, ndcY * t, 1f);
+        var dir = new Vector3(ndcX * t * Aspect(sw, sh), ndcY * t, 1f);
         return new Ray(transform.position, Vec3.Normalize(transform.TransformDirection(dir)));
     }
 
-    public Ray ViewportPointToRay(Vector2 viewport) => ScreenPointToRay(new Vector2(viewport.X * Screen.width, (1f - viewport.Y) * Screen.height));
+    public Ray ViewportPointToRay(Vector2 viewport) => ScreenPointToRay(new Vector2(viewport.X * ScreenWidth, (1f - viewport.Y) * ScreenHeight));
 }

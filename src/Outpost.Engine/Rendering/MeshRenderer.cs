@@ -17,14 +17,11 @@ public sealed class MeshRenderer : Component
     /// <summary>Rendering layer order among transparent things.</summary>
     public int sortingOrder;
 
-    private static readonly List<MeshRenderer> Enabled = new();
     private int _slot = -1;
 
     /// <summary>Renderers enabled on active objects, in no particular order; the renderer reads them each frame.</summary>
-    public static IReadOnlyList<MeshRenderer> allEnabled => Enabled;
+    public static IReadOnlyList<MeshRenderer> allEnabled => Engine.Current.rendering.meshRenderers;
 
-    public override void OnEnable() => SwapList.Add(Enabled, this, ref _slot);
-    public override void OnDisable() => SwapList.Remove(Enabled, this, ref _slot, static (r, i) => r._slot = i);
-
-    internal static void ResetRegistry() => Enabled.Clear();
+    public override void OnEnable() => SwapList.Add(engine.rendering.meshRenderers, this, ref _slot);
+    public override void OnDisable() => SwapList.Remove(engine.rendering.meshRenderers, this, ref _slot, static (r, i) => r._slot = i);
 }

@@ -3,15 +3,15 @@ namespace Outpost.Engine;
 /// <summary>Scene-wide look: ambient light, fog and sky; each scene's builder sets them.</summary>
 public static class RenderSettings
 {
-    public static Color ambientLight = new(0.35f, 0.37f, 0.42f);
-    public static bool fog;
-    public static Color fogColor = new(0.6f, 0.65f, 0.7f);
-    public static float fogStartDistance = 30f;
-    public static float fogEndDistance = 200f;
-    public static Color skyColor = new(0.45f, 0.62f, 0.85f);
+    public static Color ambientLight { get => Engine.Current.rendering.ambientLight; set => Engine.Current.rendering.ambientLight = value; }
+    public static bool fog { get => Engine.Current.rendering.fog; set => Engine.Current.rendering.fog = value; }
+    public static Color fogColor { get => Engine.Current.rendering.fogColor; set => Engine.Current.rendering.fogColor = value; }
+    public static float fogStartDistance { get => Engine.Current.rendering.fogStartDistance; set => Engine.Current.rendering.fogStartDistance = value; }
+    public static float fogEndDistance { get => Engine.Current.rendering.fogEndDistance; set => Engine.Current.rendering.fogEndDistance = value; }
+    public static Color skyColor { get => Engine.Current.rendering.skyColor; set => Engine.Current.rendering.skyColor = value; }
 
     /// <summary>Colour near the horizon, blended with <see cref="skyColor"/> upward.</summary>
-    public static Color horizonColor = new(0.75f, 0.82f, 0.9f);
+    public static Color horizonColor { get => Engine.Current.rendering.horizonColor; set => Engine.Current.rendering.horizonColor = value; }
 
     /// <summary>Where fog begins once the quality level has been applied; the renderer draws with this.</summary>
     public static float effectiveFogStartDistance => fogStartDistance * QualitySettings.viewDistanceScale;
@@ -20,17 +20,19 @@ public static class RenderSettings
     public static float effectiveFogEndDistance => fogEndDistance * QualitySettings.viewDistanceScale;
 
     /// <summary>Draws a 3D world at all; menus turn it off and show only their canvas.</summary>
-    public static bool drawWorld = true;
+    public static bool drawWorld { get => Engine.Current.rendering.drawWorld; set => Engine.Current.rendering.drawWorld = value; }
 
+    /// <summary>Puts the look back to the defaults.</summary>
     public static void Reset()
     {
-        ambientLight = new(0.35f, 0.37f, 0.42f);
-        fog = false;
-        fogColor = new(0.6f, 0.65f, 0.7f);
-        fogStartDistance = 30f;
-        fogEndDistance = 200f;
-        skyColor = new(0.45f, 0.62f, 0.85f);
-        horizonColor = new(0.75f, 0.82f, 0.9f);
-        drawWorld = true;
+        var r = Engine.Current.rendering;
+        r.ambientLight = new(0.35f, 0.37f, 0.42f);
+        r.fog = false;
+        r.fogColor = new(0.6f, 0.65f, 0.7f);
+        r.fogStartDistance = 30f;
+        r.fogEndDistance = 200f;
+        r.skyColor = new(0.45f, 0.62f, 0.85f);
+        r.horizonColor = new(0.75f, 0.82f, 0.9f);
+        r.drawWorld = true;
     }
 }

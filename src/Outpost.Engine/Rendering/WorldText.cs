@@ -9,14 +9,11 @@ public sealed class WorldText : Component
     /// <summary>Height of the text in window pixels at 720 pixels tall.</summary>
     public float fontSize = 28f;
 
-    private static readonly List<WorldText> Enabled = new();
     private int _slot = -1;
 
     /// <summary>Texts enabled on active objects; the renderer reads them each frame.</summary>
-    public static IReadOnlyList<WorldText> allEnabled => Enabled;
+    public static IReadOnlyList<WorldText> allEnabled => Engine.Current.rendering.worldTexts;
 
-    public override void OnEnable() => SwapList.Add(Enabled, this, ref _slot);
-    public override void OnDisable() => SwapList.Remove(Enabled, this, ref _slot, static (t, i) => t._slot = i);
-
-    internal static void ResetRegistry() => Enabled.Clear();
+    public override void OnEnable() => SwapList.Add(engine.rendering.worldTexts, this, ref _slot);
+    public override void OnDisable() => SwapList.Remove(engine.rendering.worldTexts, this, ref _slot, static (t, i) => t._slot = i);
 }

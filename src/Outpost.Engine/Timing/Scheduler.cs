@@ -2,8 +2,8 @@ using System.Collections;
 
 namespace Outpost.Engine;
 
-/// <summary>Delayed and repeating calls by name, and stepwise routines; all count game time.</summary>
-internal static class Scheduler
+/// <summary>An engine's delayed and repeating calls by name, and its stepwise routines; all count game time.</summary>
+internal sealed class Scheduler(Engine engine)
 {
     private struct InvokeEntry
     {
@@ -15,20 +15,13 @@ internal static class Scheduler
         public bool Cancelled;
     }
 
-    private static InvokeEntry[] _invokes = new InvokeEntry[64];
-    private static int _invokeCount;
-    private static readonly List<Coroutine> Routines = new();
+    private InvokeEntry[] _invokes = new InvokeEntry[64];
+    private int _invokeCount;
+    private readonly List<Coroutine> Routines = new();
 
-    internal static int RoutineCount => Routines.Count;
+    internal int RoutineCount => Routines.Count;
 
-    internal static void Reset()
-    {
-        Array.Clear(_invokes, 0, _invokeCount);
-        _invokeCount = 0;
-        Routines.Clear();
-    }
-
-    internal static void AddInvoke(Component owner, string name, float delay, float rate)
+    internal void AddInvoke(Component owner, string name, float delay, float rate)
     {
         var call = owner.TypeInfo.Method(name);
         if (call is null)
@@ -39,11 +32,11 @@ internal static class Scheduler
         if (_invokeCount == _invokes.Length) Array.Resize(ref _invokes, _invokeCount * 2);
         _invokes[_invokeCount++] = new InvokeEntry
         {
-            Owner = owner, Name = name, Call = call, Due = Time.time + Math.Max(0f, delay), Rate = rate,
+            Owner = owner, Name = name, Call = call, Due = engine.time.time + Math.Max(0f, delay), Rate = rate,
         };
     }
 
-    internal static void CancelInvokes(Component owner, string? name)
+    internal void CancelInvokes(Component owner, string? name)
     {
         for (int i = 0; i < _invokeCount; i++)
         {
@@ -52,7 +45,7 @@ internal static class Scheduler
         }
     }
 
-    internal static bool IsInvoking(Component owner, string? name)
+    internal bool IsInvoking(Component owner, string? name)
     {
         for (int i = 0; i < _invokeCount; i++)
         {
@@ -63,9 +56,9 @@ internal static class Scheduler
     }
 
     /// <summary>Runs the calls that are due; a repeating call is rescheduled before it runs.</summary>
-    internal static void RunInvokes()
+    internal void RunInvokes()
     {
-        float now = Time.time;
+        float now = engine.time.time;
         int n = _invokeCount;
         for (int i = 0; i < n; i++)
         {
@@ -89,7 +82,7 @@ internal static class Scheduler
         _invokeCount = w;
     }
 
-    internal static Coroutine StartCoroutine(Component owner, IEnumerator routine)
+    internal Coroutine StartCoroutine(Component owner, IEnumerator routine)
     {
         var co = new Coroutine(owner, routine);
         if (!owner.gameObject.activeInHierarchy)
@@ -99,27 +92,27 @@ internal static class Scheduler
             return co;
         }
         Routines.Add(co);
-        co.lastStepFrame = Time.frameCount;
+        co.lastStepFrame = engine.time.frameCount;
         Step(co);
         return co;
     }
 
-    internal static void Stop(Coroutine co) => co.IsDone = true;
+    internal void Stop(Coroutine co) => co.IsDone = true;
 
-    internal static void Stop(Component owner, IEnumerator routine)
+    internal void Stop(Component owner, IEnumerator routine)
     {
         foreach (var co in Routines) if (ReferenceEquals(co.owner, owner) && ReferenceEquals(co.root, routine)) co.IsDone = true;
     }
 
-    internal static void StopAll(Component owner)
+    internal void StopAll(Component owner)
     {
         for (int i = 0; i < Routines.Count; i++) if (ReferenceEquals(Routines[i].owner, owner)) Routines[i].IsDone = true;
     }
 
     /// <summary>Resumes each routine whose wait has ended; routines started during the pass wait for the next frame.</summary>
-    internal static void RunRoutines()
+    internal void RunRoutines()
     {
-        int frame = Time.frameCount;
+        int frame = engine.time.frameCount;
         int n = Routines.Count;
         for (int i = 0; i < n; i++)
         {
@@ -132,12 +125,12 @@ internal static class Scheduler
         Routines.RemoveAll(static c => c.IsDone);
     }
 
-    private static bool Ready(Coroutine co)
+    private bool Ready(Coroutine co)
     {
         switch (co.waitingOn)
         {
             case null: return true;
-            case WaitForSeconds or WaitForSecondsRealtime: return co.resumeAt <= (co.waitingOn is WaitForSeconds ? Time.time : Time.unscaledTime);
+            case WaitForSeconds or WaitForSecondsRealtime: return co.resumeAt <= (co.waitingOn is WaitForSeconds ? engine.time.time : engine.time.unscaledTime);
             case CustomYieldInstruction c: return !c.keepWaiting;
             case Coroutine other: return other.IsDone;
             case AsyncOperation op: return op.isDone;
@@ -146,7 +139,7 @@ internal static class Scheduler
     }
 
     // runs the routine until its next wait; nested routines are pushed and run in place.
-    private static void Step(Coroutine co)
+    private void Step(Coroutine co)
     {
         while (!co.IsDone)
         {
@@ -173,12 +166,12 @@ internal static class Scheduler
                     continue;
                 case WaitForSeconds w:
                     co.waitingOn = w;
-                    co.resumeAt = Time.time + w.seconds;
+                    co.resumeAt = engine.time.time + w.seconds;
                     if (w.seconds <= 0f) co.waitingOn = null;
                     return;
                 case WaitForSecondsRealtime r:
                     co.waitingOn = r;
-                    co.resumeAt = Time.unscaledTime + r.seconds;
+                    co.resumeAt = engine.time.unscaledTime + r.seconds;
                     return;
                 default:
                     co.waitingOn = y is WaitForEndOfFrame ? null : y;

@@ -22,7 +22,6 @@ public sealed class GuiStepsTests : IDisposable
 
     public GuiStepsTests()
     {
-        Log.Reset();
         EngineLoop.Reset();
         SceneManager.Register("Form", () => _field = new GameObject("form").AddComponent<NameField>());
         SceneManager.LoadSceneNow("Form");

@@ -10,7 +10,6 @@ public sealed class ScriptRunnerTests : IDisposable
 
     public ScriptRunnerTests()
     {
-        Log.Reset();
         EngineLoop.Reset();
         DataFolder.Override(_data.Path);
         SceneManager.Register("Empty", () => { });
@@ -21,7 +20,6 @@ public sealed class ScriptRunnerTests : IDisposable
     public void Dispose()
     {
         EngineLoop.Reset();
-        DataFolder.Override(null);
         _data.Dispose();
     }
 

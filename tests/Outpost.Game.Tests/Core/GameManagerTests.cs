@@ -134,7 +134,7 @@ public class GameManagerTests : GameTest
         GameManager.isretry = true;
         SaveData.Instance = new SaveData();
 
-        EngineLoop.Reset();
+        Restart();
 
         Assert.NotSame(old, GameManager.Instance);
         Assert.False(GameManager.Instance.Initialized);

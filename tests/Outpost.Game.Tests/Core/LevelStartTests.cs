@@ -72,7 +72,7 @@ public class LevelStartTests : GameTest
     [Fact]
     public void An_unknown_scene_is_logged_and_the_screen_stays()
     {
-        EngineLoop.Reset(); // no scene registered
+        Restart(); // no scene registered
         var screen = MakeScreen();
         Frames(1);
         screen.Go();

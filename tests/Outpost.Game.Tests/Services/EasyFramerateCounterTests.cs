@@ -98,7 +98,7 @@ public class EasyFramerateCounterTests : GameTest
     [Fact]
     public void The_overlay_is_kept_across_scenes_and_starts_hidden_unless_asked()
     {
-        EngineLoop.Reset();
+        Restart();
         GameContentRegister();
         var hidden = FramerateOverlay.Install(shownAtStart: false);
         SceneManager.LoadSceneNow("MainMenu");
@@ -141,7 +141,7 @@ public class EasyFramerateCounterTests : GameTest
     [InlineData(false)]
     public void The_build_settings_decide_whether_the_overlay_shows_from_the_start(bool show)
     {
-        EngineLoop.Reset();
+        Restart();
         Outpost.Game.Platform.BuildSettings.Current = new Outpost.Game.Platform.BuildSettings { ShowFramerate = show };
         var counter = FramerateOverlay.Install();
         Frames(3);

@@ -51,7 +51,7 @@ public class NotificationTests : GameTest
     {
         StartReminderScreen();
         var ids = NotificationService.Pending.Select(r => r.id).ToList();
-        EngineLoop.Reset(); // a new run of the program
+        Restart(); // a new run of the program
         NotificationService.Clock = _clock;
         var before = new SaveData();
         SaveData.Instance = before;
@@ -169,7 +169,7 @@ public class NotificationTests : GameTest
     public void The_command_line_prints_the_schedule_of_the_data_folder()
     {
         StartReminderScreen();
-        EngineLoop.Reset(); // as a later run started with --notifications would
+        Restart(); // as a later run started with --notifications would
         NotificationService.Clock = _clock;
         var output = new StringWriter();
 

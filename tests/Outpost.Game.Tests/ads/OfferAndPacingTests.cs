@@ -95,7 +95,7 @@ public sealed class OfferAndPacingTests : MenusTestBase
     public void The_total_starts_at_0_in_a_new_run()
     {
         OfferWall.counter = 15;
-        EngineLoop.Reset();
+        Restart();
         Assert.Equal(0, OfferWall.counter);
     }
 

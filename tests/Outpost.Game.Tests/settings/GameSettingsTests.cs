@@ -9,23 +9,28 @@ public class GameSettingsTests : IDisposable
     public GameSettingsTests()
     {
         Directory.CreateDirectory(_dir);
-        DataFolder.Override(_dir);
-        Log.Reset();
         EngineLoop.Reset();
+        DataFolder.Override(_dir);
     }
 
     public void Dispose()
     {
         EngineLoop.Reset();
-        DataFolder.Override(null);
         try { Directory.Delete(_dir, true); } catch (IOException) { }
         GC.SuppressFinalize(this);
     }
 
-    private static void Restart()
+    // the data folder belongs to the engine: a later run is told it again
+    private void NewEngine()
+    {
+        EngineLoop.Reset();
+        DataFolder.Override(_dir);
+    }
+
+    private void Restart()
     {
         PrefsStore.Save();
-        EngineLoop.Reset();
+        NewEngine();
         GameSettings.Apply();
     }
 
@@ -106,7 +111,7 @@ public class GameSettingsTests : IDisposable
         Assert.Equal(110f, GameSettings.FieldOfView);
         PrefsStore.Save();
         File.WriteAllText(PrefsStore.FilePath, "{ not json");
-        EngineLoop.Reset();
+        NewEngine();
         Assert.Equal(60f, GameSettings.FieldOfView);
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("damaged"));
     }
