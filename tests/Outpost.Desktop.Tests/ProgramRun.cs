@@ -56,3 +56,10 @@ internal sealed class StartHook : IDisposable
 
     public void Dispose() => Outpost.Game.LaunchOptions.Started = _previous;
 }
+
+/// <summary>Tests that run the program in this process take turns: the game's start hook, which <see cref="StartHook"/> wraps, is one per process.</summary>
+[CollectionDefinition(Name)]
+public sealed class InProcessProgram
+{
+    public const string Name = "program in this process";
+}

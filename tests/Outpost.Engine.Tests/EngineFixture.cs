@@ -1,5 +1,3 @@
-// engine state is process-wide, so engine tests run one at a time
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
 
 namespace Outpost.Engine.Tests;
 

@@ -29,9 +29,6 @@ public class EngineObjectTests : EngineTest
         return rolls;
     }
 
-    // the UI and physics registries are still shared by every engine: starts and frames take turns
-    private static readonly object SharedRegistries = new();
-
     private static Run RunEngine(string name, string other, float dt, int seed, int objects, string folder, Barrier together)
     {
         try { return RunAlongside(name, other, dt, seed, objects, folder, together); }
@@ -45,7 +42,7 @@ public class EngineObjectTests : EngineTest
 
     private static Run RunAlongside(string name, string other, float dt, int seed, int objects, string folder, Barrier together)
     {
-        lock (SharedRegistries) Engine.Start();
+        Engine.Start();
         together.SignalAndWait();
         DataFolder.Override(folder);
         Time.timeScale = 1f;
@@ -60,7 +57,7 @@ public class EngineObjectTests : EngineTest
         for (int f = 0; f < 30; f++)
         {
             together.SignalAndWait();
-            lock (SharedRegistries) EngineLoop.RunFrame(dt);
+            EngineLoop.RunFrame(dt);
         }
         together.SignalAndWait();
         return new Run(name, dt, seed, folder, rolls, EngineLoop.LiveObjects, GameObject.Find(other + " 0") is not null,

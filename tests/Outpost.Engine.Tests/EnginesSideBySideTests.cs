@@ -8,23 +8,18 @@ public class EnginesSideBySideTests : EngineTest
     [Fact]
     public async Task Each_engine_keeps_its_own_physics_world_ui_and_gui()
     {
-        var building = new object();
         using var together = new Barrier(2);
 
         Seen Run(bool withScene, Color tint)
         {
             Engine.Start();
-            // the object registry is still shared between engines, so the two scenes are built one after the other
-            lock (building)
+            if (withScene)
             {
-                if (withScene)
-                {
-                    new GameObject("wall").AddComponent<BoxCollider>().size = new Vector3(4f, 4f, 1f);
-                    var canvas = UiBuilder.Canvas("Canvas");
-                    UiBuilder.Button(canvas.transform, "Only here", null, UiBuilder.Center, Vector2.Zero);
-                }
-                UiSystem.Refresh();
+                new GameObject("wall").AddComponent<BoxCollider>().size = new Vector3(4f, 4f, 1f);
+                var canvas = UiBuilder.Canvas("Canvas");
+                UiBuilder.Button(canvas.transform, "Only here", null, UiBuilder.Center, Vector2.Zero);
             }
+            UiSystem.Refresh();
             together.SignalAndWait();
             GUI.color = tint;
             bool hit = true, under = true, label = true;

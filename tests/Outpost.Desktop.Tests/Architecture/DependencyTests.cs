@@ -86,11 +86,14 @@ public sealed partial class DependencyTests
         foreach (var (user, used) in TypeReferences.Of(typeof(GameProgram).Assembly.Location))
         {
             if (!used.Namespace.StartsWith("Outpost.Game", StringComparison.Ordinal)) continue;
-            if (user.Namespace == "Outpost.Desktop.Scripting" || user.Name == nameof(GameProgram)) continue;
+            if (user.Namespace == "Outpost.Desktop.Scripting" || StartUp.Contains(user.Name)) continue;
             reaching.Add($"{user.FullName} uses {used.FullName}");
         }
         Assert.True(reaching.Count == 0, "The window, renderer and input read engine state only:\n" + string.Join("\n", reaching));
     }
+
+    // the program's start: it registers the game's content and checks the command line against its modes and levels
+    private static readonly HashSet<string> StartUp = [nameof(GameProgram), "LaunchChecks"];
 
     private static string Show(string folder) => folder.Length == 0 ? "(game root)" : folder;
 

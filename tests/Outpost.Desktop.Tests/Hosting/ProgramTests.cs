@@ -5,6 +5,7 @@ using Outpost.Game;
 namespace Outpost.Desktop.Tests.Hosting;
 
 /// <summary>The program end to end without a window: exit codes, refusals before the game starts, the log file.</summary>
+[Collection(InProcessProgram.Name)]
 public sealed class ProgramTests : IDisposable
 {
     private readonly TempFolder _dir = new();

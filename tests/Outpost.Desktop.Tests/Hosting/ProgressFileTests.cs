@@ -7,6 +7,7 @@ using Outpost.Game.Core;
 namespace Outpost.Desktop.Tests.Hosting;
 
 /// <summary>The progress file across headless runs of the whole program: created, loaded, and reset when tampered with.</summary>
+[Collection(InProcessProgram.Name)]
 public sealed partial class ProgressFileTests : IDisposable
 {
     private readonly TempFolder _dir = new();

@@ -2,6 +2,7 @@ using Outpost.Desktop.Scripting;
 
 namespace Outpost.Desktop.Tests.Scripting;
 
+[Collection(InProcessProgram.Name)]
 public class PlayScriptTests
 {
     [Fact]

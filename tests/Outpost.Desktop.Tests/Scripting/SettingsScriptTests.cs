@@ -1,5 +1,6 @@
 namespace Outpost.Desktop.Tests.Scripting;
 
+[Collection(InProcessProgram.Name)]
 public class SettingsScriptTests
 {
     [Fact]

@@ -30,7 +30,7 @@ public class NavigationCacheTests : EngineTest
     }
 
     /// <summary>A new engine, as a retry or the next level starts one.</summary>
-    private static void FreshEngine() => EngineLoop.Reset();
+    private void FreshEngine() => Restart();
 
     private static void AssertSameGrid(NavGrid expected, NavGrid actual)
     {

@@ -1,2 +1,0 @@
-// engine state is process-wide, so game tests run one at a time
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
