@@ -291,7 +291,8 @@ public sealed partial class AI
 
     // PERF: soldiers placed in the same frame would all think in the same frame every 0.3 s; the first pause
     // of each guard or patrol routine is lengthened by a per-soldier share of a pass so that their passes spread out.
-    private static int _nextPhase;
+    // per engine: a soldier's phase depends only on the soldiers placed before it in the same game
+    private static readonly EngineLocal<int> nextPhase = new();
     private readonly NpcWait _phaseWait = new();
     private bool _phased;
 
@@ -299,7 +300,7 @@ public sealed partial class AI
     {
         if (_phased) return PassWait;
         _phased = true;
-        int slot = _nextPhase++ % PhaseSlots;
+        int slot = nextPhase.Value++ % PhaseSlots;
         return _phaseWait.For(PassSeconds + slot * (PassSeconds / PhaseSlots));
     }
 
