@@ -56,15 +56,18 @@ public class AttackTests : NpcTest
     public void A_target_beyond_the_effective_range_ends_the_attack_and_is_dropped()
     {
         MakePlayer(new Vector3(0, 0, 35));
+        ZzDiag.Note("beyond");
         var ai = Enemy(Vector3.Zero, 0f);
         Seconds(1.5f);
         ai.target = Player.transform;
         ai.heardPlayer = false;
         var routine = ai.StartCoroutine(ai.AttackTarget());
-        Frames(2);
+        // decided in the routine's first step: from the next frame on, the guard's own pass may set the pace again
         Assert.True(routine.IsDone);
         Assert.Null(ai.target);
         Assert.Equal(ai.walkSpeed, ai.speedAmt);
+        Frames(2);
+        Assert.Null(ai.target);
     }
 
     [Fact]
