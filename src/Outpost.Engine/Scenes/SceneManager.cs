@@ -12,8 +12,11 @@ public static class SceneManager
     private static AsyncOperation? _pendingOp;
     private static AsyncOperation? _background;
 
-    /// <summary>Seconds (unscaled) a background load takes to reach 0.9; the data is built when it completes.</summary>
-    public static float BackgroundLoadSeconds = 0.4f;
+    /// <summary>The pace of background loads in a fresh engine.</summary>
+    public const float DefaultBackgroundLoadSeconds = 0.4f;
+
+    /// <summary>Seconds (unscaled) a background load takes to reach 0.9; the data is built when it completes. A fresh engine starts from <see cref="DefaultBackgroundLoadSeconds"/>.</summary>
+    public static float BackgroundLoadSeconds = DefaultBackgroundLoadSeconds;
 
     /// <summary>Raised after a scene has been built and woken.</summary>
     public static event Action<Scene>? sceneLoaded;
@@ -41,6 +44,7 @@ public static class SceneManager
         Templates.roots.Clear();
         _pending = null; _pendingOp = null; _background = null;
         sceneLoaded = null;
+        BackgroundLoadSeconds = DefaultBackgroundLoadSeconds;
     }
 
     /// <summary>Replaces the current scene at the end of this frame; several requests in a frame give one fresh start.</summary>
