@@ -17,6 +17,21 @@ internal static partial class GuiSystem
     internal static Rect Clip;
     private static readonly List<(Vector2 offset, Rect clip)> ClipStack = new();
     private static int _idBase, _idCounter;
+
+    // a component's controls keep their ids from frame to frame; components are numbered as they first draw,
+    // since bases made from identity hashes collided now and then and two components then shared a control
+    private static readonly ConditionalWeakTable<Component, StrongBox<int>> IdBases = new();
+    private static int _idBasesGiven;
+
+    private static int IdBaseOf(Component c)
+    {
+        if (!IdBases.TryGetValue(c, out var box))
+        {
+            box = new StrongBox<int>((++_idBasesGiven & 0x7FFF) << 16);
+            IdBases.Add(c, box);
+        }
+        return box.Value;
+    }
     private static string? _nextName;
     private static readonly Dictionary<string, int> NamesNow = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, int> NamesBefore = new(StringComparer.Ordinal);
@@ -75,6 +90,8 @@ internal static partial class GuiSystem
         FocusId = 0;
         FocusShown = false;
         Layouts.Clear();
+        IdBases.Clear();
+        _idBasesGiven = 0;
         _pendingFocus = null;
         _nextName = null;
         KeyboardControl = 0;
@@ -184,7 +201,7 @@ internal static partial class GuiSystem
         Offset = Vector2.Zero;
         Clip = new Rect(0, 0, Screen.width, Screen.height);
         ClipStack.Clear();
-        _idBase = (RuntimeHelpers.GetHashCode(c) & 0x3FFF) << 16;
+        _idBase = IdBaseOf(c);
         _idCounter = 0;
         BeginLayout(c);
         try
