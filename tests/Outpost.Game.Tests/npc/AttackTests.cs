@@ -56,7 +56,6 @@ public class AttackTests : NpcTest
     public void A_target_beyond_the_effective_range_ends_the_attack_and_is_dropped()
     {
         MakePlayer(new Vector3(0, 0, 35));
-        ZzDiag.Note("beyond");
         var ai = Enemy(Vector3.Zero, 0f);
         Seconds(1.5f);
         ai.target = Player.transform;
