@@ -16,5 +16,7 @@ internal static class SessionReset
         GameManager.Reset();
         SaveData.Instance = null;
         Vibration.Reset();
+        // the hooks point at the last arena's counters; a fresh engine has no arena until one wakes and sets them
+        Kit.KitHooks.Clear();
     }
 }
