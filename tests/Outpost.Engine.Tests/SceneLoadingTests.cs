@@ -26,6 +26,14 @@ public class SceneLoadingTests : EngineTest
     }
 
     [Fact]
+    public void A_fresh_engine_loads_in_the_background_at_the_default_pace()
+    {
+        SceneManager.BackgroundLoadSeconds = 2f;
+        EngineLoop.Reset();
+        Assert.Equal(SceneManager.DefaultBackgroundLoadSeconds, SceneManager.BackgroundLoadSeconds);
+    }
+
+    [Fact]
     public void Two_requests_in_one_frame_give_one_fresh_start()
     {
         int builds = 0;

@@ -85,6 +85,21 @@ internal sealed partial class GuiSystem
     internal Rect Clip;
     private readonly List<(Vector2 offset, Rect clip)> ClipStack = new();
     private int _idBase, _idCounter;
+
+    // a component's controls keep their ids from frame to frame; components are numbered as they first draw,
+    // since bases made from identity hashes collided now and then and two components then shared a control
+    private readonly ConditionalWeakTable<Component, StrongBox<int>> IdBases = new();
+    private int _idBasesGiven;
+
+    private int IdBaseOf(Component c)
+    {
+        if (!IdBases.TryGetValue(c, out var box))
+        {
+            box = new StrongBox<int>((++_idBasesGiven & 0x7FFF) << 16);
+            IdBases.Add(c, box);
+        }
+        return box.Value;
+    }
     private string? _nextName;
     private readonly Dictionary<string, int> NamesNow = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> NamesBefore = new(StringComparer.Ordinal);
@@ -228,7 +243,7 @@ internal sealed partial class GuiSystem
         Offset = Vector2.Zero;
         Clip = new Rect(0, 0, Screen.width, Screen.height);
         ClipStack.Clear();
-        _idBase = (RuntimeHelpers.GetHashCode(c) & 0x3FFF) << 16;
+        _idBase = IdBaseOf(c);
         _idCounter = 0;
         BeginLayout(c);
         try

@@ -4,6 +4,9 @@ namespace Outpost.Engine;
 public static class SceneManager
 {
     /// <summary>Seconds (unscaled) a background load takes to reach 0.9; the data is built when it completes.</summary>
+    /// <summary>The pace of background loads in a fresh engine.</summary>
+    public const float DefaultBackgroundLoadSeconds = 0.4f;
+
     public static float BackgroundLoadSeconds
     {
         get => Engine.Current.scenes.BackgroundLoadSeconds;
@@ -108,7 +111,7 @@ public static class SceneManager
         internal string? pending;
         internal AsyncOperation? pendingOp;
         internal AsyncOperation? background;
-        internal float BackgroundLoadSeconds = 0.4f;
+        internal float BackgroundLoadSeconds = DefaultBackgroundLoadSeconds;
         internal Action<Scene>? sceneLoaded;
 
         internal Scene ForNewObjects(Engine engine) => engine.resources.IsBuilding ? Templates : building ?? active;

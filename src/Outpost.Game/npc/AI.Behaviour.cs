@@ -315,6 +315,7 @@ public sealed partial class AI
 
     // PERF: soldiers placed in the same frame would all think in the same frame every 0.3 s; the first pause
     // of each guard or patrol routine is lengthened by a per-soldier share of a pass so that their passes spread out.
+    // per engine: a soldier's phase depends only on the soldiers placed before it in the same game
     private static readonly EngineLocal<int> nextPhase = new();
     private readonly NpcWait _phaseWait = new();
     private bool _phased;

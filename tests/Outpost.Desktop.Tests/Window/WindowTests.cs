@@ -17,7 +17,10 @@ public sealed class WindowTests : IDisposable
     public void The_boot_scene_shows_its_title_in_a_picture_that_is_not_blank()
     {
         var shot = _dir.File("boot.png");
-        var run = WindowRun.Start("--frames", "90", "--screenshot", shot, "--data-dir", _dir.File("data"));
+        // the boot pause runs on the frames' real lengths, so a count of frames could outlast it on a slow machine;
+        // half a second of that same clock always ends within it
+        var script = _dir.Write("boot.txt", "wait 0.5\n");
+        var run = WindowRun.Start("--script", script, "--screenshot", shot, "--data-dir", _dir.File("data"));
         Assert.True(run.ExitCode == 0, run.Error);
 
         var png = PngImage.Load(shot);

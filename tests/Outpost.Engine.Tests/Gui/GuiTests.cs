@@ -26,6 +26,24 @@ public class GuiTests : UiTestBase
     }
 
     [Fact]
+    public void Controls_of_different_components_never_share_an_id_and_keep_theirs_from_frame_to_frame()
+    {
+        // enough components that bases drawn from a small hash space would meet in most runs
+        var ids = new Dictionary<GuiProbe, int>();
+        var probes = Enumerable.Range(0, 300).Select(i => new GameObject("gui " + i).AddComponent<GuiProbe>()).Append(_probe).ToList();
+        foreach (var p in probes)
+        {
+            var probe = p;
+            probe.Draw = () => ids[probe] = GUIUtility.GetControlID(FocusType.Passive);
+        }
+        Frame();
+        var first = new Dictionary<GuiProbe, int>(ids);
+        Assert.Equal(probes.Count, first.Values.Distinct().Count());
+        Frame();
+        Assert.Equal(first, ids);
+    }
+
+    [Fact]
     public void Drawing_written_straight_into_the_draw_list_appears_once_however_many_passes_run()
     {
         _probe.Draw = () => UiDrawList.Current.FillRect(new Rect(0, 0, 10, 10), Color.red);

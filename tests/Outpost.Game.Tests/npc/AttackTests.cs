@@ -61,10 +61,12 @@ public class AttackTests : NpcTest
         ai.target = Player.transform;
         ai.heardPlayer = false;
         var routine = ai.StartCoroutine(ai.AttackTarget());
-        Frames(2);
+        // decided in the routine's first step: from the next frame on, the guard's own pass may set the pace again
         Assert.True(routine.IsDone);
         Assert.Null(ai.target);
         Assert.Equal(ai.walkSpeed, ai.speedAmt);
+        Frames(2);
+        Assert.Null(ai.target);
     }
 
     [Fact]

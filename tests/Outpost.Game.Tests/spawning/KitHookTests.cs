@@ -103,4 +103,12 @@ public class KitHookTests : GameTest
         Assert.Equal([0], controller.Checks);
         Assert.Equal(GameManager.Loose, GameManager.Instance.GameStatus);
     }
+
+    [Fact]
+    public void A_fresh_engine_keeps_no_hook_of_the_last_arena()
+    {
+        EngineLoop.Reset();
+        Assert.All(new[] { KitHooks.EnemyLeft, KitHooks.TaskComplete, KitHooks.WaveEnemyKilled, KitHooks.KillCounted, KitHooks.HeadShotCounted, KitHooks.PlayerLost, KitHooks.RestartMap },
+            Assert.Null);
+    }
 }
