@@ -9,21 +9,23 @@ public static class ScriptSteps
     /// <summary>One registered step: its name, how it is written, what it does, and how a line becomes a step.</summary>
     public sealed record Definition(string Name, string Usage, string Description, Func<ScriptArgs, ScriptStep> Parse);
 
+    // one table for the process, filled once; runs in parallel (tests) may parse scripts at the same moment
     private static readonly Dictionary<string, Definition> Table = new(StringComparer.Ordinal);
-    private static bool _discovered;
+    private static readonly Lock Gate = new();
+    private static volatile bool _discovered;
 
     /// <summary>Adds a step; a second registration of a name replaces the first.</summary>
     /// <param name="usage">The arguments as written after the name, e.g. <c>NAME [TIMEOUT]</c>.</param>
     public static void Register(string name, string usage, string description, Func<ScriptArgs, ScriptStep> parse)
     {
         if (string.IsNullOrWhiteSpace(name) || name.Any(char.IsWhiteSpace)) throw new ArgumentException("a step name is one word", nameof(name));
-        Table[name] = new Definition(name, usage, description, parse);
+        lock (Gate) Table[name] = new Definition(name, usage, description, parse);
     }
 
     public static bool TryGet(string name, out Definition definition)
     {
         Discover();
-        return Table.TryGetValue(name, out definition!);
+        lock (Gate) return Table.TryGetValue(name, out definition!);
     }
 
     /// <summary>Every step, in name order.</summary>
@@ -32,7 +34,7 @@ public static class ScriptSteps
         get
         {
             Discover();
-            return Table.Values.OrderBy(d => d.Name, StringComparer.Ordinal);
+            lock (Gate) return Table.Values.OrderBy(d => d.Name, StringComparer.Ordinal).ToList();
         }
     }
 
@@ -52,10 +54,14 @@ public static class ScriptSteps
     private static void Discover()
     {
         if (_discovered) return;
-        _discovered = true;
-        foreach (var type in typeof(ScriptSteps).Assembly.GetTypes())
-            foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-                if (m.GetCustomAttribute<ScriptStepsAttribute>() is not null && m.GetParameters().Length == 0)
-                    m.Invoke(null, null);
+        lock (Gate)
+        {
+            if (_discovered) return;
+            foreach (var type in typeof(ScriptSteps).Assembly.GetTypes())
+                foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                    if (m.GetCustomAttribute<ScriptStepsAttribute>() is not null && m.GetParameters().Length == 0)
+                        m.Invoke(null, null);
+            _discovered = true;
+        }
     }
 }

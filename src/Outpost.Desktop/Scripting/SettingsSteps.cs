@@ -6,7 +6,8 @@ namespace Outpost.Desktop.Scripting;
 /// <summary>Script steps for settings and movement: a binding's keys, and how far the player has moved.</summary>
 internal static class SettingsSteps
 {
-    private static Vector3? _mark;
+    // the marked place belongs to the game being played
+    private static readonly EngineLocal<Vector3?> mark = new();
 
     [ScriptSteps]
     internal static void Register()
@@ -48,8 +49,8 @@ internal static class SettingsSteps
     {
         public override StepStatus Tick(ScriptContext c)
         {
-            _mark = PlayerPosition();
-            return _mark is null ? c.Fail("there is no player") : StepStatus.Done;
+            mark.Value = PlayerPosition();
+            return mark.Value is null ? c.Fail("there is no player") : StepStatus.Done;
         }
     }
 
@@ -57,7 +58,7 @@ internal static class SettingsSteps
     {
         public override StepStatus Tick(ScriptContext c)
         {
-            if (_mark is not { } from) return c.Fail("no position was marked");
+            if (mark.Value is not { } from) return c.Fail("no position was marked");
             if (PlayerPosition() is not { } now) return c.Fail("there is no player");
             float d = Vector3.Distance(Vec3.Flat(from), Vec3.Flat(now));
             return (atLeast ? d >= meters : d <= meters) ? StepStatus.Done : c.Fail("the player moved " + d.ToString("0.00", CultureInfo.InvariantCulture) + " m");

@@ -3,10 +3,10 @@ namespace Outpost.Engine;
 /// <summary>Registry of scene builders and the loading of scenes by name, at once or in the background.</summary>
 public static class SceneManager
 {
-    /// <summary>Seconds (unscaled) a background load takes to reach 0.9; the data is built when it completes.</summary>
     /// <summary>The pace of background loads in a fresh engine.</summary>
     public const float DefaultBackgroundLoadSeconds = 0.4f;
 
+    /// <summary>Seconds (unscaled) a background load takes to reach 0.9; the data is built when it completes.</summary>
     public static float BackgroundLoadSeconds
     {
         get => Engine.Current.scenes.BackgroundLoadSeconds;
