@@ -17,10 +17,10 @@ public static class CommandLine
         var headless = new Option<bool>("--headless") { Description = "Run without a window on a fixed 60 Hz clock." };
         var frames = Whole("--frames", "Stop after N frames.", "N", 0, int.MaxValue);
         var seed = Whole("--seed", "Seed the shared random generator (any 32-bit integer).", "N", int.MinValue, int.MaxValue);
-        var dataDir = new Option<string?>("--data-dir") { Description = "Keep progress and preferences in DIR instead of the user's data folder (created if missing).", HelpName = "DIR" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep progress, preferences, logs, screenshots and crash reports in DIR instead of the user's data folder (created if missing; OUTPOST_DATA_DIR does the same).", HelpName = "DIR" };
         var scene = new Option<string>("--scene") { Description = "Start in scene NAME.", HelpName = "NAME", DefaultValueFactory = _ => "SplashScreen" };
         var script = new Option<string?>("--script") { Description = "Play the script FILE against the game (steps below).", HelpName = "FILE" };
-        var log = new Option<string?>("--log") { Description = "Also write the log to FILE.", HelpName = "FILE" };
+        var log = new Option<string?>("--log") { Description = "Also write the log to FILE (every run writes logs/outpost.log in the data folder, keeping the last five).", HelpName = "FILE" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to PATH, a .png file (window only).", HelpName = "PATH" };
         var width = WindowSide("--width", "Window width in pixels", "W", 1280);
         var height = WindowSide("--height", "Window height in pixels", "H", 720);
@@ -41,7 +41,11 @@ public static class CommandLine
             root.Options.Add(o);
 
         foreach (var o in root.Options)
+        {
             if (o is HelpOption help && help.Action is HelpAction standard) help.Action = new HelpWithSteps(standard);
+            // the version is the project file's, also when the program runs inside another process (tests)
+            if (o is VersionOption version) version.Action = new PrintVersion();
+        }
 
         root.SetAction(r => run(new LaunchSettings
         {
@@ -60,6 +64,7 @@ public static class CommandLine
             Level = r.GetValue(level),
             Notifications = r.GetValue(notifications),
             LogAi = r.GetValue(logAi),
+            Arguments = args,
         }));
 
         var parsed = root.Parse(args);
@@ -100,6 +105,15 @@ public static class CommandLine
         if (problem(r.Tokens[^1].Value) is { } message) r.AddError(message);
     });
 
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine($"Outpost Commander {BuildVersion.Text}");
+            return ExitCodes.Ok;
+        }
+    }
+
     private sealed class HelpWithSteps(HelpAction standard) : SynchronousCommandLineAction
     {
         public override int Invoke(ParseResult parseResult)
@@ -107,6 +121,7 @@ public static class CommandLine
             int code = standard.Invoke(parseResult);
             var output = parseResult.InvocationConfiguration.Output;
             output.WriteLine(ScriptSteps.HelpText());
+            output.WriteLine($"Data folder: {DataFolder.ProcessChoice.Folder} (--data-dir or OUTPOST_DATA_DIR choose another).");
             output.WriteLine("Exit codes: 0 normal end, 1 unhandled error, 2 refused command line, script or scene, 3 failed script.");
             return code;
         }

@@ -53,7 +53,10 @@ public static class GameProgram
             }
             catch (Exception e)
             {
+                // the window writes the report first when it is open, to name it on screen
+                var report = CrashReport.Write(e, settings);
                 error.WriteLine($"Outpost Commander stopped by an unexpected error: {e}");
+                if (report is not null) error.WriteLine($"A crash report was written to {report}");
                 return ExitCodes.Crash;
             }
         }
@@ -64,18 +67,31 @@ public static class GameProgram
     {
         EngineLoop.Reset();
         // the log and the data folder are the new engine's, so they are set up on it
-        logOutput?.Attach();
+        DataFolder.Override(settings.DataDir);
+        Log.Info(VersionLine);
+        if (DataFolder.IsDefault) BringOldFolder();
+        logOutput?.Attach(DataFolder.Folder(LogOutput.FolderName));
         // the command line's wishes belong to the fresh engine
         LaunchOptions.Mode = settings.Mode;
         LaunchOptions.Level = settings.Level;
         LaunchOptions.Notifications = settings.Notifications;
         Outpost.Game.Npc.AI.LogStateSwitches = settings.LogAi;
-        DataFolder.Override(settings.DataDir);
         if (settings.Seed is { } seed) Random.InitState(seed);
         GameContent.RegisterAll();
         // the player's stored volumes and key bindings hold from the first frame
         Outpost.Game.Settings.GameSettings.Apply();
         Rendering.RenderCheckScene.Register();
+    }
+
+    /// <summary>The log's first line: the program, its version and the system it runs on.</summary>
+    internal static string VersionLine => $"Outpost Commander {BuildVersion.Text} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, data folder {DataFolder.Path}";
+
+    /// <summary>Earlier versions kept the folder elsewhere (~/.config on Linux); it moves once to the platform's data folder.</summary>
+    private static void BringOldFolder()
+    {
+        var choice = DataFolder.ProcessChoice;
+        if (choice.FromEnvironment || choice.OldFolder is not { } old) return;
+        if (OldDataFolder.Move(old, choice.Folder) is { } line) Log.Write(line.Level, line.Text);
     }
 
     private static int PrintNotifications(TextWriter output, TextWriter error)
