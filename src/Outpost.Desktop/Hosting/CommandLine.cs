@@ -28,6 +28,7 @@ public static class CommandLine
         var mode = new Option<string?>("--mode") { Description = "Start straight into game mode M: 1 to 5 or a mode's name.", HelpName = "M" };
         var level = Whole("--level", $"Start straight into level N (1 to {GameplayValues.PlayableLevels}).", "N", 1, GameplayValues.PlayableLevels);
         var notifications = new Option<bool>("--notifications") { Description = "Print the pending reminders and exit." };
+        var writeIcons = new Option<string?>("--write-icons") { Description = "Write the program's icon as PNG files (16 to 512 pixels) into DIR and exit (for packaging).", HelpName = "DIR" };
         var logAi = new Option<bool>("--log-ai") { Description = "Log every soldier's behaviour switches with their reasons (as F9 does while it draws)." };
 
         Check(dataDir, v => LaunchChecks.Folder("--data-dir", v));
@@ -35,9 +36,10 @@ public static class CommandLine
         Check(log, v => LaunchChecks.OutputFile("--log", v, extension: null));
         Check(screenshot, v => LaunchChecks.OutputFile("--screenshot", v, extension: ".png"));
         Check(mode, LaunchChecks.Mode);
+        Check(writeIcons, v => LaunchChecks.Folder("--write-icons", v));
 
         var root = new RootCommand("Outpost Commander: a first-person shooter. Defend the outpost, clear the arenas, spend your coins on better guns.");
-        foreach (var o in new Option[] { headless, frames, seed, dataDir, scene, script, log, screenshot, width, height, fullscreen, mode, level, notifications, logAi })
+        foreach (var o in new Option[] { headless, frames, seed, dataDir, scene, script, log, screenshot, width, height, fullscreen, mode, level, notifications, logAi, writeIcons })
             root.Options.Add(o);
 
         foreach (var o in root.Options)
@@ -64,6 +66,7 @@ public static class CommandLine
             Level = r.GetValue(level),
             Notifications = r.GetValue(notifications),
             LogAi = r.GetValue(logAi),
+            WriteIcons = r.GetValue(writeIcons),
             Arguments = args,
         }));
 

@@ -19,7 +19,7 @@ internal sealed class DisplaySettings
     public DisplaySettings(LaunchSettings launch)
     {
         _sizeFromCommandLine = launch.Fullscreen || launch.Width != 1280 || launch.Height != 720;
-        _mode = WindowKind.Windowed;
+        _mode = launch.Fullscreen ? WindowKind.Fullscreen : WindowKind.Windowed;
         _size = (launch.Width, launch.Height);
     }
 

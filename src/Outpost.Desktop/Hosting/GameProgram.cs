@@ -17,6 +17,7 @@ public static class GameProgram
 
     private static int Launch(LaunchSettings settings, TextWriter output, TextWriter error)
     {
+        if (settings.WriteIcons is { } iconFolder) return WriteIcons(iconFolder, output, error);
         // a malformed script is refused before anything starts
         Script? script = null;
         if (settings.ScriptPath is not null)
@@ -92,6 +93,20 @@ public static class GameProgram
         var choice = DataFolder.ProcessChoice;
         if (choice.FromEnvironment || choice.OldFolder is not { } old) return;
         if (OldDataFolder.Move(old, choice.Folder) is { } line) Log.Write(line.Level, line.Text);
+    }
+
+    private static int WriteIcons(string folder, TextWriter output, TextWriter error)
+    {
+        try
+        {
+            foreach (var path in Platform.AppIcon.WritePngs(folder)) output.WriteLine(path);
+            return ExitCodes.Ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Cannot write the icons to {folder} (--write-icons): {e.Message}");
+            return ExitCodes.Usage;
+        }
     }
 
     private static int PrintNotifications(TextWriter output, TextWriter error)
