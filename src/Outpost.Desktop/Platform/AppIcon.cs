@@ -14,17 +14,17 @@ public static class AppIcon
         var rgba = new byte[size * size * 4];
         float px = 1f / size; // one pixel in the unit square, the width of the anti-aliased edges
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            // the pixel's centre in [-1, 1], y up
-            float u = (x + 0.5f) / size * 2f - 1f, v = 1f - (y + 0.5f) / size * 2f;
-            var c = Shade(u, v, px * 2f);
-            int i = (y * size + x) * 4;
-            rgba[i] = ToByte(c.X);
-            rgba[i + 1] = ToByte(c.Y);
-            rgba[i + 2] = ToByte(c.Z);
-            rgba[i + 3] = ToByte(c.W);
-        }
+            for (int x = 0; x < size; x++)
+            {
+                // the pixel's centre in [-1, 1], y up
+                float u = (x + 0.5f) / size * 2f - 1f, v = 1f - (y + 0.5f) / size * 2f;
+                var c = Shade(u, v, px * 2f);
+                int i = (y * size + x) * 4;
+                rgba[i] = ToByte(c.X);
+                rgba[i + 1] = ToByte(c.Y);
+                rgba[i + 2] = ToByte(c.Z);
+                rgba[i + 3] = ToByte(c.W);
+            }
         return rgba;
     }
 

@@ -33,21 +33,21 @@ public static class DataFolder
         switch (system.Os)
         {
             case HostOs.Windows:
-            {
-                var appData = system.Environment("APPDATA");
-                if (string.IsNullOrEmpty(appData)) appData = System.IO.Path.Combine(home, "AppData", "Roaming");
-                return new DataFolderChoice(Under(appData), null, FromEnvironment: false);
-            }
+                {
+                    var appData = system.Environment("APPDATA");
+                    if (string.IsNullOrEmpty(appData)) appData = System.IO.Path.Combine(home, "AppData", "Roaming");
+                    return new DataFolderChoice(Under(appData), null, FromEnvironment: false);
+                }
             case HostOs.MacOS:
                 // earlier versions used .NET's idea of the application data folder, ~/.config
                 return new DataFolderChoice(Under(System.IO.Path.Combine(home, "Library", "Application Support")), Under(ConfigHome(system, home)), FromEnvironment: false);
             default:
-            {
-                // XDG: a relative value is invalid and ignored
-                var data = system.Environment("XDG_DATA_HOME");
-                if (string.IsNullOrEmpty(data) || !System.IO.Path.IsPathRooted(data)) data = System.IO.Path.Combine(home, ".local", "share");
-                return new DataFolderChoice(Under(data), Under(ConfigHome(system, home)), FromEnvironment: false);
-            }
+                {
+                    // XDG: a relative value is invalid and ignored
+                    var data = system.Environment("XDG_DATA_HOME");
+                    if (string.IsNullOrEmpty(data) || !System.IO.Path.IsPathRooted(data)) data = System.IO.Path.Combine(home, ".local", "share");
+                    return new DataFolderChoice(Under(data), Under(ConfigHome(system, home)), FromEnvironment: false);
+                }
         }
     }
 

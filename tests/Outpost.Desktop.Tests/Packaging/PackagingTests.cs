@@ -20,15 +20,15 @@ public sealed class PackagingTests
             Assert.Equal((size, size), (png.Width, png.Height));
             var pixels = AppIcon.Pixels(size);
             for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                int i = (y * size + x) * 4;
-                var (r, g, b) = png[x, y];
-                // a fully transparent pixel's colour does not matter
-                if (pixels[i + 3] == 0 && png.Alpha(x, y) == 0) continue;
-                Assert.True((r, g, b, png.Alpha(x, y)) == (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]),
-                    $"icon {size}: pixel ({x}, {y}) differs; run the program with --write-icons packaging/icons");
-            }
+                for (int x = 0; x < size; x++)
+                {
+                    int i = (y * size + x) * 4;
+                    var (r, g, b) = png[x, y];
+                    // a fully transparent pixel's colour does not matter
+                    if (pixels[i + 3] == 0 && png.Alpha(x, y) == 0) continue;
+                    Assert.True((r, g, b, png.Alpha(x, y)) == (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]),
+                        $"icon {size}: pixel ({x}, {y}) differs; run the program with --write-icons packaging/icons");
+                }
         }
     }
 
