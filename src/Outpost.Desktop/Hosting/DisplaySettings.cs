@@ -19,7 +19,7 @@ internal sealed class DisplaySettings
     public DisplaySettings(LaunchSettings launch)
     {
         _sizeFromCommandLine = launch.Fullscreen || launch.Width != 1280 || launch.Height != 720;
-        _mode = launch.Fullscreen ? WindowKind.Fullscreen : WindowKind.Windowed;
+        _mode = WindowKind.Windowed;
         _size = (launch.Width, launch.Height);
     }
 
@@ -65,6 +65,16 @@ internal sealed class DisplaySettings
                 Screen.SetResolution(w, h, false);
                 break;
         }
+    }
+
+    /// <summary>Alt+Enter or F11: full screen from a window, a window from full screen or borderless; the game keeps the choice as the window mode.</summary>
+    public void ToggleFullscreen()
+    {
+        // the engine's flag as well: a window system without a window manager may not report the full screen it gave
+        var shown = Rl.IsWindowFullscreen() || Screen.fullScreen ? WindowKind.Fullscreen : Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) ? WindowKind.Borderless : WindowKind.Windowed;
+        // measured against what the window shows: a full screen from the command line is not in the settings
+        _mode = shown;
+        HostSwitches.ChooseWindowMode(shown == WindowKind.Windowed ? WindowKind.Fullscreen : WindowKind.Windowed);
     }
 
     /// <summary>Draws the 3D view, at a share of the window's pixels when the render scale asks for it.</summary>

@@ -164,8 +164,7 @@ public static class WindowHost
 
                     input.Feed(runner?.Context.Input);
                     EngineLoop.Step(dt);
-                    if (WindowKeys.FullscreenToggled) HostSwitches.ChooseWindowMode(Rl.IsWindowFullscreen() || Rl.IsWindowState(ConfigFlags.BorderlessWindowMode)
-                        ? HostSwitches.WindowKind.Windowed : HostSwitches.WindowKind.Fullscreen);
+                    if (WindowKeys.FullscreenToggled) _display.ToggleFullscreen();
                     if (WindowKeys.ScreenshotPressed)
                     {
                         var shot = WindowKeys.NextScreenshotPath();

@@ -33,4 +33,17 @@ public sealed class WindowKeysTests : IDisposable
         // the last toggle is kept for the next start
         Assert.Contains("\"opt.windowMode\": 2", File.ReadAllText(Path.Combine(data, "prefs.json")), StringComparison.Ordinal);
     }
+
+    [WindowFact]
+    public void Started_full_screen_from_the_command_line_F11_gives_a_window()
+    {
+        var script = _dir.Write("full.txt", """
+            wait-scene MainMenu 10
+            key F11
+            wait 0.5
+            expect-pref opt.windowMode 0
+            """);
+        var run = WindowRun.Start("--fullscreen", "--script", script, "--data-dir", _dir.File("data"));
+        Assert.True(run.ExitCode == 0, run.Error + run.Output);
+    }
 }
