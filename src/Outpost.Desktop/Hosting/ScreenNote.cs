@@ -9,11 +9,14 @@ internal sealed class ScreenNote
 
     private string? _text;
     private double _until;
+    private Vector2 _extent;
+    private float _measuredAt;
 
     public void Show(string text, double now)
     {
         _text = text;
         _until = now + Seconds;
+        _measuredAt = 0f;
     }
 
     /// <summary>Draws the note in the top-left corner, sized like the UI (its reference height is 720 pixels).</summary>
@@ -27,8 +30,13 @@ internal sealed class ScreenNote
         }
         float scale = Math.Max(0.75f, Rl.GetRenderHeight() / 720f);
         float size = 20f * scale, pad = 10f * scale;
-        var extent = Rl.MeasureTextEx(font, _text, size, 1f);
-        Rl.DrawRectangleRec(new Rectangle(pad, pad, extent.X + 2 * pad, extent.Y + pad), new RlColor(0, 0, 0, 180));
+        // PERF: measured once per text and size, not every frame it shows
+        if (_measuredAt != size)
+        {
+            _extent = Rl.MeasureTextEx(font, _text, size, 1f);
+            _measuredAt = size;
+        }
+        Rl.DrawRectangleRec(new Rectangle(pad, pad, _extent.X + 2 * pad, _extent.Y + pad), new RlColor(0, 0, 0, 180));
         Rl.DrawTextEx(font, _text, new Vector2(2 * pad, 1.5f * pad), size, 1f, RlColor.RayWhite);
     }
 }
