@@ -120,6 +120,7 @@ public static class WindowHost
         _display = new DisplaySettings(settings);
         var note = new ScreenNote();
         var stray = new StrayScreenshots();
+        var windowKeys = new WindowKeys();
 
         try
         {
@@ -163,9 +164,10 @@ public static class WindowHost
                     if (Rl.IsWindowResized()) Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
 
                     input.Feed(runner?.Context.Input);
+                    var (toggle, screenshot) = windowKeys.Take();
                     EngineLoop.Step(dt);
-                    if (WindowKeys.FullscreenToggled) _display.ToggleFullscreen();
-                    if (WindowKeys.ScreenshotPressed)
+                    if (toggle) _display.ToggleFullscreen();
+                    if (screenshot)
                     {
                         var shot = WindowKeys.NextScreenshotPath();
                         shots.Add(shot);
