@@ -17,10 +17,10 @@ public static class CommandLine
         var headless = new Option<bool>("--headless") { Description = "Run without a window on a fixed 60 Hz clock." };
         var frames = Whole("--frames", "Stop after N frames.", "N", 0, int.MaxValue);
         var seed = Whole("--seed", "Seed the shared random generator (any 32-bit integer).", "N", int.MinValue, int.MaxValue);
-        var dataDir = new Option<string?>("--data-dir") { Description = "Keep progress and preferences in DIR instead of the user's data folder (created if missing).", HelpName = "DIR" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep progress, preferences, logs, screenshots and crash reports in DIR instead of the user's data folder (created if missing; OUTPOST_DATA_DIR does the same).", HelpName = "DIR" };
         var scene = new Option<string>("--scene") { Description = "Start in scene NAME.", HelpName = "NAME", DefaultValueFactory = _ => "SplashScreen" };
         var script = new Option<string?>("--script") { Description = "Play the script FILE against the game (steps below).", HelpName = "FILE" };
-        var log = new Option<string?>("--log") { Description = "Also write the log to FILE.", HelpName = "FILE" };
+        var log = new Option<string?>("--log") { Description = "Also write the log to FILE (every run writes logs/outpost.log in the data folder, keeping the last five).", HelpName = "FILE" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to PATH, a .png file (window only).", HelpName = "PATH" };
         var width = WindowSide("--width", "Window width in pixels", "W", 1280);
         var height = WindowSide("--height", "Window height in pixels", "H", 720);
@@ -28,6 +28,7 @@ public static class CommandLine
         var mode = new Option<string?>("--mode") { Description = "Start straight into game mode M: 1 to 5 or a mode's name.", HelpName = "M" };
         var level = Whole("--level", $"Start straight into level N (1 to {GameplayValues.PlayableLevels}).", "N", 1, GameplayValues.PlayableLevels);
         var notifications = new Option<bool>("--notifications") { Description = "Print the pending reminders and exit." };
+        var writeIcons = new Option<string?>("--write-icons") { Description = "Write the program's icon as PNG files (16 to 512 pixels) into DIR and exit (for packaging).", HelpName = "DIR" };
         var logAi = new Option<bool>("--log-ai") { Description = "Log every soldier's behaviour switches with their reasons (as F9 does while it draws)." };
 
         Check(dataDir, v => LaunchChecks.Folder("--data-dir", v));
@@ -35,13 +36,18 @@ public static class CommandLine
         Check(log, v => LaunchChecks.OutputFile("--log", v, extension: null));
         Check(screenshot, v => LaunchChecks.OutputFile("--screenshot", v, extension: ".png"));
         Check(mode, LaunchChecks.Mode);
+        Check(writeIcons, v => LaunchChecks.Folder("--write-icons", v));
 
         var root = new RootCommand("Outpost Commander: a first-person shooter. Defend the outpost, clear the arenas, spend your coins on better guns.");
-        foreach (var o in new Option[] { headless, frames, seed, dataDir, scene, script, log, screenshot, width, height, fullscreen, mode, level, notifications, logAi })
+        foreach (var o in new Option[] { headless, frames, seed, dataDir, scene, script, log, screenshot, width, height, fullscreen, mode, level, notifications, logAi, writeIcons })
             root.Options.Add(o);
 
         foreach (var o in root.Options)
+        {
             if (o is HelpOption help && help.Action is HelpAction standard) help.Action = new HelpWithSteps(standard);
+            // the version is the project file's, also when the program runs inside another process (tests)
+            if (o is VersionOption version) version.Action = new PrintVersion();
+        }
 
         root.SetAction(r => run(new LaunchSettings
         {
@@ -60,6 +66,8 @@ public static class CommandLine
             Level = r.GetValue(level),
             Notifications = r.GetValue(notifications),
             LogAi = r.GetValue(logAi),
+            WriteIcons = r.GetValue(writeIcons),
+            Arguments = args,
         }));
 
         var parsed = root.Parse(args);
@@ -100,6 +108,15 @@ public static class CommandLine
         if (problem(r.Tokens[^1].Value) is { } message) r.AddError(message);
     });
 
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine($"Outpost Commander {BuildVersion.Text}");
+            return ExitCodes.Ok;
+        }
+    }
+
     private sealed class HelpWithSteps(HelpAction standard) : SynchronousCommandLineAction
     {
         public override int Invoke(ParseResult parseResult)
@@ -107,6 +124,7 @@ public static class CommandLine
             int code = standard.Invoke(parseResult);
             var output = parseResult.InvocationConfiguration.Output;
             output.WriteLine(ScriptSteps.HelpText());
+            output.WriteLine($"Data folder: {DataFolder.ProcessChoice.Folder} (--data-dir or OUTPOST_DATA_DIR choose another).");
             output.WriteLine("Exit codes: 0 normal end, 1 unhandled error, 2 refused command line, script or scene, 3 failed script.");
             return code;
         }

@@ -67,6 +67,16 @@ internal sealed class DisplaySettings
         }
     }
 
+    /// <summary>Alt+Enter or F11: full screen from a window, a window from full screen or borderless; the game keeps the choice as the window mode.</summary>
+    public void ToggleFullscreen()
+    {
+        // the engine's flag as well: a window system without a window manager may not report the full screen it gave
+        var shown = Rl.IsWindowFullscreen() || Screen.fullScreen ? WindowKind.Fullscreen : Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) ? WindowKind.Borderless : WindowKind.Windowed;
+        // measured against what the window shows: a full screen from the command line is not in the settings
+        _mode = shown;
+        HostSwitches.ChooseWindowMode(shown == WindowKind.Windowed ? WindowKind.Fullscreen : WindowKind.Windowed);
+    }
+
     /// <summary>Draws the 3D view, at a share of the window's pixels when the render scale asks for it.</summary>
     // PERF: takes the renderer and camera rather than a callback, so a frame allocates no closure
     public void DrawWorld(WorldRenderer world, Camera camera, int width, int height)

@@ -17,6 +17,7 @@ public static class GameProgram
 
     private static int Launch(LaunchSettings settings, TextWriter output, TextWriter error)
     {
+        if (settings.WriteIcons is { } iconFolder) return WriteIcons(iconFolder, output, error);
         // a malformed script is refused before anything starts
         Script? script = null;
         if (settings.ScriptPath is not null)
@@ -53,7 +54,10 @@ public static class GameProgram
             }
             catch (Exception e)
             {
+                // the window writes the report first when it is open, to name it on screen
+                var report = CrashReport.Write(e, settings);
                 error.WriteLine($"Outpost Commander stopped by an unexpected error: {e}");
+                if (report is not null) error.WriteLine($"A crash report was written to {report}");
                 return ExitCodes.Crash;
             }
         }
@@ -64,18 +68,45 @@ public static class GameProgram
     {
         EngineLoop.Reset();
         // the log and the data folder are the new engine's, so they are set up on it
-        logOutput?.Attach();
+        DataFolder.Override(settings.DataDir);
+        Log.Info(VersionLine);
+        if (DataFolder.IsDefault) BringOldFolder();
+        logOutput?.Attach(DataFolder.Folder(LogOutput.FolderName));
         // the command line's wishes belong to the fresh engine
         LaunchOptions.Mode = settings.Mode;
         LaunchOptions.Level = settings.Level;
         LaunchOptions.Notifications = settings.Notifications;
         Outpost.Game.Npc.AI.LogStateSwitches = settings.LogAi;
-        DataFolder.Override(settings.DataDir);
         if (settings.Seed is { } seed) Random.InitState(seed);
         GameContent.RegisterAll();
         // the player's stored volumes and key bindings hold from the first frame
         Outpost.Game.Settings.GameSettings.Apply();
         Rendering.RenderCheckScene.Register();
+    }
+
+    /// <summary>The log's first line: the program, its version and the system it runs on.</summary>
+    internal static string VersionLine => $"Outpost Commander {BuildVersion.Text} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, data folder {DataFolder.Path}";
+
+    /// <summary>Earlier versions kept the folder elsewhere (~/.config on Linux); it moves once to the platform's data folder.</summary>
+    private static void BringOldFolder()
+    {
+        var choice = DataFolder.ProcessChoice;
+        if (choice.FromEnvironment || choice.OldFolder is not { } old) return;
+        if (OldDataFolder.Move(old, choice.Folder) is { } line) Log.Write(line.Level, line.Text);
+    }
+
+    private static int WriteIcons(string folder, TextWriter output, TextWriter error)
+    {
+        try
+        {
+            foreach (var path in Platform.AppIcon.WritePngs(folder)) output.WriteLine(path);
+            return ExitCodes.Ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Cannot write the icons to {folder} (--write-icons): {e.Message}");
+            return ExitCodes.Usage;
+        }
     }
 
     private static int PrintNotifications(TextWriter output, TextWriter error)

@@ -18,4 +18,8 @@ public sealed record LaunchSettings
     public int? Level { get; init; }
     public bool Notifications { get; init; }
     public bool LogAi { get; init; }
+    public string? WriteIcons { get; init; }
+
+    /// <summary>The command line as given, for crash reports.</summary>
+    public IReadOnlyList<string> Arguments { get; init; } = [];
 }

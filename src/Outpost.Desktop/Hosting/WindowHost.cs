@@ -35,7 +35,7 @@ public static class WindowHost
         var firstScene = Task.Run(() => FirstUpdate(settings, runner, fonts));
         // raylib's own notices stay quiet; the game's log says what matters (window, sound, screenshots)
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         Rl.InitWindow(settings.Width, settings.Height, Title);
         if (!Rl.IsWindowReady())
         {
@@ -44,11 +44,19 @@ public static class WindowHost
             error.WriteLine("Cannot open a window (is a display available?). Use --headless to run without one.");
             return ExitCodes.Crash;
         }
+        AppIcon.SetOnWindow();
         // before the first picture: a window beyond the monitor fails in the window system
         var shrunk = settings.Fullscreen ? null : FitToMonitor(settings.Width, settings.Height);
         try
         {
             return Loop(settings, runner, shots, fonts, firstScene, shrunk, error);
+        }
+        catch (Exception e)
+        {
+            // the player sees which file to send before the window goes; the program's error boundary does the rest
+            var report = CrashReport.Write(e, settings);
+            CrashScreen.Show(report, brief: runner is not null || settings.Frames is not null);
+            throw;
         }
         finally
         {
@@ -95,6 +103,7 @@ public static class WindowHost
         firstScene.GetAwaiter().GetResult();
         if (shrunk is not null) Log.Warning(shrunk);
         if (fonts.Regular.Source == FontFace.DefaultSource) Log.Info("No system TTF font found; using the built-in pixel font");
+        else Log.Info($"UI font: {fonts.Regular.Source}" + (ReferenceEquals(fonts.Bold, fonts.Regular) ? "" : $", bold {fonts.Bold.Source}"));
         Application.UrlOpener = UrlLauncher.Open;
         GraphicsInfo.Publish();
         Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
@@ -109,6 +118,9 @@ public static class WindowHost
         bool seenFullScreen = Screen.fullScreen;
 
         _display = new DisplaySettings(settings);
+        var note = new ScreenNote();
+        var stray = new StrayScreenshots();
+        var windowKeys = new WindowKeys();
 
         try
         {
@@ -152,7 +164,15 @@ public static class WindowHost
                     if (Rl.IsWindowResized()) Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
 
                     input.Feed(runner?.Context.Input);
+                    var (toggle, screenshot) = windowKeys.Take();
                     EngineLoop.Step(dt);
+                    if (toggle) _display.ToggleFullscreen();
+                    if (screenshot)
+                    {
+                        var shot = WindowKeys.NextScreenshotPath();
+                        shots.Add(shot);
+                        note.Show($"Screenshot saved: {Path.GetFileName(Path.GetDirectoryName(shot))}/{Path.GetFileName(shot)}", start);
+                    }
                 }
 
                 Rl.BeginDrawing();
@@ -171,7 +191,10 @@ public static class WindowHost
                     }
                     captureMs = clock.Elapsed.TotalMilliseconds - t0;
                 }
+                // after the captures: the note is for the player, not part of the picture
+                note.Draw(start, fonts.Regular.Font);
                 Rl.EndDrawing();
+                stray.AfterEndDrawing();
                 if (frame == 0)
                 {
                     Log.Info($"first frame after {MillisecondsSinceProcessStart()} ms");

@@ -58,7 +58,7 @@ public static class Application
             : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
         internal bool isHeadless;
         internal int targetFrameRate = -1;
-        internal string version = "1.0.0";
+        internal string version = BuildVersion.Text;
         internal string productName = "Outpost Commander";
         internal Action<string>? urlOpener;
         internal string graphicsDeviceName = "None";

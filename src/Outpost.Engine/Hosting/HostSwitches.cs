@@ -9,6 +9,7 @@ public static class HostSwitches
     private static readonly EngineLocal<bool> pointerCapture = new();
     private static readonly EngineLocal<Display> display = new(static () => Display.Default);
     private static readonly EngineLocal<bool> displayChanged = new(static () => true);
+    private static readonly EngineLocal<Action<WindowKind>?> windowModeChooser = new();
 
     /// <summary>Displacement of the view in the camera's own axes (x right, y up) added when drawing; zero when still.</summary>
     public static Vector3 CameraShake { get => cameraShake.Value; set => cameraShake.Value = value; }
@@ -37,6 +38,16 @@ public static class HostSwitches
         if (!changed) return false;
         changed = false;
         return true;
+    }
+
+    /// <summary>Set by the game: keeps a window mode the player picked at the window itself (Alt+Enter, F11) as a setting and publishes it back through <see cref="Video"/>.</summary>
+    public static Action<WindowKind>? WindowModeChooser { get => windowModeChooser.Value; set => windowModeChooser.Value = value; }
+
+    /// <summary>The host asks for another window mode (a key at the window); the game keeps it as the player's choice, and without a game the window simply follows.</summary>
+    public static void ChooseWindowMode(WindowKind kind)
+    {
+        if (windowModeChooser.Value is { } choose) choose(kind);
+        else Video = Video with { Mode = kind, Chosen = true };
     }
 
     /// <summary>How the window is shown.</summary>

@@ -82,6 +82,14 @@ public static class Input
     /// <summary>Sets whether a key or button is held now.</summary>
     public static void SetKey(KeyCode k, bool down) => Engine.Current.input.SetKey((int)k, down);
 
+    /// <summary>Takes a key away from the game for this frame (a window shortcut such as Alt+Enter): it reads as up and its press is forgotten.</summary>
+    public static void Swallow(KeyCode k)
+    {
+        var state = Engine.Current.input;
+        state.Now[(int)k] = false;
+        state.PressLatch[(int)k] = false;
+    }
+
     public static void SetMousePosition(Vector2 p) => Engine.Current.input.mousePosition = p;
     public static void AddMouseDelta(Vector2 d) => Engine.Current.input.mouseDelta += d;
     public static void AddScroll(float notches) => Engine.Current.input.scroll += notches;

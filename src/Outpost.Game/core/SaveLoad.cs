@@ -74,6 +74,8 @@ public static class SaveLoad
         {
             if (!read.Ok) Log.Warning($"Progress file {path} was not read: {read.Reason}");
             SaveData.Instance = new SaveData();
+            // what the player had stays on disk beside the fresh file
+            DamagedCopies.Keep(path);
             SafeFile.Delete(path);
             written = SaveProgress();
             Log.Warning(ModifiedWarning);

@@ -124,6 +124,13 @@ public static class GameSettings
     private static void PublishToHost()
     {
         HostSwitches.GamepadEnabled = GamepadEnabled;
+        // a mode picked at the window (Alt+Enter, F11) is the player's setting like one picked in the menu
+        HostSwitches.WindowModeChooser ??= static kind => WindowMode = kind switch
+        {
+            HostSwitches.WindowKind.Fullscreen => WindowMode.Fullscreen,
+            HostSwitches.WindowKind.Borderless => WindowMode.Borderless,
+            _ => WindowMode.Windowed,
+        };
         var (w, h) = Resolutions[ResolutionIndex];
         var kind = WindowMode switch
         {

@@ -254,7 +254,7 @@ public sealed class ProgramTests : IDisposable
     {
         var run = ProgramRun.Start("--help");
         Assert.Equal(ExitCodes.Ok, run.ExitCode);
-        foreach (var option in new[] { "--headless", "--frames", "--seed", "--data-dir", "--scene", "--script", "--log", "--screenshot", "--width", "--height", "--fullscreen", "--mode", "--level", "--notifications", "--log-ai" })
+        foreach (var option in new[] { "--headless", "--frames", "--seed", "--data-dir", "--scene", "--script", "--log", "--screenshot", "--width", "--height", "--fullscreen", "--mode", "--level", "--notifications", "--log-ai", "--write-icons", "--version" })
             Assert.Contains(option, run.Output);
         // the ranges are in the help, and so is what happens to a window larger than the monitor
         Assert.Contains("Window width in pixels, 320 to 16384; larger than the monitor, the window is shrunk to fit it", run.Output);
@@ -263,5 +263,8 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("game mode M: 1 to 5 or a mode's name", run.Output);
         Assert.Contains("wait-scene NAME [TIMEOUT]", run.Output);
         Assert.Contains("expect-pref KEY VALUE", run.Output);
+        // where the files are, for a player who looks for them
+        Assert.Contains("Data folder: ", run.Output);
+        Assert.Contains("logs/outpost.log", run.Output);
     }
 }

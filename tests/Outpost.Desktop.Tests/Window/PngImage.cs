@@ -26,6 +26,9 @@ internal sealed class PngImage
         }
     }
 
+    /// <summary>The pixel's opacity (255 where the file has no alpha).</summary>
+    public byte Alpha(int x, int y) => _rgba[(y * Width + x) * 4 + 3];
+
     public static PngImage Load(string path)
     {
         var bytes = File.ReadAllBytes(path);

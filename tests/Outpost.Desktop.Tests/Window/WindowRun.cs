@@ -10,7 +10,8 @@ internal sealed record WindowRun(int ExitCode, string Output, string Error)
 
     /// <param name="home">A home folder for the run (its sound configuration, for one).</param>
     /// <param name="display">With <paramref name="withoutDisplay"/>, a display name that no server answers, or none.</param>
-    public static WindowRun Start(string[] args, bool withoutDisplay, string? home = null, string? display = null)
+    /// <param name="platformFolder">With <paramref name="home"/>: the program finds its data folder as on a player's machine (no OUTPOST_DATA_DIR, no XDG overrides).</param>
+    public static WindowRun Start(string[] args, bool withoutDisplay, string? home = null, string? display = null, bool platformFolder = false)
     {
         var program = typeof(GameProgram).Assembly.Location;
         var psi = new ProcessStartInfo("dotnet")
@@ -21,6 +22,8 @@ internal sealed record WindowRun(int ExitCode, string Output, string Error)
             WorkingDirectory = Path.GetDirectoryName(program)!,
         };
         if (home is not null) psi.Environment["HOME"] = home;
+        if (platformFolder)
+            foreach (var name in new[] { "OUTPOST_DATA_DIR", "XDG_DATA_HOME", "XDG_CONFIG_HOME" }) psi.Environment.Remove(name);
         if (withoutDisplay)
         {
             psi.Environment.Remove("DISPLAY");

@@ -11,6 +11,8 @@ public class BootSceneTests : GameTest
         Frames(2);
         Assert.True(UiQuery.IsTextVisible(BootContent.Title));
         Assert.True(UiQuery.IsTextVisible(BootContent.LoadingHint));
+        // the one version, from the project file
+        Assert.True(UiQuery.IsTextVisible("v" + BuildVersion.Text));
         var bar = EngineObject.FindObjectOfType<Slider>()!;
         Assert.InRange(bar.value, 0f, 0.1f);
         Seconds(1f);

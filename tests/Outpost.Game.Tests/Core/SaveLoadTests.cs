@@ -359,4 +359,33 @@ public class SaveLoadTests : GameTest
             (copy.Level, copy.Level2, copy.level3, copy.level4, copy.level5, copy.Coins, copy.Modes, copy.hashOfSaveData, copy.Notified));
         Assert.Matches(new Regex("\"hashOfSaveData\": \"\""), SaveLoad.SaveObjectJSON());
     }
+
+    [Theory]
+    [InlineData("edited")]
+    [InlineData("not json")]
+    public void A_file_that_is_reset_is_first_copied_aside_byte_for_byte(string how)
+    {
+        FreshLoad();
+        if (how == "edited") EditFile(o => o["Level"] = 42);
+        else File.WriteAllText(FilePath, "{ not json");
+        var before = File.ReadAllBytes(FilePath);
+
+        FreshLoad();
+
+        var copy = Assert.Single(DamagedCopies.Of(FilePath));
+        Assert.Matches(@"SavedGame\.json\.damaged-\d{4}-\d\d-\d\d-\d{6}$", copy);
+        Assert.Equal(before, File.ReadAllBytes(copy));
+        Assert.True(Log.Contains($"Kept a copy of the damaged file {FilePath} as {copy}"));
+        // the reset itself is as it always was
+        Assert.True(Warned);
+        Assert.Equal(1, SaveData.Instance!.Level);
+    }
+
+    [Fact]
+    public void An_intact_or_missing_file_leaves_no_copy()
+    {
+        FreshLoad();
+        FreshLoad();
+        Assert.Empty(DamagedCopies.Of(FilePath));
+    }
 }
