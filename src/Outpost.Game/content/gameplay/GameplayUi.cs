@@ -13,7 +13,7 @@ internal static class GameplayUi
     public static void Build(GameController gc, GamePlayManager gpm, GameplayPanels panels, string place, int mode)
     {
         var ui = gc.Game_Elements;
-        var hud = Canvas("Play HUD", 10).transform;
+        var hud = ClearOfBanners(Canvas("Play HUD", 10).transform);
 
         // clock, top centre
         var timer = Panel(hud, "Timer", UiTheme.PanelColor, Top, new Vector2(0f, -18f), new Vector2(150f, 54f), 12f);
@@ -101,10 +101,19 @@ internal static class GameplayUi
         ui.FillBar = Bar(screen.transform, "Fill Bar", Center, new Vector2(0f, -50f), new Vector2(520f, 22f), UiTheme.AccentColor);
     }
 
+    /// <summary>A rectangle over the parent that keeps what is placed in it clear of the shown banners.</summary>
+    private static Transform ClearOfBanners(Transform parent)
+    {
+        var area = Fill(parent, "Clear of banners");
+        area.gameObject.AddComponent<Platform.BannerSafeArea>();
+        return area.transform;
+    }
+
     private static GameObject Card(Transform canvas, string name, string title, Color tint, Vector2 size, out Transform card)
     {
         var dim = Panel(canvas, name, UiTheme.DimColor);
-        var body = Panel(dim.transform, "Card", UiTheme.PanelColor, Center, Vector2.Zero, size);
+        // the dim covers the window, the card is centred in what the banners leave
+        var body = Panel(ClearOfBanners(dim.transform), "Card", UiTheme.PanelColor, Center, Vector2.Zero, size);
         Panel(body.transform, "Stripe", tint, Top, Vector2.Zero, new Vector2(size.X, 8f), 4f);
         Title(body.transform, title, Top, new Vector2(0f, -30f), 44, tint);
         card = body.transform;
@@ -133,14 +142,15 @@ internal static class GameplayUi
         var canvas = Canvas("Briefing", 20);
         canvas.transform.SetParent(levelRoot, false);
         var tutorial = canvas.gameObject.AddComponent<GameTutorial>();
-        var panel = Panel(canvas.transform, "Message Panel", new Color(0.04f, 0.06f, 0.08f, 0.82f), Bottom, new Vector2(0f, 96f), new Vector2(760f, 170f));
+        var area = ClearOfBanners(canvas.transform);
+        var panel = Panel(area, "Message Panel", new Color(0.04f, 0.06f, 0.08f, 0.82f), Bottom, new Vector2(0f, 96f), new Vector2(760f, 170f));
         panel.gameObject.SetActive(false);
         tutorial.MsgPanel = panel.gameObject;
         var messages = GameplayValues.TutorialMessages;
         for (int i = 0; i < messages.Length; i++)
         {
             int number = i + 1;
-            var msg = Rect(canvas.transform, "Message " + number, Bottom, new Vector2(0f, 96f), new Vector2(760f, 170f)).gameObject;
+            var msg = Rect(area, "Message " + number, Bottom, new Vector2(0f, 96f), new Vector2(760f, 170f)).gameObject;
             Label(msg.transform, $"{GameplayValues.TutorialTitle}  {number}/{messages.Length}", Top, new Vector2(0f, -10f), new Vector2(700f, 28f), 18,
                 UiTheme.AccentColor, TextAnchor.MiddleLeft, bold: true);
             Label(msg.transform, messages[i], Top, new Vector2(0f, -42f), new Vector2(700f, 70f), 22, GameplayValues.HudText, TextAnchor.UpperLeft);
@@ -157,7 +167,7 @@ internal static class GameplayUi
         var canvas = Canvas("Commander Bar", 12);
         canvas.transform.SetParent(levelRoot, false);
         var bar = canvas.gameObject.AddComponent<HEALTHCANVAS>();
-        var frame = Panel(canvas.transform, "Commander", UiTheme.PanelColor, Top, new Vector2(0f, -84f), new Vector2(420f, 48f), 10f);
+        var frame = Panel(ClearOfBanners(canvas.transform), "Commander", UiTheme.PanelColor, Top, new Vector2(0f, -84f), new Vector2(420f, 48f), 10f);
         Label(frame.transform, "ENEMY COMMANDER", Top, new Vector2(0f, -2f), new Vector2(400f, 20f), 15, GameplayValues.LossTint, bold: true);
         var back = Panel(frame.transform, "Bar back", UiTheme.BarBackground, Bottom, new Vector2(0f, 8f), new Vector2(396f, 14f), 6f);
         var fill = Panel(back.transform, "Bar fill", GameplayValues.LossTint, Left, Vector2.Zero, new Vector2(396f, 14f), 6f);
