@@ -221,7 +221,23 @@ public sealed class Hud : Component
         else if (weapon.kind == WeaponKind.Gun && weapon.bulletsLeft == 0 && weapon.ammo == 0)
             list.Text(prompt, "NO AMMO", 20f * s, new Color(1f, 0.35f, 0.3f), TextAnchor.MiddleCenter, false, true);
         else if (weapon.kind == WeaponKind.Gun && weapon.bulletsLeft <= weapon.bulletsPerClip / 4 && weapon.ammo > 0)
-            list.Text(prompt, "LOW AMMO  ·  R  RELOAD", 18f * s, new Color(1f, 0.8f, 0.3f), TextAnchor.MiddleCenter, false, true);
+            list.Text(prompt, LowAmmoText(), 18f * s, new Color(1f, 0.8f, 0.3f), TextAnchor.MiddleCenter, false, true);
+    }
+
+    private KeyCode _lowAmmoKey = KeyCode.R;
+    private string _lowAmmoText = "LOW AMMO  ·  R  RELOAD";
+
+    // names the reload key as bound now; rebuilt only when the binding changed
+    private string LowAmmoText()
+    {
+        var keys = InputBindings.Keys("reload");
+        var key = keys.Count > 0 ? keys[0] : KeyCode.None;
+        if (key != _lowAmmoKey)
+        {
+            _lowAmmoKey = key;
+            _lowAmmoText = key == KeyCode.None ? "LOW AMMO  ·  RELOAD" : "LOW AMMO  ·  " + KeyBindings.KeyName(key).ToUpperInvariant() + "  RELOAD";
+        }
+        return _lowAmmoText;
     }
 
     private void DrawMeters(UiDrawList list, float s, float h, FpsPlayer p)
