@@ -27,6 +27,7 @@ internal static class GameplayUi
             TopLeft, new Vector2(16f, -8f), new Vector2(400f, 26f), 17, UiTheme.AccentColor, TextAnchor.MiddleLeft, bold: true);
         ui.InstructionText = Label(objective.transform, "", TopLeft, new Vector2(16f, -36f), new Vector2(400f, 50f), 20, GameplayValues.HudText,
             TextAnchor.UpperLeft);
+        ui.InstructionText.gameObject.AddComponent<ObjectiveCountdown>().controller = gc;
 
         // coins, top right, beside the pause button
         var coins = Panel(hud, "Coins", UiTheme.PanelColor, TopRight, new Vector2(-86f, -18f), new Vector2(150f, 54f), 12f);
@@ -40,8 +41,15 @@ internal static class GameplayUi
             var strip = Panel(hud, "Controls " + i, new Color(0f, 0f, 0f, 0.45f), Bottom, new Vector2(0f, 10f), new Vector2(620f, 32f), 10f).gameObject;
             strip.GetComponent<Image>()!.raycastTarget = false;
             var group = strip.AddComponent<CanvasGroup>();
-            Label(strip.transform, gc.Players[i].PlayerObject is null ? "" : $"{WeaponTable.All[Math.Min(i, WeaponTable.All.Count - 1)].Name}   ·   R reload   ·   F order ally   ·   P pause",
-                16, UiTheme.MutedTextColor);
+            var text = Label(strip.transform, "", 16, UiTheme.MutedTextColor);
+            if (gc.Players[i].PlayerObject is { } playerObject)
+            {
+                var hint = strip.AddComponent<ControlsHint>();
+                hint.label = text;
+                hint.player = playerObject.GetComponentInChildren<Outpost.Game.Kit.FpsPlayer>(true);
+                hint.fallbackWeapon = WeaponTable.All[Math.Min(i, WeaponTable.All.Count - 1)].Name;
+                hint.Refresh();
+            }
             gc.Players[i].PlayerControls = group;
         }
 
@@ -142,6 +150,7 @@ internal static class GameplayUi
         var canvas = Canvas("Briefing", 20);
         canvas.transform.SetParent(levelRoot, false);
         var tutorial = canvas.gameObject.AddComponent<GameTutorial>();
+        canvas.gameObject.AddComponent<BriefingCover>();
         var area = ClearOfBanners(canvas.transform);
         var panel = Panel(area, "Message Panel", new Color(0.04f, 0.06f, 0.08f, 0.82f), Bottom, new Vector2(0f, 96f), new Vector2(760f, 170f));
         panel.gameObject.SetActive(false);
