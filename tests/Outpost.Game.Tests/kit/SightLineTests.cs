@@ -67,8 +67,10 @@ public class SightLineTests : KitTest
             var scope = Part("Scope");
             return [("scope's rear end", () => scope.TransformPoint(new Vector3(0f, -1f, 0f))), ("scope's front end", () => scope.TransformPoint(new Vector3(0f, 1f, 0f)))];
         }
-        var rear = Part("Rear Sight");
+        var (left, right) = (Part("Rear Sight Left"), Part("Rear Sight Right"));
         var front = Part("Sight");
-        return [("rear sight", () => rear.TransformPoint(new Vector3(0f, 0.5f, 0f))), ("front sight", () => front.TransformPoint(new Vector3(0f, 0.5f, 0f)))];
+        var top = new Vector3(0f, 0.5f, 0f);
+        // the rear notch's middle: halfway between the tops of its two ears
+        return [("rear notch", () => (left.TransformPoint(top) + right.TransformPoint(top)) * 0.5f), ("front sight", () => front.TransformPoint(top))];
     }
 }

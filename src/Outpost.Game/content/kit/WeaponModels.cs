@@ -69,7 +69,10 @@ public static class WeaponModels
             // the front post and the rear notch share their tops: the sight line runs level along the gun
             float line = hgt * 0.75f + 0.0125f;
             Part(root, "Sight", PrimitiveType.Cube, new Vector3(0f, line - 0.0125f, front - 0.01f), new Vector3(0.008f, 0.025f, 0.01f), Metal, default, layer, sh);
-            Part(root, "Rear Sight", PrimitiveType.Cube, new Vector3(0f, line - 0.01f, RearSightZ), new Vector3(0.022f, 0.02f, 0.008f), Metal, default, layer, sh);
+            // the rear sight is a notch: two ears with the front post's width between them, on a lower base
+            Part(root, "Rear Sight", PrimitiveType.Cube, new Vector3(0f, line - 0.014f, RearSightZ), new Vector3(0.024f, 0.012f, 0.008f), Metal, default, layer, sh);
+            Part(root, "Rear Sight Left", PrimitiveType.Cube, new Vector3(-0.008f, line - 0.01f, RearSightZ), new Vector3(0.008f, 0.02f, 0.008f), Metal, default, layer, sh);
+            Part(root, "Rear Sight Right", PrimitiveType.Cube, new Vector3(0.008f, line - 0.01f, RearSightZ), new Vector3(0.008f, 0.02f, 0.008f), Metal, default, layer, sh);
         }
         return Pivot(root, "Muzzle", new Vector3(0f, hgt * 0.15f, front + barrel + 0.02f), layer);
     }
