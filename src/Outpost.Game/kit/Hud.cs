@@ -1,3 +1,4 @@
+using Outpost.Game.Platform;
 using Outpost.Game.Settings;
 
 namespace Outpost.Game.Kit;
@@ -78,13 +79,15 @@ public sealed class Hud : Component
 
         if (!p.dead)
         {
-            if (weapon is not null) DrawAmmo(list, s, w, h, weapon);
-            DrawMeters(list, s, h, p);
+            // the corners' panels keep clear of a banner at the top or the bottom
+            float top = BannerArea.TopInset, bottom = BannerArea.BottomInset;
+            if (weapon is not null) DrawAmmo(list, s, w, h, bottom, weapon);
+            DrawMeters(list, s, h - bottom, p);
             if (p.UsableAlly() is not null)
                 list.Text(new Rect(centre.X - 150f * s, centre.Y + 40f * s, 300f * s, 30f * s), "[F]  Order", 20f * s, textColor, TextAnchor.MiddleCenter, false, true);
-            if (GameSettings.Minimap) DrawMinimap(list, s, w, p);
-            DrawFeed(list, s, w, now);
-            if (waveCounters is not null && p.gameType == WaveSurvivalType) DrawWaves(list, s, w);
+            if (GameSettings.Minimap) DrawMinimap(list, s, w, top, p);
+            DrawFeed(list, s, w, top, now);
+            if (waveCounters is not null && p.gameType == WaveSurvivalType) DrawWaves(list, s, w, top);
         }
 
         // damage flash and where it came from
@@ -101,7 +104,7 @@ public sealed class Hud : Component
     private int _shownWave = -1, _shownLeft = -1;
     private string _waveText = "";
 
-    private void DrawWaves(UiDrawList list, float s, float w)
+    private void DrawWaves(UiDrawList list, float s, float w, float top)
     {
         var (wave, left) = waveCounters!();
         if (wave != _shownWave || left != _shownLeft)
@@ -110,16 +113,16 @@ public sealed class Hud : Component
             _shownLeft = left;
             _waveText = "THIS WAVE  " + Math.Max(0, wave).ToString(System.Globalization.CultureInfo.InvariantCulture) + "   ·   LEFT  " + Math.Max(0, left).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
-        var r = new Rect(w * 0.5f - 160f * s, 84f * s, 320f * s, 30f * s);
+        var r = new Rect(w * 0.5f - 160f * s, top + 84f * s, 320f * s, 30f * s);
         list.FillRect(r, panelColor, 8f * s);
         list.Text(r, _waveText, 18f * s, textColor, TextAnchor.MiddleCenter, false, true);
     }
 
-    private void DrawFeed(UiDrawList list, float s, float w, float now)
+    private void DrawFeed(UiDrawList list, float s, float w, float top, float now)
     {
         KillFeed.Expire(now);
         var lines = KillFeed.Recent;
-        float y = 300f * s;
+        float y = top + 300f * s;
         for (int i = lines.Count - 1; i >= 0; i--)
         {
             var (text, t, head) = lines[i];
@@ -202,9 +205,9 @@ public sealed class Hud : Component
         list.FillRect(new Rect(c.X - 2.5f, c.Y + r * 0.3f, 5f, r * 0.7f), black);
     }
 
-    private void DrawAmmo(UiDrawList list, float s, float w, float h, Weapon weapon)
+    private void DrawAmmo(UiDrawList list, float s, float w, float h, float bottom, Weapon weapon)
     {
-        var box = new Rect(w - 250f * s, h - 96f * s, 226f * s, 72f * s);
+        var box = new Rect(w - 250f * s, h - bottom - 96f * s, 226f * s, 72f * s);
         list.FillRect(box, panelColor, 10f * s);
         list.Text(new Rect(box.x + 12f * s, box.y + 4f * s, box.width - 24f * s, 22f * s), weapon.weaponName, 16f * s, new Color(0.75f, 0.8f, 0.7f), TextAnchor.MiddleRight);
         if (weapon.kind == WeaponKind.Melee) return;
@@ -218,7 +221,23 @@ public sealed class Hud : Component
         else if (weapon.kind == WeaponKind.Gun && weapon.bulletsLeft == 0 && weapon.ammo == 0)
             list.Text(prompt, "NO AMMO", 20f * s, new Color(1f, 0.35f, 0.3f), TextAnchor.MiddleCenter, false, true);
         else if (weapon.kind == WeaponKind.Gun && weapon.bulletsLeft <= weapon.bulletsPerClip / 4 && weapon.ammo > 0)
-            list.Text(prompt, "LOW AMMO  ·  R  RELOAD", 18f * s, new Color(1f, 0.8f, 0.3f), TextAnchor.MiddleCenter, false, true);
+            list.Text(prompt, LowAmmoText(), 18f * s, new Color(1f, 0.8f, 0.3f), TextAnchor.MiddleCenter, false, true);
+    }
+
+    private KeyCode _lowAmmoKey = KeyCode.R;
+    private string _lowAmmoText = "LOW AMMO  ·  R  RELOAD";
+
+    // names the reload key as bound now; rebuilt only when the binding changed
+    private string LowAmmoText()
+    {
+        var keys = InputBindings.Keys("reload");
+        var key = keys.Count > 0 ? keys[0] : KeyCode.None;
+        if (key != _lowAmmoKey)
+        {
+            _lowAmmoKey = key;
+            _lowAmmoText = key == KeyCode.None ? "LOW AMMO  ·  RELOAD" : "LOW AMMO  ·  " + KeyBindings.KeyName(key).ToUpperInvariant() + "  RELOAD";
+        }
+        return _lowAmmoText;
     }
 
     private void DrawMeters(UiDrawList list, float s, float h, FpsPlayer p)
@@ -234,10 +253,10 @@ public sealed class Hud : Component
         list.FillRect(new Rect(r.x, r.y, r.width * Mathf.Clamp01(v), r.height), c, r.height * 0.5f);
     }
 
-    private void DrawMinimap(UiDrawList list, float s, float w, FpsPlayer p)
+    private void DrawMinimap(UiDrawList list, float s, float w, float top, FpsPlayer p)
     {
         float r = minimapRadius * s;
-        var c = new Vector2(w - 24f * s - r, 90f * s + r);
+        var c = new Vector2(w - 24f * s - r, top + 90f * s + r);
         list.Ellipse(new Rect(c.X - r - 3f * s, c.Y - r - 3f * s, (r + 3f * s) * 2f, (r + 3f * s) * 2f), new Color(0.8f, 0.85f, 0.8f, 0.35f));
         list.Ellipse(new Rect(c.X - r, c.Y - r, r * 2f, r * 2f), new Color(0.08f, 0.12f, 0.1f, 0.75f));
         var me = p.transform.position;

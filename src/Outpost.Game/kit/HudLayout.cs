@@ -1,6 +1,9 @@
+using Outpost.Game.Platform;
+
 namespace Outpost.Game.Kit;
 
-/// <summary>Maps the HUD's 1280 × 720 canvas units to window pixels, keeping the aspect (match width and height half each).</summary>
+/// <summary>Maps the HUD's 1280 × 720 canvas units to window pixels, keeping the aspect (match width and height half each), below a banner
+/// shown at the top and above one shown at the bottom.</summary>
 public static class HudLayout
 {
     public const float ReferenceWidth = 1280f, ReferenceHeight = 720f;
@@ -15,7 +18,8 @@ public static class HudLayout
         float x = canvas.x * s, y = canvas.y * s;
         // keep the reference layout's distances to the nearer edge
         if (canvas.x + canvas.width * 0.5f > ReferenceWidth * 0.5f) x = Screen.width - (ReferenceWidth - canvas.x) * s;
-        if (canvas.y + canvas.height * 0.5f > ReferenceHeight * 0.5f) y = Screen.height - (ReferenceHeight - canvas.y) * s;
+        if (canvas.y + canvas.height * 0.5f > ReferenceHeight * 0.5f) y = Screen.height - BannerArea.BottomInset - (ReferenceHeight - canvas.y) * s;
+        else y += BannerArea.TopInset;
         return new Rect(x, y, canvas.width * s, canvas.height * s);
     }
 }

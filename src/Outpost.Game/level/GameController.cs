@@ -56,7 +56,7 @@ public sealed class GameController : Component, ILevelController
     // cached waits: the outcome routine and the tutorial use fixed delays
     private static readonly WaitForSeconds PanelToFreeze = new(2f);
 
-    private Level_Data? Definition => currentLevel >= 1 && currentLevel <= Levels.Count ? Levels[currentLevel - 1] : null;
+    internal Level_Data? Definition => currentLevel >= 1 && currentLevel <= Levels.Count ? Levels[currentLevel - 1] : null;
 
     private static GameManager Session => GameManager.Instance;
 

@@ -75,6 +75,14 @@ public sealed class EasyFramerateCounter : Component
         FitBackdrop();
     }
 
+    /// <summary>The backdrop's size in canvas units for the whole overlay (<paramref name="full"/>) or for the figure alone.</summary>
+    public Vector2 BackdropSize(bool full)
+    {
+        int size = FramerateCounterText?.fontSize ?? 16;
+        var text = full ? BuildText(999) : "FPS: " + ColourOf(999) + "999</color>";
+        return TextMetrics.Measure(text, size) + new Vector2(2f * BackdropPadding, 2f * BackdropPadding);
+    }
+
     private void FitBackdrop()
     {
         if (FramerateCounterText is null || Backdrop?.GetComponent<RectTransform>() is not { } rt) return;

@@ -13,7 +13,8 @@ public static class FramerateOverlay
     public static readonly Color BackdropColor = new(0f, 0f, 0f, 0.55f);
     public static readonly Color TextColor = new(0.92f, 0.94f, 0.96f);
 
-    /// <summary>Top-left corner of the overlay: below the play screen's objective panel, which the corner itself would cover.</summary>
+    /// <summary>Top-left corner of the overlay in the play screen: below the objective panel, which the corner itself would cover
+    /// (<see cref="FramerateSpot"/> moves it elsewhere where a screen has a button or a title there).</summary>
     public static readonly Vector2 Corner = new(8f, -124f);
 
     /// <summary>Creates the persistent overlay; shown from the start only when the build settings ask for it.</summary>
@@ -59,6 +60,8 @@ public static class FramerateOverlay
         label.alignment = TextAnchor.UpperLeft;
         label.wrap = false;
         label.raycastTarget = false;
+
+        canvas.gameObject.AddComponent<FramerateSpot>().backdrop = backdrop;
 
         var counter = canvas.gameObject.AddComponent<EasyFramerateCounter>();
         counter.keyCode = ToggleKey;

@@ -36,7 +36,20 @@ public sealed class LookOptions : Component
         return opts;
     }
 
-    public override void OnEnable() => Show();
+    // the settings screen opens over the pause card and changes the same values: show them again whenever any setting changes
+    private Action? _refresh;
+
+    public override void OnEnable()
+    {
+        _refresh ??= Show;
+        GameSettings.Changed += _refresh;
+        Show();
+    }
+
+    public override void OnDisable()
+    {
+        if (_refresh is not null) GameSettings.Changed -= _refresh;
+    }
 
     /// <summary>Shows the stored values.</summary>
     public void Show()
@@ -44,6 +57,6 @@ public sealed class LookOptions : Component
         float v = GameSettings.LookSensitivity;
         sensitivity?.SetValueWithoutNotify(v);
         invert?.SetIsOnWithoutNotify(GameSettings.InvertLook);
-        if (value is not null) value.text = "Sensitivity  " + v.ToString("0.0", CultureInfo.InvariantCulture);
+        if (value is not null) value.text = "Sensitivity  " + v.ToString("0.0#", CultureInfo.InvariantCulture);
     }
 }

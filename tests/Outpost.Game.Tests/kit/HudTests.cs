@@ -27,6 +27,9 @@ public class HudTests : KitTest
         w.bulletsLeft = 2;
         Frames(1);
         Assert.Contains("LOW AMMO  ·  R  RELOAD", DrawnTexts());
+        Assert.Null(Outpost.Game.Settings.KeyBindings.TryBind("reload", KeyCode.T));
+        Frames(1);
+        Assert.Contains("LOW AMMO  ·  T  RELOAD", DrawnTexts()); // the key as bound now
 
         Time.timeScale = 0f;
         Frames(1);

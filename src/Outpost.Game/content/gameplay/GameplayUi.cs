@@ -13,7 +13,7 @@ internal static class GameplayUi
     public static void Build(GameController gc, GamePlayManager gpm, GameplayPanels panels, string place, int mode)
     {
         var ui = gc.Game_Elements;
-        var hud = Canvas("Play HUD", 10).transform;
+        var hud = ClearOfBanners(Canvas("Play HUD", 10).transform);
 
         // clock, top centre
         var timer = Panel(hud, "Timer", UiTheme.PanelColor, Top, new Vector2(0f, -18f), new Vector2(150f, 54f), 12f);
@@ -27,6 +27,7 @@ internal static class GameplayUi
             TopLeft, new Vector2(16f, -8f), new Vector2(400f, 26f), 17, UiTheme.AccentColor, TextAnchor.MiddleLeft, bold: true);
         ui.InstructionText = Label(objective.transform, "", TopLeft, new Vector2(16f, -36f), new Vector2(400f, 50f), 20, GameplayValues.HudText,
             TextAnchor.UpperLeft);
+        ui.InstructionText.gameObject.AddComponent<ObjectiveCountdown>().controller = gc;
 
         // coins, top right, beside the pause button
         var coins = Panel(hud, "Coins", UiTheme.PanelColor, TopRight, new Vector2(-86f, -18f), new Vector2(150f, 54f), 12f);
@@ -40,8 +41,15 @@ internal static class GameplayUi
             var strip = Panel(hud, "Controls " + i, new Color(0f, 0f, 0f, 0.45f), Bottom, new Vector2(0f, 10f), new Vector2(620f, 32f), 10f).gameObject;
             strip.GetComponent<Image>()!.raycastTarget = false;
             var group = strip.AddComponent<CanvasGroup>();
-            Label(strip.transform, gc.Players[i].PlayerObject is null ? "" : $"{WeaponTable.All[Math.Min(i, WeaponTable.All.Count - 1)].Name}   ·   R reload   ·   F order ally   ·   P pause",
-                16, UiTheme.MutedTextColor);
+            var text = Label(strip.transform, "", 16, UiTheme.MutedTextColor);
+            if (gc.Players[i].PlayerObject is { } playerObject)
+            {
+                var hint = strip.AddComponent<ControlsHint>();
+                hint.label = text;
+                hint.player = playerObject.GetComponentInChildren<Outpost.Game.Kit.FpsPlayer>(true);
+                hint.fallbackWeapon = WeaponTable.All[Math.Min(i, WeaponTable.All.Count - 1)].Name;
+                hint.Refresh();
+            }
             gc.Players[i].PlayerControls = group;
         }
 
@@ -101,10 +109,19 @@ internal static class GameplayUi
         ui.FillBar = Bar(screen.transform, "Fill Bar", Center, new Vector2(0f, -50f), new Vector2(520f, 22f), UiTheme.AccentColor);
     }
 
+    /// <summary>A rectangle over the parent that keeps what is placed in it clear of the shown banners.</summary>
+    private static Transform ClearOfBanners(Transform parent)
+    {
+        var area = Fill(parent, "Clear of banners");
+        area.gameObject.AddComponent<Platform.BannerSafeArea>();
+        return area.transform;
+    }
+
     private static GameObject Card(Transform canvas, string name, string title, Color tint, Vector2 size, out Transform card)
     {
         var dim = Panel(canvas, name, UiTheme.DimColor);
-        var body = Panel(dim.transform, "Card", UiTheme.PanelColor, Center, Vector2.Zero, size);
+        // the dim covers the window, the card is centred in what the banners leave
+        var body = Panel(ClearOfBanners(dim.transform), "Card", UiTheme.PanelColor, Center, Vector2.Zero, size);
         Panel(body.transform, "Stripe", tint, Top, Vector2.Zero, new Vector2(size.X, 8f), 4f);
         Title(body.transform, title, Top, new Vector2(0f, -30f), 44, tint);
         card = body.transform;
@@ -133,14 +150,16 @@ internal static class GameplayUi
         var canvas = Canvas("Briefing", 20);
         canvas.transform.SetParent(levelRoot, false);
         var tutorial = canvas.gameObject.AddComponent<GameTutorial>();
-        var panel = Panel(canvas.transform, "Message Panel", new Color(0.04f, 0.06f, 0.08f, 0.82f), Bottom, new Vector2(0f, 96f), new Vector2(760f, 170f));
+        canvas.gameObject.AddComponent<BriefingCover>();
+        var area = ClearOfBanners(canvas.transform);
+        var panel = Panel(area, "Message Panel", new Color(0.04f, 0.06f, 0.08f, 0.82f), Bottom, new Vector2(0f, 96f), new Vector2(760f, 170f));
         panel.gameObject.SetActive(false);
         tutorial.MsgPanel = panel.gameObject;
         var messages = GameplayValues.TutorialMessages;
         for (int i = 0; i < messages.Length; i++)
         {
             int number = i + 1;
-            var msg = Rect(canvas.transform, "Message " + number, Bottom, new Vector2(0f, 96f), new Vector2(760f, 170f)).gameObject;
+            var msg = Rect(area, "Message " + number, Bottom, new Vector2(0f, 96f), new Vector2(760f, 170f)).gameObject;
             Label(msg.transform, $"{GameplayValues.TutorialTitle}  {number}/{messages.Length}", Top, new Vector2(0f, -10f), new Vector2(700f, 28f), 18,
                 UiTheme.AccentColor, TextAnchor.MiddleLeft, bold: true);
             Label(msg.transform, messages[i], Top, new Vector2(0f, -42f), new Vector2(700f, 70f), 22, GameplayValues.HudText, TextAnchor.UpperLeft);
@@ -157,7 +176,7 @@ internal static class GameplayUi
         var canvas = Canvas("Commander Bar", 12);
         canvas.transform.SetParent(levelRoot, false);
         var bar = canvas.gameObject.AddComponent<HEALTHCANVAS>();
-        var frame = Panel(canvas.transform, "Commander", UiTheme.PanelColor, Top, new Vector2(0f, -84f), new Vector2(420f, 48f), 10f);
+        var frame = Panel(ClearOfBanners(canvas.transform), "Commander", UiTheme.PanelColor, Top, new Vector2(0f, -84f), new Vector2(420f, 48f), 10f);
         Label(frame.transform, "ENEMY COMMANDER", Top, new Vector2(0f, -2f), new Vector2(400f, 20f), 15, GameplayValues.LossTint, bold: true);
         var back = Panel(frame.transform, "Bar back", UiTheme.BarBackground, Bottom, new Vector2(0f, 8f), new Vector2(396f, 14f), 6f);
         var fill = Panel(back.transform, "Bar fill", GameplayValues.LossTint, Left, Vector2.Zero, new Vector2(396f, 14f), 6f);

@@ -40,7 +40,7 @@ internal static class LevelTable
                 // any kill completes a task, so the line says so rather than promising that only this place counts
                 int kills = i == count - 1 && owed > count ? owed - count + 1 : 1;
                 string instruction = n == 1 && i == 0 ? BriefingTask
-                    : $"{text}  ·  take down {(kills == 1 ? "a hostile" : $"the last {kills} hostiles")}";
+                    : $"{text}  ·  {ObjectiveCountdown.Hostiles(kills)}";
                 def.Objectives.Add(new Objectives_Info { FinishPoint = Marker(root.transform, point), Instruction = instruction });
             }
 

@@ -37,6 +37,8 @@ public static class WeaponModels
         return (root, muzzle);
     }
 
+    private const float RearSightZ = -0.06f;
+
     private static Transform Gun(Transform root, WeaponRecord weapon, int layer, bool sh)
     {
         var m = weapon.Model;
@@ -62,7 +64,16 @@ public static class WeaponModels
             Part(root, "Scope", PrimitiveType.Cylinder, new Vector3(0f, hgt + 0.035f, 0.05f), new Vector3(0.045f, 0.13f, 0.045f), Grip, new Vector3(90f, 0f, 0f), layer, sh);
             Part(root, "Lens", PrimitiveType.Cylinder, new Vector3(0f, hgt + 0.035f, 0.18f), new Vector3(0.04f, 0.003f, 0.04f), new Color(0.3f, 0.45f, 0.6f), new Vector3(90f, 0f, 0f), layer, sh);
         }
-        else Part(root, "Sight", PrimitiveType.Cube, new Vector3(0f, hgt * 0.75f, front - 0.01f), new Vector3(0.008f, 0.025f, 0.01f), Metal, default, layer, sh);
+        else
+        {
+            // the front post and the rear notch share their tops: the sight line runs level along the gun
+            float line = hgt * 0.75f + 0.0125f;
+            Part(root, "Sight", PrimitiveType.Cube, new Vector3(0f, line - 0.0125f, front - 0.01f), new Vector3(0.008f, 0.025f, 0.01f), Metal, default, layer, sh);
+            // the rear sight is a notch: two ears with the front post's width between them, on a lower base
+            Part(root, "Rear Sight", PrimitiveType.Cube, new Vector3(0f, line - 0.014f, RearSightZ), new Vector3(0.024f, 0.012f, 0.008f), Metal, default, layer, sh);
+            Part(root, "Rear Sight Left", PrimitiveType.Cube, new Vector3(-0.008f, line - 0.01f, RearSightZ), new Vector3(0.008f, 0.02f, 0.008f), Metal, default, layer, sh);
+            Part(root, "Rear Sight Right", PrimitiveType.Cube, new Vector3(0.008f, line - 0.01f, RearSightZ), new Vector3(0.008f, 0.02f, 0.008f), Metal, default, layer, sh);
+        }
         return Pivot(root, "Muzzle", new Vector3(0f, hgt * 0.15f, front + barrel + 0.02f), layer);
     }
 

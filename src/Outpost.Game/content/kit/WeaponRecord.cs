@@ -69,6 +69,10 @@ public sealed record WeaponRecord
     /// <summary>Where the held model sits at the hip, in the view's space.</summary>
     public required Vector3 HipPosition { get; init; }
 
+    /// <summary>Where the held model sits while aiming, in the view's space: its sight line (the tops of the front and rear sights, or
+    /// the scope's axis) on the view's axis, so the sights cover the point the shots go to.</summary>
+    public required Vector3 AimPosition { get; init; }
+
     /// <summary>Colour of the receiver and the shop's plate.</summary>
     public required Color Finish { get; init; }
 
@@ -86,7 +90,4 @@ public sealed record WeaponRecord
 
     /// <summary>Seconds between shots.</summary>
     public float FireInterval => 60f / Math.Max(1, RoundsPerMinute);
-
-    /// <summary>Where the held model sits while aiming: behind the scope, or lined up with the sights.</summary>
-    public Vector3 AimPosition => Scope ? new Vector3(0f, -0.105f, 0.22f) : new Vector3(0f, -0.125f, 0.3f);
 }
