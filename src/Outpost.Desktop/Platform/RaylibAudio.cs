@@ -1,18 +1,24 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Outpost.Desktop.Platform;
 
-/// <summary>Makes the engine's voices heard through raylib: one sound per clip, one alias per voice, synced each frame.</summary>
+/// <summary>Makes the engine's voices heard through raylib: the engine's own mixer renders them into one stereo stream that
+/// raylib pulls from its audio thread, so loops never wait for a frame and the limiter sees the whole mix.</summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
-    private sealed class Handle
-    {
-        public Sound Alias;
-        public bool Paused;
-    }
+    private const int Rate = 48000;
 
-    private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
-    private readonly Stack<Handle> _pool = new();
+    /// <summary>How long the end of a run takes to fall silent.</summary>
+    private const float FadeSeconds = 0.02f;
+
+    // raylib's stream callback carries no user pointer; the process has one sound device
+    private static volatile SoftwareMixer? feeding;
+
+    private readonly SoftwareMixer _mixer = new(Rate);
+    private AudioStream _stream;
 
     private RaylibAudio() { }
 
@@ -28,79 +34,47 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
         Log.Info("Sound device open.");
         var audio = new RaylibAudio();
+        audio._stream = Rl.LoadAudioStream(Rate, 32, 2);
+        feeding = audio._mixer;
+        Rl.SetAudioStreamCallback(audio._stream, &Feed);
+        Rl.PlayAudioStream(audio._stream);
         // voices that began before the device was open join now
         foreach (var v in AudioMixer.Voices) audio.Start(v);
         return audio;
     }
 
-    private Sound SoundOf(AudioClip clip)
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Feed(void* buffer, uint frames)
     {
-        if (_sounds.TryGetValue(clip, out var sound)) return sound;
-        var pcm = new short[clip.samples.Length];
-        for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)(Math.Clamp(clip.samples[i], -1f, 1f) * short.MaxValue);
-        fixed (short* data = pcm)
+        var span = new Span<float>(buffer, (int)frames * 2);
+        try
         {
-            var wave = new Wave
-            {
-                SampleCount = (uint)clip.samplesPerChannel,
-                SampleRate = (uint)clip.frequency,
-                SampleSize = 16,
-                Channels = (uint)clip.channels,
-                Data = data,
-            };
-            sound = Rl.LoadSoundFromWave(wave);
+            if (feeding is { } mixer) mixer.Render(span);
+            else span.Clear();
         }
-        _sounds[clip] = sound;
-        return sound;
-    }
-
-    public void Start(AudioVoice voice)
-    {
-        if (voice.clip is null || voice.clip.samples.Length == 0) return;
-        var h = _pool.Count > 0 ? _pool.Pop() : new Handle();
-        h.Alias = Rl.LoadSoundAlias(SoundOf(voice.clip));
-        h.Paused = false;
-        voice.backendData = h;
-        Apply(voice, h);
-        Rl.PlaySound(h.Alias);
-        voice.justStarted = false;
-    }
-
-    public void Sync(AudioVoice voice)
-    {
-        if (voice.backendData is not Handle h) return;
-        Apply(voice, h);
-        if (voice.paused != h.Paused)
+        catch (Exception)
         {
-            h.Paused = voice.paused;
-            if (h.Paused) Rl.PauseSound(h.Alias);
-            else Rl.ResumeSound(h.Alias);
+            // an exception must not cross into the device's thread; a silent buffer is the safe answer
+            span.Clear();
         }
-        // raylib sounds play once; a looping voice starts again when its pass ends
-        if (voice.loop && !h.Paused && !Rl.IsSoundPlaying(h.Alias)) Rl.PlaySound(h.Alias);
     }
 
-    // raylib's pan runs from 1 (left) to 0 (right) around 0.5
-    private static void Apply(AudioVoice voice, Handle h)
-    {
-        Rl.SetSoundVolume(h.Alias, Math.Clamp(voice.effectiveVolume, 0f, 1f));
-        Rl.SetSoundPan(h.Alias, 0.5f - Math.Clamp(voice.pan, -1f, 1f) * 0.5f);
-        Rl.SetSoundPitch(h.Alias, Math.Clamp(voice.pitch, 0.05f, 4f));
-    }
+    public void Start(AudioVoice voice) => _mixer.Start(voice);
 
-    public void Stop(AudioVoice voice)
-    {
-        if (voice.backendData is not Handle h) return;
-        Rl.StopSound(h.Alias);
-        Rl.UnloadSoundAlias(h.Alias);
-        voice.backendData = null;
-        _pool.Push(h);
-    }
+    public void Sync(AudioVoice voice) => _mixer.Sync(voice);
+
+    public void Stop(AudioVoice voice) => _mixer.Stop(voice);
 
     public void Dispose()
     {
-        foreach (var s in _sounds.Values) Rl.UnloadSound(s);
-        _sounds.Clear();
+        // fade rather than cut: the device keeps pulling while we wait a few milliseconds
+        _mixer.FadeOut(FadeSeconds);
+        var wait = Stopwatch.StartNew();
+        while (!_mixer.Silent && wait.ElapsedMilliseconds < 200) Thread.Sleep(2);
+        Thread.Sleep(30);
+        Rl.StopAudioStream(_stream);
+        feeding = null;
+        Rl.UnloadAudioStream(_stream);
         Rl.CloseAudioDevice();
     }
 }

@@ -143,6 +143,8 @@ public sealed class GameController : Component, ILevelController
         _fx = go.AddComponent<AudioSource>();
         _fx.playOnAwake = false;
         _fx.priority = 128;
+        // the win and loss jingles sit over the fight rather than in it
+        _fx.duckOthers = 0.6f;
     }
 
     public void SpawnPlayers()
