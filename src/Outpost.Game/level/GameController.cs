@@ -66,6 +66,7 @@ public sealed class GameController : Component, ILevelController
         Session.GameStatus = null;
         Time.timeScale = 1f;
         AudioListener.pause = false;
+        SoundChoice.Apply();
         currentLevel = StartLevel = GameManager.Instance.CurrentLevel;
         currentPlayer = StartPlayer = GameManager.Instance.CurrentPlayer;
         var def = Definition;
