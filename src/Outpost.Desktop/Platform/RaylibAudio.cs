@@ -1,24 +1,26 @@
 using System.Diagnostics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Outpost.Desktop.Platform;
 
-/// <summary>Makes the engine's voices heard through raylib: the engine's own mixer renders them into one stereo stream that
-/// raylib pulls from its audio thread, so loops never wait for a frame and the limiter sees the whole mix.</summary>
+/// <summary>Makes the engine's voices heard through raylib: the engine's own mixer renders them into one stereo stream, which a
+/// feeder thread hands to raylib a buffer ahead, so loops never wait for a frame, a slow frame or a garbage collection does not
+/// starve the device, and the limiter sees the whole mix.</summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
     private const int Rate = 48000;
 
+    /// <summary>Frames per buffer: raylib keeps two, so the sound runs 21 to 43 ms behind the game and survives a stall that long.</summary>
+    private const int BufferFrames = 1024;
+
     /// <summary>How long the end of a run takes to fall silent.</summary>
     private const float FadeSeconds = 0.02f;
 
-    // raylib's stream callback carries no user pointer; the process has one sound device
-    private static volatile SoftwareMixer? feeding;
-
     private readonly SoftwareMixer _mixer = new(Rate);
+    private readonly float[] _buffer = new float[BufferFrames * 2];
     private AudioStream _stream;
+    private Thread? _feeder;
+    private volatile bool _running;
 
     private RaylibAudio() { }
 
@@ -34,29 +36,37 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
         Log.Info("Sound device open.");
         var audio = new RaylibAudio();
+        Rl.SetAudioStreamBufferSizeDefault(BufferFrames);
         audio._stream = Rl.LoadAudioStream(Rate, 32, 2);
-        feeding = audio._mixer;
-        Rl.SetAudioStreamCallback(audio._stream, &Feed);
-        Rl.PlayAudioStream(audio._stream);
         // voices that began before the device was open join now
         foreach (var v in AudioMixer.Voices) audio.Start(v);
+        audio.Feed();
+        Rl.PlayAudioStream(audio._stream);
+        audio._running = true;
+        audio._feeder = new Thread(audio.FeedLoop) { IsBackground = true, Name = "Sound feeder", Priority = ThreadPriority.AboveNormal };
+        audio._feeder.Start();
         return audio;
     }
 
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void Feed(void* buffer, uint frames)
+    private void FeedLoop()
     {
-        var span = new Span<float>(buffer, (int)frames * 2);
-        try
+        while (_running)
         {
-            if (feeding is { } mixer) mixer.Render(span);
-            else span.Clear();
+            if (!Feed()) Thread.Sleep(2);
         }
-        catch (Exception)
+    }
+
+    // fills every buffer raylib has finished with; false when none was free
+    private bool Feed()
+    {
+        bool fed = false;
+        while (Rl.IsAudioStreamProcessed(_stream))
         {
-            // an exception must not cross into the device's thread; a silent buffer is the safe answer
-            span.Clear();
+            _mixer.Render(_buffer);
+            fixed (float* data = _buffer) Rl.UpdateAudioStream(_stream, data, BufferFrames);
+            fed = true;
         }
+        return fed;
     }
 
     public void Start(AudioVoice voice) => _mixer.Start(voice);
@@ -67,13 +77,14 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public void Dispose()
     {
-        // fade rather than cut: the device keeps pulling while we wait a few milliseconds
+        // fade rather than cut: the feeder renders the fade, then the device plays out what it holds
         _mixer.FadeOut(FadeSeconds);
         var wait = Stopwatch.StartNew();
-        while (!_mixer.Silent && wait.ElapsedMilliseconds < 200) Thread.Sleep(2);
-        Thread.Sleep(30);
+        while (!_mixer.Silent && wait.ElapsedMilliseconds < 300) Thread.Sleep(2);
+        Thread.Sleep(2 * BufferFrames * 1000 / Rate + 10);
+        _running = false;
+        _feeder?.Join(500);
         Rl.StopAudioStream(_stream);
-        feeding = null;
         Rl.UnloadAudioStream(_stream);
         Rl.CloseAudioDevice();
     }
