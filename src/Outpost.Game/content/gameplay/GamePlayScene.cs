@@ -35,6 +35,9 @@ public static class GamePlayScene
         var music = new GameObject("Music loop");
         var loop = music.AddComponent<AudioSource>();
         (loop.clip, loop.loop, loop.volume, loop.group) = (GameplayAudio.MusicLoop(mode), true, 0.45f, AudioGroup.Music);
+        // the place's own background, under the music and kept when the music stops at the end
+        var ambience = new GameObject("Ambience").AddComponent<AudioSource>();
+        (ambience.clip, ambience.loop, ambience.volume) = (Audio.Ambience.ForMode(mode), true, 0.3f);
         var countdown = new GameObject("Countdown");
         var beep = countdown.AddComponent<AudioSource>();
         (beep.clip, beep.loop, beep.volume) = (GameplayAudio.CountdownBeep(), true, 0.6f);
