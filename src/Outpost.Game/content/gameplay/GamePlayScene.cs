@@ -106,6 +106,19 @@ public static class GamePlayScene
         OptionsMenuContent.Build(plan, gc, gpm);
 
         GameplayUi.Build(gc, gpm, panels, place, mode);
+        StepsOnGround(Audio.Footsteps.OfMode(mode));
+    }
+
+    // everyone walks on the place's ground: the player, the soldiers placed and the templates that waves are copied from
+    private static void StepsOnGround(Audio.Footsteps.Ground ground)
+    {
+        var steps = Audio.Footsteps.On(ground);
+        foreach (var m in EngineObject.FindObjectsOfType<FpsMovement>(true)) m.footstepSound = steps[0];
+        foreach (var ai in EngineObject.FindObjectsOfType<Outpost.Game.Npc.AI>(true))
+        {
+            ai.footSteps.Clear();
+            ai.footSteps.AddRange(steps);
+        }
     }
 
     /// <summary>Where the first level's gate sentry stands: a short way ahead of the start, facing it.</summary>
