@@ -1,18 +1,26 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Outpost.Desktop.Platform;
 
-/// <summary>Makes the engine's voices heard through raylib: one sound per clip, one alias per voice, synced each frame.</summary>
+/// <summary>Makes the engine's voices heard through raylib: the engine's own mixer renders them into one stereo stream, which a
+/// feeder thread hands to raylib a buffer ahead, so loops never wait for a frame, a slow frame or a garbage collection does not
+/// starve the device, and the limiter sees the whole mix.</summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
-    private sealed class Handle
-    {
-        public Sound Alias;
-        public bool Paused;
-    }
+    private const int Rate = 48000;
 
-    private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
-    private readonly Stack<Handle> _pool = new();
+    /// <summary>Frames per buffer: raylib keeps two, so the sound runs 21 to 43 ms behind the game and survives a stall that long.</summary>
+    private const int BufferFrames = 1024;
+
+    /// <summary>How long the end of a run takes to fall silent.</summary>
+    private const float FadeSeconds = 0.02f;
+
+    private readonly SoftwareMixer _mixer = new(Rate);
+    private readonly float[] _buffer = new float[BufferFrames * 2];
+    private AudioStream _stream;
+    private Thread? _feeder;
+    private volatile bool _running;
 
     private RaylibAudio() { }
 
@@ -28,79 +36,56 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
         Log.Info("Sound device open.");
         var audio = new RaylibAudio();
+        Rl.SetAudioStreamBufferSizeDefault(BufferFrames);
+        audio._stream = Rl.LoadAudioStream(Rate, 32, 2);
         // voices that began before the device was open join now
         foreach (var v in AudioMixer.Voices) audio.Start(v);
+        audio.Feed();
+        Rl.PlayAudioStream(audio._stream);
+        audio._running = true;
+        audio._feeder = new Thread(audio.FeedLoop) { IsBackground = true, Name = "Sound feeder", Priority = ThreadPriority.AboveNormal };
+        audio._feeder.Start();
         return audio;
     }
 
-    private Sound SoundOf(AudioClip clip)
+    private void FeedLoop()
     {
-        if (_sounds.TryGetValue(clip, out var sound)) return sound;
-        var pcm = new short[clip.samples.Length];
-        for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)(Math.Clamp(clip.samples[i], -1f, 1f) * short.MaxValue);
-        fixed (short* data = pcm)
+        while (_running)
         {
-            var wave = new Wave
-            {
-                SampleCount = (uint)clip.samplesPerChannel,
-                SampleRate = (uint)clip.frequency,
-                SampleSize = 16,
-                Channels = (uint)clip.channels,
-                Data = data,
-            };
-            sound = Rl.LoadSoundFromWave(wave);
+            if (!Feed()) Thread.Sleep(2);
         }
-        _sounds[clip] = sound;
-        return sound;
     }
 
-    public void Start(AudioVoice voice)
+    // fills every buffer raylib has finished with; false when none was free
+    private bool Feed()
     {
-        if (voice.clip is null || voice.clip.samples.Length == 0) return;
-        var h = _pool.Count > 0 ? _pool.Pop() : new Handle();
-        h.Alias = Rl.LoadSoundAlias(SoundOf(voice.clip));
-        h.Paused = false;
-        voice.backendData = h;
-        Apply(voice, h);
-        Rl.PlaySound(h.Alias);
-        voice.justStarted = false;
-    }
-
-    public void Sync(AudioVoice voice)
-    {
-        if (voice.backendData is not Handle h) return;
-        Apply(voice, h);
-        if (voice.paused != h.Paused)
+        bool fed = false;
+        while (Rl.IsAudioStreamProcessed(_stream))
         {
-            h.Paused = voice.paused;
-            if (h.Paused) Rl.PauseSound(h.Alias);
-            else Rl.ResumeSound(h.Alias);
+            _mixer.Render(_buffer);
+            fixed (float* data = _buffer) Rl.UpdateAudioStream(_stream, data, BufferFrames);
+            fed = true;
         }
-        // raylib sounds play once; a looping voice starts again when its pass ends
-        if (voice.loop && !h.Paused && !Rl.IsSoundPlaying(h.Alias)) Rl.PlaySound(h.Alias);
+        return fed;
     }
 
-    // raylib's pan runs from 1 (left) to 0 (right) around 0.5
-    private static void Apply(AudioVoice voice, Handle h)
-    {
-        Rl.SetSoundVolume(h.Alias, Math.Clamp(voice.effectiveVolume, 0f, 1f));
-        Rl.SetSoundPan(h.Alias, 0.5f - Math.Clamp(voice.pan, -1f, 1f) * 0.5f);
-        Rl.SetSoundPitch(h.Alias, Math.Clamp(voice.pitch, 0.05f, 4f));
-    }
+    public void Start(AudioVoice voice) => _mixer.Start(voice);
 
-    public void Stop(AudioVoice voice)
-    {
-        if (voice.backendData is not Handle h) return;
-        Rl.StopSound(h.Alias);
-        Rl.UnloadSoundAlias(h.Alias);
-        voice.backendData = null;
-        _pool.Push(h);
-    }
+    public void Sync(AudioVoice voice) => _mixer.Sync(voice);
+
+    public void Stop(AudioVoice voice) => _mixer.Stop(voice);
 
     public void Dispose()
     {
-        foreach (var s in _sounds.Values) Rl.UnloadSound(s);
-        _sounds.Clear();
+        // fade rather than cut: the feeder renders the fade, then the device plays out what it holds
+        _mixer.FadeOut(FadeSeconds);
+        var wait = Stopwatch.StartNew();
+        while (!_mixer.Silent && wait.ElapsedMilliseconds < 300) Thread.Sleep(2);
+        Thread.Sleep(2 * BufferFrames * 1000 / Rate + 10);
+        _running = false;
+        _feeder?.Join(500);
+        Rl.StopAudioStream(_stream);
+        Rl.UnloadAudioStream(_stream);
         Rl.CloseAudioDevice();
     }
 }

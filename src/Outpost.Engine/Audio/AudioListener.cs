@@ -19,11 +19,13 @@ public sealed class AudioListener : Component
 
     public static AudioListener? current => Engine.Current.audio.CurrentListener;
 
-    public override void OnEnable() => engine.audio.listener = this;
-
-    public override void OnDisable()
+    // the latest enabled listener hears; when it goes, the one before it takes over (a second rig switched off)
+    public override void OnEnable()
     {
-        var audio = engine.audio;
-        if (ReferenceEquals(audio.listener, this)) audio.listener = null;
+        var all = engine.audio.listeners;
+        all.Remove(this);
+        all.Add(this);
     }
+
+    public override void OnDisable() => engine.audio.listeners.Remove(this);
 }

@@ -31,6 +31,9 @@ public sealed class AudioSource : Component
 
     public bool ignoreListenerPause;
 
+    /// <summary>0..1: while this source plays, the effects and voices of every other source drop by this much (a jingle over a fight).</summary>
+    public float duckOthers;
+
     /// <summary>The volume group (music, effects, voice) whose setting scales this source.</summary>
     public AudioGroup group = AudioGroup.Effects;
 

@@ -8,6 +8,7 @@ public static class ScreenStart
     {
         Time.timeScale = 1f;
         AudioListener.pause = false;
+        SoundChoice.Apply();
         if (!GameManager.Instance.Initialized) InitializeGame();
     }
 

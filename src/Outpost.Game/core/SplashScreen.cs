@@ -15,6 +15,7 @@ public sealed class SplashScreen : Component
     {
         Time.timeScale = 1f;
         AudioListener.pause = false;
+        SoundChoice.Apply();
         if (!GameManager.Instance.Initialized) InitializeGame();
         StartCoroutine(StartGame());
     }

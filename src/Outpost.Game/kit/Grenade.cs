@@ -12,7 +12,7 @@ public sealed class Grenade : Component
     public float damage = 150f;
 
     public float bounce = 0.35f;
-    public AudioClip? explodeSound;
+    public AudioClip? explodeSound, bounceSound;
 
     /// <summary>The player who threw it (hits count as the player's, never as head shots).</summary>
     public FpsPlayer? thrower;
@@ -37,6 +37,7 @@ public sealed class Grenade : Component
         g.radius = w.blastRadius;
         g.damage = w.damage;
         g.explodeSound = w.explodeSound;
+        g.bounceSound = w.bounceSound;
         g.thrower = thrower;
         return g;
     }
@@ -55,6 +56,9 @@ public sealed class Grenade : Component
         if (len > 1e-5f && Physics.Raycast(p, step / len, out var hit, len + 0.07f, Layers.CameraClipMask, QueryTriggerInteraction.Ignore))
         {
             var n = hit.normal;
+            // a knock as loud as the hit was hard; rolling on the ground stays quiet
+            float impact = -Vector3.Dot(velocity, n);
+            if (bounceSound is not null && impact > 1.5f) AudioSource.PlayClipAtPoint(bounceSound, hit.point, Mathf.Clamp01(impact / 10f));
             velocity = Vector3.Reflect(velocity, n) * bounce;
             transform.position = hit.point + n * 0.08f;
         }

@@ -67,8 +67,8 @@ public sealed class Weapon : Component
 
     public AudioClip? fireSound, reloadSound, emptySound, drawSound;
 
-    /// <summary>Grenade: the blast.</summary>
-    public AudioClip? explodeSound;
+    /// <summary>Grenade: the blast, and the knock when it bounces.</summary>
+    public AudioClip? explodeSound, bounceSound;
     public float fireVolume = 0.9f;
 
     /// <summary>Flash object shown for <see cref="muzzleFlashTime"/> after each shot.</summary>

@@ -66,6 +66,7 @@ public sealed class GameController : Component, ILevelController
         Session.GameStatus = null;
         Time.timeScale = 1f;
         AudioListener.pause = false;
+        SoundChoice.Apply();
         currentLevel = StartLevel = GameManager.Instance.CurrentLevel;
         currentPlayer = StartPlayer = GameManager.Instance.CurrentPlayer;
         var def = Definition;
@@ -143,6 +144,8 @@ public sealed class GameController : Component, ILevelController
         _fx = go.AddComponent<AudioSource>();
         _fx.playOnAwake = false;
         _fx.priority = 128;
+        // the win and loss jingles sit over the fight rather than in it
+        _fx.duckOthers = 0.6f;
     }
 
     public void SpawnPlayers()

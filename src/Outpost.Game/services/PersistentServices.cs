@@ -10,6 +10,8 @@ public static class PersistentServices
     {
         // the quality chosen in the settings of an earlier run
         QualitySettings.SetQualityLevel(Settings.GameSettings.Quality);
+        // a muted game stays muted in whatever scene the run begins
+        Core.SoundChoice.Apply();
         FramerateOverlay.Install();
         NotificationDelivery.Install();
     }

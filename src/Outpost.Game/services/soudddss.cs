@@ -27,8 +27,8 @@ public sealed class soudddss : Component
 
     public void UpdateIcon()
     {
-        bool muted = PrefsStore.GetInt(PrefKeys.Muted) != 0;
-        AudioListener.volume = muted ? 0f : 1f;
+        bool muted = SoundChoice.Muted;
+        SoundChoice.Apply();
         var image = musictoggleButton?.targetGraphic as Image ?? musictoggleButton?.GetComponent<Image>();
         if (image is not null) image.sprite = muted ? musicOffSprite : musicOnSprite;
     }

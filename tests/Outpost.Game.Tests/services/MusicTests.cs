@@ -52,13 +52,21 @@ public sealed class MusicTests : MenusTestBase
         Assert.Equal(0, PrefsStore.GetInt(PrefKeys.Muted));
     }
 
-    [Fact]
-    public void A_stored_mute_has_no_effect_before_a_toggle_starts()
+    [Theory]
+    [InlineData(nameof(Scenes.LevelSelection))] // no sound switch there
+    [InlineData(nameof(Scenes.GamePlay))]       // a level entered straight away, its music loop playing
+    public void A_stored_mute_holds_in_a_screen_entered_without_the_switch(string scene)
     {
         PrefsStore.SetInt(PrefKeys.Muted, 1);
-        SceneManager.LoadSceneNow(nameof(Scenes.LevelSelection)); // no sound switch there
-        Frames(2);
+        SceneManager.LoadSceneNow(scene);
+        Frames(3);
+        Assert.Equal(0f, AudioListener.volume);
+        Assert.All(AudioMixer.Voices, v => Assert.Equal((0f, 0f), (v.gainLeft, v.gainRight)));
+        PrefsStore.SetInt(PrefKeys.Muted, 0);
+        SceneManager.LoadSceneNow(scene);
+        Frames(3);
         Assert.Equal(1f, AudioListener.volume);
+        if (scene == nameof(Scenes.GamePlay)) Assert.Contains(AudioMixer.Voices, v => v.loop && v.gainLeft > 0f);
     }
 
     [Fact]

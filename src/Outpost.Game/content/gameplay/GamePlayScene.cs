@@ -35,6 +35,9 @@ public static class GamePlayScene
         var music = new GameObject("Music loop");
         var loop = music.AddComponent<AudioSource>();
         (loop.clip, loop.loop, loop.volume, loop.group) = (GameplayAudio.MusicLoop(mode), true, 0.45f, AudioGroup.Music);
+        // the place's own background, under the music and kept when the music stops at the end
+        var ambience = new GameObject("Ambience").AddComponent<AudioSource>();
+        (ambience.clip, ambience.loop, ambience.volume) = (Audio.Ambience.ForMode(mode), true, 0.3f);
         var countdown = new GameObject("Countdown");
         var beep = countdown.AddComponent<AudioSource>();
         (beep.clip, beep.loop, beep.volume) = (GameplayAudio.CountdownBeep(), true, 0.6f);
@@ -103,6 +106,19 @@ public static class GamePlayScene
         OptionsMenuContent.Build(plan, gc, gpm);
 
         GameplayUi.Build(gc, gpm, panels, place, mode);
+        StepsOnGround(Audio.Footsteps.OfMode(mode));
+    }
+
+    // everyone walks on the place's ground: the player, the soldiers placed and the templates that waves are copied from
+    private static void StepsOnGround(Audio.Footsteps.Ground ground)
+    {
+        var steps = Audio.Footsteps.On(ground);
+        foreach (var m in EngineObject.FindObjectsOfType<FpsMovement>(true)) m.footstepSound = steps[0];
+        foreach (var ai in EngineObject.FindObjectsOfType<Outpost.Game.Npc.AI>(true))
+        {
+            ai.footSteps.Clear();
+            ai.footSteps.AddRange(steps);
+        }
     }
 
     /// <summary>Where the first level's gate sentry stands: a short way ahead of the start, facing it.</summary>

@@ -3,7 +3,7 @@ using Outpost.Game.Content.Audio;
 
 namespace Outpost.Game.Content.Kit;
 
-/// <summary>The kit's sounds, made once per run from noise and tones: gunshots, reload, knife, grenade, hit marker, hurt and death.</summary>
+/// <summary>The kit's sounds, made once per run from noise and tones: gunshots, reload, knife, grenade, hit marker, hurt, death and pickups.</summary>
 public static class KitClips
 {
     // shared by every engine of the process; the first clip stored for a name is the one every caller gets
@@ -104,6 +104,22 @@ public static class KitClips
     {
         Synth.Tone(b, 0f, 0.6f, 300f, 130f, 0.6f, Synth.Wave.Saw, 0.01f, 0.25f);
         Synth.Noise(b, 0.5f, 0.35f, 0.6f, 0.25f, 9f, 111);
+        // the body meeting the ground
+        Synth.Tone(b, 0.52f, 0.22f, 85f, 42f, 0.7f, Synth.Wave.Sine, 0.001f, 0.14f);
+    });
+
+    /// <summary>A grenade knocking against the ground or a wall.</summary>
+    public static AudioClip GrenadeBounce => Make("kit.bounce", 0.15f, b =>
+    {
+        Synth.Tone(b, 0f, 0.06f, 620f, 480f, 0.5f, Synth.Wave.Triangle, 0.0005f, 0.04f);
+        Synth.Noise(b, 0f, 0.12f, 0.6f, 0.35f, 45f, 141);
+    });
+
+    /// <summary>Picking up a first-aid kit: a soft rising pair of notes.</summary>
+    public static AudioClip Pickup => Make("kit.pickup", 0.3f, b =>
+    {
+        Synth.Tone(b, 0f, 0.12f, 660f, 660f, 0.4f, Synth.Wave.Triangle, 0.003f, 0.05f);
+        Synth.Tone(b, 0.1f, 0.18f, 990f, 990f, 0.4f, Synth.Wave.Triangle, 0.003f, 0.08f);
     });
 
     /// <summary>A boot on the ground.</summary>

@@ -45,6 +45,7 @@ public static class KitWeapons
             w.blastRadius = 6.5f;
             w.fireSound = KitClips.GrenadeThrow;
             w.explodeSound = KitClips.Explosion;
+            w.bounceSound = KitClips.GrenadeBounce;
             w.carried = true;
             w.bulletsPerClip = 1;
             w.bulletsLeft = 1;

@@ -57,6 +57,8 @@ public static class PlayerRig
         var cam = camGo.AddComponent<Camera>();
         cam.nearClipPlane = 0.05f;
         cam.farClipPlane = 600f;
+        // the player hears from the eyes: shots beside or behind come from there
+        camGo.AddComponent<AudioListener>();
         var rig = camGo.AddComponent<CameraControl>();
         rig.playerObj = player;
 
