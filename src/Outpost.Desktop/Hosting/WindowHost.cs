@@ -89,7 +89,7 @@ public static class WindowHost
         using var fonts = Fonts.Load(preparedFonts);
         using var world = new WorldRenderer(textures, new WorldTextRenderer(fonts));
         var ui = new UiRenderer(fonts, textures);
-        var input = new RaylibInput();
+        using var input = new RaylibInput();
 
         // the engine is this thread's again once the scene is built; its failure surfaces here
         firstScene.GetAwaiter().GetResult();
