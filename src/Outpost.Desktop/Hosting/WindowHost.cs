@@ -151,6 +151,8 @@ public static class WindowHost
                     }
                     if (Rl.IsWindowResized()) Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
 
+                    // a script plays on whether or not the window has the focus
+                    Application.isFocused = runner is not null || Rl.IsWindowFocused();
                     input.Feed(runner?.Context.Input);
                     EngineLoop.Step(dt);
                 }
