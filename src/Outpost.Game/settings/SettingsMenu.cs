@@ -320,7 +320,13 @@ public sealed class SettingsMenu : Component
                 i = (i + d + choices.Count) % choices.Count;
                 if (choices[i].Index >= 0) break;
             }
-            if (choices[i].Index >= 0) GameSettings.ResolutionIndex = choices[i].Index;
+            var c = choices[i];
+            if (c.Index < 0) return;
+            // the stored size again, after the window was resized by hand: nothing changes in the settings, so ask the window itself
+            bool same = c.Index == GameSettings.ResolutionIndex;
+            GameSettings.ResolutionIndex = c.Index;
+            if (same && GameSettings.WindowMode == WindowMode.Windowed && (Screen.width, Screen.height) != (c.Width, c.Height))
+                Screen.SetResolution(c.Width, c.Height, false);
             Refresh();
         }
         var next = Button(row, ">", () => Step(1), Right, new Vector2(-18f, 0f), new Vector2(52f, 42f), UiButtonStyle.Secondary, 24);

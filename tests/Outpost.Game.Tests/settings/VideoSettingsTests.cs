@@ -75,6 +75,12 @@ public class VideoSettingsTests : GameTest
         // the next size up from the real one
         Step(">");
         Assert.Equal((1280, 720), GameSettings.Resolutions[GameSettings.ResolutionIndex]);
+        Assert.Equal((1111, 650), (Screen.width, Screen.height)); // no host here puts the setting into effect
+
+        // picking the stored size again still brings the window back to it
+        Step(">");
+        Assert.Equal((1280, 720), (Screen.width, Screen.height));
+        Assert.True(UiQuery.IsTextVisible("1280 × 720"));
     }
 
     public static TheoryData<int, int> WindowSizes => new() { { 1024, 768 }, { 1280, 720 }, { 1600, 900 }, { 1920, 1080 }, { 2560, 1440 }, { 1111, 650 } };
