@@ -90,7 +90,7 @@ internal sealed partial class UiState
         }
     }
 
-    /// <summary>The topmost graphic over the whole window that holds reachable controls (a modal dialog's dimmer), or null.</summary>
+    /// <summary>The topmost graphic over the whole window that holds controls (a modal dialog's dimmer), or null.</summary>
     /// <remarks>A full-window graphic without controls is a backdrop; one that is itself a control is an open list's closer,
     /// and the list above it keeps the navigation.</remarks>
     private GameObject? ModalScope()
@@ -105,8 +105,10 @@ internal sealed partial class UiState
             var r = hit.Rect.Intersect(hit.Clip);
             if (r.x > 0.5f || r.y > 0.5f || r.xMax < w - 0.5f || r.yMax < h - 0.5f) continue;
             if (InParents<Selectable>(g.gameObject) is not null) return null;
+            // a dialog whose controls cannot be pressed yet (an advert counting down) still holds the focus
             _scope = g.gameObject;
-            if (FirstReachable() >= 0) return _scope;
+            foreach (var shown in Shown)
+                if (!shown.Control.destroyed && shown.Control.IsShown && InScope(shown.Control)) return _scope;
             _scope = null;
         }
         return null;

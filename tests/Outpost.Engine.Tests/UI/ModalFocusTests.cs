@@ -88,6 +88,21 @@ public class ModalFocusTests : UiTestBase
     }
 
     [Fact]
+    public void A_dialog_whose_controls_are_not_ready_still_keeps_the_focus_from_what_lies_behind()
+    {
+        // an advert counting down: its close button is shown but cannot be pressed yet
+        var ads = GameObject.Find("ads")!.transform;
+        var advert = UiBuilder.Panel(ads, "Advert", new Color(0f, 0f, 0f, 0.9f)).gameObject;
+        var close = Button(advert.transform, "Close", new Vector2(400, 250));
+        close.interactable = false;
+        _dialog.SetActive(true);
+        Frame();
+        foreach (var k in new[] { KeyCode.Tab, KeyCode.DownArrow, KeyCode.Return }) Key(k);
+        Assert.Null(UiSystem.FocusedSelectable);
+        Assert.Empty(_pressed);
+    }
+
+    [Fact]
     public void Without_a_dialog_tab_is_left_to_the_game()
     {
         Key(KeyCode.Tab);
