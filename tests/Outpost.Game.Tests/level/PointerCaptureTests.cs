@@ -113,6 +113,30 @@ public class PointerCaptureTests : GameTest
         Assert.DoesNotContain(FpsPlayer.LookHint, DrawnTexts());
     }
 
+    [Fact]
+    public void Taps_that_came_and_went_between_two_frames_count_once()
+    {
+        Enter(level: 1);
+        // the briefing's button, clicked faster than a frame: the window only reports the press from its queue
+        Assert.True(UiQuery.TryFindClickable("Got it", out var at));
+        Input.SetMousePosition(at);
+        Frames(1);
+        Input.AddPress(KeyCode.Mouse0);
+        Frames(2);
+        Assert.False(EngineObject.FindObjectOfType<GameTutorial>()!.nextMsg);
+        Assert.True(Captured);
+
+        // P tapped inside one slow frame pauses once; the next tap resumes
+        Input.AddPress(KeyCode.P);
+        EngineLoop.RunFrame(0.2f);
+        Frames(2);
+        Assert.True(Ui.PauseMenu!.activeInHierarchy);
+        Input.AddPress(KeyCode.P);
+        Frames(2);
+        Assert.False(Ui.PauseMenu.activeInHierarchy);
+        Assert.True(Captured);
+    }
+
     private static List<string> DrawnTexts()
     {
         EngineLoop.GuiPass();
