@@ -97,7 +97,7 @@ public static class WindowHost
         using var fonts = Fonts.Load(preparedFonts);
         using var world = new WorldRenderer(textures, new WorldTextRenderer(fonts));
         var ui = new UiRenderer(fonts, textures);
-        var input = new RaylibInput();
+        using var input = new RaylibInput();
 
         // the engine is this thread's again once the scene is built; its failure surfaces here
         firstScene.GetAwaiter().GetResult();
@@ -109,6 +109,7 @@ public static class WindowHost
         Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         Screen.fullScreen = Rl.IsWindowFullscreen();
         Screen.refreshRate = Math.Max(30, Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor()));
+        PublishMonitor();
         (int W, int H, bool Full)? requested = null;
         Screen.ResolutionRequested = (w, h, full) => requested = (w, h, full);
         TextMetrics.Backend = fonts.Regular.Measure;
@@ -162,7 +163,10 @@ public static class WindowHost
                         seenFullScreen = Screen.fullScreen;
                     }
                     if (Rl.IsWindowResized()) Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+                    PublishMonitor();
 
+                    // a script plays on whether or not the window has the focus
+                    Application.isFocused = runner is not null || Rl.IsWindowFocused();
                     input.Feed(runner?.Context.Input);
                     var (toggle, screenshot) = windowKeys.Take();
                     EngineLoop.Step(dt);
@@ -310,6 +314,14 @@ public static class WindowHost
         return $"--width {width} --height {height} is larger than the monitor ({mw} x {mh}); the window opens at {w} x {h}";
     }
 
+    /// <summary>The size of the monitor the window is on (it may have been moved to another), for the sizes the settings offer.</summary>
+    private static void PublishMonitor()
+    {
+        int monitor = Rl.GetCurrentMonitor();
+        Screen.monitorWidth = Math.Max(0, Rl.GetMonitorWidth(monitor));
+        Screen.monitorHeight = Math.Max(0, Rl.GetMonitorHeight(monitor));
+    }
+
     private static void EnterFullscreen()
     {
         int monitor = Rl.GetCurrentMonitor();
@@ -319,6 +331,12 @@ public static class WindowHost
 
     private static void ApplyResolution(int w, int h, bool full)
     {
+        // a window larger than its monitor puts its own lower edge, and the buttons there, out of reach
+        if (Screen.monitorWidth > 0 && Screen.monitorHeight > 0)
+        {
+            w = Math.Min(w, Screen.monitorWidth);
+            h = Math.Min(h, Screen.monitorHeight);
+        }
         if (full != Rl.IsWindowFullscreen())
         {
             if (full) EnterFullscreen();

@@ -4,11 +4,14 @@ using Raylib_cs;
 namespace Outpost.Desktop.Platform;
 
 /// <summary>Feeds the window's keyboard, mouse and first gamepad into the engine's input, merged with what a script holds; applies the cursor state.</summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IDisposable
 {
     private const float StickDeadZone = 0.15f;
 
     private static readonly (KeyCode Code, KeyboardKey Key)[] Keys = BuildKeys();
+
+    // raylib's key numbers (GLFW's, below 512) to ours, for the pressed-key queue
+    private static readonly KeyCode[] CodeOfKey = BuildCodeOfKey();
 
     private static readonly (KeyCode Code, MouseButton Button)[] Buttons =
     [
@@ -26,6 +29,9 @@ internal sealed class RaylibInput
     ];
 
     private readonly bool[] _down = new bool[(int)KeyCode.Count];
+    // every press the X server reported, for clicks raylib's per-poll state never shows; null where there is no X
+    private readonly X11RawButtons? _raw = X11RawButtons.TryOpen();
+    private readonly int[] _rawPending = new int[5];
     private bool _locked;
     private bool _visible = true;
     // frames whose pointer movement is not the player's: the first (raylib measures from 0,0) and those after a lock change
@@ -60,12 +66,23 @@ internal sealed class RaylibInput
         return keys.ToArray();
     }
 
+    private static KeyCode[] BuildCodeOfKey()
+    {
+        var codes = new KeyCode[512];
+        foreach (var (code, key) in Keys) codes[(int)key] = code;
+        return codes;
+    }
+
     /// <summary>Writes this frame's device state (and the script's) into the engine's input.</summary>
     public void Feed(ScriptedInput? script)
     {
         Array.Clear(_down);
+        // raylib keeps only the last state of a key per poll; its queue keeps every press, so a tap inside a slow frame still counts
+        for (int key = Rl.GetKeyPressed(); key != 0; key = Rl.GetKeyPressed())
+            if (key > 0 && key < CodeOfKey.Length && CodeOfKey[key] != KeyCode.None) Input.AddPress(CodeOfKey[key]);
         foreach (var (code, key) in Keys) if (Rl.IsKeyDown(key)) _down[(int)code] = true;
         foreach (var (code, button) in Buttons) if (Rl.IsMouseButtonDown(button)) _down[(int)code] = true;
+        FeedShortClicks();
         FeedGamepad();
         FeedPadButtons();
         FeedText();
@@ -96,6 +113,33 @@ internal sealed class RaylibInput
         float wheel = Rl.GetMouseWheelMove();
         if (wheel != 0f) Input.AddScroll(wheel);
     }
+
+    /// <summary>A click whose press and release both came since the last poll: raylib shows neither, the raw events show both.</summary>
+    private void FeedShortClicks()
+    {
+        if (_raw is null) return;
+        _raw.Read();
+        // raw events come from every window: take them while this one has the focus and the pointer
+        bool ours = Rl.IsWindowFocused() && (_locked || Rl.IsCursorOnScreen());
+        for (int b = 0; b < Buttons.Length; b++)
+        {
+            if (!ours)
+            {
+                _rawPending[b] = 0;
+                continue;
+            }
+            var (code, button) = Buttons[b];
+            _rawPending[b] += _raw.Presses[b];
+            // raylib sees a press in the same frame as the raw events or one poll later; a press it saw is not owed
+            if (Rl.IsMouseButtonPressed(button) && _rawPending[b] > 0) _rawPending[b]--;
+            if (_raw.Releases[b] == 0) continue;
+            // released before raylib ever showed it down: raylib has both in one poll and keeps only the release
+            if (_rawPending[b] > 0 && !Rl.IsMouseButtonDown(button)) Input.AddPress(code);
+            _rawPending[b] = 0;
+        }
+    }
+
+    public void Dispose() => _raw?.Dispose();
 
     private static readonly (KeyCode Code, KeyboardKey Key)[] Repeating =
     [

@@ -27,6 +27,9 @@ public static class Application
     /// <summary>Set by the host: opens an address in the system browser.</summary>
     public static Action<string>? UrlOpener { get => Engine.Current.application.urlOpener; set => Engine.Current.application.urlOpener = value; }
 
+    /// <summary>False while the program's window does not have the keyboard focus; set by the host, true where there is no window.</summary>
+    public static bool isFocused { get => Engine.Current.application.isFocused; set => Engine.Current.application.isFocused = value; }
+
     public static string persistentDataPath => DataFolder.Path;
 
     public static void Quit(int code = 0)
@@ -57,6 +60,7 @@ public static class Application
         internal RuntimePlatform platform = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
             : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
         internal bool isHeadless;
+        internal bool isFocused = true;
         internal int targetFrameRate = -1;
         internal string version = BuildVersion.Text;
         internal string productName = "Outpost Commander";

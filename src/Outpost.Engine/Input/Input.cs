@@ -90,6 +90,10 @@ public static class Input
         state.PressLatch[(int)k] = false;
     }
 
+    /// <summary>Records a press that arrived since the last frame, even one already released again: the key then counts as pressed this frame.</summary>
+    /// <remarks>For hosts whose devices queue presses (a tap shorter than a frame never shows as held).</remarks>
+    public static void AddPress(KeyCode k) => Engine.Current.input.AddPress((int)k);
+
     public static void SetMousePosition(Vector2 p) => Engine.Current.input.mousePosition = p;
     public static void AddMouseDelta(Vector2 d) => Engine.Current.input.mouseDelta += d;
     public static void AddScroll(float notches) => Engine.Current.input.scroll += notches;
@@ -141,6 +145,11 @@ public static class Input
         {
             if (down && !Now[i] && !Before[i]) PressLatch[i] = true;
             Now[i] = down;
+        }
+
+        internal void AddPress(int i)
+        {
+            if (i > 0 && i < N) PressLatch[i] = true;
         }
 
         /// <summary>Called by the engine at the start of a frame: smooths the keyboard axes.</summary>

@@ -27,5 +27,6 @@ internal sealed class RenderState
     internal bool fullScreen;
     internal float dpi = 96f;
     internal int refreshRate = 60;
+    internal int monitorWidth, monitorHeight;
     internal Action<int, int, bool>? resolutionRequested;
 }

@@ -14,6 +14,12 @@ public static class Screen
     /// <summary>Current refresh rate of the display in Hz.</summary>
     public static int refreshRate { get => Engine.Current.rendering.refreshRate; set => Engine.Current.rendering.refreshRate = value; }
 
+    /// <summary>Width of the monitor the window is on, in pixels; 0 where the host does not know (headless).</summary>
+    public static int monitorWidth { get => Engine.Current.rendering.monitorWidth; set => Engine.Current.rendering.monitorWidth = value; }
+
+    /// <summary>Height of the monitor the window is on, in pixels; 0 where the host does not know.</summary>
+    public static int monitorHeight { get => Engine.Current.rendering.monitorHeight; set => Engine.Current.rendering.monitorHeight = value; }
+
     public static void SetSize(int w, int h)
     {
         var r = Engine.Current.rendering;

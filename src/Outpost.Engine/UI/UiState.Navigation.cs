@@ -8,6 +8,9 @@ internal sealed partial class UiState
 
     private int _backTakenFrame = -1;
 
+    // the modal dialog focus is kept in while a step is taken (null: the whole screen)
+    private GameObject? _scope;
+
     /// <summary>This frame's navigation step from arrows, d-pad or stick: x −1/1 left/right, y 1/−1 up/down.</summary>
     internal int NavX, NavY;
 
@@ -46,6 +49,23 @@ internal sealed partial class UiState
         // and GUI buttons over the canvases take the navigation when there are any
         if (Cursor.lockState == CursorLockMode.Locked || KeyboardCaptured || _engine.guiIfMade?.HasNavigation == true) return;
 
+        // Tab steps through the controls of a modal dialog in reading order (Shift+Tab back); elsewhere Tab is the game's
+        int tab = Input.GetKeyDown(KeyCode.Tab) ? (Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) ? -1 : 1) : 0;
+        bool confirm = false;
+        foreach (var k in UiSystem.ConfirmKeys) confirm |= Input.GetKeyDown(k);
+        if (dx == 0 && dy == 0 && tab == 0 && !confirm) return;
+        // focus stays among the controls of the topmost modal dialog: never onto a banner above it or a screen behind it
+        _scope = ModalScope();
+        if (tab != 0 && _scope is null) tab = 0;
+
+        if (tab != 0)
+        {
+            int cur = FocusedSelectable is null ? -1 : IndexOf(FocusedSelectable);
+            if (cur < 0 || !IsReachable(cur) || !FocusVisible) Focus(FirstReachable());
+            else Focus(NextInReadingOrder(cur, tab));
+            return;
+        }
+
         if (dx != 0 || dy != 0)
         {
             int cur = FocusedSelectable is null ? -1 : IndexOf(FocusedSelectable);
@@ -61,17 +81,71 @@ internal sealed partial class UiState
             return;
         }
 
-        foreach (var k in UiSystem.ConfirmKeys)
+        // only a control the player sees highlighted, inside the dialog on top, is pressed
+        var s = FocusedSelectable;
+        if (s is not null && FocusVisible && s.IsInteractable() && IsReachable(IndexOf(s)))
         {
-            if (!Input.GetKeyDown(k)) continue;
-            var s = FocusedSelectable;
-            if (s is not null && FocusVisible && s.IsInteractable() && IsReachable(IndexOf(s)))
-            {
-                s.FlashPressed();
-                s.Submit();
-            }
-            return;
+            s.FlashPressed();
+            s.Submit();
         }
+    }
+
+    /// <summary>The topmost graphic over the whole window that holds controls (a modal dialog's dimmer), or null.</summary>
+    /// <remarks>A full-window graphic without controls is a backdrop; one that is itself a control is an open list's closer,
+    /// and the list above it keeps the navigation.</remarks>
+    private GameObject? ModalScope()
+    {
+        float w = Screen.width, h = Screen.height;
+        _scope = null;
+        for (int i = Hits.Count - 1; i >= 0; i--)
+        {
+            var hit = Hits[i];
+            var g = hit.Graphic;
+            if (g.destroyed || !g.isActiveAndEnabled || !g.raycastTarget) continue;
+            var r = hit.Rect.Intersect(hit.Clip);
+            if (r.x > 0.5f || r.y > 0.5f || r.xMax < w - 0.5f || r.yMax < h - 0.5f) continue;
+            if (InParents<Selectable>(g.gameObject) is not null) return null;
+            // a dialog whose controls cannot be pressed yet (an advert counting down) still holds the focus
+            _scope = g.gameObject;
+            foreach (var shown in Shown)
+                if (!shown.Control.destroyed && shown.Control.IsShown && InScope(shown.Control)) return _scope;
+            _scope = null;
+        }
+        return null;
+    }
+
+    private bool InScope(Selectable s)
+    {
+        if (_scope is null) return true;
+        for (var t = s.transform; t is not null; t = t.parent)
+            if (ReferenceEquals(t.gameObject, _scope)) return true;
+        return false;
+    }
+
+    /// <summary>The next (or previous) reachable control in reading order, top row first, wrapping round.</summary>
+    private int NextInReadingOrder(int from, int step)
+    {
+        var f = Shown[from].Full;
+        int best = -1, wrap = -1;
+        Rect bestRect = default, wrapRect = default;
+        for (int i = 0; i < Shown.Count; i++)
+        {
+            if (i == from || !IsReachable(i)) continue;
+            var r = Shown[i].Full;
+            int order = ReadingOrder(r, f) * step;
+            if (order > 0 && (best < 0 || ReadingOrder(r, bestRect) * step < 0)) { best = i; bestRect = r; }
+            // the wrap goes to the first (or last) of all
+            if (wrap < 0 || ReadingOrder(r, wrapRect) * step < 0) { wrap = i; wrapRect = r; }
+        }
+        return best >= 0 ? best : wrap;
+    }
+
+    // −1 when a comes before b in reading order, 1 after; rows within a pixel count as one
+    private static int ReadingOrder(Rect a, Rect b)
+    {
+        if (MathF.Abs(a.y - b.y) > 1f) return a.y < b.y ? -1 : 1;
+        if (MathF.Abs(a.x - b.x) > 0.01f) return a.x < b.x ? -1 : 1;
+        return 0;
     }
 
     private static int Stick(string axis)
@@ -100,7 +174,7 @@ internal sealed partial class UiState
         if (index < 0) return false;
         var e = Shown[index];
         var s = e.Control;
-        if (s.destroyed || !s.IsShown || !s.IsInteractable()) return false;
+        if (s.destroyed || !s.IsShown || !s.IsInteractable() || !InScope(s)) return false;
         if (e.Visible.width > 0f && e.Visible.height > 0f && ReferenceEquals(SelectableAt(e.Visible.center), s)) return true;
         if (e.Scroll is null || e.Scroll.destroyed) return false;
         // scrolled out of view: reachable when the scroll area itself is not covered

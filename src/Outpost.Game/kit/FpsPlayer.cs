@@ -192,22 +192,47 @@ public sealed class FpsPlayer : Component
         _fadeTarget = 0.85f;
     }
 
-    /// <summary>The view captures the pointer on a click into it and lets it go for menus, a stopped game, death or the back key.</summary>
+    /// <summary>The hint shown while play runs with the pointer free.</summary>
+    public const string LookHint = "Click to look around";
+
+    /// <summary>Set by the level while a panel, the briefing or a message needs the pointer: play does not take it then.</summary>
+    public bool pointerWanted;
+
+    private bool _wasPlaying;
+
+    /// <summary>True while play runs and would take the pointer: not dead, no menu, panel or advert, time going.</summary>
+    public bool Playing => !dead && !menuDisplayed && !paused && !pointerWanted && Time.timeScale > 0f && !Platform.AdService.BlocksInput;
+
+    /// <summary>The view takes the pointer as soon as play starts or resumes, and on a click into it; it lets it go for menus,
+    /// a stopped game, death, the back key or a window that lost the focus.</summary>
     private void UpdatePointer()
     {
         if (!PlayerInput.pointerCapture) return;
-        bool playing = !dead && !menuDisplayed && !paused && Time.timeScale > 0f;
+        bool playing = Playing;
+        bool resumed = playing && !_wasPlaying;
+        _wasPlaying = playing;
         bool locked = Cursor.lockState == CursorLockMode.Locked;
-        if (locked && (!playing || InputBindings.Pressed("back key")))
+        if (locked && (!playing || !Application.isFocused || InputBindings.Pressed("back key")))
         {
             Cursor.lockState = CursorLockMode.None;
             Cursor.visible = true;
         }
-        else if (!locked && playing && Input.GetMouseButtonDown(0) && !UiSystem.PointerOverUi)
+        else if (!locked && playing && Application.isFocused && (resumed || (Input.GetMouseButtonDown(0) && !UiSystem.PointerOverUi)))
         {
             Cursor.lockState = CursorLockMode.Locked;
             Cursor.visible = false;
         }
+    }
+
+    /// <summary>While play runs with the pointer free, says how to take it back.</summary>
+    public override void OnGUI()
+    {
+        if (!PlayerInput.pointerCapture || !Playing || Cursor.lockState == CursorLockMode.Locked || !gameObject.activeInHierarchy) return;
+        float s = HudLayout.Scale;
+        var r = new Rect(Screen.width * 0.5f - 200f * s, Screen.height * 0.5f + 70f * s, 400f * s, 44f * s);
+        var list = UiDrawList.Current;
+        list.FillRect(r, new Color(0f, 0f, 0f, 0.6f), 10f * s);
+        list.Text(r, LookHint, 24f * s, Color.white, TextAnchor.MiddleCenter, false, true);
     }
 
     private void UpdateFade()

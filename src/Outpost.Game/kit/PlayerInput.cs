@@ -30,6 +30,12 @@ public sealed class PlayerInput : Component
     /// <summary>Reads the controls now (the player controller also calls it first thing in its frame).</summary>
     public void Read()
     {
+        // a full-screen advert is modal: nothing under it, not even the options menu, sees the keys
+        if (Platform.AdService.BlocksInput)
+        {
+            Clear();
+            return;
+        }
         if (blocked)
         {
             Clear();

@@ -411,12 +411,15 @@ public sealed class GameController : Component, ILevelController
         if (Core.LevelStart.BarValue(async) is { } v && Game_Elements.FillBar is { } bar) bar.value = v;
     }
 
-    public void PauseGame()
+    public void PauseGame() => PauseGame(askedByPlayer: true);
+
+    /// <summary>Stops the level; the advert pacing counts only the pauses the player asked for (not a window that lost the focus).</summary>
+    public void PauseGame(bool askedByPlayer)
     {
         Time.timeScale = 0f;
         AudioListener.pause = true;
         SetHealthBar(false);
-        if (InterstitialPacing.TakeTurn()) Mediation.Instance?.ShowInterstitial();
+        if (askedByPlayer && InterstitialPacing.TakeTurn()) Mediation.Instance?.ShowInterstitial();
     }
 
     public void ResumeGame()

@@ -11,6 +11,8 @@ public sealed class GameplayPanels : Component
 
     private Hud? _hud;
     private bool _hudLooked;
+    private bool _hadFocus = true;
+    private float _scaleUnderAdvert = -1f;
 
     private Game_Dialogues? Ui => controller?.Game_Elements;
 
@@ -23,6 +25,36 @@ public sealed class GameplayPanels : Component
     public override void Update()
     {
         if (controller is null) return;
+        var player = FpsPlayer.Current;
+        // a full-screen advert is modal: the level holds still under it and no key reaches the screens under it,
+        // which come back as they were when it closes
+        bool advert = Platform.AdService.BlocksInput;
+        HoldStillUnderAdvert(advert);
+
+        // the window lost the focus during play: the level pauses, quietly (no advert: the player did not ask)
+        bool focused = Application.isFocused;
+        if (_hadFocus && !focused && !advert && player is { Playing: true } && !ResultShown && !MenuShown) Pause(askedByPlayer: false);
+        _hadFocus = focused;
+
+        if (!advert) HandleKeys();
+
+        // the play screen's crosshair and readouts step back while a panel is up
+        bool panel = ResultShown || MenuShown;
+        if (!_hudLooked) (_hud, _hudLooked) = (FindObjectOfType<Hud>(), true);
+        if (_hud is not null && _hud.enabled == panel) _hud.enabled = !panel;
+
+        // a panel or the briefing needs the pointer; play takes it back as soon as they are gone
+        bool wanted = panel || tutorial is { nextMsg: true };
+        if (player is not null) player.pointerWanted = wanted;
+        if (wanted)
+        {
+            Cursor.visible = true;
+            Cursor.lockState = CursorLockMode.None;
+        }
+    }
+
+    private void HandleKeys()
+    {
         // the settings screen opened from the pause menu takes the back key while it is up
         // nor while the options menu is open over the game (it closes on the back key itself)
         bool back = InputBindings.Pressed("back key");
@@ -37,24 +69,28 @@ public sealed class GameplayPanels : Component
         }
         if (tutorial is { nextMsg: true } t && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)))
             t.ShowInstruction(t.ShowingMessage);
+    }
 
-        // the play screen's crosshair and readouts step back while a panel is up
-        bool panel = ResultShown || MenuShown;
-        if (!_hudLooked) (_hud, _hudLooked) = (FindObjectOfType<Hud>(), true);
-        if (_hud is not null && _hud.enabled == panel) _hud.enabled = !panel;
-
-        // a panel needs the pointer; the view takes it back on the player's next click into it
-        if (panel || tutorial is { nextMsg: true })
+    private void HoldStillUnderAdvert(bool advert)
+    {
+        if (advert && Time.timeScale > 0f)
         {
-            Cursor.visible = true;
-            Cursor.lockState = CursorLockMode.None;
+            _scaleUnderAdvert = Time.timeScale;
+            Time.timeScale = 0f;
+        }
+        else if (!advert && _scaleUnderAdvert >= 0f)
+        {
+            Time.timeScale = _scaleUnderAdvert;
+            _scaleUnderAdvert = -1f;
         }
     }
 
-    public void Pause()
+    public void Pause() => Pause(askedByPlayer: true);
+
+    private void Pause(bool askedByPlayer)
     {
         if (controller is null || ResultShown || MenuShown) return;
-        controller.PauseGame();
+        controller.PauseGame(askedByPlayer);
         Ui!.PauseMenu?.SetActive(true);
     }
 

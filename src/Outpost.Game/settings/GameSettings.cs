@@ -64,6 +64,26 @@ public static class GameSettings
     /// <summary>Index into <see cref="Resolutions"/>; 1280 × 720 by default.</summary>
     public static int ResolutionIndex { get => GetI(ResolutionKey, 1, 0, Resolutions.Length - 1); set => SetI(ResolutionKey, Math.Clamp(value, 0, Resolutions.Length - 1)); }
 
+    /// <summary>The window sizes the Video section offers: those of <see cref="Resolutions"/> that fit the monitor (all of them
+    /// when its size is unknown), with the window's own size added where it is none of them, so the list always shows the real size.</summary>
+    /// <returns>Each size with its index into <see cref="Resolutions"/>, or −1 for the window's own size; narrowest first.</returns>
+    public static List<(int Width, int Height, int Index)> ResolutionChoices(int monitorWidth, int monitorHeight, int windowWidth, int windowHeight)
+    {
+        var choices = new List<(int, int, int)>();
+        bool known = monitorWidth > 0 && monitorHeight > 0;
+        for (int i = 0; i < Resolutions.Length; i++)
+        {
+            var (w, h) = Resolutions[i];
+            if (!known || (w <= monitorWidth && h <= monitorHeight)) choices.Add((w, h, i));
+        }
+        if (windowWidth > 0 && windowHeight > 0 && !choices.Exists(c => c.Item1 == windowWidth && c.Item2 == windowHeight))
+        {
+            int at = choices.FindIndex(c => c.Item1 > windowWidth || (c.Item1 == windowWidth && c.Item2 > windowHeight));
+            choices.Insert(at < 0 ? choices.Count : at, (windowWidth, windowHeight, -1));
+        }
+        return choices;
+    }
+
     public static bool Vsync { get => GetB(VsyncKey, true); set => SetB(VsyncKey, value); }
 
     /// <summary>Frames per second at most; 0 for no cap.</summary>

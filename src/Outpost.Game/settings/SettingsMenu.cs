@@ -67,6 +67,8 @@ public sealed class SettingsMenu : Component
 
     public override void Update()
     {
+        // the window was resized (by hand or by a new resolution): the Video section shows its real size and what fits
+        if (section == SettingsSection.Video && (Screen.width, Screen.height, Screen.monitorWidth, Screen.monitorHeight) != _videoBuiltFor) Refresh();
         if (listeningFor is not null)
         {
             ListenForKey();
@@ -191,7 +193,7 @@ public sealed class SettingsMenu : Component
     private void BuildVideo()
     {
         ChoiceRow("Window mode", ["Windowed", "Borderless", "Fullscreen"], () => (int)GameSettings.WindowMode, v => GameSettings.WindowMode = (WindowMode)v);
-        ChoiceRow("Resolution", GameSettings.Resolutions.Select(r => $"{r.Width} × {r.Height}").ToArray(), () => GameSettings.ResolutionIndex, v => GameSettings.ResolutionIndex = v);
+        ResolutionRow();
         SwitchRow("Vertical sync", () => GameSettings.Vsync, v => GameSettings.Vsync = v);
         ChoiceRow("Frame-rate cap", GameSettings.FrameCaps.Select(c => c == 0 ? "None" : c.ToString(CultureInfo.InvariantCulture)).ToArray(),
             () => Math.Max(0, Array.IndexOf(GameSettings.FrameCaps, GameSettings.FrameCap)), v => GameSettings.FrameCap = GameSettings.FrameCaps[v]);
@@ -284,6 +286,55 @@ public sealed class SettingsMenu : Component
         var prev = Button(row, "<", () => Step(-1), Right, new Vector2(-346f, 0f), new Vector2(52f, 42f), UiButtonStyle.Secondary, 24);
         prev.rectTransform.pivot = new Vector2(1f, 0.5f);
         _refreshers.Add(() => value.text = names[Math.Clamp(get(), 0, names.Length - 1)]);
+    }
+
+    private (int, int, int, int) _videoBuiltFor;
+
+    /// <summary>The window sizes that fit the monitor, the window's real size shown as the current one.</summary>
+    private void ResolutionRow()
+    {
+        var row = AddRow("Resolution");
+        var value = Label(row, "", Right, new Vector2(-78f, 0f), new Vector2(260f, 44f), 24, UiTheme.TextColor);
+        value.rectTransform.pivot = new Vector2(1f, 0.5f);
+        var choices = new List<(int Width, int Height, int Index)>();
+        int Current()
+        {
+            for (int i = 0; i < choices.Count; i++)
+                if (choices[i].Width == Screen.width && choices[i].Height == Screen.height) return i;
+            return Math.Max(0, choices.FindIndex(c => c.Index == GameSettings.ResolutionIndex));
+        }
+        void ShowSize()
+        {
+            _videoBuiltFor = (Screen.width, Screen.height, Screen.monitorWidth, Screen.monitorHeight);
+            choices.Clear();
+            choices.AddRange(GameSettings.ResolutionChoices(Screen.monitorWidth, Screen.monitorHeight, Screen.width, Screen.height));
+            var c = choices[Current()];
+            value.text = $"{c.Width} × {c.Height}";
+        }
+        void Step(int d)
+        {
+            // the window's own size is shown, not offered: stepping passes over it
+            int i = Current();
+            for (int n = 0; n < choices.Count; n++)
+            {
+                i = (i + d + choices.Count) % choices.Count;
+                if (choices[i].Index >= 0) break;
+            }
+            var c = choices[i];
+            if (c.Index < 0) return;
+            // the stored size again, after the window was resized by hand: nothing changes in the settings, so ask the window itself
+            bool same = c.Index == GameSettings.ResolutionIndex;
+            GameSettings.ResolutionIndex = c.Index;
+            if (same && GameSettings.WindowMode == WindowMode.Windowed && (Screen.width, Screen.height) != (c.Width, c.Height))
+                Screen.SetResolution(c.Width, c.Height, false);
+            Refresh();
+        }
+        var next = Button(row, ">", () => Step(1), Right, new Vector2(-18f, 0f), new Vector2(52f, 42f), UiButtonStyle.Secondary, 24);
+        next.rectTransform.pivot = new Vector2(1f, 0.5f);
+        var prev = Button(row, "<", () => Step(-1), Right, new Vector2(-346f, 0f), new Vector2(52f, 42f), UiButtonStyle.Secondary, 24);
+        prev.rectTransform.pivot = new Vector2(1f, 0.5f);
+        ShowSize();
+        _refreshers.Add(ShowSize);
     }
 
     private void BindingRow(string action, string label)
