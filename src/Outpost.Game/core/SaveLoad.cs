@@ -38,12 +38,16 @@ public static class SaveLoad
     public static string HashGenerator(string saveContent) =>
         Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(saveContent)));
 
-    /// <summary>Writes the current record with a fresh guard value; false (error logged with the path) when the write failed.</summary>
+    /// <summary>Writes the current record with a fresh guard value, after the preference store; false (error logged with the path, notice raised) when a write failed.</summary>
+    /// <remarks>The coins live in the preferences: they are written first, so a level on disk never lacks the coins won with it, whenever the program stops.</remarks>
     public static bool SaveProgress()
     {
+        bool prefs = PrefsStore.Save();
         var d = Current;
         d.hashOfSaveData = HashGenerator(SaveObjectJSON());
-        return SafeFile.WriteAllText(GetSavePath(), ToJson(d));
+        if (SafeFile.WriteAllText(GetSavePath(), ToJson(d), out var failure)) return prefs;
+        SaveNotice.Report(failure);
+        return false;
     }
 
     /// <summary>Fills the current record from the file, resetting it when the guard fails, or creates the file.</summary>
