@@ -43,6 +43,14 @@ public static class GameProgram
             {
                 StartEngine(settings, logOutput);
                 if (settings.Notifications) return PrintNotifications(output, error);
+                // one program per data folder: two would overwrite each other's progress
+                using var folderLock = DataFolderLock.TryTake(DataFolder.Path, out bool heldElsewhere, out var lockFailure);
+                if (heldElsewhere)
+                {
+                    error.WriteLine(lockFailure);
+                    return ExitCodes.Usage;
+                }
+                if (folderLock is null) Log.Warning(lockFailure);
                 if (!SceneManager.IsRegistered(settings.Scene))
                 {
                     var known = string.Join(", ", SceneManager.RegisteredNames.OrderBy(n => n, StringComparer.Ordinal));
