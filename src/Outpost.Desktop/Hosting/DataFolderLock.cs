@@ -49,10 +49,9 @@ public sealed class DataFolderLock : IDisposable
 
     /// <summary>True when the exception says the file is locked by someone else (as opposed to unwritable).</summary>
     private static bool Held(IOException e) =>
-        e is not (FileNotFoundException or DirectoryNotFoundException or PathTooLongException) &&
         e.GetType() == typeof(IOException) &&
-        // the lock refusals: EWOULDBLOCK on Unix, a sharing violation on Windows
-        (OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 32 or 33 : true);
+        // the lock refusals: EWOULDBLOCK on Linux (11) and macOS (35), a sharing or lock violation on Windows
+        (OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 32 or 33 : e.HResult is 11 or 35);
 
     /// <summary>Releases the lock; the file stays, harmless.</summary>
     public void Dispose() => _stream.Dispose();
