@@ -50,6 +50,26 @@ public static class SaveLoad
         return false;
     }
 
+    private static readonly EngineLocal<bool> savePending = new();
+
+    /// <summary>Writes the progress at the end of this frame, after the preferences, once however often it is asked for.</summary>
+    /// <remarks>A win's coins arrive around the kill that won it (the head-shot bonus after it): a level written at the frame's end
+    /// is on disk only with every coin of that frame.</remarks>
+    public static void SaveProgressAtFrameEnd()
+    {
+        ref bool pending = ref savePending.Value;
+        if (pending) return;
+        pending = true;
+        EngineLoop.FrameEnded += SavePending;
+    }
+
+    private static void SavePending()
+    {
+        EngineLoop.FrameEnded -= SavePending;
+        savePending.Value = false;
+        SaveProgress();
+    }
+
     /// <summary>Fills the current record from the file, resetting it when the guard fails, or creates the file.</summary>
     /// <returns>False when the file could not be read or written; the record in memory stays usable.</returns>
     public static bool LoadProgress()
