@@ -99,9 +99,16 @@ def main():
         jobs = [k for k in range(1, n + 1)]
         work = lambda k: run_at_rename(program, k)
     else:
-        start = time.monotonic()
-        subprocess.run(program + args_for(tempfile.mkdtemp(prefix="outpost-kill-")), stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
-        whole = time.monotonic() - start
+        # timed as the runs will go: as many at once as there are jobs
+        def timed(_):
+            data = tempfile.mkdtemp(prefix="outpost-kill-")
+            start = time.monotonic()
+            subprocess.run(program + args_for(data), stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+            shutil.rmtree(data, ignore_errors=True)
+            return time.monotonic() - start
+        with ThreadPoolExecutor(a.jobs) as pool:
+            times = list(pool.map(timed, range(a.jobs)))
+        whole = sum(times) / len(times)
         print(f"a whole run takes {whole:.2f} s; killing at random moments up to {whole * 1.1:.2f} s")
         rng = random.Random(1)
         jobs = [rng.uniform(0.0, whole * 1.1) for _ in range(a.runs)]

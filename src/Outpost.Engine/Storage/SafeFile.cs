@@ -43,8 +43,9 @@ public static class SafeFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException)
         {
-            failure = e.Message;
-            Log.Error($"Could not write {path}: {e.Message}");
+            // the reason names the file the caller knows, not the temporary's made-up name
+            failure = tmp is null ? e.Message : e.Message.Replace(tmp, path, StringComparison.Ordinal);
+            Log.Error($"Could not write {path}: {failure}");
             // only a temporary this call created is removed; tmp is null until then and after the rename
             if (tmp is not null)
                 try { System.IO.File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
