@@ -38,14 +38,15 @@ public static class SaveLoad
     public static string HashGenerator(string saveContent) =>
         Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(saveContent)));
 
-    /// <summary>Writes the current record with a fresh guard value, after the preference store; false (error logged with the path, notice raised) when a write failed.</summary>
-    /// <remarks>The coins live in the preferences: they are written first, so a level on disk never lacks the coins won with it, whenever the program stops.</remarks>
+    /// <summary>Writes the current record with a fresh guard value, after the preference store; false (error logged with the path, notice raised) when the progress could not be written.</summary>
+    /// <remarks>The coins live in the preferences: they are written first, so a level on disk never lacks the coins won with it, whenever the program stops.
+    /// A failed preferences write has its own error and notice.</remarks>
     public static bool SaveProgress()
     {
-        bool prefs = PrefsStore.Save();
+        PrefsStore.Save();
         var d = Current;
         d.hashOfSaveData = HashGenerator(SaveObjectJSON());
-        if (SafeFile.WriteAllText(GetSavePath(), ToJson(d), out var failure)) return prefs;
+        if (SafeFile.WriteAllText(GetSavePath(), ToJson(d), out var failure)) return true;
         SaveNotice.Report(failure);
         return false;
     }
