@@ -129,7 +129,16 @@ public static class PrefsStore
             if (!dirty) return true;
             dirty = false;
             var path = Path;
-            if (SafeFile.WriteAllBytes(path, Serialize(), out var failure)) return true;
+            byte[] bytes;
+            try { bytes = Serialize(); }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+            {
+                // the setters keep such values out; should one slip by, the old file stays rather than the game stopping
+                Log.Error($"Could not write {path}: {e.Message}");
+                SaveNotice.Report(e.Message);
+                return false;
+            }
+            if (SafeFile.WriteAllBytes(path, bytes, out var failure)) return true;
             SaveNotice.Report(failure);
             return false;
         }
@@ -224,7 +233,8 @@ public static class PrefsStore
         {
             string key;
             try { key = p.Name; }
-            catch (InvalidOperationException)
+            catch (InvalidOperationException) { key = "\ud800"; }
+            if (!WellFormed(key))
             {
                 problems.Add($"a key in '{section}' is not well-formed text; left out");
                 return;

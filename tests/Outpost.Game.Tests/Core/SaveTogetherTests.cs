@@ -33,6 +33,32 @@ public class SaveTogetherTests : GameTest
     }
 
     [Fact]
+    public void A_win_asked_to_be_saved_mid_frame_reaches_the_disk_after_every_coin_of_that_frame()
+    {
+        SaveData.Instance = new SaveData();
+        SaveLoad.LoadProgress();
+
+        // the kit's order within the frame of a winning head shot: kill coins, the win, then the head-shot bonus
+        KitPrefs.AddCoins(50);
+        SaveData.Instance!.Level = 2;
+        SaveLoad.SaveProgressAtFrameEnd();
+        SaveLoad.SaveProgressAtFrameEnd();
+        KitPrefs.AddCoins(100);
+        Assert.Equal((150, 1), FilesNow());
+
+        EngineLoop.EndFrame();
+        Assert.Equal((150, 2), OnDisk());
+    }
+
+    // the files as they are, read while this engine still runs
+    private static (int Coins, int Level) FilesNow()
+    {
+        using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(PrefsStore.FilePath));
+        using var progress = System.Text.Json.JsonDocument.Parse(File.ReadAllText(SaveLoad.GetSavePath()));
+        return (prefs.RootElement.GetProperty("ints").GetProperty(PrefKeys.Coins).GetInt32(), progress.RootElement.GetProperty("Level").GetInt32());
+    }
+
+    [Fact]
     public void A_balance_at_the_top_stays_there()
     {
         PrefsStore.SetInt(PrefKeys.Coins, int.MaxValue - 10);
