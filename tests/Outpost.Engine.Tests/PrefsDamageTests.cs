@@ -125,11 +125,18 @@ public class PrefsDamageTests : EngineTest
 
         PrefsStore.SetInt("coins", 9);
         Assert.False(PrefsStore.Save());
-        Assert.True(PrefsStore.Save()); // nothing changed since: no second write, no second notice
+        Frames(3); // the ends of frames do not try again, so no notice each frame
 
         Assert.Equal(1, SaveNotice.Failures);
         Assert.StartsWith(SaveNotice.Prefix, SaveNotice.Latest, StringComparison.Ordinal);
         Assert.True(SaveNotice.Latest.Length > SaveNotice.Prefix.Length);
+        Assert.Equal(9, PrefsStore.GetInt("coins"));
+
+        // an asked-for save (a progress save, the quit) tries again, and lands once the folder can be written
+        File.Delete(blocker);
+        Assert.True(PrefsStore.Save());
+        Restart();
+        DataFolder.Override(blocker);
         Assert.Equal(9, PrefsStore.GetInt("coins"));
     }
 }

@@ -76,9 +76,9 @@ public static class PrefsStore
         s.dirty = true;
     }
 
-    /// <summary>Writes the store now if anything changed.</summary>
+    /// <summary>Writes the store now if anything changed or an earlier write failed.</summary>
     /// <returns>False when a write was due and failed (error logged, notice raised); the values stay in memory.</returns>
-    public static bool Save() => Engine.Current.prefs.Save();
+    public static bool Save() => Engine.Current.prefs.Save(retry: true);
 
     /// <summary>Largest preferences file that is read; a real one is a few kilobytes.</summary>
     public const long MaxFileBytes = 1024 * 1024;
@@ -114,6 +114,8 @@ public static class PrefsStore
         internal readonly Dictionary<string, string> Strings = new(StringComparer.Ordinal);
         private bool _loaded;
         internal bool dirty;
+        // a write failed: the end of a frame does not try again (that would fail every frame), an asked-for save does
+        private bool _unsaved;
 
         private string Path => System.IO.Path.Combine(DataFolder.PathOf(engine), FileName);
 
@@ -122,12 +124,14 @@ public static class PrefsStore
             Ints.Clear(); Floats.Clear(); Strings.Clear();
             _loaded = false;
             dirty = false;
+            _unsaved = false;
         }
 
-        internal bool Save()
+        internal bool Save(bool retry = false)
         {
-            if (!dirty) return true;
+            if (!dirty && !(retry && _unsaved)) return true;
             dirty = false;
+            _unsaved = true;
             var path = Path;
             byte[] bytes;
             try { bytes = Serialize(); }
@@ -138,9 +142,13 @@ public static class PrefsStore
                 SaveNotice.Report(e.Message);
                 return false;
             }
-            if (SafeFile.WriteAllBytes(path, bytes, out var failure)) return true;
-            SaveNotice.Report(failure);
-            return false;
+            if (!SafeFile.WriteAllBytes(path, bytes, out var failure))
+            {
+                SaveNotice.Report(failure);
+                return false;
+            }
+            _unsaved = false;
+            return true;
         }
 
         // written by hand so that nothing the store holds can fail the write; the setters keep out what JSON cannot carry
