@@ -184,8 +184,9 @@ public static class PrefsStore
             if (read.Status == FileReadStatus.Missing) return this;
             if (read.Status == FileReadStatus.Unreadable)
             {
-                // permissions or I/O: the file may be whole, so it is neither set aside nor replaced until a value changes
+                // permissions or I/O: the file may be whole, so it is moved aside before any write could replace it
                 Log.Warning($"Preferences file {path} could not be read and was read as empty: {read.Reason}");
+                if (SafeFile.SetAside(path) is { } kept) Log.Warning($"The unreadable preferences file was kept as {kept}");
                 return this;
             }
             var problems = new List<string>();

@@ -63,7 +63,7 @@ public static class SafeFile
     /// <summary>Most damaged copies of one file that <see cref="SetAside"/> keeps.</summary>
     public const int DamagedCopiesKept = 5;
 
-    /// <summary>Keeps a damaged file as "<c>name.damaged-yyyyMMdd-HHmmss</c>" beside it (a regular file is copied, anything else moved out of the way), keeping the five newest.</summary>
+    /// <summary>Keeps a damaged file as "<c>name.damaged-yyyyMMdd-HHmmss</c>" beside it (a regular file is copied, one that cannot be read or anything else moved out of the way), keeping the five newest.</summary>
     /// <returns>The copy's path, or null (error logged) when it could not be made.</returns>
     public static string? SetAside(string path)
     {
@@ -74,7 +74,12 @@ public static class SafeFile
             for (int n = 2; System.IO.File.Exists(copy) || Directory.Exists(copy); n++) copy = path + DamagedSuffix + stamp + "-" + n;
             var kind = KindOf(path);
             if (kind == FileKind.Missing) return null;
-            if (kind == FileKind.File) System.IO.File.Copy(path, copy);
+            if (kind == FileKind.File)
+            {
+                // a file that cannot be read cannot be copied either: it is moved, so no write replaces it unseen
+                try { System.IO.File.Copy(path, copy); }
+                catch (UnauthorizedAccessException) { System.IO.File.Move(path, copy); }
+            }
             else if (kind == FileKind.Folder) Directory.Move(path, copy);
             else System.IO.File.Move(path, copy);
             PruneDamaged(path);
