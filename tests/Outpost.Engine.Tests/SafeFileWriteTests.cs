@@ -47,4 +47,16 @@ public class SafeFileWriteTests : EngineTest
         Assert.Equal("another program's temporary", File.ReadAllText(Path.Combine(DataDir, "progress.json.tmp")));
         Assert.Equal(["progress.json.tmp"], Directory.GetFiles(DataDir, "*.tmp").Select(Path.GetFileName));
     }
+
+    [Fact]
+    public void Only_temporaries_named_as_the_writer_names_them_are_removed_as_left_over()
+    {
+        string[] left = ["prefs.json.0123456789ab.tmp", "SavedGame.json.ffffffffffff.tmp"];
+        string[] kept = ["prefs.json.tmp", "notes.tmp", "prefs.json.0123456789AB.tmp", "prefs.json.0123456789a.tmp", "prefs.json", "x.0123456789ab.tmp.bak"];
+        foreach (var n in left.Concat(kept)) File.WriteAllText(Path.Combine(DataDir, n), "x");
+
+        Assert.Equal(left.Length, SafeFile.RemoveLeftTemporaries(DataDir));
+
+        Assert.Equal(kept.Order(StringComparer.Ordinal), Directory.GetFiles(DataDir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
 }

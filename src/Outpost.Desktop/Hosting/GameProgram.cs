@@ -51,6 +51,8 @@ public static class GameProgram
                     return ExitCodes.Usage;
                 }
                 if (folderLock is null) Log.Warning(lockFailure);
+                // no other copy writes here now: what a killed run left half-written goes
+                else SafeFile.RemoveLeftTemporaries(DataFolder.Path);
                 if (!SceneManager.IsRegistered(settings.Scene))
                 {
                     var known = string.Join(", ", SceneManager.RegisteredNames.OrderBy(n => n, StringComparer.Ordinal));

@@ -53,6 +53,32 @@ public static class SafeFile
         }
     }
 
+    private static readonly System.Buffers.SearchValues<char> HexDigits = System.Buffers.SearchValues.Create("0123456789abcdef");
+
+    /// <summary>Deletes the temporaries a killed writer left in a folder ("<c>name.xxxxxxxxxxxx.tmp</c>"); only safe while no other program writes there.</summary>
+    /// <returns>How many were removed.</returns>
+    public static int RemoveLeftTemporaries(string dir)
+    {
+        int removed = 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(dir, "*.tmp"))
+            {
+                var name = System.IO.Path.GetFileNameWithoutExtension(file);
+                int dot = name.LastIndexOf('.');
+                if (dot < 1 || name.Length - dot - 1 != 12 || name.AsSpan(dot + 1).ContainsAnyExcept(HexDigits)) continue;
+                try
+                {
+                    System.IO.File.Delete(file);
+                    removed++;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { }
+        return removed;
+    }
+
     /// <summary>Flushes a folder's entries to disk, so a rename into it survives a power cut; nothing on Windows, where a folder cannot be opened so.</summary>
     public static void FlushFolder(string dir)
     {

@@ -50,7 +50,10 @@ public sealed class DataFolderLockTests : IDisposable
             p.WaitForExit();
             File.WriteAllText(_dir.File(DataFolderLock.FileName), p.Id + "\n");
         }
+        // and what the dead run left half-written goes once the folder is this run's
+        var left = _dir.Write("prefs.json.0123456789ab.tmp", "{ half");
         Assert.Equal(ExitCodes.Ok, ProgramRun.Start("--headless", "--frames", "5", "--data-dir", _dir.Path).ExitCode);
+        Assert.False(File.Exists(left));
     }
 
     [Fact]
