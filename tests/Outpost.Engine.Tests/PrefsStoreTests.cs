@@ -10,7 +10,7 @@ public class PrefsStoreTests : EngineTest
         PrefsStore.SetFloat("look", 1.5f);
         EngineLoop.EndFrame();
         Assert.True(File.Exists(PrefsStore.FilePath));
-        Assert.False(File.Exists(PrefsStore.FilePath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(DataDir, "*.tmp"));
         PrefsStore.Reset();
         Assert.Equal(150, PrefsStore.GetInt("coins"));
         Assert.Equal(1.5f, PrefsStore.GetFloat("look"));

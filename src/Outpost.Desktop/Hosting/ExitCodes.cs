@@ -8,7 +8,7 @@ public static class ExitCodes
     /// <summary>An unhandled error in the game or the host.</summary>
     public const int Crash = 1;
 
-    /// <summary>The command line, the script or the scene name was refused before the game started.</summary>
+    /// <summary>The command line, the script or the scene name was refused before the game started, or another copy of the game uses the data folder.</summary>
     public const int Usage = 2;
 
     /// <summary>A script step failed or the script did not finish.</summary>

@@ -44,6 +44,16 @@ public static class GameProgram
             {
                 StartEngine(settings, logOutput);
                 if (settings.Notifications) return PrintNotifications(output, error);
+                // one program per data folder: two would overwrite each other's progress
+                using var folderLock = DataFolderLock.TryTake(DataFolder.Path, out bool heldElsewhere, out var lockFailure);
+                if (heldElsewhere)
+                {
+                    error.WriteLine(lockFailure);
+                    return ExitCodes.Usage;
+                }
+                if (folderLock is null) Log.Warning(lockFailure);
+                // no other copy writes here now: what a killed run left half-written goes
+                else SafeFile.RemoveLeftTemporaries(DataFolder.Path);
                 if (!SceneManager.IsRegistered(settings.Scene))
                 {
                     var known = string.Join(", ", SceneManager.RegisteredNames.OrderBy(n => n, StringComparer.Ordinal));

@@ -13,26 +13,128 @@ public static class SafeFile
 
     /// <summary>Writes bytes to a temporary file in the same folder, then renames it over the target.</summary>
     /// <returns>False (with an error logged naming the path) when the write failed.</returns>
-    public static bool WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    public static bool WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => WriteAllBytes(path, bytes, out _);
+
+    /// <summary>Writes text as <see cref="WriteAllText(string, string)"/> does, and gives the reason of a failure.</summary>
+    public static bool WriteAllText(string path, string text, out string failure) => WriteAllBytes(path, Utf8NoBom.GetBytes(text), out failure);
+
+    /// <summary>Writes bytes as <see cref="WriteAllBytes(string, ReadOnlySpan{byte})"/> does, and gives the reason of a failure (empty on success).</summary>
+    /// <remarks>The temporary file has a name of its own, so two programs writing the same file never write into each other's
+    /// temporary; a failed write deletes only the temporary it created itself. After the rename the folder is flushed where the platform allows.</remarks>
+    public static bool WriteAllBytes(string path, ReadOnlySpan<byte> bytes, out string failure)
     {
-        string tmp = path + ".tmp";
+        string? tmp = null;
         try
         {
-            var dir = System.IO.Path.GetDirectoryName(path);
+            var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            tmp = path + "." + Guid.NewGuid().ToString("N")[..12] + ".tmp";
+            // CreateNew: an existing file of that name belongs to someone else and is never truncated
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
                 fs.Flush(true);
             }
             System.IO.File.Move(tmp, path, overwrite: true);
+            tmp = null;
+            if (!string.IsNullOrEmpty(dir)) FlushFolder(dir);
+            failure = "";
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException)
         {
-            Log.Error($"Could not write {path}: {e.Message}");
-            try { if (System.IO.File.Exists(tmp)) System.IO.File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            // the reason names the file the caller knows, not the temporary's made-up name
+            failure = tmp is null ? e.Message : e.Message.Replace(tmp, path, StringComparison.Ordinal);
+            Log.Error($"Could not write {path}: {failure}");
+            // only a temporary this call created is removed; tmp is null until then and after the rename
+            if (tmp is not null)
+                try { System.IO.File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             return false;
+        }
+    }
+
+    private static readonly System.Buffers.SearchValues<char> HexDigits = System.Buffers.SearchValues.Create("0123456789abcdef");
+
+    /// <summary>Deletes the temporaries a killed writer left in a folder ("<c>name.xxxxxxxxxxxx.tmp</c>"); only safe while no other program writes there.</summary>
+    /// <returns>How many were removed.</returns>
+    public static int RemoveLeftTemporaries(string dir)
+    {
+        int removed = 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(dir, "*.tmp"))
+            {
+                var name = System.IO.Path.GetFileNameWithoutExtension(file);
+                int dot = name.LastIndexOf('.');
+                if (dot < 1 || name.Length - dot - 1 != 12 || name.AsSpan(dot + 1).ContainsAnyExcept(HexDigits)) continue;
+                try
+                {
+                    System.IO.File.Delete(file);
+                    removed++;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { }
+        return removed;
+    }
+
+    /// <summary>Flushes a folder's entries to disk, so a rename into it survives a power cut; nothing on Windows, where a folder cannot be opened so.</summary>
+    public static void FlushFolder(string dir)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        UnixFileType.FlushFolder(dir);
+    }
+
+    /// <summary>Most damaged copies of one file that <see cref="SetAside"/> keeps.</summary>
+    public const int DamagedCopiesKept = 5;
+
+    /// <summary>Keeps a damaged file as "<c>name.damaged-yyyyMMdd-HHmmss</c>" beside it (a regular file is copied, one that cannot be read or anything else moved out of the way), keeping the five newest.</summary>
+    /// <returns>The copy's path, or null (error logged) when it could not be made.</returns>
+    public static string? SetAside(string path)
+    {
+        try
+        {
+            var stamp = TimeProvider.System.GetUtcNow().UtcDateTime.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            var copy = path + DamagedSuffix + stamp;
+            for (int n = 2; System.IO.File.Exists(copy) || Directory.Exists(copy); n++) copy = path + DamagedSuffix + stamp + "-" + n;
+            var kind = KindOf(path);
+            if (kind == FileKind.Missing) return null;
+            if (kind == FileKind.File)
+            {
+                // a file that cannot be read cannot be copied either: it is moved, so no write replaces it unseen
+                try { System.IO.File.Copy(path, copy); }
+                catch (UnauthorizedAccessException) { System.IO.File.Move(path, copy); }
+            }
+            else if (kind == FileKind.Folder) Directory.Move(path, copy);
+            else System.IO.File.Move(path, copy);
+            PruneDamaged(path);
+            return copy;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Log.Error($"Could not keep a copy of the damaged file {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    private const string DamagedSuffix = ".damaged-";
+
+    private static void PruneDamaged(string path)
+    {
+        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
+        var prefix = System.IO.Path.GetFileName(path) + DamagedSuffix;
+        // the stamp sorts as the time does; a same-second copy's "-n" sorts after its first
+        var copies = Directory.EnumerateFileSystemEntries(dir, prefix + "*")
+            .Select(System.IO.Path.GetFileName).OfType<string>()
+            .OrderByDescending(n => n.Length > prefix.Length + 15 ? n[..(prefix.Length + 15)] : n, StringComparer.Ordinal)
+            .ThenByDescending(n => n.Length).ThenByDescending(n => n, StringComparer.Ordinal)
+            .Skip(DamagedCopiesKept).ToList();
+        foreach (var name in copies)
+        {
+            var full = System.IO.Path.Combine(dir, name);
+            if (Directory.Exists(full)) Directory.Delete(full, true);
+            else System.IO.File.Delete(full);
         }
     }
 

@@ -35,6 +35,31 @@ internal static class UnixFileType
         };
     }
 
+    /// <summary>Flushes a folder's entries to disk (open, fsync, close); quietly nothing where the shim or the call is not there.</summary>
+    public static void FlushFolder(string dir)
+    {
+        try
+        {
+            // the shim's flags: read-only, closed on exec
+            nint fd = Open(dir, 0x0010, 0);
+            if (fd < 0) return;
+            _ = FSync(fd);
+            _ = Close(fd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_Open", SetLastError = true)]
+    private static extern nint Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_FSync", SetLastError = true)]
+    private static extern int FSync(nint fd);
+
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_Close", SetLastError = true)]
+    private static extern int Close(nint fd);
+
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", SetLastError = true)]
     private static extern int Stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, [Out] byte[] status);
 }

@@ -38,12 +38,37 @@ public static class SaveLoad
     public static string HashGenerator(string saveContent) =>
         Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(saveContent)));
 
-    /// <summary>Writes the current record with a fresh guard value; false (error logged with the path) when the write failed.</summary>
+    /// <summary>Writes the current record with a fresh guard value, after the preference store; false (error logged with the path, notice raised) when the progress could not be written.</summary>
+    /// <remarks>The coins live in the preferences: they are written first, so a level on disk never lacks the coins won with it, whenever the program stops.
+    /// A failed preferences write has its own error and notice.</remarks>
     public static bool SaveProgress()
     {
+        PrefsStore.Save();
         var d = Current;
         d.hashOfSaveData = HashGenerator(SaveObjectJSON());
-        return SafeFile.WriteAllText(GetSavePath(), ToJson(d));
+        if (SafeFile.WriteAllText(GetSavePath(), ToJson(d), out var failure)) return true;
+        SaveNotice.Report(failure);
+        return false;
+    }
+
+    private static readonly EngineLocal<bool> savePending = new();
+
+    /// <summary>Writes the progress at the end of this frame, after the preferences, once however often it is asked for.</summary>
+    /// <remarks>A win's coins arrive around the kill that won it (the head-shot bonus after it): a level written at the frame's end
+    /// is on disk only with every coin of that frame.</remarks>
+    public static void SaveProgressAtFrameEnd()
+    {
+        ref bool pending = ref savePending.Value;
+        if (pending) return;
+        pending = true;
+        EngineLoop.FrameEnded += SavePending;
+    }
+
+    private static void SavePending()
+    {
+        EngineLoop.FrameEnded -= SavePending;
+        savePending.Value = false;
+        SaveProgress();
     }
 
     /// <summary>Fills the current record from the file, resetting it when the guard fails, or creates the file.</summary>

@@ -401,7 +401,8 @@ public sealed class GameController : Component, ILevelController
         if (save is null || save.Modes < 1 || save.Modes > 5) return;
         if (currentLevel != save.LevelOfMode(save.Modes)) return;
         save.SetLevelOfMode(save.Modes, currentLevel + 1);
-        SaveLoad.SaveProgress();
+        // at the frame's end: the coins of the winning kill (its head-shot bonus too) are written first
+        SaveLoad.SaveProgressAtFrameEnd();
     }
 
     // ---- pause, retry and navigation ----

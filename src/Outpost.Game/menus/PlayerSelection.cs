@@ -200,6 +200,8 @@ public sealed class PlayerSelection : Component
         {
             PrefsStore.SetInt(PrefKeys.Gun(GunNumber), 1);
             PrefsStore.SetInt(PrefKeys.Coins, Coins - GunPrices[GunNumber]);
+            // the gun and the price leave in one write, at once
+            PrefsStore.Save();
             PurchasedPanel?.SetActive(true);
         }
         else InsuffCoinsPanel?.SetActive(true);

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 
 namespace Outpost.Game.Platform;
@@ -47,52 +46,99 @@ public sealed partial class BuildSettings
         set => current.Value = value;
     }
 
-    /// <summary>Reads a settings file; a missing or unreadable file gives the empty settings with a warning.</summary>
+    /// <summary>Largest settings file that is read; a real one is a few kilobytes.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    /// <summary>Reads a settings file; a missing or unreadable file (or anything but a regular file) gives the empty settings with one warning.</summary>
     public static BuildSettings LoadFile(string path)
     {
-        if (!File.Exists(path))
+        var read = SafeFile.TryRead(path, MaxFileBytes);
+        if (read.Status == FileReadStatus.Missing)
         {
             Log.Warning($"Build settings file '{path}' not found; ads, links and promotions are off.");
             return new BuildSettings();
         }
-        try { return Parse(File.ReadAllText(path)); }
-        catch (IOException e)
+        if (!read.Ok)
         {
-            Log.Warning($"Build settings file '{path}' couldn't be read: {e.Message}");
+            Log.Warning($"Build settings file '{path}' couldn't be read: {read.Reason}");
             return new BuildSettings();
         }
+        return Parse(read.Text);
     }
 
     /// <summary>Reads settings from JSON text, checking each value.</summary>
     public static BuildSettings Parse(string json)
     {
-        JsonObject root;
+        JsonDocument doc;
         try
         {
-            root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject
-                ?? throw new JsonException("not an object");
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException e)
         {
             Log.Error($"Build settings are not a JSON object ({e.Message}); ads, links and promotions are off.");
             return new BuildSettings();
         }
-        return new BuildSettings
+        using (doc)
         {
-            BannerAdUnits = AdUnits(root, "bannerAdUnits"),
-            InterstitialAdUnits = AdUnits(root, "interstitialAdUnits"),
-            RewardedVideoAdUnits = AdUnits(root, "rewardedVideoAdUnits"),
-            TestBannerAdUnits = AdUnits(root, "testBannerAdUnits"),
-            TestInterstitialAdUnits = AdUnits(root, "testInterstitialAdUnits"),
-            TestRewardedVideoAdUnits = AdUnits(root, "testRewardedVideoAdUnits"),
-            TestRewardedRichMediaAdUnits = AdUnits(root, "testRewardedRichMediaAdUnits"),
-            StoreUrl = Link(root, "storeUrl"),
-            DeveloperUrl = Link(root, "developerUrl"),
-            PrivacyUrl = Link(root, "privacyUrl"),
-            PromotedGames = Promoted(root, "promotedGames"),
-            GdprApplies = Gdpr(root, "gdprApplies"),
-            ShowFramerate = Flag(root, "showFramerate"),
-        };
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Error("Build settings are not a JSON object (the file holds " + doc.RootElement.ValueKind + "); ads, links and promotions are off.");
+                return new BuildSettings();
+            }
+            var root = Members(doc.RootElement);
+            return new BuildSettings
+            {
+                BannerAdUnits = AdUnits(root, "bannerAdUnits"),
+                InterstitialAdUnits = AdUnits(root, "interstitialAdUnits"),
+                RewardedVideoAdUnits = AdUnits(root, "rewardedVideoAdUnits"),
+                TestBannerAdUnits = AdUnits(root, "testBannerAdUnits"),
+                TestInterstitialAdUnits = AdUnits(root, "testInterstitialAdUnits"),
+                TestRewardedVideoAdUnits = AdUnits(root, "testRewardedVideoAdUnits"),
+                TestRewardedRichMediaAdUnits = AdUnits(root, "testRewardedRichMediaAdUnits"),
+                StoreUrl = Link(root, "storeUrl"),
+                DeveloperUrl = Link(root, "developerUrl"),
+                PrivacyUrl = Link(root, "privacyUrl"),
+                PromotedGames = Promoted(root, "promotedGames"),
+                GdprApplies = Gdpr(root, "gdprApplies"),
+                ShowFramerate = Flag(root, "showFramerate"),
+            };
+        }
+    }
+
+    // an object's members by name; a name written twice is kept once, marked, so its setting can be refused by name
+    private static Dictionary<string, JsonElement?> Members(JsonElement obj)
+    {
+        var members = new Dictionary<string, JsonElement?>(StringComparer.Ordinal);
+        foreach (var m in obj.EnumerateObject())
+        {
+            string name;
+            try { name = m.Name; }
+            catch (InvalidOperationException) { continue; }
+            members[name] = members.ContainsKey(name) ? null : m.Value;
+        }
+        return members;
+    }
+
+    // the member's value, null when absent; a member written twice is logged and read as absent
+    private static bool TryMember(Dictionary<string, JsonElement?> root, string key, string leftOut, out JsonElement value)
+    {
+        value = default;
+        if (!root.TryGetValue(key, out var found)) return false;
+        if (found is { } v)
+        {
+            value = v;
+            return true;
+        }
+        Log.Error($"Build setting '{key}' is written twice; {leftOut}.");
+        return false;
+    }
+
+    private static string? TextOf(JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.String) return e.GetRawText();
+        try { return e.GetString(); }
+        catch (InvalidOperationException) { return e.GetRawText(); }
     }
 
     /// <summary>True for an ad unit identifier: 32 lowercase hexadecimal characters.</summary>
@@ -105,46 +151,53 @@ public sealed partial class BuildSettings
     [GeneratedRegex("^[0-9a-f]{32}$")]
     private static partial Regex AdUnitPattern();
 
-    private static List<string> AdUnits(JsonObject root, string key)
+    private static List<string> AdUnits(Dictionary<string, JsonElement?> root, string key)
     {
         var result = new List<string>();
-        var node = root[key];
-        if (node is null) return result;
-        IEnumerable<JsonNode?> items = node is JsonArray a ? a : new[] { node };
+        if (!TryMember(root, key, "no unit of it is used", out var node) || node.ValueKind == JsonValueKind.Null) return result;
+        IEnumerable<JsonElement> items = node.ValueKind == JsonValueKind.Array ? node.EnumerateArray() : [node];
         foreach (var item in items)
         {
-            var text = item is JsonValue v && v.TryGetValue<string>(out var s) ? s : item?.ToJsonString();
+            var text = TextOf(item);
             if (IsAdUnitId(text)) result.Add(text!);
             else Log.Error($"Build setting '{key}': '{text}' is not an ad unit id (32 lowercase hexadecimal characters); it is left out.");
         }
         return result;
     }
 
-    private static string Link(JsonObject root, string key)
+    private static string Link(Dictionary<string, JsonElement?> root, string key)
     {
-        var node = root[key];
-        if (node is null) return "";
-        var text = node is JsonValue v && v.TryGetValue<string>(out var s) ? s : node.ToJsonString();
-        if (IsWebAddress(text)) return text;
+        if (!TryMember(root, key, "it is left unused", out var node) || node.ValueKind == JsonValueKind.Null) return "";
+        var text = TextOf(node);
+        if (IsWebAddress(text)) return text!;
         Log.Error($"Build setting '{key}': '{text}' is not an http or https address; it is left unused.");
         return "";
     }
 
-    private static List<PromotedGame> Promoted(JsonObject root, string key)
+    private static List<PromotedGame> Promoted(Dictionary<string, JsonElement?> root, string key)
     {
         var result = new List<PromotedGame>();
-        if (root[key] is not JsonArray games)
+        if (!TryMember(root, key, "no games are promoted", out var node) || node.ValueKind == JsonValueKind.Null) return result;
+        if (node.ValueKind != JsonValueKind.Array)
         {
-            if (root[key] is not null) Log.Error($"Build setting '{key}' is not a list; no games are promoted.");
+            Log.Error($"Build setting '{key}' is not a list; no games are promoted.");
             return result;
         }
-        for (int i = 0; i < games.Count; i++)
+        int i = 0;
+        foreach (var game in node.EnumerateArray())
         {
-            var name = games[i]?["name"] is JsonValue n && n.TryGetValue<string>(out var ns) ? ns : null;
-            var url = games[i]?["url"] is JsonValue u && u.TryGetValue<string>(out var us) ? us : null;
+            int at = i++;
+            if (game.ValueKind != JsonValueKind.Object)
+            {
+                Log.Error($"Build setting '{key}[{at}]' is not an object with a name and a url; it is left out.");
+                continue;
+            }
+            var members = Members(game);
+            string? name = members.TryGetValue("name", out var n) && n is { ValueKind: JsonValueKind.String } nv ? TextOf(nv) : null;
+            string? url = members.TryGetValue("url", out var u) && u is { ValueKind: JsonValueKind.String } uv ? TextOf(uv) : null;
             if (string.IsNullOrWhiteSpace(name) || !IsWebAddress(url))
             {
-                Log.Error($"Build setting '{key}[{i}]' needs a name and an http or https url; it is left out.");
+                Log.Error($"Build setting '{key}[{at}]' needs a name and an http or https url; it is left out.");
                 continue;
             }
             result.Add(new PromotedGame(name, url!));
@@ -152,21 +205,20 @@ public sealed partial class BuildSettings
         return result;
     }
 
-    private static bool? Gdpr(JsonObject root, string key)
+    private static bool? Gdpr(Dictionary<string, JsonElement?> root, string key)
     {
         if (!root.ContainsKey(key)) return true;
-        var node = root[key];
-        if (node is null) return null;
-        if (node is JsonValue v && v.TryGetValue<bool>(out var b)) return b;
+        if (!TryMember(root, key, "GDPR is treated as applying", out var node)) return true;
+        if (node.ValueKind == JsonValueKind.Null) return null;
+        if (node.ValueKind is JsonValueKind.True or JsonValueKind.False) return node.GetBoolean();
         Log.Error($"Build setting '{key}' must be true, false or null; GDPR is treated as applying.");
         return true;
     }
 
-    private static bool Flag(JsonObject root, string key)
+    private static bool Flag(Dictionary<string, JsonElement?> root, string key)
     {
-        var node = root[key];
-        if (node is null) return false;
-        if (node is JsonValue v && v.TryGetValue<bool>(out var b)) return b;
+        if (!TryMember(root, key, "it is left off", out var node) || node.ValueKind == JsonValueKind.Null) return false;
+        if (node.ValueKind is JsonValueKind.True or JsonValueKind.False) return node.GetBoolean();
         Log.Error($"Build setting '{key}' must be true or false; it is left off.");
         return false;
     }

@@ -98,6 +98,12 @@ public static class NotificationService
         list.RemoveRange(0, due);
         Save(list);
         var s = S;
+        // a reminder scheduled in code with a missing text is never handed on either
+        if (latest.title is null || latest.message is null)
+        {
+            Log.Warning($"Reminder {latest.id} cannot be shown (no title or message) and was dropped");
+            return due;
+        }
         s.Delivered?.Invoke(latest);
         s.DesktopNotifier?.Invoke(latest.title, latest.message);
         return due;
@@ -131,6 +137,9 @@ public static class NotificationService
         }
     }
 
+    /// <summary>Largest schedule file that is read; a real one is a few kilobytes.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     private static List<NotificationRecord> Load()
     {
         var path = FilePath;
@@ -138,20 +147,60 @@ public static class NotificationService
         if (s.Pending is { } known && s.LoadedFrom == path) return known;
         s.LoadedFrom = path;
         var pending = s.Pending = new List<NotificationRecord>();
-        if (!File.Exists(path)) return pending;
-        var text = SafeFile.ReadAllText(path);
-        if (text is null) return pending;
+        var read = SafeFile.TryRead(path, MaxFileBytes);
+        if (read.Status == FileReadStatus.Missing) return pending;
+        if (!read.Ok)
+        {
+            Log.Warning($"Reminder schedule {path} was not read and is taken as empty: {read.Reason}");
+            return pending;
+        }
         try
         {
-            var file = JsonSerializer.Deserialize<ScheduleFile>(text, Options);
-            if (file?.notifications is { } items)
-                pending.AddRange(items.Where(r => r is not null).OrderBy(r => r.due));
+            using var doc = JsonDocument.Parse(read.Text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
+            if (!doc.RootElement.TryGetProperty("notifications", out var items) || items.ValueKind == JsonValueKind.Null) return pending;
+            if (items.ValueKind != JsonValueKind.Array) throw new JsonException("'notifications' is not a list");
+            int i = 0;
+            foreach (var item in items.EnumerateArray())
+            {
+                int at = i++;
+                if (item.ValueKind == JsonValueKind.Null) continue;
+                if (Readable(item, out var why) is { } record) pending.Add(record);
+                else Log.Warning($"Reminder {at} in {path} cannot be shown and was dropped: {why}");
+            }
+            pending.Sort((x, y) => x.due.CompareTo(y.due));
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            pending.Clear();
             Log.Warning($"Reminder schedule {path} is damaged and was read as empty: {e.Message}");
         }
         return pending;
+    }
+
+    // one reminder as it can be shown: both texts there, a tint of four finite parts; null with the reason otherwise
+    private static NotificationRecord? Readable(JsonElement item, out string why)
+    {
+        NotificationRecord? r;
+        try { r = item.Deserialize<NotificationRecord>(Options); }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException or FormatException)
+        {
+            why = e.Message;
+            return null;
+        }
+        why = r switch
+        {
+            null => "it is not an object",
+            { title: null } => "it has no title",
+            { message: null } => "it has no message",
+            _ => "",
+        };
+        if (r is null || why.Length > 0) return null;
+        r.ticker ??= r.message ?? "";
+        r.largeIcon ??= "app";
+        if (r.color is not { Length: 4 } c || !Array.TrueForAll(c, float.IsFinite)) r.color = [1f, 1f, 1f, 1f];
+        else for (int k = 0; k < 4; k++) c[k] = Math.Clamp(c[k], 0f, 1f);
+        return r;
     }
 
     private static void Save(List<NotificationRecord> list) =>

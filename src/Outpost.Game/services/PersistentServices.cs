@@ -2,7 +2,7 @@ using Outpost.Game.Platform;
 
 namespace Outpost.Game.Services;
 
-/// <summary>The services every scene of a program run shares: the framerate overlay and the reminder delivery with its toasts.</summary>
+/// <summary>The services every scene of a program run shares: the framerate overlay, the reminder delivery with its toasts, the failed-save notice.</summary>
 public static class PersistentServices
 {
     /// <summary>Creates them once for the run, kept across scene changes; the host calls it before the first scene.</summary>
@@ -14,5 +14,6 @@ public static class PersistentServices
         Core.SoundChoice.Apply();
         FramerateOverlay.Install();
         NotificationDelivery.Install();
+        SaveNoticeToast.Install();
     }
 }

@@ -184,8 +184,18 @@ public static class GameSettings
 
     private static float GetF(string key, float def, float min, float max)
     {
-        var v = PrefsStore.HasKey(key) ? PrefsStore.GetFloat(key, def) : def;
-        return float.IsFinite(v) ? Math.Clamp(v, min, max) : def;
+        if (!PrefsStore.HasKey(key)) return def;
+        var v = PrefsStore.GetFloat(key, def);
+        if (float.IsFinite(v) && v >= min && v <= max) return v;
+        Forget(key, v.ToString(CultureInfo.InvariantCulture), $"{min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}", def.ToString(CultureInfo.InvariantCulture));
+        return def;
+    }
+
+    // a stored value no screen offers (edited by hand, or from an older build) goes back to the default, once, and the file loses it at the next save
+    private static void Forget(string key, string value, string range, string def)
+    {
+        PrefsStore.DeleteKey(key);
+        Log.Warning($"Setting '{key}' held {value}, outside {range}; it is back to its default {def}");
     }
 
     private static void SetF(string key, float value, float min, float max)
@@ -198,7 +208,9 @@ public static class GameSettings
     {
         if (!PrefsStore.HasKey(key)) return def;
         int v = PrefsStore.GetInt(key, def);
-        return v < min || v > max ? def : v;
+        if (v >= min && v <= max) return v;
+        Forget(key, v.ToString(CultureInfo.InvariantCulture), $"{min} to {max}", def.ToString(CultureInfo.InvariantCulture));
+        return def;
     }
 
     private static void SetI(string key, int value)

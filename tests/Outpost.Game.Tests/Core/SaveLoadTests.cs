@@ -42,7 +42,7 @@ public class SaveLoadTests : GameTest
         Assert.Matches("^[0-9a-f]{64}$", o["hashOfSaveData"]!.GetValue<string>());
         Assert.False(o["Notified"]!.GetValue<bool>());
         Assert.Contains('\n', Encoding.UTF8.GetString(bytes)); // indented
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(DataDir, "*.tmp"));
 
         Log.ClearLines();
         FreshLoad();
@@ -327,10 +327,10 @@ public class SaveLoadTests : GameTest
     public void A_tampered_file_whose_rewrite_fails_resets_in_memory_without_claiming_success()
     {
         FreshLoad();
-        EditFile(o => o["Level"] = 50);
-        // the temporary file's place is taken by a folder: the rewrite cannot land
-        Directory.CreateDirectory(FilePath + ".tmp");
-        File.WriteAllText(Path.Combine(FilePath + ".tmp", "keep"), "x");
+        // the file's place is taken by a folder with something in it: it is not a record, and the rewrite cannot land
+        File.Delete(FilePath);
+        Directory.CreateDirectory(FilePath);
+        File.WriteAllText(Path.Combine(FilePath, "keep"), "x");
 
         SaveData.Instance = new SaveData();
         SaveLoad.LoadProgress();

@@ -113,6 +113,9 @@ public class LevelOutcomeTests : LevelTest
         GameManager.Instance.TaskComplete();
         GameManager.Instance.TaskComplete();
         Assert.Equal(after, SaveData.Instance.LevelOfMode(mode));
+        // the level is written at the frame's end, after every coin of the winning frame
+        Assert.False(File.Exists(SaveLoad.GetSavePath()));
+        EngineLoop.EndFrame();
         Assert.Equal(saved, File.Exists(SaveLoad.GetSavePath()));
         Assert.Equal(1, SaveData.Instance.LevelOfMode(mode == 1 ? 2 : 1));
     }

@@ -125,4 +125,50 @@ public class GameSettingsTests : IDisposable
         KeyBindings.TryBind("jump", KeyCode.J);
         foreach (var k in gameKeys) Assert.False(PrefsStore.HasKey(k), k);
     }
+
+    /// <summary>A stored value out of a setting's range (as an edit or an older build leaves it), and the default it reads as.</summary>
+    public static TheoryData<string, string, float> Stored => new()
+    {
+        { GameSettings.FieldOfViewKey, "300", 60f },
+        { GameSettings.FieldOfViewKey, "1e39", 60f },
+        { GameSettings.FieldOfViewKey, "1e400", 60f },
+        { GameSettings.MasterVolumeKey, "-0.5", 1f },
+        { GameSettings.LookSensitivityKey, "0", 1f },
+        { GameSettings.ResolutionKey, "99", 1f },
+        { GameSettings.QualityKey, "-1", 2f },
+        { GameSettings.FrameCapKey, "2147483647", 0f },
+    };
+
+    private static float Read(string key) => key switch
+    {
+        GameSettings.FieldOfViewKey => GameSettings.FieldOfView,
+        GameSettings.MasterVolumeKey => GameSettings.MasterVolume,
+        GameSettings.LookSensitivityKey => GameSettings.LookSensitivity,
+        GameSettings.ResolutionKey => GameSettings.ResolutionIndex,
+        GameSettings.QualityKey => GameSettings.Quality,
+        _ => GameSettings.FrameCap,
+    };
+
+    [Theory]
+    [MemberData(nameof(Stored))]
+    public void A_stored_value_out_of_range_is_the_default_and_the_next_save_can_always_be_read(string key, string value, float expected)
+    {
+        bool whole = key is GameSettings.ResolutionKey or GameSettings.QualityKey or GameSettings.FrameCapKey;
+        File.WriteAllText(PrefsStore.FilePath, whole
+            ? $$$"""{"ints": {"{{{key}}}": {{{value}}}, "coins": 150}}"""
+            : $$$"""{"floats": {"{{{key}}}": {{{value}}}}, "ints": {"coins": 150}}""");
+        NewEngine();
+        GameSettings.Apply();
+
+        Assert.Equal(expected, Read(key));
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(key));
+
+        // coins earned after such a start are saved and read back, and the setting stays at its default
+        PrefsStore.SetInt("coins", 300);
+        EngineLoop.EndFrame();
+        NewEngine();
+        Assert.Equal(300, PrefsStore.GetInt("coins"));
+        Assert.Equal(expected, Read(key));
+        Assert.DoesNotContain(Log.Lines, l => l.Level >= LogLevel.Warning);
+    }
 }
