@@ -57,6 +57,8 @@ public sealed class WeaponTableTests : GameTest
         Assert.Equal(PrefKeys.GunCount, all.Count);
         Assert.Equal(all.Count, all.Select(w => w.OwnedKey).Distinct().Count());
         Assert.Equal(all.Count, all.Select(w => w.Name).Distinct().Count());
+        // each weapon is known by its own report
+        Assert.Equal(all.Count, all.Select(w => w.Sound().name).Distinct().Count());
         // weapon 0 is issued to everyone and never sold; every other one costs more than the one before
         Assert.Equal([0], all.Where(w => w.Issued).Select(w => w.Number));
         Assert.Equal(0, all[0].Price);

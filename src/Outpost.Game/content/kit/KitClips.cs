@@ -28,8 +28,10 @@ public static class KitClips
     public static AudioClip PistolShot => Shot("kit.pistol", 0.2f, 0.18f, 11);
     public static AudioClip SmgShot => Shot("kit.smg", 0.1f, 0.12f, 12);
     public static AudioClip ShotgunShot => Shot("kit.shotgun", 0.95f, 0.35f, 13);
+    public static AudioClip CarbineShot => Shot("kit.carbine", 0.4f, 0.2f, 18);
     public static AudioClip RifleShot => Shot("kit.rifle", 0.55f, 0.28f, 14);
     public static AudioClip HeavyRifleShot => Shot("kit.battle", 0.75f, 0.32f, 15);
+    public static AudioClip MachineGunShot => Shot("kit.lmg", 0.65f, 0.22f, 19);
     public static AudioClip SniperShot => Shot("kit.sniper", 1f, 0.55f, 16);
     public static AudioClip NpcShot => Shot("kit.npc", 0.5f, 0.25f, 17);
 
