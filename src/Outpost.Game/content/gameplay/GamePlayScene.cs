@@ -42,8 +42,11 @@ public static class GamePlayScene
 
         var (start, startYaw) = plan.StartOf(level);
         var look = plan.LookOf(level);
-        var player = KitAssembly.Player(start, startYaw);
+        var rig = KitAssembly.PlayerParts(start, startYaw);
+        var player = rig.Player;
         new GameObject("Level weather").AddComponent<LevelWeather>().look = look;
+        // at dusk and at night the player carries a torch, lit from the start
+        if (look.IsDark) Flashlight.Fit(rig.Camera.gameObject, on: true);
         new GameObject(NpcRegistry.ObjectName).AddComponent<NpcRegistry>();
 
         var controllerGo = new GameObject("Game Controller") { tag = GameManager.ControllerTag };
