@@ -63,7 +63,8 @@ internal static class Shaders
                 float fall = clamp(1.0 - length(vWorld - uPoint.xyz) / uPoint.w, 0.0, 1.0);
                 extra += uPointColor * (fall * fall);
             }
-            c.rgb += c.rgb * extra;
+            // capped, so a torch on snow does not burn out to white
+            c.rgb += min(c.rgb * extra, vec3(0.4));
             c.rgb = mix(uFogColor, c.rgb, clamp(vFog, 0.0, 1.0));
             outColor = c;
         }

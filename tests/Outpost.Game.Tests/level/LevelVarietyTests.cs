@@ -36,7 +36,8 @@ public class LevelVarietyTests : GameTest
             Assert.False(Physics.CheckSphere(feet + new Vector3(0f, 1f, 0f), 0.45f, Solid), $"mode {mode}: start {feet} is inside the scenery");
             Assert.True(Physics.Raycast(feet + Vector3.UnitY, -Vector3.UnitY, out _, 3f), $"mode {mode}: start {feet} has no ground");
             var ahead = Vector3.Transform(Vector3.UnitZ, Quat.Euler(0f, yaw, 0f));
-            Assert.False(Physics.Raycast(feet + new Vector3(0f, 1.6f, 0f), ahead, out var hit, OpenView, Solid),
+            // a thick ray: a post or a trunk just beside the line of sight fills the view as much as a wall
+            Assert.False(Physics.SphereCast(feet + new Vector3(0f, 1.6f, 0f), 0.5f, ahead, out var hit, OpenView, Solid),
                 $"mode {mode}: the view from {feet} (yaw {yaw}) meets {hit.collider?.gameObject.name} at {hit.distance:0.0} m");
             float nearest = enemies.Min(e => Vector3.Distance(e with { Y = 0f }, feet));
             Assert.True(nearest >= StartClearance, $"mode {mode}: start {feet} is {nearest:0.0} m from an enemy post");

@@ -46,7 +46,7 @@ public static class GamePlayScene
         var player = rig.Player;
         new GameObject("Level weather").AddComponent<LevelWeather>().look = look;
         // at dusk and at night the player carries a torch, lit from the start
-        if (look.IsDark) Flashlight.Fit(rig.Camera.gameObject, on: true);
+        if (look.IsDark) Flashlight.Fit(rig.Camera.gameObject, on: true).intensity = look.Time == TimeOfDay.Night ? 3.2f : 1.4f;
         new GameObject(NpcRegistry.ObjectName).AddComponent<NpcRegistry>();
 
         var controllerGo = new GameObject("Game Controller") { tag = GameManager.ControllerTag };
