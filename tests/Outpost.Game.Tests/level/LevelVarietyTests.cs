@@ -123,3 +123,33 @@ public class LevelVarietyTests : GameTest
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
     }
 }
+
+public class WinPanelResultsTests : GameTest
+{
+    [Fact]
+    public void The_win_panel_shows_the_time_taken_and_the_coins_the_level_earned()
+    {
+        ScreenStart.InitializeGame();
+        PrefsStore.SetInt(PrefKeys.Coins, 1000);
+        SaveData.Instance!.Modes = 2;
+        GameManager.Instance.CurrentLevel = 2;
+        SceneManager.LoadSceneNow(nameof(Scenes.GamePlay));
+        Frames(2);
+        FpsPlayer.Current!.invulnerable = true;
+        Seconds(4f);
+        var gc = EngineObject.FindObjectOfType<GameController>()!;
+        // three kills win level 2, each paying its coins; the reward follows at the win
+        foreach (var d in GamePlayManager.instance!.Layout!.GetComponentsInChildren<CharacterDamage>().Take(3))
+            d.ApplyDamage(new HitInfo(1000f, Vector3.UnitZ, d.transform.position, ByPlayer: true));
+        Seconds(GameplayValues.GameWinDelay + 1f);
+        Assert.True(gc.Game_Elements.LevelComplete!.activeInHierarchy);
+        var results = gc.GetComponent<LevelResults>()!;
+        Assert.InRange(gc.FinishedAfter, 4f, 5f);
+        Assert.Equal("0:04", results.timeText!.text);
+        int earned = PrefsStore.GetInt(PrefKeys.Coins) - 1000;
+        Assert.True(earned >= 3 * GamePlayManager.KillCoins, $"earned {earned}");
+        Assert.Equal("+" + earned + "$", results.coinsText!.text);
+        Assert.Contains(results.coinsText.text, UiQuery.VisibleTexts());
+        Assert.Equal("1:05", LevelResults.Clock(65));
+    }
+}
