@@ -124,8 +124,37 @@ public class LevelVarietyTests : GameTest
     }
 }
 
-public class WinPanelResultsTests : GameTest
+public class LevelResultsTests : GameTest
 {
+    [Fact]
+    public void A_death_drops_the_view_to_the_ground_turns_it_to_the_killer_and_lowers_the_weapon_before_the_loss_panel()
+    {
+        ScreenStart.InitializeGame();
+        SaveData.Instance!.Modes = 1;
+        GameManager.Instance.CurrentLevel = 2;
+        SceneManager.LoadSceneNow(nameof(Scenes.GamePlay));
+        Frames(2);
+        Seconds(1f);
+        var player = FpsPlayer.Current!;
+        var view = EngineObject.FindObjectOfType<DeathView>()!;
+        var pivot = view.transform;
+        float eye = pivot.position.Y;
+        var weaponAt = view.weapons!.localPosition;
+        var killer = player.transform.position + new Vector3(20f, 0f, 0f);
+        player.ApplyDamage(1000f, killer);
+        Assert.True(player.dead);
+        Seconds(view.fallTime + 0.1f);
+        var gc = EngineObject.FindObjectOfType<GameController>()!;
+        Assert.False(gc.Game_Elements.LevelFailed!.activeInHierarchy);
+        Assert.Equal(1f, view.Progress);
+        Assert.True(pivot.position.Y < eye - 1f, $"the view stays at {pivot.position.Y} (was {eye})");
+        var ahead = Vector3.Transform(Vector3.UnitZ, pivot.rotation);
+        Assert.True(ahead.X > 0.9f, $"the view looks along {ahead}, not toward the killer");
+        Assert.True(view.weapons.localPosition.Y < weaponAt.Y - 0.4f);
+        Seconds(GameplayValues.GameLooseDelay);
+        Assert.True(gc.Game_Elements.LevelFailed.activeInHierarchy);
+    }
+
     [Fact]
     public void The_win_panel_shows_the_time_taken_and_the_coins_the_level_earned()
     {

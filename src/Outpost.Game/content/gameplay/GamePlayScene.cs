@@ -46,6 +46,8 @@ public static class GamePlayScene
         var player = rig.Player;
         new GameObject("Level weather").AddComponent<LevelWeather>().look = look;
         // at dusk and at night the player carries a torch, lit from the start
+        var fall = rig.LookPivot.AddComponent<DeathView>();
+        (fall.player, fall.weapons) = (rig.Controller, rig.Weapons.transform);
         if (look.IsDark) Flashlight.Fit(rig.Camera.gameObject, on: true).intensity = look.Time == TimeOfDay.Night ? 3.2f : 1.4f;
         new GameObject(NpcRegistry.ObjectName).AddComponent<NpcRegistry>();
 

@@ -10,6 +10,9 @@ internal static class GameplayUi
 {
     private static readonly Vector2 CardSize = new(620f, 520f);
 
+    // the win card has a row more: the time and the coins
+    private static readonly Vector2 WinCardSize = new(620f, 600f);
+
     public static void Build(GameController gc, GamePlayManager gpm, GameplayPanels panels, string place, int mode)
     {
         var ui = gc.Game_Elements;
@@ -47,7 +50,7 @@ internal static class GameplayUi
 
         var dialogs = Canvas("Dialogs", 30).transform;
         int level = Outpost.Game.Core.GameManager.Instance.CurrentLevel;
-        ui.LevelComplete = ResultPanel(dialogs, "Level Complete", "MISSION COMPLETE", GameplayValues.WinTint, out var win);
+        ui.LevelComplete = ResultPanel(dialogs, "Level Complete", "MISSION COMPLETE", GameplayValues.WinTint, out var win, WinCardSize);
         Label(win, $"{place}  ·  level {level} cleared", Top, new Vector2(0f, -96f), new Vector2(560f, 30f), 20,
             UiTheme.MutedTextColor);
         (gpm.TotalKillsText, gpm.Headshoottext, gpm.RewardText) = Stats(win, -70f);
@@ -113,8 +116,8 @@ internal static class GameplayUi
         return dim.gameObject;
     }
 
-    private static GameObject ResultPanel(Transform canvas, string name, string title, Color tint, out Transform card) =>
-        Card(canvas, name, title, tint, CardSize, out card);
+    private static GameObject ResultPanel(Transform canvas, string name, string title, Color tint, out Transform card, Vector2? size = null) =>
+        Card(canvas, name, title, tint, size ?? CardSize, out card);
 
     private static (Text Kills, Text Heads, Text Score) Stats(Transform card, float top)
     {
