@@ -1,0 +1,29 @@
+using Outpost.Game.Npc;
+
+namespace Outpost.Game.Tests.Npc;
+
+public class AllySpacingTests : GameTest
+{
+    [Theory]
+    // ally's place from the player (player at the origin, facing +z): steps aside, and to which side
+    [InlineData(0f, 2f, true, 1)]      // straight ahead, in the line of fire
+    [InlineData(-0.3f, 2.4f, true, -1)] // just left of the line: goes left
+    [InlineData(2f, 1.2f, false, 0)]   // ahead and to the right, clear of the line
+    [InlineData(0f, -2f, false, 0)]    // behind
+    [InlineData(-1f, -0.5f, true, -1)] // underfoot on the left
+    public void A_follower_steps_out_of_the_line_of_fire_and_from_underfoot(float x, float z, bool steps, int side)
+    {
+        var player = new GameObject("Player");
+        player.transform.position = new Vector3(0f, 1f, 0f);
+        var go = new GameObject("Ally");
+        go.SetActive(false);
+        var ai = go.AddComponent<AI>();
+        ai.playerTransform = player.transform;
+        go.transform.position = new Vector3(x, 1f, z);
+        Assert.Equal(steps, ai.AsideOfPlayer(out var point));
+        if (!steps) return;
+        Assert.Equal(side, MathF.Sign(point.X));
+        Assert.True(point.Z < 0f, "the new place is behind the player's shoulder");
+        Assert.True(MathF.Abs(point.X) >= AI.AllyGap);
+    }
+}
