@@ -14,7 +14,7 @@ internal static class HarbourArena
     {
         Mode = 5,
         Place = "Harbour",
-        Starts = [(new(-28f, 0.1f, -44f), 12f), (new(40f, 0.1f, -44f), -30f), (new(-42f, 0.1f, -2f), 90f), (new(0f, 0.1f, -44f), 0f)],
+        Starts = [(new(-28f, 0.1f, -44f), 12f), (new(40f, 0.1f, -44f), -45f), (new(-42f, 0.1f, -2f), 90f), (new(0f, 0.1f, -44f), 0f)],
         Objectives =
         [
             (new Vector3(-20f, 0f, -20f), "Get into the container yard"),
