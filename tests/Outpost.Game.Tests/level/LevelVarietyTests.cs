@@ -124,6 +124,63 @@ public class LevelVarietyTests : GameTest
     }
 }
 
+public class NightLightTests : GameTest
+{
+    private static void Enter(int mode, int level)
+    {
+        ScreenStart.InitializeGame();
+        SaveData.Instance!.Modes = mode;
+        GameManager.Instance.CurrentLevel = level;
+        SceneManager.LoadSceneNow(nameof(Scenes.GamePlay));
+        Frames(2);
+    }
+
+    private static Light? Beam() => Light.allLights.FirstOrDefault(l => l.type == LightType.Spot && l.isActiveAndEnabled);
+
+    private static void Tap(KeyCode key)
+    {
+        Input.SetKey(key, true);
+        Frames(1);
+        Input.SetKey(key, false);
+        Frames(1);
+    }
+
+    [Theory]
+    [InlineData(3, 1, true)]   // the night camp
+    [InlineData(1, 2, true)]   // the desert's dusk
+    [InlineData(1, 1, false)]  // a clear day
+    public void Dark_levels_give_a_torch_that_its_action_switches_and_a_rebinding_moves(int mode, int level, bool dark)
+    {
+        Enter(mode, level);
+        Assert.Equal(dark, GamePlayScene.PlanOf(mode).LookOf(level).IsDark);
+        Assert.Equal(dark, Beam() is not null);
+        if (!dark) return;
+        Assert.Equal([KeyCode.L, KeyCode.JoystickButton12], InputBindings.Keys(Flashlight.Action));
+        Tap(KeyCode.L);
+        Assert.Null(Beam());
+        Tap(KeyCode.JoystickButton12);
+        Assert.NotNull(Beam());
+        InputBindings.Bind(Flashlight.Action, KeyCode.K);
+        Tap(KeyCode.L);
+        Assert.NotNull(Beam());
+        Tap(KeyCode.K);
+        Assert.Null(Beam());
+    }
+
+    [Fact]
+    public void A_muzzle_flash_carries_a_light_that_shines_while_it_shows()
+    {
+        Enter(3, 1);
+        var flash = EngineObject.FindObjectsOfType<MuzzleFlash>(true).First();
+        var light = flash.GetComponent<Light>()!;
+        Assert.Equal(LightType.Point, light.type);
+        Assert.DoesNotContain(light, Light.allLights);
+        flash.Show();
+        Frames(1);
+        Assert.Contains(light, Light.allLights);
+    }
+}
+
 public class LevelResultsTests : GameTest
 {
     [Fact]
