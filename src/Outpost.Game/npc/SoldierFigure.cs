@@ -21,6 +21,7 @@ public sealed class SoldierFigure : Component
     public NavAgent? agent;
     public CharacterDamage? damage;
     public NpcAttack? attack;
+    public CombatFooting? footing;
 
     /// <summary>The animator state that raises the weapon.</summary>
     public string attackState = "Attack";
@@ -84,6 +85,7 @@ public sealed class SoldierFigure : Component
         agent ??= GetComponentInParent<NavAgent>();
         damage ??= GetComponentInParent<CharacterDamage>();
         attack ??= GetComponentInParent<NpcAttack>();
+        footing ??= GetComponentInParent<CombatFooting>();
         var p = transform.position;
         _rhythmOffset = MathF.Abs(p.X * 0.37f + p.Z * 0.61f) % crouchPeriod;
     }
@@ -137,7 +139,7 @@ public sealed class SoldierFigure : Component
 
         // firing from a knee now and then, on its own rhythm, only while standing still in the fight
         int rhythm = (int)((Time.time + _rhythmOffset) / crouchPeriod);
-        bool kneel = attacking && speed < 0.3f && (rhythm & 1) == 1;
+        bool kneel = attacking && speed < 0.3f && footing is not { Stepping: not 0 } && (rhythm & 1) == 1;
         _crouch = Mathf.MoveTowards(_crouch, kneel ? 1f : 0f, dt * 4f);
 
         float s = MathF.Sin(_phase);

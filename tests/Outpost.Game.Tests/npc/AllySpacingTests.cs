@@ -27,3 +27,36 @@ public class AllySpacingTests : GameTest
         Assert.True(MathF.Abs(point.X) >= AI.AllyGap);
     }
 }
+
+public class CombatFootingTests : NpcTest
+{
+    [Fact]
+    public void A_soldier_firing_in_place_side_steps_across_its_line_to_the_target_and_keeps_its_distance()
+    {
+        var player = MakePlayer(new Vector3(0, 0, 12));
+        Bake();
+        var go = new GameObject("Soldier");
+        var agent = go.AddComponent<NavAgent>();
+        var brain = go.AddComponent<Outpost.Game.Tests.Kit.TestBrain>();
+        var footing = go.AddComponent<CombatFooting>();
+        Frames(2);
+        agent.Warp(Vector3.Zero);
+        brain.target = player.transform;
+        var start = go.transform.position;
+        float moved = 0f;
+        for (int f = 0; f < (int)(footing.stepEvery * 2f * 60f); f++)
+        {
+            brain.attackTime = Time.time + 1f; // holding the attack
+            Frames(1);
+            moved = MathF.Max(moved, MathF.Abs(go.transform.position.X - start.X));
+        }
+        Assert.True(moved > 0.6f, $"side-stepped only {moved} m");
+        Assert.Equal(start.Z, go.transform.position.Z, 1);
+
+        // out of the fight it stands still
+        brain.attackTime = Time.time - 1f;
+        var rest = go.transform.position;
+        Seconds(footing.stepEvery * 2f);
+        Assert.Equal(rest, go.transform.position);
+    }
+}
