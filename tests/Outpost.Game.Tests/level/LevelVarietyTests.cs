@@ -42,6 +42,8 @@ public class LevelVarietyTests : GameTest
             float nearest = enemies.Min(e => Vector3.Distance(e with { Y = 0f }, feet));
             Assert.True(nearest >= StartClearance, $"mode {mode}: start {feet} is {nearest:0.0} m from an enemy post");
         }
+        // low walls and crates the soldiers can duck behind
+        Assert.True(Outpost.Game.Npc.CoverPoint.All.Count >= 6, $"mode {mode} marks only {Outpost.Game.Npc.CoverPoint.All.Count} cover points");
         var layoutSpots = plan.Layouts.SelectMany(l => l.Select(s => s.Position));
         var blocked = layoutSpots.Where(p => Physics.CheckSphere(p + new Vector3(0f, 1f, 0f), 0.45f, Solid)).ToList();
         Assert.True(blocked.Count == 0, $"mode {mode}: enemies inside the scenery: {string.Join(" ", blocked)}");

@@ -1,3 +1,4 @@
+using Outpost.Game.Kit;
 using Outpost.Game.Npc;
 
 namespace Outpost.Game.Tests.Npc;
@@ -58,5 +59,51 @@ public class CombatFootingTests : NpcTest
         var rest = go.transform.position;
         Seconds(footing.stepEvery * 2f);
         Assert.Equal(rest, go.transform.position);
+    }
+
+    [Fact]
+    public void A_wounded_soldier_in_a_fight_runs_behind_the_nearest_low_cover_and_without_cover_stays()
+    {
+        var player = MakePlayer(new Vector3(0, 0, 14));
+        Bake();
+        var go = new GameObject("Soldier");
+        var agent = go.AddComponent<NavAgent>();
+        var brain = go.AddComponent<Outpost.Game.Tests.Kit.TestBrain>();
+        var damage = go.AddComponent<CharacterDamage>();
+        var footing = go.AddComponent<CombatFooting>();
+        footing.stepEvery = 1000f; // no side-steps in the way
+        var wall = new GameObject("Sandbags");
+        wall.transform.SetPositionAndRotation(new Vector3(0, 0.5f, 4), Quat.Euler(0f, 90f, 0f));
+        var cover = wall.AddComponent<CoverPoint>();
+        (cover.halfLength, cover.halfThickness) = (2f, 0.4f);
+        Frames(2);
+        agent.Warp(new Vector3(1, 0, 0));
+        brain.target = player.transform;
+
+        foreach (bool withCover in new[] { true, false })
+        {
+            wall.SetActive(withCover);
+            var before = go.transform.position;
+            brain.attackTime = Time.time + 5f;
+            damage.ApplyDamage(new HitInfo(10f, -Vector3.UnitZ, player.transform.position));
+            Frames(1);
+            Assert.Equal(withCover, footing.TakingCover);
+            if (!withCover)
+            {
+                Seconds(1f);
+                Assert.Equal(before, go.transform.position);
+                continue;
+            }
+            var spot = footing.CoverSpot;
+            // the spot is on the far side of the wall from the threat
+            Assert.InRange(spot.Z, 2f, 3.6f);
+            for (int f = 0; f < 180 && footing.TakingCover; f++)
+            {
+                brain.attackTime = Time.time + 5f;
+                Frames(1);
+            }
+            Assert.False(footing.TakingCover);
+            Assert.True(Vector3.Distance(Vec3.Flat(go.transform.position), Vec3.Flat(spot)) < 0.5f, $"stands at {go.transform.position}, cover at {spot}");
+        }
     }
 }

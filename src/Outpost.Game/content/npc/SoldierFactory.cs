@@ -129,7 +129,7 @@ public static class SoldierFactory
         figure.brain = ai;
         figure.agent = agent;
         var footing = go.AddComponent<CombatFooting>();
-        (footing.brain, footing.agent, footing.damage) = (ai, agent, damage);
+        (footing.brain, footing.agent, footing.damage, footing.attack) = (ai, agent, damage, go.GetComponent<NpcAttack>());
         return go;
     }
 
