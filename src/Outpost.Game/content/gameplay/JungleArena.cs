@@ -17,7 +17,7 @@ internal static class JungleArena
     {
         Mode = 4,
         Place = "Jungle village",
-        Starts = [(new(0f, 0.1f, -44f), 0f), (new(-36f, 0.1f, 0f), 90f), (new(36f, 0.1f, 8f), -103f), (new(-40f, 0.1f, 40f), 115f)],
+        Starts = [(new(0f, 0.1f, -44f), 0f), (new(-36f, 0.1f, 0f), 90f), (new(40f, 0.1f, 0f), -90f), (new(-40f, 0.1f, 40f), 115f)],
         Objectives =
         [
             (new Vector3(0f, 0f, -20f), "Push up the village track"),

@@ -15,7 +15,7 @@ internal static class NightCampArena
     {
         Mode = 3,
         Place = "Night camp",
-        Starts = [(new(0f, 0.1f, -44f), 0f), (new(-40f, 0.1f, -4f), 84f), (new(36f, 0.1f, 24f), -124f), (new(-32f, 0.1f, 40f), 141f)],
+        Starts = [(new(0f, 0.1f, -44f), 0f), (new(-40f, 0.1f, -4f), 84f), (new(40f, 0.1f, 0f), -90f), (new(-32f, 0.1f, 40f), 141f)],
         Objectives =
         [
             (new Vector3(0f, 0f, -18f), "Slip through the tree line"),
