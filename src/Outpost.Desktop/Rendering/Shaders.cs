@@ -14,9 +14,11 @@ internal static class Shaders
         out vec4 vColor;
         out vec2 vUv;
         out float vFog;           // 1 clear .. 0 all fog, unclamped: linear in depth, so it interpolates exactly
+        out vec3 vWorld;
         void main()
         {
             gl_Position = uViewProj * vec4(aPos, 1.0);
+            vWorld = aPos;
             vFog = uFog.z > 0.5 ? (uFog.y - gl_Position.w) / max(uFog.y - uFog.x, 0.0001) : 1.0;
             vColor = aColor;
             vUv = aUv;
@@ -28,8 +30,15 @@ internal static class Shaders
         in vec4 vColor;
         in vec2 vUv;
         in float vFog;
+        in vec3 vWorld;
         uniform sampler2D uTexture;
         uniform vec3 uFogColor;
+        uniform vec4 uSpot;       // cos of the outer edge, cos of the inner edge, range, on
+        uniform vec3 uSpotPos;
+        uniform vec3 uSpotDir;
+        uniform vec3 uSpotColor;
+        uniform vec4 uPoint;      // position, range (0: off)
+        uniform vec3 uPointColor;
         out vec4 outColor;
         void main()
         {
@@ -38,6 +47,24 @@ internal static class Shaders
         #ifdef PICTURE
             c *= texture(uTexture, vUv);
         #endif
+            // a torch and a muzzle flash brighten what they reach in proportion to its own lit colour (no normals at this stage)
+            vec3 extra = vec3(0.0);
+            if (uSpot.w > 0.5)
+            {
+                vec3 d = vWorld - uSpotPos;
+                float dist = length(d);
+                float cone = smoothstep(uSpot.x, uSpot.y, dot(d, uSpotDir) / max(dist, 0.001));
+                float fall = clamp(1.0 - dist / uSpot.z, 0.0, 1.0);
+                // the weapon held right by the torch is not lit by it
+                extra += uSpotColor * (cone * fall * fall * smoothstep(0.8, 2.0, dist));
+            }
+            if (uPoint.w > 0.0)
+            {
+                float fall = clamp(1.0 - length(vWorld - uPoint.xyz) / uPoint.w, 0.0, 1.0);
+                extra += uPointColor * (fall * fall);
+            }
+            // capped, so a torch on snow does not burn out to white
+            c.rgb += min(c.rgb * extra, vec3(0.4));
             c.rgb = mix(uFogColor, c.rgb, clamp(vFog, 0.0, 1.0));
             outColor = c;
         }

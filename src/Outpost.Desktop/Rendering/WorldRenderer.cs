@@ -76,7 +76,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         public readonly Shader Shader = shader;
         public readonly int ViewProj = Rl.GetShaderLocation(shader, "uViewProj"), Texture = Rl.GetShaderLocation(shader, "uTexture"),
-            Fog = Rl.GetShaderLocation(shader, "uFog"), FogColor = Rl.GetShaderLocation(shader, "uFogColor");
+            Fog = Rl.GetShaderLocation(shader, "uFog"), FogColor = Rl.GetShaderLocation(shader, "uFogColor"),
+            Spot = Rl.GetShaderLocation(shader, "uSpot"), SpotPos = Rl.GetShaderLocation(shader, "uSpotPos"), SpotDir = Rl.GetShaderLocation(shader, "uSpotDir"),
+            SpotColor = Rl.GetShaderLocation(shader, "uSpotColor"), Point = Rl.GetShaderLocation(shader, "uPoint"),
+            PointColor = Rl.GetShaderLocation(shader, "uPointColor");
     }
 
     // [0] plain, [1] pictured
@@ -87,6 +90,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private Vertex[] _vertices = new Vertex[16384];
     private int _vertexCount;
     private int[] _groupVertexStart = new int[64];
+
+    private Vector3 _eye;
 
     private int _locSkyForward, _locSkyRight, _locSkyUp, _locSkyColor, _locSkyHorizon;
 
@@ -390,6 +395,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Writes every collected primitive's vertices in world space, lit by the sun, in group order.</summary>
     private void Expand(Vector3 eye)
     {
+        _eye = eye;
         var sun = Light.sun;
         var lightDir = Vector3.Normalize(sun is null ? Vector3.UnitY : -sun.transform.forward);
         var lightColor = sun is null ? Vector3.Zero : V3(sun.color) * sun.intensity;
@@ -540,6 +546,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 Rlgl.SetUniformMatrix(program.ViewProj, viewProjT);
                 SetVec3(program.Fog, fog);
                 SetVec3(program.FogColor, fogColor);
+                SetLights(program);
                 int zero = 0;
                 Rlgl.SetUniform(program.Texture, &zero, (int)ShaderUniformDataType.Int, 1);
             }
@@ -571,6 +578,43 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
+    }
+
+    /// <summary>Hands the shader the first enabled spot light (the torch) and the point light nearest the view (a muzzle flash), or none.</summary>
+    private void SetLights(in WorldProgram program)
+    {
+        Light? spot = null, point = null;
+        float best = float.MaxValue;
+        var lights = Light.allLights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (!l.isActiveAndEnabled || l.intensity <= 0f) continue;
+            if (l.type == LightType.Spot) spot ??= l;
+            else if (l.type == LightType.Point)
+            {
+                float d = Vector3.DistanceSquared(l.transform.position, _eye);
+                if (d < best) (best, point) = (d, l);
+            }
+        }
+        Vector4 spotInfo = Vector4.Zero;
+        Vector3 spotPos = Vector3.Zero, spotDir = Vector3.UnitZ, spotColor = Vector3.Zero;
+        if (spot is not null)
+        {
+            float half = spot.spotAngle * 0.5f * MathF.PI / 180f;
+            spotInfo = new Vector4(MathF.Cos(half), MathF.Cos(half * 0.6f), spot.range, 1f);
+            spotPos = spot.transform.position;
+            spotDir = spot.transform.forward;
+            spotColor = V3(spot.color) * spot.intensity;
+        }
+        var pointInfo = point is null ? Vector4.Zero : new Vector4(point.transform.position, point.range);
+        var pointColor = point is null ? Vector3.Zero : V3(point.color) * point.intensity;
+        Rlgl.SetUniform(program.Spot, &spotInfo, (int)ShaderUniformDataType.Vec4, 1);
+        SetVec3(program.SpotPos, spotPos);
+        SetVec3(program.SpotDir, spotDir);
+        SetVec3(program.SpotColor, spotColor);
+        Rlgl.SetUniform(program.Point, &pointInfo, (int)ShaderUniformDataType.Vec4, 1);
+        SetVec3(program.PointColor, pointColor);
     }
 
     // floating texts and debug lines go through raylib's immediate batch with the view's matrices

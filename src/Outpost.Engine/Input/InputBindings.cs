@@ -24,6 +24,8 @@ public static class InputBindings
         ("camera", [KeyCode.V]),
         ("grenade", [KeyCode.H]),
         ("melee", [KeyCode.B]),
+        // d-pad up on the pad
+        ("flashlight", [KeyCode.L, KeyCode.JoystickButton12]),
         ("weapon 1", [KeyCode.Alpha1]), ("weapon 2", [KeyCode.Alpha2]), ("weapon 3", [KeyCode.Alpha3]),
         ("weapon 4", [KeyCode.Alpha4]), ("weapon 5", [KeyCode.Alpha5]), ("weapon 6", [KeyCode.Alpha6]),
         ("weapon 7", [KeyCode.Alpha7]), ("weapon 8", [KeyCode.Alpha8]), ("weapon 9", [KeyCode.Alpha9]),

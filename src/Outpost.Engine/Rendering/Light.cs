@@ -5,6 +5,8 @@ public enum LightType
 {
     Directional,
     Point,
+    /// <summary>A cone along the light's forward, as a torch throws.</summary>
+    Spot,
 }
 
 /// <summary>A light; the first enabled directional light lights the scene along its forward.</summary>
@@ -14,6 +16,9 @@ public sealed class Light : Component
     public Color color = Color.white;
     public float intensity = 1f;
     public float range = 10f;
+
+    /// <summary>Full width of a spot light's cone, in degrees.</summary>
+    public float spotAngle = 30f;
     public bool shadows = true;
 
     public static IReadOnlyList<Light> allLights => Engine.Current.rendering.lights;

@@ -84,6 +84,7 @@ public sealed class CharacterDamage : Component
         }
         KillHook();
         if (hit.ByPlayer) KillFeed.Kill();
+        else if (hit.AttackerBrain is { factionNum: 1 } ally && ally != brain) KillFeed.AllyKill(ally.gameObject.name);
         Die();
     }
 

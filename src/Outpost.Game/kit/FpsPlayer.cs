@@ -320,12 +320,25 @@ public sealed class FpsPlayer : Component
 
     // use control and group order (aimed from the camera) ---------------------------------------------
 
+    /// <summary>What an ally answers to the use control, shown a moment under the crosshair.</summary>
+    public const string AllyFollowingText = "Ally: following", AllyHoldingText = "Ally: holding here";
+
+    /// <summary>Seconds the ally's answer stays on the screen.</summary>
+    public const float AllyOrderShowTime = 2f;
+
+    /// <summary>The last ally order's answer and when it was given.</summary>
+    public string? allyOrderText;
+    public float allyOrderTime = float.NegativeInfinity;
+
     private void UseAimed()
     {
         var brain = AimedBrain(useRange);
         if (brain is not null && brain.isActiveAndEnabled && brain.factionNum == 1 && brain.followOnUse)
         {
             brain.CommandNPC();
+            // what the ally does now, after the order (a press inside its spacing changes nothing and says so)
+            allyOrderText = brain.followPlayer ? AllyFollowingText : AllyHoldingText;
+            allyOrderTime = Time.time;
             if (useSound is not null && _audio is not null) _audio.PlayOneShot(useSound, 0.6f);
         }
     }

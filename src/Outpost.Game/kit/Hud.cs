@@ -83,7 +83,9 @@ public sealed class Hud : Component
             float top = BannerArea.TopInset, bottom = BannerArea.BottomInset;
             if (weapon is not null) DrawAmmo(list, s, w, h, bottom, weapon);
             DrawMeters(list, s, h - bottom, p);
-            if (p.UsableAlly() is not null)
+            if (p.allyOrderText is { } order && now < p.allyOrderTime + FpsPlayer.AllyOrderShowTime)
+                list.Text(new Rect(centre.X - 150f * s, centre.Y + 40f * s, 300f * s, 30f * s), order, 20f * s, textColor, TextAnchor.MiddleCenter, false, true);
+            else if (p.UsableAlly() is not null)
                 list.Text(new Rect(centre.X - 150f * s, centre.Y + 40f * s, 300f * s, 30f * s), "[F]  Order", 20f * s, textColor, TextAnchor.MiddleCenter, false, true);
             if (GameSettings.Minimap) DrawMinimap(list, s, w, top, p);
             DrawFeed(list, s, w, top, now);

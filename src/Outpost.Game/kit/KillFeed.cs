@@ -19,6 +19,9 @@ public static class KillFeed
     /// <summary>A kill by the player.</summary>
     public static void Kill() => Add("Kill  +" + CharacterDamage.KillCoins, false);
 
+    /// <summary>A kill by an ally, under its name ("Ally 1  kill").</summary>
+    public static void AllyKill(string name) => Add(name + "  kill", false);
+
     /// <summary>A head shot by the player; a killing one replaces the kill it came with.</summary>
     public static void HeadShot(bool sameHitKilled)
     {

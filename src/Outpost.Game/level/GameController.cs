@@ -26,6 +26,9 @@ public sealed class GameController : Component, ILevelController
     public bool ReasonBased;
     public List<GameOver> States = new();
     public float GameWinDelay;
+
+    /// <summary>Seconds from the level's start to its win, once won; below zero before.</summary>
+    public float FinishedAfter = -1f;
     public float GameLooseDelay;
     public int SequenceID;
     public GameObject? PlayerMain;
@@ -385,6 +388,7 @@ public sealed class GameController : Component, ILevelController
         }
         else
         {
+            FinishedAfter = Time.timeSinceLevelLoad;
             UpdateLevel();
             yield return new WaitForSeconds(GameWinDelay);
             if (currentLevel == PlayableLevels) Game_Elements.FinalComplete?.SetActive(true);

@@ -354,6 +354,13 @@ public sealed partial class AI
         float d = Vector3.Distance(transform.position, playerTransform.position);
         if (d <= pickNextDestDist)
         {
+            // a follower at hand keeps out of the player's way: off the line of fire and not underfoot
+            if (factionNum == 1 && AsideOfPlayer(out var aside))
+            {
+                speedAmt = walkSpeed;
+                TravelToPoint(aside);
+                return;
+            }
             StopMoving();
             return;
         }
@@ -369,6 +376,33 @@ public sealed partial class AI
         }
         if (toggleStartup) InitializeAnim();
         TravelToPoint(playerTransform.position);
+    }
+
+    /// <summary>Half-width of the player's line of fire an ally keeps out of, in degrees either side of the view.</summary>
+    public const float LineOfFireHalfAngle = 14f;
+
+    /// <summary>Closest an ally stands to the player.</summary>
+    public const float AllyGap = 1.6f;
+
+    /// <summary>Where a follower beside the player should step to, if it stands in the line of fire or too close; false when it stands well.</summary>
+    public bool AsideOfPlayer(out Vector3 point)
+    {
+        point = default;
+        if (playerTransform is null) return false;
+        var p = playerTransform.position;
+        var forward = playerTransform.forward with { Y = 0f };
+        var right = playerTransform.right with { Y = 0f };
+        var offset = transform.position - p;
+        offset.Y = 0f;
+        float dist = offset.Length();
+        bool underfoot = dist < AllyGap;
+        bool inFire = dist > 0.01f && Vector3.Dot(offset, forward) > 0f
+            && Vector3.Dot(offset / dist, forward) > MathF.Cos(LineOfFireHalfAngle * Mathf.Deg2Rad);
+        if (!underfoot && !inFire) return false;
+        // to the side it already leans to, a little behind the player's shoulder
+        float side = Vector3.Dot(offset, right) >= 0f ? 1f : -1f;
+        point = p with { Y = transform.position.Y } + right * (side * (AllyGap + 1f)) - forward * 1f;
+        return true;
     }
 
     private void StopMoving()

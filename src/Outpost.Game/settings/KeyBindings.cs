@@ -10,7 +10,7 @@ public static class KeyBindings
         ("jump", "Jump"), ("crouch", "Crouch"), ("prone", "Prone"), ("sprint", "Sprint"),
         ("lean left", "Lean left"), ("lean right", "Lean right"), ("fire", "Fire"), ("aim", "Aim"),
         ("reload", "Reload"), ("use", "Use / command ally"), ("group order", "Group move order"),
-        ("camera", "Camera view"), ("grenade", "Grenade"), ("melee", "Melee"),
+        ("camera", "Camera view"), ("grenade", "Grenade"), ("melee", "Melee"), ("flashlight", "Flashlight"),
         ("weapon 1", "Weapon 1"), ("weapon 2", "Weapon 2"), ("weapon 3", "Weapon 3"), ("weapon 4", "Weapon 4"), ("weapon 5", "Weapon 5"),
         ("weapon 6", "Weapon 6"), ("weapon 7", "Weapon 7"), ("weapon 8", "Weapon 8"), ("weapon 9", "Weapon 9"), ("weapon 10", "Weapon 10"),
         ("options menu", "Options menu"), ("pause", "Pause"),

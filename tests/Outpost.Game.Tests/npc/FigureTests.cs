@@ -112,4 +112,28 @@ public class FigureTests : NpcTest
         Seconds(0.5f);
         Assert.Equal(90f, ai.yawAmt);
     }
+
+    [Fact]
+    public void A_hit_makes_the_soldier_flinch_and_cry_out_and_a_soldier_firing_in_place_drops_to_a_knee_now_and_then()
+    {
+        var (ai, figure) = Soldier();
+        float standing = figure.hips!.localPosition.Y;
+        float rest = Pitch(figure.hips);
+        ai.GetComponent<CharacterDamage>()!.ApplyDamage(new HitInfo(10f, Vector3.UnitZ, ai.transform.position + new Vector3(0, 1, -10)));
+        Seconds(figure.flinchTime * 0.5f);
+        Assert.True(Pitch(figure.hips) < rest - 8f, "the body jerks back");
+        Assert.Contains(AudioMixer.Voices, v => v.clip == SoldierFigure.HitCry && v.source == ai.vocalFx);
+        Seconds(figure.flinchTime);
+        Assert.Equal(rest, Pitch(figure.hips), 0);
+
+        ai.attackTime = Time.time + 10f;
+        ai.AnimatorComponent!.SetInteger(AI.AnimStateParam, 3);
+        float lowest = standing;
+        for (int f = 0; f < (int)(figure.crouchPeriod * 2f * 60f) + 30; f++)
+        {
+            Frames(1);
+            lowest = MathF.Min(lowest, figure.hips.localPosition.Y);
+        }
+        Assert.True(lowest < standing - 0.3f, $"the hips stay at {lowest} (standing {standing})");
+    }
 }

@@ -43,7 +43,15 @@ public static class GamePlayScene
         (beep.clip, beep.loop, beep.volume) = (GameplayAudio.CountdownBeep(), true, 0.6f);
         countdown.SetActive(false);
 
-        var player = KitAssembly.Player(plan.PlayerStart, plan.PlayerYaw);
+        var (start, startYaw) = plan.StartOf(level);
+        var look = plan.LookOf(level);
+        var rig = KitAssembly.PlayerParts(start, startYaw);
+        var player = rig.Player;
+        new GameObject("Level weather").AddComponent<LevelWeather>().look = look;
+        // at dusk and at night the player carries a torch, lit from the start
+        var fall = rig.LookPivot.AddComponent<DeathView>();
+        (fall.player, fall.weapons) = (rig.Controller, rig.Weapons.transform);
+        if (look.IsDark) Flashlight.Fit(rig.Camera.gameObject, on: true).intensity = look.Time == TimeOfDay.Night ? 3.2f : 1.4f;
         new GameObject(NpcRegistry.ObjectName).AddComponent<NpcRegistry>();
 
         var controllerGo = new GameObject("Game Controller") { tag = GameManager.ControllerTag };
@@ -68,7 +76,7 @@ public static class GamePlayScene
         panels.controller = gc;
         if (level == 1) panels.tutorial = GameplayUi.Tutorial(current.LevelObject!.transform);
         KitAssembly.Soldier(gc.Levels[0].LevelObject!.transform, SentryPost(plan), plan.PlayerYaw + 180f, SoldierFactory.TargetHitPoints);
-        StoryAllies.Place(current.LevelObject!.transform, plan.PlayerStart, plan.PlayerYaw, level);
+        StoryAllies.Place(current.LevelObject!.transform, start, startYaw, level);
         for (int n = GameplayValues.CommanderEvery; n <= gc.Levels.Count; n += GameplayValues.CommanderEvery)
             Commander(plan, gc.Levels[n - 1].LevelObject!.transform);
 

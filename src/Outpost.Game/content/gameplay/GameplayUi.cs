@@ -10,6 +10,9 @@ internal static class GameplayUi
 {
     private static readonly Vector2 CardSize = new(620f, 520f);
 
+    // the win card has a row more: the time and the coins
+    private static readonly Vector2 WinCardSize = new(620f, 600f);
+
     public static void Build(GameController gc, GamePlayManager gpm, GameplayPanels panels, string place, int mode)
     {
         var ui = gc.Game_Elements;
@@ -55,10 +58,11 @@ internal static class GameplayUi
 
         var dialogs = Canvas("Dialogs", 30).transform;
         int level = Outpost.Game.Core.GameManager.Instance.CurrentLevel;
-        ui.LevelComplete = ResultPanel(dialogs, "Level Complete", "MISSION COMPLETE", GameplayValues.WinTint, out var win);
+        ui.LevelComplete = ResultPanel(dialogs, "Level Complete", "MISSION COMPLETE", GameplayValues.WinTint, out var win, WinCardSize);
         Label(win, $"{place}  ·  level {level} cleared", Top, new Vector2(0f, -96f), new Vector2(560f, 30f), 20,
             UiTheme.MutedTextColor);
         (gpm.TotalKillsText, gpm.Headshoottext, gpm.RewardText) = Stats(win, -70f);
+        Results(win, -70f, gc);
         Button(win, "Next Level", gc.NextLevel, Bottom, new Vector2(0f, 120f), new Vector2(360f, 60f));
         Button(win, "Retry", gc.RetryLevel, Bottom, new Vector2(-95f, 40f), new Vector2(170f, 56f), UiButtonStyle.Secondary);
         Button(win, "Main Menu", gc.MainMenu, Bottom, new Vector2(95f, 40f), new Vector2(170f, 56f), UiButtonStyle.Secondary);
@@ -129,8 +133,8 @@ internal static class GameplayUi
         return dim.gameObject;
     }
 
-    private static GameObject ResultPanel(Transform canvas, string name, string title, Color tint, out Transform card) =>
-        Card(canvas, name, title, tint, CardSize, out card);
+    private static GameObject ResultPanel(Transform canvas, string name, string title, Color tint, out Transform card, Vector2? size = null) =>
+        Card(canvas, name, title, tint, size ?? CardSize, out card);
 
     private static (Text Kills, Text Heads, Text Score) Stats(Transform card, float top)
     {
@@ -142,6 +146,18 @@ internal static class GameplayUi
             return value;
         }
         return (Row("Kills", 0f, GameplayValues.HudText), Row("Head shots", 56f, GameplayValues.HudText), Row("Score", 112f, GameplayValues.Gold));
+    }
+
+    /// <summary>The win panel's row under the score: the time the level took and the coins it earned.</summary>
+    private static void Results(Transform card, float top, GameController gc)
+    {
+        var row = Panel(card, "Time and coins row", new Color(1f, 1f, 1f, 0.05f), Top, new Vector2(0f, top - 100f - 168f), new Vector2(440f, 46f), 8f);
+        var results = gc.gameObject.AddComponent<LevelResults>();
+        results.controller = gc;
+        Label(row.transform, "Time", Left, new Vector2(18f, 0f), new Vector2(80f, 40f), 24, UiTheme.MutedTextColor, TextAnchor.MiddleLeft);
+        results.timeText = Label(row.transform, "0:00", Left, new Vector2(90f, 0f), new Vector2(100f, 40f), 28, GameplayValues.HudText, TextAnchor.MiddleLeft, bold: true);
+        Label(row.transform, "Coins", Right, new Vector2(-130f, 0f), new Vector2(90f, 40f), 24, UiTheme.MutedTextColor, TextAnchor.MiddleRight);
+        results.coinsText = Label(row.transform, "+0$", Right, new Vector2(-18f, 0f), new Vector2(110f, 40f), 28, GameplayValues.Gold, TextAnchor.MiddleRight, bold: true);
     }
 
     /// <summary>The briefing of level 1: one card per message, each acknowledged by its button (or Enter).</summary>

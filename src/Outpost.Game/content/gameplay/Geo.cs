@@ -1,4 +1,5 @@
 using Outpost.Game.Kit;
+using Outpost.Game.Npc;
 namespace Outpost.Game.Content.Gameplay;
 
 /// <summary>Small builders for arena geometry: lit primitives with matching colliders, and the composites the places are made of.</summary>
@@ -122,12 +123,24 @@ internal static class Geo
         var d = to - from;
         float len = new Vector2(d.X, d.Z).Length();
         float yaw = MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg;
-        Block(parent, name, (from + to) * 0.5f, new Vector3(thickness, height, len), color, yaw, Layers.Props);
+        var block = Block(parent, name, (from + to) * 0.5f, new Vector3(thickness, height, len), color, yaw, Layers.Props);
+        // low walls are cover a soldier can duck behind
+        if (height <= LowCover) Cover(block, len * 0.5f, thickness * 0.5f);
+    }
+
+    /// <summary>Tallest wall that still counts as low cover.</summary>
+    public const float LowCover = 1.5f;
+
+    private static void Cover(GameObject on, float halfLength, float halfThickness)
+    {
+        var c = on.AddComponent<CoverPoint>();
+        (c.halfLength, c.halfThickness) = (halfLength, halfThickness);
     }
 
     public static void Crate(Transform parent, Vector3 at, float size, Color color, float yaw = 0f)
     {
-        Block(parent, "Crate", at, new Vector3(size, size, size), color, yaw, Layers.Props);
+        var crate = Block(parent, "Crate", at, new Vector3(size, size, size), color, yaw, Layers.Props);
+        if (size <= LowCover) Cover(crate, size * 0.5f, size * 0.5f);
         Deco(parent, "Crate band", at + new Vector3(0f, size * 0.45f, 0f), new Vector3(size * 1.02f, size * 0.1f, size * 1.02f), Geo.Shade(color, 0.7f), yaw);
     }
 

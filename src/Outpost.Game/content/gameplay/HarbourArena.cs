@@ -14,8 +14,7 @@ internal static class HarbourArena
     {
         Mode = 5,
         Place = "Harbour",
-        PlayerStart = new Vector3(-30f, 0.1f, -44f),
-        PlayerYaw = 20f,
+        Starts = [(new(-28f, 0.1f, -44f), 12f), (new(40f, 0.1f, -44f), -45f), (new(-42f, 0.1f, -2f), 90f), (new(0f, 0.1f, -44f), 0f)],
         Objectives =
         [
             (new Vector3(-20f, 0f, -20f), "Get into the container yard"),
@@ -30,7 +29,10 @@ internal static class HarbourArena
             [(new(-14f, 0f, -12f), 160f), (new(0f, 0f, 2f), 200f), (new(17f, 0f, -8f), 220f), (new(-4f, 0f, 22f), 180f), (new(18f, 0f, 24f), 200f)],
             [(new(-22f, 0f, -4f), 150f), (new(8f, 0f, -14f), 210f), (new(30f, 0f, 6f), 230f), (new(-16f, 0f, 24f), 170f), (new(4f, 0f, 28f), 190f)],
             [(new(-13f, 0f, -22f), 180f), (new(-28f, 0f, 14f), 150f), (new(14f, 0f, 4f), 200f), (new(28f, 0f, 22f), 220f), (new(-2f, 0f, 16f), 180f)],
+            [(new(-8f, 0f, -28f), 170f), (new(6f, 0f, -6f), 200f), (new(26f, 0f, -26f), 230f), (new(-22f, 0f, 18f), 160f), (new(10f, 0f, 22f), 190f)],
+            [(new(-16f, 0f, 4f), 160f), (new(2f, 0f, -16f), 190f), (new(20f, 0f, 10f), 210f), (new(-10f, 0f, 28f), 175f), (new(30f, 0f, 30f), 220f)],
         ],
+        Looks = [new(TimeOfDay.Day, Weather.Clear), new(TimeOfDay.Day, Weather.Fog), new(TimeOfDay.Dusk, Weather.Clear), new(TimeOfDay.Day, Weather.Rain)],
         CommanderPost = new Vector3(22f, 0f, 28f),
     };
 

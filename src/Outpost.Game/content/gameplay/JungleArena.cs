@@ -17,8 +17,7 @@ internal static class JungleArena
     {
         Mode = 4,
         Place = "Jungle village",
-        PlayerStart = new Vector3(0f, 0.1f, -44f),
-        PlayerYaw = 0f,
+        Starts = [(new(0f, 0.1f, -44f), 0f), (new(-36f, 0.1f, 0f), 90f), (new(40f, 0.1f, 0f), -90f), (new(-40f, 0.1f, 40f), 115f)],
         Objectives =
         [
             (new Vector3(0f, 0f, -20f), "Push up the village track"),
@@ -33,7 +32,10 @@ internal static class JungleArena
             [(new(-3f, 0f, -10f), 180f), (new(1f, 0f, 3f), 180f), (new(-20f, 0f, 8f), 160f), (new(20f, 0f, 14f), 200f), (new(0f, 0f, 32f), 180f)],
             [(new(-8f, 0f, -16f), 170f), (new(6f, 0f, -7f), 190f), (new(-22f, 0f, 24f), 160f), (new(24f, 0f, 26f), 200f), (new(-8f, 0f, 37f), 180f)],
             [(new(0f, 0f, -4f), 180f), (new(-18f, 0f, -6f), 150f), (new(18f, 0f, 2f), 210f), (new(-10f, 0f, 36f), 170f), (new(12f, 0f, 40f), 190f)],
+            [(new(-4f, 0f, -24f), 175f), (new(6f, 0f, -14f), 185f), (new(-26f, 0f, 14f), 150f), (new(14f, 0f, 24f), 200f), (new(4f, 0f, 42f), 180f)],
+            [(new(-12f, 0f, 2f), 165f), (new(10f, 0f, 8f), 195f), (new(-28f, 0f, 30f), 150f), (new(26f, 0f, 36f), 210f), (new(-2f, 0f, 14f), 180f)],
         ],
+        Looks = [new(TimeOfDay.Day, Weather.Clear), new(TimeOfDay.Day, Weather.Rain), new(TimeOfDay.Dusk, Weather.Clear), new(TimeOfDay.Day, Weather.Fog), new(TimeOfDay.Dusk, Weather.Rain)],
         CommanderPost = new Vector3(0f, 0f, 38f),
     };
 

@@ -14,6 +14,9 @@ internal static class KitAssembly
     /// <summary>The kit's player standing at the level's start.</summary>
     public static GameObject Player(Vector3 position, float yaw) => PlayerRig.Build(position, yaw).Player;
 
+    /// <summary>The player rig, with its camera, for scenes that fit more to the view.</summary>
+    public static PlayerRig.Parts PlayerParts(Vector3 position, float yaw) => PlayerRig.Build(position, yaw);
+
     /// <summary>An enemy soldier standing at <paramref name="position"/> (in <paramref name="parent"/>'s space) facing <paramref name="yaw"/>.</summary>
     public static GameObject Soldier(Transform parent, Vector3 position, float yaw, float hitPoints, bool commander = false)
     {

@@ -3,7 +3,7 @@ using Outpost.Game.Level;
 
 namespace Outpost.Game.Content.Gameplay;
 
-/// <summary>The definitions of levels 1 to 100 for one arena: start point, objectives with their markers, clock and reward bands.</summary>
+/// <summary>The definitions of levels 1 to 100 for one arena: start point (the level's turn of the arena's starts), objectives with their markers, clock and reward bands.</summary>
 internal static class LevelTable
 {
     /// <summary>Builds every level's definition and its content root (inactive) under <paramref name="parent"/>.</summary>
@@ -18,7 +18,8 @@ internal static class LevelTable
             root.SetActive(false);
             var start = new GameObject("Level " + n + " start").transform;
             start.SetParent(root.transform, false);
-            start.SetPositionAndRotation(plan.PlayerStart, Quat.Euler(0f, plan.PlayerYaw, 0f));
+            var (at, yaw) = plan.StartOf(n);
+            start.SetPositionAndRotation(at, Quat.Euler(0f, yaw, 0f));
 
             int clock = GameplayValues.ClockSeconds(n);
             var def = new Level_Data

@@ -15,8 +15,7 @@ internal static class NightCampArena
     {
         Mode = 3,
         Place = "Night camp",
-        PlayerStart = new Vector3(0f, 0.1f, -44f),
-        PlayerYaw = 0f,
+        Starts = [(new(0f, 0.1f, -44f), 0f), (new(-40f, 0.1f, -4f), 84f), (new(40f, 0.1f, 0f), -90f), (new(-32f, 0.1f, 40f), 141f)],
         Objectives =
         [
             (new Vector3(0f, 0f, -18f), "Slip through the tree line"),
@@ -31,7 +30,10 @@ internal static class NightCampArena
             [(new(-4f, 0f, -6f), 180f), (new(5f, 0f, -4f), 180f), (new(-15f, 0f, 8f), 160f), (new(12f, 0f, 9f), 200f), (new(2f, 0f, 26f), 180f)],
             [(new(-10f, 0f, -10f), 170f), (new(12f, 0f, -2f), 190f), (new(-20f, 0f, 18f), 150f), (new(20f, 0f, 24f), 210f), (new(0f, 0f, 36f), 180f)],
             [(new(0f, 0f, 0f), 180f), (new(-24f, 0f, 2f), 140f), (new(24f, 0f, 6f), 220f), (new(-8f, 0f, 30f), 170f), (new(10f, 0f, 34f), 190f)],
+            [(new(-6f, 0f, -14f), 175f), (new(8f, 0f, 2f), 190f), (new(-22f, 0f, 28f), 150f), (new(22f, 0f, 16f), 210f), (new(-4f, 0f, 42f), 180f)],
+            [(new(4f, 0f, 14f), 180f), (new(-12f, 0f, -2f), 160f), (new(16f, 0f, 32f), 200f), (new(-16f, 0f, 36f), 165f), (new(24f, 0f, -4f), 220f)],
         ],
+        Looks = [new(TimeOfDay.Night, Weather.Clear), new(TimeOfDay.Night, Weather.Fog), new(TimeOfDay.Night, Weather.Rain)],
         CommanderPost = new Vector3(0f, 0f, 31f),
     };
 

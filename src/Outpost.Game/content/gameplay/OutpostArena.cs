@@ -17,8 +17,7 @@ internal static class OutpostArena
     {
         Mode = 1,
         Place = "Outpost",
-        PlayerStart = new Vector3(0f, 0.1f, -44f),
-        PlayerYaw = 0f,
+        Starts = [(new(0f, 0.1f, -44f), 0f), (new(-44f, 0.1f, -16f), 70f), (new(40f, 0.1f, -28f), -55f), (new(-28f, 0.1f, -44f), 32f)],
         Objectives =
         [
             (new Vector3(0f, 0f, -8f), "Breach the south gate of the outpost"),
@@ -33,7 +32,10 @@ internal static class OutpostArena
             [(new(-6f, 0f, -4f), 180f), (new(6f, 0f, -4f), 180f), (new(-16f, 0f, 14f), 150f), (new(24f, 0f, 20f), 200f), (new(0f, 0f, 28f), 180f)],
             [(new(-30f, 0f, -6f), 160f), (new(30f, 0f, -6f), 200f), (new(-10f, 0f, 18f), 180f), (new(12f, 0f, 34f), 190f), (new(-26f, 0f, 34f), 170f)],
             [(new(0f, 0f, 4f), 180f), (new(-16f, 0f, 24f), 160f), (new(18f, 0f, 8f), 220f), (new(32f, 0f, 30f), 200f), (new(-30f, 0f, 16f), 140f)],
+            [(new(-12f, 0f, -6f), 170f), (new(10f, 0f, 2f), 190f), (new(-28f, 0f, 24f), 150f), (new(24f, 0f, 26f), 210f), (new(-6f, 0f, 40f), 180f)],
+            [(new(-20f, 0f, -24f), 140f), (new(20f, 0f, -26f), 220f), (new(0f, 0f, 14f), 180f), (new(-20f, 0f, 36f), 160f), (new(28f, 0f, 10f), 200f)],
         ],
+        Looks = [new(TimeOfDay.Day, Weather.Clear), new(TimeOfDay.Dusk, Weather.Clear), new(TimeOfDay.Day, Weather.Fog)],
         CommanderPost = new Vector3(-4f, 0f, 30f),
     };
 

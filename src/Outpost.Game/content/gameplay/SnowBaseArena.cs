@@ -15,8 +15,7 @@ internal static class SnowBaseArena
     {
         Mode = 2,
         Place = "Snow base",
-        PlayerStart = new Vector3(0f, 0.1f, -44f),
-        PlayerYaw = 0f,
+        Starts = [(new(0f, 0.1f, -44f), 0f), (new(-36f, 0.1f, -40f), 35f), (new(36f, 0.1f, -38f), -35f), (new(-44f, 0.1f, 8f), 90f)],
         Objectives =
         [
             (new Vector3(0f, 0f, -16f), "Cut through the perimeter fence"),
@@ -31,7 +30,10 @@ internal static class SnowBaseArena
             [(new(-6f, 0f, -8f), 180f), (new(6f, 0f, -2f), 190f), (new(-14f, 0f, 0f), 160f), (new(16f, 0f, 11f), 210f), (new(-2f, 0f, 32f), 180f)],
             [(new(-14f, 0f, -6f), 170f), (new(14f, 0f, -10f), 190f), (new(-26f, 0f, 20f), 150f), (new(18f, 0f, 28f), 200f), (new(6f, 0f, 38f), 185f)],
             [(new(0f, 0f, 2f), 180f), (new(-18f, 0f, 14f), 160f), (new(26f, 0f, 0f), 220f), (new(-12f, 0f, 34f), 170f), (new(27f, 0f, 33f), 200f)],
+            [(new(-8f, 0f, -20f), 170f), (new(10f, 0f, -22f), 190f), (new(-22f, 0f, -6f), 150f), (new(14f, 0f, 20f), 200f), (new(-20f, 0f, 36f), 170f)],
+            [(new(4f, 0f, 6f), 180f), (new(-8f, 0f, 12f), 170f), (new(28f, 0f, 28f), 210f), (new(-30f, 0f, 8f), 150f), (new(8f, 0f, 40f), 185f)],
         ],
+        Looks = [new(TimeOfDay.Day, Weather.Clear), new(TimeOfDay.Day, Weather.Snow), new(TimeOfDay.Dusk, Weather.Clear), new(TimeOfDay.Day, Weather.Fog), new(TimeOfDay.Dusk, Weather.Snow)],
         CommanderPost = new Vector3(18f, 0f, 32f),
     };
 

@@ -47,6 +47,9 @@ public static class KitMeshes
         var core = Part(root.transform, "Core", PrimitiveType.Sphere, Vector3.Zero, Vector3.One * size * 0.6f, new Color(1f, 0.95f, 0.75f), default, layer, false);
         core.GetComponent<MeshRenderer>()!.unlit = true;
         root.AddComponent<Outpost.Game.Kit.MuzzleFlash>();
+        // lights the muzzle's surroundings for as long as the flash shows
+        var light = root.AddComponent<Light>();
+        (light.type, light.color, light.intensity, light.range) = (LightType.Point, new Color(1f, 0.75f, 0.4f), 2.5f, 9f);
         root.SetActive(false);
         return root;
     }

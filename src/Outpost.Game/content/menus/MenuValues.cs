@@ -48,6 +48,7 @@ public static class MenuValues
         ("Use, command allies", ["use", "group order"]),
         ("Grenade", ["grenade"]),
         ("Melee", ["melee"]),
+        ("Flashlight (dark levels)", ["flashlight"]),
         ("Weapons (or the wheel)", ["weapon 1", "weapon 2", "weapon 3"]),
         ("Switch camera", ["camera"]),
         ("Options menu", ["options menu"]),

@@ -128,6 +128,8 @@ public static class SoldierFactory
         damage.AIComponent = ai;
         figure.brain = ai;
         figure.agent = agent;
+        var footing = go.AddComponent<CombatFooting>();
+        (footing.brain, footing.agent, footing.damage, footing.attack) = (ai, agent, damage, go.GetComponent<NpcAttack>());
         return go;
     }
 
