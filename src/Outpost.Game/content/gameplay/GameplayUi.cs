@@ -11,7 +11,10 @@ internal static class GameplayUi
     private static readonly Vector2 CardSize = new(620f, 520f);
 
     // the win card has a row more: the time and the coins
-    private static readonly Vector2 WinCardSize = new(620f, 600f);
+    private static readonly Vector2 WinCardSize = new(620f, 560f);
+
+    // rows of the result cards, one under the other
+    private const float ResultRowStep = 52f;
 
     public static void Build(GameController gc, GamePlayManager gpm, GameplayPanels panels, string place, int mode)
     {
@@ -63,9 +66,9 @@ internal static class GameplayUi
             UiTheme.MutedTextColor);
         (gpm.TotalKillsText, gpm.Headshoottext, gpm.RewardText) = Stats(win, -70f);
         Results(win, -70f, gc);
-        Button(win, "Next Level", gc.NextLevel, Bottom, new Vector2(0f, 120f), new Vector2(360f, 60f));
-        Button(win, "Retry", gc.RetryLevel, Bottom, new Vector2(-95f, 40f), new Vector2(170f, 56f), UiButtonStyle.Secondary);
-        Button(win, "Main Menu", gc.MainMenu, Bottom, new Vector2(95f, 40f), new Vector2(170f, 56f), UiButtonStyle.Secondary);
+        Button(win, "Next Level", gc.NextLevel, Bottom, new Vector2(0f, 104f), new Vector2(360f, 60f));
+        Button(win, "Retry", gc.RetryLevel, Bottom, new Vector2(-95f, 32f), new Vector2(170f, 56f), UiButtonStyle.Secondary);
+        Button(win, "Main Menu", gc.MainMenu, Bottom, new Vector2(95f, 32f), new Vector2(170f, 56f), UiButtonStyle.Secondary);
 
         ui.FinalComplete = ResultPanel(dialogs, "Final Complete", "CAMPAIGN COMPLETE", GameplayValues.Gold, out var final);
         Label(final, $"All {GameplayValues.PlayableLevels} levels of the {place.ToLowerInvariant()} are cleared.", Center, new Vector2(0f, 40f),
@@ -145,13 +148,13 @@ internal static class GameplayUi
             var value = Label(row.transform, "0", Right, new Vector2(-18f, 0f), new Vector2(160f, 40f), 28, valueColor, TextAnchor.MiddleRight, bold: true);
             return value;
         }
-        return (Row("Kills", 0f, GameplayValues.HudText), Row("Head shots", 56f, GameplayValues.HudText), Row("Score", 112f, GameplayValues.Gold));
+        return (Row("Kills", 0f, GameplayValues.HudText), Row("Head shots", ResultRowStep, GameplayValues.HudText), Row("Score", 2 * ResultRowStep, GameplayValues.Gold));
     }
 
     /// <summary>The win panel's row under the score: the time the level took and the coins it earned.</summary>
     private static void Results(Transform card, float top, GameController gc)
     {
-        var row = Panel(card, "Time and coins row", new Color(1f, 1f, 1f, 0.05f), Top, new Vector2(0f, top - 100f - 168f), new Vector2(440f, 46f), 8f);
+        var row = Panel(card, "Time and coins row", new Color(1f, 1f, 1f, 0.05f), Top, new Vector2(0f, top - 100f - 3 * ResultRowStep), new Vector2(440f, 46f), 8f);
         var results = gc.gameObject.AddComponent<LevelResults>();
         results.controller = gc;
         Label(row.transform, "Time", Left, new Vector2(18f, 0f), new Vector2(80f, 40f), 24, UiTheme.MutedTextColor, TextAnchor.MiddleLeft);
