@@ -56,6 +56,7 @@ public sealed class FpsMovement : Component
     /// <summary>Footstep and landing sounds; steps come every <see cref="walkStepTime"/> (shorter when sprinting).</summary>
     public AudioClip? footstepSound, landSound;
     public float walkStepTime = 0.5f, footstepVolume = 0.35f;
+    private int _stepCount;
 
     /// <summary>Time the player last let go of a carried object.</summary>
     public float dropTime = -10f;
@@ -193,7 +194,10 @@ public sealed class FpsMovement : Component
             {
                 _stepClock = 0f;
                 _steps!.pitch = Random.Range(0.9f, 1.1f);
-                _steps.PlayOneShot(footstepSound, footstepVolume * (crouched || prone ? 0.5f : 1f));
+                var clip = footstepSound;
+                if (StepSurface.Under(transform.position - Up * (capsuleHeight * 0.5f)) is { } surface) clip = surface[_stepCount % surface.Length];
+                _stepCount++;
+                _steps.PlayOneShot(clip, footstepVolume * (crouched || prone ? 0.5f : 1f));
             }
         }
         camHeight = EyeHeight - capsuleHeight * 0.5f;

@@ -1,3 +1,4 @@
+using Outpost.Game.Kit;
 using System.Collections;
 
 namespace Outpost.Game.Npc;
@@ -98,7 +99,9 @@ public sealed partial class AI
             {
                 footstepsFx.pitch = 1f;
                 footstepsFx.volume = footStepVol;
-                var clip = footSteps[Random.Range(0, footSteps.Count)];
+                int pick = Random.Range(0, footSteps.Count);
+                // on a crate or boards the surface's own steps, else the soldier's
+                var clip = StepSurface.Under(transform.position) is { } surface ? surface[pick % surface.Length] : footSteps[pick];
                 footstepsFx.clip = clip;
                 footstepsFx.PlayOneShot(clip);
             }

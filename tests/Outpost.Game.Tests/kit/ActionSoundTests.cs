@@ -4,7 +4,7 @@ using Outpost.Game.Kit;
 
 namespace Outpost.Game.Tests.Kit;
 
-/// <summary>Actions that are heard: a grenade knocking where it lands, and each place's background looping without a seam.</summary>
+/// <summary>Actions that are heard: a grenade knocking where it lands, steps by what is underfoot, and each place's background looping without a seam.</summary>
 public sealed class ActionSoundTests : KitTest
 {
     private static int Playing(AudioClip clip) => AudioMixer.Voices.Count(v => v.clip == clip);
@@ -42,5 +42,36 @@ public sealed class ActionSoundTests : KitTest
         float usual = steps[(int)(steps.Length * 0.99f)];
         Assert.True(MathF.Abs(s[0] - s[^1]) <= usual, $"wrap step {MathF.Abs(s[0] - s[^1])}, 99th percentile {usual}");
         Assert.True(s.Max(MathF.Abs) > 0.3f, "the place is heard");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_step_sounds_of_what_is_underfoot(bool onCrate)
+    {
+        var boards = Footsteps.On(Footsteps.Ground.Planks);
+        if (onCrate)
+        {
+            var crate = Box("Crate", new Vector3(0f, 0.5f, 0f), new Vector3(40f, 1f, 40f), Layers.Props);
+            crate.AddComponent<StepSurface>().steps = boards;
+        }
+        var p = Player(new Vector3(0f, onCrate ? 1f : 0f, 0f));
+        var ground = p.Controller.GetComponent<FpsMovement>()!.footstepSound!;
+        Frames(10);
+        int onBoards = 0, onGround = 0;
+        for (int f = 0; f < 90; f++)
+        {
+            Input.SetKey(KeyCode.W, true);
+            var before = AudioMixer.Voices.Select(v => v.clip).ToList();
+            Frames(1);
+            foreach (var v in AudioMixer.Voices)
+            {
+                if (before.Remove(v.clip)) continue;
+                if (boards.Contains(v.clip)) onBoards++;
+                else if (v.clip == ground) onGround++;
+            }
+        }
+        Input.SetKey(KeyCode.W, false);
+        Assert.True(onCrate ? onBoards > 0 && onGround == 0 : onGround > 0 && onBoards == 0, $"boards {onBoards}, ground {onGround}");
     }
 }

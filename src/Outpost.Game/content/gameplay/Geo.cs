@@ -140,6 +140,7 @@ internal static class Geo
     public static void Crate(Transform parent, Vector3 at, float size, Color color, float yaw = 0f)
     {
         var crate = Block(parent, "Crate", at, new Vector3(size, size, size), color, yaw, Layers.Props);
+        crate.AddComponent<StepSurface>().steps = Audio.Footsteps.On(Audio.Footsteps.Ground.Planks);
         if (size <= LowCover) Cover(crate, size * 0.5f, size * 0.5f);
         Deco(parent, "Crate band", at + new Vector3(0f, size * 0.45f, 0f), new Vector3(size * 1.02f, size * 0.1f, size * 1.02f), Geo.Shade(color, 0.7f), yaw);
     }
