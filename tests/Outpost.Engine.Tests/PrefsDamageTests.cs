@@ -62,14 +62,14 @@ public class PrefsDamageTests : EngineTest
     public void Only_the_five_newest_damaged_copies_are_kept()
     {
         // older copies, named as earlier runs would have named them
-        for (int i = 0; i < 7; i++) File.WriteAllText(PrefsStore.FilePath + $".damaged-2020010{i + 1}-120000", "old");
+        for (int i = 0; i < 7; i++) File.WriteAllText(PrefsStore.FilePath + $".damaged-2020-01-0{i + 1}-120000", "old");
         File.WriteAllText(PrefsStore.FilePath, "{ broken");
 
         _ = PrefsStore.GetInt("coins");
 
         var kept = Directory.GetFiles(DataDir, PrefsStore.FileName + ".damaged-*").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
-        Assert.Equal(SafeFile.DamagedCopiesKept, kept.Count);
-        Assert.DoesNotContain(kept, n => n!.EndsWith("20200101-120000", StringComparison.Ordinal) || n.EndsWith("20200102-120000", StringComparison.Ordinal) || n.EndsWith("20200103-120000", StringComparison.Ordinal));
+        Assert.Equal(DamagedCopies.Kept, kept.Count);
+        Assert.DoesNotContain(kept, n => n!.EndsWith("2020-01-01-120000", StringComparison.Ordinal) || n.EndsWith("2020-01-02-120000", StringComparison.Ordinal) || n.EndsWith("2020-01-03-120000", StringComparison.Ordinal));
         Assert.Equal("{ broken", File.ReadAllText(Path.Combine(DataDir, kept[^1]!)));
     }
 

@@ -23,11 +23,24 @@ public static class DamagedCopies
 #pragma warning restore RS0030
     }
 
-    /// <param name="now">The time the copy is named after.</param>
-    internal static string? Keep(string path, DateTime now)
+    /// <summary>
+    /// Keeps whatever is at <paramref name="path"/> aside under the same name as <see cref="Keep(string)"/>: a regular file is
+    /// copied (moved when it cannot be read, so no write replaces it unseen); a folder, a FIFO or a device is moved out of the way.
+    /// </summary>
+    /// <returns>The copy's path; null when nothing was there or it could not be kept (logged).</returns>
+    public static string? SetAside(string path)
     {
+#pragma warning disable RS0030
+        return Keep(path, DateTime.Now, moveWhatCannotBeCopied: true);
+#pragma warning restore RS0030
+    }
+
+    /// <param name="now">The time the copy is named after.</param>
+    internal static string? Keep(string path, DateTime now, bool moveWhatCannotBeCopied = false)
+    {
+        var kind = SafeFile.KindOf(path);
         // a FIFO or a device is never opened, and a missing file has nothing to keep
-        if (SafeFile.KindOf(path) != FileKind.File) return null;
+        if (kind == FileKind.Missing || (kind != FileKind.File && !moveWhatCannotBeCopied)) return null;
         var stamp = now.ToString(StampFormat, CultureInfo.InvariantCulture);
         // a later copy in the same second takes the next number, never one freed by pruning
         int last = 0;
@@ -35,7 +48,13 @@ public static class DamagedCopies
         var copy = path + Infix + stamp + (last == 0 ? "" : "-" + (last + 1).ToString(CultureInfo.InvariantCulture));
         try
         {
-            System.IO.File.Copy(path, copy);
+            if (kind == FileKind.File)
+            {
+                try { System.IO.File.Copy(path, copy); }
+                catch (UnauthorizedAccessException) when (moveWhatCannotBeCopied) { System.IO.File.Move(path, copy); }
+            }
+            else if (kind == FileKind.Folder) Directory.Move(path, copy);
+            else System.IO.File.Move(path, copy);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -56,7 +75,7 @@ public static class DamagedCopies
         var prefix = System.IO.Path.GetFileName(path) + Infix;
         var copies = new List<(string Path, string Stamp, int N)>();
         if (!Directory.Exists(folder)) return copies;
-        foreach (var file in Directory.EnumerateFiles(folder, prefix + "*"))
+        foreach (var file in Directory.EnumerateFileSystemEntries(folder, prefix + "*"))
         {
             var rest = System.IO.Path.GetFileName(file)[prefix.Length..];
             if (rest.Length < StampFormat.Length) continue;
@@ -73,7 +92,11 @@ public static class DamagedCopies
         var copies = Of(path);
         for (int i = Kept; i < copies.Count; i++)
         {
-            try { System.IO.File.Delete(copies[i]); }
+            try
+            {
+                if (Directory.Exists(copies[i])) Directory.Delete(copies[i], true);
+                else System.IO.File.Delete(copies[i]);
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Warning($"Could not delete the old copy {copies[i]}: {e.Message}");

@@ -186,7 +186,7 @@ public static class PrefsStore
             {
                 // permissions or I/O: the file may be whole, so it is moved aside before any write could replace it
                 Log.Warning($"Preferences file {path} could not be read and was read as empty: {read.Reason}");
-                if (SafeFile.SetAside(path) is { } kept) Log.Warning($"The unreadable preferences file was kept as {kept}");
+                DamagedCopies.SetAside(path);
                 return this;
             }
             var problems = new List<string>();
@@ -199,7 +199,7 @@ public static class PrefsStore
                 Log.Warning($"Preferences file {path} is damaged and was read as empty: {string.Join("; ", problems)}");
             }
             else Log.Warning($"Preferences file {path} is damaged; the readable keys were kept: {string.Join("; ", problems)}");
-            if (SafeFile.SetAside(path) is { } copy) Log.Warning($"The damaged preferences file was kept as {copy}");
+            DamagedCopies.SetAside(path);
             // the next save writes the whole file afresh
             dirty = true;
             return this;

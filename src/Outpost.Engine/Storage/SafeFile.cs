@@ -86,58 +86,6 @@ public static class SafeFile
         UnixFileType.FlushFolder(dir);
     }
 
-    /// <summary>Most damaged copies of one file that <see cref="SetAside"/> keeps.</summary>
-    public const int DamagedCopiesKept = 5;
-
-    /// <summary>Keeps a damaged file as "<c>name.damaged-yyyyMMdd-HHmmss</c>" beside it (a regular file is copied, one that cannot be read or anything else moved out of the way), keeping the five newest.</summary>
-    /// <returns>The copy's path, or null (error logged) when it could not be made.</returns>
-    public static string? SetAside(string path)
-    {
-        try
-        {
-            var stamp = TimeProvider.System.GetUtcNow().UtcDateTime.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            var copy = path + DamagedSuffix + stamp;
-            for (int n = 2; System.IO.File.Exists(copy) || Directory.Exists(copy); n++) copy = path + DamagedSuffix + stamp + "-" + n;
-            var kind = KindOf(path);
-            if (kind == FileKind.Missing) return null;
-            if (kind == FileKind.File)
-            {
-                // a file that cannot be read cannot be copied either: it is moved, so no write replaces it unseen
-                try { System.IO.File.Copy(path, copy); }
-                catch (UnauthorizedAccessException) { System.IO.File.Move(path, copy); }
-            }
-            else if (kind == FileKind.Folder) Directory.Move(path, copy);
-            else System.IO.File.Move(path, copy);
-            PruneDamaged(path);
-            return copy;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            Log.Error($"Could not keep a copy of the damaged file {path}: {e.Message}");
-            return null;
-        }
-    }
-
-    private const string DamagedSuffix = ".damaged-";
-
-    private static void PruneDamaged(string path)
-    {
-        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
-        var prefix = System.IO.Path.GetFileName(path) + DamagedSuffix;
-        // the stamp sorts as the time does; a same-second copy's "-n" sorts after its first
-        var copies = Directory.EnumerateFileSystemEntries(dir, prefix + "*")
-            .Select(System.IO.Path.GetFileName).OfType<string>()
-            .OrderByDescending(n => n.Length > prefix.Length + 15 ? n[..(prefix.Length + 15)] : n, StringComparer.Ordinal)
-            .ThenByDescending(n => n.Length).ThenByDescending(n => n, StringComparer.Ordinal)
-            .Skip(DamagedCopiesKept).ToList();
-        foreach (var name in copies)
-        {
-            var full = System.IO.Path.Combine(dir, name);
-            if (Directory.Exists(full)) Directory.Delete(full, true);
-            else System.IO.File.Delete(full);
-        }
-    }
-
     /// <summary>Largest file <see cref="TryRead"/> reads unless told otherwise: far above any file the game writes.</summary>
     public const long DefaultMaxBytes = 16L * 1024 * 1024;
 
