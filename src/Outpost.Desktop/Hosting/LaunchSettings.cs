@@ -18,4 +18,6 @@ public sealed record LaunchSettings
     public int? Level { get; init; }
     public bool Notifications { get; init; }
     public bool LogAi { get; init; }
+    public string? RecordPath { get; init; }
+    public string? PlayPath { get; init; }
 }
