@@ -31,7 +31,11 @@ public sealed class DemoFile
     /// <summary>True when the recording ended with the program's crash.</summary>
     public bool Crashed { get; init; }
 
-    internal readonly record struct Chunk(int Start, int End, int Frames, uint[] Digest, string Where);
+    /// <param name="Kind">Offset of the chunk's kind byte.</param>
+    /// <param name="Start">Offset of its first frame.</param>
+    /// <param name="End">Offset after its last frame.</param>
+    /// <param name="After">Offset after its checksum.</param>
+    internal readonly record struct Chunk(int Kind, int Start, int End, int After, int Frames, uint[] Digest, string Where);
 
     /// <summary>Reads and checks a demo file.</summary>
     public static DemoFile Load(string path)
@@ -110,7 +114,7 @@ public sealed class DemoFile
             var digest = new uint[parts];
             for (int i = 0; i < parts; i++) digest[i] = p.UInt("the digest");
             if (p.Left != 0) throw new DemoFormatException($"has {p.Left} bytes too many in {where}");
-            chunks.Add(new Chunk(framesStart, framesEnd, n, digest, where));
+            chunks.Add(new Chunk(at, framesStart, framesEnd, r.Position, n, digest, where));
             frames += n;
         }
         if (frames == 0) throw new DemoFormatException("holds no frames");

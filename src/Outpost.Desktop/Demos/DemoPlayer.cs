@@ -30,6 +30,9 @@ public sealed class DemoPlayer : IFrameTap
     /// <summary>Frames replayed so far.</summary>
     public int Played { get; private set; }
 
+    /// <summary>The frame time of the frame replayed last.</summary>
+    public float LastFrameSeconds => _frame.FrameSeconds;
+
     /// <summary>Game seconds replayed so far.</summary>
     public double Seconds => _elapsed;
 

@@ -11,14 +11,15 @@ internal sealed class FrameCodec
         All = 511,
     }
 
-    /// <summary>The headless host's step, kept exactly; other frame times are kept to the microsecond.</summary>
+    /// <summary>The headless host's step, kept exactly; other frame times are kept to a tenth of a millisecond.</summary>
     public const float FixedStep = HeadlessHost.FrameSeconds;
 
     private readonly InputFrame _prev = new();
     private uint _prevCode;
     private int _idle;
 
-    /// <summary>The frame time a recording gives the engine, and its stored code (0 the fixed step, else microseconds).</summary>
+    /// <summary>The frame time a recording gives the engine, and its stored code (0 the fixed step, else tenths of a millisecond).</summary>
+    /// <remarks>A window's frame times jitter; kept to 0.1 ms, the change from one frame to the next mostly fits one byte.</remarks>
     public static float Quantise(float seconds, out uint code)
     {
         if (seconds == FixedStep)
@@ -26,12 +27,14 @@ internal sealed class FrameCodec
             code = 0;
             return FixedStep;
         }
-        double us = Math.Round(Math.Clamp((double)seconds, 0.0, 10.0) * 1e6);
-        code = (uint)Math.Max(1.0, us);
+        double units = Math.Round(Math.Clamp((double)seconds, 0.0, 10.0) * TicksPerSecond);
+        code = (uint)Math.Max(1.0, units);
         return FromCode(code);
     }
 
-    private static float FromCode(uint code) => code == 0 ? FixedStep : (float)(code / 1e6);
+    private const double TicksPerSecond = 1e4;
+
+    private static float FromCode(uint code) => code == 0 ? FixedStep : (float)(code / TicksPerSecond);
 
     // writing ---------------------------------------------------------------
 
@@ -101,11 +104,9 @@ internal sealed class FrameCodec
     {
         Field c = 0;
         if (code != _prevCode) c |= Field.FrameTime;
-        for (int i = 1; i < InputFrame.KeyCount; i++)
-        {
-            if (f.Held[i] != _prev.Held[i]) c |= Field.Keys;
-            if (f.Pressed[i]) c |= Field.Pressed;
-        }
+        // PERF: span compares are vectorised; this runs every frame over every key
+        if (!f.Held.AsSpan().SequenceEqual(_prev.Held)) c |= Field.Keys;
+        if (f.Pressed.AsSpan().Contains(true)) c |= Field.Pressed;
         if (f.Pointer != _prev.Pointer) c |= Field.Pointer;
         if (f.PointerDelta != Vector2.Zero) c |= Field.Motion;
         if (f.Scroll != 0f) c |= Field.Scroll;
@@ -151,7 +152,7 @@ internal sealed class FrameCodec
         if ((fields & Field.FrameTime) != 0)
         {
             long code = _prevCode + r.VarInt("the frame time");
-            if (code < 0 || code > 10_000_000) throw r.Error($"a frame time of {code} microseconds");
+            if (code < 0 || code > 10 * TicksPerSecond) throw r.Error($"a frame time of {code / 10.0} ms");
             _prevCode = (uint)code;
             f.FrameSeconds = FromCode(_prevCode);
         }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Outpost.Desktop.Demos;
 using Outpost.Desktop.Platform;
 using Outpost.Desktop.Rendering;
 using Outpost.Desktop.Scripting;
@@ -90,6 +91,8 @@ public static class WindowHost
         using var world = new WorldRenderer(textures, new WorldTextRenderer(fonts));
         var ui = new UiRenderer(fonts, textures);
         var input = new RaylibInput();
+        // a replay feeds the recorded input; the window's keys only steer it
+        var replay = DemoSession.Player is { } player ? new DemoWindowControls(player) : null;
 
         // the engine is this thread's again once the scene is built; its failure surfaces here
         firstScene.GetAwaiter().GetResult();
@@ -128,6 +131,7 @@ public static class WindowHost
                 last = start;
 
                 // the first frame's update already ran while the window opened
+                bool stepped = true;
                 if (frame > 0)
                 {
                     // without a frame limit the run ends with its script, after the frame that applies the last step
@@ -151,12 +155,17 @@ public static class WindowHost
                     }
                     if (Rl.IsWindowResized()) Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
 
-                    input.Feed(runner?.Context.Input);
-                    EngineLoop.Step(dt);
+                    if (replay is null)
+                    {
+                        input.Feed(runner?.Context.Input);
+                        EngineLoop.Step(dt);
+                    }
+                    else stepped = replay.Advance(dt);
                 }
 
                 Rl.BeginDrawing();
-                DrawFrame(world, ui, drawGui: true);
+                DrawFrame(world, ui, drawGui: stepped);
+                replay?.Draw();
                 bool lastFrame = Application.quitRequested || (settings.Frames is { } l && frame + 1 >= l);
                 double captureMs = 0;
                 if (shots.Count > 0 || (lastFrame && settings.ScreenshotPath is not null))
@@ -180,7 +189,8 @@ public static class WindowHost
                     AudioMixer.Backend = audio;
                 }
 
-                EngineLoop.EndFrame();
+                // a paused replay draws the same frame again without running it
+                if (stepped) EngineLoop.EndFrame();
                 textures.EndFrame();
                 input.ApplyCursor();
                 _display.Apply();

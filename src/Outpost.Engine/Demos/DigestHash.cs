@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Outpost.Engine;
 
-/// <summary>An FNV-1a hash over the values of one part of the world's state; floats by their exact bits.</summary>
+/// <summary>A hash over the values of one part of the world's state, a word at a time (FNV-style, with a shift to spread high bits); floats by their exact bits.</summary>
 public struct DigestHash()
 {
     private uint _h = 2166136261u;
@@ -11,11 +11,9 @@ public struct DigestHash()
 
     public void Add(uint v)
     {
-        for (int i = 0; i < 4; i++)
-        {
-            _h = (_h ^ (v & 0xFF)) * 16777619u;
-            v >>= 8;
-        }
+        // PERF: one multiply a word rather than one a byte; the digest runs over every object once a second
+        _h = (_h ^ v) * 16777619u;
+        _h ^= _h >> 15;
     }
 
     public void Add(int v) => Add(unchecked((uint)v));
