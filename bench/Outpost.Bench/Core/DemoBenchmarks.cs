@@ -70,6 +70,16 @@ public class DemoBenchmarks
         Step();
     }
 
+    private readonly uint[] _digest = new uint[16];
+
+    /// <summary>One digest of the world (taken once a second of play).</summary>
+    [Benchmark]
+    public uint Digest()
+    {
+        StateDigest.Compute(_digest);
+        return _digest[0];
+    }
+
     /// <summary>The recorder alone on the same world: input taken and encoded, the digest and a write once a second of frames.</summary>
     [Benchmark]
     public void RecorderWork()

@@ -20,9 +20,10 @@ public static class DemoSession
 
     private static readonly EngineLocal<DemoRecorder?> recorder = new();
     private static readonly EngineLocal<DemoPlayer?> player = new();
+    private static readonly EngineLocal<string?> recordedPath = new();
 
-    /// <summary>The file the running game's demo goes to, or null when none is recorded; the crash report names it.</summary>
-    public static string? CurrentPath => recorder.Value?.Path;
+    /// <summary>The file this run's demo goes to (still named once it is closed, as after a crash), or null when none is recorded; the crash report names it.</summary>
+    public static string? CurrentPath => recordedPath.Value;
 
     /// <summary>The recording of the current engine, if any.</summary>
     public static DemoRecorder? Recorder => recorder.Value;
@@ -84,6 +85,7 @@ public static class DemoSession
         };
         var r = new DemoRecorder(path, header);
         recorder.Value = r;
+        recordedPath.Value = r.Path;
         EngineLoop.FrameTap = r;
         Log.Info($"recording the demo {r.Path}");
         return r;
