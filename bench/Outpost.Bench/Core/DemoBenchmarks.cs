@@ -80,6 +80,11 @@ public class DemoBenchmarks
         return _digest[0];
     }
 
+    /// <summary>Each part of the digest on its own.</summary>
+    [Benchmark]
+    [Arguments("objects"), Arguments("player"), Arguments("soldiers"), Arguments("weapons"), Arguments("counters"), Arguments("progress")]
+    public uint? DigestPart(string part) => StateDigest.Compute(part);
+
     /// <summary>The recorder alone on the same world: input taken and encoded, the digest and a write once a second of frames.</summary>
     [Benchmark]
     public void RecorderWork()

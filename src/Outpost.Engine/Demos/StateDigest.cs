@@ -80,14 +80,23 @@ public static class StateDigest
 
     private static void Objects(ref DigestHash h)
     {
-        int n = 0;
-        foreach (var go in Engine.Current.world.Objects())
+        // PERF: the live count, and the scenes' top-level objects (soldiers, pickups, thrown things) from their root lists;
+        // the parts' own digests look inside the player and the soldiers
+        var e = Engine.Current;
+        h.Add(e.world.ObjectCount);
+        Roots(ref h, e.scenes.active);
+        Roots(ref h, e.scenes.Persistent);
+    }
+
+    private static void Roots(ref DigestHash h, Scene scene)
+    {
+        var roots = scene.roots;
+        h.Add(roots.Count);
+        for (int i = 0; i < roots.Count; i++)
         {
-            n++;
-            h.Add(go.name);
+            var go = roots[i];
             h.Add(go.activeSelf);
-            h.Add(go.transform.position);
+            h.Add(go.transform.localPosition);
         }
-        h.Add(n);
     }
 }

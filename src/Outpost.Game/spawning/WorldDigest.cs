@@ -3,7 +3,7 @@ using Outpost.Game.Kit;
 
 namespace Outpost.Game.Spawning;
 
-/// <summary>The game's parts of the world digest a demo checks every second: the player, the soldiers, the weapons, the counters, the progress.</summary>
+/// <summary>The game's parts of the world digest a demo checks every second: the player, the soldiers, the player's weapons, the counters, the progress.</summary>
 public static class WorldDigest
 {
     /// <summary>Adds the game's parts to the current engine's digest.</summary>
@@ -18,7 +18,7 @@ public static class WorldDigest
 
     private static void Player(ref DigestHash h)
     {
-        var player = EngineObject.FindObjectOfType<FpsPlayer>();
+        var player = FpsPlayer.Current;
         h.Add(player is not null);
         if (player is null) return;
         h.Add(player.transform.position);
@@ -40,8 +40,13 @@ public static class WorldDigest
 
     private static void Weapons(ref DigestHash h)
     {
-        foreach (var w in EngineObject.FindObjectsOfType<Weapon>(includeInactive: true))
+        // PERF: the player's own list, not a search of every object's components
+        if (FpsPlayer.Current?.weapons is not { } manager) return;
+        h.Add(manager.currentWeapon);
+        for (int i = 0; i < manager.weaponOrder.Count; i++)
         {
+            if (manager.WeaponAt(i) is not { } w) continue;
+            h.Add(w.carried);
             h.Add(w.bulletsLeft);
             h.Add(w.ammo);
         }
