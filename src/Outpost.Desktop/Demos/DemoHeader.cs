@@ -13,6 +13,9 @@ public sealed record DemoHeader
     public string Scene { get; init; } = "SplashScreen";
     public string? Mode { get; init; }
     public int? Level { get; init; }
+    /// <summary>Whether the view took the mouse on a click (a player at the window rather than a script); the game plays differently without it.</summary>
+    public bool PointerCapture { get; init; }
+
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 

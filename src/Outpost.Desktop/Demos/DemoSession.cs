@@ -74,6 +74,7 @@ public static class DemoSession
             GameVersion = Application.version,
             Seed = seed,
             Host = settings.Headless ? "headless" : "window",
+            PointerCapture = !settings.Headless && settings.ScriptPath is null,
             Scene = settings.Scene,
             Mode = settings.Mode,
             Level = settings.Level,
@@ -112,6 +113,7 @@ public static class DemoSession
     public static DemoPlayer Play(DemoFile demo, string name, bool headless)
     {
         Random.InitState(demo.Header.Seed);
+        HostSwitches.PointerCapture = demo.Header.PointerCapture;
         var p = new DemoPlayer(demo, name);
         if (headless && demo.Header.Host == "window") MeasureLikeTheWindow(p);
         player.Value = p;

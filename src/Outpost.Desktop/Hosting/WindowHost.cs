@@ -28,6 +28,7 @@ public static class WindowHost
         var fonts = Fonts.Prepare();
         Application.isHeadless = false;
         HostSwitches.PointerCapture = script is null; // the view takes the mouse on a click; scripts aim by themselves
+        if (DemoSession.Player is { } replaying) HostSwitches.PointerCapture = replaying.Demo.Header.PointerCapture;
         Screen.SetSize(settings.Width, settings.Height);
         var runner = script is null ? null : new ScriptRunner(script);
         var shots = new List<string>();
