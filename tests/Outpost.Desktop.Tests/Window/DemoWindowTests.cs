@@ -21,4 +21,22 @@ public sealed class DemoWindowTests : IDisposable
         Assert.Contains("replayed: 150 frames, 2.5 s of game time, 2 digests matched", play.Output);
         Assert.True(File.Exists(shot));
     }
+
+    [WindowFact]
+    public void A_kept_window_demo_replays_in_the_window_as_it_does_headless()
+    {
+        // the window's own switches (the pointer capture, the font) must not make its replay another game
+        string path = "";
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null && path.Length == 0; dir = dir.Parent)
+        {
+            var p = Path.Combine(dir.FullName, "tests", "demos", "menus-level1-won.demo");
+            if (File.Exists(p)) path = p;
+        }
+        Assert.True(path.Length > 0, "tests/demos/menus-level1-won.demo not found");
+
+        var play = WindowRun.Start("--play", path);
+
+        Assert.True(play.ExitCode == 0, play.Error);
+        Assert.Contains(" digests matched", play.Output);
+    }
 }
