@@ -29,6 +29,8 @@ public static class CommandLine
         var level = Whole("--level", $"Start straight into level N (1 to {GameplayValues.PlayableLevels}).", "N", 1, GameplayValues.PlayableLevels);
         var notifications = new Option<bool>("--notifications") { Description = "Print the pending reminders and exit." };
         var writeIcons = new Option<string?>("--write-icons") { Description = "Write the program's icon as PNG files (16 to 512 pixels) into DIR and exit (for packaging).", HelpName = "DIR" };
+        var record = new Option<string?>("--record") { Description = "Record the game into the demo FILE: its start, every frame's time and input, and a digest of the world every second.", HelpName = "FILE" };
+        var play = new Option<string?>("--play") { Description = "Replay the demo FILE from its recorded start in a temporary data folder (window: Space pause, Right step, 1/2/4 speed; with --headless as fast as it runs); the world is checked against the recorded digests.", HelpName = "FILE" };
         var logAi = new Option<bool>("--log-ai") { Description = "Log every soldier's behaviour switches with their reasons (as F9 does while it draws)." };
 
         Check(dataDir, v => LaunchChecks.Folder("--data-dir", v));
@@ -37,9 +39,11 @@ public static class CommandLine
         Check(screenshot, v => LaunchChecks.OutputFile("--screenshot", v, extension: ".png"));
         Check(mode, LaunchChecks.Mode);
         Check(writeIcons, v => LaunchChecks.Folder("--write-icons", v));
+        Check(record, v => LaunchChecks.OutputFile("--record", v, extension: null));
+        Check(play, v => v.Length == 0 ? "--play must name a file, not ''." : null);
 
         var root = new RootCommand("Outpost Commander: a first-person shooter. Defend the outpost, clear the arenas, spend your coins on better guns.");
-        foreach (var o in new Option[] { headless, frames, seed, dataDir, scene, script, log, screenshot, width, height, fullscreen, mode, level, notifications, logAi, writeIcons })
+        foreach (var o in new Option[] { headless, frames, seed, dataDir, scene, script, log, screenshot, width, height, fullscreen, mode, level, notifications, logAi, writeIcons, record, play })
             root.Options.Add(o);
 
         foreach (var o in root.Options)
@@ -68,6 +72,8 @@ public static class CommandLine
             LogAi = r.GetValue(logAi),
             WriteIcons = r.GetValue(writeIcons),
             Arguments = args,
+            RecordPath = r.GetValue(record),
+            PlayPath = r.GetValue(play),
         }));
 
         var parsed = root.Parse(args);
@@ -125,7 +131,7 @@ public static class CommandLine
             var output = parseResult.InvocationConfiguration.Output;
             output.WriteLine(ScriptSteps.HelpText());
             output.WriteLine($"Data folder: {DataFolder.ProcessChoice.Folder} (--data-dir or OUTPOST_DATA_DIR choose another).");
-            output.WriteLine("Exit codes: 0 normal end, 1 unhandled error, 2 refused command line, script or scene, 3 failed script.");
+            output.WriteLine("Exit codes: 0 normal end, 1 unhandled error, 2 refused command line, script, scene or demo, 3 failed script, 4 a replayed demo differs from its recording.");
             return code;
         }
     }

@@ -49,6 +49,8 @@ public static class CrashReport
         s.AppendLine(CultureInfo.InvariantCulture, $"runtime: {RuntimeInformation.FrameworkDescription}");
         s.AppendLine(CultureInfo.InvariantCulture, $"gl renderer: {(Application.isHeadless ? "none (headless run)" : SystemInfo.graphicsDeviceName)}");
         s.AppendLine(CultureInfo.InvariantCulture, $"command line: {string.Join(' ', settings.Arguments.Select(Quote))}");
+        // the game so far, to see the fault again with --play
+        if (Demos.DemoSession.CurrentPath is { } demo) s.AppendLine(CultureInfo.InvariantCulture, $"demo: {demo}");
         s.AppendLine();
         s.AppendLine("exception:");
         s.AppendLine(error.ToString());

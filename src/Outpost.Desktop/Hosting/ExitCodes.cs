@@ -13,4 +13,7 @@ public static class ExitCodes
 
     /// <summary>A script step failed or the script did not finish.</summary>
     public const int ScriptFailed = 3;
+
+    /// <summary>A replayed demo's world differed from its recording.</summary>
+    public const int DemoMismatch = Demos.DemoPlayer.MismatchExitCode;
 }

@@ -1,3 +1,4 @@
+using Outpost.Desktop.Demos;
 using Outpost.Desktop.Scripting;
 using Outpost.Game;
 using Outpost.Game.Content;
@@ -30,6 +31,38 @@ public static class GameProgram
             }
         }
 
+        // a damaged demo is refused before anything starts; a good one decides how the game starts
+        DemoFile? demo = null;
+        string? replayFolder = null;
+        if (settings.PlayPath is { } play)
+        {
+            if (script is not null || settings.RecordPath is not null)
+            {
+                error.WriteLine("--play replays a demo by itself; it takes no --script or --record.");
+                return ExitCodes.Usage;
+            }
+            try { demo = DemoFile.Load(play); }
+            catch (DemoFormatException e)
+            {
+                error.WriteLine($"--play {play} refused: the demo {e.Message}.");
+                return ExitCodes.Usage;
+            }
+            settings = DemoSession.ReplaySettings(settings, demo, out replayFolder);
+        }
+
+        try { return Run(settings, script, demo, output, error); }
+        finally
+        {
+            if (replayFolder is not null)
+            {
+                try { Directory.Delete(replayFolder, recursive: true); }
+                catch (IOException) { }
+            }
+        }
+    }
+
+    private static int Run(LaunchSettings settings, Script? script, DemoFile? demo, TextWriter output, TextWriter error)
+    {
         LogOutput logOutput;
         try { logOutput = LogOutput.Open(output, settings.LogPath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -60,7 +93,9 @@ public static class GameProgram
                     error.WriteLine($"Unknown scene '{settings.Scene}'. Scenes: {known}");
                     return ExitCodes.Usage;
                 }
-                return settings.Headless ? HeadlessRun.Run(settings, script, error) : WindowHost.Run(settings, script, error);
+                StartDemo(settings, demo);
+                int code = settings.Headless ? HeadlessRun.Run(settings, script, error) : WindowHost.Run(settings, script, error);
+                return EndDemo(code, error);
             }
             catch (Exception e)
             {
@@ -68,6 +103,7 @@ public static class GameProgram
                 var report = CrashReport.Write(e, settings);
                 error.WriteLine($"Outpost Commander stopped by an unexpected error: {e}");
                 if (report is not null) error.WriteLine($"A crash report was written to {report}");
+                if (DemoSession.Stop(crashed: true) is { } demoSoFar) Log.Error($"demo so far: {demoSoFar}");
                 return ExitCodes.Crash;
             }
         }
@@ -117,6 +153,29 @@ public static class GameProgram
             error.WriteLine($"Cannot write the icons to {folder} (--write-icons): {e.Message}");
             return ExitCodes.Usage;
         }
+    }
+
+    /// <summary>Starts the run's recording (<c>--record</c>, or the setting to record every game) or its replay.</summary>
+    private static void StartDemo(LaunchSettings settings, DemoFile? demo)
+    {
+        if (demo is not null) DemoSession.Play(demo, settings.PlayPath ?? "", settings.Headless);
+        else if (settings.RecordPath is { } path) DemoSession.Record(path, settings);
+        else if (Outpost.Game.Settings.GameSettings.RecordEveryGame) DemoSession.Record(DemoSession.NextKeptPath(), settings);
+    }
+
+    /// <summary>Closes the recording, or reports how the replay ended: to its end, or at the first digest that differs.</summary>
+    private static int EndDemo(int code, TextWriter error)
+    {
+        var player = DemoSession.Player;
+        DemoSession.Stop();
+        if (player is null) return code;
+        if (player.Mismatch is { } mismatch)
+        {
+            error.WriteLine(mismatch);
+            return ExitCodes.DemoMismatch;
+        }
+        if (player.Finished) Log.Info(player.Summary());
+        return code;
     }
 
     private static int PrintNotifications(TextWriter output, TextWriter error)

@@ -22,4 +22,6 @@ public sealed record LaunchSettings
 
     /// <summary>The command line as given, for crash reports.</summary>
     public IReadOnlyList<string> Arguments { get; init; } = [];
+    public string? RecordPath { get; init; }
+    public string? PlayPath { get; init; }
 }

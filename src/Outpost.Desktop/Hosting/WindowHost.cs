@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Outpost.Desktop.Demos;
 using Outpost.Desktop.Platform;
 using Outpost.Desktop.Rendering;
 using Outpost.Desktop.Scripting;
@@ -27,6 +28,7 @@ public static class WindowHost
         var fonts = Fonts.Prepare();
         Application.isHeadless = false;
         HostSwitches.PointerCapture = script is null; // the view takes the mouse on a click; scripts aim by themselves
+        if (DemoSession.Player is { } replaying) HostSwitches.PointerCapture = replaying.Demo.Header.PointerCapture;
         Screen.SetSize(settings.Width, settings.Height);
         var runner = script is null ? null : new ScriptRunner(script);
         var shots = new List<string>();
@@ -98,6 +100,8 @@ public static class WindowHost
         using var world = new WorldRenderer(textures, new WorldTextRenderer(fonts));
         var ui = new UiRenderer(fonts, textures);
         using var input = new RaylibInput();
+        // a replay feeds the recorded input; the window's keys only steer it
+        var replay = DemoSession.Player is { } player ? new DemoWindowControls(player) : null;
 
         // the engine is this thread's again once the scene is built; its failure surfaces here
         firstScene.GetAwaiter().GetResult();
@@ -141,6 +145,7 @@ public static class WindowHost
                 last = start;
 
                 // the first frame's update already ran while the window opened
+                bool stepped = true;
                 if (frame > 0)
                 {
                     // without a frame limit the run ends with its script, after the frame that applies the last step
@@ -165,11 +170,12 @@ public static class WindowHost
                     if (Rl.IsWindowResized()) Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
                     PublishMonitor();
 
-                    // a script plays on whether or not the window has the focus
-                    Application.isFocused = runner is not null || Rl.IsWindowFocused();
-                    input.Feed(runner?.Context.Input);
+                    // a script or a replay plays on whether or not the window has the focus
+                    Application.isFocused = runner is not null || replay is not null || Rl.IsWindowFocused();
+                    if (replay is null) input.Feed(runner?.Context.Input);
                     var (toggle, screenshot) = windowKeys.Take();
-                    EngineLoop.Step(dt);
+                    if (replay is null) EngineLoop.Step(dt);
+                    else stepped = replay.Advance(dt);
                     if (toggle) _display.ToggleFullscreen();
                     if (screenshot)
                     {
@@ -180,7 +186,8 @@ public static class WindowHost
                 }
 
                 Rl.BeginDrawing();
-                DrawFrame(world, ui, drawGui: true);
+                DrawFrame(world, ui, drawGui: stepped);
+                replay?.Draw();
                 bool lastFrame = Application.quitRequested || (settings.Frames is { } l && frame + 1 >= l);
                 double captureMs = 0;
                 if (shots.Count > 0 || (lastFrame && settings.ScreenshotPath is not null))
@@ -207,7 +214,8 @@ public static class WindowHost
                     AudioMixer.Backend = audio;
                 }
 
-                EngineLoop.EndFrame();
+                // a paused replay draws the same frame again without running it
+                if (stepped) EngineLoop.EndFrame();
                 textures.EndFrame();
                 input.ApplyCursor();
                 _display.Apply();

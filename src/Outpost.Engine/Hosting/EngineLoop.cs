@@ -35,6 +35,13 @@ public static class EngineLoop
         remove => Engine.Current.loop.FrameEnded -= value;
     }
 
+    /// <summary>Sees each frame at its start and end (a demo recorder or player); null for none.</summary>
+    public static IFrameTap? FrameTap
+    {
+        get => Engine.Current.loop.Tap;
+        set => Engine.Current.loop.Tap = value;
+    }
+
     /// <summary>Makes a fresh engine current; for tests and a fresh program start. Objects of the old one read as destroyed.</summary>
     public static void Reset()
     {
@@ -53,6 +60,7 @@ public static class EngineLoop
         var outer = Engine.Enter(out var e);
         try
         {
+            if (e.loop.Tap is { } tap) frameSeconds = tap.BeforeFrame(frameSeconds);
             e.time.Advance(frameSeconds);
             float unscaled = e.time.unscaledDeltaTime;
             e.input.BeginFrame(unscaled);
@@ -96,6 +104,7 @@ public static class EngineLoop
             e.input.EndFrame();
             e.debugLines.Clear();
             e.loop.FrameEnded?.Invoke();
+            e.loop.Tap?.AfterFrame();
         }
         finally { Engine.Leave(outer); }
     }
@@ -118,6 +127,7 @@ public static class EngineLoop
     {
         internal Action? BeforeUpdate, AfterLateUpdate, FrameEnded;
         internal Action<Action>? GuiPassWrapper;
+        internal IFrameTap? Tap;
 
         // made once per engine, so the GUI pass allocates nothing
         internal readonly Action RunGuis;

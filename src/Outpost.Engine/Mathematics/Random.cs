@@ -55,6 +55,9 @@ public static class Random
         }
 
         internal float Value() => Next() / (float)uint.MaxValue;
+
+        /// <summary>The whole generator state, for the world's digest.</summary>
+        internal (uint, uint, uint, uint) Snapshot => (_s0, _s1, _s2, _s3);
     }
 
     public static Vector2 insideUnitCircle

@@ -21,5 +21,6 @@ public static class GameContent
                     Resources.Register(res.Name, (Func<GameObject>)Delegate.CreateDelegate(typeof(Func<GameObject>), m));
             }
         }
+        Spawning.WorldDigest.Register();
     }
 }

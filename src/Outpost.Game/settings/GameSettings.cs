@@ -33,6 +33,7 @@ public static class GameSettings
     public const string CrosshairColorKey = Prefix + "crosshair.color";
     public const string MinimapKey = Prefix + "minimap";
     public const string HitMarkerSoundKey = Prefix + "hitMarkerSound";
+    public const string RecordDemosKey = Prefix + "recordDemos";
     public const string BindingPrefix = Prefix + "bind.";
 
     /// <summary>Frame caps offered, 0 meaning none.</summary>
@@ -126,6 +127,9 @@ public static class GameSettings
 
     public static bool Minimap { get => GetB(MinimapKey, true); set => SetB(MinimapKey, value); }
     public static bool HitMarkerSound { get => GetB(HitMarkerSoundKey, true); set => SetB(HitMarkerSoundKey, value); }
+
+    /// <summary>Every game started is recorded as a demo into the data folder's demos/ (the last ten kept); read when the program starts.</summary>
+    public static bool RecordEveryGame { get => GetB(RecordDemosKey, false); set => SetB(RecordDemosKey, value); }
 
     /// <summary>Applies the stored volumes and key bindings to the engine (at start and after changes).</summary>
     public static void Apply()

@@ -221,6 +221,7 @@ public sealed class SettingsMenu : Component
         ChoiceRow("Crosshair colour", GameSettings.CrosshairColors.Select(c => c.Name).ToArray(), () => GameSettings.CrosshairColorIndex, v => GameSettings.CrosshairColorIndex = v);
         SwitchRow("Minimap", () => GameSettings.Minimap, v => GameSettings.Minimap = v);
         SwitchRow("Hit marker sound", () => GameSettings.HitMarkerSound, v => GameSettings.HitMarkerSound = v);
+        SwitchRow("Record every game", () => GameSettings.RecordEveryGame, v => GameSettings.RecordEveryGame = v);
     }
 
     // rows ---------------------------------------------------------------

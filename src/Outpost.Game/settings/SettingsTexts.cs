@@ -32,6 +32,6 @@ public static class SettingsTexts
         SettingsSection.Video => [GameSettings.WindowModeKey, GameSettings.ResolutionKey, GameSettings.VsyncKey, GameSettings.FrameCapKey, GameSettings.RenderScaleKey,
             GameSettings.QualityKey, GameSettings.FieldOfViewKey, GameSettings.BrightnessKey, GameSettings.ViewBobKey, GameSettings.ViewRollKey],
         SettingsSection.Audio => [GameSettings.MasterVolumeKey, GameSettings.MusicVolumeKey, GameSettings.EffectsVolumeKey, GameSettings.VoiceVolumeKey],
-        _ => [GameSettings.DifficultyKey, GameSettings.CrosshairStyleKey, GameSettings.CrosshairColorKey, GameSettings.MinimapKey, GameSettings.HitMarkerSoundKey],
+        _ => [GameSettings.DifficultyKey, GameSettings.CrosshairStyleKey, GameSettings.CrosshairColorKey, GameSettings.MinimapKey, GameSettings.HitMarkerSoundKey, GameSettings.RecordDemosKey],
     };
 }
