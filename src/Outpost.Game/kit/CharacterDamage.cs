@@ -145,6 +145,8 @@ public sealed class CharacterDamage : Component
             brain.StopForDeath();
         }
         if (attackComponent is not null) attackComponent.enabled = false;
+        // a fallen enemy leaves a magazine for what the player is shooting with; allies leave nothing to loot
+        if (brain is null || brain.factionNum != 1) AmmoPickup.DropAt(transform.position + Vector3.UnitY * 0.1f);
         if (dieSound is not null) AudioSource.PlayClipAtPoint(dieSound, transform.position, 0.9f);
         var model = bodyModel ?? transform;
         bodyModel = model;

@@ -78,7 +78,7 @@ public sealed class Hud : Component
 
         if (!p.dead)
         {
-            if (weapon is not null) DrawAmmo(list, s, w, h, weapon);
+            if (weapon is not null) DrawAmmo(list, s, w, h, weapon, p);
             DrawMeters(list, s, h, p);
             if (p.UsableAlly() is not null)
                 list.Text(new Rect(centre.X - 150f * s, centre.Y + 40f * s, 300f * s, 30f * s), "[F]  Order", 20f * s, textColor, TextAnchor.MiddleCenter, false, true);
@@ -202,11 +202,17 @@ public sealed class Hud : Component
         list.FillRect(new Rect(c.X - 2.5f, c.Y + r * 0.3f, 5f, r * 0.7f), black);
     }
 
-    private void DrawAmmo(UiDrawList list, float s, float w, float h, Weapon weapon)
+    /// <summary>Seconds the pickup line shows.</summary>
+    public const float PickupNoticeTime = 2.5f;
+
+    private void DrawAmmo(UiDrawList list, float s, float w, float h, Weapon weapon, FpsPlayer p)
     {
         var box = new Rect(w - 250f * s, h - 96f * s, 226f * s, 72f * s);
         list.FillRect(box, panelColor, 10f * s);
         list.Text(new Rect(box.x + 12f * s, box.y + 4f * s, box.width - 24f * s, 22f * s), weapon.weaponName, 16f * s, new Color(0.75f, 0.8f, 0.7f), TextAnchor.MiddleRight);
+        // the last ammunition taken, for a moment above the ammunition box
+        if (p.weapons is { } wm && Time.time < wm.pickupNoticeTime + PickupNoticeTime && wm.pickupNotice.Length > 0)
+            list.Text(new Rect(box.x - 60f * s, box.y - 30f * s, box.width + 60f * s, 26f * s), wm.pickupNotice, 18f * s, new Color(1f, 0.85f, 0.4f), TextAnchor.MiddleRight, false, true);
         if (weapon.kind == WeaponKind.Melee) return;
         if (weapon.bulletsLeft != _shownClip) { _shownClip = weapon.bulletsLeft; _clipText = weapon.bulletsLeft.ToString(System.Globalization.CultureInfo.InvariantCulture); }
         if (weapon.ammo != _shownAmmo) { _shownAmmo = weapon.ammo; _ammoText = "/ " + weapon.ammo.ToString(System.Globalization.CultureInfo.InvariantCulture); }

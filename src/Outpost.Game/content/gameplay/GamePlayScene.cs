@@ -73,6 +73,9 @@ public static class GamePlayScene
         var templates = new GameObject("Templates");
         templates.SetActive(false);
         var soldier = KitAssembly.Soldier(templates.transform, Vector3.Zero, 0f, 100f);
+        AmmoPickup.DropTemplate = AmmoModels.MagazineTemplate(templates.transform);
+        var crates = new GameObject("Ammo crates").transform;
+        foreach (var p in AmmoModels.CratesOf(mode)) AmmoModels.Crate(crates, p, p.X * 7f);
 
         var gpm = new GameObject("Game Play Manager").AddComponent<GamePlayManager>();
         var layoutAt = new GameObject("Layout point").transform;
