@@ -12,10 +12,10 @@ internal static class AmmoModels
     /// <summary>The crates' marked places of modes 1 to 5, on open ground along the way through each arena.</summary>
     public static readonly Vector3[][] CratePlaces =
     [
-        [new(3.5f, 0f, -10f), new(-24f, 0f, 7f), new(3f, 0f, 26f)],
-        [new(3.5f, 0f, -18f), new(-20f, 0f, -3f), new(-1f, 0f, 21f)],
-        [new(3.5f, 0f, -20f), new(-16f, 0f, 1f), new(3f, 0f, 19f)],
-        [new(3.5f, 0f, -22f), new(-20f, 0f, -1f), new(3f, 0f, 19f)],
+        [new(3.5f, 0f, -10f), new(-27.7f, 0f, 8.5f), new(3f, 0f, 26f)],
+        [new(3.5f, 0f, -18f), new(-20.9f, 0f, -3.4f), new(-2.4f, 0f, 19.6f)],
+        [new(4.3f, 0f, -18.2f), new(-16f, 0f, -2f), new(2.1f, 0f, 18.6f)],
+        [new(3.9f, 0f, -21.1f), new(-20f, 0f, -1f), new(2.1f, 0f, 18.6f)],
         [new(-16.5f, 0f, -22f), new(0f, 0f, -5f), new(-3f, 0f, 17f)],
     ];
 
