@@ -18,4 +18,9 @@ public sealed record LaunchSettings
     public int? Level { get; init; }
     public bool Notifications { get; init; }
     public bool LogAi { get; init; }
+
+    /// <summary>MODE and FROM-TO of a balance run, or null.</summary>
+    public string[]? Balance { get; init; }
+    public int BalanceSeeds { get; init; } = 3;
+    public int BalanceWeapon { get; init; } = 4;
 }
