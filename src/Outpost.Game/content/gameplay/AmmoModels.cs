@@ -42,7 +42,7 @@ internal static class AmmoModels
     }
 
     /// <summary>An ammunition crate standing at <paramref name="at"/>: a long olive box with brass rounds showing under a lid that opens once it is spent.</summary>
-    public static AmmoCrate Crate(Transform parent, Vector3 at, float yaw)
+    public static AmmoCrate Crate(Transform? parent, Vector3 at, float yaw)
     {
         var g = Geo.Group(parent, "Ammo crate", at, yaw);
         g.gameObject.layer = Layers.Pickup;

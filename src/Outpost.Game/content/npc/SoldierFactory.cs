@@ -90,9 +90,10 @@ public static class SoldierFactory
 
     /// <summary>A soldier's body without a brain, awake at <paramref name="feet"/>: it poses from its animator, takes hits, pays coins and falls,
     /// but neither moves nor thinks; its attack fires when told (<see cref="NpcAttack.Fire"/>).</summary>
-    public static Parts Target(string name, Vector3 feet, float yaw = 0f, int faction = 2, float hitPoints = TargetHitPoints)
+    public static Parts Target(string name, Vector3 feet, float yaw = 0f, int faction = 2, float hitPoints = TargetHitPoints, SoldierKind? kind = null)
     {
         var parts = Body(name, faction, hitPoints, null);
+        if (kind is not null) WearMark(parts.Figure, kind);
         var go = parts.Root;
         go.tag = faction == 1 ? "Ally" : "Enemy";
         go.transform.SetPositionAndRotation(feet, Quat.Euler(0f, yaw, 0f));
