@@ -151,7 +151,9 @@ internal static class NpcSteps
                              || hit.collider.GetComponentInParent<CharacterDamage>() is { } seen && Vector3.Distance(seen.transform.position, point) < 2.5f);
                 bool dry = gun is null || gun.kind == WeaponKind.Gun && gun.bulletsLeft == 0 && gun.ammo == 0;
                 // low on rounds, or with a magazine close by and nobody to shoot: fetch ammunition first
-                if (wm is not null && (!inView || dry) && AmmoToFetch(wm, FpsPlayer.Current!.transform.position, skilled) is { } supply) walkTo = supply;
+                var me = FpsPlayer.Current!;
+                if (skilled && !inView && me.hitPoints < me.maximumHitPoints * 0.55f && FirstAid(me.transform.position) is { } aid) walkTo = aid;
+                else if (wm is not null && (!inView || dry) && AmmoToFetch(wm, me.transform.position, skilled) is { } supply) walkTo = supply;
                 else if (!inView) walkTo = point;
                 if (walkTo is { } goal)
                 {
@@ -214,6 +216,19 @@ internal static class NpcSteps
             float d = Vector3.Distance(Vec3.Flat(crate.transform.position), Vec3.Flat(at));
             // the crate's trigger reaches out past the box, so the walk ends at its side
             if (d < bestDist) (best, bestDist) = (crate.transform.position + Vector3.Normalize(Vec3.Flat(at - crate.transform.position) + new Vector3(0f, 0f, 1e-3f)) * 1.2f, d);
+        }
+        return best;
+    }
+
+    // the nearest first-aid kit a wave left, for a hurt skilled player with nobody in view
+    private static Vector3? FirstAid(Vector3 at)
+    {
+        Vector3? best = null;
+        float bestDist = float.MaxValue;
+        foreach (var kit in EngineObject.FindObjectsOfType<HealthPickup>())
+        {
+            float d = Vector3.Distance(kit.transform.position, at);
+            if (d < bestDist) (best, bestDist) = (kit.transform.position, d);
         }
         return best;
     }

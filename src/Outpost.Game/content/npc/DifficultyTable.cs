@@ -3,7 +3,8 @@ namespace Outpost.Game.Content.Npc;
 /// <summary>How hard level N is, for every level 1 to 100: the one table the soldier factory and the arena read.</summary>
 /// <remarks>Written as a few anchor rows with straight runs between them, so every level is a little harder than the one before and none jumps.
 /// Levels 1 to 3 are gentle but their soldiers shoot back; level 10 brings the first marksmen, rushers, grenadiers and heavies, whose share
-/// grows to half the soldiers by level 100. Ranges stay inside what the brain works with: sight and hearing around its 30 m, shooting well inside sight.</remarks>
+/// grows to most of the soldiers by level 100. Past level 10 each soldier hardens only a little: the hundred kills a late level asks for are
+/// most of its difficulty. Ranges stay inside what the brain works with: sight and hearing around its 30 m, shooting well inside sight.</remarks>
 public static class DifficultyTable
 {
     /// <summary>The last level the table defines.</summary>
@@ -26,9 +27,9 @@ public static class DifficultyTable
         new(1, new(Damage: 3.5f, Spread: 8f, FireRate: 0.55f, ShotPause: 1.2f, AimDelay: 0.55f, RunSpeed: 4f, HitPoints: 45f, AttackRange: 22f, ShootRange: 12f, HearingRange: 22f), 4, [10, 0, 0, 0, 0]),
         new(4, new(Damage: 5f, Spread: 6f, FireRate: 0.48f, ShotPause: 0.85f, AimDelay: 0.45f, RunSpeed: 4.6f, HitPoints: 65f, AttackRange: 25f, ShootRange: 13f, HearingRange: 25f), 5, [10, 0, 0, 0, 0]),
         new(10, new(Damage: 7f, Spread: 3.6f, FireRate: 0.35f, ShotPause: 0.3f, AimDelay: 0.3f, RunSpeed: 5.6f, HitPoints: 100f, AttackRange: 30f, ShootRange: 15f, HearingRange: 30f), 5, [6, 1, 1, 1, 1]),
-        new(40, new(Damage: 8.5f, Spread: 2.9f, FireRate: 0.31f, ShotPause: 0.24f, AimDelay: 0.26f, RunSpeed: 5.9f, HitPoints: 120f, AttackRange: 34f, ShootRange: 16f, HearingRange: 34f), 5, [4, 2, 2, 1, 1]),
-        new(70, new(Damage: 9.5f, Spread: 2.5f, FireRate: 0.29f, ShotPause: 0.19f, AimDelay: 0.23f, RunSpeed: 6.1f, HitPoints: 135f, AttackRange: 37f, ShootRange: 17f, HearingRange: 37f), 5, [3, 2, 2, 1, 2]),
-        new(100, new(Damage: 10.5f, Spread: 2.2f, FireRate: 0.27f, ShotPause: 0.15f, AimDelay: 0.2f, RunSpeed: 6.3f, HitPoints: 150f, AttackRange: 40f, ShootRange: 18f, HearingRange: 40f), 5, [2, 2, 2, 2, 2]),
+        new(40, new(Damage: 7.4f, Spread: 3.4f, FireRate: 0.34f, ShotPause: 0.28f, AimDelay: 0.29f, RunSpeed: 5.7f, HitPoints: 108f, AttackRange: 32f, ShootRange: 15.5f, HearingRange: 32f), 5, [4, 2, 2, 1, 1]),
+        new(70, new(Damage: 7.8f, Spread: 3.25f, FireRate: 0.33f, ShotPause: 0.26f, AimDelay: 0.28f, RunSpeed: 5.8f, HitPoints: 115f, AttackRange: 34f, ShootRange: 16f, HearingRange: 34f), 5, [3, 2, 2, 1, 2]),
+        new(100, new(Damage: 8.2f, Spread: 3.1f, FireRate: 0.32f, ShotPause: 0.24f, AimDelay: 0.27f, RunSpeed: 5.9f, HitPoints: 122f, AttackRange: 36f, ShootRange: 16.5f, HearingRange: 36f), 5, [2, 2, 2, 2, 2]),
     ];
 
     private static readonly Row[] Table = Build();

@@ -39,7 +39,7 @@ public sealed record SoldierKind
     /// <summary>Fires from range with a steady aim and slowly; stays back where he can see far.</summary>
     public static readonly SoldierKind Marksman = new()
     {
-        Name = "Marksman", HitPoints = 0.85f, Damage = 2f, Spread = 0.3f, FireRate = 3f, ShotPause = 2.2f, RunSpeed = 0.9f, ShootRange = 2.6f,
+        Name = "Marksman", HitPoints = 0.85f, Damage = 1.6f, Spread = 0.4f, FireRate = 3f, ShotPause = 2.2f, RunSpeed = 0.9f, ShootRange = 2.6f,
         SightRange = 1.5f, Mark = KindMark.Hat, MarkColor = new Color(0.42f, 0.4f, 0.22f),
     };
 

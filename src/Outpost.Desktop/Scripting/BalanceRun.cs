@@ -1,10 +1,10 @@
 using System.Globalization;
-using Outpost.Desktop.Scripting;
+using Outpost.Desktop.Hosting;
 using Outpost.Game.Content.Gameplay;
 using Outpost.Game.Content.Kit;
 using Outpost.Game.Core;
 
-namespace Outpost.Desktop.Hosting;
+namespace Outpost.Desktop.Scripting;
 
 /// <summary>The balance run (<c>--balance MODE FROM-TO</c>): plays each level headless with the plain scripted player and its pistol and with
 /// the skilled one and a bought weapon, over a few seeds, and prints one line per fight. A tool for tuning the curve, not a test.</summary>
