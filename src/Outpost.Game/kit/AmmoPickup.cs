@@ -27,7 +27,8 @@ public sealed class AmmoPickup : Component
     {
         var template = DropTemplate;
         var weapons = FpsPlayer.Current?.weapons;
-        if (template is null || weapons is null) return null;
+        // the template belongs to the gameplay scene; another scene's soldiers find it gone
+        if (template is null || template.IsDestroyed || weapons is null) return null;
         var cls = weapons.ClassInHand();
         if (cls == AmmoClass.None) return null;
         var go = Instantiate(template, at, Quaternion.Identity);
