@@ -152,7 +152,8 @@ internal static class NpcSteps
                 bool dry = gun is null || gun.kind == WeaponKind.Gun && gun.bulletsLeft == 0 && gun.ammo == 0;
                 // low on rounds, or with a magazine close by and nobody to shoot: fetch ammunition first
                 var me = FpsPlayer.Current!;
-                if (skilled && !inView && me.hitPoints < me.maximumHitPoints * 0.55f && FirstAid(me.transform.position) is { } aid) walkTo = aid;
+                if (skilled && GrenadeNear(me.transform.position) is { } away) walkTo = away;
+                else if (skilled && !inView && me.hitPoints < me.maximumHitPoints * 0.55f && FirstAid(me.transform.position) is { } aid) walkTo = aid;
                 else if (wm is not null && (!inView || dry) && AmmoToFetch(wm, me.transform.position, skilled) is { } supply) walkTo = supply;
                 else if (!inView) walkTo = point;
                 if (walkTo is { } goal)
@@ -218,6 +219,20 @@ internal static class NpcSteps
             if (d < bestDist) (best, bestDist) = (crate.transform.position + Vector3.Normalize(Vec3.Flat(at - crate.transform.position) + new Vector3(0f, 0f, 1e-3f)) * 1.2f, d);
         }
         return best;
+    }
+
+    // a soldier's live grenade close by: the point a few steps straight away from it
+    private static Vector3? GrenadeNear(Vector3 at)
+    {
+        foreach (var g in EngineObject.FindObjectsOfType<Grenade>())
+        {
+            if (g.exploded || g.thrower is not null) continue;
+            var off = Vec3.Flat(at - g.transform.position);
+            if (off.Length() > g.radius + 1f) continue;
+            var dir = off.LengthSquared() > 1e-4f ? Vector3.Normalize(off) : Vector3.UnitX;
+            return at + dir * (g.radius + 3f);
+        }
+        return null;
     }
 
     // the nearest first-aid kit a wave left, for a hurt skilled player with nobody in view

@@ -38,7 +38,7 @@ public sealed class NpcAttack : Component
     public int grenadeEvery;
 
     /// <summary>The soldier's grenade: damage at its centre (the player takes half, as from any blast), radius, fuse and blast sound.</summary>
-    public float grenadeDamage = 70f, grenadeRadius = 5f, grenadeFuse = 1.8f;
+    public float grenadeDamage = 60f, grenadeRadius = 5f, grenadeFuse = 1.8f;
     public AudioClip? grenadeSound;
 
     /// <summary>Nearest and farthest throw.</summary>
