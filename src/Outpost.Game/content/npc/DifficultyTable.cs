@@ -29,7 +29,7 @@ public static class DifficultyTable
         new(10, new(Damage: 7f, Spread: 3.6f, FireRate: 0.35f, ShotPause: 0.3f, AimDelay: 0.3f, RunSpeed: 5.6f, HitPoints: 100f, AttackRange: 30f, ShootRange: 15f, HearingRange: 30f), 5, [6, 1, 1, 1, 1]),
         new(40, new(Damage: 7.4f, Spread: 3.4f, FireRate: 0.34f, ShotPause: 0.28f, AimDelay: 0.29f, RunSpeed: 5.7f, HitPoints: 108f, AttackRange: 32f, ShootRange: 15.5f, HearingRange: 32f), 5, [4, 2, 2, 1, 1]),
         new(70, new(Damage: 7.8f, Spread: 3.25f, FireRate: 0.33f, ShotPause: 0.26f, AimDelay: 0.28f, RunSpeed: 5.8f, HitPoints: 115f, AttackRange: 34f, ShootRange: 16f, HearingRange: 34f), 5, [3, 2, 2, 1, 2]),
-        new(100, new(Damage: 8.2f, Spread: 3.1f, FireRate: 0.32f, ShotPause: 0.24f, AimDelay: 0.27f, RunSpeed: 5.9f, HitPoints: 122f, AttackRange: 36f, ShootRange: 16.5f, HearingRange: 36f), 5, [2, 2, 2, 2, 2]),
+        new(100, new(Damage: 7.95f, Spread: 3.2f, FireRate: 0.32f, ShotPause: 0.24f, AimDelay: 0.27f, RunSpeed: 5.9f, HitPoints: 120f, AttackRange: 36f, ShootRange: 16.5f, HearingRange: 36f), 5, [2, 2, 2, 2, 2]),
     ];
 
     private static readonly Row[] Table = Build();
