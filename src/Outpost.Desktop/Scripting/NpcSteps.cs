@@ -74,9 +74,6 @@ internal static class NpcSteps
     /// <summary>Farthest distance at which the fighting player opens fire.</summary>
     private const float FightRange = 30f;
 
-    /// <summary>Farthest distance at which the skilled player opens fire, within the weapon's range.</summary>
-    private const float SkilledRange = 55f;
-
     private static Vector3 NextCorner(Vector3 eye, Vector3 goal)
     {
         var feet = FpsPlayer.Current is { } p ? p.transform.position - new Vector3(0f, 0.95f, 0f) : eye;
@@ -148,8 +145,7 @@ internal static class NpcSteps
             {
                 var eye = look.transform.position;
                 // in view and near enough to hit: a player walks closer to far targets rather than spend the ammunition
-                // the skilled player trusts the weapon's own range, so a marksman far off is answered rather than walked up to
-                float reach = skilled ? MathF.Min(SkilledRange, gun?.range ?? FightRange) : MathF.Min(FightRange, gun?.range ?? FightRange);
+                float reach = MathF.Min(FightRange, gun?.range ?? FightRange);
                 inView = Vector3.Distance(eye, point) <= reach
                          && (!Physics.Linecast(eye, point, out var hit, Outpost.Game.Kit.Layers.PlayerShotMask)
                              || hit.collider.GetComponentInParent<CharacterDamage>() is { } seen && Vector3.Distance(seen.transform.position, point) < 2.5f);
