@@ -32,6 +32,19 @@ public static class CommandLine
         var record = new Option<string?>("--record") { Description = "Record the game into the demo FILE: its start, every frame's time and input, and a digest of the world every second.", HelpName = "FILE" };
         var play = new Option<string?>("--play") { Description = "Replay the demo FILE from its recorded start in a temporary data folder (window: Space pause, Right step, 1/2/4 speed; with --headless as fast as it runs); the world is checked against the recorded digests.", HelpName = "FILE" };
         var logAi = new Option<bool>("--log-ai") { Description = "Log every soldier's behaviour switches with their reasons (as F9 does while it draws)." };
+        var balance = new Option<string[]?>("--balance")
+        {
+            Description = "Play levels FROM-TO of mode MODE headless with a plain scripted player (pistol) and a skilled one (a bought weapon), and print per fight: won or lost, time, hit points left, shots fired, ammunition picked up.",
+            HelpName = "MODE FROM-TO",
+            Arity = new ArgumentArity(2, 2),
+            AllowMultipleArgumentsPerToken = true,
+        };
+        var balanceSeeds = Whole("--balance-seeds", "Seeds 1 to N for each balance fight (default 3).", "N", 1, 100);
+        var balanceWeapon = Whole("--balance-weapon", "The skilled balance player's shop weapon, 1 to 7 (default 4, the assault rifle).", "N", 1, 7);
+        balance.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 2 && BalanceRun.Parse([r.Tokens[0].Value, r.Tokens[1].Value], out var problem) is null) r.AddError(problem!);
+        });
 
         Check(dataDir, v => LaunchChecks.Folder("--data-dir", v));
         Check(script, v => v.Length == 0 ? "--script must name a file, not ''." : null);
@@ -43,7 +56,7 @@ public static class CommandLine
         Check(play, v => v.Length == 0 ? "--play must name a file, not ''." : null);
 
         var root = new RootCommand("Outpost Commander: a first-person shooter. Defend the outpost, clear the arenas, spend your coins on better guns.");
-        foreach (var o in new Option[] { headless, frames, seed, dataDir, scene, script, log, screenshot, width, height, fullscreen, mode, level, notifications, logAi, writeIcons, record, play })
+        foreach (var o in new Option[] { headless, frames, seed, dataDir, scene, script, log, screenshot, width, height, fullscreen, mode, level, notifications, logAi, writeIcons, record, play, balance, balanceSeeds, balanceWeapon })
             root.Options.Add(o);
 
         foreach (var o in root.Options)
@@ -74,6 +87,9 @@ public static class CommandLine
             Arguments = args,
             RecordPath = r.GetValue(record),
             PlayPath = r.GetValue(play),
+            Balance = r.GetValue(balance),
+            BalanceSeeds = r.GetValue(balanceSeeds) ?? 3,
+            BalanceWeapon = r.GetValue(balanceWeapon) ?? 4,
         }));
 
         var parsed = root.Parse(args);

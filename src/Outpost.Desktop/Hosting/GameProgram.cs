@@ -75,6 +75,8 @@ public static class GameProgram
         {
             try
             {
+                if (settings.Balance is { } words && BalanceRun.Parse(words, out _) is { } b)
+                    return BalanceRun.Run(b.Mode, b.From, b.To, settings.BalanceSeeds, settings.BalanceWeapon, output);
                 StartEngine(settings, logOutput);
                 if (settings.Notifications) return PrintNotifications(output, error);
                 // one program per data folder: two would overwrite each other's progress

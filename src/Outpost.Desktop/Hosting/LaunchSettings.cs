@@ -24,4 +24,9 @@ public sealed record LaunchSettings
     public IReadOnlyList<string> Arguments { get; init; } = [];
     public string? RecordPath { get; init; }
     public string? PlayPath { get; init; }
+
+    /// <summary>MODE and FROM-TO of a balance run, or null.</summary>
+    public string[]? Balance { get; init; }
+    public int BalanceSeeds { get; init; } = 3;
+    public int BalanceWeapon { get; init; } = 4;
 }

@@ -131,6 +131,16 @@ public sealed class CharacterDamage : Component
         KitHooks.KillCounted?.Invoke();
     }
 
+    // the magazine lands a step from the body toward the player, clear of the capsule the body keeps
+    private Vector3 DropPoint()
+    {
+        var p = transform.position;
+        var toPlayer = FpsPlayer.Current is { } player ? player.transform.position - p : Vector3.UnitZ;
+        toPlayer.Y = 0f;
+        var step = toPlayer.LengthSquared() > 0.01f ? Vector3.Normalize(toPlayer) : Vector3.UnitZ;
+        return p + step * 0.9f + Vector3.UnitY * 0.1f;
+    }
+
     // the kit's own death handling
     private void Die()
     {
@@ -146,6 +156,8 @@ public sealed class CharacterDamage : Component
             brain.StopForDeath();
         }
         if (attackComponent is not null) attackComponent.enabled = false;
+        // a fallen enemy leaves a magazine for what the player is shooting with; allies leave nothing to loot
+        if (brain is null || brain.factionNum != 1) AmmoPickup.DropAt(DropPoint());
         if (dieSound is not null) AudioSource.PlayClipAtPoint(dieSound, transform.position, 0.9f);
         var model = bodyModel ?? transform;
         bodyModel = model;

@@ -42,6 +42,20 @@ public sealed class Grenade : Component
         return g;
     }
 
+    /// <summary>A soldier's grenade: no player thrower, so its hits never count as the player's.</summary>
+    public static Grenade Lob(Vector3 position, Vector3 velocity, float fuse, float radius, float damage, AudioClip? explodeSound)
+    {
+        var go = new GameObject("Grenade");
+        go.transform.position = position;
+        go.transform.localScale = new Vector3(0.14f, 0.14f, 0.14f);
+        var r = go.AddComponent<MeshRenderer>();
+        r.shape = PrimitiveType.Sphere;
+        r.color = new Color(0.22f, 0.3f, 0.18f);
+        var g = go.AddComponent<Grenade>();
+        (g.velocity, g.fuseTime, g.radius, g.damage, g.explodeSound) = (velocity, fuse, radius, damage, explodeSound);
+        return g;
+    }
+
     public override void Start() => _armedAt = Time.time;
 
     public override void Update()

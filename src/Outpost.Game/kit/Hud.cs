@@ -81,7 +81,7 @@ public sealed class Hud : Component
         {
             // the corners' panels keep clear of a banner at the top or the bottom
             float top = BannerArea.TopInset, bottom = BannerArea.BottomInset;
-            if (weapon is not null) DrawAmmo(list, s, w, h, bottom, weapon);
+            if (weapon is not null) DrawAmmo(list, s, w, h, bottom, weapon, p);
             DrawMeters(list, s, h - bottom, p);
             if (p.allyOrderText is { } order && now < p.allyOrderTime + FpsPlayer.AllyOrderShowTime)
                 list.Text(new Rect(centre.X - 150f * s, centre.Y + 40f * s, 300f * s, 30f * s), order, 20f * s, textColor, TextAnchor.MiddleCenter, false, true);
@@ -207,11 +207,17 @@ public sealed class Hud : Component
         list.FillRect(new Rect(c.X - 2.5f, c.Y + r * 0.3f, 5f, r * 0.7f), black);
     }
 
-    private void DrawAmmo(UiDrawList list, float s, float w, float h, float bottom, Weapon weapon)
+    /// <summary>Seconds the pickup line shows.</summary>
+    public const float PickupNoticeTime = 2.5f;
+
+    private void DrawAmmo(UiDrawList list, float s, float w, float h, float bottom, Weapon weapon, FpsPlayer p)
     {
         var box = new Rect(w - 250f * s, h - bottom - 96f * s, 226f * s, 72f * s);
         list.FillRect(box, panelColor, 10f * s);
         list.Text(new Rect(box.x + 12f * s, box.y + 4f * s, box.width - 24f * s, 22f * s), weapon.weaponName, 16f * s, new Color(0.75f, 0.8f, 0.7f), TextAnchor.MiddleRight);
+        // the last ammunition taken, for a moment above the ammunition box
+        if (p.weapons is { } wm && Time.time < wm.pickupNoticeTime + PickupNoticeTime && wm.pickupNotice.Length > 0)
+            list.Text(new Rect(box.x - 60f * s, box.y - 30f * s, box.width + 60f * s, 26f * s), wm.pickupNotice, 18f * s, new Color(1f, 0.85f, 0.4f), TextAnchor.MiddleRight, false, true);
         if (weapon.kind == WeaponKind.Melee) return;
         if (weapon.bulletsLeft != _shownClip) { _shownClip = weapon.bulletsLeft; _clipText = weapon.bulletsLeft.ToString(System.Globalization.CultureInfo.InvariantCulture); }
         if (weapon.ammo != _shownAmmo) { _shownAmmo = weapon.ammo; _ammoText = "/ " + weapon.ammo.ToString(System.Globalization.CultureInfo.InvariantCulture); }

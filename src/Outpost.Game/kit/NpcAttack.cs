@@ -34,6 +34,19 @@ public sealed class NpcAttack : Component
     public bool reloading;
     public float reloadEndTime;
 
+    /// <summary>Every this many shots one is a grenade lobbed at the point instead (0: never), when the point lies in throwing distance.</summary>
+    public int grenadeEvery;
+
+    /// <summary>The soldier's grenade: damage at its centre (the player takes half, as from any blast), radius, fuse and blast sound.</summary>
+    public float grenadeDamage = 60f, grenadeRadius = 5f, grenadeFuse = 1.8f;
+    public AudioClip? grenadeSound;
+
+    /// <summary>Nearest and farthest throw.</summary>
+    public const float ThrowMin = 6f, ThrowMax = 22f;
+
+    /// <summary>Grenades lobbed so far.</summary>
+    public int grenadesThrown;
+
     /// <summary>Shots fired and hits landed (diagnostics and tests).</summary>
     public int shotsFired, hits;
 
@@ -91,6 +104,7 @@ public sealed class NpcAttack : Component
         bulletsLeft--;
         lastFireTime = now;
         shotsFired++;
+        if (grenadeEvery > 0 && shotsFired % grenadeEvery == 0 && Lob(origin, point)) return true;
         var dir = KitShots.Scatter(Vector3.Normalize(to), EffectiveSpread);
         if (fireSound is not null) _audio?.PlayOneShot(fireSound, fireVolume);
         if (muzzleFlash is not null)
@@ -107,6 +121,21 @@ public sealed class NpcAttack : Component
         }
         else if (KitShots.ApplyHit(hit.transform, new HitInfo(EffectiveDamage, dir, origin, transform, AttackerBrain: shooter ?? GetComponent<NpcBrain>()), out _)) hits++;
         else ImpactPool.Spawn(hit.point, hit.normal);
+        return true;
+    }
+
+    // a grenade on an arc that lands on the point after a flight time that grows with the distance
+    private bool Lob(Vector3 origin, Vector3 point)
+    {
+        var flat = point - origin;
+        flat.Y = 0f;
+        float d = flat.Length();
+        if (d < ThrowMin || d > ThrowMax) return false;
+        float t = 0.6f + d / 20f;
+        var start = origin + Vector3.Normalize(flat) * 0.5f;
+        var v = (point - start - 0.5f * Physics.gravity * t * t) / t;
+        Grenade.Lob(start, v, Math.Max(grenadeFuse, t + 0.2f), grenadeRadius, grenadeDamage, grenadeSound);
+        grenadesThrown++;
         return true;
     }
 }

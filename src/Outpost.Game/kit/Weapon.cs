@@ -6,6 +6,9 @@ public sealed class Weapon : Component
     public string weaponName = "Weapon";
     public WeaponKind kind = WeaponKind.Gun;
 
+    /// <summary>The rounds it fires; pickups of this class refill it.</summary>
+    public AmmoClass ammoClass;
+
     /// <summary>The player carries this weapon (may select it).</summary>
     public bool carried;
 
@@ -129,6 +132,15 @@ public sealed class Weapon : Component
 
     /// <summary>Stops a running reload (the weapon was put away).</summary>
     public void CancelReload() => reloading = false;
+
+    /// <summary>Adds up to <paramref name="rounds"/> to the reserve, never past the full load; returns the rounds taken.</summary>
+    public int AddReserve(int rounds)
+    {
+        if (kind != WeaponKind.Gun || rounds <= 0) return 0;
+        int take = Math.Min(Math.Max(0, maxAmmo - ammo), rounds);
+        ammo += take;
+        return take;
+    }
 
     /// <summary>Full magazine and reserve.</summary>
     public void Refill()

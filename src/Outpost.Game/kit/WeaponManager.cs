@@ -183,7 +183,7 @@ public sealed class WeaponManager : Component
         }
         w.lastFireTime = now;
         w.releaseTimer = now;
-        if (w.kind == WeaponKind.Gun) w.lastShotTime = now;
+        if (w.kind == WeaponKind.Gun) { w.lastShotTime = now; shotsFired++; }
         if (w.fireSound is not null) _audio?.PlayOneShot(w.fireSound, w.fireVolume);
         switch (w.kind)
         {
@@ -251,4 +251,60 @@ public sealed class WeaponManager : Component
 
     /// <summary>The last hit landed on a head.</summary>
     public bool lastHitHead;
+
+    // ammunition coming back ------------------------------------------------------
+
+    /// <summary>Rounds fired by guns and rounds taken from pickups, crates and wave top-ups since the level began (the balance run reads them).</summary>
+    public int shotsFired, roundsPickedUp;
+
+    /// <summary>The HUD's line about the last ammunition taken, and when it was taken.</summary>
+    public string pickupNotice = "";
+    public float pickupNoticeTime = -10f;
+
+    /// <summary>The class of the gun in hand, or of the first gun carried when the knife or a grenade is out.</summary>
+    public AmmoClass ClassInHand()
+    {
+        if (CurrentWeaponBehavior is { kind: WeaponKind.Gun } w) return w.ammoClass;
+        for (int i = FirstShopEntry; i < weaponOrder.Count; i++)
+            if (WeaponAt(i) is { carried: true, kind: WeaponKind.Gun } g) return g.ammoClass;
+        return AmmoClass.None;
+    }
+
+    /// <summary>One magazine of its own size to every carried gun of <paramref name="ammoClass"/>, each capped at its full load; returns the rounds taken.</summary>
+    public int GiveMagazine(AmmoClass ammoClass)
+    {
+        int taken = 0;
+        for (int i = 0; i < weaponOrder.Count; i++)
+            if (WeaponAt(i) is { carried: true, kind: WeaponKind.Gun } w && w.ammoClass == ammoClass && ammoClass != AmmoClass.None)
+                taken += w.AddReserve(w.bulletsPerClip);
+        roundsPickedUp += taken;
+        return taken;
+    }
+
+    /// <summary>Fills the reserve of every carried gun to its full load; returns the rounds taken.</summary>
+    public int TopUpCarried()
+    {
+        int taken = 0;
+        for (int i = 0; i < weaponOrder.Count; i++)
+            if (WeaponAt(i) is { carried: true, kind: WeaponKind.Gun } w) taken += w.AddReserve(w.maxAmmo);
+        roundsPickedUp += taken;
+        return taken;
+    }
+
+    /// <summary>Rounds of the guns carried, in magazines and reserves, against their full loads (a scripted player decides when to look for more).</summary>
+    public (int Rounds, int Full) CarriedRounds()
+    {
+        int rounds = 0, full = 0;
+        for (int i = 0; i < weaponOrder.Count; i++)
+            if (WeaponAt(i) is { carried: true, kind: WeaponKind.Gun } w) { rounds += w.bulletsLeft + w.ammo; full += w.bulletsPerClip + w.maxAmmo; }
+        return (rounds, full);
+    }
+
+    /// <summary>Shows <paramref name="text"/> on the HUD's pickup line and plays <paramref name="sound"/>.</summary>
+    public void NotifyPickup(string text, AudioClip? sound)
+    {
+        pickupNotice = text;
+        pickupNoticeTime = Time.time;
+        if (sound is not null) _audio?.PlayOneShot(sound, 0.8f);
+    }
 }

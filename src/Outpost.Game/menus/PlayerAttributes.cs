@@ -9,6 +9,9 @@ public sealed class PlayerAttributes
     public int Range;
     public int Accurracy;
     public int Damage;
+
+    /// <summary>How the weapon handles beside its three figures: rounds per minute, rounds per magazine and the reserve when full.</summary>
+    public int RoundsPerMinute, Magazine, FullLoad;
     public bool Locked;
     public int LevelRequired;
 }

@@ -42,6 +42,9 @@ public sealed class PlayerSelection : Component
     /// <summary>Bars beside the three figures (figure / 100).</summary>
     public Slider? RangeBar, AccuracyBar, DamageBar;
 
+    /// <summary>The handling line under the figures: fire rate, magazine and full load of the entry shown.</summary>
+    public Text? FireRateText, MagazineText, FullLoadText;
+
     // PERF: the balance and price labels are rebuilt only when their numbers change.
     private int _cashShown = int.MinValue, _priceShown = -1, _nameShown = -1, _tileShown = -1;
     private int _ownedShown = -1;
@@ -154,6 +157,9 @@ public sealed class PlayerSelection : Component
         RangeBar?.SetValueWithoutNotify(entry.Range / 100f);
         AccuracyBar?.SetValueWithoutNotify(entry.Accurracy / 100f);
         DamageBar?.SetValueWithoutNotify(entry.Damage / 100f);
+        SetText(FireRateText, entry.RoundsPerMinute);
+        SetText(MagazineText, entry.Magazine);
+        SetText(FullLoadText, entry.FullLoad);
         entry.Locked = SaveData.Instance!.Level < entry.LevelRequired;
         if (Selection_UI.PlayBtn is not null) Selection_UI.PlayBtn.interactable = !entry.Locked;
         Selection_UI.PrevBtn?.SetActive(current > 0);

@@ -15,6 +15,12 @@ public sealed class LevelManager : Component
     public GameObject? playerspawn;
     public FpsPlayer? fpsplayer;
     public GameObject? pickhealth;
+
+    /// <summary>The level's soldier kinds in the order waves bring them; empty leaves every place to <see cref="spawnenemies"/>.</summary>
+    public List<GameObject> kindTemplates = new();
+
+    // soldiers placed so far, which walks the kinds' order
+    private int _placed;
     public int levelWaves;
     public static int levelEnemies { get => enemiesOfLevel.Value; set => enemiesOfLevel.Value = value; }
     public int currentLevel;
@@ -58,7 +64,7 @@ public sealed class LevelManager : Component
         for (int i = 0; i < levelEnemies; i++)
         {
             spn = Random.Range(0, enemyspawnpoints.Count);
-            Place(spawnenemies, enemyspawnpoints[spn]);
+            Place(kindTemplates.Count > 0 ? kindTemplates[_placed++ % kindTemplates.Count] : spawnenemies, enemyspawnpoints[spn]);
         }
         Place(pickhealth, enemyspawnpoints[spn]);
     }

@@ -4,7 +4,7 @@ using Outpost.Game.Spawning;
 namespace Outpost.Game.Spawning;
 
 /// <summary>The wave-survival soldier group: its wave managers bring one wave after another, the next as soon as the last one is dead,
-/// repeating the last (hardest) wave once they run out; the HUD's wave counters show its wave while it is active.</summary>
+/// repeating the last (hardest) wave once they run out; the HUD's wave counters show its wave while it is active. Each cleared wave tops up the player's guns.</summary>
 public sealed class WaveSurvival : Component
 {
     /// <summary>One wave manager per wave, in order (set-up).</summary>
@@ -55,10 +55,20 @@ public sealed class WaveSurvival : Component
         enemiesLeft = placed ? Standing(m) : 0;
         if (placed && enemiesLeft == 0)
         {
+            TopUp();
             BeginNextWave();
             m = Current!;
         }
         countdown = m.allEnemies.Count > _firstOfWave ? 0f : Math.Max(0f, m.startWait - (Time.time - _awokenAt));
+    }
+
+    /// <summary>A cleared wave fills the reserve of every gun the player carries.</summary>
+    public static int TopUp()
+    {
+        if (FpsPlayer.Current?.weapons is not { } wm) return 0;
+        int taken = wm.TopUpCarried();
+        if (taken > 0) wm.NotifyPickup("Wave cleared  ·  ammunition topped up", null);
+        return taken;
     }
 
     private EnemyWaveManager? Current => round >= 0 && round < rounds.Count ? rounds[round] : null;

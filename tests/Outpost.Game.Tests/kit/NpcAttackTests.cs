@@ -42,6 +42,35 @@ public class NpcAttackTests : KitTest
         Assert.Equal(1, a.bulletsLeft);
     }
 
+    [Theory]
+    // distance to the player, grenade expected: too close and too far throw nothing but a bullet
+    [InlineData(12f, true)]
+    [InlineData(3f, false)]
+    [InlineData(30f, false)]
+    public void A_grenadier_lobs_every_nth_shot_when_the_player_is_in_throwing_distance(float distance, bool lobs)
+    {
+        Floor();
+        var p = Player();
+        var s = Soldier(new Vector3(0f, 0f, distance));
+        var a = s.Attack;
+        (a.inaccuracy, a.grenadeEvery) = (0f, 2);
+        Frames(5);
+        var from = new Vector3(0f, 1.6f, distance);
+        Assert.True(a.Fire(from, p.Player.transform.position));
+        Assert.Equal(0, a.grenadesThrown);
+        Seconds(a.fireRate + 0.02f);
+        float before = p.Controller.hitPoints;
+        Assert.True(a.Fire(from, p.Player.transform.position));
+        Assert.Equal(lobs ? 1 : 0, a.grenadesThrown);
+        if (!lobs) return;
+        // the second shot was the grenade, not a bullet: it lands by the player and its blast hurts them
+        Assert.Equal(before, p.Controller.hitPoints);
+        Assert.Single(EngineObject.FindObjectsOfType<Grenade>());
+        Seconds(a.grenadeFuse + 1.5f);
+        Assert.Empty(EngineObject.FindObjectsOfType<Grenade>());
+        Assert.True(p.Controller.hitPoints < before, "the blast reached the player");
+    }
+
     [Fact]
     public void A_wall_between_them_takes_the_shot()
     {

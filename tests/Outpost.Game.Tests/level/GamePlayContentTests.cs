@@ -83,8 +83,11 @@ public class GamePlayContentTests : GameTest
         Assert.Equal(1, tutorial.ShowingMessage);
         Assert.Null(EngineObject.FindObjectOfType<LevelManager>());
         Assert.Equal("mode1.layout" + GameManager.RandomintForRetry + "(Clone)", GamePlayManager.instance!.Layout!.name);
-        Assert.Equal(5, GamePlayManager.instance.Layout.GetComponentsInChildren<CharacterDamage>().Length);
-        Assert.Equal(6 + 0, EngineObject.FindObjectsOfType<CharacterDamage>().Length);
+        // the table mans four of the layout's five places at level 1; the gate sentry stands besides
+        int manned = Outpost.Game.Content.Npc.DifficultyTable.For(1).LayoutSoldiers;
+        Assert.Equal(4, manned);
+        Assert.Equal(manned, GamePlayManager.instance.Layout.GetComponentsInChildren<CharacterDamage>().Length);
+        Assert.Equal(manned + 1, EngineObject.FindObjectsOfType<CharacterDamage>().Length);
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
     }
 
@@ -95,6 +98,11 @@ public class GamePlayContentTests : GameTest
         Assert.Equal(11, GameManager.Instance.Objectives);
         var commander = EngineObject.FindObjectsOfType<CharacterDamage>().Single(d => d.hitPoints == GameplayValues.CommanderHitPoints);
         Assert.NotNull(commander);
+        // he fights with two heavies at his side
+        var guards = EngineObject.FindObjectsOfType<CharacterDamage>().Where(d => d.name == "Enemy heavy"
+            && Vector3.Distance(d.transform.position, commander.transform.position) < 4f).ToList();
+        Assert.Equal(2, guards.Count);
+        Assert.All(guards, g => Assert.True(g.hitPoints > Outpost.Game.Content.Npc.NpcBalance.ForLevel(10).HitPoints));
         var bar = EngineObject.FindObjectOfType<HEALTHCANVAS>()!;
         Assert.NotNull(bar.healthfill);
         Assert.NotNull(EngineObject.FindObjectOfType<LevelManager>());

@@ -1,4 +1,5 @@
 using Outpost.Game.Content;
+using Outpost.Game.Content.Gameplay;
 using Outpost.Game.Content.Npc;
 using Outpost.Game.Kit;
 using Outpost.Game.Npc;
@@ -42,23 +43,75 @@ public class SoldierContentTests : GameTest
     private static float Rms(float[] s) => MathF.Sqrt(s.Sum(v => v * v) / s.Length);
 
     [Fact]
-    public void Soldiers_get_harder_from_level_one_to_ten_and_then_stay()
+    public void The_difficulty_table_defines_every_level_and_never_gets_easier()
     {
-        var easy = NpcBalance.ForLevel(1);
-        var hard = NpcBalance.ForLevel(10);
-        Assert.Equal(NpcBalance.Easiest, easy);
-        Assert.Equal(NpcBalance.Hardest, hard);
-        Assert.Equal(hard, NpcBalance.ForLevel(25));
-        Assert.Equal(easy, NpcBalance.ForLevel(0));
-        for (int level = 1; level < 10; level++)
+        var rows = DifficultyTable.All;
+        Assert.Equal(Enumerable.Range(1, 100), rows.Select(r => r.Level));
+        for (int i = 1; i < rows.Count; i++)
         {
-            var a = NpcBalance.ForLevel(level);
-            var b = NpcBalance.ForLevel(level + 1);
-            Assert.True(b.Damage > a.Damage && b.Spread < a.Spread && b.ShotPause < a.ShotPause && b.HitPoints > a.HitPoints, $"level {level + 1}");
+            var (a, b) = (rows[i - 1].Soldier, rows[i].Soldier);
+            string at = $"level {i + 1}";
+            // harder or the same in every figure, and strictly harder in hit points, damage and aim
+            Assert.True(b.HitPoints > a.HitPoints && b.Damage > a.Damage && b.Spread < a.Spread, at);
+            Assert.True(b.FireRate <= a.FireRate && b.ShotPause <= a.ShotPause && b.AimDelay <= a.AimDelay && b.RunSpeed >= a.RunSpeed, at);
+            Assert.True(b.AttackRange >= a.AttackRange && b.HearingRange >= a.HearingRange && b.ShootRange >= a.ShootRange, at);
+            Assert.True(rows[i].LayoutSoldiers >= rows[i - 1].LayoutSoldiers, at);
+            Assert.True(rows[i].Shares[0] <= rows[i - 1].Shares[0], at + ": the line soldiers' share only shrinks");
+            // no step is a cliff: hit points rise by at most eight from one level to the next
+            Assert.True(b.HitPoints <= a.HitPoints + 8f, at);
         }
-        // the spread cone: at the far end of shooting range a level-1 shot lands within a player's width far less often
+        Assert.All(rows, r =>
+        {
+            Assert.Equal(DifficultyTable.ShareOf, r.Shares.Sum());
+            Assert.Equal(SoldierKind.All.Count, r.Shares.Count);
+            Assert.InRange(r.LayoutSoldiers, 1, GameplayValues.LayoutSoldiers);
+            // shooting well inside sight and hearing, sight near the brain's 30 m
+            Assert.True(r.Soldier.ShootRange < r.Soldier.AttackRange && r.Soldier.AttackRange <= r.Soldier.HearingRange, $"level {r.Level}");
+            Assert.InRange(r.Soldier.AttackRange, 20f, 40f);
+        });
+        Assert.All(rows.Take(9), r => Assert.Equal(DifficultyTable.ShareOf, r.Shares[0]));
+        Assert.All(rows.Skip(9), r => Assert.All(r.Shares, share => Assert.True(share > 0, $"level {r.Level}: every kind has joined")));
+        Assert.Equal(DifficultyTable.For(1), DifficultyTable.For(0));
+        Assert.Equal(DifficultyTable.For(100), DifficultyTable.For(250));
+
+        // levels 1 to 3 are gentle but shoot back: a close shot lands often, one at the end of shooting range seldom
+        var easy = NpcBalance.ForLevel(1);
+        Assert.True(easy.Damage > 0f && easy.FireRate < 1f);
         Assert.True(HitShare(easy.Spread, easy.ShootRange) < 0.3f);
-        Assert.True(HitShare(hard.Spread, 5f) > 0.6f);
+        Assert.True(HitShare(easy.Spread, 3f) > 0.5f);
+        Assert.True(HitShare(NpcBalance.ForLevel(10).Spread, 5f) > 0.6f);
+    }
+
+    [Fact]
+    public void Soldier_kinds_come_from_their_records_and_mix_as_the_level_says()
+    {
+        var line = NpcBalance.ForLevel(30);
+        var marksman = line.Of(SoldierKind.Marksman);
+        var rusher = line.Of(SoldierKind.Rusher);
+        var heavy = line.Of(SoldierKind.Heavy);
+        Assert.True(marksman.ShootRange > 2f * line.ShootRange && marksman.Spread < line.Spread && marksman.AttackRange > marksman.ShootRange);
+        Assert.True(rusher.ShootRange < line.ShootRange / 2f && rusher.RunSpeed > line.RunSpeed);
+        Assert.True(heavy.HitPoints > 1.5f * line.HitPoints);
+        Assert.Equal(line, line.Of(SoldierKind.Rifleman));
+
+        var built = new Dictionary<SoldierKind, GameObject>();
+        foreach (var kind in SoldierKind.All)
+            built[kind] = SoldierFactory.Create(new SoldierFactory.Setup(2, 30) { Kind = kind }, Vector3.UnitX * built.Count * 3f, 0f);
+        Assert.Equal(heavy.HitPoints, built[SoldierKind.Heavy].GetComponent<CharacterDamage>()!.hitPoints);
+        Assert.Equal(marksman.ShootRange, built[SoldierKind.Marksman].GetComponent<AI>()!.shootRange);
+        Assert.Equal(marksman.HearingRange, built[SoldierKind.Marksman].GetComponent<AI>()!.listenRange);
+        Assert.Equal(SoldierKind.Grenadier.GrenadeEvery, built[SoldierKind.Grenadier].GetComponent<NpcAttack>()!.grenadeEvery);
+        Assert.Equal(0, built[SoldierKind.Rifleman].GetComponent<NpcAttack>()!.grenadeEvery);
+        Assert.Equal("Enemy Rusher", built[SoldierKind.Rusher].name);
+        // each kind but the line soldier wears its mark
+        Assert.All(SoldierKind.All.Skip(1), k => Assert.True(built[k].GetComponentsInChildren<MeshRenderer>(true).Length
+            > built[SoldierKind.Rifleman].GetComponentsInChildren<MeshRenderer>(true).Length, k.Name));
+
+        // before level 10 every soldier is a line soldier; from there the scramble hands out about the table's shares
+        Assert.All(Enumerable.Range(0, 50), i => Assert.Same(SoldierKind.Rifleman, DifficultyTable.KindAt(9, i / 5, i % 5)));
+        var mix = Enumerable.Range(0, 1000).Select(i => DifficultyTable.KindAt(100, i / 5, i % 5)).GroupBy(k => k).ToDictionary(g => g.Key, g => g.Count());
+        Assert.All(SoldierKind.All, k => Assert.InRange(mix.GetValueOrDefault(k), 120, 280));
+        Assert.Same(DifficultyTable.KindAt(40, 2, 3), DifficultyTable.KindAt(40, 2, 3));
     }
 
     // share of a uniform cone of half-angle spread (degrees) that falls on a 0.8-wide body at a distance

@@ -28,6 +28,7 @@ public static class GamePlayScene
         int mode = SaveData.Instance?.Modes ?? 1;
         int level = GameManager.Instance.CurrentLevel;
         var plan = PlanOf(mode);
+        var difficulty = DifficultyTable.For(level);
         string place = PlaceName(mode);
         RenderSettings.drawWorld = true;
 
@@ -84,6 +85,9 @@ public static class GamePlayScene
         var templates = new GameObject("Templates");
         templates.SetActive(false);
         var soldier = KitAssembly.Soldier(templates.transform, Vector3.Zero, 0f, 100f);
+        AmmoPickup.DropTemplate = AmmoModels.MagazineTemplate(templates.transform);
+        var crates = new GameObject("Ammo crates").transform;
+        foreach (var p in AmmoModels.CratesOf(mode)) AmmoModels.Crate(crates, p, p.X * 7f);
 
         var gpm = new GameObject("Game Play Manager").AddComponent<GamePlayManager>();
         var layoutAt = new GameObject("Layout point").transform;
@@ -93,7 +97,11 @@ public static class GamePlayScene
         {
             var layout = new GameObject(plan.LayoutName(v));
             layout.transform.SetParent(templates.transform, false);
-            foreach (var (p, yaw) in plan.Layouts[v]) KitAssembly.Soldier(layout.transform, p, yaw, 100f);
+            // the table says how many of the layout's places are manned, and by which kinds
+            var places = plan.Layouts[v];
+            int manned = Math.Min(places.Length, difficulty.LayoutSoldiers);
+            for (int i = 0; i < manned; i++)
+                KitAssembly.Soldier(layout.transform, places[i].Position, places[i].Yaw, 100f, kind: DifficultyTable.KindAt(level, v, i));
             layouts?.Add(layout);
         }
 
@@ -101,6 +109,7 @@ public static class GamePlayScene
         {
             var waves = new GameObject("Level Manager").AddComponent<LevelManager>();
             waves.spawnenemies = soldier;
+            WaveKinds(waves, templates.transform, level);
             waves.pickhealth = HealthPickupModel.Template(templates.transform);
             waves.playerspawn = current.PrimaryPlayer.SpawnPoint!.gameObject;
             foreach (var p in plan.WavePoints)
@@ -110,7 +119,7 @@ public static class GamePlayScene
                 waves.enemyspawnpoints.Add(point);
             }
         }
-        SceneEvents(plan, templates.transform, soldier);
+        SceneEvents(plan, templates.transform, soldier, level);
         OptionsMenuContent.Build(plan, gc, gpm);
 
         GameplayUi.Build(gc, gpm, panels, place, mode);
@@ -143,15 +152,32 @@ public static class GamePlayScene
         _ => null,
     };
 
-    /// <summary>The commander of every tenth level: a tougher soldier at his post, with his health bar on the screen.</summary>
+    // groups of the kind scramble besides the layouts' own numbers
+    private const int AmbushGroup = 100, WaveGroup = 200;
+
+    /// <summary>The wave soldiers in the order of the level's kinds, one template per kind present (waves place them in turn).</summary>
+    private static void WaveKinds(LevelManager waves, Transform templates, int level)
+    {
+        var made = new Dictionary<SoldierKind, GameObject> { [SoldierKind.Rifleman] = waves.spawnenemies! };
+        for (int slot = 0; slot < DifficultyTable.ShareOf; slot++)
+        {
+            var kind = DifficultyTable.KindAt(level, WaveGroup, slot);
+            if (!made.TryGetValue(kind, out var t)) made[kind] = t = KitAssembly.Soldier(templates, Vector3.Zero, 0f, 100f, kind: kind);
+            waves.kindTemplates.Add(t);
+        }
+    }
+
+    /// <summary>The commander of every tenth level: a tougher soldier at his post with two heavies guarding him, and his health bar on the screen.</summary>
     private static void Commander(ArenaPlan plan, Transform levelRoot)
     {
         KitAssembly.Soldier(levelRoot, plan.CommanderPost, 180f, GameplayValues.CommanderHitPoints, commander: true);
+        foreach (var side in GameplayValues.GuardOffsets)
+            KitAssembly.Soldier(levelRoot, plan.CommanderPost + side, 180f, 100f, kind: SoldierKind.Heavy);
         GameplayUi.CommanderBar(levelRoot);
     }
 
     /// <summary>The scene's two events: the fallen of an earlier fight appear near the second objective, and an ambush waits at the fourth.</summary>
-    private static void SceneEvents(ArenaPlan plan, Transform templates, GameObject soldier)
+    private static void SceneEvents(ArenaPlan plan, Transform templates, GameObject soldier, int level)
     {
         var events = new GameObject("Scene events").transform;
         var bodies = new GameObject("Fallen").AddComponent<EnemyWaveManager>();
@@ -175,7 +201,8 @@ public static class GamePlayScene
         var target = plan.Objectives[3].Point;
         for (int i = 0; i < 4; i++)
         {
-            ambush.spawnenemies.Add(soldier);
+            var kind = DifficultyTable.KindAt(level, AmbushGroup, i);
+            ambush.spawnenemies.Add(kind == SoldierKind.Rifleman ? soldier : KitAssembly.Soldier(templates, Vector3.Zero, 0f, 100f, kind: kind));
             var p = new GameObject("Ambush point").transform;
             p.SetPositionAndRotation(target + new Vector3(-6f + i * 4f, 0f, 6f), Quat.Euler(0f, 180f, 0f));
             ambush.enemyspawnpoints.Add(p);

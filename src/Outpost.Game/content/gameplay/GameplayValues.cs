@@ -18,8 +18,11 @@ public static class GameplayValues
     /// <summary>Hit points of the enemy commander.</summary>
     public const float CommanderHitPoints = 200f;
 
-    /// <summary>Enemies that stand in an enemy layout; levels owing more bring in waves.</summary>
+    /// <summary>Places of an enemy layout; the difficulty table says how many of them are manned, and levels owing more bring in waves.</summary>
     public const int LayoutSoldiers = 5;
+
+    /// <summary>Where the commander's two guards stand, beside his post.</summary>
+    public static readonly Vector3[] GuardOffsets = [new(-2.5f, 0f, 1.5f), new(2.5f, 0f, 1.5f)];
 
     /// <summary>How far ahead of the start the first level's gate sentry stands.</summary>
     public const float SentryDistance = 10f;

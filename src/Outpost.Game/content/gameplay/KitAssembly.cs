@@ -18,13 +18,14 @@ internal static class KitAssembly
     public static PlayerRig.Parts PlayerParts(Vector3 position, float yaw) => PlayerRig.Build(position, yaw);
 
     /// <summary>An enemy soldier standing at <paramref name="position"/> (in <paramref name="parent"/>'s space) facing <paramref name="yaw"/>.</summary>
-    public static GameObject Soldier(Transform parent, Vector3 position, float yaw, float hitPoints, bool commander = false)
+    public static GameObject Soldier(Transform parent, Vector3 position, float yaw, float hitPoints, bool commander = false, SoldierKind? kind = null)
     {
         // soldiers with brains, posed figures and the level's toughness; the commander keeps his own hit points
         var setup = new SoldierFactory.Setup(2, GameManager.Instance.CurrentLevel)
         {
-            Name = commander ? "Enemy commander" : "Enemy soldier",
+            Name = commander ? "Enemy commander" : kind is null || kind == SoldierKind.Rifleman ? "Enemy soldier" : "Enemy " + kind.Name.ToLowerInvariant(),
             HitPoints = commander ? hitPoints : null,
+            Kind = commander ? null : kind,
         };
         var root = SoldierFactory.Create(setup, position, yaw, parent);
         root.tag = "Enemy";

@@ -45,6 +45,15 @@ public static class KitClips
         Synth.Noise(b, 0.9f, 0.09f, 0.9f, 0.9f, 45f, 23);
     });
 
+    /// <summary>Rounds taken from a pickup or a crate: two quick metal clacks.</summary>
+    public static AudioClip AmmoTaken => Make("kit.ammo", 0.3f, b =>
+    {
+        Synth.Noise(b, 0f, 0.05f, 0.7f, 0.8f, 55f, 24);
+        Synth.Tone(b, 0f, 0.04f, 1500f, 1200f, 0.3f, Synth.Wave.Square);
+        Synth.Noise(b, 0.12f, 0.06f, 0.8f, 0.8f, 45f, 25);
+        Synth.Tone(b, 0.12f, 0.05f, 1000f, 800f, 0.3f, Synth.Wave.Square);
+    });
+
     public static AudioClip Empty => Make("kit.empty", 0.08f, b => Synth.Tone(b, 0f, 0.04f, 1800f, 1500f, 0.4f, Synth.Wave.Square, 0.001f, 0.02f));
 
     public static AudioClip Draw => Make("kit.draw", 0.25f, b =>

@@ -58,6 +58,7 @@ public static class KitWeapons
         var r = WeaponTable.AtKitEntry(entry) ?? throw new ArgumentOutOfRangeException(nameof(entry), entry, "no weapon at this entry");
         w.weaponName = r.Name;
         w.kind = WeaponKind.Gun;
+        w.ammoClass = r.AmmoClass;
         w.damage = r.Pellets > 1 ? r.Damage * 0.3f : r.Damage;
         w.range = r.Range;
         w.spread = r.Spread;

@@ -1,4 +1,5 @@
 using Outpost.Game.Core;
+using Outpost.Game.Kit;
 
 namespace Outpost.Game.Content.Kit;
 
@@ -37,6 +38,9 @@ public sealed record WeaponRecord
 
     /// <summary>Reserve rounds carried when full.</summary>
     public required int FullLoad { get; init; }
+
+    /// <summary>The rounds it fires: a dropped magazine of this class feeds it.</summary>
+    public required AmmoClass AmmoClass { get; init; }
 
     /// <summary>Seconds a reload takes.</summary>
     public required float Reload { get; init; }

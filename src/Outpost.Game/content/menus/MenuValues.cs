@@ -80,6 +80,9 @@ public static class MenuValues
     public const string RangeLabel = "Range";
     public const string AccuracyLabel = "Accuracy";
     public const string DamageLabel = "Damage";
+    public const string FireRateLabel = "Rounds / min";
+    public const string MagazineLabel = "Magazine";
+    public const string FullLoadLabel = "Full load";
     public const string BalanceLabel = "Balance";
     public const string PriceLabel = "Price";
     public const string OwnedLabel = "Owned";

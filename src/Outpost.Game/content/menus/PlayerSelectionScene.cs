@@ -30,6 +30,7 @@ public static class PlayerSelectionScene
             shop.Players.Add(new PlayerAttributes
             {
                 Name = w.Name, Info = w.Info, Range = w.Range, Accurracy = w.Accurracy, Damage = w.Damage,
+                RoundsPerMinute = w.RoundsPerMinute, Magazine = w.Magazine, FullLoad = w.FullLoad,
                 LevelRequired = w.LevelRequired, PlayerObject = Plate(stand.parent!, w.Finish),
             });
         }
@@ -110,17 +111,28 @@ public static class PlayerSelectionScene
 
     private static void InfoPanel(Transform canvas, PlayerSelection shop)
     {
-        var card = Panel(canvas, "WeaponInfo", MenuValues.CardColor, Left, new Vector2(30f, 60f), new Vector2(360f, 420f)).transform;
+        var card = Panel(canvas, "WeaponInfo", MenuValues.CardColor, Left, new Vector2(30f, 60f), new Vector2(360f, 430f)).transform;
         shop.GunNameTxt = Label(card, "", Top, new Vector2(0f, -18f), new Vector2(320f, 44f), 30, UiTheme.TextColor, TextAnchor.MiddleLeft, bold: true);
         shop.GunNameTxt.bestFit = true;
         shop.GunNameTxt.resizeTextMaxSize = 30;
-        var info = Label(card, "", Top, new Vector2(0f, -70f), new Vector2(320f, 110f), 20, MenuValues.DimText, TextAnchor.UpperLeft);
+        var info = Label(card, "", Top, new Vector2(0f, -70f), new Vector2(320f, 84f), 20, MenuValues.DimText, TextAnchor.UpperLeft);
         info.wrap = true;
         shop.Selection_UI.InfoText = info;
-        shop.Selection_UI.RangeText = Figure(card, MenuValues.RangeLabel, -200f, out shop.RangeBar);
-        shop.Selection_UI.AccuracyText = Figure(card, MenuValues.AccuracyLabel, -270f, out shop.AccuracyBar);
-        shop.Selection_UI.DamageText = Figure(card, MenuValues.DamageLabel, -340f, out shop.DamageBar);
+        shop.Selection_UI.RangeText = Figure(card, MenuValues.RangeLabel, -165f, out shop.RangeBar);
+        shop.Selection_UI.AccuracyText = Figure(card, MenuValues.AccuracyLabel, -235f, out shop.AccuracyBar);
+        shop.Selection_UI.DamageText = Figure(card, MenuValues.DamageLabel, -305f, out shop.DamageBar);
+        shop.FireRateText = Handling(card, MenuValues.FireRateLabel, 0);
+        shop.MagazineText = Handling(card, MenuValues.MagazineLabel, 1);
+        shop.FullLoadText = Handling(card, MenuValues.FullLoadLabel, 2);
         card.gameObject.AddComponent<curveMove>().speed = 2.5f;
+    }
+
+    // three small columns under the bars: a dim name over its figure
+    private static Text Handling(Transform card, string name, int column)
+    {
+        float x = 20f + column * 110f;
+        Label(card, name, TopLeft, new Vector2(x, -362f), new Vector2(106f, 24f), 16, MenuValues.DimText, TextAnchor.MiddleLeft);
+        return Label(card, "0", TopLeft, new Vector2(x, -388f), new Vector2(106f, 30f), 22, MenuValues.Gold, TextAnchor.MiddleLeft, bold: true);
     }
 
     private static Text Figure(Transform card, string name, float y, out Slider? bar)

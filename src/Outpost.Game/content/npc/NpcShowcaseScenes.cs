@@ -7,7 +7,7 @@ namespace Outpost.Game.Content.Npc;
 /// <remarks>They share a walled compound; the player is a stand-in body that cannot be hurt, so each scene runs on by itself.</remarks>
 public static class NpcShowcaseScenes
 {
-    public const string PatrolScene = "NPC Patrol", AttackScene = "NPC Attack", AlliesScene = "NPC Allies";
+    public const string PatrolScene = "NPC Patrol", AttackScene = "NPC Attack", AlliesScene = "NPC Allies", KindsScene = "Soldier Kinds";
 
     /// <summary>Half the side of the compound.</summary>
     public const float Half = 30f;
@@ -53,6 +53,24 @@ public static class NpcShowcaseScenes
         for (int i = 0; i < 3; i++)
             SoldierFactory.Ally(new Vector3(-14f + i * 1.5f, 0f, -20f), 0f, 5, follow: true);
         SoldierFactory.Enemy(new Vector3(Half - 3f, 0f, Half - 3f), 225f, 1); // far off in a corner, out of range
+    }
+
+    /// <summary>The enemy kinds side by side, left to right as the table lists them, with a dropped magazine and an ammunition crate before them.</summary>
+    [SceneBuilder(KindsScene)]
+    private static void BuildKinds()
+    {
+        Compound();
+        ViewFrom(new Vector3(0f, 1.7f, -3.2f), new Vector3(0f, 1.05f, 4f));
+        for (int i = 0; i < SoldierKind.All.Count; i++)
+        {
+            var kind = SoldierKind.All[i];
+            SoldierFactory.Target("Enemy " + kind.Name, new Vector3(-3.2f + i * 1.6f, 0f, 4f), 180f, kind: kind);
+        }
+        Gameplay.AmmoModels.Crate(null, new Vector3(1.6f, 0f, 1.2f), 160f);
+        var holder = new GameObject("Templates");
+        holder.SetActive(false);
+        var magazine = EngineObject.Instantiate(Gameplay.AmmoModels.MagazineTemplate(holder.transform), new Vector3(-1.1f, 0.05f, 0.8f), Quaternion.Identity);
+        magazine.GetComponent<AmmoPickup>()!.lifetime = 0f;
     }
 
     // ground, outer walls, a few buildings and crates, light, sky, registry and the navigation bake

@@ -52,6 +52,9 @@ public static class SoldierFactory
 
         /// <summary>Hit points instead of the level's (a commander, say).</summary>
         public float? HitPoints { get; init; }
+
+        /// <summary>The enemy's kind (the line soldier when empty); allies are always line soldiers.</summary>
+        public SoldierKind? Kind { get; init; }
     }
 
     /// <summary>An enemy of the player (faction 2) for a level, guarding or patrolling.</summary>
@@ -87,9 +90,10 @@ public static class SoldierFactory
 
     /// <summary>A soldier's body without a brain, awake at <paramref name="feet"/>: it poses from its animator, takes hits, pays coins and falls,
     /// but neither moves nor thinks; its attack fires when told (<see cref="NpcAttack.Fire"/>).</summary>
-    public static Parts Target(string name, Vector3 feet, float yaw = 0f, int faction = 2, float hitPoints = TargetHitPoints)
+    public static Parts Target(string name, Vector3 feet, float yaw = 0f, int faction = 2, float hitPoints = TargetHitPoints, SoldierKind? kind = null)
     {
         var parts = Body(name, faction, hitPoints, null);
+        if (kind is not null) WearMark(parts.Figure, kind);
         var go = parts.Root;
         go.tag = faction == 1 ? "Ally" : "Enemy";
         go.transform.SetPositionAndRotation(feet, Quat.Euler(0f, yaw, 0f));
@@ -99,8 +103,13 @@ public static class SoldierFactory
 
     private static GameObject Build(Setup setup)
     {
-        var balance = setup.Faction == 1 ? NpcBalance.AllyFor(setup.Level) : NpcBalance.ForLevel(setup.Level);
-        var parts = Body(setup.Name ?? (setup.Faction == 1 ? "Ally Soldier" : "Enemy Soldier"), setup.Faction, setup.HitPoints ?? balance.HitPoints, balance);
+        var kind = setup.Faction == 1 ? SoldierKind.Rifleman : setup.Kind ?? SoldierKind.Rifleman;
+        var balance = setup.Faction == 1 ? NpcBalance.AllyFor(setup.Level) : NpcBalance.ForLevel(setup.Level).Of(kind);
+        string name = setup.Name ?? (setup.Faction == 1 ? "Ally Soldier" : kind == SoldierKind.Rifleman ? "Enemy Soldier" : "Enemy " + kind.Name);
+        var parts = Body(name, setup.Faction, setup.HitPoints ?? balance.HitPoints, balance);
+        parts.Attack.grenadeEvery = kind.GrenadeEvery;
+        if (kind.GrenadeEvery > 0) parts.Attack.grenadeSound = KitClips.Explosion;
+        WearMark(parts.Figure, kind);
         var go = parts.Root;
         var figure = parts.Figure;
         var damage = parts.Damage;
@@ -116,6 +125,7 @@ public static class SoldierFactory
         ai.runStepTime = RunStepTime;
         ai.attackRange = balance.AttackRange;
         ai.shootRange = balance.ShootRange;
+        ai.listenRange = balance.HearingRange;
         ai.delayShootTime = balance.AimDelay;
         ai.shotDuration = balance.ShotPause;
         ai.huntPlayer = setup.Hunter;
@@ -193,6 +203,36 @@ public static class SoldierFactory
         figure.damage = damage;
         figure.attack = attack;
         return new Parts(go, damage, attack, head, model, figure);
+    }
+
+    // the kind's piece of kit, drawn only, so hit boxes stay those of every soldier
+    private static void WearMark(SoldierFigure figure, SoldierKind kind)
+    {
+        var c = kind.MarkColor;
+        switch (kind.Mark)
+        {
+            case KindMark.Hat:
+                KitMeshes.Part(figure.helmet!, "Hat brim", PrimitiveType.Cylinder, new Vector3(0f, -0.1f, 0f), new Vector3(1.9f, 0.06f, 1.9f), c, shadows: false);
+                KitMeshes.Part(figure.helmet!, "Hat crown", PrimitiveType.Sphere, new Vector3(0f, 0.08f, 0f), new Vector3(1.05f, 0.7f, 1.05f), c, shadows: false);
+                break;
+            case KindMark.Scarf:
+                KitMeshes.Part(figure.head!, "Scarf", PrimitiveType.Cylinder, new Vector3(0f, -0.02f, 0f), new Vector3(0.3f, 0.05f, 0.3f), c, shadows: false);
+                KitMeshes.Part(figure.head!, "Scarf tail", PrimitiveType.Cube, new Vector3(0.06f, -0.1f, -0.14f), new Vector3(0.08f, 0.18f, 0.03f), c,
+                    new Vector3(15f, 0f, 10f), shadows: false);
+                break;
+            case KindMark.Bandolier:
+                KitMeshes.Part(figure.torso!, "Bandolier", PrimitiveType.Cube, new Vector3(0f, 0.05f, 0f), new Vector3(1.12f, 0.16f, 1.25f), SoldierLook.Leather,
+                    new Vector3(0f, 0f, 40f), shadows: false);
+                for (int i = 0; i < 3; i++)
+                    KitMeshes.Part(figure.torso!, "Grenade", PrimitiveType.Sphere, new Vector3(-0.2f + i * 0.2f, -0.12f + i * 0.14f, 0.62f),
+                        new Vector3(0.16f, 0.16f, 0.2f), c, shadows: false);
+                break;
+            case KindMark.Armour:
+                KitMeshes.Part(figure.torso!, "Armour", PrimitiveType.Cube, new Vector3(0f, 0.05f, 0f), new Vector3(1.2f, 0.85f, 1.4f), c, shadows: false);
+                KitMeshes.Part(figure.armL!, "Shoulder plate", PrimitiveType.Sphere, new Vector3(0f, -0.04f, 0f), new Vector3(0.22f, 0.14f, 0.22f), c, shadows: false);
+                KitMeshes.Part(figure.armR!, "Shoulder plate", PrimitiveType.Sphere, new Vector3(0f, -0.04f, 0f), new Vector3(0.22f, 0.14f, 0.22f), c, shadows: false);
+                break;
+        }
     }
 
     // returns the head's part, the one that pays a head shot
