@@ -11,14 +11,15 @@ program="$root/src/Outpost.Desktop/bin/Debug/net10.0/Outpost.Desktop"
 # name, then the command line that starts it
 args_of() {
     case "$1" in
-        menus-level1-won) echo "--seed 11" ;;
+        menus-road) echo "--seed 11" ;;
+        level1-won) echo "--seed 11 --scene GamePlay --mode 1 --level 1" ;;
         timed-level3-lost) echo "--seed 12 --scene GamePlay --mode 1 --level 3" ;;
         *) echo "unknown demo $1" >&2; exit 2 ;;
     esac
 }
 
 names="$*"
-[ -n "$names" ] || names="menus-level1-won timed-level3-lost"
+[ -n "$names" ] || names="menus-road level1-won timed-level3-lost"
 for name in $names; do
     data=$(mktemp -d)
     run="$program $(args_of "$name") --data-dir $data --script $here/$name.txt --record $here/$name.demo"

@@ -34,7 +34,8 @@ public class KeptDemoTests
     public void The_kept_demos_are_the_won_first_level_and_the_lost_timed_level()
     {
         var names = Names();
-        Assert.Contains("menus-level1-won.demo", names);
+        Assert.Contains("menus-road.demo", names);
+        Assert.Contains("level1-won.demo", names);
         Assert.Contains("timed-level3-lost.demo", names);
         // each demo has the script that records it again
         foreach (var n in names) Assert.True(File.Exists(Path.Combine(Folder(), Path.ChangeExtension(n, ".txt"))), n);

@@ -29,10 +29,10 @@ public sealed class DemoWindowTests : IDisposable
         string path = "";
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null && path.Length == 0; dir = dir.Parent)
         {
-            var p = Path.Combine(dir.FullName, "tests", "demos", "menus-level1-won.demo");
+            var p = Path.Combine(dir.FullName, "tests", "demos", "level1-won.demo");
             if (File.Exists(p)) path = p;
         }
-        Assert.True(path.Length > 0, "tests/demos/menus-level1-won.demo not found");
+        Assert.True(path.Length > 0, "tests/demos/level1-won.demo not found");
 
         var play = WindowRun.Start("--play", path);
 
