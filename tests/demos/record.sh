@@ -14,12 +14,13 @@ args_of() {
         menus-road) echo "--seed 11" ;;
         level1-won) echo "--seed 11 --scene GamePlay --mode 1 --level 1" ;;
         timed-level3-lost) echo "--seed 12 --scene GamePlay --mode 1 --level 3" ;;
+        allies-fight) echo "--seed 13 --scene GamePlay --mode 5 --level 6" ;;
         *) echo "unknown demo $1" >&2; exit 2 ;;
     esac
 }
 
 names="$*"
-[ -n "$names" ] || names="menus-road level1-won timed-level3-lost"
+[ -n "$names" ] || names="menus-road level1-won timed-level3-lost allies-fight"
 for name in $names; do
     data=$(mktemp -d)
     run="$program $(args_of "$name") --data-dir $data --script $here/$name.txt --record $here/$name.demo"

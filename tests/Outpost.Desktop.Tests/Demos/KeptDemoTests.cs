@@ -37,6 +37,7 @@ public class KeptDemoTests
         Assert.Contains("menus-road.demo", names);
         Assert.Contains("level1-won.demo", names);
         Assert.Contains("timed-level3-lost.demo", names);
+        Assert.Contains("allies-fight.demo", names);
         // each demo has the script that records it again
         foreach (var n in names) Assert.True(File.Exists(Path.Combine(Folder(), Path.ChangeExtension(n, ".txt"))), n);
     }
