@@ -1,5 +1,5 @@
 global using System.Numerics;
 global using Outpost.Engine;
-global using Random = Outpost.Engine.Random;
-global using Debug = Outpost.Engine.Debug;
 global using Color = Outpost.Engine.Color;
+global using Debug = Outpost.Engine.Debug;
+global using Random = Outpost.Engine.Random;

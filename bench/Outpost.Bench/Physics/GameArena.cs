@@ -1,6 +1,6 @@
-using Outpost.Game.Npc;
 using Outpost.Game.Content;
 using Outpost.Game.Content.Npc;
+using Outpost.Game.Npc;
 
 namespace Outpost.Bench.Physics;
 

@@ -1,8 +1,8 @@
 using System.CommandLine;
-using System.CommandLine.Parsing;
-using System.Globalization;
 using System.CommandLine.Help;
 using System.CommandLine.Invocation;
+using System.CommandLine.Parsing;
+using System.Globalization;
 using Outpost.Desktop.Scripting;
 using Outpost.Game.Content.Gameplay;
 

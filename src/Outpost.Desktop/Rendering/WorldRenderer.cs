@@ -408,38 +408,38 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         int at = 0;
         fixed (Vertex* dstBase = _vertices)
-        for (int gi = 0; gi < _groupCount; gi++)
-        {
-            _groupVertexStart[gi] = at;
-            var g = _groups[gi];
-            var mesh = _meshes[g.Kind];
-            int vc = mesh.MaxVertices;
-            fixed (Vector3* positions = mesh.Positions)
-            fixed (Vector3* normals = mesh.Normals)
-            fixed (Vector2* uvs = mesh.Uvs)
-            for (int k = 0; k < g.Count; k++)
+            for (int gi = 0; gi < _groupCount; gi++)
             {
-                ref readonly var inst = ref _staging[g.Start + k];
-                var m = inst.Model;
-                var tf = new Basis(m, inst.Color, inst.Flags.X > 0.5f, ambient, lightColor);
-                if (!mesh.Faces)
-                {
-                    tf.Write(dstBase + at, positions, normals, uvs, 0, vc, lightDir);
-                    at += vc;
-                    continue;
-                }
-                // a mirrored box turns its faces inside out; it is left whole for the GL to cull as before
-                bool mirrored = Vector3.Dot(tf.R1, Vector3.Cross(tf.R2, tf.R3)) < 0f;
-                for (int f = 0; f < vc; f += 4)
-                {
-                    // a face shows only when the eye is in front of its plane (what the GL's winding test decides too)
-                    var centre = tf.Point((positions[f] + positions[f + 2]) * 0.5f);
-                    if (!mirrored && Vector3.Dot(eye - centre, tf.Normal(normals[f])) <= 0f) continue;
-                    tf.Write(dstBase + at, positions, normals, uvs, f, f + 4, lightDir);
-                    at += 4;
-                }
+                _groupVertexStart[gi] = at;
+                var g = _groups[gi];
+                var mesh = _meshes[g.Kind];
+                int vc = mesh.MaxVertices;
+                fixed (Vector3* positions = mesh.Positions)
+                fixed (Vector3* normals = mesh.Normals)
+                fixed (Vector2* uvs = mesh.Uvs)
+                    for (int k = 0; k < g.Count; k++)
+                    {
+                        ref readonly var inst = ref _staging[g.Start + k];
+                        var m = inst.Model;
+                        var tf = new Basis(m, inst.Color, inst.Flags.X > 0.5f, ambient, lightColor);
+                        if (!mesh.Faces)
+                        {
+                            tf.Write(dstBase + at, positions, normals, uvs, 0, vc, lightDir);
+                            at += vc;
+                            continue;
+                        }
+                        // a mirrored box turns its faces inside out; it is left whole for the GL to cull as before
+                        bool mirrored = Vector3.Dot(tf.R1, Vector3.Cross(tf.R2, tf.R3)) < 0f;
+                        for (int f = 0; f < vc; f += 4)
+                        {
+                            // a face shows only when the eye is in front of its plane (what the GL's winding test decides too)
+                            var centre = tf.Point((positions[f] + positions[f + 2]) * 0.5f);
+                            if (!mirrored && Vector3.Dot(eye - centre, tf.Normal(normals[f])) <= 0f) continue;
+                            tf.Write(dstBase + at, positions, normals, uvs, f, f + 4, lightDir);
+                            at += 4;
+                        }
+                    }
             }
-        }
         _groupVertexStart[_groupCount] = at;
         _vertexCount = at;
     }

@@ -71,8 +71,12 @@ public static class BalanceRun
         {
             var settings = new LaunchSettings
             {
-                Headless = true, Seed = seed, DataDir = folder, Scene = nameof(Scenes.GamePlay),
-                Mode = mode.ToString(CultureInfo.InvariantCulture), Level = level,
+                Headless = true,
+                Seed = seed,
+                DataDir = folder,
+                Scene = nameof(Scenes.GamePlay),
+                Mode = mode.ToString(CultureInfo.InvariantCulture),
+                Level = level,
             };
             GameProgram.StartEngine(settings);
             Application.isHeadless = true;

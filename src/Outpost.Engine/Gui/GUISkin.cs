@@ -28,11 +28,19 @@ public sealed class GUISkin
     /// <summary>A copy with every style copied.</summary>
     public GUISkin Clone() => new()
     {
-        name = name, font = font,
-        box = new GUIStyle(box), label = new GUIStyle(label), button = new GUIStyle(button), textField = new GUIStyle(textField),
-        textArea = new GUIStyle(textArea), toggle = new GUIStyle(toggle), scrollView = new GUIStyle(scrollView),
-        horizontalSlider = new GUIStyle(horizontalSlider), horizontalSliderThumb = new GUIStyle(horizontalSliderThumb),
-        verticalScrollbar = new GUIStyle(verticalScrollbar), verticalScrollbarThumb = new GUIStyle(verticalScrollbarThumb),
+        name = name,
+        font = font,
+        box = new GUIStyle(box),
+        label = new GUIStyle(label),
+        button = new GUIStyle(button),
+        textField = new GUIStyle(textField),
+        textArea = new GUIStyle(textArea),
+        toggle = new GUIStyle(toggle),
+        scrollView = new GUIStyle(scrollView),
+        horizontalSlider = new GUIStyle(horizontalSlider),
+        horizontalSliderThumb = new GUIStyle(horizontalSliderThumb),
+        verticalScrollbar = new GUIStyle(verticalScrollbar),
+        verticalScrollbarThumb = new GUIStyle(verticalScrollbarThumb),
         customStyles = customStyles.Select(s => new GUIStyle(s)).ToArray(),
     };
 

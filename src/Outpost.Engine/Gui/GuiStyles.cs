@@ -21,8 +21,13 @@ internal static class GuiStyles
     {
         var s = new GUIStyle
         {
-            name = "box", fontSize = 16, alignment = TextAnchor.UpperCenter, padding = new RectOffset(6, 6, 6, 6), margin = new RectOffset(4, 4, 4, 4),
-            cornerRadius = 10f, borderWidth = 1f,
+            name = "box",
+            fontSize = 16,
+            alignment = TextAnchor.UpperCenter,
+            padding = new RectOffset(6, 6, 6, 6),
+            margin = new RectOffset(4, 4, 4, 4),
+            cornerRadius = 10f,
+            borderWidth = 1f,
         };
         foreach (var st in new[] { s.normal, s.hover, s.active, s.focused, s.onNormal, s.onHover, s.onActive, s.onFocused })
             Set(st, Text, new Color(0.05f, 0.07f, 0.10f, 0.82f), new Color(1f, 1f, 1f, 0.10f));
@@ -40,8 +45,14 @@ internal static class GuiStyles
     {
         var s = new GUIStyle
         {
-            name = "button", fontSize = 16, alignment = TextAnchor.MiddleCenter, padding = new RectOffset(10, 10, 6, 6), margin = new RectOffset(4, 4, 4, 4),
-            cornerRadius = 8f, borderWidth = 1.5f, fontStyle = FontStyle.Bold,
+            name = "button",
+            fontSize = 16,
+            alignment = TextAnchor.MiddleCenter,
+            padding = new RectOffset(10, 10, 6, 6),
+            margin = new RectOffset(4, 4, 4, 4),
+            cornerRadius = 8f,
+            borderWidth = 1.5f,
+            fontStyle = FontStyle.Bold,
         };
         Set(s.normal, Text, Face, Edge);
         Set(s.hover, Color.white, FaceHover, new Color(1f, 1f, 1f, 0.35f));
@@ -58,8 +69,14 @@ internal static class GuiStyles
     {
         var s = new GUIStyle
         {
-            name = "textfield", fontSize = 16, alignment = TextAnchor.MiddleLeft, padding = new RectOffset(8, 8, 5, 5), margin = new RectOffset(4, 4, 4, 4),
-            cornerRadius = 6f, borderWidth = 1.5f, richText = false,
+            name = "textfield",
+            fontSize = 16,
+            alignment = TextAnchor.MiddleLeft,
+            padding = new RectOffset(8, 8, 5, 5),
+            margin = new RectOffset(4, 4, 4, 4),
+            cornerRadius = 6f,
+            borderWidth = 1.5f,
+            richText = false,
         };
         var back = new Color(0.02f, 0.03f, 0.05f, 0.9f);
         Set(s.normal, Text, back, Edge);

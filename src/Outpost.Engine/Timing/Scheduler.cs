@@ -32,7 +32,11 @@ internal sealed class Scheduler(Engine engine)
         if (_invokeCount == _invokes.Length) Array.Resize(ref _invokes, _invokeCount * 2);
         _invokes[_invokeCount++] = new InvokeEntry
         {
-            Owner = owner, Name = name, Call = call, Due = engine.time.time + Math.Max(0f, delay), Rate = rate,
+            Owner = owner,
+            Name = name,
+            Call = call,
+            Due = engine.time.time + Math.Max(0f, delay),
+            Rate = rate,
         };
     }
 

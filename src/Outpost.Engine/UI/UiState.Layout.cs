@@ -70,8 +70,14 @@ internal sealed partial class UiState
             var root = new Rect(0, 0, w / s, h / s);
             var ctx = new Ctx
             {
-                Scale = s, TextScale = s, ScreenH = h, Alpha = 1f, Interactable = true, Blocks = true,
-                Clip = new Rect(0, 0, w, h), Depth = 0,
+                Scale = s,
+                TextScale = s,
+                ScreenH = h,
+                Alpha = 1f,
+                Interactable = true,
+                Blocks = true,
+                Clip = new Rect(0, 0, w, h),
+                Depth = 0,
             };
             ScrollStack.Clear();
             Visit(canvas.transform, root, ctx, list);
@@ -145,7 +151,9 @@ internal sealed partial class UiState
             fadeChildren = sel.fadeChildrenWhenDisabled && !sel.IsInteractable();
             Shown.Add(new ShownControl
             {
-                Control = sel, Full = screen, Visible = screen.Intersect(ctx.Clip),
+                Control = sel,
+                Full = screen,
+                Visible = screen.Intersect(ctx.Clip),
                 Scroll = ScrollStack.Count > 0 ? ScrollStack[^1] : null,
             });
         }

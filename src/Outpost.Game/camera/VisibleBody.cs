@@ -1,5 +1,5 @@
-using Outpost.Game.Kit;
 using Outpost.Game.Cameras;
+using Outpost.Game.Kit;
 
 namespace Outpost.Game.Cameras;
 

@@ -1,5 +1,5 @@
-using Outpost.Game.Kit;
 using System.Collections;
+using Outpost.Game.Kit;
 
 namespace Outpost.Game.Npc;
 

@@ -79,9 +79,18 @@ public sealed class AdOverlay : Component
     {
         var (w, h) = maxSize switch
         {
-            0 => (300f, 50f), 1 => (300f, 250f), 2 => (320f, 50f), 3 => (336f, 280f),
-            4 => (468f, 60f), 5 => (728f, 90f), 6 => (970f, 90f), 7 => (970f, 250f),
-            8 => (canvasWidth, 50f), 9 => (canvasWidth, 90f), 10 => (canvasWidth, 250f), _ => (canvasWidth, 280f),
+            0 => (300f, 50f),
+            1 => (300f, 250f),
+            2 => (320f, 50f),
+            3 => (336f, 280f),
+            4 => (468f, 60f),
+            5 => (728f, 90f),
+            6 => (970f, 90f),
+            7 => (970f, 250f),
+            8 => (canvasWidth, 50f),
+            9 => (canvasWidth, 90f),
+            10 => (canvasWidth, 250f),
+            _ => (canvasWidth, 280f),
         };
         w = MathF.Min(w, canvasWidth);
         if (h > 90f) h = w >= 728f ? 90f : 50f;
@@ -90,8 +99,13 @@ public sealed class AdOverlay : Component
 
     private static Vector2 Anchor(int position) => position switch
     {
-        0 => UiBuilder.TopLeft, 1 => UiBuilder.Top, 2 => UiBuilder.TopRight, 3 => UiBuilder.Center,
-        4 => UiBuilder.BottomLeft, 5 => UiBuilder.Bottom, _ => UiBuilder.BottomRight,
+        0 => UiBuilder.TopLeft,
+        1 => UiBuilder.Top,
+        2 => UiBuilder.TopRight,
+        3 => UiBuilder.Center,
+        4 => UiBuilder.BottomLeft,
+        5 => UiBuilder.Bottom,
+        _ => UiBuilder.BottomRight,
     };
 
     private void RefreshBanners()

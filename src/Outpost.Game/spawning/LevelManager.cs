@@ -1,6 +1,6 @@
 using Outpost.Game.Core;
-using Outpost.Game.Level;
 using Outpost.Game.Kit;
+using Outpost.Game.Level;
 
 namespace Outpost.Game.Spawning;
 

@@ -1,5 +1,5 @@
-using Outpost.Game.Platform;
 using Outpost.Game.Core;
+using Outpost.Game.Platform;
 using Outpost.Game.Services;
 using Outpost.Game.Tests.Services;
 

@@ -1,5 +1,5 @@
-using Outpost.Game.Core;
 using Outpost.Game.Ads;
+using Outpost.Game.Core;
 using Outpost.Game.Platform;
 
 namespace Outpost.Game.Tests.Ads;

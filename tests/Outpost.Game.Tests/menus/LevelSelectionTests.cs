@@ -24,7 +24,11 @@ public sealed class LevelSelectionTests : MenusTestBase
 
     private static List<Button> ButtonsOf(LevelSelection s, int mode) => mode switch
     {
-        1 => s.LevelButtons, 2 => s.LevelButtons2, 3 => s.LevelButtons3, 4 => s.LevelButtons4, _ => s.LevelButtons5,
+        1 => s.LevelButtons,
+        2 => s.LevelButtons2,
+        3 => s.LevelButtons3,
+        4 => s.LevelButtons4,
+        _ => s.LevelButtons5,
     };
 
     [Fact]

@@ -1,7 +1,7 @@
+using Outpost.Game.Content.Menus;
 using Outpost.Game.Core;
 using Outpost.Game.Menus;
 using Outpost.Game.Platform;
-using Outpost.Game.Content.Menus;
 using Outpost.Game.Tests.Ads;
 
 namespace Outpost.Game.Tests.Menus;

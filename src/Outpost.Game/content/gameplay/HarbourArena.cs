@@ -1,5 +1,5 @@
-using Outpost.Game.Level;
 using Outpost.Game.Kit;
+using Outpost.Game.Level;
 namespace Outpost.Game.Content.Gameplay;
 
 /// <summary>Mode 5: a harbour quay: container stacks make alleys between warehouses, with cranes and a moored freighter.</summary>

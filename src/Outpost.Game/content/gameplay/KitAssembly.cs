@@ -1,8 +1,8 @@
-using Outpost.Game.Npc;
 using Outpost.Game.Content.Kit;
 using Outpost.Game.Content.Npc;
 using Outpost.Game.Core;
 using Outpost.Game.Kit;
+using Outpost.Game.Npc;
 
 namespace Outpost.Game.Content.Gameplay;
 

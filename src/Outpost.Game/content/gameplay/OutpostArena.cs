@@ -1,5 +1,5 @@
-using Outpost.Game.Level;
 using Outpost.Game.Kit;
+using Outpost.Game.Level;
 namespace Outpost.Game.Content.Gameplay;
 
 /// <summary>Mode 1: a desert border outpost: a walled compound with barracks, towers and a fuel depot, three ways in.</summary>

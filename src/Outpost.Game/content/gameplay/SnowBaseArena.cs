@@ -1,5 +1,5 @@
-using Outpost.Game.Level;
 using Outpost.Game.Kit;
+using Outpost.Game.Level;
 namespace Outpost.Game.Content.Gameplay;
 
 /// <summary>Mode 2: a snow base in the mountains: bunkers, a radar dome and huts inside a fence, pines on the slopes.</summary>

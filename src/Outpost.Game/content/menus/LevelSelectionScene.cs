@@ -1,8 +1,8 @@
 using Outpost.Game.Ads;
 using Outpost.Game.Core;
 using Outpost.Game.Menus;
-using Outpost.Game.Services;
 using Outpost.Game.Platform;
+using Outpost.Game.Services;
 using static Outpost.Engine.UiBuilder;
 
 namespace Outpost.Game.Content.Menus;

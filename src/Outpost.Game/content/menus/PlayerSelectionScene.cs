@@ -29,9 +29,16 @@ public static class PlayerSelectionScene
             shop.Gun.Add(WeaponModels.Stand(w, stand));
             shop.Players.Add(new PlayerAttributes
             {
-                Name = w.Name, Info = w.Info, Range = w.Range, Accurracy = w.Accurracy, Damage = w.Damage,
-                RoundsPerMinute = w.RoundsPerMinute, Magazine = w.Magazine, FullLoad = w.FullLoad,
-                LevelRequired = w.LevelRequired, PlayerObject = Plate(stand.parent!, w.Finish),
+                Name = w.Name,
+                Info = w.Info,
+                Range = w.Range,
+                Accurracy = w.Accurracy,
+                Damage = w.Damage,
+                RoundsPerMinute = w.RoundsPerMinute,
+                Magazine = w.Magazine,
+                FullLoad = w.FullLoad,
+                LevelRequired = w.LevelRequired,
+                PlayerObject = Plate(stand.parent!, w.Finish),
             });
         }
 

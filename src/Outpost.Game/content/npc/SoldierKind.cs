@@ -39,27 +39,53 @@ public sealed record SoldierKind
     /// <summary>Fires from range with a steady aim and slowly; stays back where he can see far.</summary>
     public static readonly SoldierKind Marksman = new()
     {
-        Name = "Marksman", HitPoints = 0.85f, Damage = 1.6f, Spread = 0.4f, FireRate = 3f, ShotPause = 2.2f, RunSpeed = 0.9f, ShootRange = 2.6f,
-        SightRange = 1.5f, Mark = KindMark.Hat, MarkColor = new Color(0.42f, 0.4f, 0.22f),
+        Name = "Marksman",
+        HitPoints = 0.85f,
+        Damage = 1.6f,
+        Spread = 0.4f,
+        FireRate = 3f,
+        ShotPause = 2.2f,
+        RunSpeed = 0.9f,
+        ShootRange = 2.6f,
+        SightRange = 1.5f,
+        Mark = KindMark.Hat,
+        MarkColor = new Color(0.42f, 0.4f, 0.22f),
     };
 
     /// <summary>Runs in close before he stops to shoot, firing fast and loose.</summary>
     public static readonly SoldierKind Rusher = new()
     {
-        Name = "Rusher", HitPoints = 0.85f, Damage = 0.8f, Spread = 1.4f, FireRate = 0.6f, ShotPause = 0.4f, RunSpeed = 1.3f, ShootRange = 0.45f,
-        Mark = KindMark.Scarf, MarkColor = new Color(0.8f, 0.12f, 0.1f),
+        Name = "Rusher",
+        HitPoints = 0.85f,
+        Damage = 0.8f,
+        Spread = 1.4f,
+        FireRate = 0.6f,
+        ShotPause = 0.4f,
+        RunSpeed = 1.3f,
+        ShootRange = 0.45f,
+        Mark = KindMark.Scarf,
+        MarkColor = new Color(0.8f, 0.12f, 0.1f),
     };
 
     /// <summary>A line soldier who lobs a grenade every few shots.</summary>
     public static readonly SoldierKind Grenadier = new()
     {
-        Name = "Grenadier", GrenadeEvery = 4, Mark = KindMark.Bandolier, MarkColor = new Color(0.85f, 0.5f, 0.12f),
+        Name = "Grenadier",
+        GrenadeEvery = 4,
+        Mark = KindMark.Bandolier,
+        MarkColor = new Color(0.85f, 0.5f, 0.12f),
     };
 
     /// <summary>Armoured and slow: more hit points and a heavier weapon.</summary>
     public static readonly SoldierKind Heavy = new()
     {
-        Name = "Heavy", HitPoints = 1.8f, Damage = 1.25f, Spread = 1.1f, RunSpeed = 0.8f, Mark = KindMark.Armour, MarkColor = new Color(0.16f, 0.17f, 0.2f),
+        Name = "Heavy",
+        HitPoints = 1.8f,
+        Damage = 1.25f,
+        Spread = 1.1f,
+        RunSpeed = 0.8f,
+        Mark = KindMark.Armour,
+        MarkColor = new Color(0.16f, 0.17f, 0.2f),
     };
 
     /// <summary>Every kind, in the order of the table's shares.</summary>

@@ -1,8 +1,8 @@
-using Outpost.Game.Npc;
 using Outpost.Game.Content.Npc;
 using Outpost.Game.Core;
 using Outpost.Game.Kit;
 using Outpost.Game.Level;
+using Outpost.Game.Npc;
 using Outpost.Game.Spawning;
 
 namespace Outpost.Game.Content.Gameplay;
