@@ -22,8 +22,8 @@ internal static class TypeReferences
                         foreach (var a in g.GenericArguments) Add(a);
                         Add(g.ElementType);
                         return;
-                    case TypeSpecification spec:
-                        Add(spec.ElementType);
+                    case TypeSpecification wrapped:
+                        Add(wrapped.ElementType);
                         return;
                     case GenericParameter:
                         return;
