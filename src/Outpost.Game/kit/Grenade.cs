@@ -25,25 +25,17 @@ public sealed class Grenade : Component
     /// <summary>Creates a live grenade.</summary>
     public static Grenade Launch(Vector3 position, Vector3 velocity, Weapon w, FpsPlayer? thrower)
     {
-        var go = new GameObject("Grenade");
-        go.transform.position = position;
-        go.transform.localScale = new Vector3(0.14f, 0.14f, 0.14f);
-        var r = go.AddComponent<MeshRenderer>();
-        r.shape = PrimitiveType.Sphere;
-        r.color = new Color(0.22f, 0.3f, 0.18f);
-        var g = go.AddComponent<Grenade>();
-        g.velocity = velocity;
-        g.fuseTime = w.fuseTime;
-        g.radius = w.blastRadius;
-        g.damage = w.damage;
-        g.explodeSound = w.explodeSound;
+        var g = Make(position, velocity, w.fuseTime, w.blastRadius, w.damage, w.explodeSound);
         g.bounceSound = w.bounceSound;
         g.thrower = thrower;
         return g;
     }
 
     /// <summary>A soldier's grenade: no player thrower, so its hits never count as the player's.</summary>
-    public static Grenade Lob(Vector3 position, Vector3 velocity, float fuse, float radius, float damage, AudioClip? explodeSound)
+    public static Grenade Lob(Vector3 position, Vector3 velocity, float fuse, float radius, float damage, AudioClip? explodeSound) =>
+        Make(position, velocity, fuse, radius, damage, explodeSound);
+
+    private static Grenade Make(Vector3 position, Vector3 velocity, float fuse, float radius, float damage, AudioClip? explodeSound)
     {
         var go = new GameObject("Grenade");
         go.transform.position = position;
