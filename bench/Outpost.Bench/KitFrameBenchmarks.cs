@@ -26,8 +26,6 @@ public class KitFrameBenchmarks
         Directory.CreateDirectory(_dir);
         EngineLoop.Reset();
         DataFolder.Override(_dir);
-        GameManager.Reset();
-        KitHooks.Clear();
         Random.InitState(7);
         GameContent.RegisterAll();
         if (Arena == "KitRange")

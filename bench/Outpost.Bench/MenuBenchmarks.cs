@@ -19,7 +19,6 @@ public class MenuBenchmarks
         Directory.CreateDirectory(_dir);
         EngineLoop.Reset();
         DataFolder.Override(_dir);
-        GameManager.Reset();
         GameContent.RegisterAll();
         SceneManager.LoadSceneNow(nameof(Scenes.LevelSelection));
         for (int i = 0; i < 5; i++) EngineLoop.RunFrame(1f / 60f);

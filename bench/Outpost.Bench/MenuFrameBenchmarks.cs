@@ -20,7 +20,6 @@ public class MenuFrameBenchmarks
         Directory.CreateDirectory(_dir);
         EngineLoop.Reset();
         DataFolder.Override(_dir);
-        GameManager.Reset();
         GameContent.RegisterAll();
         SceneManager.LoadSceneNow(nameof(Scenes.MainMenu));
         for (int i = 0; i < 30; i++) EngineLoop.RunFrame(1f / 60f);

@@ -22,8 +22,6 @@ public class DemoBenchmarks
         Directory.CreateDirectory(_dir);
         EngineLoop.Reset();
         DataFolder.Override(_dir);
-        GameManager.Reset();
-        KitHooks.Clear();
         Random.InitState(7);
         GameContent.RegisterAll();
         ScreenStart.InitializeGame();

@@ -43,7 +43,6 @@ public class GamePlayLoadBenchmarks
     private void FreshSession()
     {
         EngineLoop.Reset();
-        GameManager.Reset();
         Random.InitState(7);
         GameContent.RegisterAll();
         ScreenStart.InitializeGame();

@@ -51,14 +51,6 @@ public sealed class GameManager
     /// <summary>The single session object, created on the first request.</summary>
     public static GameManager Instance => instance.Value ??= new GameManager();
 
-    /// <summary>Forgets this engine's session and retry memory, as at program start; for hosts and benchmarks that keep their engine.</summary>
-    public static void Reset()
-    {
-        instance.Value = null;
-        RandomintForRetry = 0;
-        isretry = false;
-    }
-
     /// <summary>One task of the running level is done; the controller always re-checks the level.</summary>
     public void TaskComplete()
     {
