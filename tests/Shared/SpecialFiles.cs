@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Outpost.Game.Tests;
+namespace Outpost.Tests;
 
 /// <summary>Files that are not regular files, made for a test.</summary>
 internal static class SpecialFiles

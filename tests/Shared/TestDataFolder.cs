@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Outpost.Engine.Tests;
+namespace Outpost.Tests;
 
 /// <summary>An engine that no test pointed at a folder of its own still never touches the player's real data folder.</summary>
 internal static class TestDataFolder
