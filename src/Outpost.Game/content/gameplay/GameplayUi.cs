@@ -189,13 +189,13 @@ internal static class GameplayUi
         return tutorial;
     }
 
-    /// <summary>The commander's health bar, at the top of the screen below the clock.</summary>
+    /// <summary>The commander's health bar, at the top of the screen below the clock and clear of the objective panel.</summary>
     public static HEALTHCANVAS CommanderBar(Transform levelRoot)
     {
         var canvas = Canvas("Commander Bar", 12);
         canvas.transform.SetParent(levelRoot, false);
         var bar = canvas.gameObject.AddComponent<HEALTHCANVAS>();
-        var frame = Panel(ClearOfBanners(canvas.transform), "Commander", UiTheme.PanelColor, Top, new Vector2(0f, -84f), new Vector2(420f, 48f), 10f);
+        var frame = Panel(ClearOfBanners(canvas.transform), "Commander", UiTheme.PanelColor, Top, new Vector2(0f, -138f), new Vector2(420f, 48f), 10f);
         Label(frame.transform, "ENEMY COMMANDER", Top, new Vector2(0f, -2f), new Vector2(400f, 20f), 15, GameplayValues.LossTint, bold: true);
         var back = Panel(frame.transform, "Bar back", UiTheme.BarBackground, Bottom, new Vector2(0f, 8f), new Vector2(396f, 14f), 6f);
         var fill = Panel(back.transform, "Bar fill", GameplayValues.LossTint, Left, Vector2.Zero, new Vector2(396f, 14f), 6f);
