@@ -7,6 +7,8 @@ public static class HostSwitches
     private static readonly EngineLocal<Vector3> cameraShake = new();
     private static readonly EngineLocal<bool> gamepadEnabled = new(static () => true);
     private static readonly EngineLocal<bool> pointerCapture = new();
+    private static readonly EngineLocal<float> rumbleStrength = new(static () => 0.7f);
+    private static readonly EngineLocal<Rumble> rumble = new();
     private static readonly EngineLocal<Display> display = new(static () => Display.Default);
     private static readonly EngineLocal<bool> displayChanged = new(static () => true);
     private static readonly EngineLocal<Action<WindowKind>?> windowModeChooser = new();
@@ -16,6 +18,29 @@ public static class HostSwitches
 
     /// <summary>False when the player switched the gamepad off: the host then feeds no gamepad input.</summary>
     public static bool GamepadEnabled { get => gamepadEnabled.Value; set => gamepadEnabled.Value = value; }
+
+    /// <summary>Strength of the pad's rumble the player chose (0 to 1); the host scales every rumble by it.</summary>
+    public static float RumbleStrength { get => rumbleStrength.Value; set => rumbleStrength.Value = Math.Clamp(value, 0f, 1f); }
+
+    /// <summary>A rumble the game asks of the pad: motor strengths 0 to 1 and a length in seconds.</summary>
+    public readonly record struct Rumble(float Low, float High, float Seconds);
+
+    /// <summary>Asks the pad to rumble; a stronger request replaces a weaker one not yet taken.</summary>
+    public static void RequestRumble(float low, float high, float seconds)
+    {
+        ref var r = ref rumble.Value;
+        if (r.Seconds > 0f && MathF.Max(r.Low, r.High) > MathF.Max(low, high)) return;
+        r = new Rumble(low, high, seconds);
+    }
+
+    /// <summary>The rumble asked for since the host last took one (zero length when none).</summary>
+    public static Rumble TakeRumble()
+    {
+        ref var r = ref rumble.Value;
+        var taken = r;
+        r = default;
+        return taken;
+    }
 
     /// <summary>True when the view should take the mouse on a click (a player at the window, not a script).</summary>
     public static bool PointerCapture { get => pointerCapture.Value; set => pointerCapture.Value = value; }

@@ -95,11 +95,59 @@ public static class Input
     public static void AddPress(KeyCode k) => Engine.Current.input.AddPress((int)k);
 
     public static void SetMousePosition(Vector2 p) => Engine.Current.input.mousePosition = p;
-    public static void AddMouseDelta(Vector2 d) => Engine.Current.input.mouseDelta += d;
+    public static void AddMouseDelta(Vector2 d)
+    {
+        var s = Engine.Current.input;
+        s.mouseDelta += d;
+        if (d.LengthSquared() >= MouseUseThreshold * MouseUseThreshold) s.lastDevice = InputDevice.Keyboard;
+    }
     public static void AddScroll(float notches) => Engine.Current.input.scroll += notches;
 
     /// <summary>Sets an extra axis such as a gamepad stick ("Move X", "Move Y", "Look X", "Look Y").</summary>
-    public static void SetAxis(string name, float value) => Engine.Current.input.ExtraAxes[name] = value;
+    /// <remarks>A stick pushed well out makes the gamepad the device used last.</remarks>
+    public static void SetAxis(string name, float value)
+    {
+        var s = Engine.Current.input;
+        s.ExtraAxes[name] = value;
+        if (MathF.Abs(value) >= StickUseThreshold) s.lastDevice = InputDevice.Gamepad;
+    }
+
+    /// <summary>How far a stick goes out before it counts as the player taking up the pad.</summary>
+    public const float StickUseThreshold = 0.5f;
+
+    /// <summary>Pointer travel in pixels within a frame that counts as the player taking up the mouse.</summary>
+    public const float MouseUseThreshold = 4f;
+
+    /// <summary>The device the player used last (the last key or button pressed, a stick pushed out, the mouse moved); prompts name its bindings.</summary>
+    public static InputDevice lastDevice
+    {
+        get => Engine.Current.input.lastDevice;
+        set => Engine.Current.input.lastDevice = value;
+    }
+
+    /// <summary>The name of the gamepad that drives, or null while none is plugged in.</summary>
+    public static string? gamepadName => Engine.Current.input.gamepadName;
+
+    /// <summary>True in the frame a gamepad was plugged in.</summary>
+    public static bool gamepadConnected => Engine.Current.input.gamepadConnected;
+
+    /// <summary>True in the frame the driving gamepad was pulled out.</summary>
+    public static bool gamepadUnplugged => Engine.Current.input.gamepadUnplugged;
+
+    /// <summary>Host side: the driving gamepad now (its name), or null when none is plugged in; marks the frame of a change.</summary>
+    public static void SetGamepad(string? name)
+    {
+        var s = Engine.Current.input;
+        if (name == s.gamepadName) return;
+        if (name is null)
+        {
+            s.gamepadUnplugged = true;
+            // the prompts go back to the keys the player still has
+            s.lastDevice = InputDevice.Keyboard;
+        }
+        else if (s.gamepadName is null) s.gamepadConnected = true;
+        s.gamepadName = name;
+    }
 
     /// <summary>One engine's input: keys now and the frame before, the pointer, axes, bindings and the cursor.</summary>
     internal sealed class State
@@ -115,6 +163,11 @@ public static class Input
         internal bool mousePresent = true;
         internal float MouseAxisScale = 0.1f;
         internal readonly Dictionary<string, KeyCode[]> Bindings = InputBindings.DefaultTable();
+        internal readonly Dictionary<string, KeyCode[]> PadBindings = InputBindings.DefaultPadTable();
+        internal InputDevice lastDevice = InputDevice.Keyboard;
+        internal int bindingVersion;
+        internal string? gamepadName;
+        internal bool gamepadConnected, gamepadUnplugged;
         internal bool cursorVisible = true;
         internal CursorLockMode cursorLock = CursorLockMode.None;
 
@@ -143,13 +196,19 @@ public static class Input
 
         internal void SetKey(int i, bool down)
         {
-            if (down && !Now[i] && !Before[i]) PressLatch[i] = true;
+            if (down && !Now[i] && !Before[i])
+            {
+                PressLatch[i] = true;
+                lastDevice = InputDevices.Of((KeyCode)i);
+            }
             Now[i] = down;
         }
 
         internal void AddPress(int i)
         {
-            if (i > 0 && i < N) PressLatch[i] = true;
+            if (i <= 0 || i >= N) return;
+            PressLatch[i] = true;
+            lastDevice = InputDevices.Of((KeyCode)i);
         }
 
         /// <summary>Called by the engine at the start of a frame: smooths the keyboard axes.</summary>
@@ -171,6 +230,7 @@ public static class Input
         {
             Array.Copy(Now, Before, N);
             Array.Clear(PressLatch);
+            gamepadConnected = gamepadUnplugged = false;
             mouseDelta = Vector2.Zero;
             scroll = 0f;
         }

@@ -161,6 +161,7 @@ public sealed class FpsPlayer : Component
         if (invulnerable || dead || damage <= 0f) return;
         hitPoints -= damage;
         lastDamageTime = Time.time;
+        Platform.VibrationRumble.Hit(maximumHitPoints > 0f ? damage / maximumHitPoints : 1f);
         lastDamageFrom = from;
         if (hitPoints <= 0f)
         {

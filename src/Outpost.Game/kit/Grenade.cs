@@ -102,6 +102,7 @@ public sealed class Grenade : Component
         }
         if (explodeSound is not null) AudioSource.PlayClipAtPoint(explodeSound, c, 1f);
         Blast.Show(c, radius);
+        if (player is not null) Platform.VibrationRumble.Blast(Vector3.Distance(player.transform.position, c));
         Destroy(gameObject);
     }
 }

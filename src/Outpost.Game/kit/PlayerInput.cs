@@ -11,7 +11,10 @@ public sealed class PlayerInput : Component
 
     public bool fireHold, firePress, zoomHold, reloadPress, jumpPress, jumpHold, crouchPress, pronePress, sprintHold;
     public bool leanLeftHold, leanRightHold, usePress, groupOrderPress, cameraPress, cameraHold, grenadeHold, grenadePress, meleePress;
-    public bool menuPress, pausePress;
+    public bool menuPress, pausePress, nextWeaponPress;
+
+    /// <summary>How long a pad button is held before its hold action (prone, use) fires instead of its tap action (crouch, reload).</summary>
+    public const float HoldSeconds = 0.45f;
 
     /// <summary>Weapon list entry chosen with a number key this frame, or −1.</summary>
     public int selectWeapon = -1;
@@ -49,15 +52,17 @@ public sealed class PlayerInput : Component
         fireHold = !pointerFree && InputBindings.Held("fire");
         firePress = !pointerFree && InputBindings.Pressed("fire");
         zoomHold = !pointerFree && InputBindings.Held("aim");
-        reloadPress = InputBindings.Pressed("reload");
+        reloadPress = InputBindings.Pressed("reload", InputDevice.Keyboard) || _reloadTap;
         jumpPress = InputBindings.Pressed("jump");
         jumpHold = InputBindings.Held("jump");
-        crouchPress = InputBindings.Pressed("crouch");
-        pronePress = InputBindings.Pressed("prone");
+        ReadPadHolds();
+        // on the keyboard crouch acts on the press; on the pad a tap crouches and a hold goes prone
+        crouchPress = InputBindings.Pressed("crouch", InputDevice.Keyboard) || _crouchTap;
+        pronePress = InputBindings.Pressed("prone") || _crouchHold;
         sprintHold = InputBindings.Held("sprint");
         leanLeftHold = InputBindings.Held("lean left");
         leanRightHold = InputBindings.Held("lean right");
-        usePress = InputBindings.Pressed("use");
+        usePress = InputBindings.Pressed("use") || _reloadHold;
         groupOrderPress = InputBindings.Pressed("group order");
         cameraPress = InputBindings.Pressed("camera");
         cameraHold = InputBindings.Held("camera");
@@ -66,6 +71,7 @@ public sealed class PlayerInput : Component
         meleePress = InputBindings.Pressed("melee");
         menuPress = InputBindings.Pressed("options menu");
         pausePress = InputBindings.Pressed("pause");
+        nextWeaponPress = InputBindings.Pressed("next weapon");
         selectWeapon = -1;
         for (int i = 0; i < WeaponActions.Length; i++)
             if (InputBindings.Pressed(WeaponActions[i])) { selectWeapon = i; break; }
@@ -77,8 +83,56 @@ public sealed class PlayerInput : Component
         moveX = moveY = wheel = 0f;
         fireHold = firePress = zoomHold = reloadPress = jumpPress = jumpHold = crouchPress = pronePress = sprintHold = false;
         leanLeftHold = leanRightHold = usePress = groupOrderPress = cameraPress = cameraHold = grenadeHold = grenadePress = meleePress = false;
-        menuPress = pausePress = false;
+        menuPress = pausePress = nextWeaponPress = false;
         selectWeapon = -1;
+        _crouchButton.Forget();
+        _reloadButton.Forget();
+    }
+
+    // the pad's tap-or-hold buttons, worked out once a frame (the player controller reads the input again in the same frame)
+    private TapOrHold _crouchButton, _reloadButton;
+    private int _padFrame = -1;
+    private bool _crouchTap, _crouchHold, _reloadTap, _reloadHold;
+
+    private void ReadPadHolds()
+    {
+        int frame = Time.frameCount;
+        if (frame == _padFrame) return;
+        _padFrame = frame;
+        float now = Time.unscaledTime;
+        (_crouchTap, _crouchHold) = _crouchButton.Step("crouch", now);
+        (_reloadTap, _reloadHold) = _reloadButton.Step("reload", now);
+    }
+
+    /// <summary>One pad button with a tap action and a hold action: the tap fires on a release before <see cref="HoldSeconds"/>, the hold once when it is reached.</summary>
+    private struct TapOrHold
+    {
+        private float _downAt;
+        private bool _down, _holdFired;
+
+        public (bool Tap, bool Hold) Step(string action, float now)
+        {
+            bool tap = false, hold = false;
+            if (InputBindings.Pressed(action, InputDevice.Gamepad))
+            {
+                _down = true;
+                _holdFired = false;
+                _downAt = now;
+            }
+            else if (_down && !InputBindings.Held(action, InputDevice.Gamepad))
+            {
+                _down = false;
+                tap = !_holdFired;
+            }
+            if (_down && !_holdFired && now - _downAt >= HoldSeconds)
+            {
+                _holdFired = true;
+                hold = true;
+            }
+            return (tap, hold);
+        }
+
+        public void Forget() => _down = _holdFired = false;
     }
 
     /// <summary>Set by a window host with a real mouse (<see cref="HostSwitches.PointerCapture"/>): the view then captures the pointer on a click, and fire, aim and look wait for it.</summary>

@@ -146,6 +146,7 @@ public sealed class WeaponManager : Component
 
         if (input.selectWeapon >= 0 && SelectWeapon(input.selectWeapon)) _pressTime = -10f;
         else if (input.wheel != 0f && !input.cameraHold) CycleWeapon(input.wheel < 0f ? 1 : -1);
+        else if (input.nextWeaponPress) CycleWeapon(1);
         w = CurrentWeaponBehavior!;
 
         if (input.meleePress && currentWeapon != KnifeEntry && _beforeQuickKnife < 0) QuickKnife();
@@ -189,6 +190,7 @@ public sealed class WeaponManager : Component
         {
             case WeaponKind.Gun:
                 KitShots.FireGun(this, w);
+                if (player is not null) Platform.VibrationRumble.Shot();
                 mouseLook?.AddRecoil(w.recoilUp * (player is { zoomed: true } ? 0.6f : 1f), Random.Range(-w.recoilSide, w.recoilSide));
                 if (w.muzzleFlash is not null) KitShots.Flash(w);
                 if (w.bulletsLeft == 0) StartReload(w);

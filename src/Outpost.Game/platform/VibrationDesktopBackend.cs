@@ -1,13 +1,16 @@
 namespace Outpost.Game.Platform;
 
-/// <summary>The desktop's vibrator: no strength control, so every request is the basic buzz, shown as a screen shake.</summary>
+/// <summary>The desktop's vibrator: no strength control, so every request is the basic buzz: the pad's rumble where one is plugged in, else a screen shake.</summary>
 public sealed class VibrationDesktopBackend : VibrationBackend
 {
     public override int ApiLevel => 0;
     public override bool HasVibrator => true;
     public override bool HasAmplitudeControl => false;
 
-    public override void BasicVibrate() => VibrationShake.Start(VibrationShake.BasicSeconds);
+    public override void BasicVibrate()
+    {
+        if (!VibrationRumble.Rumble(1f, 1f, VibrationShake.BasicSeconds)) VibrationShake.Start(VibrationShake.BasicSeconds);
+    }
 
     public override void PlayEffect(string function, IReadOnlyList<object> args)
     {
@@ -15,5 +18,10 @@ public sealed class VibrationDesktopBackend : VibrationBackend
         BasicVibrate();
     }
 
-    public override void Cancel() => VibrationShake.Stop();
+    public override void Cancel()
+    {
+        VibrationShake.Stop();
+        // a rumble of no length stops the motors
+        if (VibrationRumble.PadPresent) HostSwitches.RequestRumble(0f, 0f, 0f);
+    }
 }

@@ -34,7 +34,13 @@ public static class GameSettings
     public const string MinimapKey = Prefix + "minimap";
     public const string HitMarkerSoundKey = Prefix + "hitMarkerSound";
     public const string RecordDemosKey = Prefix + "recordDemos";
+    public const string StickVerticalSensitivityKey = Prefix + "stickSensitivity.vertical";
+    public const string StickDeadZoneKey = Prefix + "stickDeadZone";
+    public const string StickCurveKey = Prefix + "stickCurve";
+    public const string AimAssistKey = Prefix + "aimAssist";
+    public const string RumbleKey = Prefix + "rumble";
     public const string BindingPrefix = Prefix + "bind.";
+    public const string PadBindingPrefix = Prefix + "padbind.";
 
     /// <summary>Frame caps offered, 0 meaning none.</summary>
     public static readonly int[] FrameCaps = [0, 30, 60, 90, 120, 144, 240];
@@ -58,7 +64,23 @@ public static class GameSettings
     public static float ScopeSensitivity { get => GetF(ScopeSensitivityKey, 0.6f, 0.1f, 5f); set => SetF(ScopeSensitivityKey, value, 0.1f, 5f); }
     public static bool InvertLook { get => GetB(InvertLookKey, false); set => SetB(InvertLookKey, value); }
     public static bool GamepadEnabled { get => GetB(GamepadEnabledKey, true); set => SetB(GamepadEnabledKey, value); }
+    /// <summary>Right stick's horizontal look speed factor.</summary>
     public static float StickSensitivity { get => GetF(StickSensitivityKey, 1f, 0.1f, 5f); set => SetF(StickSensitivityKey, value, 0.1f, 5f); }
+
+    /// <summary>Right stick's vertical look speed factor.</summary>
+    public static float StickVerticalSensitivity { get => GetF(StickVerticalSensitivityKey, 0.8f, 0.1f, 5f); set => SetF(StickVerticalSensitivityKey, value, 0.1f, 5f); }
+
+    /// <summary>Radius of the right stick's dead zone, as a share of its full travel.</summary>
+    public static float StickDeadZone { get => GetF(StickDeadZoneKey, 0.15f, 0f, 0.5f); set => SetF(StickDeadZoneKey, value, 0f, 0.5f); }
+
+    /// <summary>Power of the right stick's response curve: 1 is straight, higher gives finer aim near the centre.</summary>
+    public static float StickCurve { get => GetF(StickCurveKey, 1.8f, 1f, 3f); set => SetF(StickCurveKey, value, 1f, 3f); }
+
+    /// <summary>The view slows over an enemy and pulls a little toward one at aim-in, on the pad only.</summary>
+    public static bool AimAssist { get => GetB(AimAssistKey, true); set => SetB(AimAssistKey, value); }
+
+    /// <summary>Strength of the pad's rumble, 0 for none.</summary>
+    public static float RumbleStrength { get => GetF(RumbleKey, 0.7f, 0f, 1f); set => SetF(RumbleKey, value, 0f, 1f); }
 
     public static WindowMode WindowMode { get => (WindowMode)GetI(WindowModeKey, 0, 0, 2); set => SetI(WindowModeKey, (int)value); }
 
@@ -148,6 +170,7 @@ public static class GameSettings
     private static void PublishToHost()
     {
         HostSwitches.GamepadEnabled = GamepadEnabled;
+        HostSwitches.RumbleStrength = RumbleStrength;
         // a mode picked at the window (Alt+Enter, F11) is the player's setting like one picked in the menu
         HostSwitches.WindowModeChooser ??= static kind => WindowMode = kind switch
         {

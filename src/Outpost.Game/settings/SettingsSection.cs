@@ -4,6 +4,7 @@ namespace Outpost.Game.Settings;
 public enum SettingsSection
 {
     Controls,
+    Gamepad,
     Video,
     Audio,
     Game,

@@ -10,6 +10,9 @@ public static class SettingsTexts
     public const string Off = "Off";
     public const string PressKey = "Press a key…";
     public const string PressKeyFormat = "Press a key for {0} (Escape cancels)";
+    public const string PressButton = "Press a button…";
+    public const string PressButtonFormat = "Press a pad button for {0} (Escape cancels)";
+    public const string PadNote = "Tap B to crouch, hold it to go prone; tap X to reload, hold it to use. The left stick walks as fast as it is pushed.";
     public const string BoundFormat = "{0} bound to {1}";
     public const string BindingCancelled = "Binding unchanged";
     public const string SectionReset = "Section reset to defaults";
@@ -20,6 +23,7 @@ public static class SettingsTexts
     public static string SectionName(SettingsSection s) => s switch
     {
         SettingsSection.Controls => "Controls",
+        SettingsSection.Gamepad => "Gamepad",
         SettingsSection.Video => "Video",
         SettingsSection.Audio => "Audio",
         _ => "Game",
@@ -28,7 +32,9 @@ public static class SettingsTexts
     /// <summary>The stored keys of a section (bindings are reset separately).</summary>
     public static IEnumerable<string> KeysOf(SettingsSection s) => s switch
     {
-        SettingsSection.Controls => [GameSettings.LookSensitivityKey, GameSettings.ScopeSensitivityKey, GameSettings.InvertLookKey, GameSettings.GamepadEnabledKey, GameSettings.StickSensitivityKey],
+        SettingsSection.Controls => [GameSettings.LookSensitivityKey, GameSettings.ScopeSensitivityKey, GameSettings.InvertLookKey],
+        SettingsSection.Gamepad => [GameSettings.GamepadEnabledKey, GameSettings.StickSensitivityKey, GameSettings.StickVerticalSensitivityKey,
+            GameSettings.StickDeadZoneKey, GameSettings.StickCurveKey, GameSettings.AimAssistKey, GameSettings.RumbleKey],
         SettingsSection.Video => [GameSettings.WindowModeKey, GameSettings.ResolutionKey, GameSettings.VsyncKey, GameSettings.FrameCapKey, GameSettings.RenderScaleKey,
             GameSettings.QualityKey, GameSettings.FieldOfViewKey, GameSettings.BrightnessKey, GameSettings.ViewBobKey, GameSettings.ViewRollKey],
         SettingsSection.Audio => [GameSettings.MasterVolumeKey, GameSettings.MusicVolumeKey, GameSettings.EffectsVolumeKey, GameSettings.VoiceVolumeKey],

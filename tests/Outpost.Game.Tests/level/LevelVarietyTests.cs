@@ -157,7 +157,8 @@ public class NightLightTests : GameTest
         Assert.Equal(dark, GamePlayScene.PlanOf(mode).LookOf(level).IsDark);
         Assert.Equal(dark, Beam() is not null);
         if (!dark) return;
-        Assert.Equal([KeyCode.L, KeyCode.JoystickButton12], InputBindings.Keys(Flashlight.Action));
+        Assert.Equal([KeyCode.L], InputBindings.Keys(Flashlight.Action));
+        Assert.Equal([KeyCode.JoystickButton12], InputBindings.Keys(Flashlight.Action, InputDevice.Gamepad));
         Tap(KeyCode.L);
         Assert.Null(Beam());
         Tap(KeyCode.JoystickButton12);
