@@ -100,6 +100,8 @@ public static class WindowHost
         using var world = new WorldRenderer(textures, new WorldTextRenderer(fonts));
         var ui = new UiRenderer(fonts, textures);
         using var input = new RaylibInput();
+        // after the window: the library takes mappings once its pad support is up
+        GamepadMappings.Load(DataFolder.Path, RaylibGamepad.Instance);
         // a replay feeds the recorded input; the window's keys only steer it
         var replay = DemoSession.Player is { } player ? new DemoWindowControls(player) : null;
 
@@ -173,6 +175,7 @@ public static class WindowHost
                     // a script or a replay plays on whether or not the window has the focus
                     Application.isFocused = runner is not null || replay is not null || Rl.IsWindowFocused();
                     if (replay is null) input.Feed(runner?.Context.Input);
+                    if (input.Pads.TakeNote() is { } padNote) note.Show(padNote, start);
                     var (toggle, screenshot) = windowKeys.Take();
                     if (replay is null) EngineLoop.Step(dt);
                     else stepped = replay.Advance(dt);
@@ -218,6 +221,7 @@ public static class WindowHost
                 if (stepped) EngineLoop.EndFrame();
                 textures.EndFrame();
                 input.ApplyCursor();
+                input.Pads.ApplyRumble();
                 _display.Apply();
                 if (Application.targetFrameRate != appliedFps)
                 {

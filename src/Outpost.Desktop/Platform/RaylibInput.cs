@@ -6,8 +6,6 @@ namespace Outpost.Desktop.Platform;
 /// <summary>Feeds the window's keyboard, mouse and first gamepad into the engine's input, merged with what a script holds; applies the cursor state.</summary>
 internal sealed class RaylibInput : IDisposable
 {
-    private const float StickDeadZone = 0.15f;
-
     private static readonly (KeyCode Code, KeyboardKey Key)[] Keys = BuildKeys();
 
     // raylib's key numbers (GLFW's, below 512) to ours, for the pressed-key queue
@@ -19,15 +17,6 @@ internal sealed class RaylibInput : IDisposable
         (KeyCode.Mouse3, MouseButton.Side), (KeyCode.Mouse4, MouseButton.Extra),
     ];
 
-    // the usual pad layout: 0 A, 1 B, 2 X, 3 Y, 4 LB, 5 RB, 6 Back, 7 Start, 8/9 stick clicks, 10/11 triggers, 12-15 d-pad
-    private static readonly GamepadButton[] PadButtons =
-    [
-        GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp,
-        GamepadButton.LeftTrigger1, GamepadButton.RightTrigger1, GamepadButton.MiddleLeft, GamepadButton.MiddleRight,
-        GamepadButton.LeftThumb, GamepadButton.RightThumb, GamepadButton.LeftTrigger2, GamepadButton.RightTrigger2,
-        GamepadButton.LeftFaceUp, GamepadButton.LeftFaceDown, GamepadButton.LeftFaceLeft, GamepadButton.LeftFaceRight,
-    ];
-
     private readonly bool[] _down = new bool[(int)KeyCode.Count];
     // every press the X server reported, for clicks raylib's per-poll state never shows; null where there is no X
     private readonly X11RawButtons? _raw = X11RawButtons.TryOpen();
@@ -37,6 +26,13 @@ internal sealed class RaylibInput : IDisposable
     // frames whose pointer movement is not the player's: the first (raylib measures from 0,0) and those after a lock change
     private int _skipDelta = 2;
     private Vector2 _lastReal;
+    private readonly GamepadFeed _pads;
+
+    /// <param name="pads">The pads' device: the window library's, or one a test supplies.</param>
+    public RaylibInput(IGamepadDevice? pads = null) => _pads = new GamepadFeed(pads ?? RaylibGamepad.Instance);
+
+    /// <summary>The pads as this window reads them (the host shows their notes and hands them the game's rumble).</summary>
+    public GamepadFeed Pads => _pads;
 
     private static (KeyCode, KeyboardKey)[] BuildKeys()
     {
@@ -83,8 +79,9 @@ internal sealed class RaylibInput : IDisposable
         foreach (var (code, key) in Keys) if (Rl.IsKeyDown(key)) _down[(int)code] = true;
         foreach (var (code, button) in Buttons) if (Rl.IsMouseButtonDown(button)) _down[(int)code] = true;
         FeedShortClicks();
-        FeedGamepad();
-        FeedPadButtons();
+        // a script that plugs in a pad of its own plays with that one
+        if (script?.Pad is { Used: true } scripted) _pads.Device = scripted;
+        _pads.Feed(_down);
         FeedText();
         if (script is not null)
             for (int i = 1; i < _down.Length; i++) _down[i] |= script.IsHeld((KeyCode)i);
@@ -155,33 +152,6 @@ internal sealed class RaylibInput : IDisposable
         foreach (var (code, key) in Repeating)
             if (Rl.IsKeyPressedRepeat(key)) GuiInput.AddKeyRepeat(code);
     }
-
-    private static void FeedGamepad()
-    {
-        // the settings can turn the pad off; keyboard and mouse always work
-        if (!Rl.IsGamepadAvailable(0) || !HostSwitches.GamepadEnabled)
-        {
-            Input.SetAxis("Move X", 0f);
-            Input.SetAxis("Move Y", 0f);
-            Input.SetAxis("Look X", 0f);
-            Input.SetAxis("Look Y", 0f);
-            return;
-        }
-        // sticks report y down; the engine's axes are up-positive
-        Input.SetAxis("Move X", Dead(Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftX)));
-        Input.SetAxis("Move Y", -Dead(Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
-        Input.SetAxis("Look X", Dead(Rl.GetGamepadAxisMovement(0, GamepadAxis.RightX)));
-        Input.SetAxis("Look Y", -Dead(Rl.GetGamepadAxisMovement(0, GamepadAxis.RightY)));
-    }
-
-    private void FeedPadButtons()
-    {
-        if (!Rl.IsGamepadAvailable(0)) return;
-        for (int i = 0; i < PadButtons.Length; i++)
-            if (Rl.IsGamepadButtonDown(0, PadButtons[i])) _down[(int)KeyCode.JoystickButton0 + i] = true;
-    }
-
-    private static float Dead(float v) => MathF.Abs(v) < StickDeadZone ? 0f : (v - MathF.Sign(v) * StickDeadZone) / (1f - StickDeadZone);
 
     /// <summary>Shows, hides, locks or frees the pointer as the game asks.</summary>
     public void ApplyCursor()

@@ -12,6 +12,16 @@ public sealed class ScriptedInput
 
     public bool IsHeld(KeyCode key) => _held[(int)key];
 
+    /// <summary>The pads the script plugs in and works.</summary>
+    public ScriptedPad Pad { get; } = new();
+
+    // headless, the script's pad has no window around it: it gets a feed of its own
+    private Platform.GamepadFeed? _padFeed;
+    private readonly bool[] _padDown = new bool[(int)KeyCode.Count];
+
+    /// <summary>The feed of the script's pad when it runs alone (headless); null until a step used a pad.</summary>
+    public Platform.GamepadFeed? PadFeed => _padFeed;
+
     public void Press(KeyCode key) => _held[(int)key] = true;
 
     public void Release(KeyCode key) => _held[(int)key] = false;
@@ -43,7 +53,14 @@ public sealed class ScriptedInput
     /// <summary>Writes the script's state as the whole input (headless: there is no other device).</summary>
     public void ApplyAlone()
     {
-        for (int i = 1; i < _held.Length; i++) Engine.Input.SetKey((KeyCode)i, _held[i]);
+        Array.Clear(_padDown);
+        if (Pad.Used)
+        {
+            _padFeed ??= new Platform.GamepadFeed(Pad);
+            _padFeed.Feed(_padDown);
+            _padFeed.ApplyRumble();
+        }
+        for (int i = 1; i < _held.Length; i++) Engine.Input.SetKey((KeyCode)i, _held[i] || _padDown[i]);
         if (Pointer is { } p) Engine.Input.SetMousePosition(p);
         var (d, s) = TakeMotion();
         if (d != Vector2.Zero) Engine.Input.AddMouseDelta(d);

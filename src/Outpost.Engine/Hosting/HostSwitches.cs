@@ -8,7 +8,7 @@ public static class HostSwitches
     private static readonly EngineLocal<bool> gamepadEnabled = new(static () => true);
     private static readonly EngineLocal<bool> pointerCapture = new();
     private static readonly EngineLocal<float> rumbleStrength = new(static () => 0.7f);
-    private static readonly EngineLocal<Rumble> rumble = new();
+    private static readonly EngineLocal<Rumble?> rumble = new();
     private static readonly EngineLocal<Display> display = new(static () => Display.Default);
     private static readonly EngineLocal<bool> displayChanged = new(static () => true);
     private static readonly EngineLocal<Action<WindowKind>?> windowModeChooser = new();
@@ -25,20 +25,20 @@ public static class HostSwitches
     /// <summary>A rumble the game asks of the pad: motor strengths 0 to 1 and a length in seconds.</summary>
     public readonly record struct Rumble(float Low, float High, float Seconds);
 
-    /// <summary>Asks the pad to rumble; a stronger request replaces a weaker one not yet taken.</summary>
+    /// <summary>Asks the pad to rumble (a length of 0 stops it); a weaker request does not replace a stronger one not yet taken.</summary>
     public static void RequestRumble(float low, float high, float seconds)
     {
         ref var r = ref rumble.Value;
-        if (r.Seconds > 0f && MathF.Max(r.Low, r.High) > MathF.Max(low, high)) return;
-        r = new Rumble(low, high, seconds);
+        if (seconds > 0f && r is { Seconds: > 0f } pending && MathF.Max(pending.Low, pending.High) > MathF.Max(low, high)) return;
+        r = new Rumble(low, high, MathF.Max(0f, seconds));
     }
 
-    /// <summary>The rumble asked for since the host last took one (zero length when none).</summary>
-    public static Rumble TakeRumble()
+    /// <summary>The rumble asked for since the host last took one, or null.</summary>
+    public static Rumble? TakeRumble()
     {
         ref var r = ref rumble.Value;
         var taken = r;
-        r = default;
+        r = null;
         return taken;
     }
 

@@ -86,7 +86,7 @@ public sealed class Hud : Component
             if (p.allyOrderText is { } order && now < p.allyOrderTime + FpsPlayer.AllyOrderShowTime)
                 list.Text(new Rect(centre.X - 150f * s, centre.Y + 40f * s, 300f * s, 30f * s), order, 20f * s, textColor, TextAnchor.MiddleCenter, false, true);
             else if (p.UsableAlly() is not null)
-                list.Text(new Rect(centre.X - 150f * s, centre.Y + 40f * s, 300f * s, 30f * s), "[F]  Order", 20f * s, textColor, TextAnchor.MiddleCenter, false, true);
+                list.Text(new Rect(centre.X - 150f * s, centre.Y + 40f * s, 300f * s, 30f * s), OrderText(), 20f * s, textColor, TextAnchor.MiddleCenter, false, true);
             if (GameSettings.Minimap) DrawMinimap(list, s, w, top, p);
             DrawFeed(list, s, w, top, now);
             if (waveCounters is not null && p.gameType == WaveSurvivalType) DrawWaves(list, s, w, top);
@@ -232,20 +232,32 @@ public sealed class Hud : Component
             list.Text(prompt, LowAmmoText(), 18f * s, new Color(1f, 0.8f, 0.3f), TextAnchor.MiddleCenter, false, true);
     }
 
-    private KeyCode _lowAmmoKey = KeyCode.R;
-    private string _lowAmmoText = "LOW AMMO  ·  R  RELOAD";
+    private string _lowAmmoText = "LOW AMMO  ·  R  RELOAD", _orderText = "[F]  Order";
+    private InputDevice _promptDevice;
+    private int _promptVersion = -1;
 
-    // names the reload key as bound now; rebuilt only when the binding changed
+    // the prompts name the controls of the device used last; rebuilt only when it or a binding changed
+    private void RefreshPrompts()
+    {
+        var device = Input.lastDevice;
+        int version = InputBindings.Version;
+        if (device == _promptDevice && version == _promptVersion) return;
+        (_promptDevice, _promptVersion) = (device, version);
+        var reload = PromptText.Name("reload", device);
+        _lowAmmoText = reload == "—" ? "LOW AMMO  ·  RELOAD" : "LOW AMMO  ·  " + reload.ToUpperInvariant() + "  RELOAD";
+        _orderText = "[" + PromptText.Name("use", device) + "]  Order";
+    }
+
     private string LowAmmoText()
     {
-        var keys = InputBindings.Keys("reload");
-        var key = keys.Count > 0 ? keys[0] : KeyCode.None;
-        if (key != _lowAmmoKey)
-        {
-            _lowAmmoKey = key;
-            _lowAmmoText = key == KeyCode.None ? "LOW AMMO  ·  RELOAD" : "LOW AMMO  ·  " + KeyBindings.KeyName(key).ToUpperInvariant() + "  RELOAD";
-        }
+        RefreshPrompts();
         return _lowAmmoText;
+    }
+
+    private string OrderText()
+    {
+        RefreshPrompts();
+        return _orderText;
     }
 
     private void DrawMeters(UiDrawList list, float s, float h, FpsPlayer p)

@@ -40,4 +40,46 @@ public static class KitAim
         return true;
     }
 
+    /// <summary>How far the aim assist looks for enemies.</summary>
+    public const float AssistRange = 60f;
+
+    /// <summary>An enemy of the player that is alive and in sight is under the crosshair.</summary>
+    public static bool EnemyUnderCrosshair()
+    {
+        if (!ViewRay(out var o, out var d)) return false;
+        if (!Physics.Raycast(o, d, out var h, AssistRange, Layers.PlayerShotMask, QueryTriggerInteraction.Ignore)) return false;
+        return h.collider.GetComponentInParent<NpcBrain>() is { } brain && IsLiveEnemy(brain);
+    }
+
+    /// <summary>The nearest-to-centre live enemy in sight within <paramref name="cone"/> degrees of the crosshair, as the turn that puts the
+    /// crosshair on its chest (degrees: heading right, pitch down).</summary>
+    public static bool EnemyNearCrosshair(float cone, out float yaw, out float pitch)
+    {
+        yaw = pitch = 0f;
+        if (!ViewRay(out var o, out var d) || NpcRegistry.Find() is not { } registry) return false;
+        float best = cone;
+        bool found = false;
+        foreach (var brain in registry.Npcs)
+        {
+            if (brain is null || brain.IsDestroyed || !brain.isActiveAndEnabled || !IsLiveEnemy(brain)) continue;
+            var chest = brain.transform.position + Vector3.UnitY * 1.25f;
+            var to = chest - o;
+            float dist = to.Length();
+            if (dist < 0.5f || dist > AssistRange) continue;
+            to /= dist;
+            float angle = MathF.Acos(Math.Clamp(Vector3.Dot(to, d), -1f, 1f)) * Mathf.Rad2Deg;
+            if (angle >= best) continue;
+            // in sight: the first thing the shot would meet is the soldier
+            if (Physics.Raycast(o, to, out var h, dist + 0.5f, Layers.PlayerShotMask, QueryTriggerInteraction.Ignore)
+                && h.collider.GetComponentInParent<NpcBrain>() != brain) continue;
+            best = angle;
+            found = true;
+            yaw = Mathf.DeltaAngle(MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg, MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg);
+            pitch = (MathF.Asin(Math.Clamp(d.Y, -1f, 1f)) - MathF.Asin(Math.Clamp(to.Y, -1f, 1f))) * Mathf.Rad2Deg;
+        }
+        return found;
+    }
+
+    private static bool IsLiveEnemy(NpcBrain brain) =>
+        (brain.factionNum != 1 || brain.huntPlayer) && brain.CharacterDamageComponent is { hitPoints: > 0f };
 }

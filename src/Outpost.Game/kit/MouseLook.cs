@@ -42,7 +42,19 @@ public sealed class MouseLook : Component
     /// <summary>Look input is taken (off in menus and after death).</summary>
     public bool inputEnabled = true;
 
+    /// <summary>Factor on the stick's speed while the crosshair is over an enemy (aim assist).</summary>
+    public float assistSlowdown = 0.5f;
+
+    /// <summary>At aim-in the view is pulled toward an enemy within this many degrees of the crosshair, by at most <see cref="assistPullDegrees"/>.</summary>
+    public float assistPullCone = 8f, assistPullDegrees = 4f;
+
+    /// <summary>Seconds the pull at aim-in takes.</summary>
+    public float assistPullSeconds = 0.12f;
+
     private int _startFrame = -1;
+    private float _fullTiltSeconds;
+    private bool _wasAiming;
+    private float _pullYaw, _pullPitch, _pullLeft;
 
     public override void Start() => _startFrame = Time.frameCount;
 
@@ -63,11 +75,12 @@ public sealed class MouseLook : Component
             }
             if (GameSettings.GamepadEnabled)
             {
-                float stick = GameSettings.StickSensitivity * stickSpeed * Time.unscaledDeltaTime;
-                dx += Input.GetAxis("Look X") * stick;
-                dy -= Input.GetAxis("Look Y") * stick;
+                var (sx, sy) = StickTurn(Time.unscaledDeltaTime);
+                dx += sx;
+                dy += sy;
             }
         }
+        AimInPull(ref dx, ref dy);
         horizontalDelta = dx;
         horizontal += dx;
         if (horizontal > 360f) horizontal -= 360f;
@@ -82,6 +95,47 @@ public sealed class MouseLook : Component
         xQuat = Quat.AngleAxis(horizontal + recoilX, Vector3.UnitY);
         yQuat = Quat.AngleAxis(Mathf.Clamp(vertical + recoilY, minimumY, maximumY), Vector3.UnitX);
         transform.rotation = originalRotation * xQuat * yQuat;
+    }
+
+    /// <summary>This frame's turn from the right stick, in degrees (x right, y up): dead zone, curve, the two sensitivities, the small
+    /// speed-up at full tilt, and the aim assist's slow-down over an enemy.</summary>
+    private (float X, float Y) StickTurn(float dt)
+    {
+        var push = StickLook.Shape(new Vector2(Input.GetAxis("Look X"), Input.GetAxis("Look Y")), GameSettings.StickDeadZone, GameSettings.StickCurve);
+        if (push == Vector2.Zero)
+        {
+            _fullTiltSeconds = 0f;
+            return (0f, 0f);
+        }
+        _fullTiltSeconds = push.Length() >= StickLook.FullTilt ? _fullTiltSeconds + dt : 0f;
+        float speed = stickSpeed * dt * StickLook.Boost(_fullTiltSeconds);
+        if (AssistOn && KitAim.EnemyUnderCrosshair()) speed *= assistSlowdown;
+        return (push.X * GameSettings.StickSensitivity * speed, push.Y * GameSettings.StickVerticalSensitivity * speed);
+    }
+
+    // the pad's aim assist; the mouse never gets it
+    private static bool AssistOn => GameSettings.AimAssist && Input.lastDevice == InputDevice.Gamepad;
+
+    /// <summary>Aiming in from the pad near an enemy pulls the view a little toward it, over a few frames.</summary>
+    private void AimInPull(ref float dx, ref float dy)
+    {
+        bool aiming = FpsPlayer.Current is { zoomed: true };
+        if (aiming && !_wasAiming && AssistOn && !thirdPerson && KitAim.EnemyNearCrosshair(assistPullCone, out var yawOff, out var pitchOff))
+        {
+            _pullYaw = Math.Clamp(yawOff, -assistPullDegrees, assistPullDegrees);
+            _pullPitch = Math.Clamp(pitchOff, -assistPullDegrees, assistPullDegrees);
+            _pullLeft = assistPullSeconds;
+        }
+        _wasAiming = aiming;
+        if (_pullLeft <= 0f) return;
+        float share = MathF.Min(1f, Time.unscaledDeltaTime / _pullLeft);
+        _pullLeft -= Time.unscaledDeltaTime;
+        float yaw = _pullYaw * share, pitch = _pullPitch * share;
+        _pullYaw -= yaw;
+        _pullPitch -= pitch;
+        dx += yaw;
+        // dy is "up" before the invert: looking down is a negative dy
+        dy -= pitch * (GameSettings.InvertLook ? -1f : 1f);
     }
 
     /// <summary>Kicks the view up by <paramref name="up"/> degrees and sideways by <paramref name="side"/>.</summary>

@@ -3,7 +3,8 @@ using Outpost.Game.Settings;
 
 namespace Outpost.Game.Level;
 
-/// <summary>The play screen's controls strip: the weapon in hand and the keys of reload, use and pause as they are bound now.</summary>
+/// <summary>The play screen's controls strip: the weapon in hand and the controls of reload, use and pause as they are bound now on the
+/// device used last (pad buttons as their glyphs).</summary>
 public sealed class ControlsHint : Component
 {
     public Text? label;
@@ -15,11 +16,12 @@ public sealed class ControlsHint : Component
     public string fallbackWeapon = "";
 
     private string? _weapon;
-    private KeyCode _reload, _use, _pause;
+    private InputDevice _device;
+    private int _version = -1;
 
     public override void Start() => Refresh();
 
-    // PERF: runs every frame; the text is rebuilt only when the weapon in hand or one of the three keys changed.
+    // PERF: runs every frame; the text is rebuilt only when the weapon in hand, the device or a binding changed.
     public override void Update() => Refresh();
 
     /// <summary>Brings the text up to date.</summary>
@@ -27,21 +29,18 @@ public sealed class ControlsHint : Component
     {
         if (label is null) return;
         string weapon = player?.weapons?.CurrentWeaponBehavior?.weaponName is { Length: > 0 } held ? held : fallbackWeapon;
-        KeyCode reload = First("reload"), use = First("use"), pause = First("pause");
-        if (ReferenceEquals(weapon, _weapon) && reload == _reload && use == _use && pause == _pause) return;
-        (_weapon, _reload, _use, _pause) = (weapon, reload, use, pause);
-        label.text = Text(weapon, reload, use, pause);
+        var device = Input.lastDevice;
+        int version = InputBindings.Version;
+        if (ReferenceEquals(weapon, _weapon) && device == _device && version == _version) return;
+        (_weapon, _device, _version) = (weapon, device, version);
+        label.text = Text(weapon, device);
     }
 
-    /// <summary>The strip's text for a weapon and the three keys.</summary>
-    public static string Text(string weapon, KeyCode reload, KeyCode use, KeyCode pause) =>
-        $"{weapon}   ·   {Key(reload)} reload   ·   {Key(use)} order ally   ·   {Key(pause)} pause";
+    /// <summary>The strip's text for a weapon on a device.</summary>
+    public static string Text(string weapon, InputDevice device) =>
+        $"{weapon}   ·   {Name("reload", device)} reload   ·   {Name("use", device)} order ally   ·   {Name("pause", device)} pause";
 
-    private static string Key(KeyCode k) => k == KeyCode.None ? "—" : KeyBindings.KeyName(k);
-
-    private static KeyCode First(string action)
-    {
-        var keys = InputBindings.Keys(action);
-        return keys.Count > 0 ? keys[0] : KeyCode.None;
-    }
+    // the strip names keys in full ("Left Shift"), as the settings do
+    private static string Name(string action, InputDevice device) =>
+        device == InputDevice.Keyboard && InputBindings.First(action, device) is var k && k != KeyCode.None ? KeyBindings.KeyName(k) : PromptText.Name(action, device);
 }

@@ -67,6 +67,8 @@ public sealed class GameplayPanels : Component
             else if (MenuShown) Resume();
             else Pause();
         }
+        // the player's pad pulled out mid-play: the level waits, as on the pause key
+        if (Input.gamepadUnplugged && !ResultShown && !MenuShown && FpsPlayer.Current is not { menuDisplayed: true }) Pause();
         if (tutorial is { nextMsg: true } t && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)))
             t.ShowInstruction(t.ShowingMessage);
     }

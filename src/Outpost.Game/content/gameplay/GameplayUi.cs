@@ -1,3 +1,4 @@
+using Outpost.Game.Settings;
 using Outpost.Game.Content.Kit;
 using Outpost.Game.Level;
 using Outpost.Game.Spawning;
@@ -99,7 +100,8 @@ internal static class GameplayUi
 
         ui.HelpScreen = Card(dialogs, "Help Screen", "CONTROLS", UiTheme.AccentColor, new Vector2(820f, 470f), out var help);
         for (int i = 0; i < GameplayValues.HelpLines.Length; i++)
-            Label(help, GameplayValues.HelpLines[i], Top, new Vector2(0f, -110f - i * 42f), new Vector2(760f, 36f), 22, GameplayValues.HudText);
+            PromptLabel.On(Label(help, "", Top, new Vector2(0f, -110f - i * 42f), new Vector2(760f, 36f), 22, GameplayValues.HudText),
+                GameplayValues.HelpLines[i], GameplayValues.HelpPadLines[i]);
         Button(help, "Back", panels.HideHelp, Bottom, new Vector2(0f, 28f), new Vector2(240f, 56f));
 
         ui.GameExit = Card(dialogs, "Game Exit", "LEAVE THE MISSION?", GameplayValues.LossTint, new Vector2(520f, 300f), out var exit);
@@ -181,7 +183,8 @@ internal static class GameplayUi
             var msg = Rect(area, "Message " + number, Bottom, new Vector2(0f, 96f), new Vector2(760f, 170f)).gameObject;
             Label(msg.transform, $"{GameplayValues.TutorialTitle}  {number}/{messages.Length}", Top, new Vector2(0f, -10f), new Vector2(700f, 28f), 18,
                 UiTheme.AccentColor, TextAnchor.MiddleLeft, bold: true);
-            Label(msg.transform, messages[i], Top, new Vector2(0f, -42f), new Vector2(700f, 70f), 22, GameplayValues.HudText, TextAnchor.UpperLeft);
+            PromptLabel.On(Label(msg.transform, "", Top, new Vector2(0f, -42f), new Vector2(700f, 70f), 22, GameplayValues.HudText, TextAnchor.UpperLeft),
+                messages[i], GameplayValues.TutorialPadMessages[i]);
             Button(msg.transform, "Got it", () => tutorial.ShowInstruction(number), BottomRight, new Vector2(-18f, 14f), new Vector2(170f, 46f), fontSize: 22);
             msg.SetActive(false);
             tutorial.Instruction.Add(msg);

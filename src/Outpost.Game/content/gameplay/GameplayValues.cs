@@ -38,24 +38,45 @@ public static class GameplayValues
 
     public const string TutorialTitle = "BRIEFING";
 
+    /// <summary>The briefing's messages for keyboard and mouse, as prompt templates that name the keys bound now ("Move with W A S D, …").</summary>
     public static readonly string[] TutorialMessages =
     [
-        "Move with W A S D, sprint with Shift, crouch with C and look around with the mouse.",
-        "Left mouse fires, right mouse aims down the sights, R reloads. Keys 1 to 9 or the wheel change weapon.",
+        "Move with {forward} {left} {back} {right}, sprint with {sprint}, crouch with {crouch} and look around with the mouse.",
+        "{fire} fires, {aim,lower} aims down the sights, {reload} reloads. Keys 1 to 9 or the wheel change weapon.",
+        "Every kill pays 50 coins and a head shot 100 more. Take out the sentries to complete the mission.",
+    ];
+
+    /// <summary>The same messages on the pad.</summary>
+    public static readonly string[] TutorialPadMessages =
+    [
+        "Move with {move stick}, sprint with {sprint}, crouch with {crouch} and look around with {look stick}.",
+        "{fire} fires, {aim} aims down the sights, {reload} reloads. {next weapon} changes weapon.",
         "Every kill pays 50 coins and a head shot 100 more. Take out the sentries to complete the mission.",
     ];
 
     /// <summary>The one game-over reason: every loss (death or the clock) reports reason 0.</summary>
     public const string GameOverReason = "The mission could not be completed";
 
+    /// <summary>The in-level help page for keyboard and mouse, as prompt templates.</summary>
     public static readonly string[] HelpLines =
     [
-        "W A S D  move          Shift  sprint          Space  jump",
-        "C  crouch          Z  prone          Q / E  lean",
-        "Left mouse  fire          Right mouse  aim          R  reload",
-        "1 - 9 / wheel  weapons          H  grenade          B  melee",
-        "F  order an ally          V  camera          Tab  options",
-        "P / Esc  pause",
+        "{forward} {left} {back} {right}  move          {sprint}  sprint          {jump}  jump",
+        "{crouch}  crouch          {prone}  prone          {lean left} / {lean right}  lean",
+        "{fire}  fire          {aim}  aim          {reload}  reload",
+        "1 - 9 / wheel  weapons          {grenade}  grenade          {melee}  melee",
+        "{use}  order an ally          {camera}  camera          {options menu}  options",
+        "{pause} / {back key}  pause",
+    ];
+
+    /// <summary>The help page on the pad.</summary>
+    public static readonly string[] HelpPadLines =
+    [
+        "{move stick}  move          {look stick}  look          {sprint}  sprint          {jump}  jump",
+        "{crouch}  crouch          {prone}  prone          {lean left} / {lean right}  lean",
+        "{fire}  fire          {aim}  aim          {reload}  reload",
+        "{next weapon}  next weapon          {grenade}  grenade          {melee}  melee",
+        "{use}  order an ally          {camera}  camera          {options menu}  options",
+        "{pause}  pause",
     ];
 
     public static readonly Color HudText = new(0.95f, 0.96f, 0.97f);

@@ -132,11 +132,14 @@ public static class MainMenuScene
         {
             float x = i < perColumn ? 30f : 510f;
             float y = -96f - (i % perColumn) * 38f;
-            var keys = Label(card, KeysOf(rows[i].Actions), TopLeft, new Vector2(x, y), new Vector2(200f, 34f), 22, MenuValues.Gold, TextAnchor.MiddleRight, bold: true);
+            var actions = rows[i].Actions;
+            var keys = Label(card, KeysOf(actions), TopLeft, new Vector2(x, y), new Vector2(200f, 34f), 22, MenuValues.Gold, TextAnchor.MiddleRight, bold: true);
             keys.wrap = false;
             keys.bestFit = true;
             keys.resizeTextMaxSize = 22;
             keys.resizeTextMinSize = 14;
+            // the keys of the device used last, as bound now
+            Settings.PromptLabel.On(keys, device => KeysOf(actions, device));
             Label(card, rows[i].Label, TopLeft, new Vector2(x + 224f, y), new Vector2(236f, 34f), 22, UiTheme.TextColor, TextAnchor.MiddleLeft);
         }
         var foot = Label(card, MenuValues.HelpFooter, Bottom, new Vector2(0f, 94f), new Vector2(760f, 52f), 18, MenuValues.DimText, TextAnchor.MiddleCenter);
@@ -146,16 +149,27 @@ public static class MainMenuScene
     }
 
     /// <summary>The keys bound to some actions, as the player reads them ("W A S D", "Left mouse").</summary>
-    internal static string KeysOf(string[] actions)
+    internal static string KeysOf(string[] actions, InputDevice device = InputDevice.Keyboard)
     {
+        // the pad moves with its stick, not with buttons
+        if (device == InputDevice.Gamepad && Array.IndexOf(actions, "forward") >= 0) return PadGlyphs.LeftStick.ToString();
         var names = new List<string>();
         foreach (var action in actions)
-            foreach (var key in InputBindings.Keys(action))
+        {
+            var keys = InputBindings.Keys(action, device);
+            if (device == InputDevice.Gamepad && keys.Count == 0)
+            {
+                var spoken = Settings.PromptText.Name(action, device);
+                if (!names.Contains(spoken)) names.Add(spoken);
+                continue;
+            }
+            foreach (var key in keys)
             {
                 var n = KeyName(key);
                 if (!names.Contains(n)) names.Add(n);
                 if (actions.Length > 1) break; // one key per action when several actions share a row
             }
+        }
         return string.Join(actions.Length > 1 ? " " : " / ", names);
     }
 
@@ -168,6 +182,7 @@ public static class MainMenuScene
         KeyCode.LeftControl => "Left Ctrl",
         KeyCode.Escape => "Esc",
         >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((int)(k - KeyCode.Alpha0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        >= KeyCode.JoystickButton0 and <= KeyCode.JoystickButton15 => PadGlyphs.Of(k).ToString(),
         _ => k.ToString(),
     };
 }
