@@ -126,7 +126,10 @@ internal sealed unsafe class FontFace : IDisposable
     }
 
     /// <summary>Horizontal advance of a character at a font size, in pixels.</summary>
-    public float Advance(int codepoint, float size) => _advance[GlyphIndex(codepoint)] * size / Font.BaseSize + Spacing(size);
+    /// <remarks>A pad glyph (<see cref="PadGlyphs"/>) is drawn by the UI renderer, not the font; it takes the room it draws in.</remarks>
+    public float Advance(int codepoint, float size) => PadGlyphs.IsGlyph(codepoint)
+        ? PadGlyphs.LookOf(codepoint).Width * size
+        : _advance[GlyphIndex(codepoint)] * size / Font.BaseSize + Spacing(size);
 
     public float Spacing(float size) => Source == DefaultSource ? size / Font.BaseSize : 0f;
 

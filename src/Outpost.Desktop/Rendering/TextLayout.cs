@@ -4,7 +4,8 @@ namespace Outpost.Desktop.Rendering;
 internal sealed class TextLayout
 {
     /// <summary>One glyph at its place relative to the box's top-left corner.</summary>
-    public readonly record struct Placed(int Glyph, bool Bold, Vector2 Position, Color? RunColor);
+    /// <remarks>A pad button's glyph has <see cref="Pad"/> set to its character; the renderer draws it as a shape of its own.</remarks>
+    public readonly record struct Placed(int Glyph, bool Bold, Vector2 Position, Color? RunColor, int Pad = 0);
 
     public readonly Placed[] Glyphs;
     public readonly float Size;
@@ -132,7 +133,9 @@ internal sealed class TextLayout
             {
                 var ch = chars[i];
                 var face = fonts.For(ch.Bold);
-                if (ch.Codepoint != ' ' && ch.Codepoint != 0xA0)
+                if (PadGlyphs.IsGlyph(ch.Codepoint))
+                    placed.Add(new Placed(-1, ch.Bold, new Vector2(px, py), ch.Color, ch.Codepoint));
+                else if (ch.Codepoint != ' ' && ch.Codepoint != 0xA0)
                     placed.Add(new Placed(face.GlyphIndex(ch.Codepoint), ch.Bold, new Vector2(px, py), ch.Color));
                 px += face.Advance(ch.Codepoint, size);
             }

@@ -122,8 +122,73 @@ internal sealed class UiRenderer
         var origin = new Vector2(box.x, box.y);
         foreach (var g in layout.Glyphs)
         {
+            if (g.Pad != 0)
+            {
+                DrawPadGlyph(g.Pad, origin + g.Position, size, color.a);
+                continue;
+            }
             var tint = g.RunColor is { } rc ? ToRl(rc with { a = rc.a * color.a }) : baseColor;
             _fonts.For(g.Bold).DrawGlyph(g.Glyph, origin + g.Position, size, tint);
+        }
+    }
+
+    /// <summary>A pad button inside a line of text: coloured discs for A, B, X and Y, plates for shoulders, triggers, start and back, rings for
+    /// the sticks, a cross with the pressed arm lit for the d-pad; <paramref name="at"/> is the top-left of its place in the line.</summary>
+    private void DrawPadGlyph(int codepoint, Vector2 at, float size, float alpha)
+    {
+        var look = PadGlyphs.LookOf(codepoint);
+        float w = look.Width * size, h = size * 0.92f;
+        // the line's letters sit a little below its top; the glyph is centred on them
+        var centre = new Vector2(at.X + w * 0.5f, at.Y + size * FontFace.LineSpacing * 0.5f);
+        var face = ToRl(look.Face with { a = look.Face.a * alpha });
+        var rim = ToRl(new Color(0f, 0f, 0f, 0.55f * alpha));
+        var ink = ToRl(new Color(1f, 1f, 1f, alpha));
+        int arm = PadGlyphs.DpadArm(codepoint);
+        if (arm >= 0)
+        {
+            float t = h * 0.34f, l = h * 0.92f;
+            Rl.DrawRectangleRec(new Rectangle(centre.X - l * 0.5f, centre.Y - t * 0.5f, l, t), face);
+            Rl.DrawRectangleRec(new Rectangle(centre.X - t * 0.5f, centre.Y - l * 0.5f, t, l), face);
+            var lit = arm switch
+            {
+                0 => new Rectangle(centre.X - t * 0.5f, centre.Y - l * 0.5f, t, l * 0.5f - t * 0.5f),
+                1 => new Rectangle(centre.X - t * 0.5f, centre.Y + t * 0.5f, t, l * 0.5f - t * 0.5f),
+                2 => new Rectangle(centre.X - l * 0.5f, centre.Y - t * 0.5f, l * 0.5f - t * 0.5f, t),
+                _ => new Rectangle(centre.X + t * 0.5f, centre.Y - t * 0.5f, l * 0.5f - t * 0.5f, t),
+            };
+            Rl.DrawRectangleRec(lit, ink);
+            return;
+        }
+        float labelSize = look.Label.Length <= 1 ? size * 0.72f : size * 0.5f;
+        if (look.Round)
+        {
+            float r = h * 0.5f;
+            Rl.DrawCircleV(centre, r, rim);
+            Rl.DrawCircleV(centre, r * 0.88f, face);
+            // a stick: a ring inside its disc
+            if (look.Label.Length != 1 || codepoint is PadGlyphs.LeftStick or PadGlyphs.RightStick) Rl.DrawCircleLinesV(centre, r * 0.62f, ink);
+        }
+        else
+        {
+            var plate = new Rectangle(centre.X - w * 0.46f, centre.Y - h * 0.4f, w * 0.92f, h * 0.8f);
+            Rl.DrawRectangleRounded(plate, 0.45f, 6, rim);
+            Rl.DrawRectangleRounded(new Rectangle(plate.X + 1.5f, plate.Y + 1.5f, plate.Width - 3f, plate.Height - 3f), 0.45f, 6, face);
+        }
+        DrawLabel(look.Label, centre, labelSize, ink);
+    }
+
+    /// <summary>A short bold label centred on a point.</summary>
+    private void DrawLabel(string label, Vector2 centre, float size, RlColor tint)
+    {
+        if (label.Length == 0) return;
+        var face = _fonts.For(true);
+        float width = 0f;
+        foreach (var c in label) width += face.Advance(c, size);
+        var pos = new Vector2(centre.X - width * 0.5f, centre.Y - size * FontFace.LineSpacing * 0.5f);
+        foreach (var c in label)
+        {
+            face.DrawGlyph(face.GlyphIndex(c), pos, size, tint);
+            pos.X += face.Advance(c, size);
         }
     }
 

@@ -18,6 +18,22 @@ public static class KeyNames
         ["mouse-left"] = KeyCode.Mouse0,
         ["mouse-right"] = KeyCode.Mouse1,
         ["mouse-middle"] = KeyCode.Mouse2,
+        ["pad-a"] = PadButton.A,
+        ["pad-b"] = PadButton.B,
+        ["pad-x"] = PadButton.X,
+        ["pad-y"] = PadButton.Y,
+        ["pad-lb"] = PadButton.LeftShoulder,
+        ["pad-rb"] = PadButton.RightShoulder,
+        ["pad-back"] = PadButton.Back,
+        ["pad-start"] = PadButton.Start,
+        ["pad-ls"] = PadButton.LeftStick,
+        ["pad-rs"] = PadButton.RightStick,
+        ["pad-lt"] = PadButton.LeftTrigger,
+        ["pad-rt"] = PadButton.RightTrigger,
+        ["pad-up"] = PadButton.DpadUp,
+        ["pad-down"] = PadButton.DpadDown,
+        ["pad-left"] = PadButton.DpadLeft,
+        ["pad-right"] = PadButton.DpadRight,
     };
 
     /// <summary>Reads a key name: a key code ("Space", "LeftShift", "F1"), a digit, a letter, or an alias ("esc", "enter", "up").</summary>

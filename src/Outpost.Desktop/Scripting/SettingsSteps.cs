@@ -40,7 +40,7 @@ internal static class SettingsSteps
     {
         public override StepStatus Tick(ScriptContext c)
         {
-            var keys = InputBindings.Keys(action);
+            var keys = InputBindings.Keys(action, InputDevices.Of(key));
             return keys.Contains(key) ? StepStatus.Done : c.Fail($"{action} is bound to {(keys.Count == 0 ? "nothing" : string.Join(", ", keys))}");
         }
     }

@@ -69,7 +69,8 @@ public sealed class GameplayPanels : Component
         }
         // the player's pad pulled out mid-play: the level waits, as on the pause key
         if (Input.gamepadUnplugged && !ResultShown && !MenuShown && FpsPlayer.Current is not { menuDisplayed: true }) Pause();
-        if (tutorial is { nextMsg: true } t && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)))
+        // the pad's A acknowledges as Enter does
+        if (tutorial is { nextMsg: true } t && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(PadButton.A)))
             t.ShowInstruction(t.ShowingMessage);
     }
 

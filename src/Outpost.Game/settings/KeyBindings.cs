@@ -66,6 +66,13 @@ public static class KeyBindings
         LoadInto();
     }
 
+    /// <summary>Forgets one device's stored bindings; the other device's stay.</summary>
+    public static void ResetToDefaults(InputDevice device)
+    {
+        foreach (var (action, _) in Actions) PrefsStore.DeleteKey(StoreKey(action, device));
+        LoadInto();
+    }
+
     /// <summary>The keyboard keys of an action as the settings screen shows them.</summary>
     public static string Describe(string action) => Describe(action, InputDevice.Keyboard);
 

@@ -16,6 +16,9 @@ public sealed class SettingsMenu : Component
     /// <summary>The action waiting for a key, while a binding row listens.</summary>
     public string? listeningFor;
 
+    /// <summary>The device whose half of <see cref="listeningFor"/> is being bound (the Gamepad section binds pad buttons).</summary>
+    public InputDevice listeningDevice;
+
     /// <summary>The last message (a refused binding, a reset).</summary>
     public string status = "";
 
@@ -88,7 +91,8 @@ public sealed class SettingsMenu : Component
         }
         for (var k = KeyCode.A; k < KeyCode.Count; k++)
         {
-            if (k == KeyCode.Escape || !Input.GetKeyDown(k)) continue;
+            // a row binds its own device's keys only
+            if (k == KeyCode.Escape || InputDevices.Of(k) != listeningDevice || !Input.GetKeyDown(k)) continue;
             var action = listeningFor!;
             listeningFor = null;
             var refused = KeyBindings.TryBind(action, k);
@@ -111,7 +115,8 @@ public sealed class SettingsMenu : Component
     public void ResetSection()
     {
         foreach (var key in SettingsTexts.KeysOf(section)) PrefsStore.DeleteKey(key);
-        if (section == SettingsSection.Controls) KeyBindings.ResetToDefaults();
+        if (section == SettingsSection.Controls) KeyBindings.ResetToDefaults(InputDevice.Keyboard);
+        else if (section == SettingsSection.Gamepad) KeyBindings.ResetToDefaults(InputDevice.Gamepad);
         GameSettings.Raise();
         SetStatus(SettingsTexts.SectionReset);
         Refresh();
@@ -173,6 +178,7 @@ public sealed class SettingsMenu : Component
         switch (section)
         {
             case SettingsSection.Controls: BuildControls(); break;
+            case SettingsSection.Gamepad: BuildGamepad(); break;
             case SettingsSection.Video: BuildVideo(); break;
             case SettingsSection.Audio: BuildAudio(); break;
             default: BuildGame(); break;
@@ -185,9 +191,22 @@ public sealed class SettingsMenu : Component
         SliderRow("Mouse sensitivity", 0.1f, 5f, () => GameSettings.LookSensitivity, v => GameSettings.LookSensitivity = v, v => v.ToString("0.00", CultureInfo.InvariantCulture));
         SliderRow("Scope sensitivity", 0.1f, 5f, () => GameSettings.ScopeSensitivity, v => GameSettings.ScopeSensitivity = v, v => v.ToString("0.00", CultureInfo.InvariantCulture));
         SwitchRow("Invert vertical look", () => GameSettings.InvertLook, v => GameSettings.InvertLook = v);
+        foreach (var (action, label) in KeyBindings.Actions) BindingRow(action, label, InputDevice.Keyboard);
+    }
+
+    private void BuildGamepad()
+    {
+        static string Two(float v) => v.ToString("0.00", CultureInfo.InvariantCulture);
         SwitchRow("Gamepad", () => GameSettings.GamepadEnabled, v => GameSettings.GamepadEnabled = v);
-        SliderRow("Stick sensitivity", 0.1f, 5f, () => GameSettings.StickSensitivity, v => GameSettings.StickSensitivity = v, v => v.ToString("0.00", CultureInfo.InvariantCulture));
-        foreach (var (action, label) in KeyBindings.Actions) BindingRow(action, label);
+        SliderRow("Stick sensitivity", 0.1f, 5f, () => GameSettings.StickSensitivity, v => GameSettings.StickSensitivity = v, Two);
+        SliderRow("Vertical stick sensitivity", 0.1f, 5f, () => GameSettings.StickVerticalSensitivity, v => GameSettings.StickVerticalSensitivity = v, Two);
+        SliderRow("Stick dead zone", 0f, 0.5f, () => GameSettings.StickDeadZone, v => GameSettings.StickDeadZone = v, GameSettings.Percent);
+        SliderRow("Stick response curve", 1f, 3f, () => GameSettings.StickCurve, v => GameSettings.StickCurve = v, Two);
+        SwitchRow("Aim assist", () => GameSettings.AimAssist, v => GameSettings.AimAssist = v);
+        SliderRow("Rumble strength", 0f, 1f, () => GameSettings.RumbleStrength, v => GameSettings.RumbleStrength = v, GameSettings.Percent);
+        NoteRow(SettingsTexts.PadNote);
+        foreach (var (action, label) in KeyBindings.Actions)
+            if (action is not ("forward" or "back" or "left" or "right")) BindingRow(action, label, InputDevice.Gamepad);
     }
 
     private void BuildVideo()
@@ -338,18 +357,22 @@ public sealed class SettingsMenu : Component
         _refreshers.Add(ShowSize);
     }
 
-    private void BindingRow(string action, string label)
+    private void BindingRow(string action, string label, InputDevice device)
     {
         var row = AddRow(label);
-        var b = Button(row, KeyBindings.Describe(action), () =>
+        bool pad = device == InputDevice.Gamepad;
+        var b = Button(row, KeyBindings.Describe(action, device), () =>
         {
             listeningFor = action;
-            SetStatus(string.Format(CultureInfo.InvariantCulture, SettingsTexts.PressKeyFormat, label));
+            listeningDevice = device;
+            SetStatus(string.Format(CultureInfo.InvariantCulture, pad ? SettingsTexts.PressButtonFormat : SettingsTexts.PressKeyFormat, label));
             Refresh();
         }, Right, new Vector2(-18f, 0f), new Vector2(320f, 42f), UiButtonStyle.Secondary, 22);
         b.rectTransform.pivot = new Vector2(1f, 0.5f);
         var text = b.GetComponentInChildren<Text>()!;
-        _refreshers.Add(() => text.text = listeningFor == action ? SettingsTexts.PressKey : KeyBindings.Describe(action));
+        _refreshers.Add(() => text.text = listeningFor == action && listeningDevice == device
+            ? (pad ? SettingsTexts.PressButton : SettingsTexts.PressKey)
+            : KeyBindings.Describe(action, device));
     }
 
     private void NoteRow(string note)
