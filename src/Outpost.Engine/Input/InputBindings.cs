@@ -39,7 +39,8 @@ public static class InputBindings
 
     /// <summary>The default gamepad half of the actions that have one (the usual layout: triggers fire and aim, face buttons jump, crouch, reload, switch).</summary>
     /// <remarks>Holding the crouch button goes prone and holding the reload button uses; the player input tells a tap from a hold.
-    /// The sticks move and look, so the movement actions have no pad half; B steps back in menus by itself, so "back key" has none.</remarks>
+    /// The sticks move and look, so the movement actions have no pad half; B steps back in menus by itself, so "back key" has none;
+    /// d-pad left and right are left free for the player to give out.</remarks>
     public static readonly IReadOnlyList<(string Action, KeyCode[] Keys)> PadDefaults =
     [
         ("fire", [PadButton.RightTrigger]),
@@ -54,8 +55,6 @@ public static class InputBindings
         ("camera", [PadButton.RightStick]),
         ("flashlight", [PadButton.DpadUp]),
         ("group order", [PadButton.DpadDown]),
-        ("lean left", [PadButton.DpadLeft]),
-        ("lean right", [PadButton.DpadRight]),
         ("pause", [PadButton.Start]),
         ("options menu", [PadButton.Back]),
     ];

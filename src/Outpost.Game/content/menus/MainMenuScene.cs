@@ -159,8 +159,9 @@ public static class MainMenuScene
             var keys = InputBindings.Keys(action, device);
             if (device == InputDevice.Gamepad && keys.Count == 0)
             {
-                var spoken = Settings.PromptText.Name(action, device);
-                if (!names.Contains(spoken)) names.Add(spoken);
+                // a hold of another button ("hold X"); actions the pad has no button for stay out
+                foreach (var (held, _) in Settings.PromptText.PadHolds)
+                    if (held == action && Settings.PromptText.Name(action, device) is var spoken && !names.Contains(spoken)) names.Add(spoken);
                 continue;
             }
             foreach (var key in keys)
@@ -170,6 +171,7 @@ public static class MainMenuScene
                 if (actions.Length > 1) break; // one key per action when several actions share a row
             }
         }
+        if (names.Count == 0 && device == InputDevice.Gamepad) return KeysOf(actions);
         return string.Join(actions.Length > 1 ? " " : " / ", names);
     }
 

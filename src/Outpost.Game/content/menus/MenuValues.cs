@@ -49,7 +49,7 @@ public static class MenuValues
         ("Grenade", ["grenade"]),
         ("Melee", ["melee"]),
         ("Flashlight (dark levels)", ["flashlight"]),
-        ("Weapons (or the wheel)", ["weapon 1", "weapon 2", "weapon 3"]),
+        ("Weapons (or the wheel)", ["weapon 1", "weapon 2", "weapon 3", "next weapon"]),
         ("Switch camera", ["camera"]),
         ("Options menu", ["options menu"]),
         ("Pause", ["pause", "back key"]),
