@@ -52,6 +52,7 @@ public sealed class GamepadFeed
         var device = Device;
         int slots = Math.Min(device.Slots, MaxSlots);
         int present = 0, lone = -1;
+        bool lost = false;
         for (int pad = 0; pad < slots; pad++)
         {
             bool now = device.IsAvailable(pad);
@@ -65,7 +66,11 @@ public sealed class GamepadFeed
             {
                 Log.Info($"Gamepad disconnected (pad {pad + 1})");
                 _note = "Gamepad disconnected";
-                if (pad == _driving) _driving = -1;
+                if (pad == _driving)
+                {
+                    _driving = -1;
+                    lost = true;
+                }
             }
             _present[pad] = now;
             if (now)
@@ -82,6 +87,8 @@ public sealed class GamepadFeed
             if (any && !_anyDownBefore[pad] && _driving < 0) _driving = pad;
             _anyDownBefore[pad] = any;
         }
+        // the player's own pad went: that is noticed (the level pauses) even when another pad takes over at once
+        if (lost) Input.SetGamepad(null);
         Input.SetGamepad(_driving >= 0 ? device.Name(_driving) : null);
 
         if (_driving < 0 || !HostSwitches.GamepadEnabled)
