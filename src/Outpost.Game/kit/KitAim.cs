@@ -48,7 +48,7 @@ public static class KitAim
     {
         if (!ViewRay(out var o, out var d)) return false;
         if (!Physics.Raycast(o, d, out var h, AssistRange, Layers.PlayerShotMask, QueryTriggerInteraction.Ignore)) return false;
-        return h.collider.GetComponentInParent<NpcBrain>() is { } brain && IsLiveEnemy(brain);
+        return h.collider.GetComponentInParent<CharacterDamage>() is { } ch && IsLiveEnemy(ch);
     }
 
     /// <summary>The nearest-to-centre live enemy in sight within <paramref name="cone"/> degrees of the crosshair, as the turn that puts the
@@ -56,13 +56,14 @@ public static class KitAim
     public static bool EnemyNearCrosshair(float cone, out float yaw, out float pitch)
     {
         yaw = pitch = 0f;
-        if (!ViewRay(out var o, out var d) || NpcRegistry.Find() is not { } registry) return false;
+        if (!ViewRay(out var o, out var d)) return false;
         float best = cone;
         bool found = false;
-        foreach (var brain in registry.Npcs)
+        // once per aim-in, not per frame: the search may allocate its list
+        foreach (var ch in EngineObject.FindObjectsOfType<CharacterDamage>())
         {
-            if (brain is null || brain.IsDestroyed || !brain.isActiveAndEnabled || !IsLiveEnemy(brain)) continue;
-            var chest = brain.transform.position + Vector3.UnitY * 1.25f;
+            if (!ch.isActiveAndEnabled || !IsLiveEnemy(ch)) continue;
+            var chest = ch.transform.position + Vector3.UnitY * 1.25f;
             var to = chest - o;
             float dist = to.Length();
             if (dist < 0.5f || dist > AssistRange) continue;
@@ -71,7 +72,7 @@ public static class KitAim
             if (angle >= best) continue;
             // in sight: the first thing the shot would meet is the soldier
             if (Physics.Raycast(o, to, out var h, dist + 0.5f, Layers.PlayerShotMask, QueryTriggerInteraction.Ignore)
-                && h.collider.GetComponentInParent<NpcBrain>() != brain) continue;
+                && h.collider.GetComponentInParent<CharacterDamage>() != ch) continue;
             best = angle;
             found = true;
             yaw = Mathf.DeltaAngle(MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg, MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg);
@@ -80,6 +81,7 @@ public static class KitAim
         return found;
     }
 
-    private static bool IsLiveEnemy(NpcBrain brain) =>
-        (brain.factionNum != 1 || brain.huntPlayer) && brain.CharacterDamageComponent is { hitPoints: > 0f };
+    // a soldier with a brain is an enemy outside faction 1 or once it hunts the player; a bare target by its tag
+    private static bool IsLiveEnemy(CharacterDamage ch) =>
+        ch.hitPoints > 0f && (ch.GetComponent<NpcBrain>() is { } brain ? brain.factionNum != 1 || brain.huntPlayer : !ch.gameObject.CompareTag("Ally"));
 }
