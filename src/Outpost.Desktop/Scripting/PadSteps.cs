@@ -9,15 +9,26 @@ internal static class PadSteps
     /// <summary>The names a script gives the pad's controls; the triggers are axes, as most pads report them.</summary>
     private static readonly Dictionary<string, GamepadButton> Buttons = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["a"] = GamepadButton.RightFaceDown, ["b"] = GamepadButton.RightFaceRight, ["x"] = GamepadButton.RightFaceLeft, ["y"] = GamepadButton.RightFaceUp,
-        ["lb"] = GamepadButton.LeftTrigger1, ["rb"] = GamepadButton.RightTrigger1, ["back"] = GamepadButton.MiddleLeft, ["start"] = GamepadButton.MiddleRight,
-        ["ls"] = GamepadButton.LeftThumb, ["rs"] = GamepadButton.RightThumb,
-        ["up"] = GamepadButton.LeftFaceUp, ["down"] = GamepadButton.LeftFaceDown, ["left"] = GamepadButton.LeftFaceLeft, ["right"] = GamepadButton.LeftFaceRight,
+        ["a"] = GamepadButton.RightFaceDown,
+        ["b"] = GamepadButton.RightFaceRight,
+        ["x"] = GamepadButton.RightFaceLeft,
+        ["y"] = GamepadButton.RightFaceUp,
+        ["lb"] = GamepadButton.LeftTrigger1,
+        ["rb"] = GamepadButton.RightTrigger1,
+        ["back"] = GamepadButton.MiddleLeft,
+        ["start"] = GamepadButton.MiddleRight,
+        ["ls"] = GamepadButton.LeftThumb,
+        ["rs"] = GamepadButton.RightThumb,
+        ["up"] = GamepadButton.LeftFaceUp,
+        ["down"] = GamepadButton.LeftFaceDown,
+        ["left"] = GamepadButton.LeftFaceLeft,
+        ["right"] = GamepadButton.LeftFaceRight,
     };
 
     private static readonly Dictionary<string, GamepadAxis> Triggers = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["lt"] = GamepadAxis.LeftTrigger, ["rt"] = GamepadAxis.RightTrigger,
+        ["lt"] = GamepadAxis.LeftTrigger,
+        ["rt"] = GamepadAxis.RightTrigger,
     };
 
     private const string ButtonNames = "a b x y lb rb lt rt back start ls rs up down left right";

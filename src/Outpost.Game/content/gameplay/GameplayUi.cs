@@ -1,6 +1,6 @@
-using Outpost.Game.Settings;
 using Outpost.Game.Content.Kit;
 using Outpost.Game.Level;
+using Outpost.Game.Settings;
 using Outpost.Game.Spawning;
 using static Outpost.Engine.UiBuilder;
 
