@@ -137,18 +137,21 @@ internal sealed class UiRenderer
     private void DrawPadGlyph(int codepoint, Vector2 at, float size, float alpha)
     {
         var look = PadGlyphs.LookOf(codepoint);
-        float w = look.Width * size, h = size * 0.92f;
+        float w = look.Width * size, h = size * 1.25f;
         // the line's letters sit a little below its top; the glyph is centred on them
         var centre = new Vector2(at.X + w * 0.5f, at.Y + size * FontFace.LineSpacing * 0.5f);
         var face = ToRl(look.Face with { a = look.Face.a * alpha });
         var rim = ToRl(new Color(0f, 0f, 0f, 0.55f * alpha));
-        var ink = ToRl(new Color(1f, 1f, 1f, alpha));
+        var ink = ToRl(look.DarkInk ? new Color(0.08f, 0.09f, 0.11f, alpha) : new Color(1f, 1f, 1f, alpha));
         int arm = PadGlyphs.DpadArm(codepoint);
         if (arm >= 0)
         {
-            float t = h * 0.34f, l = h * 0.92f;
+            float t = h * 0.36f, l = h * 0.96f, e = MathF.Max(1f, h * 0.06f);
+            Rl.DrawRectangleRec(new Rectangle(centre.X - l * 0.5f - e, centre.Y - t * 0.5f - e, l + 2 * e, t + 2 * e), rim);
+            Rl.DrawRectangleRec(new Rectangle(centre.X - t * 0.5f - e, centre.Y - l * 0.5f - e, t + 2 * e, l + 2 * e), rim);
             Rl.DrawRectangleRec(new Rectangle(centre.X - l * 0.5f, centre.Y - t * 0.5f, l, t), face);
             Rl.DrawRectangleRec(new Rectangle(centre.X - t * 0.5f, centre.Y - l * 0.5f, t, l), face);
+            ink = ToRl(new Color(1f, 0.72f, 0.15f, alpha));
             var lit = arm switch
             {
                 0 => new Rectangle(centre.X - t * 0.5f, centre.Y - l * 0.5f, t, l * 0.5f - t * 0.5f),
@@ -166,7 +169,7 @@ internal sealed class UiRenderer
             Rl.DrawCircleV(centre, r, rim);
             Rl.DrawCircleV(centre, r * 0.88f, face);
             // a stick: a ring inside its disc
-            if (look.Label.Length != 1 || codepoint is PadGlyphs.LeftStick or PadGlyphs.RightStick) Rl.DrawCircleLinesV(centre, r * 0.62f, ink);
+            if (codepoint is PadGlyphs.LeftStick or PadGlyphs.RightStick) Rl.DrawCircleLinesV(centre, r * 0.62f, ink);
         }
         else
         {

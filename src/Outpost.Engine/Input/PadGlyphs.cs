@@ -18,31 +18,37 @@ public static class PadGlyphs
     public static bool IsGlyph(int codepoint) => codepoint >= First && codepoint <= Last;
 
     /// <summary>What a glyph shows, and how: a disc for the face buttons and sticks, a rounded plate for the rest.</summary>
-    public readonly record struct Look(string Label, Color Face, bool Round, float Width);
+    /// <param name="Width">Room taken in the line, in font sizes.</param>
+    public readonly record struct Look(string Label, Color Face, bool Round, float Width)
+    {
+        /// <summary>Letters on a pale glyph are dark, on a coloured one white.</summary>
+        public bool DarkInk => Face.r > 0.8f && Face.g > 0.8f && Face.b > 0.8f;
+    }
 
-    private static readonly Color Dark = new(0.22f, 0.24f, 0.28f);
+    // plates, sticks and the d-pad are pale with dark letters, so they read on dark and light panels alike
+    private static readonly Color Dark = new(0.88f, 0.9f, 0.92f);
 
     /// <summary>The look of a glyph character (<paramref name="codepoint"/> must be a glyph).</summary>
     public static Look LookOf(int codepoint) => codepoint switch
     {
-        LeftStick => new Look("L", Dark, true, 1.15f),
-        RightStick => new Look("R", Dark, true, 1.15f),
+        LeftStick => new Look("L", Dark, true, 1.4f),
+        RightStick => new Look("R", Dark, true, 1.4f),
         _ => (KeyCode.JoystickButton0 + (codepoint - First)) switch
         {
-            PadButton.A => new Look("A", new Color(0.30f, 0.72f, 0.28f), true, 1.15f),
-            PadButton.B => new Look("B", new Color(0.85f, 0.25f, 0.22f), true, 1.15f),
-            PadButton.X => new Look("X", new Color(0.22f, 0.45f, 0.90f), true, 1.15f),
-            PadButton.Y => new Look("Y", new Color(0.92f, 0.75f, 0.15f), true, 1.15f),
-            PadButton.LeftShoulder => new Look("LB", Dark, false, 1.7f),
-            PadButton.RightShoulder => new Look("RB", Dark, false, 1.7f),
-            PadButton.LeftTrigger => new Look("LT", Dark, false, 1.7f),
-            PadButton.RightTrigger => new Look("RT", Dark, false, 1.7f),
-            PadButton.LeftStick => new Look("LS", Dark, true, 1.3f),
-            PadButton.RightStick => new Look("RS", Dark, true, 1.3f),
-            PadButton.Start => new Look("START", Dark, false, 2.6f),
-            PadButton.Back => new Look("BACK", Dark, false, 2.4f),
+            PadButton.A => new Look("A", new Color(0.30f, 0.72f, 0.28f), true, 1.4f),
+            PadButton.B => new Look("B", new Color(0.85f, 0.25f, 0.22f), true, 1.4f),
+            PadButton.X => new Look("X", new Color(0.22f, 0.45f, 0.90f), true, 1.4f),
+            PadButton.Y => new Look("Y", new Color(0.92f, 0.75f, 0.15f), true, 1.4f),
+            PadButton.LeftShoulder => new Look("LB", Dark, false, 1.9f),
+            PadButton.RightShoulder => new Look("RB", Dark, false, 1.9f),
+            PadButton.LeftTrigger => new Look("LT", Dark, false, 1.9f),
+            PadButton.RightTrigger => new Look("RT", Dark, false, 1.9f),
+            PadButton.LeftStick => new Look("LS", Dark, true, 1.5f),
+            PadButton.RightStick => new Look("RS", Dark, true, 1.5f),
+            PadButton.Start => new Look("START", Dark, false, 2.9f),
+            PadButton.Back => new Look("BACK", Dark, false, 2.7f),
             // the d-pad is drawn as a cross with the pressed arm lit; no letters
-            _ => new Look("", Dark, false, 1.2f),
+            _ => new Look("", Dark, false, 1.4f),
         },
     };
 

@@ -69,8 +69,9 @@ public sealed class GameplayPanels : Component
         }
         // the player's pad pulled out mid-play: the level waits, as on the pause key
         if (Input.gamepadUnplugged && !ResultShown && !MenuShown && FpsPlayer.Current is not { menuDisplayed: true }) Pause();
-        // the pad's A acknowledges as Enter does
-        if (tutorial is { nextMsg: true } t && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(PadButton.A)))
+        // the pad's A acknowledges as Enter does, unless it presses the control the focus shows
+        bool padAck = Input.GetKeyDown(PadButton.A) && !(UiSystem.FocusVisible && UiSystem.FocusedSelectable is not null);
+        if (tutorial is { nextMsg: true } t && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || padAck))
             t.ShowInstruction(t.ShowingMessage);
     }
 

@@ -80,7 +80,9 @@ public static class KeyBindings
     public static string Describe(string action, InputDevice device)
     {
         var keys = InputBindings.Keys(action, device);
-        return keys.Count == 0 ? "—" : string.Join(" / ", keys.Select(KeyName));
+        if (keys.Count > 0) return string.Join(" / ", keys.Select(KeyName));
+        // on the pad an action may be the hold of another's button
+        return device == InputDevice.Gamepad && PromptText.Name(action, device) is var held && held.StartsWith("hold ", StringComparison.Ordinal) ? held : "—";
     }
 
     /// <summary>The key a prompt names for an action: the first of the device used last, or the keyboard's where the pad has none.</summary>
