@@ -25,6 +25,8 @@ public sealed class GamepadFeed
     private const int MaxSlots = 8;
 
     private readonly bool[] _present = new bool[MaxSlots];
+    // asked once when a pad comes: the library makes a new string on every call
+    private readonly string[] _names = new string[MaxSlots];
     private readonly bool[] _anyDownBefore = new bool[MaxSlots];
     private int _driving = -1;
 
@@ -58,7 +60,7 @@ public sealed class GamepadFeed
             bool now = device.IsAvailable(pad);
             if (now && !_present[pad])
             {
-                var name = device.Name(pad);
+                var name = _names[pad] = device.Name(pad);
                 Log.Info($"Gamepad connected: {name}");
                 _note = $"Gamepad connected: {name}";
             }
@@ -89,7 +91,7 @@ public sealed class GamepadFeed
         }
         // the player's own pad went: that is noticed (the level pauses) even when another pad takes over at once
         if (lost) Input.SetGamepad(null);
-        Input.SetGamepad(_driving >= 0 ? device.Name(_driving) : null);
+        Input.SetGamepad(_driving >= 0 ? _names[_driving] : null);
 
         if (_driving < 0 || !HostSwitches.GamepadEnabled)
         {

@@ -59,7 +59,10 @@ public sealed class PlayerInput : Component
         // on the keyboard crouch acts on the press; on the pad a tap crouches and a hold goes prone
         crouchPress = InputBindings.Pressed("crouch", InputDevice.Keyboard) || _crouchTap;
         pronePress = InputBindings.Pressed("prone") || _crouchHold;
-        sprintHold = InputBindings.Held("sprint");
+        // a click of the pad's sprint button runs until the stick stops pushing forward; the key runs while held
+        if (InputBindings.Pressed("sprint", InputDevice.Gamepad)) _padSprint = true;
+        if (moveY <= SprintStickForward) _padSprint = false;
+        sprintHold = InputBindings.Held("sprint") || _padSprint;
         leanLeftHold = InputBindings.Held("lean left");
         leanRightHold = InputBindings.Held("lean right");
         usePress = InputBindings.Pressed("use") || _reloadHold;
@@ -85,12 +88,17 @@ public sealed class PlayerInput : Component
         leanLeftHold = leanRightHold = usePress = groupOrderPress = cameraPress = cameraHold = grenadeHold = grenadePress = meleePress = false;
         menuPress = pausePress = nextWeaponPress = false;
         selectWeapon = -1;
+        _padSprint = false;
         _crouchButton.Forget();
         _reloadButton.Forget();
     }
 
     // the pad's tap-or-hold buttons, worked out once a frame (the player controller reads the input again in the same frame)
     private TapOrHold _crouchButton, _reloadButton;
+    private bool _padSprint;
+
+    /// <summary>A pad sprint ends once the stick pushes forward no more than this.</summary>
+    public const float SprintStickForward = 0.2f;
     private int _padFrame = -1;
     private bool _crouchTap, _crouchHold, _reloadTap, _reloadHold;
 

@@ -136,6 +136,33 @@ public sealed class PadPlayTests : GameTest
     }
 
     [Fact]
+    public void A_click_of_the_pad_sprint_runs_until_the_stick_stops_pushing_forward_and_the_key_runs_while_held()
+    {
+        GameSettings.Apply();
+        var input = new GameObject("Player input").AddComponent<PlayerInput>();
+        Input.SetAxis("Move Y", 1f);
+        Frames(2);
+        Input.SetKey(PadButton.LeftStick, true);
+        Frames(1);
+        Input.SetKey(PadButton.LeftStick, false);
+        Seconds(1f);
+        Assert.True(input.sprintHold);
+        Input.SetAxis("Move Y", 0.1f);
+        Frames(1);
+        Assert.False(input.sprintHold);
+        // pushed forward again: the run does not come back by itself
+        Input.SetAxis("Move Y", 1f);
+        Frames(2);
+        Assert.False(input.sprintHold);
+        Input.SetKey(KeyCode.LeftShift, true);
+        Frames(1);
+        Assert.True(input.sprintHold);
+        Input.SetKey(KeyCode.LeftShift, false);
+        Frames(1);
+        Assert.False(input.sprintHold);
+    }
+
+    [Fact]
     public void Pulling_the_pad_out_in_play_pauses_the_level_as_the_pause_key_does()
     {
         var gc = Enter(2);
