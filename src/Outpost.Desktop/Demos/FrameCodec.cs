@@ -88,7 +88,8 @@ internal sealed class FrameCodec
             o.VarUInt((ulong)f.Width);
             o.VarUInt((ulong)f.Height);
         }
-        if ((fields & Field.Focus) != 0) o.Byte(f.Unfocused ? (byte)1 : (byte)0);
+        // one byte for the window's focus (bit 0) and a driving pad (bit 1)
+        if ((fields & Field.Focus) != 0) o.Byte((byte)((f.Unfocused ? 1 : 0) | (f.PadPresent ? 2 : 0)));
         _prev.CopyFrom(f);
         _prevCode = code;
     }
@@ -114,7 +115,7 @@ internal sealed class FrameCodec
         for (int i = 0; i < f.Pad.Length; i++) if (f.Pad[i] != _prev.Pad[i]) c |= Field.Pad;
         if (f.Chars.Count > 0 || f.Repeats.Count > 0) c |= Field.Text;
         if (f.Width != _prev.Width || f.Height != _prev.Height) c |= Field.Size;
-        if (f.Unfocused != _prev.Unfocused) c |= Field.Focus;
+        if (f.Unfocused != _prev.Unfocused || f.PadPresent != _prev.PadPresent) c |= Field.Focus;
         // the first frame says everything
         if (_first) c = Field.All;
         _first = false;
@@ -192,8 +193,9 @@ internal sealed class FrameCodec
         if ((fields & Field.Focus) != 0)
         {
             byte b = r.Byte("the window focus");
-            if (b > 1) throw r.Error($"a window focus of {b}");
-            f.Unfocused = b == 1;
+            if (b > 3) throw r.Error($"a window focus of {b}");
+            f.Unfocused = (b & 1) != 0;
+            f.PadPresent = (b & 2) != 0;
         }
     }
 

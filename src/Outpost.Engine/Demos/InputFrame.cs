@@ -30,6 +30,9 @@ public sealed class InputFrame
     /// <summary>The window had lost the focus (play pauses then), so a replay pauses where the game did.</summary>
     public bool Unfocused;
 
+    /// <summary>A pad was driving (pulling it out pauses a level), so a replay pauses where the game did.</summary>
+    public bool PadPresent;
+
     /// <summary>Takes what the host fed the current engine for the frame about to run.</summary>
     public void Capture(float frameSeconds)
     {
@@ -50,6 +53,7 @@ public sealed class InputFrame
         Width = e.rendering.screenWidth;
         Height = e.rendering.screenHeight;
         Unfocused = !e.application.isFocused;
+        PadPresent = s.gamepadName is not null;
     }
 
     /// <summary>Makes this the current engine's input for the frame about to run, replacing whatever the host fed.</summary>
@@ -70,6 +74,7 @@ public sealed class InputFrame
         gui.Repeats.AddRange(Repeats);
         Screen.SetSize(Width, Height);
         e.application.isFocused = !Unfocused;
+        if (PadPresent != s.gamepadName is not null) Input.SetGamepad(PadPresent ? "replayed pad" : null);
     }
 
     /// <summary>Copies another snapshot into this one.</summary>
@@ -88,6 +93,7 @@ public sealed class InputFrame
         Repeats.AddRange(o.Repeats);
         Width = o.Width;
         Height = o.Height;
+        PadPresent = o.PadPresent;
         Unfocused = o.Unfocused;
     }
 }

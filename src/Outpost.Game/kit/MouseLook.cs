@@ -113,14 +113,15 @@ public sealed class MouseLook : Component
         return (push.X * GameSettings.StickSensitivity * speed, push.Y * GameSettings.StickVerticalSensitivity * speed);
     }
 
-    // the pad's aim assist; the mouse never gets it
-    private static bool AssistOn => GameSettings.AimAssist && Input.lastDevice == InputDevice.Gamepad;
+    // the pad's aim assist works on the stick's own turn and on an aim-in from the pad's button, so the mouse never gets it;
+    // both follow from the frame's input alone, so a replayed game turns as the recorded one did
+    private static bool AssistOn => GameSettings.AimAssist;
 
     /// <summary>Aiming in from the pad near an enemy pulls the view a little toward it, over a few frames.</summary>
     private void AimInPull(ref float dx, ref float dy)
     {
         bool aiming = FpsPlayer.Current is { zoomed: true };
-        if (aiming && !_wasAiming && AssistOn && !thirdPerson && KitAim.EnemyNearCrosshair(assistPullCone, out var yawOff, out var pitchOff))
+        if (aiming && !_wasAiming && AssistOn && !thirdPerson && InputBindings.Held("aim", InputDevice.Gamepad) && KitAim.EnemyNearCrosshair(assistPullCone, out var yawOff, out var pitchOff))
         {
             _pullYaw = Math.Clamp(yawOff, -assistPullDegrees, assistPullDegrees);
             _pullPitch = Math.Clamp(pitchOff, -assistPullDegrees, assistPullDegrees);

@@ -22,6 +22,8 @@ public class FrameCodecTests
         { "pad axes", [Frame(f => f.Pad[0] = 0.37f), Frame(f => { f.Pad[0] = 0.37f; f.Pad[3] = -1f; })] },
         { "typed text and key repeats", [Frame(f => { f.Chars.AddRange("Zé 9"); f.Repeats.Add(KeyCode.Backspace); }), Frame(_ => { })] },
         { "the window resized", [Frame(_ => { }), Frame(f => { f.Width = 1600; f.Height = 900; }), Frame(f => { f.Width = 1600; f.Height = 900; })] },
+        { "the focus lost and a pad plugged in and pulled out", [Frame(_ => { }), Frame(f => f.PadPresent = true), Frame(f => { f.PadPresent = true; f.Unfocused = true; }),
+            Frame(f => f.Unfocused = true), Frame(_ => { })] },
         { "window frame times", [Frame(_ => { }, 0.0166f), Frame(_ => { }, 0.0191f), Frame(_ => { }, 0.25f), Frame(_ => { }, 0.0001f)] },
     };
 
@@ -57,6 +59,7 @@ public class FrameCodecTests
             Assert.Equal(f.Chars, read.Chars);
             Assert.Equal(f.Repeats, read.Repeats);
             Assert.Equal((f.Width, f.Height), (read.Width, read.Height));
+            Assert.Equal((f.Unfocused, f.PadPresent), (read.Unfocused, read.PadPresent));
         }
         Assert.Equal(0, cursor.Left);
         Assert.False(reader.InRun);

@@ -112,9 +112,10 @@ public sealed class StickLookTests : KitTest
     }
 
     [Theory]
-    [InlineData(true, true)]
-    [InlineData(false, false)]
-    public void Aiming_in_from_the_pad_pulls_the_view_a_little_toward_an_enemy_near_the_crosshair(bool assist, bool pulled)
+    [InlineData(true, PadButton.LeftTrigger, true)]
+    [InlineData(false, PadButton.LeftTrigger, false)]
+    [InlineData(true, KeyCode.Mouse1, false)]
+    public void Aiming_in_from_the_pad_pulls_the_view_a_little_toward_an_enemy_near_the_crosshair(bool assist, KeyCode aim, bool pulled)
     {
         var p = Player();
         GameSettings.AimAssist = assist;
@@ -127,7 +128,7 @@ public sealed class StickLookTests : KitTest
         LookAt(p, s.Root.transform.position + new Vector3(-1.2f, 1.2f, 0f));
         Assert.False(KitAim.EnemyUnderCrosshair());
         float before = look.horizontal;
-        Input.SetKey(PadButton.LeftTrigger, true);
+        Input.SetKey(aim, true);
         Seconds(0.5f);
         Assert.True(p.Controller.zoomed);
         float moved = look.horizontal - before;
