@@ -96,4 +96,30 @@ public sealed class PadBindingTests : GameTest
         Assert.Equal([KeyCode.J], InputBindings.Keys("jump", InputDevice.Keyboard));
         Assert.Equal([PadButton.A], InputBindings.Keys("jump", InputDevice.Gamepad));
     }
+
+    [Fact]
+    public void The_Gamepad_section_binds_the_next_pad_button_and_passes_over_keys()
+    {
+        GameSettings.Apply();
+        var menu = SettingsMenu.Open(first: SettingsSection.Gamepad);
+        Frames(2);
+        Assert.True(UiQuery.IsTextVisible("Stick dead zone"));
+        // the crouch row (below the sliders) was pressed
+        menu.listeningFor = "crouch";
+        menu.listeningDevice = InputDevice.Gamepad;
+        // a key is not the pad's: the row goes on listening
+        Input.SetKey(KeyCode.K, true);
+        Frames(1);
+        Input.SetKey(KeyCode.K, false);
+        Frames(1);
+        Assert.Equal("crouch", menu.listeningFor);
+        Input.SetKey(PadButton.DpadRight, true);
+        Frames(1);
+        Input.SetKey(PadButton.DpadRight, false);
+        Frames(1);
+        Assert.Null(menu.listeningFor);
+        Assert.Equal([PadButton.DpadRight], InputBindings.Keys("crouch", InputDevice.Gamepad));
+        Assert.Equal([KeyCode.C, KeyCode.LeftControl], InputBindings.Keys("crouch", InputDevice.Keyboard));
+        Assert.Equal("Crouch bound to [D-pad right]", PadGlyphs.Spell(menu.status));
+    }
 }
