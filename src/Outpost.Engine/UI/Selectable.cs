@@ -8,6 +8,9 @@ public class Selectable : Component, IComponentAttached
     public ColorBlock colors = ColorBlock.defaultColorBlock;
     /// <summary>While not interactable, the graphics under the control (its label) fade by the disabled colour's alpha too.</summary>
     public bool fadeChildrenWhenDisabled;
+    /// <summary>Keys and the pad start on the control of the highest priority shown (0: none), so a screen or dialog opens on
+    /// its likely choice; the others are reached from there.</summary>
+    public int focusPriority;
 
     // laid out each frame
     internal bool groupsAllowInteraction = true;

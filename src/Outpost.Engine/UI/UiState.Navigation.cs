@@ -4,15 +4,34 @@ internal sealed partial class UiState
 {
     // the pad's d-pad as the desktop maps it
     private const KeyCode PadUp = KeyCode.JoystickButton12, PadDown = KeyCode.JoystickButton13, PadLeft = KeyCode.JoystickButton14, PadRight = KeyCode.JoystickButton15;
-    private int _stickX, _stickY;
+
+    /// <summary>A held arrow, d-pad direction or stick steps again after this long, then at every interval (unscaled seconds: menus run paused).</summary>
+    internal const float RepeatDelay = 0.4f, RepeatInterval = 0.12f;
+
+    /// <summary>How far the left stick must lean (of its full travel) before it steps the focus.</summary>
+    internal const float StickDeadZone = 0.5f;
+
+    // the direction held last frame and when it steps again
+    private int _heldX, _heldY;
+    private float _nextRepeat;
 
     private int _backTakenFrame = -1;
 
     // the modal dialog focus is kept in while a step is taken (null: the whole screen)
     private GameObject? _scope;
 
+    // controls that lost the focus to a dialog or by going away: it returns to the latest one that can take it again
+    private readonly List<Selectable> _returnTo = new();
+    private const int ReturnDepth = 8;
+
+    // presses the menus used: each reads as up until it is let go, so play under a closing menu does not act on it
+    private readonly List<KeyCode> _held = new();
+
     /// <summary>This frame's navigation step from arrows, d-pad or stick: x −1/1 left/right, y 1/−1 up/down.</summary>
     internal int NavX, NavY;
+
+    /// <summary>The player drives the menus with keys or the pad: focus is kept on a control and shown until the pointer moves.</summary>
+    internal bool KeysInUse;
 
     /// <summary>Escape or pad B went down this frame and no open list took it: a screen's cue to go back.</summary>
     internal bool BackPressed
@@ -25,35 +44,61 @@ internal sealed partial class UiState
         }
     }
 
+    /// <summary>Takes this frame's back press away from everything else until the key is let go.</summary>
+    internal void ConsumeBack()
+    {
+        foreach (var k in UiSystem.BackKeys) if (Input.GetKeyDown(k)) Hold(k);
+    }
+
+    private void Hold(KeyCode k)
+    {
+        Input.Swallow(k);
+        if (!_held.Contains(k)) _held.Add(k);
+    }
+
+    // keys held since the menus used them stay swallowed until they come up
+    private void KeepHeldSwallowed()
+    {
+        for (int i = _held.Count - 1; i >= 0; i--)
+        {
+            var k = _held[i];
+            if (Input.GetKey(k) || Input.GetKeyDown(k)) Input.Swallow(k);
+            else _held.RemoveAt(i);
+        }
+    }
+
     private void HandleNavigation()
     {
+        KeepHeldSwallowed();
         // an open dropdown list closes on back, and the screen under it does not see that press
         if (OpenDropdown is { } open && !open.IsDestroyed)
             foreach (var k in UiSystem.BackKeys)
                 if (Input.GetKeyDown(k)) { open.Hide(); _backTakenFrame = Time.frameCount; break; }
 
-        // the left stick moves focus once per push past half way
-        int sx = Stick("Move X"), sy = Stick("Move Y");
-        bool stickX = sx != 0 && sx != _stickX, stickY = sy != 0 && sy != _stickY;
-        _stickX = sx; _stickY = sy;
-        int dx = 0, dy = 0;
-        if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(PadUp)) dy = 1;
-        else if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(PadDown)) dy = -1;
-        else if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(PadLeft)) dx = -1;
-        else if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(PadRight)) dx = 1;
-        else if (stickY) dy = sy;
-        else if (stickX) dx = sx;
+        var (dx, dy) = Step();
         NavX = dx;
         NavY = dy;
+        bool locked = Cursor.lockState == CursorLockMode.Locked;
+        bool confirm = false;
+        foreach (var k in UiSystem.ConfirmKeys) confirm |= Input.GetKeyDown(k);
+        bool back = false;
+        foreach (var k in UiSystem.BackKeys) back |= Input.GetKeyDown(k);
+        // a pad player sees the focus on the next menu as soon as it comes up; in play the keys are the game's
+        if (!locked && (dx != 0 || dy != 0 || confirm || back)) KeysInUse = true;
+        else if (locked && (dx != 0 || dy != 0) && PadLeaned()) KeysInUse = true;
+        else if (locked && Input.mouseDelta != Vector2.Zero) KeysInUse = false;
+
         // while the pointer is locked the keys steer the game, not the menus; a GUI text field keeps its keys,
         // and GUI buttons over the canvases take the navigation when there are any
-        if (Cursor.lockState == CursorLockMode.Locked || KeyboardCaptured || _engine.guiIfMade?.HasNavigation == true) return;
+        if (locked || KeyboardCaptured || _engine.guiIfMade?.HasNavigation == true) return;
 
         // Tab steps through the controls of a modal dialog in reading order (Shift+Tab back); elsewhere Tab is the game's
         int tab = Input.GetKeyDown(KeyCode.Tab) ? (Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) ? -1 : 1) : 0;
-        bool confirm = false;
-        foreach (var k in UiSystem.ConfirmKeys) confirm |= Input.GetKeyDown(k);
-        if (dx == 0 && dy == 0 && tab == 0 && !confirm) return;
+        if (dx == 0 && dy == 0 && tab == 0 && !confirm)
+        {
+            if (KeysInUse) KeepFocus();
+            return;
+        }
         // focus stays among the controls of the topmost modal dialog: never onto a banner above it or a screen behind it
         _scope = ModalScope();
         if (tab != 0 && _scope is null) tab = 0;
@@ -71,7 +116,9 @@ internal sealed partial class UiState
             int cur = FocusedSelectable is null ? -1 : IndexOf(FocusedSelectable);
             if (cur < 0 || !IsReachable(cur))
             {
-                Focus(FirstReachable());
+                // the first step lands on the control the screen expects, even while that one is still arriving
+                int start = Preferred();
+                Focus(start >= 0 ? start : FirstReachable());
                 return;
             }
             if (!FocusVisible) { FocusVisible = true; return; }
@@ -86,8 +133,111 @@ internal sealed partial class UiState
         if (s is not null && FocusVisible && s.IsInteractable() && IsReachable(IndexOf(s)))
         {
             s.FlashPressed();
+            foreach (var k in UiSystem.ConfirmKeys) if (Input.GetKeyDown(k)) Hold(k);
             s.Submit();
         }
+    }
+
+    /// <summary>This frame's step: a fresh press at once, a held direction again after the repeat delay.</summary>
+    private (int dx, int dy) Step()
+    {
+        int px = 0, py = 0;
+        if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(PadUp)) py = 1;
+        else if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(PadDown)) py = -1;
+        else if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(PadLeft)) px = -1;
+        else if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(PadRight)) px = 1;
+        var (hx, hy) = Held();
+        float now = Time.unscaledTime;
+        bool changed = hx != _heldX || hy != _heldY;
+        _heldX = hx;
+        _heldY = hy;
+        if (px != 0 || py != 0)
+        {
+            _nextRepeat = now + RepeatDelay;
+            return (px, py);
+        }
+        if (hx == 0 && hy == 0) return (0, 0);
+        if (changed) _nextRepeat = now + RepeatDelay;
+        else if (now >= _nextRepeat) _nextRepeat = now + RepeatInterval;
+        else return (0, 0);
+        return (hx, hy);
+    }
+
+    /// <summary>The direction held now: an arrow or d-pad direction, else the left stick along its stronger axis past the dead zone.</summary>
+    private static (int, int) Held()
+    {
+        if (Input.GetKey(KeyCode.UpArrow) || Input.GetKey(PadUp)) return (0, 1);
+        if (Input.GetKey(KeyCode.DownArrow) || Input.GetKey(PadDown)) return (0, -1);
+        if (Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(PadLeft)) return (-1, 0);
+        if (Input.GetKey(KeyCode.RightArrow) || Input.GetKey(PadRight)) return (1, 0);
+        return Stick();
+    }
+
+    private static (int, int) Stick()
+    {
+        float x = Input.GetAxisRaw("Move X"), y = Input.GetAxisRaw("Move Y");
+        if (x * x + y * y < StickDeadZone * StickDeadZone) return (0, 0);
+        return MathF.Abs(x) > MathF.Abs(y) ? (MathF.Sign(x), 0) : (0, MathF.Sign(y));
+    }
+
+    private static bool PadLeaned() => Stick() != (0, 0) || Input.GetKey(PadUp) || Input.GetKey(PadDown) || Input.GetKey(PadLeft) || Input.GetKey(PadRight);
+
+    /// <summary>While keys or the pad drive the menus, a focus that went away or got covered moves on at once: back to the
+    /// control it came from, else to the one the screen expects.</summary>
+    private void KeepFocus()
+    {
+        var f = FocusedSelectable;
+        _scope = ModalScope();
+        int cur = f is null ? -1 : IndexOf(f);
+        if (cur >= 0 && IsReachable(cur))
+        {
+            if (!FocusVisible) FocusVisible = true;
+            return;
+        }
+        int target = ReturnTarget();
+        if (target < 0) target = Preferred();
+        if (target < 0) return;
+        // a control covered by a dialog gets the focus back when the dialog closes
+        if (f is not null && !f.destroyed && f.IsShown) Remember(f);
+        Focus(target);
+    }
+
+    private void Remember(Selectable s)
+    {
+        _returnTo.Remove(s);
+        if (_returnTo.Count == ReturnDepth) _returnTo.RemoveAt(0);
+        _returnTo.Add(s);
+    }
+
+    /// <summary>The latest control that lost the focus and can take it again (taken off the list), or −1.</summary>
+    private int ReturnTarget()
+    {
+        for (int i = _returnTo.Count - 1; i >= 0; i--)
+        {
+            var s = _returnTo[i];
+            if (s.destroyed) { _returnTo.RemoveAt(i); continue; }
+            int at = IndexOf(s);
+            if (at < 0 || !IsReachable(at)) continue;
+            _returnTo.RemoveAt(i);
+            return at;
+        }
+        return -1;
+    }
+
+    /// <summary>The control the screen or dialog on top expects to be used first (highest <see cref="Selectable.focusPriority"/>),
+    /// else the first in reading order; −1 while the expected one is shown but cannot be reached yet (still sliding in, counting down).</summary>
+    private int Preferred()
+    {
+        int best = -1, priority = 0;
+        for (int i = 0; i < Shown.Count; i++)
+        {
+            var c = Shown[i].Control;
+            if (c.destroyed || c.focusPriority <= priority || !c.IsShown || !InScope(c)) continue;
+            best = i;
+            priority = c.focusPriority;
+        }
+        if (best < 0) return FirstReachable();
+        return IsReachable(best) ? best : -1;
     }
 
     /// <summary>The topmost graphic over the whole window that holds controls (a modal dialog's dimmer), or null.</summary>
@@ -146,12 +296,6 @@ internal sealed partial class UiState
         if (MathF.Abs(a.y - b.y) > 1f) return a.y < b.y ? -1 : 1;
         if (MathF.Abs(a.x - b.x) > 0.01f) return a.x < b.x ? -1 : 1;
         return 0;
-    }
-
-    private static int Stick(string axis)
-    {
-        float v = Input.GetAxisRaw(axis);
-        return v > 0.5f ? 1 : v < -0.5f ? -1 : 0;
     }
 
     private int IndexOf(Selectable s)

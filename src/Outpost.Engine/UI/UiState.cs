@@ -49,7 +49,10 @@ internal sealed partial class UiState(Engine engine)
     {
         if (ReferenceEquals(HoveredSelectable, s)) HoveredSelectable = null;
         if (ReferenceEquals(PressedSelectable, s)) PressedSelectable = null;
-        if (ReferenceEquals(FocusedSelectable, s)) FocusedSelectable = null;
+        if (!ReferenceEquals(FocusedSelectable, s)) return;
+        FocusedSelectable = null;
+        // hidden with its panel: the focus comes back to it when it shows again and nothing else holds it
+        if (KeysInUse) Remember(s);
     }
 
     internal void SetFocus(Selectable? s, bool visible)

@@ -73,8 +73,8 @@ public class NavigationTests : UiTestBase
         Assert.Same(ok, UiSystem.FocusedSelectable);
         over.gameObject.SetActive(false);
         Frame();
-        Key(KeyCode.DownArrow);
-        Assert.Same(b[0], UiSystem.FocusedSelectable);
+        Frame();
+        Assert.Same(b[0], UiSystem.FocusedSelectable);   // the dialog went: focus comes back to the menu by itself
         Key(KeyCode.RightArrow);                        // Shop is disabled: the next control to the right is Quit
         Assert.Same(b[3], UiSystem.FocusedSelectable);
     }
