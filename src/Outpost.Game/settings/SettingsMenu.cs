@@ -74,7 +74,7 @@ public sealed class SettingsMenu : Component
             ListenForKey();
             return;
         }
-        if (Input.GetKeyDown(KeyCode.Escape)) Close();
+        if (UiSystem.BackPressed) Close();
     }
 
     private void ListenForKey()
