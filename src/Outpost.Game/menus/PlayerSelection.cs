@@ -62,14 +62,15 @@ public sealed class PlayerSelection : Component
     public override void Update()
     {
         ShopRefresh();
+        MarkLikelyControls();
         BackKey();
         LevelStart.UpdateBar(async, Selection_UI.FillBar);
     }
 
-    // Escape closes an open panel first, then goes back to level selection
+    // Escape or pad B closes an open panel first, then goes back to level selection
     private void BackKey()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape) || AdService.BlocksInput || async is not null) return;
+        if (!UiSystem.BackPressed || AdService.BlocksInput || async is not null) return;
         if (PurchasedPanel is { activeSelf: true }) PurchasedOk();
         else if (InsuffCoinsPanel is { activeSelf: true }) closepanel();
         else BackBtn();
@@ -116,6 +117,23 @@ public sealed class PlayerSelection : Component
             Selection_UI.InfoText.text = _infoShown;
         }
     }
+
+    // keys and the pad start on Play while the shown weapon can be played, else on that weapon's tile
+    private void MarkLikelyControls()
+    {
+        if (_tileButtons.Count != GunTiles.Count)
+        {
+            _tileButtons.Clear();
+            foreach (var tile in GunTiles) _tileButtons.Add(tile.GetComponent<Button>());
+        }
+        var play = Selection_UI.PlayBtn;
+        bool ready = play is not null && play.interactable && playButton is { activeSelf: true };
+        if (play is not null) play.focusPriority = ready ? 2 : 0;
+        for (int i = 0; i < _tileButtons.Count; i++)
+            if (_tileButtons[i] is { } b) b.focusPriority = i == GunNumber ? 1 : 0;
+    }
+
+    private readonly List<Button?> _tileButtons = new();
 
     // PERF: eight integer reads a frame; labels and borders change only when ownership or the shown weapon does.
     private void RefreshStrip()
