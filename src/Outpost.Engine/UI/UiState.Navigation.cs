@@ -84,8 +84,7 @@ internal sealed partial class UiState
         bool back = false;
         foreach (var k in UiSystem.BackKeys) back |= Input.GetKeyDown(k);
         // a pad player sees the focus on the next menu as soon as it comes up; in play the keys are the game's
-        if (!locked && (dx != 0 || dy != 0 || confirm || back)) KeysInUse = true;
-        else if (locked && (dx != 0 || dy != 0) && PadLeaned()) KeysInUse = true;
+        if ((!locked && (dx != 0 || dy != 0 || confirm || back)) || PadUsed()) KeysInUse = true;
         else if (locked && Input.mouseDelta != Vector2.Zero) KeysInUse = false;
 
         // while the pointer is locked the keys steer the game, not the menus; a GUI text field keeps its keys,
@@ -180,7 +179,15 @@ internal sealed partial class UiState
         return MathF.Abs(x) > MathF.Abs(y) ? (MathF.Sign(x), 0) : (0, MathF.Sign(y));
     }
 
-    private static bool PadLeaned() => Stick() != (0, 0) || Input.GetKey(PadUp) || Input.GetKey(PadDown) || Input.GetKey(PadLeft) || Input.GetKey(PadRight);
+    // any pad button going down, or a stick leaning past the dead zone
+    private static bool PadUsed()
+    {
+        for (var k = KeyCode.JoystickButton0; k <= KeyCode.JoystickButton15; k++)
+            if (Input.GetKeyDown(k)) return true;
+        if (Stick() != (0, 0)) return true;
+        float x = Input.GetAxisRaw("Look X"), y = Input.GetAxisRaw("Look Y");
+        return x * x + y * y >= StickDeadZone * StickDeadZone;
+    }
 
     /// <summary>While keys or the pad drive the menus, a focus that went away or got covered moves on at once: back to the
     /// control it came from, else to the one the screen expects.</summary>
