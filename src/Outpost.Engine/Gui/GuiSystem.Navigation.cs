@@ -145,8 +145,10 @@ internal sealed partial class GuiSystem
     internal void DrawFocus(Rect local, GUIStyle style)
     {
         var r = ToScreen(local);
-        const float pad = 3f;
-        List.Outline(new Rect(r.x - pad, r.y - pad, r.width + 2 * pad, r.height + 2 * pad),
-            _engine.ui.FocusColor * color, 2.5f, style.cornerRadius + pad);
+        const float pad = 4f, rim = 1.5f;
+        var ring = new Rect(r.x - pad, r.y - pad, r.width + 2 * pad, r.height + 2 * pad);
+        List.Outline(new Rect(ring.x - rim, ring.y - rim, ring.width + 2 * rim, ring.height + 2 * rim),
+            UiState.FocusRim * color, rim, style.cornerRadius + pad + rim);
+        List.Outline(ring, _engine.ui.FocusColor * color, 3f, style.cornerRadius + pad);
     }
 }

@@ -134,6 +134,7 @@ public sealed class PlayerSelection : Component
     }
 
     private readonly List<Button?> _tileButtons = new();
+    private readonly List<Color> _tileFaces = new();
 
     // PERF: eight integer reads a frame; labels and borders change only when ownership or the shown weapon does.
     private void RefreshStrip()
@@ -149,10 +150,17 @@ public sealed class PlayerSelection : Component
         }
         if (_tileShown == GunNumber) return;
         _tileShown = GunNumber;
+        if (_tileFaces.Count != GunTiles.Count)
+        {
+            _tileFaces.Clear();
+            foreach (var tile in GunTiles) _tileFaces.Add(tile.color);
+        }
         for (int i = 0; i < GunTiles.Count; i++)
         {
+            // the shown weapon's tile is warmed through as well as bordered, so the pad's focus ring beside it reads apart
             GunTiles[i].borderColor = i == GunNumber ? UiTheme.AccentColor : UiTheme.ButtonBorder;
             GunTiles[i].borderWidth = i == GunNumber ? 3f : UiTheme.BorderWidth;
+            GunTiles[i].color = i == GunNumber ? Color.Lerp(_tileFaces[i], UiTheme.AccentColor, 0.3f) : _tileFaces[i];
         }
     }
 
