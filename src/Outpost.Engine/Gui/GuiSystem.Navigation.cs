@@ -122,21 +122,17 @@ internal sealed partial class GuiSystem
         return best;
     }
 
-    /// <summary>The button lying best in a direction (window pixels, y down): ahead and near.</summary>
+    /// <summary>The button lying best in a direction (window pixels, y down), as the canvases choose.</summary>
     private int NextNav(int from, Vector2 dir)
     {
         var f = Nav[from].rect;
-        var origin = f.center + new Vector2(dir.X * f.width * 0.5f, dir.Y * f.height * 0.5f);
         int best = -1;
-        float bestScore = 0f;
+        float bestCost = float.PositiveInfinity;
         for (int i = 0; i < Nav.Count; i++)
         {
             if (i == from) continue;
-            var to = Nav[i].rect.center - origin;
-            float dot = Vector2.Dot(dir, to);
-            if (dot <= 0f) continue;
-            float score = dot / to.LengthSquared();
-            if (score > bestScore) { bestScore = score; best = i; }
+            float cost = UiState.StepCost(f, Nav[i].rect, dir);
+            if (cost < bestCost) { bestCost = cost; best = i; }
         }
         return best;
     }

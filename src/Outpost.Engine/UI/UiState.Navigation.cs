@@ -243,8 +243,12 @@ internal sealed partial class UiState
             best = i;
             priority = c.focusPriority;
         }
-        if (best < 0) return FirstReachable();
-        return IsReachable(best) ? best : -1;
+        if (best < 0 || IsReachable(best)) return best < 0 ? FirstReachable() : best;
+        // covered by something that does not hold the focus in: the screen's other controls; cannot be pressed yet
+        // (counting down) or not in sight yet (sliding in): wait for it
+        var e = Shown[best];
+        bool inSight = e.Visible.width > 0f && e.Visible.height > 0f;
+        return e.Control.IsInteractable() && inSight && !ReferenceEquals(SelectableAt(e.Visible.center), e.Control) ? FirstReachable() : -1;
     }
 
     /// <summary>The topmost graphic over the whole window that holds controls (a modal dialog's dimmer), or null.</summary>
@@ -353,20 +357,35 @@ internal sealed partial class UiState
     private int FindNext(int from, Vector2 dir)
     {
         var fromRect = Shown[from].Full;
-        var origin = fromRect.center + new Vector2(dir.X * fromRect.width * 0.5f, dir.Y * fromRect.height * 0.5f);
         int best = -1;
-        float bestScore = 0f;
+        float bestCost = float.PositiveInfinity;
         for (int i = 0; i < Shown.Count; i++)
         {
             if (i == from || !IsReachable(i)) continue;
-            var to = Shown[i].Full.center - origin;
-            float dot = Vector2.Dot(dir, to);
-            if (dot <= 0f) continue;
-            // favour what lies straight ahead and near
-            float score = dot / to.LengthSquared();
-            if (score > bestScore) { bestScore = score; best = i; }
+            float cost = StepCost(fromRect, Shown[i].Full, dir);
+            if (cost < bestCost) { bestCost = cost; best = i; }
         }
         return best;
+    }
+
+    /// <summary>How far a step in a direction (a unit axis, window pixels, y down) goes from one rectangle to another;
+    /// infinite when the other does not lie ahead.</summary>
+    /// <remarks>Sideways distance counts double, and not at all while the two overlap across the step, so a step
+    /// down from a wide tab goes to the row under it rather than to a control far to the side that is more in line.</remarks>
+    internal static float StepCost(Rect from, Rect to, Vector2 dir)
+    {
+        var origin = from.center + new Vector2(dir.X * from.width * 0.5f, dir.Y * from.height * 0.5f);
+        var d = to.center - origin;
+        if (Vector2.Dot(dir, d) <= 0f) return float.PositiveInfinity;
+        bool vertical = dir.X == 0f;
+        // to the other's near edge: a neighbour in the same row is right there however wide it is
+        float near = vertical ? (dir.Y > 0f ? to.y - from.yMax : from.y - to.yMax) : (dir.X > 0f ? to.x - from.xMax : from.x - to.xMax);
+        float along = MathF.Max(0f, near);
+        float gap = vertical
+            ? MathF.Max(0f, MathF.Max(from.x, to.x) - MathF.Min(from.xMax, to.xMax))
+            : MathF.Max(0f, MathF.Max(from.y, to.y) - MathF.Min(from.yMax, to.yMax));
+        float centres = vertical ? MathF.Abs(d.X) : MathF.Abs(d.Y);
+        return along + 2f * gap + 0.1f * centres;
     }
 
     /// <summary>Scrolls so that a control's rectangle (window pixels) is inside the scroll area's view.</summary>

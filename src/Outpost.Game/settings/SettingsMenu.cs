@@ -133,7 +133,8 @@ public sealed class SettingsMenu : Component
         var dim = Panel(canvas, "Dim", UiTheme.DimColor);
         dim.raycastTarget = true;
         // opaque, so the screen underneath does not show through the rows; kept clear of the top banner
-        var panel = Panel(canvas, "SettingsPanel", SettingsTexts.PanelColor, Center, new Vector2(0f, -28f), new Vector2(1120f, 610f)).transform;
+        // inside the dimmer, so keys and the pad keep to the panel's controls
+        var panel = Panel(dim.transform, "SettingsPanel", SettingsTexts.PanelColor, Center, new Vector2(0f, -28f), new Vector2(1120f, 610f)).transform;
         Title(panel, SettingsTexts.Title, Top, new Vector2(0f, -14f), 44);
         var tabs = Rect(panel, "Tabs", Top, new Vector2(0f, -88f), new Vector2(1040f, 52f)).transform;
         var sections = Enum.GetValues<SettingsSection>();

@@ -3,6 +3,7 @@ using Outpost.Game.Core;
 using Outpost.Game.Level;
 using Outpost.Game.Menus;
 using Outpost.Game.Platform;
+using Outpost.Game.Settings;
 using Outpost.Game.Tests.Ads;
 
 namespace Outpost.Game.Tests.Menus;
@@ -81,7 +82,19 @@ public sealed class PadFocusTests : MenusTestBase
             shop.ShowEntry(3);
             return "$" + shop.GunPrices[3];
         },
+        ["settings over the main menu"] = () =>
+        {
+            Open<MainMenu>(Scenes.MainMenu).OpenSettings();
+            return SettingsTexts.SectionName(SettingsSection.Controls);
+        },
         ["pause card"] = () => { Play(); Tap(KeyCode.P); return "Resume"; },
+        ["settings over the pause card"] = () =>
+        {
+            Play();
+            Tap(KeyCode.P);
+            SettingsMenu.Open();
+            return SettingsTexts.SectionName(SettingsSection.Controls);
+        },
         ["leave question in play"] = () =>
         {
             Play();

@@ -52,6 +52,6 @@ public sealed class PadGuiMenuTests : GameTest
         else AdTestPanel();
         foreach (var k in steps) Tap(k);
         bool done = effect == "invulnerable" ? FpsPlayer.Current is { invulnerable: true } : AdService.Calls.Contains(effect);
-        Assert.True(done, $"{menu}: {effect} not done");
+        Assert.True(done, $"{menu}: {effect} not done; calls: {string.Join(", ", AdService.Calls.TakeLast(5))}");
     }
 }
