@@ -370,8 +370,9 @@ internal sealed partial class UiState
 
     /// <summary>How far a step in a direction (a unit axis, window pixels, y down) goes from one rectangle to another;
     /// infinite when the other does not lie ahead.</summary>
-    /// <remarks>Sideways distance counts double, and not at all while the two overlap across the step, so a step
-    /// down from a wide tab goes to the row under it rather than to a control far to the side that is more in line.</remarks>
+    /// <remarks>The gap between the nearest edges, so a step goes to the next row or column (from a wide tab down to the
+    /// first row, however far to the side its control sits) rather than past it to a control further on that is more in line;
+    /// the centres only break ties.</remarks>
     internal static float StepCost(Rect from, Rect to, Vector2 dir)
     {
         var origin = from.center + new Vector2(dir.X * from.width * 0.5f, dir.Y * from.height * 0.5f);
@@ -385,7 +386,7 @@ internal sealed partial class UiState
             ? MathF.Max(0f, MathF.Max(from.x, to.x) - MathF.Min(from.xMax, to.xMax))
             : MathF.Max(0f, MathF.Max(from.y, to.y) - MathF.Min(from.yMax, to.yMax));
         float centres = vertical ? MathF.Abs(d.X) : MathF.Abs(d.Y);
-        return along + 2f * gap + 0.1f * centres;
+        return MathF.Sqrt(along * along + gap * gap) + 0.05f * centres;
     }
 
     /// <summary>Scrolls so that a control's rectangle (window pixels) is inside the scroll area's view.</summary>

@@ -271,6 +271,11 @@ public class StepChoiceTests : UiTestBase
             "Tab", KeyCode.JoystickButton13, "Slider"
         },
         {
+            "down from a tab over a list: its first row off to the side, not a button far below that is in line",
+            [("Tab", 120, 170, 250, 52), ("First row", 614, 252, 380, 36), ("Reset", 118, 615, 300, 56)],
+            "Tab", KeyCode.JoystickButton13, "First row"
+        },
+        {
             "right: the neighbour in the same row, however far its centre, before a nearer one a row up",
             [("Report", 20, 600, 560, 44), ("Enable", 590, 600, 650, 44), ("Grant", 400, 480, 400, 44)],
             "Report", KeyCode.JoystickButton15, "Enable"
