@@ -127,6 +127,8 @@ internal sealed partial class UiState
             return;
         }
 
+        // Tab outside a dialog is the game's: it presses nothing
+        if (!confirm) return;
         // only a control the player sees highlighted, inside the dialog on top, is pressed
         var s = FocusedSelectable;
         if (s is not null && FocusVisible && s.IsInteractable() && IsReachable(IndexOf(s)))
@@ -239,7 +241,7 @@ internal sealed partial class UiState
         for (int i = 0; i < Shown.Count; i++)
         {
             var c = Shown[i].Control;
-            if (c.destroyed || c.focusPriority <= priority || !c.IsShown || !InScope(c)) continue;
+            if (c.destroyed || c.focusPriority <= priority || !c.navigable || !c.IsShown || !InScope(c)) continue;
             best = i;
             priority = c.focusPriority;
         }
@@ -329,7 +331,7 @@ internal sealed partial class UiState
         if (index < 0) return false;
         var e = Shown[index];
         var s = e.Control;
-        if (s.destroyed || !s.IsShown || !s.IsInteractable() || !InScope(s)) return false;
+        if (s.destroyed || !s.navigable || !s.IsShown || !s.IsInteractable() || !InScope(s)) return false;
         if (e.Visible.width > 0f && e.Visible.height > 0f && ReferenceEquals(SelectableAt(e.Visible.center), s)) return true;
         if (e.Scroll is null || e.Scroll.destroyed) return false;
         // scrolled out of view: reachable when the scroll area itself is not covered

@@ -308,3 +308,25 @@ public class StepChoiceTests : UiTestBase
         Assert.True(ReferenceEquals(made[expected], UiSystem.FocusedSelectable), $"{layout}: focus on {UiSystem.FocusedSelectable?.Label}");
     }
 }
+
+public class NavigationLimitsTests : UiTestBase
+{
+    [Fact]
+    public void Tab_outside_a_dialog_and_a_control_kept_from_the_keys_press_nothing()
+    {
+        var c = UiBuilder.Canvas("hud");
+        var pressed = new List<string>();
+        var pause = UiBuilder.Button(c.transform, "II", () => pressed.Add("II"), UiBuilder.TopRight, new Vector2(-18, -18), new Vector2(56, 54));
+        pause.navigable = false;
+        var menu = UiBuilder.Button(c.transform, "Menu", () => pressed.Add("Menu"), UiBuilder.Center, Vector2.Zero);
+        Frame();
+        Key(KeyCode.JoystickButton12);
+        Key(KeyCode.JoystickButton12);   // up and right lead nowhere but to the shortcut, which keys pass over
+        Key(KeyCode.JoystickButton15);
+        Assert.Same(menu, UiSystem.FocusedSelectable);
+        Key(KeyCode.Tab);
+        Assert.Empty(pressed);
+        Key(KeyCode.JoystickButton0);
+        Assert.Equal(["Menu"], pressed);
+    }
+}

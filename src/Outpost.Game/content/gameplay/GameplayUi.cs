@@ -39,7 +39,8 @@ internal static class GameplayUi
         var coins = Panel(hud, "Coins", UiTheme.PanelColor, TopRight, new Vector2(-86f, -18f), new Vector2(150f, 54f), 12f);
         gpm.RemainingCoins = Label(coins.transform, "0$", 30, GameplayValues.Gold);
         gpm.RemainingCoins.bold = true;
-        Button(hud, "II", panels.Pause, TopRight, new Vector2(-18f, -18f), new Vector2(56f, 54f), UiButtonStyle.Secondary, 26);
+        // a pointer's shortcut: keys and the pad pause with their own buttons and play with the rest
+        Button(hud, "II", panels.Pause, TopRight, new Vector2(-18f, -18f), new Vector2(56f, 54f), UiButtonStyle.Secondary, 26).navigable = false;
 
         // the controls strip of each playable entry: its loadout and the keys that matter most
         for (int i = 0; i < gc.Players.Count; i++)
