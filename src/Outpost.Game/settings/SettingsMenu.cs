@@ -75,6 +75,19 @@ public sealed class SettingsMenu : Component
             return;
         }
         if (UiSystem.BackPressed) Close();
+        else StepSection();
+    }
+
+    // the pad's shoulders (and Page Up / Down) step through the sections, the focus on the new section's tab
+    private void StepSection()
+    {
+        int step = Input.GetKeyDown(KeyCode.JoystickButton4) || Input.GetKeyDown(KeyCode.PageUp) ? -1
+            : Input.GetKeyDown(KeyCode.JoystickButton5) || Input.GetKeyDown(KeyCode.PageDown) ? 1 : 0;
+        if (step == 0 || _tabs.Count == 0) return;
+        int at = Math.Max(0, _tabs.FindIndex(t => t.Section == section));
+        var (next, tab) = _tabs[(at + step + _tabs.Count) % _tabs.Count];
+        Show(next);
+        if (UiSystem.KeysInUse) tab.Select();
     }
 
     private void ListenForKey()

@@ -1,4 +1,5 @@
 using Outpost.Game.Content;
+using Outpost.Game.Content.Menus;
 using Outpost.Game.Core;
 using Outpost.Game.Level;
 using Outpost.Game.Menus;
@@ -164,7 +165,7 @@ public sealed class PadFocusTests : MenusTestBase
         Seconds(0.7f);
         AdService.ShowInterstitial(Inter1);
         Seconds(0.5f);
-        Assert.NotEqual(Content.Menus.MenuValues.CloseLabel, Focused);
+        Assert.NotEqual(MenuValues.CloseLabel, Focused);
         Assert.NotEqual(AdOverlay.StoreLabel, Focused);
         Tap(PadA);
         Assert.Empty(opened);
@@ -194,6 +195,35 @@ public sealed class PadFocusTests : MenusTestBase
         }
         Tap(PadA);
         Assert.Equal(10, GameManager.Instance.CurrentLevel);
+    }
+
+    [Fact]
+    public void In_the_settings_the_shoulders_step_through_the_sections_and_the_left_stick_moves_a_slider()
+    {
+        Tap(DpadDown);
+        Open<MainMenu>(Scenes.MainMenu);
+        foreach (var k in new[] { DpadDown, DpadDown, PadA }) Tap(k);   // Play, Help, Settings
+        Assert.Equal(SettingsTexts.SectionName(SettingsSection.Controls), Focused);
+        var settings = EngineObject.FindObjectOfType<SettingsMenu>()!;
+        Tap(KeyCode.JoystickButton5);   // right shoulder
+        Tap(KeyCode.JoystickButton5);
+        Assert.Equal(SettingsSection.Audio, settings.section);
+        Assert.Equal(SettingsTexts.SectionName(SettingsSection.Audio), Focused);
+        Tap(DpadDown);
+        var volume = Assert.IsType<Slider>(UiSystem.FocusedSelectable);
+        float before = GameSettings.MasterVolume;
+        // leaned left for 0.7 s: a step at once, again at 0.4 s and then about every 0.12 s
+        Input.SetAxis("Move X", -0.8f);
+        Frames(42);
+        Input.SetAxis("Move X", 0f);
+        Frames(2);
+        Assert.Equal(before - 0.4f, GameSettings.MasterVolume, 3);
+        Assert.Same(volume, UiSystem.FocusedSelectable);
+        Tap(KeyCode.JoystickButton4);   // left shoulder
+        Assert.Equal(SettingsSection.Video, settings.section);
+        Tap(KeyCode.JoystickButton1);
+        Assert.False(SettingsMenu.IsOpen);
+        Assert.Equal(MenuValues.SettingsLabel, Focused);   // back on the menu button that opened them
     }
 
     [Fact]
