@@ -137,6 +137,17 @@ public sealed class BackStepTests : MenusTestBase
             Seconds(AdService.InterstitialCloseDelay + 0.1f);
             return () => AdService.Showing == AdKind.None;
         },
+        ["rewarded video closes at once"] = () =>
+        {
+            Open<MainMenu>(Scenes.MainMenu);
+            AdService.PrepareRewardedVideoUnits([Reward1]);
+            AdService.RequestRewardedVideo(Reward1);
+            Seconds(AdService.RewardedLoadSeconds + 0.2f);
+            AdService.ShowRewardedVideo(Reward1);
+            Frames(1);
+            Assert.Equal(AdKind.RewardedVideo, AdService.Showing);
+            return () => AdService.Showing == AdKind.None;
+        },
         ["ad sample scene goes to the main menu"] = () =>
         {
             SceneManager.LoadSceneNow(GotoSampleScene.SampleScene);

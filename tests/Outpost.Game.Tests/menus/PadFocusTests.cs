@@ -121,6 +121,12 @@ public sealed class PadFocusTests : MenusTestBase
             Seconds(4.5f);
             return "Retry";
         },
+        ["consent dialog"] = () =>
+        {
+            Open<MainMenu>(Scenes.MainMenu);
+            AdService.ShowConsentDialog();
+            return AdOverlay.AcceptLabel;
+        },
         ["advert once it may close"] = () =>
         {
             Open<MainMenu>(Scenes.MainMenu);
