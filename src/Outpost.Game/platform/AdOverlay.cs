@@ -56,7 +56,12 @@ public sealed class AdOverlay : Component
     public override void Update()
     {
         AdService.Tick(Time.unscaledDeltaTime);
-        if (UiSystem.BackPressed && AdService.CanClose) AdService.Close();
+        // the press that closes the advert is not also a step back on the screen under it
+        if (UiSystem.BackPressed && AdService.CanClose)
+        {
+            UiSystem.ConsumeBack();
+            AdService.Close();
+        }
         RefreshBanners();
         RefreshScreen();
     }

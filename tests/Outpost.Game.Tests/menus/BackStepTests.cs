@@ -137,6 +137,13 @@ public sealed class BackStepTests : MenusTestBase
             Seconds(AdService.InterstitialCloseDelay + 0.1f);
             return () => AdService.Showing == AdKind.None;
         },
+        ["advert over the pause card closes alone"] = () =>
+        {
+            var ui = Paused();
+            ShowInterstitial();
+            Seconds(AdService.InterstitialCloseDelay + 0.1f);
+            return () => AdService.Showing == AdKind.None && ui.PauseMenu!.activeSelf && Time.timeScale == 0f;
+        },
         ["rewarded video closes at once"] = () =>
         {
             Open<MainMenu>(Scenes.MainMenu);
