@@ -15,6 +15,7 @@ internal static class GuiScrolling
         {
             // sizes are not known yet: leave the position alone
             var r = g.ToScreen(position);
+            g.OpenScroll(barId, r, pos);
             g.PushClip(new Vector2(r.x - pos.X - view.x, r.y - pos.Y - view.y), r);
             return pos;
         }
@@ -63,6 +64,9 @@ internal static class GuiScrolling
                 if (g.HotControl == barId) { g.HotControl = 0; e.Use(); }
                 break;
         }
+        var screenClip = g.ToScreen(clip);
+        // keys or the pad moved the focus to a button out of sight: bring it in
+        pos = g.OpenScroll(barId, screenClip, pos);
         pos.Y = Math.Clamp(pos.Y, 0f, maxY);
         pos.X = Math.Clamp(pos.X, 0f, maxX);
 
@@ -81,7 +85,6 @@ internal static class GuiScrolling
             }
         }
 
-        var screenClip = g.ToScreen(clip);
         g.PushClip(new Vector2(screenClip.x - pos.X - view.x, screenClip.y - pos.Y - view.y), screenClip);
         return pos;
     }
@@ -93,5 +96,10 @@ internal static class GuiScrolling
         return Math.Clamp((thumbTop - track.y) / room, 0f, 1f) * maxY;
     }
 
-    internal static void End() => GuiSystem.Current.PopClip();
+    internal static void End()
+    {
+        var g = GuiSystem.Current;
+        g.CloseScroll();
+        g.PopClip();
+    }
 }

@@ -182,6 +182,7 @@ internal sealed partial class GuiSystem
         GuiTexts.Clear();
         CoversBuilding.Clear();
         NavBuilding.Clear();
+        NavScrolls.Clear();
         Run(RepaintEvent);
         Covers.Clear();
         Covers.AddRange(CoversBuilding);
@@ -398,9 +399,11 @@ internal sealed partial class GuiSystem
 
     internal void RecordButton(int id, string text, Rect local, bool enabled)
     {
-        var r = ToScreen(local).Intersect(Clip);
-        if (r.width <= 0f || r.height <= 0f || color.a <= 0.01f) return;
+        if (color.a <= 0.01f) return;
+        var full = ToScreen(local);
+        var r = full.Intersect(Clip);
+        if (enabled) RecordNav(id, full, r);
+        if (r.width <= 0f || r.height <= 0f) return;
         GuiButtons.Add((RichText.Strip(text), r, enabled, CoversBuilding.Count));
-        if (enabled) NavBuilding.Add((id, r));
     }
 }

@@ -82,6 +82,8 @@ public sealed class Dropdown : Selectable
         var blocker = UiBuilder.Panel(canvas.transform, "Blocker", Color.clear);
         var close = blocker.gameObject.AddComponent<Button>();
         close.onClick.AddListener(Hide);
+        // keys and the pad close the list with back, not by stepping onto the whole window
+        close.navigable = false;
         float listH = MathF.Min(options.Count * itemHeight + 8f, maxListHeight);
         float below = Screen.height - r.yMax;
         bool up = below < listH * s && r.y > below;

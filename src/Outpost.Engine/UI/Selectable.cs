@@ -8,6 +8,11 @@ public class Selectable : Component, IComponentAttached
     public ColorBlock colors = ColorBlock.defaultColorBlock;
     /// <summary>While not interactable, the graphics under the control (its label) fade by the disabled colour's alpha too.</summary>
     public bool fadeChildrenWhenDisabled;
+    /// <summary>Keys and the pad start on the control of the highest priority shown (0: none), so a screen or dialog opens on
+    /// its likely choice; the others are reached from there.</summary>
+    public int focusPriority;
+    /// <summary>Keys and the pad can move the focus here; off for a pointer's shortcut whose keys belong to the game.</summary>
+    public bool navigable = true;
 
     // laid out each frame
     internal bool groupsAllowInteraction = true;

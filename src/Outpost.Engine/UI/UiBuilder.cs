@@ -13,6 +13,13 @@ public static class UiBuilder
     public static readonly Vector2 BottomLeft = new(0f, 0f);
     public static readonly Vector2 BottomRight = new(1f, 0f);
 
+    /// <summary>Marks the control keys and the pad start on when its screen or dialog comes up; returns it.</summary>
+    public static T FocusFirst<T>(this T control, int priority = 1) where T : Selectable
+    {
+        control.focusPriority = priority;
+        return control;
+    }
+
     /// <summary>A new object with a rectangle under a parent.</summary>
     public static RectTransform Create(Transform? parent, string name)
     {

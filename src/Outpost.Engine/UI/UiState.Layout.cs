@@ -284,9 +284,12 @@ internal sealed partial class UiState
 
     private void DrawFocus(UiDrawList list, Selectable sel, Rect screen, in Ctx ctx)
     {
-        float pad = MathF.Max(2f, 3f * ctx.Scale);
+        // a ring clear of the control's own border, with a dark rim so it reads on light faces and beside gold marks
+        float pad = MathF.Max(3f, 4f * ctx.Scale), width = MathF.Max(2.5f, 3f * ctx.Scale), rim = MathF.Max(1f, 1.5f * ctx.Scale);
         float radius = sel.targetGraphic is Image img ? img.cornerRadius * ctx.TextScale + pad : pad;
         var r = new Rect(screen.x - pad, screen.y - pad, screen.width + 2 * pad, screen.height + 2 * pad);
-        list.Outline(r, FocusColor.WithAlpha(FocusColor.a * ctx.Alpha), MathF.Max(2f, 2.5f * ctx.Scale), radius);
+        var outer = new Rect(r.x - rim, r.y - rim, r.width + 2 * rim, r.height + 2 * rim);
+        list.Outline(outer, FocusRim.WithAlpha(FocusRim.a * ctx.Alpha), rim, radius + rim);
+        list.Outline(r, FocusColor.WithAlpha(FocusColor.a * ctx.Alpha), width, radius);
     }
 }

@@ -4,15 +4,34 @@ internal sealed partial class UiState
 {
     // the pad's d-pad as the desktop maps it
     private const KeyCode PadUp = KeyCode.JoystickButton12, PadDown = KeyCode.JoystickButton13, PadLeft = KeyCode.JoystickButton14, PadRight = KeyCode.JoystickButton15;
-    private int _stickX, _stickY;
+
+    /// <summary>A held arrow, d-pad direction or stick steps again after this long, then at every interval (unscaled seconds: menus run paused).</summary>
+    internal const float RepeatDelay = 0.4f, RepeatInterval = 0.12f;
+
+    /// <summary>How far the left stick must lean (of its full travel) before it steps the focus.</summary>
+    internal const float StickDeadZone = 0.5f;
+
+    // the direction held last frame and when it steps again
+    private int _heldX, _heldY;
+    private float _nextRepeat;
 
     private int _backTakenFrame = -1;
 
     // the modal dialog focus is kept in while a step is taken (null: the whole screen)
     private GameObject? _scope;
 
+    // controls that lost the focus to a dialog or by going away: it returns to the latest one that can take it again
+    private readonly List<Selectable> _returnTo = new();
+    private const int ReturnDepth = 8;
+
+    // presses the menus used: each reads as up until it is let go, so play under a closing menu does not act on it
+    private readonly List<KeyCode> _held = new();
+
     /// <summary>This frame's navigation step from arrows, d-pad or stick: x −1/1 left/right, y 1/−1 up/down.</summary>
     internal int NavX, NavY;
+
+    /// <summary>The player drives the menus with keys or the pad: focus is kept on a control and shown until the pointer moves.</summary>
+    internal bool KeysInUse;
 
     /// <summary>Escape or pad B went down this frame and no open list took it: a screen's cue to go back.</summary>
     internal bool BackPressed
@@ -25,35 +44,60 @@ internal sealed partial class UiState
         }
     }
 
+    /// <summary>Takes this frame's back press away from everything else until the key is let go.</summary>
+    internal void ConsumeBack()
+    {
+        foreach (var k in UiSystem.BackKeys) if (Input.GetKeyDown(k)) Hold(k);
+    }
+
+    private void Hold(KeyCode k)
+    {
+        Input.Swallow(k);
+        if (!_held.Contains(k)) _held.Add(k);
+    }
+
+    // keys held since the menus used them stay swallowed until they come up
+    private void KeepHeldSwallowed()
+    {
+        for (int i = _held.Count - 1; i >= 0; i--)
+        {
+            var k = _held[i];
+            if (Input.GetKey(k) || Input.GetKeyDown(k)) Input.Swallow(k);
+            else _held.RemoveAt(i);
+        }
+    }
+
     private void HandleNavigation()
     {
+        KeepHeldSwallowed();
         // an open dropdown list closes on back, and the screen under it does not see that press
         if (OpenDropdown is { } open && !open.IsDestroyed)
             foreach (var k in UiSystem.BackKeys)
                 if (Input.GetKeyDown(k)) { open.Hide(); _backTakenFrame = Time.frameCount; break; }
 
-        // the left stick moves focus once per push past half way
-        int sx = Stick("Move X"), sy = Stick("Move Y");
-        bool stickX = sx != 0 && sx != _stickX, stickY = sy != 0 && sy != _stickY;
-        _stickX = sx; _stickY = sy;
-        int dx = 0, dy = 0;
-        if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(PadUp)) dy = 1;
-        else if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(PadDown)) dy = -1;
-        else if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(PadLeft)) dx = -1;
-        else if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(PadRight)) dx = 1;
-        else if (stickY) dy = sy;
-        else if (stickX) dx = sx;
+        var (dx, dy) = Step();
         NavX = dx;
         NavY = dy;
+        bool locked = Cursor.lockState == CursorLockMode.Locked;
+        bool confirm = false;
+        foreach (var k in UiSystem.ConfirmKeys) confirm |= Input.GetKeyDown(k);
+        bool back = false;
+        foreach (var k in UiSystem.BackKeys) back |= Input.GetKeyDown(k);
+        // a pad player sees the focus on the next menu as soon as it comes up; in play the keys are the game's
+        if ((!locked && (dx != 0 || dy != 0 || confirm || back)) || PadUsed()) KeysInUse = true;
+        else if (locked && Input.mouseDelta != Vector2.Zero) KeysInUse = false;
+
         // while the pointer is locked the keys steer the game, not the menus; a GUI text field keeps its keys,
         // and GUI buttons over the canvases take the navigation when there are any
-        if (Cursor.lockState == CursorLockMode.Locked || KeyboardCaptured || _engine.guiIfMade?.HasNavigation == true) return;
+        if (locked || KeyboardCaptured || _engine.guiIfMade?.HasNavigation == true) return;
 
         // Tab steps through the controls of a modal dialog in reading order (Shift+Tab back); elsewhere Tab is the game's
         int tab = Input.GetKeyDown(KeyCode.Tab) ? (Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) ? -1 : 1) : 0;
-        bool confirm = false;
-        foreach (var k in UiSystem.ConfirmKeys) confirm |= Input.GetKeyDown(k);
-        if (dx == 0 && dy == 0 && tab == 0 && !confirm) return;
+        if (dx == 0 && dy == 0 && tab == 0 && !confirm)
+        {
+            if (KeysInUse) KeepFocus();
+            return;
+        }
         // focus stays among the controls of the topmost modal dialog: never onto a banner above it or a screen behind it
         _scope = ModalScope();
         if (tab != 0 && _scope is null) tab = 0;
@@ -71,7 +115,9 @@ internal sealed partial class UiState
             int cur = FocusedSelectable is null ? -1 : IndexOf(FocusedSelectable);
             if (cur < 0 || !IsReachable(cur))
             {
-                Focus(FirstReachable());
+                // the first step lands on the control the screen expects, even while that one is still arriving
+                int start = Preferred();
+                Focus(start >= 0 ? start : FirstReachable());
                 return;
             }
             if (!FocusVisible) { FocusVisible = true; return; }
@@ -81,13 +127,130 @@ internal sealed partial class UiState
             return;
         }
 
+        // Tab outside a dialog is the game's: it presses nothing
+        if (!confirm) return;
         // only a control the player sees highlighted, inside the dialog on top, is pressed
         var s = FocusedSelectable;
         if (s is not null && FocusVisible && s.IsInteractable() && IsReachable(IndexOf(s)))
         {
             s.FlashPressed();
+            foreach (var k in UiSystem.ConfirmKeys) if (Input.GetKeyDown(k)) Hold(k);
             s.Submit();
         }
+    }
+
+    /// <summary>This frame's step: a fresh press at once, a held direction again after the repeat delay.</summary>
+    private (int dx, int dy) Step()
+    {
+        int px = 0, py = 0;
+        if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(PadUp)) py = 1;
+        else if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(PadDown)) py = -1;
+        else if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(PadLeft)) px = -1;
+        else if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(PadRight)) px = 1;
+        var (hx, hy) = Held();
+        float now = Time.unscaledTime;
+        bool changed = hx != _heldX || hy != _heldY;
+        _heldX = hx;
+        _heldY = hy;
+        if (px != 0 || py != 0)
+        {
+            _nextRepeat = now + RepeatDelay;
+            return (px, py);
+        }
+        if (hx == 0 && hy == 0) return (0, 0);
+        if (changed) _nextRepeat = now + RepeatDelay;
+        else if (now >= _nextRepeat) _nextRepeat = now + RepeatInterval;
+        else return (0, 0);
+        return (hx, hy);
+    }
+
+    /// <summary>The direction held now: an arrow or d-pad direction, else the left stick along its stronger axis past the dead zone.</summary>
+    private static (int, int) Held()
+    {
+        if (Input.GetKey(KeyCode.UpArrow) || Input.GetKey(PadUp)) return (0, 1);
+        if (Input.GetKey(KeyCode.DownArrow) || Input.GetKey(PadDown)) return (0, -1);
+        if (Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(PadLeft)) return (-1, 0);
+        if (Input.GetKey(KeyCode.RightArrow) || Input.GetKey(PadRight)) return (1, 0);
+        return Stick();
+    }
+
+    private static (int, int) Stick()
+    {
+        float x = Input.GetAxisRaw("Move X"), y = Input.GetAxisRaw("Move Y");
+        if (x * x + y * y < StickDeadZone * StickDeadZone) return (0, 0);
+        return MathF.Abs(x) > MathF.Abs(y) ? (MathF.Sign(x), 0) : (0, MathF.Sign(y));
+    }
+
+    // any pad button going down, or a stick leaning past the dead zone
+    private static bool PadUsed()
+    {
+        for (var k = KeyCode.JoystickButton0; k <= KeyCode.JoystickButton15; k++)
+            if (Input.GetKeyDown(k)) return true;
+        if (Stick() != (0, 0)) return true;
+        float x = Input.GetAxisRaw("Look X"), y = Input.GetAxisRaw("Look Y");
+        return x * x + y * y >= StickDeadZone * StickDeadZone;
+    }
+
+    /// <summary>While keys or the pad drive the menus, a focus that went away or got covered moves on at once: back to the
+    /// control it came from, else to the one the screen expects.</summary>
+    private void KeepFocus()
+    {
+        var f = FocusedSelectable;
+        _scope = ModalScope();
+        int cur = f is null ? -1 : IndexOf(f);
+        if (cur >= 0 && IsReachable(cur))
+        {
+            if (!FocusVisible) FocusVisible = true;
+            return;
+        }
+        int target = ReturnTarget();
+        if (target < 0) target = Preferred();
+        if (target < 0) return;
+        // a control covered by a dialog gets the focus back when the dialog closes
+        if (f is not null && !f.destroyed && f.IsShown) Remember(f);
+        Focus(target);
+    }
+
+    private void Remember(Selectable s)
+    {
+        _returnTo.Remove(s);
+        if (_returnTo.Count == ReturnDepth) _returnTo.RemoveAt(0);
+        _returnTo.Add(s);
+    }
+
+    /// <summary>The latest control that lost the focus and can take it again (taken off the list), or −1.</summary>
+    private int ReturnTarget()
+    {
+        for (int i = _returnTo.Count - 1; i >= 0; i--)
+        {
+            var s = _returnTo[i];
+            if (s.destroyed) { _returnTo.RemoveAt(i); continue; }
+            int at = IndexOf(s);
+            if (at < 0 || !IsReachable(at)) continue;
+            _returnTo.RemoveAt(i);
+            return at;
+        }
+        return -1;
+    }
+
+    /// <summary>The control the screen or dialog on top expects to be used first (highest <see cref="Selectable.focusPriority"/>),
+    /// else the first in reading order; −1 while the expected one is shown but cannot be reached yet (still sliding in, counting down).</summary>
+    private int Preferred()
+    {
+        int best = -1, priority = 0;
+        for (int i = 0; i < Shown.Count; i++)
+        {
+            var c = Shown[i].Control;
+            if (c.destroyed || c.focusPriority <= priority || !c.navigable || !c.IsShown || !InScope(c)) continue;
+            best = i;
+            priority = c.focusPriority;
+        }
+        if (best < 0 || IsReachable(best)) return best < 0 ? FirstReachable() : best;
+        // covered by something that does not hold the focus in: the screen's other controls; cannot be pressed yet
+        // (counting down) or not in sight yet (sliding in): wait for it
+        var e = Shown[best];
+        bool inSight = e.Visible.width > 0f && e.Visible.height > 0f;
+        return e.Control.IsInteractable() && inSight && !ReferenceEquals(SelectableAt(e.Visible.center), e.Control) ? FirstReachable() : -1;
     }
 
     /// <summary>The topmost graphic over the whole window that holds controls (a modal dialog's dimmer), or null.</summary>
@@ -148,12 +311,6 @@ internal sealed partial class UiState
         return 0;
     }
 
-    private static int Stick(string axis)
-    {
-        float v = Input.GetAxisRaw(axis);
-        return v > 0.5f ? 1 : v < -0.5f ? -1 : 0;
-    }
-
     private int IndexOf(Selectable s)
     {
         for (int i = 0; i < Shown.Count; i++) if (ReferenceEquals(Shown[i].Control, s)) return i;
@@ -174,7 +331,7 @@ internal sealed partial class UiState
         if (index < 0) return false;
         var e = Shown[index];
         var s = e.Control;
-        if (s.destroyed || !s.IsShown || !s.IsInteractable() || !InScope(s)) return false;
+        if (s.destroyed || !s.navigable || !s.IsShown || !s.IsInteractable() || !InScope(s)) return false;
         if (e.Visible.width > 0f && e.Visible.height > 0f && ReferenceEquals(SelectableAt(e.Visible.center), s)) return true;
         if (e.Scroll is null || e.Scroll.destroyed) return false;
         // scrolled out of view: reachable when the scroll area itself is not covered
@@ -202,20 +359,36 @@ internal sealed partial class UiState
     private int FindNext(int from, Vector2 dir)
     {
         var fromRect = Shown[from].Full;
-        var origin = fromRect.center + new Vector2(dir.X * fromRect.width * 0.5f, dir.Y * fromRect.height * 0.5f);
         int best = -1;
-        float bestScore = 0f;
+        float bestCost = float.PositiveInfinity;
         for (int i = 0; i < Shown.Count; i++)
         {
             if (i == from || !IsReachable(i)) continue;
-            var to = Shown[i].Full.center - origin;
-            float dot = Vector2.Dot(dir, to);
-            if (dot <= 0f) continue;
-            // favour what lies straight ahead and near
-            float score = dot / to.LengthSquared();
-            if (score > bestScore) { bestScore = score; best = i; }
+            float cost = StepCost(fromRect, Shown[i].Full, dir);
+            if (cost < bestCost) { bestCost = cost; best = i; }
         }
         return best;
+    }
+
+    /// <summary>How far a step in a direction (a unit axis, window pixels, y down) goes from one rectangle to another;
+    /// infinite when the other does not lie ahead.</summary>
+    /// <remarks>The gap between the nearest edges, so a step goes to the next row or column (from a wide tab down to the
+    /// first row, however far to the side its control sits) rather than past it to a control further on that is more in line;
+    /// the centres only break ties.</remarks>
+    internal static float StepCost(Rect from, Rect to, Vector2 dir)
+    {
+        var origin = from.center + new Vector2(dir.X * from.width * 0.5f, dir.Y * from.height * 0.5f);
+        var d = to.center - origin;
+        if (Vector2.Dot(dir, d) <= 0f) return float.PositiveInfinity;
+        bool vertical = dir.X == 0f;
+        // to the other's near edge: a neighbour in the same row is right there however wide it is
+        float near = vertical ? (dir.Y > 0f ? to.y - from.yMax : from.y - to.yMax) : (dir.X > 0f ? to.x - from.xMax : from.x - to.xMax);
+        float along = MathF.Max(0f, near);
+        float gap = vertical
+            ? MathF.Max(0f, MathF.Max(from.x, to.x) - MathF.Min(from.xMax, to.xMax))
+            : MathF.Max(0f, MathF.Max(from.y, to.y) - MathF.Min(from.yMax, to.yMax));
+        float centres = vertical ? MathF.Abs(d.X) : MathF.Abs(d.Y);
+        return MathF.Sqrt(along * along + gap * gap) + 0.05f * centres;
     }
 
     /// <summary>Scrolls so that a control's rectangle (window pixels) is inside the scroll area's view.</summary>

@@ -51,7 +51,7 @@ internal sealed partial class UiState
         PointerOverUi = gui || top is not null;
         var hovered = top is null ? null : InParents<Selectable>(top.gameObject);
         HoveredSelectable = hovered;
-        if (Vector2.DistanceSquared(p, _lastPoint) > 4f && !Input.GetMouseButton(0)) FocusVisible = false;
+        if (Vector2.DistanceSquared(p, _lastPoint) > 4f && !Input.GetMouseButton(0)) FocusVisible = KeysInUse = false;
 
         float wheel = Input.mouseScrollDelta.Y;
         if (wheel != 0f && top is not null) InParents<ScrollRect>(top.gameObject)?.Scroll(wheel);
@@ -84,6 +84,7 @@ internal sealed partial class UiState
             _dragging = false;
             PressedSelectable = hovered is not null && hovered.IsInteractable() ? hovered : null;
             _dragScroll = top is null || PressedSelectable is Slider ? null : InParents<ScrollRect>(top.gameObject);
+            KeysInUse = false;
             if (PressedSelectable is not null) { SetFocus(PressedSelectable, false); PressedSelectable.PointerDown(p); }
         }
         else if (held && _barScroll is null)

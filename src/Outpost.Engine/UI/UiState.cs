@@ -20,6 +20,7 @@ internal sealed partial class UiState(Engine engine)
     internal Selectable? FocusedSelectable { get; private set; }
     internal bool FocusVisible { get; private set; }
     internal Color FocusColor = new(1f, 0.78f, 0.25f, 1f);
+    internal static readonly Color FocusRim = new(0f, 0f, 0f, 0.7f);
     internal float DragThreshold = 10f;
 
     /// <summary>The dropdown whose list is open, if any.</summary>
@@ -49,7 +50,10 @@ internal sealed partial class UiState(Engine engine)
     {
         if (ReferenceEquals(HoveredSelectable, s)) HoveredSelectable = null;
         if (ReferenceEquals(PressedSelectable, s)) PressedSelectable = null;
-        if (ReferenceEquals(FocusedSelectable, s)) FocusedSelectable = null;
+        if (!ReferenceEquals(FocusedSelectable, s)) return;
+        FocusedSelectable = null;
+        // hidden with its panel: the focus comes back to it when it shows again and nothing else holds it
+        if (KeysInUse) Remember(s);
     }
 
     internal void SetFocus(Selectable? s, bool visible)

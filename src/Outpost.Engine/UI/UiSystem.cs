@@ -36,14 +36,41 @@ public static class UiSystem
         set => UiState.Current.DragThreshold = value;
     }
 
-    /// <summary>Keys that press the focused control.</summary>
-    public static readonly KeyCode[] ConfirmKeys = [KeyCode.Return, KeyCode.KeypadEnter, KeyCode.JoystickButton0];
+    /// <summary>Keys that press the focused control: Return, Space, pad A.</summary>
+    public static readonly KeyCode[] ConfirmKeys = [KeyCode.Return, KeyCode.KeypadEnter, KeyCode.Space, KeyCode.JoystickButton0];
 
-    /// <summary>Keys that go back (close a list, leave a screen).</summary>
+    /// <summary>Keys that go back (close a list, leave a screen): Escape, pad B.</summary>
     public static readonly KeyCode[] BackKeys = [KeyCode.Escape, KeyCode.JoystickButton1];
 
     /// <summary>Escape or pad B went down this frame and no open list took it: a screen's cue to go back.</summary>
     public static bool BackPressed => UiState.Current.BackPressed;
+
+    /// <summary>Escape or pad B is held down.</summary>
+    public static bool BackHeld
+    {
+        get
+        {
+            foreach (var k in BackKeys) if (Input.GetKey(k)) return true;
+            return false;
+        }
+    }
+
+    /// <summary>A confirm key (Return, Space, pad A) went down this frame and no control took it.</summary>
+    public static bool ConfirmPressed
+    {
+        get
+        {
+            foreach (var k in ConfirmKeys) if (Input.GetKeyDown(k)) return true;
+            return false;
+        }
+    }
+
+    /// <summary>A screen used this frame's back press: nothing else sees it, this frame or while it is held
+    /// (so pad B closing a menu does not also crouch in the game under it).</summary>
+    public static void ConsumeBack() => UiState.Current.ConsumeBack();
+
+    /// <summary>Keys or the pad drive the menus now (the pointer has not moved since): the focus is kept on a control and shown.</summary>
+    public static bool KeysInUse => UiState.Current.KeysInUse;
 
     /// <summary>This frame's navigation step from arrows, d-pad or stick: x −1/1 left/right, y 1/−1 up/down.</summary>
     internal static int NavX => UiState.Current.NavX;

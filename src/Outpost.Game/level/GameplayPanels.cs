@@ -3,7 +3,7 @@ using Outpost.Game.Level;
 
 namespace Outpost.Game.Level;
 
-/// <summary>The gameplay scene's panel wiring: pause and resume by key or button, the help and exit panels, the briefing's Enter key, and a free pointer while a panel or message is up.</summary>
+/// <summary>The gameplay scene's panel wiring: pause and resume by key or button, the help and exit panels, the briefing's confirm key, and a free pointer while a panel or message is up.</summary>
 public sealed class GameplayPanels : Component
 {
     public GameController? controller;
@@ -57,21 +57,24 @@ public sealed class GameplayPanels : Component
     {
         // the settings screen opened from the pause menu takes the back key while it is up
         // nor while the options menu is open over the game (it closes on the back key itself)
-        bool back = InputBindings.Pressed("back key");
+        // in play pad B is the game's (crouch): it steps back only where a panel is up, as Escape does there
+        bool menu = MenuShown;
+        bool back = InputBindings.Pressed("back key") || (menu && UiSystem.BackPressed);
         if (!ResultShown && !Settings.SettingsMenu.HoldsBackKey && FpsPlayer.Current is not { menuDisplayed: true }
             && (InputBindings.Pressed("pause") || back))
         {
             // the back key steps back from help or the leave question to the pause card, as their own buttons do
+            if (menu && back) UiSystem.ConsumeBack();
             if (back && Shown(Ui!.HelpScreen)) HideHelp();
             else if (back && Shown(Ui!.GameExit)) CancelExit();
-            else if (MenuShown) Resume();
+            else if (menu) Resume();
             else Pause();
         }
         // the player's pad pulled out mid-play: the level waits, as on the pause key
         if (Input.gamepadUnplugged && !ResultShown && !MenuShown && FpsPlayer.Current is not { menuDisplayed: true }) Pause();
-        // the pad's A acknowledges as Enter does, unless it presses the control the focus shows
-        bool padAck = Input.GetKeyDown(PadButton.A) && !(UiSystem.FocusVisible && UiSystem.FocusedSelectable is not null);
-        if (tutorial is { nextMsg: true } t && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || padAck))
+        // the pad's A acknowledges unless it presses the control the focus shows
+        bool padOnControl = Input.GetKeyDown(PadButton.A) && UiSystem.FocusVisible && UiSystem.FocusedSelectable is not null;
+        if (tutorial is { nextMsg: true } t && UiSystem.ConfirmPressed && !padOnControl)
             t.ShowInstruction(t.ShowingMessage);
     }
 

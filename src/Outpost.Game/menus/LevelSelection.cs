@@ -37,6 +37,9 @@ public sealed class LevelSelection : Component
     public int LevelColumns = 10;
     public float LevelRowHeight = 76f;
 
+    /// <summary>The five mode cards in order; keys and the pad start on the mode opened last.</summary>
+    public List<Button> ModeButtons = [];
+
     /// <summary>The promotion pop-up, closed first by the back key.</summary>
     public GameObject? PromoPopup;
 
@@ -49,6 +52,8 @@ public sealed class LevelSelection : Component
         if (FillBar is not null) FillBar.value = 0f;
         LevelStart.ResetScreen(LoadingScreen, FillBar);
         ScreenStart.Begin();
+        int last = SaveData.Instance?.Modes ?? 1;
+        for (int m = 0; m < ModeButtons.Count; m++) ModeButtons[m].focusPriority = m + 1 == last ? 1 : 0;
         Cursor.visible = true;
         Cursor.lockState = CursorLockMode.None;
     }
@@ -59,10 +64,10 @@ public sealed class LevelSelection : Component
         LevelStart.UpdateBar(async, FillBar);
     }
 
-    // Escape goes back one step: from a mode's levels to the modes, from the modes to the main menu
+    // Escape or pad B goes back one step: from a mode's levels to the modes, from the modes to the main menu
     private void BackKey()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape) || AdService.BlocksInput || async is not null) return;
+        if (!UiSystem.BackPressed || AdService.BlocksInput || async is not null) return;
         if (PromoPopup is { activeSelf: true }) PromoPopup.SetActive(false);
         else if (modes is { activeSelf: false }) BacktoModes();
         else BackBtn();
@@ -141,8 +146,13 @@ public sealed class LevelSelection : Component
     private void ApplyLocks(List<Button> list, int unlocked)
     {
         foreach (var b in list) b.interactable = false;
+        // keys and the pad start on the newest open level, the one most players go on with
+        int newest = Math.Min(unlocked, PlayableLevels) - 1;
         for (int p = 0; p < list.Count; p++)
+        {
+            list[p].focusPriority = p == newest ? 1 : 0;
             if (p < unlocked && p < PlayableLevels) list[p].interactable = true;
+        }
         foreach (var b in list)
         {
             var lockIcon = b.GetComponent<ListButton>()?.lockIcon;

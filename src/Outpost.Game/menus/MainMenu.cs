@@ -69,15 +69,15 @@ public sealed class MainMenu : Component
         BackKey();
     }
 
-    // Escape is the back key: it closes an open panel (the exit dialogue too, like its Cancel);
+    // Escape (or pad B) is the back key: it closes an open panel (the exit dialogue too, like its Cancel);
     // held otherwise, it keeps the exit dialogue up
     private void BackKey()
     {
-        if (!Input.GetKey(KeyCode.Escape)) { _escapeUsed = false; return; }
-        if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            _escapeUsed = AdService.BlocksInput || Settings.SettingsMenu.HoldsBackKey || CloseTopPanel();
-        }
+        bool down = false;
+        foreach (var k in UiSystem.BackKeys) down |= Input.GetKeyDown(k);
+        if (!down && !UiSystem.BackHeld) { _escapeUsed = false; return; }
+        // a press an open list took is used up too
+        if (down) _escapeUsed = !UiSystem.BackPressed || AdService.BlocksInput || Settings.SettingsMenu.HoldsBackKey || CloseTopPanel();
         if (!_escapeUsed) ExitDialogue?.SetActive(true);
     }
 

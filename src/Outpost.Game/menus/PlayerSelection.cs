@@ -62,14 +62,15 @@ public sealed class PlayerSelection : Component
     public override void Update()
     {
         ShopRefresh();
+        MarkLikelyControls();
         BackKey();
         LevelStart.UpdateBar(async, Selection_UI.FillBar);
     }
 
-    // Escape closes an open panel first, then goes back to level selection
+    // Escape or pad B closes an open panel first, then goes back to level selection
     private void BackKey()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape) || AdService.BlocksInput || async is not null) return;
+        if (!UiSystem.BackPressed || AdService.BlocksInput || async is not null) return;
         if (PurchasedPanel is { activeSelf: true }) PurchasedOk();
         else if (InsuffCoinsPanel is { activeSelf: true }) closepanel();
         else BackBtn();
@@ -117,6 +118,24 @@ public sealed class PlayerSelection : Component
         }
     }
 
+    // keys and the pad start on Play while the shown weapon can be played, else on that weapon's tile
+    private void MarkLikelyControls()
+    {
+        if (_tileButtons.Count != GunTiles.Count)
+        {
+            _tileButtons.Clear();
+            foreach (var tile in GunTiles) _tileButtons.Add(tile.GetComponent<Button>());
+        }
+        var play = Selection_UI.PlayBtn;
+        bool ready = play is not null && play.interactable && playButton is { activeSelf: true };
+        if (play is not null) play.focusPriority = ready ? 2 : 0;
+        for (int i = 0; i < _tileButtons.Count; i++)
+            if (_tileButtons[i] is { } b) b.focusPriority = i == GunNumber ? 1 : 0;
+    }
+
+    private readonly List<Button?> _tileButtons = new();
+    private readonly List<Color> _tileFaces = new();
+
     // PERF: eight integer reads a frame; labels and borders change only when ownership or the shown weapon does.
     private void RefreshStrip()
     {
@@ -131,10 +150,17 @@ public sealed class PlayerSelection : Component
         }
         if (_tileShown == GunNumber) return;
         _tileShown = GunNumber;
+        if (_tileFaces.Count != GunTiles.Count)
+        {
+            _tileFaces.Clear();
+            foreach (var tile in GunTiles) _tileFaces.Add(tile.color);
+        }
         for (int i = 0; i < GunTiles.Count; i++)
         {
+            // the shown weapon's tile is warmed through as well as bordered, so the pad's focus ring beside it reads apart
             GunTiles[i].borderColor = i == GunNumber ? UiTheme.AccentColor : UiTheme.ButtonBorder;
             GunTiles[i].borderWidth = i == GunNumber ? 3f : UiTheme.BorderWidth;
+            GunTiles[i].color = i == GunNumber ? Color.Lerp(_tileFaces[i], UiTheme.AccentColor, 0.3f) : _tileFaces[i];
         }
     }
 

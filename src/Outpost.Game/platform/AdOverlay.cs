@@ -56,7 +56,12 @@ public sealed class AdOverlay : Component
     public override void Update()
     {
         AdService.Tick(Time.unscaledDeltaTime);
-        if (Input.GetKeyDown(KeyCode.Escape) && AdService.CanClose) AdService.Close();
+        // the press that closes the advert is not also a step back on the screen under it
+        if (UiSystem.BackPressed && AdService.CanClose)
+        {
+            UiSystem.ConsumeBack();
+            AdService.Close();
+        }
         RefreshBanners();
         RefreshScreen();
     }
@@ -212,6 +217,8 @@ public sealed class AdOverlay : Component
         _title = UiBuilder.Label(card.transform, "", UiBuilder.Top, new Vector2(0f, -400f), new Vector2(840f, 50f), 38, UiTheme.TextColor, TextAnchor.MiddleCenter, bold: true);
         _tagline = UiBuilder.Label(card.transform, "", UiBuilder.Top, new Vector2(0f, -448f), new Vector2(840f, 36f), 24, UiTheme.MutedTextColor);
         _close = UiBuilder.Button(card.transform, CloseLabel, AdService.Close, UiBuilder.TopRight, new Vector2(-20f, -12f), new Vector2(190f, 50f), UiButtonStyle.Secondary, 22);
+        // keys and the pad wait on Close until the advert lets it be pressed, away from the store button
+        _close.focusPriority = 1;
         _closeText = _close.GetComponentInChildren<Text>(true);
         _store = UiBuilder.Button(card.transform, StoreLabel, OpenStore, UiBuilder.Bottom, new Vector2(0f, 24f), new Vector2(320f, 56f), UiButtonStyle.Primary, 24);
         _progress = UiBuilder.Bar(card.transform, "VideoProgress", UiBuilder.Bottom, new Vector2(-90f, 44f), new Vector2(600f, 22f));

@@ -77,7 +77,20 @@ public sealed class SettingsMenu : Component
             ListenForKey();
             return;
         }
-        if (Input.GetKeyDown(KeyCode.Escape)) Close();
+        if (UiSystem.BackPressed) Close();
+        else StepSection();
+    }
+
+    // the pad's shoulders (and Page Up / Down) step through the sections, the focus on the new section's tab
+    private void StepSection()
+    {
+        int step = Input.GetKeyDown(KeyCode.JoystickButton4) || Input.GetKeyDown(KeyCode.PageUp) ? -1
+            : Input.GetKeyDown(KeyCode.JoystickButton5) || Input.GetKeyDown(KeyCode.PageDown) ? 1 : 0;
+        if (step == 0 || _tabs.Count == 0) return;
+        int at = Math.Max(0, _tabs.FindIndex(t => t.Section == section));
+        var (next, tab) = _tabs[(at + step + _tabs.Count) % _tabs.Count];
+        Show(next);
+        if (UiSystem.KeysInUse) tab.Select();
     }
 
     private void ListenForKey()
@@ -138,7 +151,8 @@ public sealed class SettingsMenu : Component
         var dim = Panel(canvas, "Dim", UiTheme.DimColor);
         dim.raycastTarget = true;
         // opaque, so the screen underneath does not show through the rows; kept clear of the top banner
-        var panel = Panel(canvas, "SettingsPanel", SettingsTexts.PanelColor, Center, new Vector2(0f, -28f), new Vector2(1120f, 610f)).transform;
+        // inside the dimmer, so keys and the pad keep to the panel's controls
+        var panel = Panel(dim.transform, "SettingsPanel", SettingsTexts.PanelColor, Center, new Vector2(0f, -28f), new Vector2(1120f, 610f)).transform;
         Title(panel, SettingsTexts.Title, Top, new Vector2(0f, -14f), 44);
         var tabs = Rect(panel, "Tabs", Top, new Vector2(0f, -88f), new Vector2(1040f, 52f)).transform;
         var sections = Enum.GetValues<SettingsSection>();

@@ -137,6 +137,37 @@ public class GuiTests : UiTestBase
     }
 
     [Fact]
+    public void Pad_focus_reaches_gui_buttons_scrolled_out_of_sight_and_the_scroll_view_follows_it()
+    {
+        var pos = Vector2.Zero;
+        var pressed = new List<int>();
+        var view = new Rect(100, 100, 400, 300);
+        _probe.Draw = () =>
+        {
+            GUILayout.BeginArea(view);
+            pos = GUILayout.BeginScrollView(pos);
+            for (int i = 0; i < 20; i++)
+                if (GUILayout.Button("Item " + i, GUILayout.Height(50))) pressed.Add(i);
+            GUILayout.EndScrollView();
+            GUILayout.EndArea();
+        };
+        Frame();
+        Frame();
+        for (int i = 0; i < 13; i++) Key(KeyCode.JoystickButton13);   // the first press shows the focus on "Item 0"
+        Key(KeyCode.JoystickButton0);
+        Assert.Equal([12], pressed);
+        Assert.True(pos.Y > 0f, "the view did not scroll");
+        // the focus outline lies wholly inside the view
+        var outline = Assert.Single(Drawn(UiCommandKind.Outline), o => o.Color == UiSystem.FocusColor).Rect;
+        Assert.InRange(outline.y, view.y - 3f, view.yMax);
+        Assert.InRange(outline.yMax, view.y, view.yMax + 3f);
+        for (int i = 0; i < 12; i++) Key(KeyCode.UpArrow);
+        Key(KeyCode.Return);
+        Assert.Equal([12, 0], pressed);
+        Assert.Equal(0f, pos.Y, 1f);
+    }
+
+    [Fact]
     public void Hover_and_pressed_states_pick_the_style_text_colours()
     {
         var style = new GUIStyle(GUI.skin.button);

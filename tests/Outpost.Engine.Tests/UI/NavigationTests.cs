@@ -73,8 +73,8 @@ public class NavigationTests : UiTestBase
         Assert.Same(ok, UiSystem.FocusedSelectable);
         over.gameObject.SetActive(false);
         Frame();
-        Key(KeyCode.DownArrow);
-        Assert.Same(b[0], UiSystem.FocusedSelectable);
+        Frame();
+        Assert.Same(b[0], UiSystem.FocusedSelectable);   // the dialog went: focus comes back to the menu by itself
         Key(KeyCode.RightArrow);                        // Shop is disabled: the next control to the right is Quit
         Assert.Same(b[3], UiSystem.FocusedSelectable);
     }
@@ -119,5 +119,24 @@ public class NavigationTests : UiTestBase
         Assert.Same(b[1], UiSystem.FocusedSelectable);
         Key(KeyCode.JoystickButton0);
         Assert.Equal(new[] { "Shop" }, _pressed);
+    }
+
+    [Fact]
+    public void Tab_outside_a_dialog_and_a_control_kept_from_the_keys_press_nothing()
+    {
+        var c = UiBuilder.Canvas("hud");
+        var pressed = new List<string>();
+        var pause = UiBuilder.Button(c.transform, "II", () => pressed.Add("II"), UiBuilder.TopRight, new Vector2(-18, -18), new Vector2(56, 54));
+        pause.navigable = false;
+        var menu = UiBuilder.Button(c.transform, "Menu", () => pressed.Add("Menu"), UiBuilder.Center, Vector2.Zero);
+        Frame();
+        Key(KeyCode.JoystickButton12);
+        Key(KeyCode.JoystickButton12);   // up and right lead nowhere but to the shortcut, which keys pass over
+        Key(KeyCode.JoystickButton15);
+        Assert.Same(menu, UiSystem.FocusedSelectable);
+        Key(KeyCode.Tab);
+        Assert.Empty(pressed);
+        Key(KeyCode.JoystickButton0);
+        Assert.Equal(["Menu"], pressed);
     }
 }

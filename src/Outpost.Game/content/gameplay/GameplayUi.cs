@@ -40,7 +40,8 @@ internal static class GameplayUi
         var coins = Panel(hud, "Coins", UiTheme.PanelColor, TopRight, new Vector2(-86f, -18f), new Vector2(150f, 54f), 12f);
         gpm.RemainingCoins = Label(coins.transform, "0$", 30, GameplayValues.Gold);
         gpm.RemainingCoins.bold = true;
-        Button(hud, "II", panels.Pause, TopRight, new Vector2(-18f, -18f), new Vector2(56f, 54f), UiButtonStyle.Secondary, 26);
+        // a pointer's shortcut: keys and the pad pause with their own buttons and play with the rest
+        Button(hud, "II", panels.Pause, TopRight, new Vector2(-18f, -18f), new Vector2(56f, 54f), UiButtonStyle.Secondary, 26).navigable = false;
 
         // the controls strip of each playable entry: its loadout and the keys that matter most
         for (int i = 0; i < gc.Players.Count; i++)
@@ -67,7 +68,7 @@ internal static class GameplayUi
             UiTheme.MutedTextColor);
         (gpm.TotalKillsText, gpm.Headshoottext, gpm.RewardText) = Stats(win, -70f);
         Results(win, -70f, gc);
-        Button(win, "Next Level", gc.NextLevel, Bottom, new Vector2(0f, 104f), new Vector2(360f, 60f));
+        Button(win, "Next Level", gc.NextLevel, Bottom, new Vector2(0f, 104f), new Vector2(360f, 60f)).FocusFirst();
         Button(win, "Retry", gc.RetryLevel, Bottom, new Vector2(-95f, 32f), new Vector2(170f, 56f), UiButtonStyle.Secondary);
         Button(win, "Main Menu", gc.MainMenu, Bottom, new Vector2(95f, 32f), new Vector2(170f, 56f), UiButtonStyle.Secondary);
 
@@ -75,7 +76,7 @@ internal static class GameplayUi
         Label(final, $"All {GameplayValues.PlayableLevels} levels of the {place.ToLowerInvariant()} are cleared.", Center, new Vector2(0f, 40f),
             new Vector2(520f, 80f), 26, GameplayValues.HudText);
         Button(final, "Play Again", gc.RetryLevel, Bottom, new Vector2(-95f, 40f), new Vector2(170f, 56f), UiButtonStyle.Secondary);
-        Button(final, "Main Menu", gc.MainMenu, Bottom, new Vector2(95f, 40f), new Vector2(170f, 56f));
+        Button(final, "Main Menu", gc.MainMenu, Bottom, new Vector2(95f, 40f), new Vector2(170f, 56f)).FocusFirst();
 
         ui.LevelFailed = ResultPanel(dialogs, "Level Failed", "MISSION FAILED", GameplayValues.LossTint, out var lost);
         // under the buttons: between the score row and Retry there is no room for it
@@ -86,11 +87,11 @@ internal static class GameplayUi
         ui.GameOverText = Label(reason.transform, "", Left, new Vector2(66f, 0f), new Vector2(450f, 52f), 26, GameplayValues.HudText, TextAnchor.MiddleLeft);
         reason.SetActive(false);
         (gpm.TotalKillsTextfaild, gpm.HeadshoottextFaild, gpm.RewardTextfaild) = Stats(lost, -70f);
-        Button(lost, "Retry", gc.RetryLevel, Bottom, new Vector2(0f, 120f), new Vector2(360f, 60f));
+        Button(lost, "Retry", gc.RetryLevel, Bottom, new Vector2(0f, 120f), new Vector2(360f, 60f)).FocusFirst();
         Button(lost, "Main Menu", gc.MainMenu, Bottom, new Vector2(0f, 40f), new Vector2(360f, 56f), UiButtonStyle.Secondary);
 
         ui.PauseMenu = Card(dialogs, "Pause Menu", "PAUSED", UiTheme.AccentColor, new Vector2(460f, 540f), out var pause);
-        Button(pause, "Resume", panels.Resume, Top, new Vector2(0f, -110f), new Vector2(320f, 58f));
+        Button(pause, "Resume", panels.Resume, Top, new Vector2(0f, -110f), new Vector2(320f, 58f)).FocusFirst();
         Button(pause, "Retry", gc.RetryLevel, Top, new Vector2(0f, -180f), new Vector2(320f, 58f), UiButtonStyle.Secondary);
         Button(pause, "Help", panels.ShowHelp, Top, new Vector2(0f, -250f), new Vector2(320f, 58f), UiButtonStyle.Secondary);
         Button(pause, Settings.SettingsTexts.Title, static () => Settings.SettingsMenu.Open(), Top, new Vector2(0f, -320f), new Vector2(320f, 58f), UiButtonStyle.Secondary);
@@ -107,7 +108,7 @@ internal static class GameplayUi
         ui.GameExit = Card(dialogs, "Game Exit", "LEAVE THE MISSION?", GameplayValues.LossTint, new Vector2(520f, 300f), out var exit);
         Label(exit, "Progress in this level is lost. Coins earned are kept.", Center, new Vector2(0f, 10f), new Vector2(460f, 60f), 22, GameplayValues.HudText);
         Button(exit, "Leave", gc.MainMenu, Bottom, new Vector2(-110f, 30f), new Vector2(200f, 56f), UiButtonStyle.Danger);
-        Button(exit, "Stay", panels.CancelExit, Bottom, new Vector2(110f, 30f), new Vector2(200f, 56f), UiButtonStyle.Secondary);
+        Button(exit, "Stay", panels.CancelExit, Bottom, new Vector2(110f, 30f), new Vector2(200f, 56f), UiButtonStyle.Secondary).FocusFirst();
 
         var loading = Canvas("Loading", 60).transform;
         var screen = Panel(loading, "Loading Screen", new Color(0.03f, 0.04f, 0.05f, 1f));

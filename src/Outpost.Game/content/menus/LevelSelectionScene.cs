@@ -39,7 +39,7 @@ public static class LevelSelectionScene
         slide.speed = 2.5f;
         Action[] open = [screen.mode1, screen.mode2, screen.mode3, screen.mode4, screen.mode5];
         for (int m = 1; m <= 5; m++)
-            ModeCard(row, m, open[m - 1], new Vector2((m - 3) * (CardSize.X + 16f), 0f));
+            screen.ModeButtons.Add(ModeCard(row, m, open[m - 1], new Vector2((m - 3) * (CardSize.X + 16f), 0f)));
         Label(modes, MenuValues.LevelsHint, Bottom, new Vector2(0f, 60f), new Vector2(800f, 32f), 22, MenuValues.DimText);
 
         // one level panel per mode
@@ -61,7 +61,7 @@ public static class LevelSelectionScene
         screen.FillBar = bar;
     }
 
-    private static void ModeCard(Transform row, int mode, Action open, Vector2 position)
+    private static Button ModeCard(Transform row, int mode, Action open, Vector2 position)
     {
         var m = ModeCatalog.Modes[mode - 1];
         var rt = Rect(row, m.Name, Center, position, CardSize);
@@ -84,6 +84,7 @@ public static class LevelSelectionScene
         Label(rt.transform, "MODE " + mode, Top, new Vector2(0f, -118f), new Vector2(CardSize.X - 16f, 24f), 16, m.Accent, TextAnchor.MiddleCenter, bold: true);
         var tag = Label(rt.transform, m.Tagline, Bottom, new Vector2(0f, 10f), new Vector2(CardSize.X - 20f, 56f), 17, MenuValues.DimText, TextAnchor.UpperCenter);
         tag.wrap = true;
+        return button;
     }
 
     private static GameObject LevelPanel(Transform canvas, int mode, LevelSelection screen, out GameObject? template)

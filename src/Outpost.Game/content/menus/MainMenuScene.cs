@@ -31,7 +31,7 @@ public static class MainMenuScene
         var slide = column.gameObject.AddComponent<curveMove>();
         slide.quickSlideDistance = new Vector3(0f, -120f, 0f);
         slide.speed = 2.5f;
-        Button(column, MenuValues.PlayLabel, menu.PlayBtn, Top, new Vector2(0f, 0f), new Vector2(340f, 80f), UiButtonStyle.Primary, 38);
+        Button(column, MenuValues.PlayLabel, menu.PlayBtn, Top, new Vector2(0f, 0f), new Vector2(340f, 80f), UiButtonStyle.Primary, 38).FocusFirst();
         MenuKit.IconButton(column, MenuValues.HelpLabel, MenuIcon.Help, menu.ShowHelp, Top, new Vector2(0f, -96f), new Vector2(300f, 58f));
         MenuKit.IconButton(column, MenuValues.SettingsLabel, MenuIcon.Settings, menu.OpenSettings, Top, new Vector2(0f, -164f), new Vector2(300f, 58f));
         MenuKit.IconButton(column, MenuValues.ResetLabel, MenuIcon.Reset, menu.AskReset, Top, new Vector2(0f, -232f), new Vector2(300f, 58f));
@@ -54,7 +54,7 @@ public static class MainMenuScene
         menu.HelpScreen = HelpPanel(canvas, menu);
         menu.ExitDialogue = MenuKit.Dialog(canvas, "ExitDialogue", MenuValues.ExitTitle, MenuValues.ExitBody, new Vector2(640f, 300f), out var exitCard);
         Button(exitCard, MenuValues.QuitLabel, menu.Exit, Bottom, new Vector2(-150f, 34f), new Vector2(260f, 64f), UiButtonStyle.Danger);
-        Button(exitCard, MenuValues.CancelLabel, menu.StayInGame, Bottom, new Vector2(150f, 34f), new Vector2(260f, 64f), UiButtonStyle.Secondary);
+        Button(exitCard, MenuValues.CancelLabel, menu.StayInGame, Bottom, new Vector2(150f, 34f), new Vector2(260f, 64f), UiButtonStyle.Secondary).FocusFirst();
         menu.ResetDialogue = MenuKit.Dialog(canvas, "ResetDialogue", MenuValues.ResetTitle, MenuValues.ResetBody, new Vector2(640f, 300f), out var resetCard);
         Button(resetCard, MenuValues.ConfirmResetLabel, menu.ResetSaveData, Bottom, new Vector2(-150f, 34f), new Vector2(260f, 64f), UiButtonStyle.Danger);
         // below the Exit button, clear of it
@@ -62,7 +62,7 @@ public static class MainMenuScene
         note.raycastTarget = false;
         Label(note.transform, MenuValues.ResetDoneLabel, 20, MenuValues.Gold);
         menu.ResetDone = note.gameObject;
-        Button(resetCard, MenuValues.CancelLabel, menu.CancelReset, Bottom, new Vector2(150f, 34f), new Vector2(260f, 64f), UiButtonStyle.Secondary);
+        Button(resetCard, MenuValues.CancelLabel, menu.CancelReset, Bottom, new Vector2(150f, 34f), new Vector2(260f, 64f), UiButtonStyle.Secondary).FocusFirst();
     }
 
     /// <summary>The sound switch: its face shows the on or off picture.</summary>

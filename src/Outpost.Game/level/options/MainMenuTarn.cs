@@ -94,7 +94,7 @@ public sealed class MainMenuTarn : Component, IOptionsMenu
     public override void Update()
     {
         // on the desktop the back key closes the menu as the kit's menu input does (the settings screen keeps it while it is up)
-        if (!resumePress && InputBindings.Pressed("back key") && !SettingsMenu.IsOpen && PlayerControllerComponent is { menuDisplayed: true } kit)
+        if (!resumePress && (InputBindings.Pressed("back key") || UiSystem.BackPressed) && !SettingsMenu.IsOpen && PlayerControllerComponent is { menuDisplayed: true } kit)
         {
             kit.ToggleMenu();
             return;
