@@ -38,11 +38,12 @@ public static class EffectsRangeScene
         var wall = new Color(0.6f, 0.57f, 0.5f);
         Solid(world, "Back Wall", new Vector3(0f, 2f, -40f), new Vector3(80f, 4f, 1f), wall);
 
-        Target(world, "Sand bank", 0, new Vector3(1.7f, 0.9f, 1.3f), new Color(0.82f, 0.7f, 0.48f));
-        Target(world, "Snow bank", 1, new Vector3(1.7f, 0.9f, 1.3f), new Color(0.9f, 0.93f, 0.97f));
-        var crate = Target(world, "Crate", 2, new Vector3(1.2f, 1.2f, 1.2f), new Color(0.55f, 0.4f, 0.24f), Layers.Props);
+        StepSurface.Ground = SurfaceKind.Earth;
+        Made(Target(world, "Sand bank", 0, new Vector3(1.7f, 0.9f, 1.3f), new Color(0.82f, 0.7f, 0.48f)), SurfaceKind.Sand);
+        Made(Target(world, "Snow bank", 1, new Vector3(1.7f, 0.9f, 1.3f), new Color(0.9f, 0.93f, 0.97f)), SurfaceKind.Snow);
+        var crate = Made(Target(world, "Crate", 2, new Vector3(1.2f, 1.2f, 1.2f), new Color(0.55f, 0.4f, 0.24f), Layers.Props), SurfaceKind.Planks);
         Part(crate.transform, "Crate band", PrimitiveType.Cube, new Vector3(0f, 0.4f, 0f), new Vector3(1.02f, 0.08f, 1.02f), new Color(0.38f, 0.27f, 0.16f));
-        var plate = Target(world, "Steel plate", 3, new Vector3(1.9f, 2.1f, 0.4f), new Color(0.42f, 0.48f, 0.54f), Layers.Props);
+        var plate = Made(Target(world, "Steel plate", 3, new Vector3(1.9f, 2.1f, 0.4f), new Color(0.42f, 0.48f, 0.54f), Layers.Props), SurfaceKind.Metal);
         Part(plate.transform, "Rib", PrimitiveType.Cube, new Vector3(0f, 0f, -0.52f), new Vector3(0.04f, 0.96f, 0.1f), new Color(0.32f, 0.37f, 0.42f));
         Target(world, "Concrete wall", 4, new Vector3(1.9f, 2.1f, 0.4f), new Color(0.64f, 0.64f, 0.62f));
         Basin(world, 5);
@@ -80,7 +81,13 @@ public static class EffectsRangeScene
         Solid(g, "Rim", new Vector3(0f, 0.2f, 1.05f), new Vector3(2.3f, 0.4f, 0.2f), stone);
         Solid(g, "Rim", new Vector3(-1.05f, 0.2f, 0f), new Vector3(0.2f, 0.4f, 1.9f), stone);
         Solid(g, "Rim", new Vector3(1.05f, 0.2f, 0f), new Vector3(0.2f, 0.4f, 1.9f), stone);
-        Solid(g, "Water", new Vector3(0f, 0.15f, 0f), new Vector3(1.9f, 0.3f, 1.9f), new Color(0.16f, 0.32f, 0.4f), Layers.Terrain);
+        Made(Solid(g, "Water", new Vector3(0f, 0.15f, 0f), new Vector3(1.9f, 0.3f, 1.9f), new Color(0.16f, 0.32f, 0.4f), Layers.Terrain), SurfaceKind.Water);
+    }
+
+    private static GameObject Made(GameObject go, SurfaceKind kind)
+    {
+        go.AddComponent<StepSurface>().kind = kind;
+        return go;
     }
 
     private static GameObject Solid(Transform parent, string name, Vector3 center, Vector3 size, Color color, int layer = Layers.World, Vector3 euler = default)
