@@ -15,9 +15,8 @@ public sealed class MuzzleFlash : Component
     private Vector3 _scale;
     private bool _known;
 
-    public override void Awake() => Learn();
-
-    // the flash's own size and brightness, read once before the first shot changes them (a hidden flash wakes when first shown)
+    // the flash's own size and brightness, read at the first shot, before it changes them (not on waking: the builder may add the
+    // light after this component)
     private void Learn()
     {
         if (_known) return;

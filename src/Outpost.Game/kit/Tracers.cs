@@ -14,8 +14,10 @@ public sealed class Tracers : Component
     private Vector3[] _from = [], _dir = [];
     private float[] _distance = [], _start = [];
 
-    /// <summary>Streaks in flight now.</summary>
+    /// <summary>Streaks in flight now, and sent since the scene began (diagnostics and tests).</summary>
     public int Flying { get; private set; }
+
+    public int Fired { get; private set; }
 
     /// <summary>Slots in the ring.</summary>
     public int Capacity => _rods.Length;
@@ -55,6 +57,7 @@ public sealed class Tracers : Component
         int i = _next;
         _next = (i + 1) % _rods.Length;
         (_from[i], _dir[i], _distance[i], _start[i]) = (from, d / dist, dist, Time.time);
+        Fired++;
         if (!_rods[i].activeSelf)
         {
             _rods[i].SetActive(true);
@@ -75,11 +78,9 @@ public sealed class Tracers : Component
     /// from the muzzle, or an empty span once it has passed the end.</summary>
     public static (float Tail, float Head) Span(float elapsed, float distance, float speed, float length)
     {
-        // the first frame already shows the streak leaving the muzzle
-        float head = MathF.Min(distance, length + elapsed * speed);
-        float tail = MathF.Max(0f, head - length);
-        if (elapsed * speed >= distance) return (distance, distance);
-        return (tail, head);
+        // the first frame already shows the streak leaving the muzzle; its tail runs on into the end, where it is swallowed
+        float tail = MathF.Min(distance, elapsed * speed);
+        return (tail, MathF.Min(distance, tail + length));
     }
 
     private void Place(int i, Vector3 eye)
