@@ -85,7 +85,7 @@ public sealed class Blast : Component
     // what a blast throws about: all from the scene's pools, so a blast makes only its own fireball
     private static void Throw(Vector3 at, float radius)
     {
-        if (ImpactPool.Current is not { } pool) return;
+        var pool = ImpactPool.Shared;
         var p = pool.Bits;
         float ground = at.Y - 0.1f;
         var earth = Surfaces.Tint(StepSurface.Ground);

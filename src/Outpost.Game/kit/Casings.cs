@@ -12,8 +12,7 @@ public static class Casings
     /// <summary>Throws a case out of the breech behind <paramref name="muzzle"/> (its right side); a shotgun's is a red shell.</summary>
     public static void Eject(Transform muzzle, bool shell, float scale = 1f)
     {
-        if (ImpactPool.Current is not { } pool) return;
-        var p = pool.Cases;
+        var p = ImpactPool.Shared.Cases;
         var rot = muzzle.rotation;
         var right = Vector3.Transform(Vector3.UnitX, rot);
         var forward = Vector3.Transform(Vector3.UnitZ, rot);

@@ -21,6 +21,9 @@ public sealed class ImpactPool : Component
     /// <summary>The pool of the current scene, or null.</summary>
     public static ImpactPool? Current => current.Value is { IsDestroyed: false } p ? p : null;
 
+    /// <summary>The pool of the current scene, made at the first shot in a scene built without one (soldiers among themselves).</summary>
+    public static ImpactPool Shared => Current ?? new GameObject("Bullet Marks").AddComponent<ImpactPool>();
+
     public Particles Bits { get; private set; } = null!;
     public Particles Cases { get; private set; } = null!;
     public BulletMarks Marks { get; private set; } = null!;
@@ -56,21 +59,21 @@ public sealed class ImpactPool : Component
     /// <summary>A shot's end on what <paramref name="hit"/> met: the surface it is made of and its colour choose the effect.</summary>
     public static void Hit(in RaycastHit hit)
     {
-        var pool = Current;
-        if (pool is null || hit.collider is null) return;
+        if (hit.collider is null) return;
+        var pool = Shared;
         var kind = StepSurface.KindOf(hit.collider);
         var tint = hit.collider.GetComponent<MeshRenderer>() is { } r ? r.color : Surfaces.Tint(kind);
         pool.Burst(hit.point, hit.normal, kind, tint);
     }
 
-    /// <summary>An impact on concrete at a hit point, facing out of the surface; nothing without a pool in the scene.</summary>
+    /// <summary>An impact on concrete at a hit point, facing out of the surface.</summary>
     public static void Spawn(Vector3 point, Vector3 normal) => Spawn(point, normal, SurfaceKind.Concrete);
 
     /// <summary>An impact on a surface of <paramref name="kind"/> in its usual colour (a body's puff: <see cref="SurfaceKind.Flesh"/>).</summary>
-    public static void Spawn(Vector3 point, Vector3 normal, SurfaceKind kind) => Current?.Burst(point, normal, kind, Surfaces.Tint(kind));
+    public static void Spawn(Vector3 point, Vector3 normal, SurfaceKind kind) => Shared.Burst(point, normal, kind, Surfaces.Tint(kind));
 
     /// <summary>An impact on a surface of <paramref name="kind"/> whose own colour is <paramref name="tint"/>.</summary>
-    public static void Spawn(Vector3 point, Vector3 normal, SurfaceKind kind, Color tint) => Current?.Burst(point, normal, kind, tint);
+    public static void Spawn(Vector3 point, Vector3 normal, SurfaceKind kind, Color tint) => Shared.Burst(point, normal, kind, tint);
 
     private void Burst(Vector3 point, Vector3 normal, SurfaceKind kind, Color tint)
     {

@@ -73,7 +73,7 @@ public static class KitShots
     }
 
     /// <summary>A tracer streak from a muzzle to the end of its shot.</summary>
-    public static void Tracer(Vector3 muzzle, Vector3 end) => ImpactPool.Current?.Streaks.Fire(muzzle, end);
+    public static void Tracer(Vector3 muzzle, Vector3 end) => ImpactPool.Shared.Streaks.Fire(muzzle, end);
 
     /// <summary>The knife's hit in front of the player.</summary>
     public static void Swing(WeaponManager manager, Weapon w)
