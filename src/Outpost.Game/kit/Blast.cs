@@ -108,21 +108,22 @@ public sealed class Blast : Component
                 c, c, 9.81f, 0.15f, ground, new Vector3(1f, p.Range(0.5f, 1f), p.Range(0.6f, 1.3f)));
         }
         // a ring of dust rolling out along the ground
-        var dust = (earth * light).WithAlpha(0.7f);
+        var dust = (earth * light).WithAlpha(0.75f);
         for (int i = 0; i < 7; i++)
         {
             float a = (i + p.Next() * 0.5f) * MathF.PI * 2f / 7f;
             var outward = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
-            p.Emit(BitLook.Puff, at + outward * 0.4f + up * 0.3f, outward * p.Range(3f, 4.5f) + up * 0.4f, p.Range(1.2f, 1.8f), 0.6f, radius * 0.45f,
+            p.Emit(BitLook.Puff, at + outward * 0.4f + up * 0.3f, outward * p.Range(3f, 4.5f) + up * 0.4f, p.Range(1.6f, 2.4f), 0.8f, radius * 0.5f,
                 dust, dust.WithAlpha(0f), 0f, 1.8f);
         }
         // a column of smoke that climbs, spreads and thins out
-        var smoke = new Color(0.22f, 0.21f, 0.2f) * light;
-        for (int i = 0; i < 9; i++)
+        for (int i = 0; i < 10; i++)
         {
-            var v = up * p.Range(0.9f, 1.8f) + new Vector3(p.Range(-0.5f, 0.5f), 0f, p.Range(-0.5f, 0.5f));
-            p.Emit(BitLook.Puff, at + up * p.Range(0.3f, 1.2f), v, p.Range(3.2f, 4.6f), radius * 0.2f, radius * p.Range(0.55f, 0.8f),
-                smoke.WithAlpha(0.85f), smoke.WithAlpha(0f), -0.15f, 0.5f);
+            // darker low down where it is thick with soot, paler as it climbs
+            var smoke = Color.Lerp(new Color(0.2f, 0.19f, 0.18f), new Color(0.42f, 0.4f, 0.38f), i / 9f) * light;
+            var v = up * p.Range(0.8f, 1.9f) + new Vector3(p.Range(-0.6f, 0.6f), 0f, p.Range(-0.6f, 0.6f));
+            p.Emit(BitLook.Puff, at + up * p.Range(0.3f, 1.4f), v, p.Range(3.2f, 4.8f), radius * 0.32f, radius * p.Range(0.75f, 1f),
+                smoke.WithAlpha(0.85f), smoke.WithAlpha(0f), -0.12f, 0.45f);
         }
     }
 }
