@@ -1,7 +1,8 @@
 namespace Outpost.Game.Kit;
 
-/// <summary>Marks left on surfaces (bullet holes, scorches): a fixed ring of small dark pictures lying on the hit surface, reused in
-/// turn, that fade out after a while.</summary>
+/// <summary>Marks left on surfaces: a fixed ring of them reused in turn, each fading out after a while. A bullet hole is a flat dark
+/// disc on the surface (solid, so it is drawn with the world's other solid shapes in one batch) that shrinks away; a scorch is a
+/// see-through picture that thins away.</summary>
 public sealed class BulletMarks : Component
 {
     /// <summary>Marks kept at once.</summary>
@@ -12,7 +13,7 @@ public sealed class BulletMarks : Component
 
     private GameObject[] _marks = [];
     private MeshRenderer[] _renderers = [];
-    private float[] _born = [];
+    private float[] _born = [], _width = [];
     private Color[] _colors = [];
     private int _next;
 
@@ -22,46 +23,60 @@ public sealed class BulletMarks : Component
     /// <summary>Slots in the ring.</summary>
     public int Capacity => _marks.Length;
 
+    // a disc is two units tall in its own space: this keeps it a film on the surface
+    private const float DiscThickness = 0.0015f;
+
+    // below full opacity, so a picture's own soft edge blends
+    private const float MaxAlpha = 0.98f;
+
     public override void Awake()
     {
         _marks = new GameObject[size];
         _renderers = new MeshRenderer[size];
         _born = new float[size];
+        _width = new float[size];
         _colors = new Color[size];
         for (int i = 0; i < size; i++)
         {
             var go = new GameObject("Impact");
             go.transform.SetParent(transform, false);
-            go.transform.localScale = new Vector3(0.07f, 0.07f, 0.07f);
             var r = go.AddComponent<MeshRenderer>();
-            r.shape = PrimitiveType.Quad;
-            r.texture = EffectTextures.Hole;
-            r.color = new Color(1f, 1f, 1f, MaxAlpha);
+            r.shape = PrimitiveType.Cylinder;
             r.castShadows = false;
             go.SetActive(false);
             (_marks[i], _renderers[i]) = (go, r);
         }
     }
 
-    // below full opacity, so the picture's own soft edge blends
-    private const float MaxAlpha = 0.98f;
-
-    /// <summary>Lays a mark of <paramref name="width"/> metres on the surface at <paramref name="point"/> facing out along <paramref name="normal"/>.</summary>
-    public void Place(Vector3 point, Vector3 normal, float width, Color tint, Texture2D picture, float turn)
+    /// <summary>Lays a mark <paramref name="width"/> metres across on the surface at <paramref name="point"/> facing out along
+    /// <paramref name="normal"/>: a dark disc of <paramref name="tint"/>, or <paramref name="picture"/> tinted by it.</summary>
+    public void Place(Vector3 point, Vector3 normal, float width, Color tint, Texture2D? picture, float turn)
     {
         if (_marks.Length == 0) return;
         int i = _next;
         _next = (i + 1) % _marks.Length;
         var go = _marks[i];
         var n = normal.LengthSquared() > 0.5f ? Vector3.Normalize(normal) : Vector3.UnitY;
-        // the quad faces −z, so its back looks along the normal; a turn about the normal keeps neighbours from matching
-        var rot = Quat.LookRotation(-n, MathF.Abs(n.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn);
-        // lifted off the surface a little more for larger marks, which the depth test would otherwise cut on uneven ground
-        go.transform.SetPositionAndRotation(point + n * (0.008f + width * 0.01f), rot);
-        go.transform.localScale = new Vector3(width, width, width);
         var r = _renderers[i];
-        r.texture = picture;
-        _colors[i] = tint.WithAlpha(MaxAlpha);
+        var tf = go.transform;
+        if (picture is null)
+        {
+            // the disc's axis along the normal; a turn about it keeps neighbours from matching
+            var across = Vector3.Normalize(Vector3.Cross(n, MathF.Abs(n.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY));
+            tf.SetPositionAndRotation(point + n * 0.004f, Quaternion.CreateFromAxisAngle(n, turn) * Quat.LookRotation(across, n));
+            (r.shape, r.texture, r.unlit) = (PrimitiveType.Cylinder, null, false);
+            _colors[i] = tint.WithAlpha(1f);
+        }
+        else
+        {
+            // the quad faces −z, so its back looks along the normal; larger marks lift further, as uneven ground would cut them
+            var rot = Quat.LookRotation(-n, MathF.Abs(n.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn);
+            tf.SetPositionAndRotation(point + n * (0.008f + width * 0.01f), rot);
+            (r.shape, r.texture, r.unlit) = (PrimitiveType.Quad, picture, false);
+            _colors[i] = tint.WithAlpha(MaxAlpha);
+        }
+        _width[i] = width;
+        Size(i, 1f);
         r.color = _colors[i];
         _born[i] = Time.time;
         if (!go.activeSelf)
@@ -71,7 +86,13 @@ public sealed class BulletMarks : Component
         }
     }
 
-    /// <summary>Opacity of a mark <paramref name="age"/> seconds old: whole, then fading to nothing over the last part of its life.</summary>
+    private void Size(int i, float k)
+    {
+        float w = _width[i] * (_renderers[i].texture is null ? k : 1f);
+        _marks[i].transform.localScale = _renderers[i].shape == PrimitiveType.Cylinder ? new Vector3(w, DiscThickness, w) : new Vector3(w, w, w);
+    }
+
+    /// <summary>How much of a mark <paramref name="age"/> seconds old is left: whole, then fading to nothing over the last part of its life.</summary>
     public static float Fade(float age, float lifetime, float fadeTime)
     {
         if (age >= lifetime) return 0f;
@@ -95,7 +116,9 @@ public sealed class BulletMarks : Component
                 Showing--;
                 continue;
             }
-            _renderers[i].color = _colors[i].WithAlpha(MaxAlpha * f);
+            // a solid disc shrinks away, a picture thins away
+            if (_renderers[i].texture is null) Size(i, f);
+            else _renderers[i].color = _colors[i].WithAlpha(MaxAlpha * f);
         }
     }
 }

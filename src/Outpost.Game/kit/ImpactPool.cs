@@ -83,6 +83,8 @@ public sealed class ImpactPool : Component
         bool full = _bursts++ < burstsPerFrame;
         var look = Surfaces.Of(kind);
         Surfaces.Throw(Bits, look, point, n, tint, full);
-        if (look.MarkSize > 0f) Marks.Place(point, n, look.MarkSize * Bits.Range(0.8f, 1.2f), look.MarkTint, EffectTextures.Hole, Bits.Range(0f, MathF.PI * 2f));
+        if (look.MarkSize > 0f) Marks.Place(point, n, look.MarkSize * Bits.Range(0.8f, 1.2f), Shade(tint, look.MarkShade), null, Bits.Range(0f, MathF.PI * 2f));
     }
+
+    private static Color Shade(Color c, float k) => new(c.r * k, c.g * k, c.b * k);
 }

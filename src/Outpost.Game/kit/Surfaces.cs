@@ -3,22 +3,22 @@ namespace Outpost.Game.Kit;
 /// <summary>What each kind of surface throws up when a shot lands on it, and the mark it keeps.</summary>
 public static class Surfaces
 {
-    /// <summary>The mark a surface keeps: width in metres (0: none) and the tint laid over the hole picture.</summary>
-    public readonly record struct Look(SurfaceKind Kind, float MarkSize, Color MarkTint);
+    /// <summary>The mark a surface keeps: width in metres (0: none), and how dark it is against the surface's own colour.</summary>
+    public readonly record struct Look(SurfaceKind Kind, float MarkSize, float MarkShade);
 
     private const float Gravity = 9.81f;
 
     /// <summary>The mark of <paramref name="kind"/>.</summary>
     public static Look Of(SurfaceKind kind) => kind switch
     {
-        SurfaceKind.Sand => new(kind, 0.085f, new Color(0.62f, 0.52f, 0.4f)),
-        SurfaceKind.Snow => new(kind, 0.07f, new Color(0.55f, 0.62f, 0.75f)),
-        SurfaceKind.Earth => new(kind, 0.07f, new Color(0.5f, 0.42f, 0.34f)),
-        SurfaceKind.Leaves => new(kind, 0.06f, new Color(0.45f, 0.42f, 0.3f)),
-        SurfaceKind.Planks => new(kind, 0.06f, new Color(0.7f, 0.55f, 0.4f)),
-        SurfaceKind.Metal => new(kind, 0.055f, new Color(0.85f, 0.85f, 0.9f)),
-        SurfaceKind.Concrete => new(kind, 0.085f, Color.white),
-        _ => new(kind, 0f, Color.white),
+        SurfaceKind.Sand => new(kind, 0.075f, 0.3f),
+        SurfaceKind.Snow => new(kind, 0.065f, 0.5f),
+        SurfaceKind.Earth => new(kind, 0.065f, 0.35f),
+        SurfaceKind.Leaves => new(kind, 0.055f, 0.35f),
+        SurfaceKind.Planks => new(kind, 0.05f, 0.25f),
+        SurfaceKind.Metal => new(kind, 0.04f, 0.22f),
+        SurfaceKind.Concrete => new(kind, 0.07f, 0.22f),
+        _ => new(kind, 0f, 1f),
     };
 
     /// <summary>The usual colour of <paramref name="kind"/>, for a hit on something without a colour of its own.</summary>

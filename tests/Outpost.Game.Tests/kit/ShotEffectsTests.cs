@@ -63,15 +63,15 @@ public class ShotEffectsTests : KitTest
         Tap(KeyCode.Mouse0);
         var onWall = Assert.Single(MarksShowing()).transform;
         Assert.InRange(onWall.position.Z, 5.75f, 5.8f);
-        // the mark's picture faces −z: toward the shooter, out of the wall's front
-        Assert.True(Vector3.Dot(onWall.forward, Vector3.UnitZ) > 0.99f, $"{onWall.forward}");
+        // the disc's axis points out of the wall's front, toward the shooter
+        Assert.True(Vector3.Dot(onWall.up, -Vector3.UnitZ) > 0.99f, $"{onWall.up}");
 
         Frames(30);
         LookAt(p, new Vector3(0.5f, 0f, 3f));
         Tap(KeyCode.Mouse0);
         var onFloor = MarksShowing().Select(m => m.transform).Single(t => t != onWall);
         Assert.InRange(onFloor.position.Y, 0f, 0.03f);
-        Assert.True(Vector3.Dot(onFloor.forward, -Vector3.UnitY) > 0.99f, $"{onFloor.forward}");
+        Assert.True(Vector3.Dot(onFloor.up, Vector3.UnitY) > 0.99f, $"{onFloor.up}");
     }
 
     [Theory]
@@ -131,18 +131,18 @@ public class ShotEffectsTests : KitTest
         Assert.Equal(expected, BulletMarks.Fade(age, lifetime, fadeTime), 3);
 
     [Fact]
-    public void A_mark_fades_on_screen_and_goes_after_its_lifetime()
+    public void A_bullet_hole_shrinks_away_on_screen_and_goes_after_its_lifetime()
     {
         Player();
         Frames(2);
         (Pool.Marks.lifetime, Pool.Marks.fadeTime) = (1f, 0.5f);
         ImpactPool.Spawn(new Vector3(0f, 1f, 4f), -Vector3.UnitZ);
-        var r = MarksShowing()[0].GetComponent<MeshRenderer>()!;
-        float whole = r.color.a;
+        var mark = MarksShowing()[0].transform;
+        float whole = mark.localScale.X;
         Seconds(0.3f);
-        Assert.Equal(whole, r.color.a);
+        Assert.Equal(whole, mark.localScale.X);
         Seconds(0.45f);
-        Assert.InRange(r.color.a, 0.05f, whole - 0.05f);
+        Assert.InRange(mark.localScale.X, whole * 0.1f, whole * 0.9f);
         Seconds(0.4f);
         Assert.Equal(0, Pool.Marks.Showing);
     }
