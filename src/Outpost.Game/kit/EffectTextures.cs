@@ -3,13 +3,10 @@ namespace Outpost.Game.Kit;
 /// <summary>The pictures of the shot effects, drawn in code once per process and never changed after.</summary>
 public static class EffectTextures
 {
-    private static readonly Lazy<Texture2D> puff = new(MakePuff), hole = new(MakeHole), scorch = new(MakeScorch);
+    private static readonly Lazy<Texture2D> puff = new(MakePuff), scorch = new(MakeScorch);
 
     /// <summary>A soft white blob fading to clear at its rim: dust, smoke, mist and spray are tinted copies of it.</summary>
     public static Texture2D Puff => puff.Value;
-
-    /// <summary>A bullet hole: a black centre, a dark torn ring and a faint halo.</summary>
-    public static Texture2D Hole => hole.Value;
 
     /// <summary>A blast's scorch: a ragged dark patch with a sooty edge.</summary>
     public static Texture2D Scorch => scorch.Value;
@@ -28,27 +25,6 @@ public static class EffectTextures
                 float a = Mathf.Clamp01(1f - (r + lump));
                 a = a * a * (3f - 2f * a);
                 tex.SetPixel(x, y, new Color(1f, 1f, 1f, a));
-            }
-        tex.Apply();
-        return tex;
-    }
-
-    private static Texture2D MakeHole()
-    {
-        const int n = 32;
-        var tex = new Texture2D(n, n, "bullet hole");
-        for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
-            {
-                float dx = (x - 15.5f) / 15.5f, dy = (y - 15.5f) / 15.5f;
-                float r = MathF.Sqrt(dx * dx + dy * dy);
-                float tear = 0.08f * MathF.Sin(MathF.Atan2(dy, dx) * 7f) + 0.05f * MathF.Sin(MathF.Atan2(dy, dx) * 13f + 1f);
-                float rr = r + tear;
-                Color c;
-                if (rr < 0.28f) c = new Color(0.02f, 0.02f, 0.02f, 1f);
-                else if (rr < 0.55f) c = new Color(0.12f, 0.11f, 0.1f, 0.9f);
-                else c = new Color(0.2f, 0.18f, 0.16f, Mathf.Clamp01((1f - rr) / 0.45f) * 0.55f);
-                tex.SetPixel(x, y, c);
             }
         tex.Apply();
         return tex;
