@@ -56,14 +56,15 @@ public sealed class ImpactPool : Component
         if (pool == this) pool = null;
     }
 
-    /// <summary>A shot's end on what <paramref name="hit"/> met: the surface it is made of and its colour choose the effect.</summary>
-    public static void Hit(in RaycastHit hit)
+    /// <summary>A shot's end on what <paramref name="hit"/> met: the surface it is made of and its colour choose the effect;
+    /// <paramref name="mark"/> false leaves no hole (a blade's stroke).</summary>
+    public static void Hit(in RaycastHit hit, bool mark = true)
     {
         if (hit.collider is null) return;
         var pool = Shared;
         var kind = StepSurface.KindOf(hit.collider);
         var tint = hit.collider.GetComponent<MeshRenderer>() is { } r ? r.color : Surfaces.Tint(kind);
-        pool.Burst(hit.point, hit.normal, kind, tint);
+        pool.Burst(hit.point, hit.normal, kind, tint, mark);
     }
 
     /// <summary>An impact on concrete at a hit point, facing out of the surface.</summary>
@@ -75,7 +76,7 @@ public sealed class ImpactPool : Component
     /// <summary>An impact on a surface of <paramref name="kind"/> whose own colour is <paramref name="tint"/>.</summary>
     public static void Spawn(Vector3 point, Vector3 normal, SurfaceKind kind, Color tint) => Shared.Burst(point, normal, kind, tint);
 
-    private void Burst(Vector3 point, Vector3 normal, SurfaceKind kind, Color tint)
+    private void Burst(Vector3 point, Vector3 normal, SurfaceKind kind, Color tint, bool mark = true)
     {
         var n = normal.LengthSquared() > 0.5f ? Vector3.Normalize(normal) : Vector3.UnitY;
         int frame = Time.frameCount;
@@ -83,7 +84,7 @@ public sealed class ImpactPool : Component
         bool full = _bursts++ < burstsPerFrame;
         var look = Surfaces.Of(kind);
         Surfaces.Throw(Bits, look, point, n, tint, full);
-        if (look.MarkSize > 0f) Marks.Place(point, n, look.MarkSize * Bits.Range(0.8f, 1.2f), Shade(tint, look.MarkShade), null, Bits.Range(0f, MathF.PI * 2f));
+        if (mark && look.MarkSize > 0f) Marks.Place(point, n, look.MarkSize * Bits.Range(0.8f, 1.2f), Shade(tint, look.MarkShade), null, Bits.Range(0f, MathF.PI * 2f));
     }
 
     private static Color Shade(Color c, float k) => new(c.r * k, c.g * k, c.b * k);

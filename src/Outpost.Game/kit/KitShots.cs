@@ -87,7 +87,7 @@ public static class KitShots
             manager.RegisterHit(killed);
             ImpactPool.Spawn(hit.point, hit.normal, SurfaceKind.Flesh);
         }
-        else ImpactPool.Hit(hit);
+        else ImpactPool.Hit(hit, mark: false);
     }
 
     /// <summary>Throws a live grenade along the view.</summary>

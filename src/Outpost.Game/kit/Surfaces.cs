@@ -42,7 +42,8 @@ public static class Surfaces
         var a = RenderSettings.ambientLight;
         var sun = Light.sun;
         var s = sun is null ? Color.black : sun.color * (sun.intensity * 0.6f);
-        return new Color(MathF.Min(1.1f, a.r + s.r), MathF.Min(1.1f, a.g + s.g), MathF.Min(1.1f, a.b + s.b));
+        // never quite dark: at night the torch and the flashes light what a shot throws up
+        return new Color(Math.Clamp(a.r + s.r, 0.35f, 1.1f), Math.Clamp(a.g + s.g, 0.35f, 1.1f), Math.Clamp(a.b + s.b, 0.38f, 1.1f));
     }
 
     private static Color Shade(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);

@@ -75,6 +75,24 @@ public class ShotEffectsTests : KitTest
     }
 
     [Theory]
+    // kit entry: the knife's stroke chips the wall but leaves no hole, a pistol round leaves one
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    public void A_blade_scuffs_a_wall_without_holing_it(int entry, bool holed)
+    {
+        var p = Player();
+        Box("Wall", new Vector3(0f, 1.5f, 1.2f), new Vector3(4f, 3f, 0.4f));
+        Frames(5);
+        Assert.True(p.Weapons.SelectWeapon(entry, force: true));
+        Frames(60);
+        LookAt(p, new Vector3(0f, 1.6f, 1f));
+        Tap(KeyCode.Mouse0);
+        Seconds(0.5f);
+        Assert.True(Pool.Bits.Live > 0);
+        Assert.Equal(holed ? 1 : 0, Pool.Marks.Showing);
+    }
+
+    [Theory]
     [InlineData(SurfaceKind.Sand, true)]
     [InlineData(SurfaceKind.Snow, true)]
     [InlineData(SurfaceKind.Earth, true)]
