@@ -131,7 +131,8 @@ public static class GamePlayScene
     private static SurfaceKind GroundOfMode(int mode) => mode switch
     {
         2 => SurfaceKind.Snow,
-        3 or 4 => SurfaceKind.Earth,
+        3 => SurfaceKind.Earth,
+        4 => SurfaceKind.Leaves,
         5 => SurfaceKind.Concrete,
         _ => SurfaceKind.Sand,
     };
