@@ -64,6 +64,9 @@ public sealed class Grenade : Component
 
     public override void Start() => _armedAt = Time.time;
 
+    /// <summary>Speed into a surface (metres a second) above which a bounce kicks up dust or chips.</summary>
+    public const float HardKnock = 4f;
+
     /// <summary>Degrees a second a thrown grenade tumbles per metre a second of its speed.</summary>
     public const float Tumble = 40f;
 
@@ -82,6 +85,8 @@ public sealed class Grenade : Component
             // a knock as loud as the hit was hard; rolling on the ground stays quiet
             float impact = -Vector3.Dot(velocity, n);
             if (bounceSound is not null && impact > 1.5f) AudioSource.PlayClipAtPoint(bounceSound, hit.point, Mathf.Clamp01(impact / 10f));
+            // a hard knock kicks up what it lands on
+            if (impact > HardKnock) ImpactPool.Hit(hit, mark: false);
             velocity = Vector3.Reflect(velocity, n) * bounce;
             transform.position = hit.point + n * 0.08f;
         }

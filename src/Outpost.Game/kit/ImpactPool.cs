@@ -16,7 +16,11 @@ public sealed class ImpactPool : Component
 
     private static readonly EngineLocal<ImpactPool?> current = new();
 
+    /// <summary>Puffs on a body closer than this in one frame are one puff.</summary>
+    public const float SamePuff = 0.05f;
+
     private int _burstFrame = -1, _bursts;
+    private Vector3 _lastFlesh = new(float.NaN, 0f, 0f);
 
     /// <summary>The pool of the current scene, or null.</summary>
     public static ImpactPool? Current => current.Value is { IsDestroyed: false } p ? p : null;
@@ -80,7 +84,13 @@ public sealed class ImpactPool : Component
     {
         var n = normal.LengthSquared() > 0.5f ? Vector3.Normalize(normal) : Vector3.UnitY;
         int frame = Time.frameCount;
-        if (frame != _burstFrame) (_burstFrame, _bursts) = (frame, 0);
+        if (frame != _burstFrame) (_burstFrame, _bursts, _lastFlesh) = (frame, 0, new Vector3(float.NaN, 0f, 0f));
+        // one hit on a body told twice in a frame (by the shot and by the body's own reaction) shows one puff
+        if (kind == SurfaceKind.Flesh)
+        {
+            if (Vector3.DistanceSquared(point, _lastFlesh) < SamePuff * SamePuff) return;
+            _lastFlesh = point;
+        }
         bool full = _bursts++ < burstsPerFrame;
         var look = Surfaces.Of(kind);
         Surfaces.Throw(Bits, look, point, n, tint, full);

@@ -137,6 +137,41 @@ public class ShotEffectsTests : KitTest
     }
 
     [Theory]
+    // second puff's offset from the first, in metres, and whether it adds its own bits
+    [InlineData(0f, false)]
+    [InlineData(0.02f, false)]
+    [InlineData(0.3f, true)]
+    public void A_body_hit_told_twice_in_a_frame_shows_one_puff(float offset, bool second)
+    {
+        Player();
+        Frames(2);
+        var at = new Vector3(0f, 1.2f, 4f);
+        ImpactPool.Spawn(at, -Vector3.UnitZ, SurfaceKind.Flesh);
+        int one = Pool.Bits.Live;
+        ImpactPool.Spawn(at + new Vector3(offset, 0f, 0f), -Vector3.UnitZ, SurfaceKind.Flesh);
+        Assert.Equal(second ? 2 * one : one, Pool.Bits.Live);
+        Frames(1);
+        // the next frame's hit at the same place is a new one
+        ImpactPool.Spawn(at, -Vector3.UnitZ, SurfaceKind.Flesh);
+        Assert.True(Pool.Bits.Live > (second ? 2 * one : one));
+    }
+
+    [Fact]
+    public void A_shotguns_pellets_in_one_frame_each_leave_a_mark_but_throw_up_only_a_few_full_bursts()
+    {
+        Player();
+        Frames(2);
+        ImpactPool.Spawn(new Vector3(0f, 1f, 4f), -Vector3.UnitZ);
+        int one = Pool.Bits.Live;
+        Seconds(3f);
+        Assert.Equal(0, Pool.Bits.Live);
+        int marks = Pool.Marks.Showing;
+        for (int i = 0; i < 8; i++) ImpactPool.Spawn(new Vector3(-1f + i * 0.25f, 1f, 4f), -Vector3.UnitZ);
+        Assert.Equal(marks + 8, Pool.Marks.Showing);
+        Assert.InRange(Pool.Bits.Live, Pool.burstsPerFrame * one + 1, 8 * one - 1);
+    }
+
+    [Theory]
     // age, lifetime, fade time → opacity
     [InlineData(0f, 10f, 4f, 1f)]
     [InlineData(6f, 10f, 4f, 1f)]
