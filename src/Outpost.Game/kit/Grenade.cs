@@ -39,16 +39,36 @@ public sealed class Grenade : Component
     {
         var go = new GameObject("Grenade");
         go.transform.position = position;
-        go.transform.localScale = new Vector3(0.14f, 0.14f, 0.14f);
+        go.transform.localScale = new Vector3(0.12f, 0.14f, 0.12f);
         var r = go.AddComponent<MeshRenderer>();
         r.shape = PrimitiveType.Sphere;
         r.color = new Color(0.22f, 0.3f, 0.18f);
+        // the fuse on top, its spoon down the side and the pull ring, in the body's own units
+        var metal = new Color(0.42f, 0.43f, 0.4f);
+        Piece(go.transform, PrimitiveType.Cylinder, new Vector3(0f, 0.56f, 0f), new Vector3(0.36f, 0.14f, 0.36f), metal);
+        Piece(go.transform, PrimitiveType.Cube, new Vector3(0.36f, 0.22f, 0f), new Vector3(0.1f, 0.62f, 0.22f), metal, roll: -14f);
+        Piece(go.transform, PrimitiveType.Cube, new Vector3(-0.26f, 0.6f, 0f), new Vector3(0.2f, 0.2f, 0.04f), new Color(0.7f, 0.68f, 0.6f));
         var g = go.AddComponent<Grenade>();
         (g.velocity, g.fuseTime, g.radius, g.damage, g.explodeSound) = (velocity, fuse, radius, damage, explodeSound);
         return g;
     }
 
+    private static void Piece(Transform body, PrimitiveType shape, Vector3 at, Vector3 size, Color color, float roll = 0f)
+    {
+        var go = new GameObject("Grenade part");
+        go.transform.SetParent(body, false);
+        (go.transform.localPosition, go.transform.localScale, go.transform.localRotation) = (at, size, Quat.Euler(0f, 0f, roll));
+        var r = go.AddComponent<MeshRenderer>();
+        (r.shape, r.color) = (shape, color);
+    }
+
     public override void Start() => _armedAt = Time.time;
+
+    /// <summary>Speed into a surface (metres a second) above which a bounce kicks up dust or chips.</summary>
+    public const float HardKnock = 4f;
+
+    /// <summary>Degrees a second a thrown grenade tumbles per metre a second of its speed.</summary>
+    public const float Tumble = 40f;
 
     public override void Update()
     {
@@ -65,10 +85,16 @@ public sealed class Grenade : Component
             // a knock as loud as the hit was hard; rolling on the ground stays quiet
             float impact = -Vector3.Dot(velocity, n);
             if (bounceSound is not null && impact > 1.5f) AudioSource.PlayClipAtPoint(bounceSound, hit.point, Mathf.Clamp01(impact / 10f));
+            // a hard knock kicks up what it lands on
+            if (impact > HardKnock) ImpactPool.Hit(hit, mark: false);
             velocity = Vector3.Reflect(velocity, n) * bounce;
             transform.position = hit.point + n * 0.08f;
         }
         else transform.position = p + step;
+        // it tumbles end over end about the axis across its flight, slower as it slows
+        var across = Vector3.Cross(Vector3.UnitY, velocity);
+        if (across.LengthSquared() > 0.01f)
+            transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(across), len * Tumble * Mathf.Deg2Rad) * transform.rotation;
         if (Time.time >= _armedAt + fuseTime) Explode();
     }
 

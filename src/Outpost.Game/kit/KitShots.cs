@@ -32,17 +32,48 @@ public static class KitShots
         float spread = w.spread * (player is { zoomed: true } ? w.aimSpreadFactor : SpreadFactor(player));
         float reach = w.range * ReachFactor;
         bool anyHit = false, anyKill = false, anyHead = false;
+        var end = origin + forward * Math.Min(reach, TracerReach);
         for (int i = 0; i < Math.Max(1, w.pellets); i++)
         {
             var dir = Scatter(forward, spread);
-            if (!FirstHit(origin, dir, reach, Layers.PlayerShotMask, player?.transform, out var hit)) continue;
+            if (!FirstHit(origin, dir, reach, Layers.PlayerShotMask, player?.transform, out var hit))
+            {
+                if (i == 0) end = origin + dir * Math.Min(reach, TracerReach);
+                continue;
+            }
+            if (i == 0) end = hit.point;
             float falloff = hit.distance <= w.range ? 1f : Mathf.Lerp(1f, 0.4f, (hit.distance - w.range) / (reach - w.range));
             var info = new HitInfo(w.damage * falloff, dir, player?.transform.position ?? origin, player?.transform, ByPlayer: true);
-            if (ApplyHit(hit.transform, info, out bool killed)) { anyHit = true; anyKill |= killed; anyHead |= hit.transform.GetComponent<BodyPartDamage>() is { part: BodyPart.Head }; }
-            else ImpactPool.Spawn(hit.point, hit.normal);
+            if (ApplyHit(hit.transform, info, out bool killed))
+            {
+                anyHit = true;
+                anyKill |= killed;
+                anyHead |= hit.transform.GetComponent<BodyPartDamage>() is { part: BodyPart.Head };
+                ImpactPool.Spawn(hit.point, hit.normal, SurfaceKind.Flesh);
+            }
+            else ImpactPool.Hit(hit);
         }
+        if (w.automatic && w.bulletsLeft % TracerEvery == 0 && w.muzzleFlash is { } flash) Tracer(flash.transform.position, end);
         if (anyHit) manager.RegisterHit(anyKill, anyHead);
     }
+
+    /// <summary>Automatic fire shows every this many rounds as a tracer.</summary>
+    public const int TracerEvery = 3;
+
+    /// <summary>Farthest a tracer is drawn when the shot met nothing.</summary>
+    public const float TracerReach = 120f;
+
+    /// <summary>What a soldier's round shows besides its flash: a spent case from the breech and, every few rounds, a tracer from the
+    /// muzzle to where the round ended.</summary>
+    public static void NpcRound(Transform? muzzle, Vector3 end, int round)
+    {
+        if (muzzle is null) return;
+        Casings.Eject(muzzle, shell: false);
+        if (round % TracerEvery == 0) Tracer(muzzle.position, end);
+    }
+
+    /// <summary>A tracer streak from a muzzle to the end of its shot.</summary>
+    public static void Tracer(Vector3 muzzle, Vector3 end) => ImpactPool.Shared.Streaks.Fire(muzzle, end);
 
     /// <summary>The knife's hit in front of the player.</summary>
     public static void Swing(WeaponManager manager, Weapon w)
@@ -51,8 +82,12 @@ public static class KitShots
         var player = manager.player;
         if (!Physics.SphereCast(origin, 0.25f, forward, out var hit, w.range, Layers.PlayerShotMask, QueryTriggerInteraction.Ignore)) return;
         var info = new HitInfo(w.damage, forward, player?.transform.position ?? origin, player?.transform, ByPlayer: true, Melee: true);
-        if (ApplyHit(hit.transform, info, out bool killed)) manager.RegisterHit(killed);
-        else ImpactPool.Spawn(hit.point, hit.normal);
+        if (ApplyHit(hit.transform, info, out bool killed))
+        {
+            manager.RegisterHit(killed);
+            ImpactPool.Spawn(hit.point, hit.normal, SurfaceKind.Flesh);
+        }
+        else ImpactPool.Hit(hit, mark: false);
     }
 
     /// <summary>Throws a live grenade along the view.</summary>
@@ -111,11 +146,13 @@ public static class KitShots
         return Vector3.Normalize(forward + side * c.X + up * c.Y);
     }
 
-    /// <summary>Shows the weapon's muzzle flash.</summary>
+    /// <summary>Shows the weapon's muzzle flash, and a gun throws out its spent case.</summary>
     public static void Flash(Weapon w)
     {
         if (w.muzzleFlash is null) return;
         if (w.muzzleFlash.GetComponent<MuzzleFlash>() is { } f) { f.lifetime = w.muzzleFlashTime; f.Show(); }
         else w.muzzleFlash.SetActive(true);
+        // the muzzle the flash sits on, not the flash, which turns at random with each shot
+        if (w.kind == WeaponKind.Gun) Casings.Eject(w.muzzleFlash.transform.parent ?? w.muzzleFlash.transform, shell: w.pellets > 1, scale: 0.7f);
     }
 }

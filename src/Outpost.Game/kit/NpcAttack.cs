@@ -112,15 +112,21 @@ public sealed class NpcAttack : Component
             if (muzzleFlash.GetComponent<MuzzleFlash>() is { } f) f.Show();
             else muzzleFlash.SetActive(true);
         }
-        if (!KitShots.FirstHit(origin, dir, range, Layers.NpcShotMask, transform, out var hit)) return true;
+        bool struck = KitShots.FirstHit(origin, dir, range, Layers.NpcShotMask, transform, out var hit);
+        KitShots.NpcRound(muzzle, struck ? hit.point : origin + dir * Math.Min(range, KitShots.TracerReach), shotsFired);
+        if (!struck) return true;
         var player = hit.transform.GetComponentInParent<FpsPlayer>();
         if (player is not null)
         {
             player.ApplyDamage(EffectiveDamage, origin);
             hits++;
         }
-        else if (KitShots.ApplyHit(hit.transform, new HitInfo(EffectiveDamage, dir, origin, transform, AttackerBrain: shooter ?? GetComponent<NpcBrain>()), out _)) hits++;
-        else ImpactPool.Spawn(hit.point, hit.normal);
+        else if (KitShots.ApplyHit(hit.transform, new HitInfo(EffectiveDamage, dir, origin, transform, AttackerBrain: shooter ?? GetComponent<NpcBrain>()), out _))
+        {
+            hits++;
+            ImpactPool.Spawn(hit.point, hit.normal, SurfaceKind.Flesh);
+        }
+        else ImpactPool.Hit(hit);
         return true;
     }
 

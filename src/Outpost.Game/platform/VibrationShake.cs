@@ -11,6 +11,7 @@ public static class VibrationShake
 
     private static readonly EngineLocal<float> start = new(static () => float.NegativeInfinity);
     private static readonly EngineLocal<float> length = new();
+    private static readonly EngineLocal<float> strength = new(static () => Amplitude);
 
     // published after every late update while a shake runs, so the host draws it without asking the game
     private static readonly Action Publish = static () =>
@@ -34,7 +35,7 @@ public static class VibrationShake
             float t = Elapsed, len = length.Value;
             if (!(t >= 0f && t < len)) return Vector3.Zero;
             float fade = 1f - t / len;
-            float a = Amplitude * fade * fade;
+            float a = strength.Value * fade * fade;
             // two unrelated frequencies per axis read as a jolt, not a wobble; no use of the shared random.
             float x = MathF.Sin(t * 97f) * 0.7f + MathF.Sin(t * 151f + 1.3f) * 0.3f;
             float y = MathF.Sin(t * 113f + 0.7f) * 0.7f + MathF.Sin(t * 173f + 2.1f) * 0.3f;
@@ -43,8 +44,12 @@ public static class VibrationShake
     }
 
     /// <summary>Starts (or restarts) a shake of the given length in seconds.</summary>
-    public static void Start(float seconds)
+    public static void Start(float seconds) => Start(seconds, Amplitude);
+
+    /// <summary>Starts (or restarts) a shake of the given length whose first jolt moves the view by <paramref name="amplitude"/> units (a blast nearby).</summary>
+    public static void Start(float seconds, float amplitude)
     {
+        strength.Value = Math.Max(0f, amplitude);
         start.Value = Time.unscaledTime;
         length.Value = Math.Max(0f, seconds);
         EngineLoop.AfterLateUpdate -= Publish;

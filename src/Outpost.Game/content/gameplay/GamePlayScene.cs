@@ -124,7 +124,18 @@ public static class GamePlayScene
 
         GameplayUi.Build(gc, gpm, panels, place, mode);
         StepsOnGround(Audio.Footsteps.OfMode(mode));
+        StepSurface.Ground = GroundOfMode(mode);
     }
+
+    // what shots into the place's own ground throw up: the harbour's quay is paved, whatever its boards sound like underfoot
+    private static SurfaceKind GroundOfMode(int mode) => mode switch
+    {
+        2 => SurfaceKind.Snow,
+        3 => SurfaceKind.Earth,
+        4 => SurfaceKind.Leaves,
+        5 => SurfaceKind.Concrete,
+        _ => SurfaceKind.Sand,
+    };
 
     // everyone walks on the place's ground: the player, the soldiers placed and the templates that waves are copied from
     private static void StepsOnGround(Audio.Footsteps.Ground ground)

@@ -140,7 +140,8 @@ internal static class Geo
     public static void Crate(Transform parent, Vector3 at, float size, Color color, float yaw = 0f)
     {
         var crate = Block(parent, "Crate", at, new Vector3(size, size, size), color, yaw, Layers.Props);
-        crate.AddComponent<StepSurface>().steps = Audio.Footsteps.On(Audio.Footsteps.Ground.Planks);
+        var surface = crate.AddComponent<StepSurface>();
+        (surface.steps, surface.kind) = (Audio.Footsteps.On(Audio.Footsteps.Ground.Planks), SurfaceKind.Planks);
         if (size <= LowCover) Cover(crate, size * 0.5f, size * 0.5f);
         Deco(parent, "Crate band", at + new Vector3(0f, size * 0.45f, 0f), new Vector3(size * 1.02f, size * 0.1f, size * 1.02f), Geo.Shade(color, 0.7f), yaw);
     }
@@ -153,6 +154,8 @@ internal static class Geo
             float x = (i & 1) == 0 ? -1.4f : 1.4f, z = (i & 2) == 0 ? -1.4f : 1.4f;
             Block(g, "Leg", new Vector3(x, 0f, z), new Vector3(0.3f, height, 0.3f), wood, 0f, Layers.Props);
         }
+        // shots into any part of a tower throw splinters
+        g.gameObject.AddComponent<StepSurface>().kind = SurfaceKind.Planks;
         Block(g, "Platform", new Vector3(0f, height, 0f), new Vector3(3.6f, 0.25f, 3.6f), wood, 0f, Layers.Props);
         Block(g, "Rail", new Vector3(0f, height + 0.25f, -1.7f), new Vector3(3.6f, 1f, 0.15f), wood, 0f, Layers.Props);
         Block(g, "Rail", new Vector3(0f, height + 0.25f, 1.7f), new Vector3(3.6f, 1f, 0.15f), wood, 0f, Layers.Props);
@@ -181,7 +184,7 @@ internal static class Geo
 
     public static void Container(Transform parent, Vector3 at, Color color, float yaw = 0f)
     {
-        Block(parent, "Container", at, new Vector3(2.5f, 2.6f, 6.1f), color, yaw, Layers.Props);
+        Block(parent, "Container", at, new Vector3(2.5f, 2.6f, 6.1f), color, yaw, Layers.Props).AddComponent<StepSurface>().kind = SurfaceKind.Metal;
         var q = Quat.Euler(0f, yaw, 0f);
         foreach (float side in new[] { -1.27f, 1.27f })
             Deco(parent, "Ribs", at + Vector3.Transform(new Vector3(side, 0.2f, 0f), q), new Vector3(0.04f, 2.2f, 5.6f), Geo.Shade(color, 0.75f), yaw);

@@ -49,7 +49,7 @@ public static class KitMeshes
         root.AddComponent<Outpost.Game.Kit.MuzzleFlash>();
         // lights the muzzle's surroundings for as long as the flash shows
         var light = root.AddComponent<Light>();
-        (light.type, light.color, light.intensity, light.range) = (LightType.Point, new Color(1f, 0.75f, 0.4f), 2.5f, 9f);
+        (light.type, light.color, light.intensity, light.range) = (LightType.Point, new Color(1f, 0.75f, 0.4f), 2f, 6.5f);
         root.SetActive(false);
         return root;
     }
