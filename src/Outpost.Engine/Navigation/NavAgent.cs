@@ -270,22 +270,23 @@ public sealed class NavAgent : Component
     }
 
     /// <summary>Moves over walkable cells only, sliding along the edge of the mesh; the height follows the ground.</summary>
+    /// <remarks>On a column with several floors the agent keeps to the one it walks on: the floor nearest its own height, or the one a stair step led to.</remarks>
     private static Vector3 MoveOnMesh(NavGrid grid, Vector3 pos, Vector3 step)
     {
         step.Y = 0f;
-        if (step.LengthSquared() < 1e-12f) return Ground(grid, pos);
-        if (grid.Walk(pos, pos + step, out _)) return Ground(grid, pos + step);
+        int end;
+        if (step.LengthSquared() < 1e-12f) return Ground(grid, pos, grid.CellAt(pos, float.PositiveInfinity));
+        if (grid.Walk(pos, pos + step, out _, out end)) return Ground(grid, pos + step, end);
         var alongX = new Vector3(step.X, 0f, 0f);
-        if (alongX.LengthSquared() > 1e-12f && grid.Walk(pos, pos + alongX, out _)) return Ground(grid, pos + alongX);
+        if (alongX.LengthSquared() > 1e-12f && grid.Walk(pos, pos + alongX, out _, out end)) return Ground(grid, pos + alongX, end);
         var alongZ = new Vector3(0f, 0f, step.Z);
-        if (alongZ.LengthSquared() > 1e-12f && grid.Walk(pos, pos + alongZ, out _)) return Ground(grid, pos + alongZ);
-        return Ground(grid, pos);
+        if (alongZ.LengthSquared() > 1e-12f && grid.Walk(pos, pos + alongZ, out _, out end)) return Ground(grid, pos + alongZ, end);
+        return Ground(grid, pos, grid.CellAt(pos, float.PositiveInfinity));
     }
 
-    private static Vector3 Ground(NavGrid grid, Vector3 p)
+    private static Vector3 Ground(NavGrid grid, Vector3 p, int cell)
     {
-        int x = grid.CellX(p.X), z = grid.CellZ(p.Z);
-        if (grid.InGrid(x, z) && grid.walkable[grid.Index(x, z)]) p.Y = grid.height[grid.Index(x, z)];
+        if (cell >= 0) p.Y = grid.height[cell];
         return p;
     }
 

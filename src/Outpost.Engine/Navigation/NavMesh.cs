@@ -70,12 +70,8 @@ public static class NavMesh
         return NavGridKey.Of(frame, r, nav.agentHeight, nav.agentSlope, obstacleMask, obstacles);
     }
 
-    private static NavGrid BakeInto(NavState nav, NavGridFrame frame, float r, List<Collider> obstacles)
-    {
-        var grid = new NavGrid(frame);
-        grid.Bake(r, nav.agentHeight, nav.agentSlope, obstacles);
-        return grid;
-    }
+    private static NavGrid BakeInto(NavState nav, NavGridFrame frame, float r, List<Collider> obstacles) =>
+        NavGrid.Bake(frame, r, nav.agentHeight, nav.agentSlope, obstacles);
 
     /// <summary>Forgets this engine's baked grid.</summary>
     public static void Clear()
@@ -125,7 +121,7 @@ public static class NavMesh
         {
             // walled off: go as near as the start's region allows
             goal = NearestInRegion(grid, grid.region[start], to);
-            to = grid.ClosestInCell(goal % grid.width, goal / grid.width, to);
+            to = grid.ClosestInCell(goal, to);
             status = NavMeshPathStatus.PathPartial;
         }
         if (start == goal)
@@ -200,10 +196,9 @@ public static class NavMesh
             hit = new NavMeshHit { position = sourcePosition, distance = 0f, hit = true };
             return true;
         }
-        if (grid.Walk(from, targetPosition, out var reached))
+        if (grid.Walk(from, targetPosition, out var reached, out int last))
         {
-            int x = grid.CellX(targetPosition.X), z = grid.CellZ(targetPosition.Z);
-            var end = grid.InGrid(x, z) ? grid.ClosestInCell(x, z, targetPosition) : targetPosition;
+            var end = last >= 0 ? grid.ClosestInCell(last, targetPosition) : targetPosition;
             hit = new NavMeshHit { position = end, distance = Vector3.Distance(from, end), hit = false };
             return false;
         }

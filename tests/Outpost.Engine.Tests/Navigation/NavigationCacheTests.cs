@@ -35,9 +35,11 @@ public class NavigationCacheTests : EngineTest
     private static void AssertSameGrid(NavGrid expected, NavGrid actual)
     {
         Assert.Equal(expected.Frame, actual.Frame);
+        Assert.Equal(expected.layers, actual.layers);
         Assert.Equal(expected.height, actual.height);
         Assert.Equal(expected.walkable, actual.walkable);
         Assert.Equal(expected.edges, actual.edges);
+        Assert.Equal(expected.cross, actual.cross);
         Assert.Equal(expected.open, actual.open);
         Assert.Equal(expected.region, actual.region);
         Assert.Equal(expected.jumps, actual.jumps);
@@ -164,6 +166,62 @@ public class NavigationCacheTests : EngineTest
         Assert.Contains("baking the grid again", warning.Text);
 
         // written again whole: the next run takes it without a word
+        NavGridCache.ForgetInMemory();
+        FreshEngine();
+        Log.ClearLines();
+        Build();
+        NavMesh.Bake(Area);
+        AssertSameGrid(fresh, NavMesh.Grid!);
+        Assert.Empty(Log.Lines);
+    }
+
+    [Fact]
+    public void A_grid_with_a_deck_over_the_ground_comes_back_from_its_file_with_both_floors()
+    {
+        NavGridCache.ForgetInMemory();
+        Floor();
+        Deck(stairs: true);
+        NavMesh.Bake(Area);
+        var fresh = NavMesh.Grid!;
+        Assert.Equal(2, fresh.layers);
+        Assert.Contains(fresh.cross, c => c != 0);
+
+        NavGridCache.ForgetInMemory();
+        FreshEngine();
+        Floor();
+        Deck(stairs: true);
+        NavMesh.Bake(Area);
+        Assert.NotSame(fresh, NavMesh.Grid);
+        AssertSameGrid(fresh, NavMesh.Grid!);
+        Assert.Empty(Log.Lines);
+    }
+
+    [Fact]
+    public void A_file_of_the_older_single_floor_format_is_baked_again_and_replaced()
+    {
+        NavGridCache.ForgetInMemory();
+        Build();
+        NavMesh.Bake(Area);
+        var fresh = NavMesh.Grid!;
+        var path = CacheFile();
+        var bytes = File.ReadAllBytes(path);
+        Assert.Equal(NavGridFile.Format, BitConverter.ToInt32(bytes, 8));
+        // the format before floors: same header, one plane and no steps between floors in the body
+        BitConverter.TryWriteBytes(bytes.AsSpan(8), NavGridFile.Format - 1);
+        File.WriteAllBytes(path, bytes);
+
+        NavGridCache.ForgetInMemory();
+        FreshEngine();
+        Log.ClearLines();
+        Build();
+        NavMesh.Bake(Area);
+        AssertSameGrid(fresh, NavMesh.Grid!);
+        var line = Assert.Single(Log.Lines);
+        Assert.Equal(LogLevel.Info, line.Level);
+        Assert.Contains(path, line.Text);
+        Assert.Contains("baking the grid again", line.Text);
+        Assert.Equal(NavGridFile.Format, BitConverter.ToInt32(File.ReadAllBytes(path), 8));
+
         NavGridCache.ForgetInMemory();
         FreshEngine();
         Log.ClearLines();

@@ -1,0 +1,131 @@
+using static Outpost.Engine.Tests.PhysicsScene;
+
+namespace Outpost.Engine.Tests;
+
+/// <summary>Floors above floors: a deck with room under it is a layer of its own, joined to the ground by stairs or standing apart.</summary>
+public class NavFloorsTests : EngineTest
+{
+    private static readonly Bounds Area = new(new Vector3(0, 3, 0), new Vector3(40, 8, 40));
+    private static readonly Vector3 OnDeck = new(-1, DeckTop, -1), UnderDeck = new(-1, 0, 1), Field = new(15, 0, 0);
+
+    private static NavAgent Agent(Vector3 at)
+    {
+        var go = new GameObject("agent");
+        go.transform.position = at;
+        var agent = go.AddComponent<NavAgent>();
+        agent.radius = 0.4f;
+        return agent;
+    }
+
+    private static void AssertWalkable(NavMeshPath path)
+    {
+        for (int i = 1; i < path.cornerCount; i++)
+            Assert.False(NavMesh.Raycast(path.corners[i - 1], path.corners[i], out _), $"segment {i} ({path.corners[i - 1]} to {path.corners[i]}) leaves the mesh");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_deck_and_the_ground_under_it_are_both_walkable_and_stairs_join_them(bool stairs)
+    {
+        Floor();
+        Deck(stairs);
+        NavMesh.Bake(Area);
+        Assert.Equal(2, NavMesh.Grid!.layers);
+        Assert.True(NavMesh.SamplePosition(OnDeck + new Vector3(0, 0.3f, 0), out var top, 1f));
+        Assert.Equal(DeckTop, top.position.Y, 3);
+        Assert.True(NavMesh.SamplePosition(UnderDeck + new Vector3(0, 0.3f, 0), out var below, 1f));
+        Assert.Equal(0f, below.position.Y, 3);
+
+        // across the deck: a straight path at its height
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(OnDeck, new Vector3(2, DeckTop, 2), path));
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+        Assert.All(path.corners.Take(path.cornerCount), c => Assert.Equal(DeckTop, c.Y, 3));
+        // under it: at the ground's
+        Assert.True(NavMesh.CalculatePath(new Vector3(-10, 0, 0), new Vector3(10, 0, 1), path));
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+        Assert.All(path.corners.Take(path.cornerCount), c => Assert.Equal(0f, c.Y, 3));
+
+        // a straight walk under the deck comes out below it, not on it
+        Assert.True(NavMesh.Raycast(new Vector3(-10, 0, -1), OnDeck, out var under));
+        Assert.Equal(0f, under.position.Y, 3);
+        Assert.False(NavMesh.Raycast(new Vector3(-10, 0, -1), UnderDeck, out _));
+
+        // from the field up to the deck: over the stairs, or only as far as the ground below it; from the west side
+        // the way passes under the deck first and must not come up through it
+        foreach (var (from, longest) in new[] { (Field, 20f), (new Vector3(-15, 0, 0), 40f) })
+        {
+            Assert.True(NavMesh.CalculatePath(from, OnDeck, path));
+            AssertWalkable(path);
+            var end = path.corners[path.cornerCount - 1];
+            if (stairs)
+            {
+                Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+                Assert.Equal(DeckTop, end.Y, 3);
+                // the foot of the stairs is at x = 7.75: a way that gets there first is at least this long
+                float viaStairs = Vector3.Distance(from, new Vector3(8, 0, 0)) + 8f;
+                Assert.InRange(path.Length, viaStairs - 1f, longest);
+                for (int i = 1; i < path.cornerCount; i++) Assert.True(path.corners[i].Y >= path.corners[i - 1].Y - 1e-3f, "the way up goes down");
+            }
+            else
+            {
+                Assert.Equal(NavMeshPathStatus.PathPartial, path.status);
+                Assert.Equal(0f, end.Y, 3);
+                Assert.True(Vector2.Distance(new(end.X, end.Z), new(OnDeck.X, OnDeck.Z)) < 1f, $"ends at {end}, not below the deck");
+            }
+        }
+        Assert.NotEqual(stairs, NavMesh.Grid.region[NavMesh.Grid.CellAt(OnDeck, 0.1f)] != NavMesh.Grid.region[NavMesh.Grid.CellAt(Field, 0.1f)]);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_agent_on_the_deck_stays_at_its_height_and_leaves_it_only_by_the_stairs(bool stairs)
+    {
+        Floor();
+        Deck(stairs);
+        NavMesh.Bake(Area);
+        var agent = Agent(OnDeck);
+        Assert.True(agent.isOnNavMesh);
+        Assert.True(agent.SetDestination(new Vector3(2, DeckTop, 2)));
+        for (int i = 0; i < 60 * 5 && agent.hasPath; i++)
+        {
+            Frames(1);
+            Assert.Equal(DeckTop, agent.transform.position.Y, 3);
+        }
+        Assert.False(agent.hasPath);
+        Assert.True(Vector3.Distance(agent.transform.position, new Vector3(2, DeckTop, 2)) < 0.1f);
+
+        // sent to the field: down the stairs, or to the deck's edge nearest it and no farther
+        agent.SetDestination(Field);
+        float lastY = agent.transform.position.Y;
+        for (int i = 0; i < 60 * 12; i++)
+        {
+            Frames(1);
+            float y = agent.transform.position.Y;
+            Assert.True(MathF.Abs(y - lastY) <= NavMesh.agentClimb + 1e-3f, $"jumped from {lastY} to {y}");
+            if (!stairs) Assert.Equal(DeckTop, y, 3);
+            lastY = y;
+        }
+        var p = agent.transform.position;
+        if (stairs) Assert.True(Vector3.Distance(p, Field) < 0.2f, $"stopped at {p}");
+        else Assert.InRange(p.X, 2.5f, 3.05f);
+    }
+
+    [Fact]
+    public void An_agent_under_the_deck_keeps_to_the_ground()
+    {
+        Floor();
+        Deck(stairs: true);
+        NavMesh.Bake(Area);
+        var agent = Agent(new Vector3(-10, 0, 1));
+        Assert.True(agent.SetDestination(new Vector3(10, 0, 1)));
+        for (int i = 0; i < 60 * 10 && agent.hasPath; i++)
+        {
+            Frames(1);
+            Assert.Equal(0f, agent.transform.position.Y, 3);
+        }
+        Assert.True(Vector3.Distance(agent.transform.position, new Vector3(10, 0, 1)) < 0.1f);
+    }
+}
