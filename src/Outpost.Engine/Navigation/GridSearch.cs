@@ -95,6 +95,12 @@ internal sealed class GridSearch
                 int j = (cross[i] & (1 << d)) == 0 ? i + NavGrid.Dz[d] * w + NavGrid.Dx[d] : _grid.Neighbour(i, d);
                 Relax(i, j, d < 4 ? 1f : Sqrt2);
             }
+            if (_grid.linked[i])
+            {
+                var links = _grid.links;
+                for (int k = 0; k < links.Length; k++)
+                    if (links[k] == i) Relax(i, links[k ^ 1], _grid.LinkCost(i, links[k ^ 1]));
+            }
         }
         return false;
     }
@@ -149,6 +155,17 @@ internal sealed class GridSearch
                     if ((mask & (1 << d)) == 0) continue;
                     int j = _grid.Neighbour(i, d);
                     if (_grid.open[j] || j == goal) RelaxFrom(i, j, x + NavGrid.Dx[d], z + NavGrid.Dz[d], d, d < 4 ? 1f : Sqrt2);
+                }
+                if (_grid.linked[i])
+                {
+                    var links = _grid.links;
+                    for (int k = 0; k < links.Length; k++)
+                    {
+                        if (links[k] != i) continue;
+                        int j = links[k ^ 1];
+                        // arriving by a link, the search goes on in every direction
+                        if (_grid.open[j] || j == goal) RelaxFrom(i, j, _grid.XOf(j), _grid.ZOf(j), 8, _grid.LinkCost(i, j));
+                    }
                 }
                 continue;
             }

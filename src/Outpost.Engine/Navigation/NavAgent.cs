@@ -172,13 +172,24 @@ public sealed class NavAgent : Component
             var corners = p.corners;
             int last = p.cornerCount - 1;
             float reach = MathF.Max(0.1f, speed * dt);
-            while (_corner < last && FlatDistance(pos, corners[_corner]) <= reach) _corner++;
+            while (_corner < last && LegLeft(grid, pos, corners, _corner) <= reach) _corner++;
             var target = corners[_corner];
             steeringTarget = target;
-            remaining = FlatDistance(pos, target);
-            for (int i = _corner; i < last; i++) remaining += FlatDistance(corners[i], corners[i + 1]);
+            remaining = LegLeft(grid, pos, corners, _corner);
+            for (int i = _corner; i < last; i++) remaining += LegLeft(grid, corners[i], corners, i + 1);
             remainingDistance = remaining;
             finalLeg = _corner == last;
+            if (remaining > MathF.Max(stoppingDistance, 0.05f) && OnLink(grid, corners, _corner))
+            {
+                // up or down a ladder: straight toward its other end, off the ground's cells, at half speed
+                var climb = target - pos;
+                float len = climb.Length();
+                float stepLen = isStopped ? 0f : MathF.Min(len, speed * ClimbSpeed * dt);
+                velocity = len > 1e-5f ? climb / len * (stepLen / dt) : Vector3.Zero;
+                desiredVelocity = velocity;
+                if (updatePosition) transform.position = pos + (len > 1e-5f ? climb / len * stepLen : Vector3.Zero);
+                return;
+            }
             if (remaining <= MathF.Max(stoppingDistance, 0.05f))
             {
                 // arrived (braking has taken the speed nearly to nothing): the path is done
@@ -224,6 +235,17 @@ public sealed class NavAgent : Component
             }
         }
     }
+
+    /// <summary>Share of its speed an agent keeps on a ladder.</summary>
+    public const float ClimbSpeed = 0.5f;
+
+    /// <summary>Whether the leg into corner <paramref name="k"/> is a link (a ladder), which is climbed, not walked.</summary>
+    private static bool OnLink(NavGrid grid, Vector3[] corners, int k) =>
+        grid.links.Length > 0 && k >= 1 && grid.IsLink(grid.CellAt(corners[k - 1], 0.05f), grid.CellAt(corners[k], 0.05f));
+
+    /// <summary>How far <paramref name="from"/> is from corner <paramref name="k"/> along the leg into it: over the ground flat, up a ladder whole.</summary>
+    private static float LegLeft(NavGrid grid, Vector3 from, Vector3[] corners, int k) =>
+        OnLink(grid, corners, k) ? Vector3.Distance(from, corners[k]) : FlatDistance(from, corners[k]);
 
     /// <summary>A push away from agents closer than a little more than both radii.</summary>
     private Vector3 Separation(Vector3 pos, List<NavAgent> agents)

@@ -35,6 +35,10 @@ internal sealed class NavGrid
     public readonly bool[] open;              // walkable, and every walkable neighbour of its region in its layer a step away
     public readonly int[] region;             // connected region id, −1 when not walkable
     public readonly short[] jumps;            // per open cell and direction: > 0 the distance to the next jump point, ≤ 0 minus the open run before a wall
+    public readonly bool[] linked;            // an end of a link (from the links below, not stored)
+
+    /// <summary>The cells joined by links (ladders), two by two: 2k and 2k + 1 are the ends of link k. Set once, when baked or read.</summary>
+    public int[] links { get; private set; } = [];
 
     public NavGrid(NavGridFrame frame, int layers = 1)
     {
@@ -51,7 +55,29 @@ internal sealed class NavGrid
         open = new bool[n];
         region = new int[n];
         jumps = new short[n * 8];
+        linked = new bool[n];
     }
+
+    /// <summary>Takes the links' cells (pairs of ends) and marks their ends.</summary>
+    internal void SetLinks(int[] pairs)
+    {
+        links = pairs;
+        Array.Clear(linked);
+        foreach (int c in pairs) linked[c] = true;
+    }
+
+    /// <summary>Whether a link joins cells <paramref name="a"/> and <paramref name="b"/>.</summary>
+    public bool IsLink(int a, int b)
+    {
+        if (a < 0 || b < 0 || !linked[a]) return false;
+        var l = links;
+        for (int k = 0; k < l.Length; k += 2)
+            if ((l[k] == a && l[k + 1] == b) || (l[k] == b && l[k + 1] == a)) return true;
+        return false;
+    }
+
+    /// <summary>The length of a link, in cells.</summary>
+    public float LinkCost(int a, int b) => Vector3.Distance(CellCenter(a), CellCenter(b)) / cellSize;
 
     public NavGridFrame Frame { get; }
 
@@ -120,7 +146,8 @@ internal sealed class NavGrid
     }
 
     /// <summary>Bakes a grid in <paramref name="frame"/> from <paramref name="obstacles"/> (see <see cref="Obstacles"/>): its floors, then its steps, regions and jumps.</summary>
-    public static NavGrid Bake(NavGridFrame frame, float agentRadius, float agentHeight, float maxSlope, List<Collider> obstacles)
+    public static NavGrid Bake(NavGridFrame frame, float agentRadius, float agentHeight, float maxSlope, List<Collider> obstacles,
+        List<(Vector3 a, Vector3 b)>? links = null)
     {
         var (width, depth, cellSize, origin, maxY, _) = frame;
         float cosSlope = MathF.Cos(maxSlope * Mathf.Deg2Rad);
@@ -159,6 +186,19 @@ internal sealed class NavGrid
                 grid.walkable[k * plane + i] = true;
                 grid.height[k * plane + i] = floors[i * MaxLayers + k];
             }
+        if (links is { Count: > 0 })
+        {
+            // each end on the walkable cell nearest it; a link with an end nowhere near the ground is left out
+            var pairs = new List<int>();
+            foreach (var (a, b) in links)
+            {
+                int ca = grid.Nearest(a, NavLink.Reach, out _), cb = grid.Nearest(b, NavLink.Reach, out _);
+                if (ca < 0 || cb < 0 || ca == cb) continue;
+                pairs.Add(ca);
+                pairs.Add(cb);
+            }
+            grid.SetLinks(pairs.ToArray());
+        }
         grid.BuildEdges();
         grid.BuildRegions();
         grid.BuildOpen();
@@ -261,7 +301,7 @@ internal sealed class NavGrid
     {
         for (int i = 0; i < Count; i++)
         {
-            if (!walkable[i] || cross[i] != 0) { open[i] = false; continue; }
+            if (!walkable[i] || cross[i] != 0 || linked[i]) { open[i] = false; continue; }
             int x = XOf(i), z = ZOf(i), layer = LayerOf(i);
             bool regular = true;
             for (int d = 0; d < 8 && regular; d++)
@@ -294,6 +334,15 @@ internal sealed class NavGrid
                 {
                     if ((edges[i] & (1 << d)) == 0) continue;
                     int j = Neighbour(i, d);
+                    if (region[j] >= 0) continue;
+                    region[j] = next;
+                    queue.Enqueue(j);
+                }
+                if (!linked[i]) continue;
+                for (int k = 0; k < links.Length; k++)
+                {
+                    if (links[k] != i) continue;
+                    int j = links[k ^ 1];
                     if (region[j] >= 0) continue;
                     region[j] = next;
                     queue.Enqueue(j);

@@ -18,7 +18,7 @@ internal static class NavGridFile
     public const int Capacity = 32;
 
     private const string Extension = ".grid";
-    /// <summary>The layout of the body; 2 carries the grid's layers (floors above floors).</summary>
+    /// <summary>The layout of the body; 2 carries the grid's layers (floors above floors) and its links.</summary>
     internal const int Format = 2;
     private static ReadOnlySpan<byte> Tag => "OPNAVGRD"u8;
     private const int HeaderSize = 8 + 4 + 16 + 32 + 32;
@@ -77,6 +77,9 @@ internal static class NavGridFile
             z.Write(MemoryMarshal.AsBytes(grid.open.AsSpan()));
             z.Write(MemoryMarshal.AsBytes(grid.region.AsSpan()));
             z.Write(MemoryMarshal.AsBytes(grid.jumps.AsSpan()));
+            Span<int> links = [grid.links.Length];
+            z.Write(MemoryMarshal.AsBytes(links));
+            z.Write(MemoryMarshal.AsBytes(grid.links.AsSpan()));
         }
         var file = new byte[HeaderSize + body.Length];
         var span = file.AsSpan();
@@ -142,6 +145,22 @@ internal static class NavGridFile
         z.ReadExactly(MemoryMarshal.AsBytes(grid.open.AsSpan()));
         z.ReadExactly(MemoryMarshal.AsBytes(grid.region.AsSpan()));
         z.ReadExactly(MemoryMarshal.AsBytes(grid.jumps.AsSpan()));
+        Span<int> count = stackalloc int[1];
+        z.ReadExactly(MemoryMarshal.AsBytes(count));
+        if (count[0] < 0 || count[0] % 2 != 0 || count[0] > grid.Count)
+        {
+            problem = "bad link count";
+            return null;
+        }
+        var links = new int[count[0]];
+        z.ReadExactly(MemoryMarshal.AsBytes(links.AsSpan()));
+        foreach (int c in links)
+            if ((uint)c >= (uint)grid.Count)
+            {
+                problem = "a link off the grid";
+                return null;
+            }
+        grid.SetLinks(links);
         if (z.ReadByte() >= 0)
         {
             problem = "trailing data";

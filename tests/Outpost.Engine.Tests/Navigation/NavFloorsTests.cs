@@ -24,12 +24,14 @@ public class NavFloorsTests : EngineTest
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_deck_and_the_ground_under_it_are_both_walkable_and_stairs_join_them(bool stairs)
+    [InlineData("none")]
+    [InlineData("stairs")]
+    [InlineData("ladder")]
+    public void The_deck_and_the_ground_under_it_are_both_walkable_and_stairs_or_a_ladder_join_them(string by)
     {
+        var way = Enum.Parse<DeckWay>(by, ignoreCase: true);
         Floor();
-        Deck(stairs);
+        Deck(way);
         NavMesh.Bake(Area);
         Assert.Equal(2, NavMesh.Grid!.layers);
         Assert.True(NavMesh.SamplePosition(OnDeck + new Vector3(0, 0.3f, 0), out var top, 1f));
@@ -52,20 +54,21 @@ public class NavFloorsTests : EngineTest
         Assert.Equal(0f, under.position.Y, 3);
         Assert.False(NavMesh.Raycast(new Vector3(-10, 0, -1), UnderDeck, out _));
 
-        // from the field up to the deck: over the stairs, or only as far as the ground below it; from the west side
-        // the way passes under the deck first and must not come up through it
-        foreach (var (from, longest) in new[] { (Field, 20f), (new Vector3(-15, 0, 0), 40f) })
+        // from the field up to the deck: over the stairs or the ladder, or only as far as the ground below it; from the
+        // west side the way passes under the deck first and must not come up through it
+        foreach (var from in new[] { Field, new Vector3(-15, 0, 0) })
         {
             Assert.True(NavMesh.CalculatePath(from, OnDeck, path));
-            AssertWalkable(path);
+            if (way != DeckWay.Ladder) AssertWalkable(path);
             var end = path.corners[path.cornerCount - 1];
-            if (stairs)
+            if (way != DeckWay.None)
             {
                 Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
                 Assert.Equal(DeckTop, end.Y, 3);
-                // the foot of the stairs is at x = 7.75: a way that gets there first is at least this long
-                float viaStairs = Vector3.Distance(from, new Vector3(8, 0, 0)) + 8f;
-                Assert.InRange(path.Length, viaStairs - 1f, longest);
+                // a way that goes by the foot of the stairs (x = 7.75) or of the ladder first is at least this long, and not much longer
+                var foot = way == DeckWay.Stairs ? new Vector3(8, 0, 0) : LadderFoot;
+                float via = Vector3.Distance(from, foot) + Vector3.Distance(foot, OnDeck);
+                Assert.InRange(path.Length, via - 1f, via + 8f);
                 for (int i = 1; i < path.cornerCount; i++) Assert.True(path.corners[i].Y >= path.corners[i - 1].Y - 1e-3f, "the way up goes down");
             }
             else
@@ -75,16 +78,18 @@ public class NavFloorsTests : EngineTest
                 Assert.True(Vector2.Distance(new(end.X, end.Z), new(OnDeck.X, OnDeck.Z)) < 1f, $"ends at {end}, not below the deck");
             }
         }
-        Assert.NotEqual(stairs, NavMesh.Grid.region[NavMesh.Grid.CellAt(OnDeck, 0.1f)] != NavMesh.Grid.region[NavMesh.Grid.CellAt(Field, 0.1f)]);
+        Assert.Equal(way == DeckWay.None, NavMesh.Grid.region[NavMesh.Grid.CellAt(OnDeck, 0.1f)] != NavMesh.Grid.region[NavMesh.Grid.CellAt(Field, 0.1f)]);
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void An_agent_on_the_deck_stays_at_its_height_and_leaves_it_only_by_the_stairs(bool stairs)
+    [InlineData("none")]
+    [InlineData("stairs")]
+    [InlineData("ladder")]
+    public void An_agent_on_the_deck_stays_at_its_height_and_leaves_it_only_by_the_stairs_or_the_ladder(string by)
     {
+        var way = Enum.Parse<DeckWay>(by, ignoreCase: true);
         Floor();
-        Deck(stairs);
+        Deck(way);
         NavMesh.Bake(Area);
         var agent = Agent(OnDeck);
         Assert.True(agent.isOnNavMesh);
@@ -97,27 +102,33 @@ public class NavFloorsTests : EngineTest
         Assert.False(agent.hasPath);
         Assert.True(Vector3.Distance(agent.transform.position, new Vector3(2, DeckTop, 2)) < 0.1f);
 
-        // sent to the field: down the stairs, or to the deck's edge nearest it and no farther
-        agent.SetDestination(Field);
-        float lastY = agent.transform.position.Y;
-        for (int i = 0; i < 60 * 12; i++)
+        // sent to the field: down the stairs or the ladder, or to the deck's edge nearest it and no farther; and back up
+        foreach (var (goal, y0) in new[] { (Field, 0f), (OnDeck, DeckTop) })
         {
-            Frames(1);
-            float y = agent.transform.position.Y;
-            Assert.True(MathF.Abs(y - lastY) <= NavMesh.agentClimb + 1e-3f, $"jumped from {lastY} to {y}");
-            if (!stairs) Assert.Equal(DeckTop, y, 3);
-            lastY = y;
+            agent.SetDestination(goal);
+            float lastY = agent.transform.position.Y, lowest = lastY;
+            for (int i = 0; i < 60 * 14; i++)
+            {
+                Frames(1);
+                var at = agent.transform.position;
+                Assert.True(MathF.Abs(at.Y - lastY) <= NavMesh.agentClimb + 1e-3f, $"jumped from {lastY} to {at.Y}");
+                // off the ground's cells only on the ladder, by its foot
+                if (at.Y > 0.01f && at.Y < DeckTop - 0.01f && way == DeckWay.Ladder) Assert.True(MathF.Abs(at.X - LadderFoot.X) < 1.5f && MathF.Abs(at.Z) < 0.5f, $"in the air at {at}");
+                if (way == DeckWay.None) Assert.Equal(DeckTop, at.Y, 3);
+                lastY = at.Y;
+                lowest = MathF.Min(lowest, at.Y);
+            }
+            var p = agent.transform.position;
+            if (way != DeckWay.None) Assert.True(Vector3.Distance(p, goal) < 0.2f, $"stopped at {p}, not at {goal}");
+            else if (y0 == 0f) Assert.InRange(p.X, 2.5f, 3.05f);
         }
-        var p = agent.transform.position;
-        if (stairs) Assert.True(Vector3.Distance(p, Field) < 0.2f, $"stopped at {p}");
-        else Assert.InRange(p.X, 2.5f, 3.05f);
     }
 
     [Fact]
-    public void An_agent_under_the_deck_keeps_to_the_ground()
+    public void An_agent_under_the_deck_keeps_to_the_ground_past_the_ladder()
     {
         Floor();
-        Deck(stairs: true);
+        Deck(DeckWay.Ladder);
         NavMesh.Bake(Area);
         var agent = Agent(new Vector3(-10, 0, 1));
         Assert.True(agent.SetDestination(new Vector3(10, 0, 1)));
