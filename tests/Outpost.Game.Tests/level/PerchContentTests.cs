@@ -29,11 +29,23 @@ public class PerchContentTests : GameTest
             Assert.True(NavMesh.SamplePosition(at + new Vector3(0f, 0.2f, 0f), out var hit, 0.5f), $"mode {mode}: the perch {at} is off the grid");
             Assert.True(MathF.Abs(hit.position.Y - at.Y) < 0.05f, $"mode {mode}: the grid under the perch {at} is at {hit.position.Y}");
             Assert.False(Physics.CheckSphere(at + new Vector3(0f, 1f, 0f), 0.35f, Solid), $"mode {mode}: the perch {at} is inside the scenery");
+            // no start drops the player under a marksman's nose
+            float nearest = plan.Starts.Min(s => Vector2.Distance(new(s.Position.X, s.Position.Z), new(at.X, at.Z)));
+            Assert.True(nearest >= 12f, $"mode {mode}: the perch {at} is {nearest:0.0} m from a start");
             // from the marksman's eyes to a standing man on the ground ahead
             var ahead = Vector3.Transform(Vector3.UnitZ, Quat.Euler(0f, yaw, 0f));
             var eye = at + new Vector3(0f, SoldierFigure.EyeLevel, 0f);
             var chest = (at + ahead * 18f) with { Y = 1.2f };
             Assert.False(Physics.Linecast(eye, chest, out var blocked, Solid), $"mode {mode}: the view from {at} meets {blocked.collider?.gameObject.name}");
+        }
+        // a ladder joins the ground at its foot to the platform at its top
+        var path = new NavMeshPath();
+        foreach (var ladder in EngineObject.FindObjectsOfType<NavLink>())
+        {
+            var (foot, top) = (ladder.transform.TransformPoint(ladder.start), ladder.transform.TransformPoint(ladder.end));
+            Assert.True(top.Y - foot.Y > 2f, $"mode {mode}: {ladder.name} climbs from {foot} to {top}");
+            Assert.True(NavMesh.CalculatePath(foot, top, path) && path.status == NavMeshPathStatus.PathComplete, $"mode {mode}: {ladder.name} joins nothing");
+            Assert.True(path.Length < Vector3.Distance(foot, top) + 1.5f, $"mode {mode}: the way up {ladder.name} is {path.Length} long");
         }
     }
 

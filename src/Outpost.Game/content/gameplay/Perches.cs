@@ -56,6 +56,27 @@ internal static class Perches
                 Geo.Shade(color, 0.7f), Layers.Default, false, pitch: slope);
     }
 
+    /// <summary>A ladder from <paramref name="foot"/> on the ground up to <paramref name="top"/> on a platform: two stiles and rungs, drawn only,
+    /// and the link that lets soldiers climb it (the player keeps to stairs).</summary>
+    public static void Ladder(Transform parent, string name, Vector3 foot, Vector3 top, Color wood)
+    {
+        var g = Geo.Group(parent, name);
+        // the stiles lean from the foot to the platform's edge (half way to the top point) and stand a little above it, the rungs across them
+        var low = foot;
+        var high = ((foot + top) * 0.5f) with { Y = top.Y + 0.9f };
+        var run = high - low;
+        float len = run.Length();
+        var across = Vector3.Normalize(Vector3.Cross(run, Vector3.UnitY)) * 0.25f;
+        float yaw = MathF.Atan2(run.X, run.Z) * Mathf.Rad2Deg;
+        float pitch = -MathF.Asin(run.Y / len) * Mathf.Rad2Deg;
+        foreach (var side in new[] { -across, across })
+            Geo.Prim(g, "Stile", PrimitiveType.Cube, low + run * 0.5f + side, new Vector3(0.07f, 0.07f, len), wood, Layers.Default, false, yaw, pitch);
+        for (float t = 0.3f / len; t < 1f; t += 0.35f / len)
+            Geo.Prim(g, "Rung", PrimitiveType.Cube, low + run * t, new Vector3(0.5f, 0.05f, 0.05f), Geo.Shade(wood, 1.1f), Layers.Default, false, yaw);
+        var link = g.gameObject.AddComponent<NavLink>();
+        (link.start, link.end) = (foot, top);
+    }
+
     /// <summary>A solid deck over a flat roof of <paramref name="size"/> (the roof's drawn slab inside it), with a parapet along its front (local −z)
     /// edge; returns the height of the deck's top.</summary>
     public static float RoofDeck(Transform parent, string name, Vector3 at, float yaw, Vector3 size, Color color)
