@@ -148,11 +148,14 @@ public sealed class NavAgent : Component
         return true;
     }
 
-    /// <summary>Moves by an offset, kept on the mesh.</summary>
+    /// <summary>Whether the agent is on a ladder (a link of the mesh), between its ends.</summary>
+    public bool isClimbing { get; private set; }
+
+    /// <summary>Moves by an offset, kept on the mesh; not while climbing, when there is no ground under the agent to keep to.</summary>
     public void Move(Vector3 offset)
     {
         var grid = NavMesh.Grid;
-        if (grid is null) return;
+        if (grid is null || isClimbing) return;
         transform.position = MoveOnMesh(grid, transform.position, offset);
     }
 
@@ -166,6 +169,7 @@ public sealed class NavAgent : Component
         var desired = Vector3.Zero;
         float remaining = 0f;
         bool finalLeg = false;
+        isClimbing = false;
         if (hasPath)
         {
             var p = _path!;
@@ -187,6 +191,7 @@ public sealed class NavAgent : Component
                 float stepLen = isStopped ? 0f : MathF.Min(len, speed * ClimbSpeed * dt);
                 velocity = len > 1e-5f ? climb / len * (stepLen / dt) : Vector3.Zero;
                 desiredVelocity = velocity;
+                isClimbing = true;
                 if (updatePosition) transform.position = pos + (len > 1e-5f ? climb / len * stepLen : Vector3.Zero);
                 return;
             }

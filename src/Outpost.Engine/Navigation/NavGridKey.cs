@@ -44,7 +44,7 @@ internal static class NavGridKey
         Array.Sort(order, (a, b) => records.AsSpan(a * RecordSize, RecordSize).SequenceCompareTo(records.AsSpan(b * RecordSize, RecordSize)));
         foreach (int i in order) hash.AppendData(records, i * RecordSize, RecordSize);
 
-        // links in the order found: the grid numbers them so
+        // links in their sorted order, the one the grid numbers them in
         if (links is { Count: > 0 })
         {
             Span<byte> link = stackalloc byte[4 * 7];

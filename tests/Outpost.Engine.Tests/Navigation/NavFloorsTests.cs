@@ -113,7 +113,14 @@ public class NavFloorsTests : EngineTest
                 var at = agent.transform.position;
                 Assert.True(MathF.Abs(at.Y - lastY) <= NavMesh.agentClimb + 1e-3f, $"jumped from {lastY} to {at.Y}");
                 // off the ground's cells only on the ladder, by its foot
-                if (at.Y > 0.01f && at.Y < DeckTop - 0.01f && way == DeckWay.Ladder) Assert.True(MathF.Abs(at.X - LadderFoot.X) < 1.5f && MathF.Abs(at.Z) < 0.5f, $"in the air at {at}");
+                if (at.Y > 0.01f && at.Y < DeckTop - 0.01f && way == DeckWay.Ladder)
+                {
+                    Assert.True(MathF.Abs(at.X - LadderFoot.X) < 1.5f && MathF.Abs(at.Z) < 0.5f, $"in the air at {at}");
+                    // a push on the ladder (a side-step, a shove) finds no ground to slide over and leaves it there
+                    Assert.True(agent.isClimbing);
+                    agent.Move(new Vector3(0.5f, 0, 0.5f));
+                    Assert.Equal(at, agent.transform.position);
+                }
                 if (way == DeckWay.None) Assert.Equal(DeckTop, at.Y, 3);
                 lastY = at.Y;
                 lowest = MathF.Min(lowest, at.Y);
