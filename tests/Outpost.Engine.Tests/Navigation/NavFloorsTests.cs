@@ -132,6 +132,68 @@ public class NavFloorsTests : EngineTest
     }
 
     [Fact]
+    public void On_a_field_of_decks_every_path_is_walkable_and_the_fast_search_is_never_shorter_than_plain_A_star()
+    {
+        Random.InitState(7);
+        Floor();
+        // decks of random size and height on legs, some with a ramp of steps, some with a ladder, some standing alone
+        for (int i = 0; i < 6; i++)
+        {
+            var c = new Vector3(-14 + (i % 3) * 13 + Random.Range(-1f, 1f), 0, -8 + (i / 3) * 16 + Random.Range(-1f, 1f));
+            float top = Random.Range(2.2f, 4f), side = Random.Range(3f, 5f);
+            Box(c + new Vector3(0, top - 0.1f, 0), new Vector3(side, 0.2f, side), name: "deck");
+            foreach (var (x, z) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
+                Box(c + new Vector3(x * (side / 2 - 0.2f), (top - 0.2f) / 2, z * (side / 2 - 0.2f)), new Vector3(0.3f, top - 0.2f, 0.3f), name: "leg");
+            if (i % 3 == 0)
+            {
+                int steps = (int)MathF.Ceiling(top / 0.3f);
+                for (int k = 1; k < steps; k++)
+                    Box(c + new Vector3(side / 2 + (k - 0.5f) * 0.5f, (top - k * top / steps) / 2, 0), new Vector3(0.5f, top - k * top / steps, 1.6f), name: "step");
+            }
+            else if (i % 3 == 1)
+            {
+                var link = new GameObject("ladder").AddComponent<NavLink>();
+                (link.start, link.end) = (c + new Vector3(-side / 2 - 0.6f, 0, 0), c + new Vector3(-side / 2 + 0.5f, top, 0));
+            }
+        }
+        NavMesh.Bake(Area);
+        var grid = NavMesh.Grid!;
+        var search = NavMesh.Search!;
+        var path = new NavMeshPath();
+        int upper = 0, compared = 0;
+        var cells = Enumerable.Range(0, grid.Count).Where(i => grid.walkable[i]).ToArray();
+        // one end of every other pair up on a deck, or on the steps and the ground by one
+        var raised = cells.Where(i => grid.height[i] > 0.5f).ToArray();
+        for (int k = 0; k < 300; k++)
+        {
+            int a = k % 2 == 0 ? raised[Random.Range(0, raised.Length)] : cells[Random.Range(0, cells.Length)], b = cells[Random.Range(0, cells.Length)];
+            if (grid.height[a] > 0.5f || grid.height[b] > 0.5f) upper++;
+            bool jps = search.JumpPointSearch(a, b);
+            float jpsCost = jps ? search.Cost(b) : -1f;
+            bool astar = search.AStar(a, b);
+            Assert.Equal(astar, grid.region[a] == grid.region[b]);
+            if (jps)
+            {
+                Assert.True(astar);
+                Assert.True(jpsCost >= search.Cost(b) - 1e-3f, $"the fast search found {jpsCost}, shorter than A*'s {search.Cost(b)}");
+                compared++;
+            }
+            if (!astar) continue;
+            // the path the agents get: from floor to floor, every leg over the ground walkable or a ladder's
+            Assert.True(NavMesh.CalculatePath(grid.CellCenter(a), grid.CellCenter(b), path));
+            Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+            Assert.Equal(grid.height[b], path.corners[path.cornerCount - 1].Y, 3);
+            for (int i = 1; i < path.cornerCount; i++)
+            {
+                var (p, q) = (path.corners[i - 1], path.corners[i]);
+                bool ladder = grid.IsLink(grid.CellAt(p, 0.01f), grid.CellAt(q, 0.01f));
+                Assert.True(ladder || !NavMesh.Raycast(p, q, out _), $"leg {i} ({p} to {q}) of {path.cornerCount} leaves the mesh");
+            }
+        }
+        Assert.True(upper > 100 && compared > 50 && grid.layers == 2, $"{upper} pairs touched a deck, {compared} compared, {grid.layers} layers");
+    }
+
+    [Fact]
     public void An_agent_under_the_deck_keeps_to_the_ground_past_the_ladder()
     {
         Floor();
