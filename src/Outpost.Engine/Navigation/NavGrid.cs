@@ -157,9 +157,12 @@ internal sealed class NavGrid
         var block = new List<Collider>();
         var surfaces = new List<float>();
         // the floors of every column first: how many layers the grid needs is known only at the end
+        // PERF: most columns have one floor at most; the few above it wait in a short list
         int plane = width * depth;
-        var floors = new float[plane * MaxLayers];
+        var ground = new float[plane];
         var counts = new byte[plane];
+        var above = new List<(int cell, float y)>();
+        Span<float> found = stackalloc float[MaxLayers];
         const int B = 8;
         float top = maxY + 0.5f;
         for (int bz = 0; bz < depth; bz += B)
@@ -173,19 +176,29 @@ internal sealed class NavGrid
                 block.RemoveAll(c => !included.Contains(c));
                 for (int z = bz; z < Math.Min(bz + B, depth); z++)
                     for (int x = bx; x < Math.Min(bx + B, width); x++)
-                        counts[z * width + x] = FloorsOf(frame, x, z, block, candidates, surfaces, agentRadius, agentHeight, cosSlope, top,
-                            floors.AsSpan((z * width + x) * MaxLayers, MaxLayers));
+                    {
+                        int col = z * width + x;
+                        byte n = FloorsOf(frame, x, z, block, candidates, surfaces, agentRadius, agentHeight, cosSlope, top, found);
+                        counts[col] = n;
+                        if (n > 0) ground[col] = found[0];
+                        for (int k = 1; k < n; k++) above.Add((k * plane + col, found[k]));
+                    }
             }
         int layers = 1;
         foreach (byte c in counts) layers = Math.Max(layers, c);
         var grid = new NavGrid(frame, layers);
         Array.Fill(grid.height, origin.Y);
         for (int i = 0; i < plane; i++)
-            for (int k = 0; k < counts[i]; k++)
-            {
-                grid.walkable[k * plane + i] = true;
-                grid.height[k * plane + i] = floors[i * MaxLayers + k];
-            }
+        {
+            if (counts[i] == 0) continue;
+            grid.walkable[i] = true;
+            grid.height[i] = ground[i];
+        }
+        foreach (var (cell, y) in above)
+        {
+            grid.walkable[cell] = true;
+            grid.height[cell] = y;
+        }
         if (links is { Count: > 0 })
         {
             // each end on the walkable cell nearest it; a link with an end nowhere near the ground is left out
@@ -256,40 +269,40 @@ internal sealed class NavGrid
 
     private void BuildEdges()
     {
-        for (int i = 0; i < Count; i++)
-        {
-            byte mask = 0, across = 0;
-            if (walkable[i])
-            {
-                for (int d = 0; d < 4; d++)
+        // PERF: by coordinates, so that no step divides a cell number back into its column
+        Span<int> to = stackalloc int[4];
+        for (int layer = 0; layer < layers; layer++)
+            for (int z = 0; z < depth; z++)
+                for (int x = 0; x < width; x++)
                 {
-                    int j = StepTo(i, d);
-                    if (j < 0) continue;
-                    mask |= (byte)(1 << d);
-                    if (LayerOf(j) != LayerOf(i)) across |= (byte)(1 << d);
+                    int i = Index(x, z, layer);
+                    byte mask = 0, across = 0;
+                    if (walkable[i])
+                    {
+                        float h = height[i];
+                        for (int d = 0; d < 4; d++)
+                        {
+                            int j = to[d] = FloorNear(x + Dx[d], z + Dz[d], h, climb);
+                            if (j < 0) continue;
+                            mask |= (byte)(1 << d);
+                            if (j - i != Dz[d] * width + Dx[d]) across |= (byte)(1 << d);
+                        }
+                        for (int d = 4; d < 8; d++)
+                        {
+                            // a diagonal step needs both side cells reachable, so it never cuts a corner
+                            int a = d == 4 ? 0 : d == 5 ? 2 : d == 6 ? 2 : 0;
+                            int b = d == 4 ? 1 : d == 5 ? 1 : d == 6 ? 3 : 3;
+                            if ((mask & (1 << a)) == 0 || (mask & (1 << b)) == 0) continue;
+                            int j = FloorNear(x + Dx[d], z + Dz[d], h, climb);
+                            // the corner cell as reached from each side cell must be the same floor
+                            if (j < 0 || FloorNear(x + Dx[d], z + Dz[d], height[to[a]], climb) != j || FloorNear(x + Dx[d], z + Dz[d], height[to[b]], climb) != j) continue;
+                            mask |= (byte)(1 << d);
+                            if (j - i != Dz[d] * width + Dx[d]) across |= (byte)(1 << d);
+                        }
+                    }
+                    edges[i] = mask;
+                    cross[i] = across;
                 }
-                for (int d = 4; d < 8; d++)
-                {
-                    // a diagonal step needs both side cells reachable, so it never cuts a corner
-                    int a = d == 4 ? 0 : d == 5 ? 2 : d == 6 ? 2 : 0;
-                    int b = d == 4 ? 1 : d == 5 ? 1 : d == 6 ? 3 : 3;
-                    if ((mask & (1 << a)) == 0 || (mask & (1 << b)) == 0) continue;
-                    int j = StepTo(i, d);
-                    if (j < 0 || StepTo(StepTo(i, a), b) != j || StepTo(StepTo(i, b), a) != j) continue;
-                    mask |= (byte)(1 << d);
-                    if (LayerOf(j) != LayerOf(i)) across |= (byte)(1 << d);
-                }
-            }
-            edges[i] = mask;
-            cross[i] = across;
-        }
-    }
-
-    /// <summary>The floor of the next column toward <paramref name="d"/> within a climb of this cell's, or −1.</summary>
-    private int StepTo(int i, int d)
-    {
-        if (i < 0 || !walkable[i]) return -1;
-        return FloorNear(XOf(i) + Dx[d], ZOf(i) + Dz[d], height[i], climb);
     }
 
     /// <summary>
