@@ -7,7 +7,8 @@ namespace Outpost.Bench.Physics;
 /// <summary>Places one of the game's arena templates in a fresh engine and bakes it as the soldiers' scene does.</summary>
 internal static class GameArena
 {
-    public static void Load(string arena)
+    /// <summary>Loads and bakes <paramref name="arena"/>; returns the area baked.</summary>
+    public static Bounds Load(string arena)
     {
         EngineLoop.Reset();
         GameContent.RegisterAll();
@@ -24,5 +25,6 @@ internal static class GameArena
         }
         b.Expand(2f);
         NavMesh.Bake(b, 0.4f, 0.5f, NpcNavBaker.WorldMask);
+        return b;
     }
 }

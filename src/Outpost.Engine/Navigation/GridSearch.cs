@@ -53,13 +53,13 @@ internal sealed class GridSearch
         }
         _heapCount = 0;
         _goal = goal;
-        _goalX = goal % _grid.width;
-        _goalZ = goal / _grid.width;
+        _goalX = _grid.XOf(goal);
+        _goalZ = _grid.ZOf(goal);
         Expanded = 0;
         _seen[start] = _search;
         _g[start] = 0f;
         _parent[start] = -1;
-        Push(start, Heuristic(start % _grid.width, start / _grid.width));
+        Push(start, Heuristic(_grid.XOf(start), _grid.ZOf(start)));
     }
 
     private void Relax(int from, int to, float cost)
@@ -70,7 +70,7 @@ internal sealed class GridSearch
         _seen[to] = _search;
         _g[to] = g;
         _parent[to] = from;
-        Push(to, g + Heuristic(to % _grid.width, to / _grid.width));
+        Push(to, g + Heuristic(_grid.XOf(to), _grid.ZOf(to)));
     }
 
     /// <summary>Plain A* over every allowed step; true when the goal was reached.</summary>
@@ -78,6 +78,7 @@ internal sealed class GridSearch
     {
         Begin(start, goal);
         var edges = _grid.edges;
+        var cross = _grid.cross;
         int w = _grid.width;
         while (_heapCount > 0)
         {
@@ -86,12 +87,19 @@ internal sealed class GridSearch
             _closed[i] = _search;
             Expanded++;
             if (i == goal) return true;
-            int x = i % w, z = i / w;
             int mask = edges[i];
             for (int d = 0; d < 8; d++)
             {
                 if ((mask & (1 << d)) == 0) continue;
-                Relax(i, (z + NavGrid.Dz[d]) * w + x + NavGrid.Dx[d], d < 4 ? 1f : Sqrt2);
+                // PERF: a step within the layer is plain arithmetic; only steps onto another floor look it up
+                int j = (cross[i] & (1 << d)) == 0 ? i + NavGrid.Dz[d] * w + NavGrid.Dx[d] : _grid.Neighbour(i, d);
+                Relax(i, j, d < 4 ? 1f : Sqrt2);
+            }
+            if (_grid.linked[i])
+            {
+                var links = _grid.links;
+                for (int k = 0; k < links.Length; k++)
+                    if (links[k] == i) Relax(i, links[k ^ 1], _grid.LinkCost(i, links[k ^ 1]));
             }
         }
         return false;
@@ -122,7 +130,8 @@ internal sealed class GridSearch
     public bool JumpPointSearch(int start, int goal)
     {
         var jumps = _grid.jumps;
-        int w = _grid.width;
+        int w = _grid.width, plane = _grid.plane;
+        int goalLayer = goal / plane;
         int region = _grid.region[start];
         if (region < 0 || _grid.region[goal] != region) return false;
         if (!_grid.open[goal] && !HasOpenStep(goal)) return false;
@@ -135,24 +144,36 @@ internal sealed class GridSearch
             _closed[i] = _search;
             Expanded++;
             if (i == goal) return true;
-            int x = i % w, z = i / w;
+            int local = i % plane;
+            int x = local % w, z = local / w;
             if (!_grid.open[i])
             {
-                // by a ledge (the start, or next to the goal): plain steps only
+                // by a ledge or a step onto another floor (the start, or next to the goal): plain steps only
                 int mask = _grid.edges[i];
                 for (int d = 0; d < 8; d++)
                 {
                     if ((mask & (1 << d)) == 0) continue;
-                    int j = (z + NavGrid.Dz[d]) * w + x + NavGrid.Dx[d];
+                    int j = _grid.Neighbour(i, d);
                     if (_grid.open[j] || j == goal) RelaxFrom(i, j, x + NavGrid.Dx[d], z + NavGrid.Dz[d], d, d < 4 ? 1f : Sqrt2);
+                }
+                if (_grid.linked[i])
+                {
+                    var links = _grid.links;
+                    for (int k = 0; k < links.Length; k++)
+                    {
+                        if (links[k] != i) continue;
+                        int j = links[k ^ 1];
+                        // arriving by a link, the search goes on in every direction
+                        if (_grid.open[j] || j == goal) RelaxFrom(i, j, _grid.XOf(j), _grid.ZOf(j), 8, _grid.LinkCost(i, j));
+                    }
                 }
                 continue;
             }
             // an open cell next to a goal that is not open steps onto it
-            if (!_grid.open[goal] && Math.Abs(x - _goalX) <= 1 && Math.Abs(z - _goalZ) <= 1)
+            if (!_grid.open[goal] && Math.Abs(x - _goalX) <= 1 && Math.Abs(z - _goalZ) <= 1 && (x != _goalX || z != _goalZ))
             {
                 int d = DirectionOf(_goalX - x, _goalZ - z);
-                if ((_grid.edges[i] & (1 << d)) != 0) RelaxFrom(i, goal, _goalX, _goalZ, d, d < 4 ? 1f : Sqrt2);
+                if ((_grid.edges[i] & (1 << d)) != 0 && _grid.Neighbour(i, d) == goal) RelaxFrom(i, goal, _goalX, _goalZ, d, d < 4 ? 1f : Sqrt2);
             }
             var dirs = NextDirections[_arrival[i]];
             for (int k = 0; k < dirs.Length; k++)
@@ -166,7 +187,7 @@ internal sealed class GridSearch
                     // the goal straight ahead within the run
                     int along = dx != 0 ? gx * dx : gz * dz;
                     bool inLine = dx != 0 ? gz == 0 : gx == 0;
-                    if (inLine && along > 0 && along <= Math.Abs(dist) && _grid.open[goal])
+                    if (inLine && along > 0 && along <= Math.Abs(dist) && _grid.open[goal] && i / plane == goalLayer)
                     {
                         RelaxFrom(i, goal, _goalX, _goalZ, d, along);
                         continue;
@@ -194,10 +215,9 @@ internal sealed class GridSearch
 
     private bool HasOpenStep(int cell)
     {
-        int w = _grid.width, x = cell % w, z = cell / w;
         int mask = _grid.edges[cell];
         for (int d = 0; d < 8; d++)
-            if ((mask & (1 << d)) != 0 && _grid.open[(z + NavGrid.Dz[d]) * w + x + NavGrid.Dx[d]]) return true;
+            if ((mask & (1 << d)) != 0 && _grid.open[_grid.Neighbour(cell, d)]) return true;
         return false;
     }
 

@@ -148,11 +148,14 @@ public sealed class NavAgent : Component
         return true;
     }
 
-    /// <summary>Moves by an offset, kept on the mesh.</summary>
+    /// <summary>Whether the agent is on a ladder (a link of the mesh), between its ends.</summary>
+    public bool isClimbing { get; private set; }
+
+    /// <summary>Moves by an offset, kept on the mesh; not while climbing, when there is no ground under the agent to keep to.</summary>
     public void Move(Vector3 offset)
     {
         var grid = NavMesh.Grid;
-        if (grid is null) return;
+        if (grid is null || isClimbing) return;
         transform.position = MoveOnMesh(grid, transform.position, offset);
     }
 
@@ -166,19 +169,32 @@ public sealed class NavAgent : Component
         var desired = Vector3.Zero;
         float remaining = 0f;
         bool finalLeg = false;
+        isClimbing = false;
         if (hasPath)
         {
             var p = _path!;
             var corners = p.corners;
             int last = p.cornerCount - 1;
             float reach = MathF.Max(0.1f, speed * dt);
-            while (_corner < last && FlatDistance(pos, corners[_corner]) <= reach) _corner++;
+            while (_corner < last && LegLeft(grid, pos, corners, _corner) <= reach) _corner++;
             var target = corners[_corner];
             steeringTarget = target;
-            remaining = FlatDistance(pos, target);
-            for (int i = _corner; i < last; i++) remaining += FlatDistance(corners[i], corners[i + 1]);
+            remaining = LegLeft(grid, pos, corners, _corner);
+            for (int i = _corner; i < last; i++) remaining += LegLeft(grid, corners[i], corners, i + 1);
             remainingDistance = remaining;
             finalLeg = _corner == last;
+            if (remaining > MathF.Max(stoppingDistance, 0.05f) && OnLink(grid, corners, _corner))
+            {
+                // up or down a ladder: straight toward its other end, off the ground's cells, at half speed
+                var climb = target - pos;
+                float len = climb.Length();
+                float stepLen = isStopped ? 0f : MathF.Min(len, speed * ClimbSpeed * dt);
+                velocity = len > 1e-5f ? climb / len * (stepLen / dt) : Vector3.Zero;
+                desiredVelocity = velocity;
+                isClimbing = true;
+                if (updatePosition) transform.position = pos + (len > 1e-5f ? climb / len * stepLen : Vector3.Zero);
+                return;
+            }
             if (remaining <= MathF.Max(stoppingDistance, 0.05f))
             {
                 // arrived (braking has taken the speed nearly to nothing): the path is done
@@ -225,6 +241,17 @@ public sealed class NavAgent : Component
         }
     }
 
+    /// <summary>Share of its speed an agent keeps on a ladder.</summary>
+    public const float ClimbSpeed = 0.5f;
+
+    /// <summary>Whether the leg into corner <paramref name="k"/> is a link (a ladder), which is climbed, not walked.</summary>
+    private static bool OnLink(NavGrid grid, Vector3[] corners, int k) =>
+        grid.links.Length > 0 && k >= 1 && grid.IsLink(grid.CellAt(corners[k - 1], 0.05f), grid.CellAt(corners[k], 0.05f));
+
+    /// <summary>How far <paramref name="from"/> is from corner <paramref name="k"/> along the leg into it: over the ground flat, up a ladder whole.</summary>
+    private static float LegLeft(NavGrid grid, Vector3 from, Vector3[] corners, int k) =>
+        OnLink(grid, corners, k) ? Vector3.Distance(from, corners[k]) : FlatDistance(from, corners[k]);
+
     /// <summary>A push away from agents closer than a little more than both radii.</summary>
     private Vector3 Separation(Vector3 pos, List<NavAgent> agents)
     {
@@ -270,22 +297,23 @@ public sealed class NavAgent : Component
     }
 
     /// <summary>Moves over walkable cells only, sliding along the edge of the mesh; the height follows the ground.</summary>
+    /// <remarks>On a column with several floors the agent keeps to the one it walks on: the floor nearest its own height, or the one a stair step led to.</remarks>
     private static Vector3 MoveOnMesh(NavGrid grid, Vector3 pos, Vector3 step)
     {
         step.Y = 0f;
-        if (step.LengthSquared() < 1e-12f) return Ground(grid, pos);
-        if (grid.Walk(pos, pos + step, out _)) return Ground(grid, pos + step);
+        int end;
+        if (step.LengthSquared() < 1e-12f) return Ground(grid, pos, grid.CellAt(pos, float.PositiveInfinity));
+        if (grid.Walk(pos, pos + step, out _, out end)) return Ground(grid, pos + step, end);
         var alongX = new Vector3(step.X, 0f, 0f);
-        if (alongX.LengthSquared() > 1e-12f && grid.Walk(pos, pos + alongX, out _)) return Ground(grid, pos + alongX);
+        if (alongX.LengthSquared() > 1e-12f && grid.Walk(pos, pos + alongX, out _, out end)) return Ground(grid, pos + alongX, end);
         var alongZ = new Vector3(0f, 0f, step.Z);
-        if (alongZ.LengthSquared() > 1e-12f && grid.Walk(pos, pos + alongZ, out _)) return Ground(grid, pos + alongZ);
-        return Ground(grid, pos);
+        if (alongZ.LengthSquared() > 1e-12f && grid.Walk(pos, pos + alongZ, out _, out end)) return Ground(grid, pos + alongZ, end);
+        return Ground(grid, pos, grid.CellAt(pos, float.PositiveInfinity));
     }
 
-    private static Vector3 Ground(NavGrid grid, Vector3 p)
+    private static Vector3 Ground(NavGrid grid, Vector3 p, int cell)
     {
-        int x = grid.CellX(p.X), z = grid.CellZ(p.Z);
-        if (grid.InGrid(x, z) && grid.walkable[grid.Index(x, z)]) p.Y = grid.height[grid.Index(x, z)];
+        if (cell >= 0) p.Y = grid.height[cell];
         return p;
     }
 

@@ -5,6 +5,10 @@ namespace Outpost.Engine;
 /// neighbours it can step to, its connected region, and the jump tables of the fast path search.
 /// </summary>
 /// <remarks>
+/// A column may hold several floors, one above the other with room to stand between them (the ground under a tower
+/// and the tower's platform): each floor is a layer, a whole plane of cells, the lowest floor of every column in the
+/// first. A step goes to whichever floor of the next column is within climbing reach, so stairs join the layers and a
+/// platform with none stands apart as a region of its own.
 /// Never written after the bake: one grid is shared by every engine that loads the same geometry
 /// (<see cref="NavGridCache"/>), and each engine searches it with buffers of its own (<see cref="GridSearch"/>).
 /// </remarks>
@@ -14,7 +18,12 @@ internal sealed class NavGrid
     internal static readonly int[] Dx = [1, 0, -1, 0, 1, -1, -1, 1];
     internal static readonly int[] Dz = [0, 1, 0, -1, 1, 1, -1, -1];
 
+    /// <summary>The most floors one column keeps; any higher are left out.</summary>
+    public const int MaxLayers = 4;
+
     public readonly int width, depth;
+    public readonly int layers;               // floors per column: planes of width × depth cells, lowest floor first
+    public readonly int plane;                // cells in one layer
     public readonly float cellSize;
     public readonly Vector3 origin;           // min corner of cell (0, 0); y is the bottom of the baked area
     public readonly float maxY;
@@ -22,40 +31,103 @@ internal sealed class NavGrid
     public readonly float[] height;
     public readonly bool[] walkable;
     public readonly byte[] edges;             // bit d: the step to neighbour d is allowed
-    public readonly bool[] open;              // walkable, and every walkable neighbour of its region a step away
+    public readonly byte[] cross;             // bit d: that step lands on another layer than this cell's
+    public readonly bool[] open;              // walkable, and every walkable neighbour of its region in its layer a step away
     public readonly int[] region;             // connected region id, −1 when not walkable
     public readonly short[] jumps;            // per open cell and direction: > 0 the distance to the next jump point, ≤ 0 minus the open run before a wall
+    public readonly bool[] linked;            // an end of a link (from the links below, not stored)
 
-    public NavGrid(NavGridFrame frame)
+    /// <summary>The cells joined by links (ladders), two by two: 2k and 2k + 1 are the ends of link k. Set once, when baked or read.</summary>
+    public int[] links { get; private set; } = [];
+
+    public NavGrid(NavGridFrame frame, int layers = 1)
     {
+        if (layers < 1 || layers > MaxLayers) throw new ArgumentOutOfRangeException(nameof(layers), layers, "a grid has 1 to " + MaxLayers + " layers");
         Frame = frame;
         (width, depth, cellSize, origin, maxY, climb) = frame;
-        int n = width * depth;
+        this.layers = layers;
+        plane = width * depth;
+        int n = plane * layers;
         height = new float[n];
         walkable = new bool[n];
         edges = new byte[n];
+        cross = new byte[n];
         open = new bool[n];
         region = new int[n];
         jumps = new short[n * 8];
+        linked = new bool[n];
     }
+
+    /// <summary>Takes the links' cells (pairs of ends) and marks their ends.</summary>
+    internal void SetLinks(int[] pairs)
+    {
+        links = pairs;
+        Array.Clear(linked);
+        foreach (int c in pairs) linked[c] = true;
+    }
+
+    /// <summary>Whether a link joins cells <paramref name="a"/> and <paramref name="b"/>.</summary>
+    public bool IsLink(int a, int b)
+    {
+        if (a < 0 || b < 0 || !linked[a]) return false;
+        var l = links;
+        for (int k = 0; k < l.Length; k += 2)
+            if ((l[k] == a && l[k + 1] == b) || (l[k] == b && l[k + 1] == a)) return true;
+        return false;
+    }
+
+    /// <summary>The length of a link, in cells.</summary>
+    public float LinkCost(int a, int b) => Vector3.Distance(CellCenter(a), CellCenter(b)) / cellSize;
 
     public NavGridFrame Frame { get; }
 
-    public int Count => width * depth;
+    public int Count => plane * layers;
 
+    /// <summary>The cell of column (x, z) in the lowest layer.</summary>
     public int Index(int x, int z) => z * width + x;
+
+    /// <summary>The cell of column (x, z) in <paramref name="layer"/>.</summary>
+    public int Index(int x, int z, int layer) => layer * plane + z * width + x;
+
+    public int XOf(int cell) => cell % plane % width;
+
+    public int ZOf(int cell) => cell % plane / width;
+
+    public int LayerOf(int cell) => cell / plane;
 
     public bool InGrid(int x, int z) => (uint)x < (uint)width && (uint)z < (uint)depth;
 
     public Vector3 CellCenter(int index)
     {
-        int x = index % width, z = index / width;
+        int x = XOf(index), z = ZOf(index);
         return new Vector3(origin.X + (x + 0.5f) * cellSize, height[index], origin.Z + (z + 0.5f) * cellSize);
     }
 
     public int CellX(float wx) => (int)MathF.Floor((wx - origin.X) / cellSize);
 
     public int CellZ(float wz) => (int)MathF.Floor((wz - origin.Z) / cellSize);
+
+    /// <summary>The walkable floor of column (x, z) whose height is nearest <paramref name="y"/>, within <paramref name="reach"/>; −1 if none.</summary>
+    public int FloorNear(int x, int z, float y, float reach = float.PositiveInfinity)
+    {
+        if (!InGrid(x, z)) return -1;
+        int best = -1;
+        float bestGap = reach;
+        for (int i = z * width + x; i < walkable.Length; i += plane)
+        {
+            if (!walkable[i]) continue;
+            float gap = MathF.Abs(height[i] - y);
+            if (gap <= bestGap) { bestGap = gap; best = i; }
+        }
+        return best;
+    }
+
+    /// <summary>The cell a step from <paramref name="cell"/> toward <paramref name="d"/> lands on; only for allowed steps.</summary>
+    public int Neighbour(int cell, int d)
+    {
+        if ((cross[cell] & (1 << d)) == 0) return cell + Dz[d] * width + Dx[d];
+        return FloorNear(XOf(cell) + Dx[d], ZOf(cell) + Dz[d], height[cell], climb);
+    }
 
     // ---- baking ------------------------------------------------------------------------------
 
@@ -73,15 +145,24 @@ internal sealed class NavGrid
         }
     }
 
-    /// <summary>Fills the grid from <paramref name="obstacles"/> (see <see cref="Obstacles"/>), then its steps, regions and jumps.</summary>
-    public void Bake(float agentRadius, float agentHeight, float maxSlope, List<Collider> obstacles)
+    /// <summary>Bakes a grid in <paramref name="frame"/> from <paramref name="obstacles"/> (see <see cref="Obstacles"/>): its floors, then its steps, regions and jumps.</summary>
+    public static NavGrid Bake(NavGridFrame frame, float agentRadius, float agentHeight, float maxSlope, List<Collider> obstacles,
+        List<(Vector3 a, Vector3 b)>? links = null)
     {
+        var (width, depth, cellSize, origin, maxY, _) = frame;
         float cosSlope = MathF.Cos(maxSlope * Mathf.Deg2Rad);
         var included = new HashSet<Collider>(obstacles, ReferenceEqualityComparer.Instance);
         var world = PhysicsWorld.Current;
         var candidates = new List<Collider>();
         var block = new List<Collider>();
         var surfaces = new List<float>();
+        // the floors of every column first: how many layers the grid needs is known only at the end
+        // PERF: most columns have one floor at most; the few above it wait in a short list
+        int plane = width * depth;
+        var ground = new float[plane];
+        var counts = new byte[plane];
+        var above = new List<(int cell, float y)>();
+        Span<float> found = stackalloc float[MaxLayers];
         const int B = 8;
         float top = maxY + 0.5f;
         for (int bz = 0; bz < depth; bz += B)
@@ -95,17 +176,54 @@ internal sealed class NavGrid
                 block.RemoveAll(c => !included.Contains(c));
                 for (int z = bz; z < Math.Min(bz + B, depth); z++)
                     for (int x = bx; x < Math.Min(bx + B, width); x++)
-                        BakeCell(x, z, block, candidates, surfaces, agentRadius, agentHeight, cosSlope, top);
+                    {
+                        int col = z * width + x;
+                        byte n = FloorsOf(frame, x, z, block, candidates, surfaces, agentRadius, agentHeight, cosSlope, top, found);
+                        counts[col] = n;
+                        if (n > 0) ground[col] = found[0];
+                        for (int k = 1; k < n; k++) above.Add((k * plane + col, found[k]));
+                    }
             }
-        BuildEdges();
-        BuildRegions();
-        BuildOpen();
-        BuildJumps();
+        int layers = 1;
+        foreach (byte c in counts) layers = Math.Max(layers, c);
+        var grid = new NavGrid(frame, layers);
+        Array.Fill(grid.height, origin.Y);
+        for (int i = 0; i < plane; i++)
+        {
+            if (counts[i] == 0) continue;
+            grid.walkable[i] = true;
+            grid.height[i] = ground[i];
+        }
+        foreach (var (cell, y) in above)
+        {
+            grid.walkable[cell] = true;
+            grid.height[cell] = y;
+        }
+        if (links is { Count: > 0 })
+        {
+            // each end on the walkable cell nearest it; a link with an end nowhere near the ground is left out
+            var pairs = new List<int>();
+            foreach (var (a, b) in links)
+            {
+                int ca = grid.Nearest(a, NavLink.Reach, out _), cb = grid.Nearest(b, NavLink.Reach, out _);
+                if (ca < 0 || cb < 0 || ca == cb) continue;
+                pairs.Add(ca);
+                pairs.Add(cb);
+            }
+            grid.SetLinks(pairs.ToArray());
+        }
+        grid.BuildEdges();
+        grid.BuildRegions();
+        grid.BuildOpen();
+        grid.BuildJumps();
+        return grid;
     }
 
-    private void BakeCell(int x, int z, List<Collider> block, List<Collider> near, List<float> surfaces, float r, float h, float cosSlope, float top)
+    /// <summary>The heights an agent can stand at in column (x, z), lowest first, into <paramref name="into"/>; returns how many.</summary>
+    private static byte FloorsOf(NavGridFrame frame, int x, int z, List<Collider> block, List<Collider> near, List<float> surfaces, float r, float h,
+        float cosSlope, float top, Span<float> into)
     {
-        int i = Index(x, z);
+        var (_, _, cellSize, origin, maxY, climb) = frame;
         float cx = origin.X + (x + 0.5f) * cellSize, cz = origin.Z + (z + 0.5f) * cellSize;
         near.Clear();
         surfaces.Clear();
@@ -121,11 +239,13 @@ internal sealed class NavGrid
                 surfaces.Add(top - t);
         }
         surfaces.Sort();
-        walkable[i] = false;
-        height[i] = origin.Y;
+        byte count = 0;
+        float last = float.NegativeInfinity;
         foreach (float y in surfaces)
         {
             if (y < origin.Y - 0.01f || y > maxY + 0.01f) continue;
+            // a floor keeps the room above it clear, so the next one up is far above; what is within a step is the same floor
+            if (y <= last + climb) continue;
             var inside = new Vector3(cx, y + 0.05f, cz);
             var feet = new Vector3(cx, y + climb + r, cz);
             var head = new Vector3(cx, MathF.Max(y + h - r, y + climb + r), cz);
@@ -140,68 +260,75 @@ internal sealed class NavGrid
                 }
             }
             if (blocked) continue;
-            walkable[i] = true;
-            height[i] = y;
-            break;
+            into[count++] = y;
+            last = y;
+            if (count == into.Length) break;
         }
+        return count;
     }
 
     private void BuildEdges()
     {
-        for (int z = 0; z < depth; z++)
-            for (int x = 0; x < width; x++)
-            {
-                int i = Index(x, z);
-                byte mask = 0;
-                if (walkable[i])
+        // PERF: by coordinates, so that no step divides a cell number back into its column
+        Span<int> to = stackalloc int[4];
+        for (int layer = 0; layer < layers; layer++)
+            for (int z = 0; z < depth; z++)
+                for (int x = 0; x < width; x++)
                 {
-                    for (int d = 0; d < 4; d++) if (Step(x, z, d)) mask |= (byte)(1 << d);
-                    for (int d = 4; d < 8; d++)
+                    int i = Index(x, z, layer);
+                    byte mask = 0, across = 0;
+                    if (walkable[i])
                     {
-                        // a diagonal step needs both side cells reachable, so it never cuts a corner
-                        int a = d == 4 ? 0 : d == 5 ? 2 : d == 6 ? 2 : 0;
-                        int b = d == 4 ? 1 : d == 5 ? 1 : d == 6 ? 3 : 3;
-                        if ((mask & (1 << a)) != 0 && (mask & (1 << b)) != 0 && Step(x, z, d)
-                            && Step(x + Dx[a], z + Dz[a], b) && Step(x + Dx[b], z + Dz[b], a))
+                        float h = height[i];
+                        for (int d = 0; d < 4; d++)
+                        {
+                            int j = to[d] = FloorNear(x + Dx[d], z + Dz[d], h, climb);
+                            if (j < 0) continue;
                             mask |= (byte)(1 << d);
+                            if (j - i != Dz[d] * width + Dx[d]) across |= (byte)(1 << d);
+                        }
+                        for (int d = 4; d < 8; d++)
+                        {
+                            // a diagonal step needs both side cells reachable, so it never cuts a corner
+                            int a = d == 4 ? 0 : d == 5 ? 2 : d == 6 ? 2 : 0;
+                            int b = d == 4 ? 1 : d == 5 ? 1 : d == 6 ? 3 : 3;
+                            if ((mask & (1 << a)) == 0 || (mask & (1 << b)) == 0) continue;
+                            int j = FloorNear(x + Dx[d], z + Dz[d], h, climb);
+                            // the corner cell as reached from each side cell must be the same floor
+                            if (j < 0 || FloorNear(x + Dx[d], z + Dz[d], height[to[a]], climb) != j || FloorNear(x + Dx[d], z + Dz[d], height[to[b]], climb) != j) continue;
+                            mask |= (byte)(1 << d);
+                            if (j - i != Dz[d] * width + Dx[d]) across |= (byte)(1 << d);
+                        }
                     }
+                    edges[i] = mask;
+                    cross[i] = across;
                 }
-                edges[i] = mask;
-            }
     }
 
     /// <summary>
-    /// A cell is open for the fast search when every walkable neighbour of its own region is a step away, so that
-    /// within a region only true walls stop a straight run (cells by a ledge inside a region are not open).
+    /// A cell is open for the fast search when every walkable neighbour of its own region in its layer is a step away
+    /// within the layer, so that within a region only true walls stop a straight run (cells by a ledge inside a region are
+    /// not open, nor are the cells where a step leads to another layer).
     /// </summary>
     private void BuildOpen()
     {
-        for (int z = 0; z < depth; z++)
-            for (int x = 0; x < width; x++)
+        for (int i = 0; i < Count; i++)
+        {
+            if (!walkable[i] || cross[i] != 0 || linked[i]) { open[i] = false; continue; }
+            int x = XOf(i), z = ZOf(i), layer = LayerOf(i);
+            bool regular = true;
+            for (int d = 0; d < 8 && regular; d++)
             {
-                int i = Index(x, z);
-                if (!walkable[i]) { open[i] = false; continue; }
-                bool regular = true;
-                for (int d = 0; d < 8 && regular; d++)
-                {
-                    int nx = x + Dx[d], nz = z + Dz[d];
-                    if (!SameRegion(i, nx, nz)) continue;
-                    if (d >= 4 && (!SameRegion(i, x + Dx[d], z) || !SameRegion(i, x, z + Dz[d]))) continue;
-                    if ((edges[i] & (1 << d)) == 0) regular = false;
-                }
-                open[i] = regular;
+                int nx = x + Dx[d], nz = z + Dz[d];
+                if (!SameRegion(i, nx, nz, layer)) continue;
+                if (d >= 4 && (!SameRegion(i, x + Dx[d], z, layer) || !SameRegion(i, x, z + Dz[d], layer))) continue;
+                if ((edges[i] & (1 << d)) == 0) regular = false;
             }
+            open[i] = regular;
+        }
     }
 
-    private bool SameRegion(int i, int x, int z) => InGrid(x, z) && region[Index(x, z)] == region[i];
-
-    private bool Step(int x, int z, int d)
-    {
-        int nx = x + Dx[d], nz = z + Dz[d];
-        if (!InGrid(x, z) || !InGrid(nx, nz)) return false;
-        int a = Index(x, z), b = Index(nx, nz);
-        return walkable[a] && walkable[b] && MathF.Abs(height[a] - height[b]) <= climb;
-    }
+    private bool SameRegion(int i, int x, int z, int layer) => InGrid(x, z) && region[Index(x, z, layer)] == region[i];
 
     private void BuildRegions()
     {
@@ -216,11 +343,19 @@ internal sealed class NavGrid
             while (queue.Count > 0)
             {
                 int i = queue.Dequeue();
-                int x = i % width, z = i / width;
                 for (int d = 0; d < 8; d++)
                 {
                     if ((edges[i] & (1 << d)) == 0) continue;
-                    int j = Index(x + Dx[d], z + Dz[d]);
+                    int j = Neighbour(i, d);
+                    if (region[j] >= 0) continue;
+                    region[j] = next;
+                    queue.Enqueue(j);
+                }
+                if (!linked[i]) continue;
+                for (int k = 0; k < links.Length; k++)
+                {
+                    if (links[k] != i) continue;
+                    int j = links[k ^ 1];
                     if (region[j] >= 0) continue;
                     region[j] = next;
                     queue.Enqueue(j);
@@ -232,17 +367,17 @@ internal sealed class NavGrid
 
     // ---- jump tables for the fast search -----------------------------------------------------------
 
-    private bool OpenIn(int x, int z, int r) => InGrid(x, z) && open[Index(x, z)] && region[Index(x, z)] == r;
+    private bool OpenIn(int x, int z, int layer, int r) => InGrid(x, z) && open[Index(x, z, layer)] && region[Index(x, z, layer)] == r;
 
     /// <summary>Whether a straight run entering (x, z) along a cardinal direction must stop there for a possible turn.</summary>
-    private bool IsJumpPoint(int x, int z, int d, int r)
+    private bool IsJumpPoint(int x, int z, int layer, int d, int r)
     {
         int dx = Dx[d], dz = Dz[d];
-        if (dx != 0) return (OpenIn(x, z - 1, r) && !OpenIn(x - dx, z - 1, r)) || (OpenIn(x, z + 1, r) && !OpenIn(x - dx, z + 1, r));
-        return (OpenIn(x - 1, z, r) && !OpenIn(x - 1, z - dz, r)) || (OpenIn(x + 1, z, r) && !OpenIn(x + 1, z - dz, r));
+        if (dx != 0) return (OpenIn(x, z - 1, layer, r) && !OpenIn(x - dx, z - 1, layer, r)) || (OpenIn(x, z + 1, layer, r) && !OpenIn(x - dx, z + 1, layer, r));
+        return (OpenIn(x - 1, z, layer, r) && !OpenIn(x - 1, z - dz, layer, r)) || (OpenIn(x + 1, z, layer, r) && !OpenIn(x + 1, z - dz, layer, r));
     }
 
-    /// <summary>Works out every open cell's jumps: straight runs first, then the diagonals that use them.</summary>
+    /// <summary>Works out every open cell's jumps, each within its layer: straight runs first, then the diagonals that use them.</summary>
     private void BuildJumps()
     {
         int w = width, n = Count;
@@ -250,25 +385,25 @@ internal sealed class NavGrid
         for (int i = 0; i < n; i++)
         {
             if (!open[i]) continue;
-            int x0 = i % w, z0 = i / w, r = region[i];
+            int x0 = XOf(i), z0 = ZOf(i), layer = LayerOf(i), r = region[i];
             for (int d = 0; d < 4; d++)
             {
                 int dx = Dx[d], dz = Dz[d];
                 int x = x0, z = z0, steps = 0;
                 while (true)
                 {
-                    if (!OpenIn(x + dx, z + dz, r)) { jumps[i * 8 + d] = (short)-steps; break; }
+                    if (!OpenIn(x + dx, z + dz, layer, r)) { jumps[i * 8 + d] = (short)-steps; break; }
                     x += dx;
                     z += dz;
                     steps++;
-                    if (IsJumpPoint(x, z, d, r)) { jumps[i * 8 + d] = (short)steps; break; }
+                    if (IsJumpPoint(x, z, layer, d, r)) { jumps[i * 8 + d] = (short)steps; break; }
                 }
             }
         }
         for (int i = 0; i < n; i++)
         {
             if (!open[i]) continue;
-            int x0 = i % w, z0 = i / w, r = region[i];
+            int x0 = XOf(i), z0 = ZOf(i), layer = LayerOf(i), r = region[i];
             for (int d = 4; d < 8; d++)
             {
                 int dx = Dx[d], dz = Dz[d];
@@ -276,11 +411,11 @@ internal sealed class NavGrid
                 int x = x0, z = z0, steps = 0;
                 while (true)
                 {
-                    if (!OpenIn(x + dx, z, r) || !OpenIn(x, z + dz, r) || !OpenIn(x + dx, z + dz, r)) { jumps[i * 8 + d] = (short)-steps; break; }
+                    if (!OpenIn(x + dx, z, layer, r) || !OpenIn(x, z + dz, layer, r) || !OpenIn(x + dx, z + dz, layer, r)) { jumps[i * 8 + d] = (short)-steps; break; }
                     x += dx;
                     z += dz;
                     steps++;
-                    int c = z * w + x;
+                    int c = Index(x, z, layer);
                     if (jumps[c * 8 + sx] > 0 || jumps[c * 8 + sz] > 0) { jumps[i * 8 + d] = (short)steps; break; }
                 }
             }
@@ -309,10 +444,10 @@ internal sealed class NavGrid
                 {
                     if (InGrid(x, z))
                     {
-                        int i = Index(x, z);
-                        if (walkable[i])
+                        for (int i = Index(x, z); i < walkable.Length; i += plane)
                         {
-                            var q = ClosestInCell(x, z, p);
+                            if (!walkable[i]) continue;
+                            var q = ClosestInCell(i, p);
                             float dsq = Vector3.DistanceSquared(q, p);
                             if (dsq <= bestSq) { bestSq = dsq; best = i; onMesh = q; }
                         }
@@ -325,32 +460,32 @@ internal sealed class NavGrid
     }
 
     /// <summary>The point of a cell's square nearest to p, at the cell's ground height.</summary>
-    public Vector3 ClosestInCell(int x, int z, Vector3 p)
+    public Vector3 ClosestInCell(int cell, Vector3 p)
     {
         // kept just inside the square, so that the point maps back to this cell
         float e = cellSize * 1e-3f;
-        float x0 = origin.X + x * cellSize, z0 = origin.Z + z * cellSize;
-        return new Vector3(Math.Clamp(p.X, x0 + e, x0 + cellSize - e), height[Index(x, z)], Math.Clamp(p.Z, z0 + e, z0 + cellSize - e));
+        float x0 = origin.X + XOf(cell) * cellSize, z0 = origin.Z + ZOf(cell) * cellSize;
+        return new Vector3(Math.Clamp(p.X, x0 + e, x0 + cellSize - e), height[cell], Math.Clamp(p.Z, z0 + e, z0 + cellSize - e));
     }
 
-    /// <summary>The cell under a point if it is walkable and its ground is within reach of the point's height; else −1.</summary>
-    public int CellAt(Vector3 p, float verticalReach)
-    {
-        int x = CellX(p.X), z = CellZ(p.Z);
-        if (!InGrid(x, z)) return -1;
-        int i = Index(x, z);
-        return walkable[i] && MathF.Abs(height[i] - p.Y) <= verticalReach ? i : -1;
-    }
+    /// <summary>The cell under a point if it is walkable and its ground is within reach of the point's height (the nearest floor); else −1.</summary>
+    public int CellAt(Vector3 p, float verticalReach) => FloorNear(CellX(p.X), CellZ(p.Z), p.Y, verticalReach);
 
     /// <summary>
-    /// Walks the cells a straight line crosses from a to b; false at the first step that leaves the walkable ground,
-    /// with <paramref name="reached"/> the last point still on it.
+    /// Walks the cells a straight line crosses from a to b, starting on the floor nearest a's height; false at the first
+    /// step that leaves the walkable ground, with <paramref name="reached"/> the last point still on it.
     /// </summary>
-    public bool Walk(Vector3 a, Vector3 b, out Vector3 reached)
+    public bool Walk(Vector3 a, Vector3 b, out Vector3 reached) => Walk(a, b, out reached, out _);
+
+    /// <summary>As <see cref="Walk(Vector3, Vector3, out Vector3)"/>, with the cell the walk ended on (−1 when it never started).</summary>
+    /// <remarks>A walk that comes out under or over b, on another floor of b's column than the one nearest b, did not reach it.</remarks>
+    public bool Walk(Vector3 a, Vector3 b, out Vector3 reached, out int end)
     {
         reached = a;
         int x = CellX(a.X), z = CellZ(a.Z);
-        if (!InGrid(x, z) || !walkable[Index(x, z)]) return false;
+        end = FloorNear(x, z, a.Y);
+        if (end < 0) return false;
+        int i = end;
         float dx = b.X - a.X, dz = b.Z - a.Z;
         int sx = dx > 0 ? 1 : dx < 0 ? -1 : 0, sz = dz > 0 ? 1 : dz < 0 ? -1 : 0;
         float tdx = sx != 0 ? cellSize / MathF.Abs(dx) : float.PositiveInfinity;
@@ -361,7 +496,6 @@ internal sealed class NavGrid
         // each boundary the segment crosses before its end is a step that must be allowed
         while (MathF.Min(tx, tz) <= 1f)
         {
-            int i = Index(x, z);
             int d;
             float t;
             if (MathF.Abs(tx - tz) < 1e-6f)
@@ -388,10 +522,19 @@ internal sealed class NavGrid
             {
                 reached = a + (b - a) * MathF.Max(t - 1e-4f, 0f);
                 reached.Y = height[i];
+                end = i;
                 return false;
             }
+            i = Neighbour(i, d);
             x += Dx[d];
             z += Dz[d];
+        }
+        end = i;
+        if (layers > 1 && FloorNear(x, z, b.Y) != i)
+        {
+            reached = a + (b - a) * 0.999f;
+            reached.Y = height[i];
+            return false;
         }
         reached = b;
         return true;

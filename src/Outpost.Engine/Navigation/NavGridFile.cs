@@ -6,8 +6,8 @@ namespace Outpost.Engine;
 
 /// <summary>
 /// A baked grid kept in the data folder between runs, one file per geometry digest: a header (tag, format, the
-/// engine build that baked it, the digest, a checksum) and the compressed grid. A file that does not check out is
-/// reported and baked again; it never stops the game.
+/// engine build that baked it, the digest, a checksum) and the compressed grid with all its layers. A file that does
+/// not check out is reported and baked again; it never stops the game.
 /// </summary>
 internal static class NavGridFile
 {
@@ -18,7 +18,8 @@ internal static class NavGridFile
     public const int Capacity = 32;
 
     private const string Extension = ".grid";
-    private const int Format = 1;
+    /// <summary>The layout of the body; 2 carries the grid's layers (floors above floors) and its links.</summary>
+    internal const int Format = 2;
     private static ReadOnlySpan<byte> Tag => "OPNAVGRD"u8;
     private const int HeaderSize = 8 + 4 + 16 + 32 + 32;
     private const int FrameSize = 4 * 8;
@@ -52,6 +53,7 @@ internal static class NavGridFile
                 problem = e.Message;
             }
         }
+        // an older format or another build is an upgrade, not damage
         if (otherBuild) Log.Info($"Navigation cache {path} was made by another build; baking the grid again.");
         else Log.Warning($"Navigation cache {path} is damaged or foreign ({problem}); baking the grid again.");
         return null;
@@ -66,12 +68,18 @@ internal static class NavGridFile
         {
             Span<int> frame = [grid.width, grid.depth, Bits(grid.cellSize), Bits(grid.origin.X), Bits(grid.origin.Y), Bits(grid.origin.Z), Bits(grid.maxY), Bits(grid.climb)];
             z.Write(MemoryMarshal.AsBytes(frame));
+            Span<int> layers = [grid.layers];
+            z.Write(MemoryMarshal.AsBytes(layers));
             z.Write(MemoryMarshal.AsBytes(grid.height.AsSpan()));
             z.Write(MemoryMarshal.AsBytes(grid.walkable.AsSpan()));
             z.Write(grid.edges);
+            z.Write(grid.cross);
             z.Write(MemoryMarshal.AsBytes(grid.open.AsSpan()));
             z.Write(MemoryMarshal.AsBytes(grid.region.AsSpan()));
             z.Write(MemoryMarshal.AsBytes(grid.jumps.AsSpan()));
+            Span<int> links = [grid.links.Length];
+            z.Write(MemoryMarshal.AsBytes(links));
+            z.Write(MemoryMarshal.AsBytes(grid.links.AsSpan()));
         }
         var file = new byte[HeaderSize + body.Length];
         var span = file.AsSpan();
@@ -91,7 +99,13 @@ internal static class NavGridFile
         otherBuild = false;
         var span = bytes.AsSpan();
         if (span.Length < HeaderSize || !span[..8].SequenceEqual(Tag)) return "not a navigation cache";
-        if (BitConverter.ToInt32(span[8..]) != Format) return "unknown format";
+        int format = BitConverter.ToInt32(span[8..]);
+        if (format is > 0 and < Format)
+        {
+            otherBuild = true;
+            return "an older format";
+        }
+        if (format != Format) return "unknown format";
         Span<byte> digest = stackalloc byte[32];
         Convert.FromHexString(key, digest, out _, out _);
         if (!span.Slice(28, 32).SequenceEqual(digest)) return "made for another geometry";
@@ -116,13 +130,37 @@ internal static class NavGridFile
             problem = "another grid frame";
             return null;
         }
-        var grid = new NavGrid(frame);
+        Span<int> layers = stackalloc int[1];
+        z.ReadExactly(MemoryMarshal.AsBytes(layers));
+        if (layers[0] < 1 || layers[0] > NavGrid.MaxLayers)
+        {
+            problem = "bad layer count";
+            return null;
+        }
+        var grid = new NavGrid(frame, layers[0]);
         z.ReadExactly(MemoryMarshal.AsBytes(grid.height.AsSpan()));
         z.ReadExactly(MemoryMarshal.AsBytes(grid.walkable.AsSpan()));
         z.ReadExactly(grid.edges);
+        z.ReadExactly(grid.cross);
         z.ReadExactly(MemoryMarshal.AsBytes(grid.open.AsSpan()));
         z.ReadExactly(MemoryMarshal.AsBytes(grid.region.AsSpan()));
         z.ReadExactly(MemoryMarshal.AsBytes(grid.jumps.AsSpan()));
+        Span<int> count = stackalloc int[1];
+        z.ReadExactly(MemoryMarshal.AsBytes(count));
+        if (count[0] < 0 || count[0] % 2 != 0 || count[0] > grid.Count)
+        {
+            problem = "bad link count";
+            return null;
+        }
+        var links = new int[count[0]];
+        z.ReadExactly(MemoryMarshal.AsBytes(links.AsSpan()));
+        foreach (int c in links)
+            if ((uint)c >= (uint)grid.Count)
+            {
+                problem = "a link off the grid";
+                return null;
+            }
+        grid.SetLinks(links);
         if (z.ReadByte() >= 0)
         {
             problem = "trailing data";

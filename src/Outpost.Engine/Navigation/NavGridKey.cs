@@ -15,7 +15,8 @@ internal static class NavGridKey
     private const int RecordSize = 3 * 4 + 28 * 4;
 
     /// <summary>The digest, as 64 hexadecimal digits, of a bake in <paramref name="grid"/> over <paramref name="obstacles"/>.</summary>
-    public static string Of(NavGridFrame grid, float agentRadius, float agentHeight, float maxSlope, int mask, List<Collider> obstacles)
+    public static string Of(NavGridFrame grid, float agentRadius, float agentHeight, float maxSlope, int mask, List<Collider> obstacles,
+        List<(Vector3 a, Vector3 b)>? links = null)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         Span<byte> head = stackalloc byte[4 * 15];
@@ -42,6 +43,20 @@ internal static class NavGridKey
         for (int i = 0; i < order.Length; i++) order[i] = i;
         Array.Sort(order, (a, b) => records.AsSpan(a * RecordSize, RecordSize).SequenceCompareTo(records.AsSpan(b * RecordSize, RecordSize)));
         foreach (int i in order) hash.AppendData(records, i * RecordSize, RecordSize);
+
+        // links in their sorted order, the one the grid numbers them in
+        if (links is { Count: > 0 })
+        {
+            Span<byte> link = stackalloc byte[4 * 7];
+            foreach (var (a, b) in links)
+            {
+                var lw = new Writer(link);
+                lw.Int(links.Count);
+                lw.Vector(a);
+                lw.Vector(b);
+                hash.AppendData(link[..lw.At]);
+            }
+        }
 
         Span<byte> digest = stackalloc byte[32];
         hash.GetHashAndReset(digest);

@@ -39,8 +39,8 @@ public static class NavMesh
     public static void Bake(Bounds area, float agentRadius = 0.4f, float cellSize = 0.5f, int obstacleMask = Physics.AllLayers)
     {
         var nav = State;
-        var key = Prepare(nav, area, agentRadius, cellSize, obstacleMask, out var frame, out var obstacles, out float r);
-        var grid = NavGridCache.GetOrBake(key, frame, () => BakeInto(nav, frame, r, obstacles));
+        var key = Prepare(nav, area, agentRadius, cellSize, obstacleMask, out var frame, out var obstacles, out var links, out float r);
+        var grid = NavGridCache.GetOrBake(key, frame, () => BakeInto(nav, frame, r, obstacles, links));
         nav.grid = grid;
         // PERF: a retry on the same arena keeps the search buffers it has
         if (nav.search?.Grid != grid) nav.search = new GridSearch(grid);
@@ -50,12 +50,13 @@ public static class NavMesh
     internal static NavGrid BakeUncached(Bounds area, float agentRadius = 0.4f, float cellSize = 0.5f, int obstacleMask = Physics.AllLayers)
     {
         var nav = State;
-        Prepare(nav, area, agentRadius, cellSize, obstacleMask, out var frame, out var obstacles, out float r);
-        return BakeInto(nav, frame, r, obstacles);
+        Prepare(nav, area, agentRadius, cellSize, obstacleMask, out var frame, out var obstacles, out var links, out float r);
+        return BakeInto(nav, frame, r, obstacles, links);
     }
 
-    /// <summary>The digest of a bake, with the empty grid it fills and the colliders it reads.</summary>
-    private static string Prepare(NavState nav, Bounds area, float agentRadius, float cellSize, int obstacleMask, out NavGridFrame frame, out List<Collider> obstacles, out float r)
+    /// <summary>The digest of a bake, with the empty grid it fills, the colliders it reads and the links (ladders) it joins.</summary>
+    private static string Prepare(NavState nav, Bounds area, float agentRadius, float cellSize, int obstacleMask, out NavGridFrame frame, out List<Collider> obstacles,
+        out List<(Vector3 a, Vector3 b)> links, out float r)
     {
         if (!(cellSize > 0.01f)) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "cell size must be above 0.01");
         Physics.SyncTransforms();
@@ -67,15 +68,27 @@ public static class NavMesh
         frame = new NavGridFrame(w, d, cellSize, min, area.max.Y, nav.agentClimb);
         obstacles = new List<Collider>();
         NavGrid.Obstacles(obstacleMask, frame.Reach(r), obstacles);
-        return NavGridKey.Of(frame, r, nav.agentHeight, nav.agentSlope, obstacleMask, obstacles);
+        links = new List<(Vector3, Vector3)>();
+        foreach (var l in EngineObject.FindObjectsOfType<NavLink>())
+            if (l.isActiveAndEnabled) links.Add((l.WorldStart, l.WorldEnd));
+        // the same links in any order of registration make the same grid
+        links.Sort(static (x, y) =>
+        {
+            int c = Compare(x.a, y.a);
+            return c != 0 ? c : Compare(x.b, y.b);
+        });
+        return NavGridKey.Of(frame, r, nav.agentHeight, nav.agentSlope, obstacleMask, obstacles, links);
     }
 
-    private static NavGrid BakeInto(NavState nav, NavGridFrame frame, float r, List<Collider> obstacles)
+    private static int Compare(Vector3 p, Vector3 q)
     {
-        var grid = new NavGrid(frame);
-        grid.Bake(r, nav.agentHeight, nav.agentSlope, obstacles);
-        return grid;
+        int c = p.X.CompareTo(q.X);
+        if (c == 0) c = p.Y.CompareTo(q.Y);
+        return c != 0 ? c : p.Z.CompareTo(q.Z);
     }
+
+    private static NavGrid BakeInto(NavState nav, NavGridFrame frame, float r, List<Collider> obstacles, List<(Vector3 a, Vector3 b)> links) =>
+        NavGrid.Bake(frame, r, nav.agentHeight, nav.agentSlope, obstacles, links);
 
     /// <summary>Forgets this engine's baked grid.</summary>
     public static void Clear()
@@ -125,7 +138,7 @@ public static class NavMesh
         {
             // walled off: go as near as the start's region allows
             goal = NearestInRegion(grid, grid.region[start], to);
-            to = grid.ClosestInCell(goal % grid.width, goal / grid.width, to);
+            to = grid.ClosestInCell(goal, to);
             status = NavMeshPathStatus.PathPartial;
         }
         if (start == goal)
@@ -200,10 +213,9 @@ public static class NavMesh
             hit = new NavMeshHit { position = sourcePosition, distance = 0f, hit = true };
             return true;
         }
-        if (grid.Walk(from, targetPosition, out var reached))
+        if (grid.Walk(from, targetPosition, out var reached, out int last))
         {
-            int x = grid.CellX(targetPosition.X), z = grid.CellZ(targetPosition.Z);
-            var end = grid.InGrid(x, z) ? grid.ClosestInCell(x, z, targetPosition) : targetPosition;
+            var end = last >= 0 ? grid.ClosestInCell(last, targetPosition) : targetPosition;
             hit = new NavMeshHit { position = end, distance = Vector3.Distance(from, end), hit = false };
             return false;
         }

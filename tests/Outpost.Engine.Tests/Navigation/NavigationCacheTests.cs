@@ -35,12 +35,16 @@ public class NavigationCacheTests : EngineTest
     private static void AssertSameGrid(NavGrid expected, NavGrid actual)
     {
         Assert.Equal(expected.Frame, actual.Frame);
+        Assert.Equal(expected.layers, actual.layers);
         Assert.Equal(expected.height, actual.height);
         Assert.Equal(expected.walkable, actual.walkable);
         Assert.Equal(expected.edges, actual.edges);
+        Assert.Equal(expected.cross, actual.cross);
         Assert.Equal(expected.open, actual.open);
         Assert.Equal(expected.region, actual.region);
         Assert.Equal(expected.jumps, actual.jumps);
+        Assert.Equal(expected.links, actual.links);
+        Assert.Equal(expected.linked, actual.linked);
     }
 
     private string CacheFile() => Assert.Single(Directory.GetFiles(Path.Combine(DataDir, NavGridFile.FolderName)));
@@ -87,6 +91,7 @@ public class NavigationCacheTests : EngineTest
     [InlineData("lower climb")]
     [InlineData("taller agents")]
     [InlineData("a larger area")]
+    [InlineData("a ladder put up")]
     public void A_change_to_what_the_bake_reads_misses_the_cache(string change)
     {
         Build();
@@ -113,6 +118,10 @@ public class NavigationCacheTests : EngineTest
             case "lower climb": NavMesh.agentClimb = 0.3f; break;
             case "taller agents": NavMesh.agentHeight = 2.2f; break;
             case "a larger area": area.Expand(new Vector3(2, 0, 0)); break;
+            case "a ladder put up":
+                var ladder = new GameObject("ladder").AddComponent<NavLink>();
+                (ladder.start, ladder.end) = (new Vector3(6, 0, -8), new Vector3(8, 0.3f, -8));
+                break;
             default: throw new ArgumentException(change);
         }
         NavMesh.Bake(area, radius, cell, ~(1 << 9));
@@ -164,6 +173,71 @@ public class NavigationCacheTests : EngineTest
         Assert.Contains("baking the grid again", warning.Text);
 
         // written again whole: the next run takes it without a word
+        NavGridCache.ForgetInMemory();
+        FreshEngine();
+        Log.ClearLines();
+        Build();
+        NavMesh.Bake(Area);
+        AssertSameGrid(fresh, NavMesh.Grid!);
+        Assert.Empty(Log.Lines);
+    }
+
+    private static void Ladder()
+    {
+        var link = new GameObject("ladder").AddComponent<NavLink>();
+        (link.start, link.end) = (LadderFoot, LadderTop);
+    }
+
+    [Fact]
+    public void A_grid_with_a_deck_over_the_ground_comes_back_from_its_file_with_both_floors_and_the_ladder()
+    {
+        NavGridCache.ForgetInMemory();
+        Floor();
+        Deck(stairs: true);
+        Ladder();
+        NavMesh.Bake(Area);
+        var fresh = NavMesh.Grid!;
+        Assert.Equal(2, fresh.layers);
+        Assert.Contains(fresh.cross, c => c != 0);
+        Assert.Equal(2, fresh.links.Length);
+
+        NavGridCache.ForgetInMemory();
+        FreshEngine();
+        Floor();
+        Deck(stairs: true);
+        Ladder();
+        NavMesh.Bake(Area);
+        Assert.NotSame(fresh, NavMesh.Grid);
+        AssertSameGrid(fresh, NavMesh.Grid!);
+        Assert.Empty(Log.Lines);
+    }
+
+    [Fact]
+    public void A_file_of_the_older_single_floor_format_is_baked_again_and_replaced()
+    {
+        NavGridCache.ForgetInMemory();
+        Build();
+        NavMesh.Bake(Area);
+        var fresh = NavMesh.Grid!;
+        var path = CacheFile();
+        var bytes = File.ReadAllBytes(path);
+        Assert.Equal(NavGridFile.Format, BitConverter.ToInt32(bytes, 8));
+        // the format before floors: same header, one plane and no steps between floors in the body
+        BitConverter.TryWriteBytes(bytes.AsSpan(8), NavGridFile.Format - 1);
+        File.WriteAllBytes(path, bytes);
+
+        NavGridCache.ForgetInMemory();
+        FreshEngine();
+        Log.ClearLines();
+        Build();
+        NavMesh.Bake(Area);
+        AssertSameGrid(fresh, NavMesh.Grid!);
+        var line = Assert.Single(Log.Lines);
+        Assert.Equal(LogLevel.Info, line.Level);
+        Assert.Contains(path, line.Text);
+        Assert.Contains("baking the grid again", line.Text);
+        Assert.Equal(NavGridFile.Format, BitConverter.ToInt32(File.ReadAllBytes(path), 8));
+
         NavGridCache.ForgetInMemory();
         FreshEngine();
         Log.ClearLines();

@@ -15,6 +15,9 @@ internal sealed class ArenaPlan
     public required (Vector3 Position, float Yaw)[][] Layouts;
     public required Vector3 CommanderPost;
 
+    /// <summary>Raised places a marksman of a layout stands on (feet on the tower's platform, the roof or the catwalk, facing the field); the arena builds them.</summary>
+    public (Vector3 Position, float Yaw)[] Perches = [];
+
     /// <summary>The times of day and weathers that fit this place; the first is its usual look.</summary>
     public required LevelLook[] Looks;
 

@@ -100,8 +100,15 @@ public static class GamePlayScene
             // the table says how many of the layout's places are manned, and by which kinds
             var places = plan.Layouts[v];
             int manned = Math.Min(places.Length, difficulty.LayoutSoldiers);
+            int perched = 0;
             for (int i = 0; i < manned; i++)
-                KitAssembly.Soldier(layout.transform, places[i].Position, places[i].Yaw, 100f, kind: DifficultyTable.KindAt(level, v, i));
+            {
+                var kind = DifficultyTable.KindAt(level, v, i);
+                var (at, yaw) = places[i];
+                // marksmen take the arena's raised places while free ones are left, each layout starting at another
+                if (kind == SoldierKind.Marksman && perched < plan.Perches.Length) (at, yaw) = plan.Perches[(v + perched++) % plan.Perches.Length];
+                KitAssembly.Soldier(layout.transform, at, yaw, 100f, kind: kind);
+            }
             layouts?.Add(layout);
         }
 

@@ -34,6 +34,7 @@ internal static class HarbourArena
         ],
         Looks = [new(TimeOfDay.Day, Weather.Clear), new(TimeOfDay.Day, Weather.Fog), new(TimeOfDay.Dusk, Weather.Clear), new(TimeOfDay.Day, Weather.Rain)],
         CommanderPost = new Vector3(22f, 0f, 28f),
+        Perches = [(new(-6f, 5.2f, 5.8f), 180f), (new(6f, 5.2f, -18.2f), 200f), (new(-1f, 4.5f, -4f), 180f)],
     };
 
     [ResourceTemplate("mode5")]
@@ -95,6 +96,9 @@ internal static class HarbourArena
         Geo.Ball(t, "Lamp", new Vector3(-60f, 23f, 80f), new Vector3(2.5f, 2.5f, 2.5f), new Color(1f, 0.95f, 0.7f), unlit: true);
         foreach (var p in new[] { new Vector3(-30f, -0.3f, 60f), new Vector3(30f, -0.3f, 66f), new Vector3(0f, -0.3f, 75f) })
             Geo.Ball(t, "Buoy", p, new Vector3(1.2f, 1.6f, 1.2f), new Color(0.85f, 0.25f, 0.1f));
+        // raised places for marksmen: two stacked containers' tops (built above) and a gantry over the crane lane, its steps down on the east side
+        Perches.Gantry(t, "Lane gantry", new Vector3(0f, 0f, -4f), 0f, 9f, 2f, 4.5f, Steel);
+        Perches.Stairs(t, "Gantry steps", new Vector3(4.5f, 0f, -4f), 90f, 4.5f, 1.6f, Steel);
         return root;
     }
 

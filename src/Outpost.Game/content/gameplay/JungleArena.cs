@@ -37,6 +37,7 @@ internal static class JungleArena
         ],
         Looks = [new(TimeOfDay.Day, Weather.Clear), new(TimeOfDay.Day, Weather.Rain), new(TimeOfDay.Dusk, Weather.Clear), new(TimeOfDay.Day, Weather.Fog), new(TimeOfDay.Dusk, Weather.Rain)],
         CommanderPost = new Vector3(0f, 0f, 38f),
+        Perches = [(new(-3f, 6f, 21.6f), 180f), (new(3f, 6f, 21.6f), 180f), (new(-26f, 5.25f, 12.1f), 150f)],
     };
 
     [ResourceTemplate("mode4")]
@@ -110,6 +111,8 @@ internal static class JungleArena
         Geo.Block(t, "Bridge", new Vector3(30f, 0f, 8f), new Vector3(6.5f, 0.3f, 2.6f), new Color(0.45f, 0.33f, 0.2f), 12f, Layers.Props);
         foreach (var p in new[] { new Vector3(-14f, 0f, -40f), new Vector3(14f, 0f, -30f), new Vector3(-30f, 0f, 10f), new Vector3(26f, 0f, 32f), new Vector3(-20f, 0f, 36f) })
             Geo.Ball(t, "Bush", p + new Vector3(0f, 0.6f, 0f), new Vector3(2.6f, 1.6f, 2.2f), Leaves[(int)MathF.Abs(p.X) % Leaves.Length]);
+        // raised places for marksmen: the temple's front terrace (built above) and a lookout over the west huts
+        Geo.Tower(t, "Lookout", new Vector3(-26f, 0f, 13f), 5f, new Color(0.4f, 0.3f, 0.18f), Thatch);
         return root;
     }
 

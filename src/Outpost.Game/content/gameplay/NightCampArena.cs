@@ -35,6 +35,7 @@ internal static class NightCampArena
         ],
         Looks = [new(TimeOfDay.Night, Weather.Clear), new(TimeOfDay.Night, Weather.Fog), new(TimeOfDay.Night, Weather.Rain)],
         CommanderPost = new Vector3(0f, 0f, 31f),
+        Perches = [(new(-18f, 4.75f, 40.1f), 180f), (new(21f, 4.75f, 37.1f), 190f)],
     };
 
     [ResourceTemplate("mode3")]
@@ -93,6 +94,11 @@ internal static class NightCampArena
             Geo.Deco(t, "Lantern pole", p, new Vector3(0.12f, 2.4f, 0.12f), Geo.Shade(Bark, 1.2f));
             Geo.Ball(t, "Lantern", p + new Vector3(0f, 2.5f, 0f), new Vector3(0.35f, 0.45f, 0.35f), new Color(1f, 0.8f, 0.4f), unlit: true);
         }
+        // raised places for marksmen: two lookout towers at the back of the clearing, each with a ladder up its outer side
+        Geo.Tower(t, "Lookout W", new Vector3(-18f, 0f, 41f), 4.5f, Geo.Shade(Bark, 1.3f), TentCloth);
+        Geo.Tower(t, "Lookout E", new Vector3(21f, 0f, 38f), 4.5f, Geo.Shade(Bark, 1.3f), TentCloth);
+        Perches.Ladder(t, "Lookout W ladder", new Vector3(-20.4f, 0f, 41f), new Vector3(-19.3f, 4.75f, 41f), Geo.Shade(Bark, 1.2f));
+        Perches.Ladder(t, "Lookout E ladder", new Vector3(23.4f, 0f, 38f), new Vector3(22.3f, 4.75f, 38f), Geo.Shade(Bark, 1.2f));
         return root;
     }
 }

@@ -37,6 +37,7 @@ internal static class OutpostArena
         ],
         Looks = [new(TimeOfDay.Day, Weather.Clear), new(TimeOfDay.Dusk, Weather.Clear), new(TimeOfDay.Day, Weather.Fog)],
         CommanderPost = new Vector3(-4f, 0f, 30f),
+        Perches = [(new(-31f, 5.25f, 0.1f), 180f), (new(31f, 5.25f, 0.1f), 180f), (new(-30f, 5.25f, 39.1f), 150f), (new(4f, 4.9f, 32.6f), 180f)],
     };
 
     [ResourceTemplate("mode1")]
@@ -118,6 +119,8 @@ internal static class OutpostArena
         }
         foreach (var p in new[] { new Vector3(-40f, 0f, -28f), new Vector3(42f, 0f, 12f), new Vector3(-44f, 0f, 40f), new Vector3(18f, 0f, -42f) })
             Geo.Block(t, "Rock", p, new Vector3(2.4f, 1.3f, 1.8f), new Color(0.56f, 0.5f, 0.42f), p.X * 3f, Layers.Props);
+        // raised places for marksmen: the towers' platforms (built above) and a deck with a parapet on the command post's flat roof
+        Perches.RoofDeck(t, "Command post deck", new Vector3(4f, 0f, 36f), 0f, new Vector3(12f, 4.5f, 8f), Geo.Shade(Roof, 0.8f));
         return root;
     }
 

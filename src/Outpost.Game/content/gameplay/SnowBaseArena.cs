@@ -35,6 +35,7 @@ internal static class SnowBaseArena
         ],
         Looks = [new(TimeOfDay.Day, Weather.Clear), new(TimeOfDay.Day, Weather.Snow), new(TimeOfDay.Dusk, Weather.Clear), new(TimeOfDay.Day, Weather.Fog), new(TimeOfDay.Dusk, Weather.Snow)],
         CommanderPost = new Vector3(18f, 0f, 32f),
+        Perches = [(new(-16f, 6.25f, 41.1f), 180f), (new(18f, 5.4f, 35.6f), 180f), (new(-34f, 4.5f, 19f), 150f)],
     };
 
     [ResourceTemplate("mode2")]
@@ -95,6 +96,10 @@ internal static class SnowBaseArena
             Geo.Prim(t, "Floodlight", PrimitiveType.Cube, p + new Vector3(0f, 9f, 0f), new Vector3(1.2f, 0.5f, 0.4f), new Color(1f, 0.96f, 0.8f), Layers.Default, false,
                 unlit: true);
         }
+        // raised places for marksmen: a watchtower by the north fence, a deck on the comms building's roof, a catwalk over the west yard
+        Geo.Tower(t, "Watchtower", new Vector3(-16f, 0f, 42f), 6f, Bark, Geo.Shade(Snow, 0.95f));
+        Perches.RoofDeck(t, "Comms deck", new Vector3(18f, 0f, 38f), 0f, new Vector3(12f, 5f, 7f), Geo.Shade(Concrete, 0.9f));
+        Perches.Gantry(t, "Yard catwalk", new Vector3(-34f, 0f, 19f), 0f, 8f, 2f, 4.5f, new Color(0.4f, 0.42f, 0.45f));
         return root;
     }
 
