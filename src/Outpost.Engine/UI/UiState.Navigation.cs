@@ -83,8 +83,8 @@ internal sealed partial class UiState
         foreach (var k in UiSystem.ConfirmKeys) confirm |= Input.GetKeyDown(k);
         bool back = false;
         foreach (var k in UiSystem.BackKeys) back |= Input.GetKeyDown(k);
-        // a pad player sees the focus on the next menu as soon as it comes up; in play the keys are the game's
-        if ((!locked && (dx != 0 || dy != 0 || confirm || back)) || PadUsed()) KeysInUse = true;
+        // a pad player sees the focus on the next menu as soon as it comes up (or the pad is plugged in); in play the keys are the game's
+        if ((!locked && (dx != 0 || dy != 0 || confirm || back)) || PadUsed() || Input.gamepadConnected) KeysInUse = true;
         else if (locked && Input.mouseDelta != Vector2.Zero) KeysInUse = false;
 
         // while the pointer is locked the keys steer the game, not the menus; a GUI text field keeps its keys,
