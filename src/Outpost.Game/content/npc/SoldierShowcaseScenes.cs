@@ -1,0 +1,95 @@
+using Outpost.Game.Kit;
+using Outpost.Game.Npc;
+
+namespace Outpost.Game.Content.Npc;
+
+/// <summary>Scenes for looking at the soldiers themselves: one in each pose close up, and a friend beside a foe at 40 m in each place.</summary>
+public static class SoldierShowcaseScenes
+{
+    public const string PosesScene = "Soldier Poses";
+
+    /// <summary>"Friend and Foe 1" … "Friend and Foe 5": the places of modes 1 to 5.</summary>
+    public const string FarScene = "Friend and Foe ";
+
+    /// <summary>How far the pair stands from the eye.</summary>
+    public const float FarDistance = 40f;
+
+    [SceneBuilder(PosesScene)]
+    private static void BuildPoses()
+    {
+        Ground(new Color(0.55f, 0.5f, 0.4f), new Color(0.72f, 0.74f, 0.76f));
+        var poses = Enum.GetValues<SoldierPose>();
+        float gap = 1.25f, left = -gap * (poses.Length - 1) * 0.5f;
+        for (int i = 0; i < poses.Length; i++)
+        {
+            // turned a little toward the eye so arms and weapon read from the side
+            var parts = SoldierFactory.Target("Soldier " + poses[i], new Vector3(left + i * gap, 0f, 4f), 205f);
+            parts.Root.AddComponent<SoldierPoseDriver>().pose = poses[i];
+        }
+        Eye(new Vector3(0f, 1.45f, -1.6f), new Vector3(0f, 0.95f, 4f));
+    }
+
+    [SceneBuilder(FarScene + "1")] private static void Far1() => BuildFar(1);
+    [SceneBuilder(FarScene + "2")] private static void Far2() => BuildFar(2);
+    [SceneBuilder(FarScene + "3")] private static void Far3() => BuildFar(3);
+    [SceneBuilder(FarScene + "4")] private static void Far4() => BuildFar(4);
+    [SceneBuilder(FarScene + "5")] private static void Far5() => BuildFar(5);
+
+    // an ally (left) and an enemy (right), one standing and one walking each, on the place's ground under its light
+    private static void BuildFar(int mode)
+    {
+        var (ground, fog, ambient, sun) = PlaceLight(mode);
+        Ground(ground, fog).intensity = sun;
+        RenderSettings.ambientLight = ambient;
+        SoldierDress.Place = SoldierDress.ForMode(mode);
+        var ally = SoldierFactory.Target("Ally", new Vector3(-1.6f, 0f, FarDistance), 200f, faction: 1);
+        var foe = SoldierFactory.Target("Enemy", new Vector3(1.6f, 0f, FarDistance), 160f, faction: 2);
+        var ally2 = SoldierFactory.Target("Ally walking", new Vector3(-4.5f, 0f, FarDistance + 2f), 90f, faction: 1);
+        var foe2 = SoldierFactory.Target("Enemy aiming", new Vector3(4.5f, 0f, FarDistance + 2f), 200f, faction: 2);
+        ally2.Root.AddComponent<SoldierPoseDriver>().pose = SoldierPose.Walk;
+        foe2.Root.AddComponent<SoldierPoseDriver>().pose = SoldierPose.Aim;
+        _ = (ally, foe);
+        Eye(new Vector3(0f, 1.7f, 0f), new Vector3(0f, 1.1f, FarDistance));
+    }
+
+    private static (Color Ground, Color Fog, Color Ambient, float Sun) PlaceLight(int mode) => mode switch
+    {
+        2 => (new Color(0.86f, 0.88f, 0.92f), new Color(0.8f, 0.84f, 0.9f), new Color(0.5f, 0.52f, 0.58f), 0.9f),
+        3 => (new Color(0.16f, 0.17f, 0.16f), new Color(0.05f, 0.06f, 0.1f), new Color(0.2f, 0.22f, 0.3f), 0.25f),
+        4 => (new Color(0.3f, 0.38f, 0.2f), new Color(0.55f, 0.62f, 0.5f), new Color(0.4f, 0.44f, 0.36f), 0.9f),
+        5 => (new Color(0.4f, 0.42f, 0.44f), new Color(0.62f, 0.68f, 0.74f), new Color(0.42f, 0.45f, 0.5f), 0.95f),
+        _ => (new Color(0.7f, 0.6f, 0.42f), new Color(0.82f, 0.76f, 0.64f), new Color(0.45f, 0.42f, 0.38f), 1.1f),
+    };
+
+    private static Light Ground(Color ground, Color fog)
+    {
+        RenderSettings.drawWorld = true;
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = fog;
+        RenderSettings.fogStartDistance = 30f;
+        RenderSettings.fogEndDistance = 180f;
+        RenderSettings.skyColor = new Color(0.5f, 0.66f, 0.86f);
+        RenderSettings.horizonColor = fog;
+        RenderSettings.ambientLight = new Color(0.42f, 0.43f, 0.46f);
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.transform.rotation = Quat.Euler(50f, -35f, 0f);
+        sun.intensity = 1.1f;
+        sun.color = new Color(1f, 0.96f, 0.88f);
+        var floor = new GameObject("Ground") { layer = Layers.Terrain };
+        floor.transform.position = new Vector3(0f, -0.5f, 30f);
+        floor.transform.localScale = new Vector3(120f, 1f, 160f);
+        floor.AddComponent<BoxCollider>();
+        floor.AddComponent<MeshRenderer>().color = ground;
+        new GameObject("Impacts").AddComponent<ImpactPool>();
+        return sun;
+    }
+
+    private static void Eye(Vector3 eye, Vector3 lookAt)
+    {
+        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        go.transform.position = eye;
+        go.transform.rotation = Quat.LookRotation(lookAt - eye);
+        go.AddComponent<Camera>().fieldOfView = 60f;
+        go.AddComponent<AudioListener>();
+    }
+}
