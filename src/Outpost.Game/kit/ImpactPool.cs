@@ -10,6 +10,17 @@ public sealed class ImpactPool : Component
     private GameObject[] _marks = [];
     private int _next;
 
+    /// <summary>Puffs kept at once for hits on bodies.</summary>
+    public int fleshSize = 8;
+
+    /// <summary>Seconds a puff on a body takes to swell and fade.</summary>
+    public const float FleshTime = 0.35f;
+
+    private static readonly Color FleshColour = new(0.55f, 0.06f, 0.05f, 0.85f);
+    private MeshRenderer[] _puffs = [];
+    private float[] _puffAt = [];
+    private int _nextPuff;
+
     public override void Awake()
     {
         current.Value = this;
@@ -26,6 +37,54 @@ public sealed class ImpactPool : Component
             go.SetActive(false);
             _marks[i] = go;
         }
+        _puffs = new MeshRenderer[fleshSize];
+        _puffAt = new float[fleshSize];
+        for (int i = 0; i < fleshSize; i++)
+        {
+            var go = new GameObject("Flesh puff");
+            go.transform.SetParent(transform, false);
+            var r = go.AddComponent<MeshRenderer>();
+            r.shape = PrimitiveType.Sphere;
+            r.color = FleshColour;
+            r.castShadows = false;
+            go.SetActive(false);
+            _puffs[i] = r;
+        }
+    }
+
+    // puffs swell and thin out, then go back to the pool
+    public override void Update()
+    {
+        float now = Time.time;
+        for (int i = 0; i < _puffs.Length; i++)
+        {
+            var r = _puffs[i];
+            if (!r.gameObject.activeSelf) continue;
+            float f = (now - _puffAt[i]) / FleshTime;
+            if (f >= 1f)
+            {
+                r.gameObject.SetActive(false);
+                continue;
+            }
+            r.transform.localScale = Vector3.One * (0.06f + 0.22f * MathF.Sqrt(f));
+            r.color = new Color(FleshColour.r, FleshColour.g, FleshColour.b, FleshColour.a * (1f - f));
+        }
+    }
+
+    /// <summary>A small red puff where a shot struck a body, drifting out along <paramref name="normal"/>; nothing without a pool in the scene.</summary>
+    public static void Flesh(Vector3 point, Vector3 normal)
+    {
+        var pool = current.Value;
+        if (pool is null || pool.IsDestroyed || pool._puffs.Length == 0) return;
+        int i = pool._nextPuff;
+        pool._nextPuff = (i + 1) % pool._puffs.Length;
+        var r = pool._puffs[i];
+        var n = normal.LengthSquared() > 1e-6f ? Vector3.Normalize(normal) : Vector3.UnitY;
+        r.transform.position = point + n * 0.05f;
+        r.transform.localScale = Vector3.One * 0.06f;
+        r.color = FleshColour;
+        pool._puffAt[i] = Time.time;
+        r.gameObject.SetActive(true);
     }
 
     public override void OnDestroy()

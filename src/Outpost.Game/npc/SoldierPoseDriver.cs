@@ -19,6 +19,8 @@ public sealed class SoldierPoseDriver : Component
     {
         _animator = GetComponentInChildren<Animator>();
         _attack = GetComponent<NpcAttack>();
+        // kneel only in the crouching pose, not on the fight's rhythm
+        if (GetComponentInChildren<SoldierFigure>() is { } figure) (figure.holdCrouch, figure.crouchPeriod) = (pose == SoldierPose.Crouch, 1e6f);
     }
 
     public override void Update()

@@ -23,7 +23,7 @@ public static class SoldierShowcaseScenes
         for (int i = 0; i < poses.Length; i++)
         {
             // turned a little toward the eye so arms and weapon read from the side
-            var parts = SoldierFactory.Target("Soldier " + poses[i], new Vector3(left + i * gap, 0f, 4f), 205f);
+            var parts = SoldierFactory.Target("Soldier " + poses[i], new Vector3(left + i * gap, 0f, 4f), 235f);
             parts.Root.AddComponent<SoldierPoseDriver>().pose = poses[i];
         }
         Eye(new Vector3(0f, 1.45f, -1.6f), new Vector3(0f, 0.95f, 4f));
