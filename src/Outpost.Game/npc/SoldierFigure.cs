@@ -33,6 +33,9 @@ public sealed class SoldierFigure : Component
     public float upperArm = 0.3f, forearm = 0.31f;
 
     public MeshRenderer[] clothParts = [], gearParts = [], helmetParts = [], bandParts = [], farParts = [];
+
+    /// <summary>Small parts of the full figure that the middle distance leaves out.</summary>
+    public MeshRenderer[] detailParts = [];
     public float[] gearShades = [];
     public MeshRenderer? farCloth, farHelmet, farBand;
 
@@ -68,10 +71,11 @@ public sealed class SoldierFigure : Component
     /// <summary>Kneel whenever the weapon is up (a showcase or a post behind low cover), not only on the fight's rhythm.</summary>
     public bool holdCrouch;
 
-    /// <summary>Distance from the main camera beyond which the far figure shows (at a 60° view; a narrower view brings it closer).</summary>
-    public float farDistance = 34f;
+    /// <summary>Distance from the main camera beyond which the small parts are left out, and beyond which the far figure shows
+    /// (at a 60° view; a narrower view brings both closer).</summary>
+    public float detailDistance = 13f, farDistance = 34f;
 
-    /// <summary>How much nearer than <see cref="farDistance"/> the full figure comes back, so that it does not flicker at the edge.</summary>
+    /// <summary>How much nearer than each distance the nearer figure comes back, so that it does not flicker at the edge.</summary>
     public float farMargin = 3f;
 
     /// <summary>Seconds a body takes to fade before the kit removes it.</summary>
@@ -79,6 +83,9 @@ public sealed class SoldierFigure : Component
 
     /// <summary>Whether the far figure is showing.</summary>
     public bool IsFar => _far;
+
+    /// <summary>Whether the small parts are showing (the full figure, close up).</summary>
+    public bool ShowsDetail => !_far && !_plain;
 
     /// <summary>Whether the weapon has left the hands (at death).</summary>
     public bool WeaponDropped => _dropped;
@@ -109,6 +116,7 @@ public sealed class SoldierFigure : Component
     private float _crouch;         // 0 standing .. 1 down on one knee
     private float _rhythmOffset;   // from where the soldier stood at the start: no draw on the shared random
     private bool _far;
+    private bool _plain;           // the full figure without its small parts
     private bool _dropped;
     private Vector3 _dropVelocity;
     private bool _landed;
@@ -452,7 +460,8 @@ public sealed class SoldierFigure : Component
         }
     }
 
-    // PERF: far off the figure swaps its forty-odd parts for four; the swap only flips renderers on and off, so it allocates nothing
+    // PERF: at a middle distance the figure leaves its small parts out, far off it swaps its fifty-odd parts for four; a swap only
+    // flips renderers on and off, so it allocates nothing
     private void UpdateFar()
     {
         var cam = Camera.main;
@@ -460,9 +469,17 @@ public sealed class SoldierFigure : Component
         float d2 = Vector3.DistanceSquared(cam.transform.position, transform.position);
         // a narrow view (a scope) shows things larger, as if nearer
         float zoom = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad) / MathF.Tan(30f * Mathf.Deg2Rad);
-        float edge = _far ? farDistance - farMargin : farDistance;
-        bool far = d2 * zoom * zoom > edge * edge;
+        d2 *= zoom * zoom;
+        float farEdge = _far ? farDistance - farMargin : farDistance;
+        float plainEdge = _plain || _far ? detailDistance - farMargin : detailDistance;
+        bool far = d2 > farEdge * farEdge;
+        bool plain = !far && d2 > plainEdge * plainEdge;
         if (far != _far) SetFar(far);
+        if (plain != _plain || far)
+        {
+            _plain = plain;
+            if (!far) foreach (var r in detailParts) r.enabled = !plain;
+        }
     }
 
     /// <summary>Shows the far figure or the full one.</summary>
@@ -471,5 +488,7 @@ public sealed class SoldierFigure : Component
         _far = far;
         foreach (var r in _near) r.enabled = !far;
         foreach (var r in farParts) r.enabled = far;
+        // coming back, the small parts show only if close enough (the next check settles it)
+        if (!far && _plain) foreach (var r in detailParts) r.enabled = false;
     }
 }

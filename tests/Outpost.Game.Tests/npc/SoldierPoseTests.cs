@@ -182,19 +182,23 @@ public class FarFigureTests : NpcTest
         Assert.True(near > 30, $"close up the whole figure draws ({near} parts)");
         Assert.All(f.farParts, r => Assert.False(r.enabled));
 
-        // the camera walks away, then back: (distance, far) in order, with the margin between
-        var steps = new (float Distance, bool Far)[]
+        // the camera walks away and back in steps: whole figure, without its small parts, far figure; each edge has a margin
+        var steps = new (float Distance, int Tier)[]
         {
-            (f.farDistance - 1f, false), (f.farDistance + 1f, true), (f.farDistance - f.farMargin + 0.5f, true),
-            (f.farDistance - f.farMargin - 0.5f, false), (60f, true), (12f, false),
+            (f.detailDistance - 1f, 0), (f.detailDistance + 1f, 1), (f.detailDistance - f.farMargin + 0.5f, 1), (f.detailDistance - f.farMargin - 0.5f, 0),
+            (f.farDistance - 1f, 1), (f.farDistance + 1f, 2), (f.farDistance - f.farMargin + 0.5f, 2), (f.farDistance - f.farMargin - 0.5f, 1),
+            (60f, 2), (5f, 0), (60f, 2), (f.farDistance - f.farMargin - 0.5f, 1),
         };
-        foreach (var (distance, far) in steps)
+        int plain = near - f.detailParts.Length;
+        Assert.True(f.detailParts.Length > 10 && plain > 20, $"{f.detailParts.Length} small parts of {near}");
+        foreach (var (distance, tier) in steps)
         {
             eye.transform.position = new Vector3(0f, 0f, -distance);
             Frames(1);
-            Assert.True(f.IsFar == far, $"at {distance} m the far figure shows: {f.IsFar}");
-            if (far) Assert.InRange(Drawn(f), 1, 5);
-            else Assert.Equal(near, Drawn(f));
+            int drawn = Drawn(f);
+            Assert.True(f.IsFar == (tier == 2) && f.ShowsDetail == (tier == 0), $"at {distance} m: far {f.IsFar}, detail {f.ShowsDetail}");
+            if (tier == 2) Assert.InRange(drawn, 1, 5);
+            else Assert.Equal(tier == 0 ? near : plain, drawn);
         }
 
         // through a scope a far soldier is seen close, so it draws whole

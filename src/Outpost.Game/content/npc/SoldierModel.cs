@@ -23,6 +23,13 @@ public static class SoldierModel
     public const float WeaponScale = 1.3f;
 
     private static readonly Color Glove = new(0.14f, 0.13f, 0.12f);
+
+    /// <summary>Parts too small to matter beyond a few strides: the middle distance leaves them out.</summary>
+    private static readonly string[] DetailNames = ["Hip pouch", "Canteen", "Pouch", "Radio", "Strap", "Neck", "Eyes", "Nose", "Helmet rim", "Goggles",
+        "Beret badge", "Grenade", "Groin plate", "Scarf tail", "Insignia", "Elbow joint", "Leg pouch", "Knee pad", "Boot top", "Collar", "Peak"];
+
+    /// <summary>Weapon parts thinner than this (sights, lenses) are details too.</summary>
+    private const float SmallWeaponPart = 0.045f;
     private static readonly Color Badge = new(0.95f, 0.78f, 0.2f);
 
     /// <summary>Builds the figure of a line soldier of <paramref name="faction"/> under <paramref name="model"/> and returns the posing component.</summary>
@@ -119,6 +126,7 @@ public static class SoldierModel
         figure.helmetParts = b.HelmetRenderers.ToArray();
         figure.bandParts = b.BandRenderers.ToArray();
         figure.farParts = b.FarRenderers.ToArray();
+        figure.detailParts = Details(root, weapon, b.FarRenderers);
         figure.farCloth = farBody;
         figure.farHelmet = farHead;
         figure.farBand = farBand;
@@ -227,6 +235,19 @@ public static class SoldierModel
         b.Solid("Boot top" + side, knee, PrimitiveType.Cylinder, new Vector3(0f, -Shin + 0.04f, 0f), new Vector3(0.13f, 0.05f, 0.13f), SoldierLook.Boot);
         b.Solid("Boot" + side, knee, PrimitiveType.Capsule, new Vector3(0f, -Shin - 0.01f, 0.04f), new Vector3(0.12f, 0.14f, 0.1f), SoldierLook.Boot, new Vector3(90f, 0f, 0f));
         return (hip, knee, thigh, shin);
+    }
+
+    private static MeshRenderer[] Details(Transform root, Transform weapon, List<MeshRenderer> far)
+    {
+        var details = new List<MeshRenderer>();
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (far.Contains(r)) continue;
+            var t = r.transform;
+            bool small = t.IsChildOf(weapon) && MathF.Max(MathF.Max(t.lossyScale.X, t.lossyScale.Y), t.lossyScale.Z) < SmallWeaponPart;
+            if (small || Array.Exists(DetailNames, n => t.name.StartsWith(n, StringComparison.Ordinal))) details.Add(r);
+        }
+        return details.ToArray();
     }
 
     private static Transform Pivot(string name, Transform parent, Vector3 local) => KitMeshes.Pivot(parent, name, local, parent.gameObject.layer);
