@@ -38,6 +38,7 @@ public sealed class SoldierFigure : Component
     public MeshRenderer[] detailParts = [];
     public float[] gearShades = [];
     public MeshRenderer? farCloth, farHelmet, farBand;
+    public MeshRenderer[] farLegs = [];
 
     /// <summary>The first helmet part and the first band (kept for readers of a single part).</summary>
     public MeshRenderer? helmetRenderer, bandRenderer;
@@ -73,10 +74,10 @@ public sealed class SoldierFigure : Component
 
     /// <summary>Distance from the main camera beyond which the small parts are left out, and beyond which the far figure shows
     /// (at a 60° view; a narrower view brings both closer).</summary>
-    public float detailDistance = 13f, farDistance = 34f;
+    public float detailDistance = 10f, farDistance = 28f;
 
     /// <summary>How much nearer than each distance the nearer figure comes back, so that it does not flicker at the edge.</summary>
-    public float farMargin = 3f;
+    public float farMargin = 2.5f;
 
     /// <summary>Seconds a body takes to fade before the kit removes it.</summary>
     public float fadeTime = 2.5f;
@@ -185,6 +186,7 @@ public sealed class SoldierFigure : Component
         foreach (var r in helmetParts) r.color = look.Helmet;
         foreach (var r in bandParts) r.color = look.Band;
         if (farCloth is not null) farCloth.color = look.Cloth;
+        foreach (var r in farLegs) r.color = look.Cloth;
         if (farHelmet is not null) farHelmet.color = look.Helmet;
         if (farBand is not null) farBand.color = look.Band;
         if (_alpha < 1f) SetAlpha(_alpha, force: true);
@@ -460,7 +462,7 @@ public sealed class SoldierFigure : Component
         }
     }
 
-    // PERF: at a middle distance the figure leaves its small parts out, far off it swaps its fifty-odd parts for four; a swap only
+    // PERF: at a middle distance the figure leaves its small parts out, far off it swaps its fifty-odd parts for six; a swap only
     // flips renderers on and off, so it allocates nothing
     private void UpdateFar()
     {

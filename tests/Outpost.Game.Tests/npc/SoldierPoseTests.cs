@@ -175,7 +175,7 @@ public class FarFigureTests : NpcTest
     {
         var parts = SoldierFactory.Target("Soldier", Vector3.Zero, 180f);
         var f = parts.Figure;
-        var eye = Eye(new Vector3(0f, 1.7f, -10f));
+        var eye = Eye(new Vector3(0f, 1.7f, -3f));
         Frames(2);
         Assert.False(f.IsFar);
         int near = Drawn(f);
@@ -197,7 +197,7 @@ public class FarFigureTests : NpcTest
             Frames(1);
             int drawn = Drawn(f);
             Assert.True(f.IsFar == (tier == 2) && f.ShowsDetail == (tier == 0), $"at {distance} m: far {f.IsFar}, detail {f.ShowsDetail}");
-            if (tier == 2) Assert.InRange(drawn, 1, 5);
+            if (tier == 2) Assert.InRange(drawn, 1, 6);
             else Assert.Equal(tier == 0 ? near : plain, drawn);
         }
 

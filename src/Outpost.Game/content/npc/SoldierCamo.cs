@@ -18,11 +18,12 @@ public static class SoldierCamo
     {
         (true, Camo.Jungle) => (new(0.62f, 0.56f, 0.4f), new(0.5f, 0.42f, 0.28f), new(0.3f, 0.24f, 0.16f), new(0.74f, 0.7f, 0.56f)),
         (true, _) => (new(0.35f, 0.4f, 0.23f), new(0.42f, 0.32f, 0.2f), new(0.14f, 0.15f, 0.1f), new(0.52f, 0.55f, 0.36f)),
-        (_, Camo.Snow) => (new(0.88f, 0.9f, 0.93f), new(0.7f, 0.73f, 0.78f), new(0.42f, 0.45f, 0.5f), new(0.97f, 0.98f, 1f)),
+        (_, Camo.Snow) => (new(0.8f, 0.82f, 0.86f), new(0.58f, 0.61f, 0.67f), new(0.32f, 0.34f, 0.38f), new(0.93f, 0.94f, 0.96f)),
         (_, Camo.Night) => (new(0.17f, 0.19f, 0.24f), new(0.11f, 0.12f, 0.16f), new(0.05f, 0.05f, 0.07f), new(0.25f, 0.27f, 0.32f)),
         (_, Camo.Jungle) => (new(0.29f, 0.37f, 0.17f), new(0.18f, 0.26f, 0.11f), new(0.07f, 0.09f, 0.05f), new(0.44f, 0.42f, 0.24f)),
         (_, Camo.Harbour) => (new(0.36f, 0.42f, 0.5f), new(0.26f, 0.3f, 0.38f), new(0.14f, 0.16f, 0.21f), new(0.52f, 0.56f, 0.62f)),
-        _ => (new(0.76f, 0.66f, 0.48f), new(0.62f, 0.5f, 0.34f), new(0.44f, 0.34f, 0.23f), new(0.86f, 0.79f, 0.63f)),
+        // a shade browner than the sand, so that a foe on the dunes still shows
+        _ => (new(0.6f, 0.49f, 0.33f), new(0.47f, 0.37f, 0.24f), new(0.31f, 0.24f, 0.16f), new(0.72f, 0.64f, 0.48f)),
     };
 
     /// <summary>The colour a pattern reads as from afar: its pixels' mean.</summary>

@@ -26,7 +26,8 @@ public static class SoldierModel
 
     /// <summary>Parts too small to matter beyond a few strides: the middle distance leaves them out.</summary>
     private static readonly string[] DetailNames = ["Hip pouch", "Canteen", "Pouch", "Radio", "Strap", "Neck", "Eyes", "Nose", "Helmet rim", "Goggles",
-        "Beret badge", "Grenade", "Groin plate", "Scarf tail", "Insignia", "Elbow joint", "Leg pouch", "Knee pad", "Boot top", "Collar", "Peak"];
+        "Beret badge", "Brow", "Grenade", "Groin plate", "Scarf tail", "Insignia", "Elbow joint", "Leg pouch", "Knee pad", "Boot top", "Collar", "Peak",
+        "ShoulderL", "ShoulderR", "Belt", "Visor"];
 
     /// <summary>Weapon parts thinner than this (sights, lenses) are details too.</summary>
     private const float SmallWeaponPart = 0.045f;
@@ -69,7 +70,9 @@ public static class SoldierModel
         var neck = Pivot("Neck", spine, new Vector3(0f, 0.51f, 0f));
         b.Solid("Neck", neck, PrimitiveType.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.1f, 0.04f, 0.1f), SoldierLook.Skin);
         var head = b.Solid("Head", neck, PrimitiveType.Sphere, new Vector3(0f, 0.085f, 0.01f), new Vector3(0.2f, 0.24f, 0.22f), SoldierLook.Skin);
-        b.Solid("Eyes", neck, PrimitiveType.Cube, new Vector3(0f, 0.1f, 0.108f), new Vector3(0.11f, 0.022f, 0.02f), SoldierLook.Dark);
+        b.Solid("Eyes", neck, PrimitiveType.Sphere, new Vector3(-0.038f, 0.1f, 0.1f), new Vector3(0.03f, 0.026f, 0.02f), SoldierLook.Dark);
+        b.Solid("Eyes", neck, PrimitiveType.Sphere, new Vector3(0.038f, 0.1f, 0.1f), new Vector3(0.03f, 0.026f, 0.02f), SoldierLook.Dark);
+        b.Solid("Brow", neck, PrimitiveType.Cube, new Vector3(0f, 0.125f, 0.1f), new Vector3(0.12f, 0.015f, 0.02f), KitMeshes.Shade(SoldierLook.Skin, 0.7f));
         b.Solid("Nose", neck, PrimitiveType.Sphere, new Vector3(0f, 0.07f, 0.118f), new Vector3(0.035f, 0.045f, 0.04f), KitMeshes.Shade(SoldierLook.Skin, 0.92f));
         var helmet = Headgear(b, neck, kind);
 
@@ -86,8 +89,10 @@ public static class SoldierModel
         var (_, muzzle) = WeaponModels.Build(weapon, WeaponTable.KitEntry(kind.Weapon), layer, WeaponScale);
         var grips = SoldierGrips.Read(weapon, muzzle);
 
-        // the far figure: one body, the head under its helmet, the band, the weapon
-        var farBody = b.Far("Far body", hips, PrimitiveType.Capsule, new Vector3(0f, -0.18f, 0f), new Vector3(0.46f * bulk, 0.76f, 0.3f), look.Uniform);
+        // the far figure: one body, two legs that still stride, the head under its helmet, the band, the weapon
+        var farBody = b.Far("Far body", spine, PrimitiveType.Capsule, new Vector3(0f, 0.22f, 0f), new Vector3(0.44f * bulk, 0.36f, 0.28f), look.Uniform);
+        var farLegL = b.Far("Far leg", legL, PrimitiveType.Capsule, new Vector3(0f, -0.46f, 0.02f), new Vector3(0.17f, 0.5f, 0.19f), look.Uniform);
+        var farLegR = b.Far("Far leg", legR, PrimitiveType.Capsule, new Vector3(0f, -0.46f, 0.02f), new Vector3(0.17f, 0.5f, 0.19f), look.Uniform);
         var farHead = b.Far("Far head", neck, PrimitiveType.Sphere, new Vector3(0f, 0.1f, 0f), new Vector3(0.25f, 0.27f, 0.27f), look.Helmet);
         var farBand = b.Far("Far band", neck, PrimitiveType.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(0.27f, 0.045f, 0.29f), look.Band);
         farBand.unlit = true;
@@ -128,6 +133,7 @@ public static class SoldierModel
         figure.farParts = b.FarRenderers.ToArray();
         figure.detailParts = Details(root, weapon, b.FarRenderers);
         figure.farCloth = farBody;
+        figure.farLegs = [farLegL, farLegR];
         figure.farHelmet = farHead;
         figure.farBand = farBand;
         figure.bandRenderer = b.BandRenderers.Count > 0 ? b.BandRenderers[0] : null;

@@ -14,29 +14,33 @@ public static class SoldierShowcaseScenes
     /// <summary>How far the pair stands from the eye.</summary>
     public const float FarDistance = 40f;
 
-    /// <summary>A hundred soldiers in view, 8 to 70 m off, for the frame figures; the second keeps every one whole, for comparison.</summary>
-    public const string CrowdScene = "Soldier Crowd", WholeCrowdScene = "Soldier Crowd Whole";
+    /// <summary>A hundred soldiers in view, 8 to 70 m off, for the frame figures; for comparison the same with every one whole, every one
+    /// drawn as the far figure, and the empty ground.</summary>
+    public const string CrowdScene = "Soldier Crowd", WholeCrowdScene = "Soldier Crowd Whole", FarCrowdScene = "Soldier Crowd Far", NoCrowdScene = "Soldier Crowd Empty";
 
     public const int CrowdSize = 100;
 
     /// <summary>Every kind side by side, close up, the commander last.</summary>
     public const string KindsScene = "Soldier Kinds Close";
 
-    [SceneBuilder(CrowdScene)] private static void Crowd() => BuildCrowd(whole: false);
-    [SceneBuilder(WholeCrowdScene)] private static void WholeCrowd() => BuildCrowd(whole: true);
+    [SceneBuilder(CrowdScene)] private static void Crowd() => BuildCrowd(CrowdSize, 0);
+    [SceneBuilder(WholeCrowdScene)] private static void WholeCrowd() => BuildCrowd(CrowdSize, 1);
+    [SceneBuilder(FarCrowdScene)] private static void FarCrowd() => BuildCrowd(CrowdSize, 2);
+    [SceneBuilder(NoCrowdScene)] private static void NoCrowd() => BuildCrowd(0, 0);
 
-    // ten rows of ten, each row farther and wider, walking, aiming and standing in turn
-    private static void BuildCrowd(bool whole)
+    // ten rows of ten, each row farther and wider, walking, aiming and standing in turn; figures as they choose (0), all whole (1), all far (2)
+    private static void BuildCrowd(int count, int figures)
     {
         Ground(new Color(0.55f, 0.5f, 0.4f), new Color(0.72f, 0.74f, 0.76f));
-        for (int i = 0; i < CrowdSize; i++)
+        for (int i = 0; i < count; i++)
         {
             int row = i / 10, col = i % 10;
             float z = 8f + row * 6.8f, half = 2f + z * 0.5f;
             var at = new Vector3(-half + col * (2f * half / 9f), 0f, z);
             var parts = SoldierFactory.Target("Soldier " + i, at, 160f + col * 8f, faction: i % 4 == 0 ? 1 : 2, kind: SoldierKind.All[i % SoldierKind.All.Count]);
             parts.Root.AddComponent<SoldierPoseDriver>().pose = (SoldierPose)(i % 3 == 0 ? 1 : i % 3 == 1 ? 4 : 0);
-            if (whole) (parts.Figure.farDistance, parts.Figure.detailDistance) = (float.MaxValue, float.MaxValue);
+            if (figures == 1) (parts.Figure.farDistance, parts.Figure.detailDistance) = (float.MaxValue, float.MaxValue);
+            if (figures == 2) (parts.Figure.farDistance, parts.Figure.farMargin) = (0.01f, 0f);
         }
         Eye(new Vector3(0f, 1.8f, 0f), new Vector3(0f, 1f, 30f));
     }
