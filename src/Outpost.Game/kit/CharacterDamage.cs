@@ -46,10 +46,12 @@ public sealed class CharacterDamage : Component
     /// <summary>Time of death, for the fall-over pose.</summary>
     public float deathTime = -1f;
 
-    /// <summary>The last hit's direction of travel, where it came from, and when (the figure flinches, puffs and falls by them).</summary>
+    /// <summary>The last hit's direction of travel, where it came from, when, and the hit box it struck (empty for a hit on the
+    /// body as a whole, such as a blast); the figure flinches, puffs and falls by them.</summary>
     public Vector3 lastHitDirection;
     public Vector3 lastHitFrom;
     public float lastHitTime = -10f;
+    public Transform? lastHitPart;
 
     private Quaternion _standRotation;
     private Quaternion _fallenRotation;
@@ -73,11 +75,12 @@ public sealed class CharacterDamage : Component
         }
     }
 
-    /// <summary>Applies one hit: provocation, then the kill hook when it takes the soldier from above 0 to 0 or below.</summary>
-    public void ApplyDamage(in HitInfo hit)
+    /// <summary>Applies one hit (on the hit box <paramref name="part"/> when it came through one): provocation, then the kill hook when it
+    /// takes the soldier from above 0 to 0 or below.</summary>
+    public void ApplyDamage(in HitInfo hit, Transform? part = null)
     {
         if (hitPoints <= 0f) return;
-        (lastHitDirection, lastHitFrom, lastHitTime) = (hit.Direction, hit.AttackerPosition, Time.time);
+        (lastHitDirection, lastHitFrom, lastHitTime, lastHitPart) = (hit.Direction, hit.AttackerPosition, Time.time, part);
         var brain = AIComponent ??= GetComponent<NpcBrain>();
         float damage = hit.Damage;
         if (hit.Melee && hit.ByPlayer && brain is not null && brain.playerIsBehind) damage *= backstabMultiplier;

@@ -297,8 +297,11 @@ public sealed class SoldierFigure : Component
         _seenHit = damage.lastHitTime;
         var d = Vec3.Flat(transform.InverseTransformDirection(damage.lastHitDirection));
         _hitDir = d.LengthSquared() > 1e-6f ? Vector3.Normalize(d) : Vector3.UnitZ;
-        if (SoldierHits.PuffPoint(transform.position, transform.up, damage.lastHitFrom, damage.lastHitDirection) is { } at)
-            ImpactPool.Flesh(at, -damage.lastHitDirection);
+        // the hit box struck says where, on the side the shot came from; a hit on the body as a whole is found from the shot's line
+        var at = damage.lastHitPart is { } part && !part.IsDestroyed
+            ? part.position - Vector3.Normalize(damage.lastHitDirection.LengthSquared() > 1e-8f ? damage.lastHitDirection : -transform.forward) * SoldierHits.Depth
+            : SoldierHits.PuffPoint(transform.position, transform.up, damage.lastHitFrom, damage.lastHitDirection);
+        if (at is { } point) ImpactPool.Flesh(point, -damage.lastHitDirection);
     }
 
     private (float Pitch, float Yaw) AimAngles(bool dead)

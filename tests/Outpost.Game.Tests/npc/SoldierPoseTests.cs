@@ -127,6 +127,14 @@ public class SoldierHitAndFallTests : NpcTest
         Seconds(ImpactPool.FleshTime + 0.1f);
         Assert.False(puff.gameObject.activeSelf);
 
+        // through the head's hit box from the player, whose hits name the player's body (well below the eye) as where they came from
+        var head = ai.GetComponentsInChildren<BodyPartDamage>().Single(p => p.part == BodyPart.Head);
+        head.ApplyDamage(new HitInfo(1f, -Vector3.UnitZ, new Vector3(0f, 0.9f, 10f), ByPlayer: true));
+        Frames(1);
+        puff = Assert.Single(GameObject.FindObjectsOfType<MeshRenderer>(), r => r.name == "Flesh puff" && r.gameObject.activeInHierarchy);
+        Assert.True(Vector3.Distance(puff.transform.position, head.transform.position) < 0.25f, $"the puff shows at {puff.transform.position}, the head is at {head.transform.position}");
+        Seconds(ImpactPool.FleshTime + 0.1f);
+
         var body = ai.gameObject;
         damage.ApplyDamage(new HitInfo(1000f, -Vector3.UnitZ, new Vector3(0f, 1.3f, 10f)));
         Seconds(5f - figure.fadeTime - 0.2f);
