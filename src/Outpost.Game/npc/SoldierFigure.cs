@@ -123,6 +123,7 @@ public sealed class SoldierFigure : Component
     private bool _landed;
     private float _alpha = 1f;
     private MeshRenderer[] _near = [];
+    private FigureLook _look;
     private MeshRenderer[] _all = [];
 
     // a rough voiced "ugh": a falling pitch through a buzzy wave with a quick attack and decay
@@ -176,11 +177,8 @@ public sealed class SoldierFigure : Component
     public void ApplyLook(int faction, in FigureLook look)
     {
         _shownFaction = faction;
-        foreach (var r in clothParts)
-        {
-            r.texture = look.Camo;
-            r.color = look.Camo is null ? look.Cloth : Color.white;
-        }
+        _look = look;
+        DressCloth();
         for (int i = 0; i < gearParts.Length; i++)
             gearParts[i].color = Shade(look.Gear, i < gearShades.Length ? gearShades[i] : 1f);
         foreach (var r in helmetParts) r.color = look.Helmet;
@@ -193,6 +191,19 @@ public sealed class SoldierFigure : Component
     }
 
     private static Color Shade(Color c, float f) => new(c.r * f, c.g * f, c.b * f, c.a);
+
+    // close up the cloth shows its pattern; from the middle distance on, the colour it reads as (the pattern's texels would be
+    // smaller than a pixel there, and plain parts share fewer draws)
+    private void DressCloth()
+    {
+        bool pattern = _look.Camo is not null && !_plain;
+        foreach (var r in clothParts)
+        {
+            r.texture = pattern ? _look.Camo : null;
+            var c = pattern ? Color.white : _look.Cloth;
+            r.color = new Color(c.r, c.g, c.b, _alpha);
+        }
+    }
 
     public override void LateUpdate()
     {
@@ -482,8 +493,10 @@ public sealed class SoldierFigure : Component
         if (far != _far) SetFar(far);
         if (plain != _plain || far)
         {
+            bool changed = plain != _plain;
             _plain = plain;
             if (!far) foreach (var r in detailParts) r.enabled = !plain;
+            if (changed) DressCloth();
         }
     }
 

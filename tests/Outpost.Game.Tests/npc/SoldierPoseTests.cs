@@ -207,6 +207,8 @@ public class FarFigureTests : NpcTest
             Assert.True(f.IsFar == (tier == 2) && f.ShowsDetail == (tier == 0), $"at {distance} m: far {f.IsFar}, detail {f.ShowsDetail}");
             if (tier == 2) Assert.InRange(drawn, 1, 6);
             else Assert.Equal(tier == 0 ? near : plain, drawn);
+            // the pattern shows close up only; beyond, the cloth wears the colour it reads as
+            if (tier != 2) Assert.Equal(tier == 0, f.clothParts.All(r => r.texture is not null));
         }
 
         // through a scope a far soldier is seen close, so it draws whole
