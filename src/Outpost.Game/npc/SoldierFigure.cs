@@ -37,7 +37,7 @@ public sealed class SoldierFigure : Component
     /// <summary>Small parts of the full figure that the middle distance leaves out.</summary>
     public MeshRenderer[] detailParts = [];
     public float[] gearShades = [];
-    public MeshRenderer? farCloth, farHelmet, farBand;
+    public MeshRenderer? farCloth, farHelmet, farBand, farWeapon;
     public MeshRenderer[] farLegs = [];
 
     /// <summary>The first helmet part and the first band (kept for readers of a single part).</summary>
@@ -123,6 +123,7 @@ public sealed class SoldierFigure : Component
     private bool _landed;
     private float _alpha = 1f;
     private MeshRenderer[] _near = [];
+    private MeshRenderer[] _middle = [];
     private FigureLook _look;
     private MeshRenderer[] _all = [];
 
@@ -161,6 +162,8 @@ public sealed class SoldierFigure : Component
         foreach (var r in _all)
             if (Array.IndexOf(farParts, r) < 0 && (muzzle is null || !Under(r.transform, muzzle))) near.Add(r);
         _near = near.ToArray();
+        // the middle distance: the full figure without its small parts and without the weapon's own parts (the far block stands in)
+        _middle = near.Where(r => Array.IndexOf(detailParts, r) < 0 && (weapon is null || !Under(r.transform, weapon))).ToArray();
         // dressed for the place it wakes in: a template made earlier may be copied into another place
         int faction = brain?.factionNum ?? _shownFaction;
         if (lookOf is not null && faction != int.MinValue) ApplyLook(faction, lookOf(faction));
@@ -476,8 +479,8 @@ public sealed class SoldierFigure : Component
         }
     }
 
-    // PERF: at a middle distance the figure leaves its small parts out, far off it swaps its fifty-odd parts for six; a swap only
-    // flips renderers on and off, so it allocates nothing
+    // PERF: at a middle distance the figure leaves its small parts out and holds a plain block for its weapon, far off it swaps
+    // its fifty-odd parts for six; a swap only flips renderers on and off, so it allocates nothing
     private void UpdateFar()
     {
         var cam = Camera.main;
@@ -488,25 +491,28 @@ public sealed class SoldierFigure : Component
         d2 *= zoom * zoom;
         float farEdge = _far ? farDistance - farMargin : farDistance;
         float plainEdge = _plain || _far ? detailDistance - farMargin : detailDistance;
-        bool far = d2 > farEdge * farEdge;
-        bool plain = !far && d2 > plainEdge * plainEdge;
-        if (far != _far) SetFar(far);
-        if (plain != _plain || far)
-        {
-            bool changed = plain != _plain;
-            _plain = plain;
-            if (!far) foreach (var r in detailParts) r.enabled = !plain;
-            if (changed) DressCloth();
-        }
+        int tier = d2 > farEdge * farEdge ? 2 : d2 > plainEdge * plainEdge ? 1 : 0;
+        if (tier != Tier) SetTier(tier);
     }
 
+    private int Tier => _far ? 2 : _plain ? 1 : 0;
+
     /// <summary>Shows the far figure or the full one.</summary>
-    public void SetFar(bool far)
+    public void SetFar(bool far) => SetTier(far ? 2 : 0);
+
+    /// <summary>Shows the full figure (0), the figure without its small parts and with a plain weapon (1), or the far figure (2).</summary>
+    public void SetTier(int tier)
     {
-        _far = far;
-        foreach (var r in _near) r.enabled = !far;
-        foreach (var r in farParts) r.enabled = far;
-        // coming back, the small parts show only if close enough (the next check settles it)
-        if (!far && _plain) foreach (var r in detailParts) r.enabled = false;
+        bool plainBefore = _plain;
+        _far = tier == 2;
+        _plain = tier == 1;
+        foreach (var r in _near) r.enabled = tier == 0;
+        foreach (var r in farParts) r.enabled = tier == 2;
+        if (tier == 1)
+        {
+            foreach (var r in _middle) r.enabled = true;
+            if (farWeapon is not null) farWeapon.enabled = true;
+        }
+        if (_plain != plainBefore) DressCloth();
     }
 }

@@ -197,8 +197,8 @@ public class FarFigureTests : NpcTest
             (f.farDistance - 1f, 1), (f.farDistance + 1f, 2), (f.farDistance - f.farMargin + 0.5f, 2), (f.farDistance - f.farMargin - 0.5f, 1),
             (60f, 2), (5f, 0), (60f, 2), (f.farDistance - f.farMargin - 0.5f, 1),
         };
-        int plain = near - f.detailParts.Length;
-        Assert.True(f.detailParts.Length > 10 && plain > 20, $"{f.detailParts.Length} small parts of {near}");
+        Assert.True(f.detailParts.Length > 10, $"{f.detailParts.Length} small parts of {near}");
+        var gun = f.weapon!.GetComponentsInChildren<MeshRenderer>(true).Where(r => r != f.farWeapon && r.transform.parent?.name != "Muzzle Flash").ToList();
         foreach (var (distance, tier) in steps)
         {
             eye.transform.position = new Vector3(0f, 0f, -distance);
@@ -206,7 +206,14 @@ public class FarFigureTests : NpcTest
             int drawn = Drawn(f);
             Assert.True(f.IsFar == (tier == 2) && f.ShowsDetail == (tier == 0), $"at {distance} m: far {f.IsFar}, detail {f.ShowsDetail}");
             if (tier == 2) Assert.InRange(drawn, 1, 6);
-            else Assert.Equal(tier == 0 ? near : plain, drawn);
+            else if (tier == 0) Assert.Equal(near, drawn);
+            else
+            {
+                // the middle figure: no small parts, a plain block for the weapon
+                Assert.InRange(drawn, 16, near - f.detailParts.Length);
+                Assert.All(f.detailParts, r => Assert.False(r.enabled));
+                Assert.True(f.farWeapon!.enabled && gun.All(r => !r.enabled));
+            }
             // the pattern shows close up only; beyond, the cloth wears the colour it reads as
             if (tier != 2) Assert.Equal(tier == 0, f.clothParts.All(r => r.texture is not null));
         }

@@ -97,7 +97,7 @@ public static class SoldierModel
         var farBand = b.Far("Far band", neck, PrimitiveType.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(0.27f, 0.045f, 0.29f), look.Band);
         farBand.unlit = true;
         float length = MathF.Max(0.2f, grips.Muzzle.Z - grips.Grip.Z + 0.2f);
-        b.Far("Far weapon", weapon, PrimitiveType.Cube, new Vector3(0f, grips.Muzzle.Y - 0.02f, grips.Muzzle.Z - length * 0.5f),
+        var farWeapon = b.Far("Far weapon", weapon, PrimitiveType.Cube, new Vector3(0f, grips.Muzzle.Y - 0.02f, grips.Muzzle.Z - length * 0.5f),
             new Vector3(0.06f, 0.11f, length), new Color(0.13f, 0.13f, 0.14f));
 
         var figure = model.AddComponent<SoldierFigure>();
@@ -133,6 +133,7 @@ public static class SoldierModel
         figure.farParts = b.FarRenderers.ToArray();
         figure.detailParts = Details(root, weapon, b.FarRenderers);
         figure.farCloth = farBody;
+        figure.farWeapon = farWeapon;
         figure.farLegs = [farLegL, farLegR];
         figure.farHelmet = farHead;
         figure.farBand = farBand;
