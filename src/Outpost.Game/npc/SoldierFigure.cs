@@ -442,6 +442,17 @@ public sealed class SoldierFigure : Component
             w.SetParent(root, true);
             var away = transform.TransformDirection(_hitDir);
             _dropVelocity = away * 1.1f + Vector3.UnitY * 0.8f;
+            // the kit's mark where the soldier fell goes under the body, which lies along the shot
+            if (root?.Find("Death Mark") is { } mark)
+            {
+                var d = Vec3.Flat(root.InverseTransformDirection(away));
+                if (d.LengthSquared() > 1e-6f)
+                {
+                    d = Vector3.Normalize(d);
+                    mark.localPosition = new Vector3(d.X * 0.9f, mark.localPosition.Y, d.Z * 0.9f);
+                    mark.localRotation = Quat.Euler(0f, MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg + 90f, 0f);
+                }
+            }
         }
         if (_landed) return;
         float ground = (root ?? transform).position.Y + 0.05f;

@@ -109,6 +109,9 @@ public class SoldierHitAndFallTests : NpcTest
         Assert.InRange(w.position.Y, 0f, 0.15f);
         Assert.True(MathF.Abs(w.forward.Y) < 0.2f, "the weapon lies flat");
         Assert.True(Vec3.Flat(w.position - ai.transform.position).Length() < 2.5f, "the weapon lies by the body");
+        var mark = ai.transform.GetChild(1);
+        Assert.True(mark.gameObject.activeSelf && Vector3.Dot(Vector3.Normalize(Vec3.Flat(mark.position - ai.transform.position)), dir) > 0.9f,
+            "the mark on the ground lies under the body");
     }
 
     [Fact]

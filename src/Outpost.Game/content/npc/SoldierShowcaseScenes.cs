@@ -20,6 +20,24 @@ public static class SoldierShowcaseScenes
 
     public const int CrowdSize = 100;
 
+    /// <summary>Four soldiers shot dead from four sides, lying the way the shots pushed them with their weapons beside them.</summary>
+    public const string FallsScene = "Soldier Falls";
+
+    [SceneBuilder(FallsScene)]
+    private static void BuildFalls()
+    {
+        Ground(new Color(0.55f, 0.5f, 0.4f), new Color(0.72f, 0.74f, 0.76f));
+        new GameObject("Impacts").AddComponent<ImpactPool>();
+        var shots = new[] { new Vector3(1f, 0f, 0f), new Vector3(-1f, 0f, 0f), new Vector3(0f, 0f, 1f), new Vector3(0f, 0f, -1f) };
+        for (int i = 0; i < shots.Length; i++)
+        {
+            var parts = SoldierFactory.Target("Soldier " + i, new Vector3(-6f + i * 4f, 0f, 7f), 180f);
+            var shot = parts.Root.AddComponent<ShowcaseShot>();
+            (shot.direction, shot.delay) = (shots[i], 0.3f + i * 0.1f);
+        }
+        Eye(new Vector3(0f, 3.4f, -0.5f), new Vector3(0f, 0.3f, 7f));
+    }
+
     /// <summary>Every kind side by side, close up, the commander last.</summary>
     public const string KindsScene = "Soldier Kinds Close";
 
