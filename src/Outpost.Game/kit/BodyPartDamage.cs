@@ -37,7 +37,7 @@ public sealed class BodyPartDamage : Component
         var ch = character ??= GetComponentInParent<CharacterDamage>();
         if (ch is null) return;
         bool wasAlive = ch.hitPoints > 0f;
-        ch.ApplyDamage(hit with { Damage = hit.Damage * damageMultiplier });
+        ch.ApplyDamage(hit with { Damage = hit.Damage * damageMultiplier }, transform);
         if (!hit.ByPlayer || headShotSound is null || headShotRegistered || ch.hitPoints > 0f || hit.Explosion) return;
         if (Vector3.Distance(transform.position, hit.AttackerPosition) >= HeadShotRange) return;
 

@@ -46,6 +46,13 @@ public sealed class CharacterDamage : Component
     /// <summary>Time of death, for the fall-over pose.</summary>
     public float deathTime = -1f;
 
+    /// <summary>The last hit's direction of travel, where it came from, when, and the hit box it struck (empty for a hit on the
+    /// body as a whole, such as a blast); the figure flinches, puffs and falls by them.</summary>
+    public Vector3 lastHitDirection;
+    public Vector3 lastHitFrom;
+    public float lastHitTime = -10f;
+    public Transform? lastHitPart;
+
     private Quaternion _standRotation;
     private Quaternion _fallenRotation;
 
@@ -68,10 +75,12 @@ public sealed class CharacterDamage : Component
         }
     }
 
-    /// <summary>Applies one hit: provocation, then the kill hook when it takes the soldier from above 0 to 0 or below.</summary>
-    public void ApplyDamage(in HitInfo hit)
+    /// <summary>Applies one hit (on the hit box <paramref name="part"/> when it came through one): provocation, then the kill hook when it
+    /// takes the soldier from above 0 to 0 or below.</summary>
+    public void ApplyDamage(in HitInfo hit, Transform? part = null)
     {
         if (hitPoints <= 0f) return;
+        (lastHitDirection, lastHitFrom, lastHitTime, lastHitPart) = (hit.Direction, hit.AttackerPosition, Time.time, part);
         var brain = AIComponent ??= GetComponent<NpcBrain>();
         float damage = hit.Damage;
         if (hit.Melee && hit.ByPlayer && brain is not null && brain.playerIsBehind) damage *= backstabMultiplier;
@@ -141,6 +150,16 @@ public sealed class CharacterDamage : Component
         return p + step * 0.9f + Vector3.UnitY * 0.1f;
     }
 
+    // the body goes down the way the shot pushed it: its top turns toward the shot's flat direction, in the model's parent space;
+    // without a direction it falls on its back
+    private static Quaternion FallenRotation(Transform model, Quaternion stand, Vector3 direction)
+    {
+        var local = model.parent is { } p ? Vector3.Transform(direction, Quaternion.Inverse(p.rotation)) : direction;
+        local.Y = 0f;
+        if (local.LengthSquared() < 1e-6f) return stand * Quat.Euler(-88f, 0f, 0f);
+        return Quat.AngleAxis(88f, Vector3.Cross(Vector3.UnitY, Vector3.Normalize(local))) * stand;
+    }
+
     // the kit's own death handling
     private void Die()
     {
@@ -162,7 +181,7 @@ public sealed class CharacterDamage : Component
         var model = bodyModel ?? transform;
         bodyModel = model;
         _standRotation = model.localRotation;
-        _fallenRotation = _standRotation * Quat.Euler(-88f, 0f, 0f);
+        _fallenRotation = FallenRotation(model, _standRotation, lastHitDirection);
         if (removeBodyDelay > 0f) Destroy(gameObject, removeBodyDelay);
     }
 }

@@ -21,6 +21,10 @@ public sealed class ImpactPool : Component
 
     private int _burstFrame = -1, _bursts;
     private Vector3 _lastFlesh = new(float.NaN, 0f, 0f);
+    private float _lastFleshTime = float.NegativeInfinity;
+
+    /// <summary>Where the last puff on a body showed.</summary>
+    public Vector3 LastFleshPoint { get; private set; }
 
     /// <summary>The pool of the current scene, or null.</summary>
     public static ImpactPool? Current => current.Value is { IsDestroyed: false } p ? p : null;
@@ -80,6 +84,14 @@ public sealed class ImpactPool : Component
     /// <summary>An impact on a surface of <paramref name="kind"/> whose own colour is <paramref name="tint"/>.</summary>
     public static void Spawn(Vector3 point, Vector3 normal, SurfaceKind kind, Color tint) => Shared.Burst(point, normal, kind, tint);
 
+    /// <summary>A body's own reaction to a hit (which may come a frame after the shot): a puff, unless a shot puffed on it a moment ago.</summary>
+    public static void Flesh(Vector3 point, Vector3 normal)
+    {
+        var pool = Shared;
+        if (Time.time - pool._lastFleshTime < 0.1f && Vector3.Distance(point, pool.LastFleshPoint) < 0.6f) return;
+        Spawn(point, normal, SurfaceKind.Flesh);
+    }
+
     private void Burst(Vector3 point, Vector3 normal, SurfaceKind kind, Color tint, bool mark = true)
     {
         var n = normal.LengthSquared() > 0.5f ? Vector3.Normalize(normal) : Vector3.UnitY;
@@ -90,6 +102,8 @@ public sealed class ImpactPool : Component
         {
             if (Vector3.DistanceSquared(point, _lastFlesh) < SamePuff * SamePuff) return;
             _lastFlesh = point;
+            LastFleshPoint = point;
+            _lastFleshTime = Time.time;
         }
         bool full = _bursts++ < burstsPerFrame;
         var look = Surfaces.Of(kind);

@@ -52,7 +52,8 @@ public class FigureTests : NpcTest
         ai.attackTime = Time.time + 5f; // as after a shot: the guard leaves the attack pose alone
         ai.AnimatorComponent!.SetInteger(AI.AnimStateParam, 3);
         Seconds(0.5f);
-        Assert.True(Arm(figure.armR!).Z > 0.9f, "the arms hold the weapon forward");
+        var hand = figure.transform.InverseTransformPoint(figure.elbowR!.TransformPoint(new Vector3(0f, -figure.forearm, 0f)));
+        Assert.True(hand.Z > 0.15f && hand.Y > 1.3f, $"the hands hold the weapon up and forward, the trigger hand at {hand}");
         float rest = figure.weapon!.localPosition.Z;
 
         ai.lastVisibleTargetPosition = ai.transform.position + new Vector3(0, 1.5f, 10);
@@ -119,7 +120,8 @@ public class FigureTests : NpcTest
         var (ai, figure) = Soldier();
         float standing = figure.hips!.localPosition.Y;
         float rest = Pitch(figure.hips);
-        ai.GetComponent<CharacterDamage>()!.ApplyDamage(new HitInfo(10f, Vector3.UnitZ, ai.transform.position + new Vector3(0, 1, -10)));
+        // shot from in front: the body jerks back, along the bullet's way
+        ai.GetComponent<CharacterDamage>()!.ApplyDamage(new HitInfo(10f, -Vector3.UnitZ, ai.transform.position + new Vector3(0, 1, 10)));
         Seconds(figure.flinchTime * 0.5f);
         Assert.True(Pitch(figure.hips) < rest - 8f, "the body jerks back");
         Assert.Contains(AudioMixer.Voices, v => v.clip == SoldierFigure.HitCry && v.source == ai.vocalFx);

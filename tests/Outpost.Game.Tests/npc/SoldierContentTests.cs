@@ -103,9 +103,14 @@ public class SoldierContentTests : GameTest
         Assert.Equal(SoldierKind.Grenadier.GrenadeEvery, built[SoldierKind.Grenadier].GetComponent<NpcAttack>()!.grenadeEvery);
         Assert.Equal(0, built[SoldierKind.Rifleman].GetComponent<NpcAttack>()!.grenadeEvery);
         Assert.Equal("Enemy Rusher", built[SoldierKind.Rusher].name);
-        // each kind but the line soldier wears its mark
-        Assert.All(SoldierKind.All.Skip(1), k => Assert.True(built[k].GetComponentsInChildren<MeshRenderer>(true).Length
-            > built[SoldierKind.Rifleman].GetComponentsInChildren<MeshRenderer>(true).Length, k.Name));
+        // each kind but the line soldier wears its mark: a part of the body the line soldier does not have (its weapon aside)
+        static HashSet<string> PartNames(GameObject go)
+        {
+            var weapon = go.GetComponentInChildren<SoldierFigure>()!.weapon!;
+            return go.GetComponentsInChildren<MeshRenderer>(true).Where(r => !r.transform.IsChildOf(weapon)).Select(r => r.name).ToHashSet();
+        }
+        var lineParts = PartNames(built[SoldierKind.Rifleman]);
+        Assert.All(SoldierKind.All.Skip(1), k => Assert.True(PartNames(built[k]).Except(lineParts).Any(), k.Name));
 
         // before level 10 every soldier is a line soldier; from there the scramble hands out about the table's shares
         Assert.All(Enumerable.Range(0, 50), i => Assert.Same(SoldierKind.Rifleman, DifficultyTable.KindAt(9, i / 5, i % 5)));
@@ -160,11 +165,13 @@ public class SoldierContentTests : GameTest
         Assert.NotNull(ai.moveToFx2);
         var figure = go.GetComponentInChildren<SoldierFigure>()!;
         Frames(1);
-        Assert.Equal(SoldierLook.Ally.Uniform, figure.uniformParts[0].color);
+        Assert.Same(SoldierLook.Ally.Pattern, figure.uniformParts[0].texture);
+        Assert.Equal(SoldierLook.Ally.Band, figure.bandRenderer!.color);
         ai.factionNum = 2;
         Frames(1);
-        Assert.Equal(SoldierLook.Enemy.Uniform, figure.uniformParts[0].color);
+        Assert.Same(SoldierLook.Enemy.Pattern, figure.uniformParts[0].texture);
         Assert.Equal(SoldierLook.Enemy.Band, figure.bandRenderer!.color);
+        Assert.Equal(SoldierLook.Enemy.Uniform, figure.farCloth!.color);
     }
 
     [Fact]

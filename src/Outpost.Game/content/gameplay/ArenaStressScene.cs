@@ -16,6 +16,7 @@ public static class ArenaStressScene
     private static void Build()
     {
         var plan = GamePlayScene.PlanOf(Mode);
+        Npc.SoldierDress.Place = Npc.SoldierDress.ForMode(Mode);
         EngineObject.Instantiate(Resources.Load("mode" + Mode)!);
         new GameObject(NpcRegistry.ObjectName).AddComponent<NpcRegistry>();
         KitAssembly.Player(plan.PlayerStart, plan.PlayerYaw);

@@ -26,6 +26,7 @@ public static class GamePlayScene
         // the level table depends on the mode, so the progress record must be there before the scene is made
         if (!GameManager.Instance.Initialized) ScreenStart.InitializeGame();
         int mode = SaveData.Instance?.Modes ?? 1;
+        SoldierDress.Place = SoldierDress.ForMode(mode);
         int level = GameManager.Instance.CurrentLevel;
         var plan = PlanOf(mode);
         var difficulty = DifficultyTable.For(level);

@@ -25,16 +25,13 @@ internal static class KitAssembly
         {
             Name = commander ? "Enemy commander" : kind is null || kind == SoldierKind.Rifleman ? "Enemy soldier" : "Enemy " + kind.Name.ToLowerInvariant(),
             HitPoints = commander ? hitPoints : null,
-            Kind = commander ? null : kind,
+            Kind = commander ? SoldierKind.Commander : kind,
         };
         var root = SoldierFactory.Create(setup, position, yaw, parent);
         root.tag = "Enemy";
         if (commander)
         {
-            // the commander wears a red beret and shows larger on the minimap
-            var head = root.GetComponentInChildren<SoldierFigure>(true)!.head!;
-            Geo.Prim(head, "Beret", PrimitiveType.Sphere, new Vector3(0f, 0.25f, 0f), new Vector3(0.3f, 0.1f, 0.3f), new Color(0.75f, 0.1f, 0.1f),
-                Layers.Default, false);
+            // the commander (in his beret, from his kind) shows larger on the minimap
             if (root.GetComponent<MinimapMarker>() is { } marker) (marker.color, marker.size) = (new Color(1f, 0.6f, 0.1f), 10f);
         }
         return root;

@@ -92,8 +92,7 @@ public static class SoldierFactory
     /// but neither moves nor thinks; its attack fires when told (<see cref="NpcAttack.Fire"/>).</summary>
     public static Parts Target(string name, Vector3 feet, float yaw = 0f, int faction = 2, float hitPoints = TargetHitPoints, SoldierKind? kind = null)
     {
-        var parts = Body(name, faction, hitPoints, null);
-        if (kind is not null) WearMark(parts.Figure, kind);
+        var parts = Body(name, faction, hitPoints, null, kind ?? SoldierKind.Rifleman);
         var go = parts.Root;
         go.tag = faction == 1 ? "Ally" : "Enemy";
         go.transform.SetPositionAndRotation(feet, Quat.Euler(0f, yaw, 0f));
@@ -106,10 +105,9 @@ public static class SoldierFactory
         var kind = setup.Faction == 1 ? SoldierKind.Rifleman : setup.Kind ?? SoldierKind.Rifleman;
         var balance = setup.Faction == 1 ? NpcBalance.AllyFor(setup.Level) : NpcBalance.ForLevel(setup.Level).Of(kind);
         string name = setup.Name ?? (setup.Faction == 1 ? "Ally Soldier" : kind == SoldierKind.Rifleman ? "Enemy Soldier" : "Enemy " + kind.Name);
-        var parts = Body(name, setup.Faction, setup.HitPoints ?? balance.HitPoints, balance);
+        var parts = Body(name, setup.Faction, setup.HitPoints ?? balance.HitPoints, balance, kind);
         parts.Attack.grenadeEvery = kind.GrenadeEvery;
         if (kind.GrenadeEvery > 0) parts.Attack.grenadeSound = KitClips.Explosion;
-        WearMark(parts.Figure, kind);
         var go = parts.Root;
         var figure = parts.Figure;
         var damage = parts.Damage;
@@ -144,7 +142,7 @@ public static class SoldierFactory
     }
 
     // the body of every soldier; with a balance it also gets the agent and the level's attack (a soldier of play), without it stands as a target
-    private static Parts Body(string name, int faction, float hitPoints, NpcBalance? balance)
+    private static Parts Body(string name, int faction, float hitPoints, NpcBalance? balance, SoldierKind kind)
     {
         var go = new GameObject(name) { layer = Layers.NPC };
         // built asleep, so that every field is set before the brain wakes
@@ -158,7 +156,7 @@ public static class SoldierFactory
         mark.SetActive(false);
         var animator = model.AddComponent<Animator>();
         animator.runtimeAnimatorController = SoldierAnimation.Create();
-        var figure = SoldierModel.Build(model, faction);
+        var figure = SoldierModel.Build(model, faction, kind);
         var head = AddHitBoxes(figure);
 
         var body = go.AddComponent<CapsuleCollider>();
@@ -205,61 +203,27 @@ public static class SoldierFactory
         return new Parts(go, damage, attack, head, model, figure);
     }
 
-    // the kind's piece of kit, drawn only, so hit boxes stay those of every soldier
-    private static void WearMark(SoldierFigure figure, SoldierKind kind)
-    {
-        var c = kind.MarkColor;
-        switch (kind.Mark)
-        {
-            case KindMark.Hat:
-                KitMeshes.Part(figure.helmet!, "Hat brim", PrimitiveType.Cylinder, new Vector3(0f, -0.1f, 0f), new Vector3(1.9f, 0.06f, 1.9f), c, shadows: false);
-                KitMeshes.Part(figure.helmet!, "Hat crown", PrimitiveType.Sphere, new Vector3(0f, 0.08f, 0f), new Vector3(1.05f, 0.7f, 1.05f), c, shadows: false);
-                break;
-            case KindMark.Scarf:
-                KitMeshes.Part(figure.head!, "Scarf", PrimitiveType.Cylinder, new Vector3(0f, -0.02f, 0f), new Vector3(0.3f, 0.05f, 0.3f), c, shadows: false);
-                KitMeshes.Part(figure.head!, "Scarf tail", PrimitiveType.Cube, new Vector3(0.06f, -0.1f, -0.14f), new Vector3(0.08f, 0.18f, 0.03f), c,
-                    new Vector3(15f, 0f, 10f), shadows: false);
-                break;
-            case KindMark.Bandolier:
-                KitMeshes.Part(figure.torso!, "Bandolier", PrimitiveType.Cube, new Vector3(0f, 0.05f, 0f), new Vector3(1.12f, 0.16f, 1.25f), SoldierLook.Leather,
-                    new Vector3(0f, 0f, 40f), shadows: false);
-                for (int i = 0; i < 3; i++)
-                    KitMeshes.Part(figure.torso!, "Grenade", PrimitiveType.Sphere, new Vector3(-0.2f + i * 0.2f, -0.12f + i * 0.14f, 0.62f),
-                        new Vector3(0.16f, 0.16f, 0.2f), c, shadows: false);
-                break;
-            case KindMark.Armour:
-                KitMeshes.Part(figure.torso!, "Armour", PrimitiveType.Cube, new Vector3(0f, 0.05f, 0f), new Vector3(1.2f, 0.85f, 1.4f), c, shadows: false);
-                KitMeshes.Part(figure.armL!, "Shoulder plate", PrimitiveType.Sphere, new Vector3(0f, -0.04f, 0f), new Vector3(0.22f, 0.14f, 0.22f), c, shadows: false);
-                KitMeshes.Part(figure.armR!, "Shoulder plate", PrimitiveType.Sphere, new Vector3(0f, -0.04f, 0f), new Vector3(0.22f, 0.14f, 0.22f), c, shadows: false);
-                break;
-        }
-    }
-
     // returns the head's part, the one that pays a head shot
     private static BodyPartDamage AddHitBoxes(SoldierFigure figure)
     {
-        Box(figure.torso!, BodyPart.Torso);
-        var head = figure.head!.Find("Head")!;
+        // the torso's capsule is two of its units tall; its box also takes in the vest and the arms at its sides, so the body
+        // is as easy to hit as the figure looks
+        figure.torso!.gameObject.AddComponent<BoxCollider>().size = new Vector3(1.6f, 2.15f, 1.3f);
+        Mark(figure.torso, BodyPart.Torso);
+        var head = figure.headPart!;
         var sphere = head.gameObject.AddComponent<SphereCollider>();
         sphere.radius = 0.55f;
         var headPart = Mark(head, BodyPart.Head);
         headPart.headShotSound = KitClips.HeadShot;
         headPart.headShotCoinPopup = CoinPopup.Create(head, "Head Shot Coins", "+" + BodyPartDamage.HeadShotCoins, new Vector3(0f, 2.8f, 0f));
-        foreach (var limb in new[] { figure.armL!, figure.armR!, figure.legL!, figure.legR! })
+        foreach (var part in figure.hitLimbs)
         {
-            var part = limb.GetChild(0);
             var capsule = part.gameObject.AddComponent<CapsuleCollider>();
             capsule.radius = 0.5f;
             capsule.height = 2f;
             Mark(part, BodyPart.Limb);
         }
         return headPart;
-    }
-
-    private static void Box(Transform t, BodyPart part)
-    {
-        t.gameObject.AddComponent<BoxCollider>();
-        Mark(t, part);
     }
 
     private static BodyPartDamage Mark(Transform t, BodyPart part)

@@ -33,6 +33,12 @@ public sealed record SoldierKind
 
     public Color MarkColor { get; init; }
 
+    /// <summary>The number of the weapon in <see cref="Kit.WeaponTable"/> whose model the soldier carries.</summary>
+    public int Weapon { get; init; } = 4;
+
+    /// <summary>Factor on the width of the body: the heavy is broader, the rusher slighter.</summary>
+    public float Bulk { get; init; } = 1f;
+
     /// <summary>The line soldier: the level's values as they are.</summary>
     public static readonly SoldierKind Rifleman = new() { Name = "Rifleman" };
 
@@ -50,6 +56,7 @@ public sealed record SoldierKind
         SightRange = 1.5f,
         Mark = KindMark.Hat,
         MarkColor = new Color(0.42f, 0.4f, 0.22f),
+        Weapon = 7,
     };
 
     /// <summary>Runs in close before he stops to shoot, firing fast and loose.</summary>
@@ -65,6 +72,8 @@ public sealed record SoldierKind
         ShootRange = 0.45f,
         Mark = KindMark.Scarf,
         MarkColor = new Color(0.8f, 0.12f, 0.1f),
+        Weapon = 1,
+        Bulk = 0.92f,
     };
 
     /// <summary>A line soldier who lobs a grenade every few shots.</summary>
@@ -74,6 +83,7 @@ public sealed record SoldierKind
         GrenadeEvery = 4,
         Mark = KindMark.Bandolier,
         MarkColor = new Color(0.85f, 0.5f, 0.12f),
+        Weapon = 3,
     };
 
     /// <summary>Armoured and slow: more hit points and a heavier weapon.</summary>
@@ -86,6 +96,17 @@ public sealed record SoldierKind
         RunSpeed = 0.8f,
         Mark = KindMark.Armour,
         MarkColor = new Color(0.16f, 0.17f, 0.2f),
+        Weapon = 6,
+        Bulk = 1.15f,
+    };
+
+    /// <summary>The officer who leads every tenth level's post: a line soldier's figures in a beret with his insignia. Not one of the table's kinds.</summary>
+    public static readonly SoldierKind Commander = new()
+    {
+        Name = "Commander",
+        Mark = KindMark.Beret,
+        MarkColor = new Color(0.62f, 0.08f, 0.08f),
+        Weapon = 5,
     };
 
     /// <summary>Every kind, in the order of the table's shares.</summary>
@@ -96,12 +117,14 @@ public sealed record SoldierKind
 public enum KindMark
 {
     None = 0,
-    /// <summary>A wide-brimmed hat over the helmet.</summary>
+    /// <summary>A soft cap under a ghillie hood, instead of the helmet.</summary>
     Hat,
-    /// <summary>A bright scarf round the neck.</summary>
+    /// <summary>A bright scarf round the neck and a soft cap: no helmet, no vest.</summary>
     Scarf,
     /// <summary>A belt of grenades across the chest.</summary>
     Bandolier,
-    /// <summary>Shoulder plates and a thick vest.</summary>
+    /// <summary>Shoulder plates, a thick vest and a visored helmet.</summary>
     Armour,
+    /// <summary>A beret with a badge, and insignia on the chest.</summary>
+    Beret,
 }

@@ -1,22 +1,61 @@
+using Outpost.Game.Npc;
+
 namespace Outpost.Game.Content.Npc;
 
-/// <summary>The colours of a soldier's uniform by faction, and the shared colours of skin, leather and weapons.</summary>
-public readonly record struct SoldierLook(Color Uniform, Color Vest, Color Helmet, Color Band)
+/// <summary>What a side wears in a place: the uniform's camouflage, the gear, the helmet and the band that tells friend from foe; and the shared colours of skin, leather and boots.</summary>
+public readonly record struct SoldierLook(Texture2D Pattern, Color Uniform, Color Vest, Color Helmet, Color Band)
 {
-    public static readonly Color Skin = new(0.86f, 0.68f, 0.55f);
+    public static readonly Color Skin = new(0.84f, 0.66f, 0.53f);
     public static readonly Color Leather = new(0.28f, 0.2f, 0.13f);
     public static readonly Color Dark = new(0.1f, 0.1f, 0.11f);
-    public static readonly Color Gun = new(0.16f, 0.16f, 0.17f);
+    public static readonly Color Boot = new(0.16f, 0.13f, 0.1f);
 
-    /// <summary>Allies: olive drab with a green band.</summary>
-    public static readonly SoldierLook Ally = new(new(0.33f, 0.4f, 0.22f), new(0.25f, 0.3f, 0.17f), new(0.26f, 0.33f, 0.18f), new(0.2f, 0.75f, 0.25f));
+    /// <summary>Allies' band: a bright green, drawn unlit so that it reads at night too.</summary>
+    public static readonly Color AllyBand = new(0.3f, 1f, 0.45f);
 
-    /// <summary>Enemies: slate grey with a red band.</summary>
-    public static readonly SoldierLook Enemy = new(new(0.3f, 0.31f, 0.35f), new(0.2f, 0.21f, 0.24f), new(0.18f, 0.18f, 0.2f), new(0.85f, 0.14f, 0.12f));
+    /// <summary>Enemies' band: red.</summary>
+    public static readonly Color EnemyBand = new(0.95f, 0.16f, 0.12f);
 
-    /// <summary>The third faction: desert sand with a yellow band.</summary>
-    public static readonly SoldierLook Rival = new(new(0.62f, 0.53f, 0.37f), new(0.5f, 0.42f, 0.28f), new(0.45f, 0.37f, 0.24f), new(0.95f, 0.8f, 0.15f));
+    /// <summary>The third faction's band: yellow.</summary>
+    public static readonly Color RivalBand = new(1f, 0.85f, 0.15f);
 
-    /// <summary>The look of a faction; unknown factions wear the enemy's.</summary>
-    public static SoldierLook ForFaction(int faction) => faction switch { 1 => Ally, 3 => Rival, _ => Enemy };
+    /// <summary>The allies' look in the desert (the place of soldiers built outside a level).</summary>
+    public static SoldierLook Ally => Of(1, Camo.Desert);
+
+    /// <summary>The enemies' look in the desert.</summary>
+    public static SoldierLook Enemy => Of(2, Camo.Desert);
+
+    /// <summary>The look of a faction in a place; unknown factions wear the enemy's.</summary>
+    public static SoldierLook Of(int faction, Camo place)
+    {
+        bool ally = faction == 1;
+        var camo = SoldierCamo.For(place, ally);
+        var (_, mid, dark, _) = SoldierCamo.Colours(place, ally);
+        var band = faction switch { 1 => AllyBand, 3 => RivalBand, _ => EnemyBand };
+        // the vest a shade off the cloth's darker colours, the helmet between them
+        var vest = Color.Lerp(mid, dark, 0.45f);
+        var helmet = Color.Lerp(mid, dark, 0.2f);
+        return new SoldierLook(camo, MeanOf(place, ally), vest, helmet, band);
+    }
+
+    /// <summary>The look of a faction where the soldiers are being built (<see cref="SoldierDress.Place"/>).</summary>
+    public static SoldierLook ForFaction(int faction) => Of(faction, SoldierDress.Place);
+
+    /// <summary>The look as the figure applies it.</summary>
+    public FigureLook ToFigure() => new(Pattern, Uniform, Vest, Helmet, Band);
+
+    private static readonly Lazy<Color>[] Means = MakeMeans();
+
+    private static Color MeanOf(Camo place, bool ally) => Means[(int)place * 2 + (ally ? 1 : 0)].Value;
+
+    private static Lazy<Color>[] MakeMeans()
+    {
+        var all = new Lazy<Color>[10];
+        for (int i = 0; i < all.Length; i++)
+        {
+            var (place, ally) = ((Camo)(i / 2), i % 2 == 1);
+            all[i] = new Lazy<Color>(() => SoldierCamo.Mean(SoldierCamo.For(place, ally)), LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+        return all;
+    }
 }
