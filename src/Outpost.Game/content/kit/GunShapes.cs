@@ -126,6 +126,7 @@ public static class GunShapes
         s.Rod("Stock Comb", new Vector3(0f, 0.085f, -0.03f), new Vector3(0f, 0.07f, -0.42f), 0.042f, 0.045f, Wood);
         s.Rod("Stock Belly", new Vector3(0f, -0.02f, -0.12f), new Vector3(0f, -0.06f, -0.42f), 0.042f, 0.06f, Wood);
         s.Box("Stock", new Vector3(0f, 0.01f, -0.31f), new Vector3(0.04f, 0.12f, 0.22f), Wood);
+        s.Box("Stock Web", new Vector3(0f, 0.04f, -0.12f), new Vector3(0.04f, 0.08f, 0.2f), Wood);
         ButtPad(s, -0.425f, -0.09f, 0.095f, 0.046f);
         s.Box("Receiver", new Vector3(0f, 0.075f, 0.07f), new Vector3(0.045f, 0.06f, 0.22f), Metal);
         s.Box("Ejection Port", new Vector3(0.0225f, 0.085f, 0.1f), new Vector3(0.003f, 0.025f, 0.05f), DarkMetal);
@@ -201,6 +202,7 @@ public static class GunShapes
         s.Rod("Stock Comb", new Vector3(0f, 0.095f, -0.1f), new Vector3(0f, 0.078f, -0.42f), 0.04f, 0.04f, Polymer);
         s.Rod("Stock Belly", new Vector3(0f, 0.05f, -0.1f), new Vector3(0f, -0.03f, -0.42f), 0.04f, 0.05f, Polymer);
         s.Box("Stock", new Vector3(0f, 0.03f, -0.33f), new Vector3(0.038f, 0.1f, 0.18f), Polymer);
+        s.Box("Stock Web", new Vector3(0f, 0.06f, -0.17f), new Vector3(0.038f, 0.06f, 0.16f), Polymer);
         ButtPad(s, -0.43f, -0.055f, 0.1f, 0.044f);
         var well = new Vector3(0f, 0.05f, 0.13f);
         s.BeginGroup(GunBlueprint.Magazine, well);
@@ -221,6 +223,7 @@ public static class GunShapes
         s.Rod("Stock Comb", new Vector3(0f, 0.075f, -0.06f), new Vector3(0f, 0.062f, -0.42f), 0.042f, 0.045f, Wood);
         s.Rod("Stock Belly", new Vector3(0f, -0.03f, -0.09f), new Vector3(0f, -0.07f, -0.42f), 0.042f, 0.05f, Wood);
         s.Box("Stock", new Vector3(0f, 0.0f, -0.3f), new Vector3(0.04f, 0.12f, 0.26f), Wood);
+        s.Box("Stock Web", new Vector3(0f, 0.03f, -0.12f), new Vector3(0.04f, 0.08f, 0.14f), Wood);
         s.Box("Butt Plate", new Vector3(0f, -0.005f, -0.427f), new Vector3(0.044f, 0.165f, 0.012f), Metal);
         s.Box("Receiver", new Vector3(0f, 0.095f, 0.06f), new Vector3(0.042f, 0.05f, 0.28f), Metal);
         s.Box("Upper Handguard", new Vector3(0f, 0.104f, 0.32f), new Vector3(0.036f, 0.022f, 0.2f), Wood);
@@ -292,6 +295,7 @@ public static class GunShapes
         s.Box("Cheek Rest", new Vector3(0f, 0.105f, -0.3f), new Vector3(0.044f, 0.022f, 0.18f), Polymer);
         s.Rod("Stock Belly", new Vector3(0f, 0.02f, -0.08f), new Vector3(0f, -0.045f, -0.45f), 0.044f, 0.06f, Wood);
         s.Box("Stock", new Vector3(0f, 0.02f, -0.33f), new Vector3(0.042f, 0.11f, 0.24f), Wood);
+        s.Box("Stock Web", new Vector3(0f, 0.045f, -0.15f), new Vector3(0.042f, 0.07f, 0.16f), Wood);
         ButtPad(s, -0.46f, -0.07f, 0.105f, 0.046f);
         s.Tube("Receiver", 0f, 0.088f, -0.07f, 0.2f, 0.04f, Metal);
         s.Tube("Barrel", 0f, 0.088f, 0.2f, 0.5f, 0.021f, Metal);

@@ -42,7 +42,7 @@ public static class GunTextures
     {
         float wave = y + 2.5f * MathF.Sin(x * 0.19f) + 1.2f * MathF.Sin(x * 0.53f + y * 0.3f);
         float ring = 0.5f + 0.5f * MathF.Sin(wave * 1.35f);
-        return 0.72f + 0.2f * ring + 0.08f * Noise(x, y, 1) - (Noise(x / 8, y, 2) > 0.93f ? 0.12f : 0f);
+        return 0.8f + 0.13f * ring + 0.07f * Noise(x, y, 1) - (Noise(x / 8, y, 2) > 0.93f ? 0.08f : 0f);
     });
 
     private static Texture2D Stipple() => Paint(32, 32, "stipple", (x, y) => 0.82f + 0.18f * Noise(x, y, 3));

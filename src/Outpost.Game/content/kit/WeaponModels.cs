@@ -11,9 +11,9 @@ public static class WeaponModels
     public const float FirstPersonScale = 0.7f;
 
     /// <summary>Length the shop's stand shows a long gun at; short guns are enlarged, never more than <see cref="StandMaxZoom"/> times.</summary>
-    public const float StandLength = 1.05f, StandMaxZoom = 2.8f;
+    public const float StandLength = 1.2f, StandMaxZoom = 3f;
 
-    private static readonly Color Metal = Color.Hex("#2d3137"), DarkMetal = Color.Hex("#17191c"), Wood = Color.Hex("#8a5630"),
+    private static readonly Color Metal = Color.Hex("#2a2d32"), DarkMetal = Color.Hex("#17191c"), Wood = Color.Hex("#6e4527"),
         Rubber = Color.Hex("#141414"), Blade = Color.Hex("#b9bec5"), Lens = Color.Hex("#2d5f86"), Brass = Color.Hex("#b99443"),
         Olive = Color.Hex("#4d5c38"), Polymer = Color.Hex("#2a2c2e");
 
@@ -28,7 +28,7 @@ public static class WeaponModels
         GunMaterial.DarkMetal => DarkMetal,
         GunMaterial.Polymer => finish ?? Polymer,
         // wood is warmed or darkened toward the weapon's finish, so two wooden guns differ
-        GunMaterial.Wood => finish is { } f ? Color.Lerp(Wood, f, 0.3f) : Wood,
+        GunMaterial.Wood => finish is { } f ? Color.Lerp(Wood, f, 0.2f) : Wood,
         GunMaterial.Rubber => Rubber,
         GunMaterial.Blade => Blade,
         GunMaterial.Lens => Lens,

@@ -17,7 +17,7 @@ public static class WeaponTable
             Number = 0, Name = "Service Pistol", Info = "Reliable sidearm issued to every recruit. Quick to draw, light on the wallet.",
             Price = 0, LevelRequired = 1, Range = 30, Accurracy = 62, Damage = 18, RoundsPerMinute = 300, Magazine = 12,
             FullLoad = 72, AmmoClass = AmmoClass.Pistol, Reload = 1.3f, RecoilUp = 1.4f, RecoilSide = 0.4f, ZoomFov = 50f,
-            Sound = static () => KitClips.PistolShot, ReadyTime = 0.35f, HipPosition = SidearmHip, Finish = Color.Hex("#5a5f66"),
+            Sound = static () => KitClips.PistolShot, ReadyTime = 0.35f, HipPosition = SidearmHip, Finish = Color.Hex("#3b3f45"),
             Model = new(GunFrame.Pistol, FlashSize: 0.1f, SightDistance: 0.36f),
         },
         new()

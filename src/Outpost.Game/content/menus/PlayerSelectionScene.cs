@@ -84,6 +84,21 @@ public static class PlayerSelectionScene
         var sun = new GameObject("Light");
         sun.transform.rotation = Quat.Euler(40f, -30f, 0f);
         sun.AddComponent<Light>().intensity = 1.1f;
+        // a showroom: a warm fill from the right front lifts the dark steel, a spot from above pools light on the stand
+        var fill = new GameObject("Fill Light");
+        fill.transform.position = new Vector3(1.1f, 1.5f, -1.3f);
+        var f = fill.AddComponent<Light>();
+        (f.type, f.color, f.intensity, f.range) = (LightType.Point, new Color(1f, 0.93f, 0.82f), 0.55f, 4.5f);
+        var spot = new GameObject("Stand Light");
+        spot.transform.position = new Vector3(0f, 3.2f, -0.9f);
+        spot.transform.rotation = Quat.Euler(72f, 0f, 0f);
+        var sl = spot.AddComponent<Light>();
+        (sl.type, sl.color, sl.intensity, sl.range, sl.spotAngle) = (LightType.Spot, new Color(0.85f, 0.92f, 1f), 0.8f, 7f, 48f);
+        var backdrop = new GameObject("Backdrop");
+        backdrop.transform.position = new Vector3(0f, 1.1f, 2.2f);
+        backdrop.transform.localScale = new Vector3(7f, 3.6f, 1f);
+        var br = backdrop.AddComponent<MeshRenderer>();
+        (br.shape, br.texture, br.unlit, br.color, br.castShadows) = (PrimitiveType.Quad, MenuArt.StandBackdrop, true, Color.white, false);
 
         var floor = new GameObject("Floor");
         floor.transform.localScale = new Vector3(6f, 0.02f, 6f);
