@@ -50,7 +50,7 @@ public static class GunShapes
     // a front post and a rear notch whose tops lie on one level line
     private static void IronSights(GunSketch s, float zRear, float rearBase, float zFront, float frontBase, float line)
     {
-        s.Box("Rear Sight", new Vector3(0f, (rearBase + line - 0.008f) * 0.5f, zRear), new Vector3(0.026f, line - 0.008f - rearBase, 0.012f), Metal);
+        s.Box("Rear Sight", new Vector3(0f, (rearBase + line - 0.006f) * 0.5f, zRear), new Vector3(0.026f, line - 0.006f - rearBase, 0.012f), Metal);
         foreach (float x in (ReadOnlySpan<float>)[-0.009f, 0.009f])
             s.Box(x < 0f ? "Rear Sight Left" : "Rear Sight Right", new Vector3(x, line - 0.006f, zRear), new Vector3(0.008f, 0.012f, 0.01f), Metal);
         s.Box("Front Sight", new Vector3(0f, (frontBase + line) * 0.5f, zFront), new Vector3(0.005f, line - frontBase, 0.007f), Metal);
@@ -73,7 +73,7 @@ public static class GunShapes
         s.Box("Ejection Port", new Vector3(0.0135f, 0.086f, 0.05f), new Vector3(0.005f, 0.012f, 0.035f), DarkMetal);
         s.Box("Serrations", new Vector3(0f, 0.078f, -0.035f), new Vector3(0.032f, 0.022f, 0.025f), DarkMetal);
         s.Tube("Barrel", 0f, 0.078f, 0.13f, 0.14f, 0.014f, DarkMetal);
-        IronSights(s, -0.045f, 0.094f, 0.125f, 0.094f, 0.102f);
+        IronSights(s, -0.045f, 0.094f, 0.125f, 0.094f, 0.104f);
         s.Box("Hammer", new Vector3(0f, 0.083f, -0.06f), new Vector3(0.01f, 0.016f, 0.01f), DarkMetal, new Vector3(-20f, 0f, 0f));
         s.EndGroup();
         s.BeginGroup(GunBlueprint.Magazine, top);
@@ -81,7 +81,7 @@ public static class GunShapes
         s.Hang("Base Plate", bottom - GunSketch.Down(16f) * 0.006f, 0.011f, 0.032f, 0.05f, 16f, Polymer);
         s.EndGroup();
         s.Anchors(foreGrip: new Vector3(-0.028f, -0.012f, 0.006f), muzzle: new Vector3(0f, 0.078f, 0.142f),
-            rearSight: new Vector3(0f, 0.102f, -0.045f), frontSight: new Vector3(0f, 0.102f, 0.125f));
+            rearSight: new Vector3(0f, 0.104f, -0.045f), frontSight: new Vector3(0f, 0.104f, 0.125f));
         return s.Blueprint;
     }
 
