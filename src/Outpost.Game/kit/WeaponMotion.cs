@@ -66,6 +66,9 @@ public static class WeaponMotion
         pose.offset += new Vector3(0.02f, -0.22f, -0.04f) * low;
         pose.euler += new Vector3(40f, -10f, 12f) * low;
 
+        // at the hip the muzzle turns in toward the aim point, so the stock runs out past the view's corner
+        pose.euler += new Vector3(0f, -4f, -3f) * (1f - aim);
+
         // sprinting: the weapon is carried low and turned in, muzzle down
         pose.offset += new Vector3(-0.05f, -0.05f, -0.03f) * sprint;
         pose.euler += new Vector3(28f, -32f, 14f) * sprint;

@@ -22,6 +22,17 @@ public sealed class WeaponMotionTests : KitTest
     private static float Size(in WeaponMotion.Pose p) =>
         p.offset.Length() + p.euler.Length() * 0.01f + p.magazine.Length() + MathF.Abs(p.magazineTilt) * 0.01f + p.offHand.Length() + p.slide + p.pump + p.bolt;
 
+    // how far a pose is from the weapon's resting pose at the hip
+    private static float FromRest(in WeaponMotion.Pose p)
+    {
+        var rest = At(Gun(), 100f);
+        return Size(new WeaponMotion.Pose
+        {
+            offset = p.offset - rest.offset, euler = p.euler - rest.euler, magazine = p.magazine, magazineTilt = p.magazineTilt, offHand = p.offHand,
+            slide = p.slide, pump = p.pump, bolt = p.bolt,
+        });
+    }
+
     [Fact]
     public void A_drawn_weapon_at_rest_holds_perfectly_still()
     {
@@ -60,7 +71,7 @@ public sealed class WeaponMotionTests : KitTest
             default: (w.reloading, w.reloadEndTime) = (true, at + w.reloadTime); break;
         }
         var pose = At(w, at + after);
-        Assert.InRange(Size(pose), least, most);
+        Assert.InRange(FromRest(pose), least, most);
     }
 
     [Fact]
@@ -70,8 +81,9 @@ public sealed class WeaponMotionTests : KitTest
         w.lastFireTime = 5f;
         var hip = At(w, 5f + WeaponMotion.KickRise);
         var aimed = At(w, 5f + WeaponMotion.KickRise, aim: 1f);
-        Assert.True(hip.euler.X < -1f, "muzzle rises");
-        Assert.True(hip.offset.Z < -0.01f, "weapon comes back");
+        var rest = At(Gun(), 100f);
+        Assert.True(hip.euler.X - rest.euler.X < -1f, "muzzle rises");
+        Assert.True(hip.offset.Z - rest.offset.Z < -0.01f, "weapon comes back");
         Assert.True(hip.slide > 0f, "the slide runs back");
         Assert.True(aimed.euler.X > hip.euler.X && aimed.offset.Z > hip.offset.Z, "aiming holds it steadier");
     }
@@ -91,7 +103,7 @@ public sealed class WeaponMotionTests : KitTest
         Assert.True((out_.offHand - out_.magazine).Length() < ToForeGrip.Length() + 0.1f, "the off hand is with the magazine");
         Assert.True(out_.offHand.Length() > 0.2f, "the off hand has left the fore-grip");
         Assert.True(end.offHand.Length() < 0.01f, "the off hand is back on the fore-grip");
-        Assert.True(out_.euler.Z > 10f, "the weapon is tilted over to show its well");
+        Assert.True(out_.euler.Z - start.euler.Z > 10f, "the weapon is tilted over to show its well");
 
         // shells: no magazine moves; the hand goes back and forth to the loading port, then the pump is racked
         float lowest = 0f, highest = -1f;
@@ -109,9 +121,9 @@ public sealed class WeaponMotionTests : KitTest
     [Fact]
     public void Sprinting_carries_the_weapon_low_with_the_muzzle_down()
     {
-        var pose = At(Gun(), 100f, sprint: 1f);
-        Assert.True(pose.euler.X > 15f, "muzzle down");
-        Assert.True(pose.offset.Y < -0.02f, "carried lower");
+        var (pose, rest) = (At(Gun(), 100f, sprint: 1f), At(Gun(), 100f));
+        Assert.True(pose.euler.X - rest.euler.X > 15f, "muzzle down");
+        Assert.True(pose.offset.Y - rest.offset.Y < -0.02f, "carried lower");
     }
 
     [Fact]

@@ -123,11 +123,12 @@ public static class GunShapes
         // no pistol grip: the hand holds the stock's wrist at the origin
         s.Rod("Wrist", new Vector3(0f, 0.035f, 0.03f), new Vector3(0f, -0.04f, -0.14f), 0.04f, 0.052f, Wood);
         s.Box("Tang", new Vector3(0f, 0.06f, 0.0f), new Vector3(0.042f, 0.05f, 0.08f), Wood);
-        s.Rod("Stock Comb", new Vector3(0f, 0.085f, -0.03f), new Vector3(0f, 0.07f, -0.42f), 0.042f, 0.045f, Wood);
-        s.Rod("Stock Belly", new Vector3(0f, -0.02f, -0.12f), new Vector3(0f, -0.06f, -0.42f), 0.042f, 0.06f, Wood);
-        s.Box("Stock", new Vector3(0f, 0.01f, -0.31f), new Vector3(0.04f, 0.12f, 0.22f), Wood);
-        s.Box("Stock Web", new Vector3(0f, 0.04f, -0.12f), new Vector3(0.04f, 0.08f, 0.2f), Wood);
-        ButtPad(s, -0.425f, -0.09f, 0.095f, 0.046f);
+        // the comb drops away behind the receiver, clear of the eye along the rib
+        s.Rod("Stock Comb", new Vector3(0f, 0.08f, -0.03f), new Vector3(0f, 0.045f, -0.42f), 0.042f, 0.045f, Wood);
+        s.Rod("Stock Belly", new Vector3(0f, -0.02f, -0.12f), new Vector3(0f, -0.08f, -0.42f), 0.042f, 0.06f, Wood);
+        s.Box("Stock", new Vector3(0f, -0.01f, -0.31f), new Vector3(0.04f, 0.11f, 0.22f), Wood);
+        s.Box("Stock Web", new Vector3(0f, 0.035f, -0.12f), new Vector3(0.04f, 0.07f, 0.2f), Wood);
+        ButtPad(s, -0.425f, -0.11f, 0.07f, 0.046f);
         s.Box("Receiver", new Vector3(0f, 0.075f, 0.07f), new Vector3(0.045f, 0.06f, 0.22f), Metal);
         s.Box("Ejection Port", new Vector3(0.0225f, 0.085f, 0.1f), new Vector3(0.003f, 0.025f, 0.05f), DarkMetal);
         s.Box("Loading Port", new Vector3(0f, 0.045f, 0.13f), new Vector3(0.03f, 0.004f, 0.07f), DarkMetal);
@@ -137,10 +138,9 @@ public static class GunShapes
         s.Tube("Magazine Tube", 0f, 0.056f, 0.18f, 0.6f, 0.022f, Metal);
         s.Tube("Tube Cap", 0f, 0.056f, 0.598f, 0.62f, 0.026f, DarkMetal);
         s.Box("Barrel Clamp", new Vector3(0f, 0.073f, 0.59f), new Vector3(0.028f, 0.05f, 0.012f), DarkMetal);
-        // bead front sight on the rib, a notch in the receiver's rear
-        s.Ball("Front Sight", new Vector3(0f, 0.109f, 0.65f), new Vector3(0.008f, 0.008f, 0.008f), Brass);
-        foreach (float x in (ReadOnlySpan<float>)[-0.006f, 0.006f])
-            s.Box(x < 0f ? "Rear Sight Left" : "Rear Sight Right", new Vector3(x, 0.109f, -0.02f), new Vector3(0.006f, 0.008f, 0.01f), Metal);
+        // rifle sights for slugs: a notch on the rib ahead of the receiver and a post near the muzzle, standing clear of the rib
+        IronSights(s, 0.26f, 0.106f, 0.64f, 0.101f, 0.13f);
+        s.Ball("Bead", new Vector3(0f, 0.128f, 0.645f), new Vector3(0.006f, 0.006f, 0.006f), Brass);
         s.BeginGroup(GunBlueprint.Pump, Vector3.Zero);
         s.Box("Pump", new Vector3(0f, 0.058f, 0.33f), new Vector3(0.048f, 0.044f, 0.16f), Wood);
         foreach (float z in (ReadOnlySpan<float>)[0.285f, 0.315f, 0.345f, 0.375f])
@@ -148,7 +148,7 @@ public static class GunShapes
         s.Box("Action Bar", new Vector3(0.019f, 0.056f, 0.22f), new Vector3(0.004f, 0.008f, 0.1f), DarkMetal);
         s.EndGroup();
         s.Anchors(foreGrip: new Vector3(0f, 0.034f, 0.33f), muzzle: new Vector3(0f, 0.09f, 0.665f),
-            rearSight: new Vector3(0f, 0.113f, -0.02f), frontSight: new Vector3(0f, 0.113f, 0.65f));
+            rearSight: new Vector3(0f, 0.13f, 0.26f), frontSight: new Vector3(0f, 0.13f, 0.64f));
         return s.Blueprint;
     }
 

@@ -26,7 +26,7 @@ public static class WeaponTable
             Price = 100, LevelRequired = 1, Range = 35, Accurracy = 48, Damage = 14, RoundsPerMinute = 850, Magazine = 30,
             FullLoad = 150, AmmoClass = AmmoClass.Smg, Reload = 1.6f, RecoilUp = 0.7f, RecoilSide = 0.45f, ZoomFov = 52f, Automatic = true,
             Sound = static () => KitClips.SmgShot, HipPosition = LongGunHip, Finish = Color.Hex("#3d4a3a"),
-            Model = new(GunFrame.Smg, FlashSize: 0.1f, SightDistance: 0.22f),
+            Model = new(GunFrame.Smg, FlashSize: 0.1f, SightDistance: 0.13f),
         },
         new()
         {
@@ -34,7 +34,7 @@ public static class WeaponTable
             Price = 200, LevelRequired = 1, Range = 18, Accurracy = 35, Damage = 55, RoundsPerMinute = 70, Magazine = 8,
             FullLoad = 40, AmmoClass = AmmoClass.Shells, Reload = 2.6f, RecoilUp = 4.5f, RecoilSide = 1f, Pellets = 8, ZoomFov = 52f,
             Sound = static () => KitClips.ShotgunShot, HipPosition = LongGunHip, Finish = Color.Hex("#6b4a2e"),
-            Model = new(GunFrame.Shotgun, FlashSize: 0.16f, SightDistance: 0.2f),
+            Model = new(GunFrame.Shotgun, FlashSize: 0.16f, SightDistance: 0.14f),
         },
         new()
         {
@@ -42,7 +42,7 @@ public static class WeaponTable
             Price = 300, LevelRequired = 1, Range = 60, Accurracy = 74, Damage = 30, RoundsPerMinute = 450, Magazine = 20,
             FullLoad = 100, AmmoClass = AmmoClass.Rifle, Reload = 1.8f, RecoilUp = 1.1f, RecoilSide = 0.3f, ZoomFov = 42f,
             Sound = static () => KitClips.CarbineShot, HipPosition = LongGunHip, Finish = Color.Hex("#4b5a44"),
-            Model = new(GunFrame.Carbine, FlashSize: 0.1f, SightDistance: 0.2f),
+            Model = new(GunFrame.Carbine, FlashSize: 0.1f, SightDistance: 0.14f),
         },
         new()
         {
@@ -58,7 +58,7 @@ public static class WeaponTable
             Price = 800, LevelRequired = 1, Range = 80, Accurracy = 72, Damage = 48, RoundsPerMinute = 480, Magazine = 20,
             FullLoad = 100, AmmoClass = AmmoClass.Rifle, Reload = 2.2f, RecoilUp = 1.8f, RecoilSide = 0.5f, ZoomFov = 40f, Automatic = true,
             Sound = static () => KitClips.HeavyRifleShot, HipPosition = LongGunHip, Finish = Color.Hex("#55503e"),
-            Model = new(GunFrame.BattleRifle, FlashSize: 0.12f, SightDistance: 0.2f),
+            Model = new(GunFrame.BattleRifle, FlashSize: 0.12f, SightDistance: 0.15f),
         },
         new()
         {
@@ -66,7 +66,7 @@ public static class WeaponTable
             Price = 1200, LevelRequired = 1, Range = 75, Accurracy = 52, Damage = 40, RoundsPerMinute = 750, Magazine = 100,
             FullLoad = 300, AmmoClass = AmmoClass.Belt, Reload = 4f, RecoilUp = 0.8f, RecoilSide = 0.55f, ZoomFov = 48f, Automatic = true,
             Sound = static () => KitClips.MachineGunShot, HipPosition = LongGunHip, Finish = Color.Hex("#3a3f45"),
-            Model = new(GunFrame.MachineGun, FlashSize: 0.14f, SightDistance: 0.2f),
+            Model = new(GunFrame.MachineGun, FlashSize: 0.14f, SightDistance: 0.15f),
         },
         new()
         {
