@@ -88,8 +88,10 @@ public sealed class IronSights : Component
                 ? fg.localPosition - (a.magazine is not null ? a.magazineHome : (fg.localPosition + (a.grip?.localPosition ?? Vector3.Zero)) * 0.5f)
                 : Vector3.Zero;
             var pose = WeaponMotion.Compute(w, Time.time, sprintAmt, aimAmt, style, toForeGrip);
-            model.localPosition = basePos + extra + pose.offset;
-            model.localRotation = Quat.Euler(pose.euler);
+            var turn = Quat.Euler(pose.euler);
+            var pivot = WeaponMotion.Pivot * model.localScale.X;
+            model.localPosition = basePos + extra + pose.offset + pivot - Vector3.Transform(pivot, turn);
+            model.localRotation = turn;
             if (a is not null) Apply(a, w, pose);
         }
         if (viewCamera is not null)

@@ -31,6 +31,10 @@ public static class WeaponMotion
         public float slide, pump, bolt;
     }
 
+    /// <summary>The point the pose turns the model about, in the model's space: behind the grip, where the stock meets the shoulder,
+    /// so a muzzle dipped for a sprint or raised by a kick does not swing the stock up into the view.</summary>
+    public static readonly Vector3 Pivot = new(0f, 0.05f, -0.18f);
+
     /// <summary>Seconds a shot's kick takes to peak; it then dies away with <see cref="KickFade"/>.</summary>
     public const float KickRise = 0.015f, KickFade = 0.055f;
 
@@ -70,8 +74,8 @@ public static class WeaponMotion
         pose.euler += new Vector3(0f, -4f, -3f) * (1f - aim);
 
         // sprinting: the weapon is carried low and turned in, muzzle down
-        pose.offset += new Vector3(-0.05f, -0.05f, -0.03f) * sprint;
-        pose.euler += new Vector3(28f, -32f, 14f) * sprint;
+        pose.offset += new Vector3(0.01f, -0.02f, -0.02f) * sprint;
+        pose.euler += new Vector3(22f, -24f, -18f) * sprint;
 
         if (gun)
         {
@@ -103,37 +107,39 @@ public static class WeaponMotion
         return pose;
     }
 
-    // the reload's acts, by progress p: tilt the weapon over, take the magazine out with the off hand, fetch a fresh one from below,
-    // seat it, and bring the hand back to the fore-grip and the weapon upright
+    // the reload's acts, by progress p: the weapon turns its well toward the off hand, which pulls the magazine, lets it fall away,
+    // brings a fresh one up from below and seats it, then goes back to the fore-grip as the weapon comes upright
     private static void Reload(ref Pose pose, float p, ReloadStyle style, Vector3 magazineToForeGrip)
     {
         if (p <= 0f) return;
-        float tilt = Smooth(0f, 0.12f, p) * (1f - Smooth(0.86f, 1f, p));
-        pose.euler += new Vector3(-8f, 6f, 28f) * tilt;
-        pose.offset += new Vector3(-0.03f, -0.025f, 0.01f) * tilt;
+        float tilt = Smooth(0f, 0.15f, p) * (1f - Smooth(0.85f, 1f, p));
+        pose.euler += new Vector3(-12f, -15f, -25f) * tilt;
+        pose.offset += new Vector3(-0.07f, 0.03f, -0.02f) * tilt;
+        var handAtWell = -magazineToForeGrip + new Vector3(-0.01f, -0.09f, 0f);
         if (style == ReloadStyle.Shells)
         {
             // four trips of the hand between the loading port and the shell loops below, then the pump is racked
             float feed = Smooth(0.1f, 0.16f, p) * (1f - Smooth(0.78f, 0.84f, p));
             float trips = Mathf.Clamp01((p - 0.16f) / 0.62f) * 4f;
             float down = 0.5f - 0.5f * MathF.Cos(trips * MathF.Tau);
-            pose.offHand = (-magazineToForeGrip + new Vector3(-0.02f, -0.02f - 0.16f * down, 0f)) * feed;
+            pose.offHand = (handAtWell + new Vector3(-0.01f, 0.04f - 0.12f * down, 0f)) * feed;
             float rack = Smooth(0.84f, 0.9f, p) * (1f - Smooth(0.9f, 0.97f, p));
             pose.pump = MathF.Max(pose.pump, rack * 0.075f);
             pose.offHand.Z -= rack * 0.075f;
             return;
         }
-        float outward = Smooth(0.14f, 0.34f, p);
-        float inward = Smooth(0.56f, 0.8f, p);
-        // out: the old magazine falls away; in: the fresh one rises from below into the well
-        float drop = outward * (1f - inward);
-        pose.magazine = new Vector3(0f, -MagazineDrop * drop, 0.05f * drop);
-        pose.magazineTilt = -20f * drop;
-        // the off hand goes to the magazine, rides it down and back up, then returns to the fore-grip
-        float atMagazine = Smooth(0.1f, 0.2f, p) * (1f - Smooth(0.82f, 0.94f, p));
-        pose.offHand = (-magazineToForeGrip + new Vector3(-0.01f, -0.09f, 0f)) * atMagazine + pose.magazine * Smooth(0.2f, 0.3f, p);
+        float pull = Smooth(0.15f, 0.28f, p);
+        float away = Smooth(0.3f, 0.42f, p) * (1f - Smooth(0.5f, 0.62f, p));
+        float seat = Smooth(0.64f, 0.78f, p);
+        float drawn = pull * (1f - seat);
+        const float pulled = 0.12f;
+        pose.magazine = new Vector3(0f, -(pulled * drawn + (MagazineDrop - pulled) * away), 0.03f * drawn);
+        pose.magazineTilt = -15f * drawn;
+        // the hand holds the magazine's bottom from the pull to the seat
+        float atMagazine = Smooth(0.08f, 0.16f, p) * (1f - Smooth(0.8f, 0.92f, p));
+        pose.offHand = (handAtWell + pose.magazine) * atMagazine;
         // a slap to seat it
-        float seat = Smooth(0.78f, 0.82f, p) * (1f - Smooth(0.82f, 0.88f, p));
-        pose.offset.Y += seat * 0.008f;
+        float slap = Smooth(0.76f, 0.79f, p) * (1f - Smooth(0.79f, 0.85f, p));
+        pose.offset.Y += slap * 0.008f;
     }
 }

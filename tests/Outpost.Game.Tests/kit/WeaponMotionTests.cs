@@ -28,8 +28,14 @@ public sealed class WeaponMotionTests : KitTest
         var rest = At(Gun(), 100f);
         return Size(new WeaponMotion.Pose
         {
-            offset = p.offset - rest.offset, euler = p.euler - rest.euler, magazine = p.magazine, magazineTilt = p.magazineTilt, offHand = p.offHand,
-            slide = p.slide, pump = p.pump, bolt = p.bolt,
+            offset = p.offset - rest.offset,
+            euler = p.euler - rest.euler,
+            magazine = p.magazine,
+            magazineTilt = p.magazineTilt,
+            offHand = p.offHand,
+            slide = p.slide,
+            pump = p.pump,
+            bolt = p.bolt,
         });
     }
 
@@ -103,7 +109,7 @@ public sealed class WeaponMotionTests : KitTest
         Assert.True((out_.offHand - out_.magazine).Length() < ToForeGrip.Length() + 0.1f, "the off hand is with the magazine");
         Assert.True(out_.offHand.Length() > 0.2f, "the off hand has left the fore-grip");
         Assert.True(end.offHand.Length() < 0.01f, "the off hand is back on the fore-grip");
-        Assert.True(out_.euler.Z - start.euler.Z > 10f, "the weapon is tilted over to show its well");
+        Assert.True(MathF.Abs(out_.euler.Z - start.euler.Z) > 10f, "the weapon is rolled over to show its well");
 
         // shells: no magazine moves; the hand goes back and forth to the loading port, then the pump is racked
         float lowest = 0f, highest = -1f;
