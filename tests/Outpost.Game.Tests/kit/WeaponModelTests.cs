@@ -146,6 +146,13 @@ public sealed class WeaponModelTests : GameTest
         static string[] Shape(WeaponAnchors m) => m.GetComponentsInChildren<MeshRenderer>(true).Select(r => $"{r.name} {r.shape} {r.color}").ToArray();
         Assert.Equal(Shape(a), Shape(b));
 
+        // seen from afar a soldier's weapon may leave out its small parts, never its points
+        var far = WeaponModels.Build(new GameObject("C").transform, entry, Layers.Default, 1f, minPartSize: 0.03f);
+        var kept = far.GetComponentsInChildren<MeshRenderer>(true);
+        Assert.InRange(kept.Length, 1, Shape(a).Length - 1);
+        Assert.All(WeaponModels.BlueprintOf(entry).Parts.Where(p => kept.All(r => r.name != p.Name)), p => Assert.True(p.Size < 0.03f, p.Name + " left out"));
+        Assert.All(new[] { far.grip, far.foreGrip, far.muzzle, far.rearSight, far.frontSight }, Assert.NotNull);
+
         // a copied model's points belong to the copy, so a soldier made from a template holds its own weapon
         var copy = EngineObject.Instantiate(b.gameObject).GetComponent<WeaponAnchors>()!;
         foreach (var (original, copied) in new[] { (b.grip, copy.grip), (b.muzzle, copy.muzzle), (b.foreGrip, copy.foreGrip), (b.magazine, copy.magazine) })

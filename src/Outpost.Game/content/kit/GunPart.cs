@@ -12,6 +12,9 @@ public readonly record struct GunPart(string Name, PrimitiveType Shape, Vector3 
 {
     private static readonly float[] Ends = [-1f, 1f];
 
+    /// <summary>The part's largest extent in metres.</summary>
+    public float Size => Shape is PrimitiveType.Cylinder or PrimitiveType.Capsule ? MathF.Max(MathF.Max(Scale.X, Scale.Z), Scale.Y * 2f) : MathF.Max(Scale.X, MathF.Max(Scale.Y, Scale.Z));
+
     /// <summary>The part's rotation.</summary>
     public Quaternion Rotation => Quat.Euler(Euler);
 

@@ -37,8 +37,9 @@ public static class WeaponModels
     };
 
     /// <summary>Builds the model of kit list entry <paramref name="entry"/> under <paramref name="parent"/>, pointing along +z with the grip
-    /// at the parent's origin; returns its anchors (deconstruct to the model root and its muzzle).</summary>
-    public static WeaponAnchors Build(Transform parent, int entry, int layer, float scale = 1f, bool shadows = false)
+    /// at the parent's origin; returns its anchors (deconstruct to the model root and its muzzle). A figure seen from afar may pass
+    /// <paramref name="minPartSize"/> to leave out the parts smaller than that many metres (sights, pins, levers); its points stay.</summary>
+    public static WeaponAnchors Build(Transform parent, int entry, int layer, float scale = 1f, bool shadows = false, float minPartSize = 0f)
     {
         var bp = BlueprintOf(entry);
         var finish = WeaponTable.AtKitEntry(entry)?.Finish;
@@ -49,6 +50,7 @@ public static class WeaponModels
         foreach (var (name, pivot) in bp.Groups) groups[name] = Pivot(root, name, pivot, layer);
         foreach (var part in bp.Parts)
         {
+            if (minPartSize > 0f && part.Size < minPartSize) continue;
             var (holder, at) = part.Group is { } g ? (groups[g], part.Position - bp.Groups[g]) : (root, part.Position);
             var go = Part(holder, part.Name, part.Shape, at, part.Scale, ColorOf(part.Material, finish), part.Euler, layer, shadows);
             go.GetComponent<MeshRenderer>()!.texture = GunTextures.For(part.Material);
