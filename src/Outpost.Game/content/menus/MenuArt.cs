@@ -163,23 +163,6 @@ public static class MenuArt
         return p.Done();
     });
 
-    /// <summary>The shop stand's back wall: a soft pool of light fading to the room's dark green.</summary>
-    public static Texture2D StandBackdrop => Cached("stand-backdrop", () =>
-    {
-        var t = new Texture2D(128, 64, "stand-backdrop");
-        var edge = Color.Hex("#101512");
-        var middle = Color.Hex("#3a4a42");
-        for (int y = 0; y < t.height; y++)
-            for (int x = 0; x < t.width; x++)
-            {
-                float dx = (x + 0.5f) / t.width - 0.5f, dy = (y + 0.5f) / t.height - 0.45f;
-                float d = MathF.Sqrt(dx * dx * 1.2f + dy * dy * 3f);
-                t.SetPixel(x, y, Color.Lerp(middle, edge, Mathf.Clamp01(d * 1.9f)));
-            }
-        t.Apply();
-        return t;
-    });
-
     /// <summary>A shop weapon's side view (0..7), white on clear: the outline of the same model the hand and the stand show, muzzle to the right.</summary>
     public static Texture2D WeaponIcon(int gun) => Cached("gun" + gun, () =>
     {

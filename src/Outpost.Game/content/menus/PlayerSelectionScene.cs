@@ -72,7 +72,8 @@ public static class PlayerSelectionScene
         RenderSettings.drawWorld = true;
         RenderSettings.fog = false;
         RenderSettings.skyColor = Color.Hex("#141a17");
-        RenderSettings.horizonColor = Color.Hex("#26302a");
+        // the sky's gradient is the room's back wall: lighter behind the stand, fading up into the dark
+        RenderSettings.horizonColor = Color.Hex("#34433a");
         RenderSettings.ambientLight = new Color(0.42f, 0.44f, 0.46f);
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(0f, 1.22f, -2.7f);
@@ -94,12 +95,6 @@ public static class PlayerSelectionScene
         spot.transform.rotation = Quat.Euler(72f, 0f, 0f);
         var sl = spot.AddComponent<Light>();
         (sl.type, sl.color, sl.intensity, sl.range, sl.spotAngle) = (LightType.Spot, new Color(0.85f, 0.92f, 1f), 0.8f, 7f, 48f);
-        var backdrop = new GameObject("Backdrop");
-        backdrop.transform.position = new Vector3(0f, 1.1f, 2.2f);
-        backdrop.transform.localScale = new Vector3(7f, 3.6f, 1f);
-        var br = backdrop.AddComponent<MeshRenderer>();
-        (br.shape, br.texture, br.unlit, br.color, br.castShadows) = (PrimitiveType.Quad, MenuArt.StandBackdrop, true, Color.white, false);
-
         var floor = new GameObject("Floor");
         floor.transform.localScale = new Vector3(6f, 0.02f, 6f);
         floor.AddComponent<MeshRenderer>().color = Color.Hex("#1e2622");
