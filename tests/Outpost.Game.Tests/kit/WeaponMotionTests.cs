@@ -128,8 +128,14 @@ public sealed class WeaponMotionTests : KitTest
     public void Sprinting_carries_the_weapon_low_with_the_muzzle_down()
     {
         var (pose, rest) = (At(Gun(), 100f, sprint: 1f), At(Gun(), 100f));
+        // where a muzzle half a metre ahead of the grip ends up, the pose turning the model about its pivot
+        static Vector3 Muzzle(in WeaponMotion.Pose p)
+        {
+            var turn = Quat.Euler(p.euler);
+            return p.offset + WeaponMotion.Pivot - Vector3.Transform(WeaponMotion.Pivot, turn) + Vector3.Transform(new Vector3(0f, 0f, 0.5f), turn);
+        }
         Assert.True(pose.euler.X - rest.euler.X > 15f, "muzzle down");
-        Assert.True(pose.offset.Y - rest.offset.Y < -0.02f, "carried lower");
+        Assert.True(Muzzle(pose).Y < Muzzle(rest).Y - 0.1f, "the muzzle is carried low");
     }
 
     [Fact]
