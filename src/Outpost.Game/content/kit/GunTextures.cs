@@ -1,17 +1,17 @@
 namespace Outpost.Game.Content.Kit;
 
-/// <summary>Small pictures laid over the weapons' parts, made once for the process: wood grain, stippled polymer, brushed steel and
-/// the grenade's segments. They are near white, so the part's own colour tints them.</summary>
+/// <summary>Small pictures laid over the weapons' parts, made once for the process: wood grain, stippled polymer and the grenade's
+/// segments. They are near white, so the part's own colour tints them. Steel stays plain: it is most of a weapon's surface, and a
+/// picture costs the software renderer on every pixel it covers.</summary>
 public static class GunTextures
 {
-    private static readonly Lazy<Texture2D> WoodPicture = new(Wood), StipplePicture = new(Stipple), SteelPicture = new(Steel), SegmentPicture = new(Segments);
+    private static readonly Lazy<Texture2D> WoodPicture = new(Wood), StipplePicture = new(Stipple), SegmentPicture = new(Segments);
 
     /// <summary>The picture for a material, or null for a plain one.</summary>
     public static Texture2D? For(GunMaterial material) => material switch
     {
         GunMaterial.Wood => WoodPicture.Value,
         GunMaterial.Polymer or GunMaterial.Rubber => StipplePicture.Value,
-        GunMaterial.Metal => SteelPicture.Value,
         GunMaterial.Olive => SegmentPicture.Value,
         _ => null,
     };
@@ -46,9 +46,6 @@ public static class GunTextures
     });
 
     private static Texture2D Stipple() => Paint(32, 32, "stipple", (x, y) => 0.82f + 0.18f * Noise(x, y, 3));
-
-    // faint streaks along the width, as steel brushed along the bore
-    private static Texture2D Steel() => Paint(64, 16, "steel", (x, y) => 0.86f + 0.1f * Noise(x / 16, y, 4) + 0.04f * Noise(x, y, 5));
 
     // the grenade's grooved grid
     private static Texture2D Segments() => Paint(32, 32, "segments", (x, y) =>
