@@ -7,7 +7,8 @@ namespace Outpost.Game.Content.Kit;
 public static class WeaponTable
 {
     // a pistol is held higher and closer, the long guns lower
-    private static readonly Vector3 SidearmHip = new(0.11f, -0.13f, 0.34f), LongGunHip = new(0.13f, -0.15f, 0.43f);
+    // a short gun sits further out and lower, so its stock's end leaves past the view's corner rather than standing in it
+    private static readonly Vector3 SidearmHip = new(0.11f, -0.13f, 0.34f), LongGunHip = new(0.13f, -0.15f, 0.43f), ShortGunHip = new(0.15f, -0.165f, 0.46f);
 
     /// <summary>Weapons 0 to 7 by number; weapon 0 is every player's and is never sold.</summary>
     public static readonly IReadOnlyList<WeaponRecord> All =
@@ -25,7 +26,7 @@ public static class WeaponTable
             Number = 1, Name = "Compact SMG", Info = "Close-quarters bullet hose. Empties fast, keeps enemies' heads down.",
             Price = 100, LevelRequired = 1, Range = 35, Accurracy = 48, Damage = 14, RoundsPerMinute = 850, Magazine = 30,
             FullLoad = 150, AmmoClass = AmmoClass.Smg, Reload = 1.6f, RecoilUp = 0.7f, RecoilSide = 0.45f, ZoomFov = 52f, Automatic = true,
-            Sound = static () => KitClips.SmgShot, HipPosition = LongGunHip, Finish = Color.Hex("#3d4a3a"),
+            Sound = static () => KitClips.SmgShot, HipPosition = ShortGunHip, Finish = Color.Hex("#3d4a3a"),
             Model = new(GunFrame.Smg, FlashSize: 0.1f, SightDistance: 0.13f),
         },
         new()
@@ -41,7 +42,7 @@ public static class WeaponTable
             Number = 3, Name = "Scout Carbine", Info = "Short rifle for patrols: light, steady and accurate at medium range.",
             Price = 300, LevelRequired = 1, Range = 60, Accurracy = 74, Damage = 30, RoundsPerMinute = 450, Magazine = 20,
             FullLoad = 100, AmmoClass = AmmoClass.Rifle, Reload = 1.8f, RecoilUp = 1.1f, RecoilSide = 0.3f, ZoomFov = 42f,
-            Sound = static () => KitClips.CarbineShot, HipPosition = LongGunHip, Finish = Color.Hex("#4b5a44"),
+            Sound = static () => KitClips.CarbineShot, HipPosition = ShortGunHip, Finish = Color.Hex("#4b5a44"),
             Model = new(GunFrame.Carbine, FlashSize: 0.1f, SightDistance: 0.14f),
         },
         new()
