@@ -34,6 +34,10 @@ public sealed class IronSights : Component
     public float aimAmt;
     public float aimSpeed = 8f;
 
+    /// <summary>0 walking .. 1 sprinting (the weapon carried low), eased at <see cref="sprintSpeed"/> a second.</summary>
+    public float sprintAmt;
+    public float sprintSpeed = 5f;
+
     public FpsPlayer? player;
     public CameraAnimations? holder;
     public Camera? viewCamera;
@@ -71,19 +75,24 @@ public sealed class IronSights : Component
             holder.weaponPos = new Vector3(MathF.Sin(_phase) * amp * 0.6f, -MathF.Abs(MathF.Cos(_phase)) * amp * 0.5f, 0f);
         }
 
+        bool sprinting = m is { sprintActive: true, moving: true } && !player.zoomed;
+        sprintAmt = Mathf.MoveTowards(sprintAmt, sprinting ? 1f : 0f, sprintSpeed * dt);
         if (w?.model is { } model)
         {
             var basePos = Vector3.Lerp(w.hipPosition, w.aimPosition, aimAmt);
             var extra = new Vector3(sideOffset, raiseOffset - jumpAmt, 0f) * (1f - aimAmt * 0.8f) + (holder?.weaponPos ?? Vector3.Zero);
-            float now = Time.time;
-            // the model's own motion: a dip while reloading, a kick back after a shot, a slash or a throw
-            float reload = w.reloading && w.reloadTime > 0f ? MathF.Sin(MathF.PI * Mathf.Clamp01(1f - (w.reloadEndTime - now) / w.reloadTime)) : 0f;
-            float kick = w.kind == WeaponKind.Gun ? MathF.Max(0f, 1f - (now - w.lastFireTime) / 0.09f) : 0f;
-            float swing = w.kind != WeaponKind.Gun ? MathF.Max(0f, 1f - (now - w.swingTime) / 0.35f) : 0f;
-            float arc = MathF.Sin(swing * MathF.PI);
-            extra += new Vector3(-0.06f * arc, -0.045f * reload, -0.035f * kick * (1f - aimAmt * 0.6f) + 0.12f * arc);
-            model.localPosition = basePos + extra;
-            model.localRotation = Quat.Euler(reload * -14f - kick * 4f + (w.kind == WeaponKind.Grenade ? -70f * arc : 10f * arc), -35f * arc, reload * 22f);
+            var a = w.anchors;
+            var style = a is { magazine: null } ? WeaponMotion.ReloadStyle.Shells : WeaponMotion.ReloadStyle.Magazine;
+            // the off hand reaches for the magazine's well, or for the loading port halfway to the grip
+            var toForeGrip = a?.foreGrip is { } fg
+                ? fg.localPosition - (a.magazine is not null ? a.magazineHome : (fg.localPosition + (a.grip?.localPosition ?? Vector3.Zero)) * 0.5f)
+                : Vector3.Zero;
+            var pose = WeaponMotion.Compute(w, Time.time, sprintAmt, aimAmt, style, toForeGrip);
+            var turn = Quat.Euler(pose.euler);
+            var pivot = WeaponMotion.Pivot * model.localScale.X;
+            model.localPosition = basePos + extra + pose.offset + pivot - Vector3.Transform(pivot, turn);
+            model.localRotation = turn;
+            if (a is not null) Apply(a, w, pose);
         }
         if (viewCamera is not null)
         {
@@ -92,6 +101,20 @@ public sealed class IronSights : Component
             viewCamera.fieldOfView = goal;
         }
         if (player.mouseLook is not null) player.mouseLook.scoped = player.zoomed && w is { useScope: true };
+    }
+
+    // the moving parts follow the pose: a magazine from its well, the slide, pump and bolt back along the bore, the off hand from the fore-grip
+    private static void Apply(WeaponAnchors a, Weapon w, in WeaponMotion.Pose pose)
+    {
+        if (a.magazine is { } mag)
+        {
+            mag.localPosition = a.magazineHome + pose.magazine;
+            mag.localRotation = Quat.Euler(pose.magazineTilt, 0f, 0f);
+        }
+        if (a.slide is { } slide) slide.localPosition = a.slideHome - Vector3.UnitZ * pose.slide;
+        if (a.pump is { } pump) pump.localPosition = a.pumpHome - Vector3.UnitZ * pose.pump;
+        if (a.bolt is { } bolt) bolt.localPosition = a.boltHome - Vector3.UnitZ * pose.bolt;
+        if (w.offHand is { } hand) hand.localPosition = w.offHandHome + pose.offHand;
     }
 
     /// <summary>Roll factors off when the player turned view roll off.</summary>

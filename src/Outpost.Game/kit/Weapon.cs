@@ -82,6 +82,11 @@ public sealed class Weapon : Component
     public Transform? model;
     public Vector3 hipPosition = new(0.22f, -0.22f, 0.45f), aimPosition = new(0f, -0.14f, 0.3f);
 
+    /// <summary>The model's named points and moving parts, and the player's off hand on it (null for one-handed weapons).</summary>
+    public WeaponAnchors? anchors;
+    public Transform? offHand;
+    public Vector3 offHandHome;
+
     /// <summary>Grenade: fuse seconds, throw speed, blast radius.</summary>
     public float fuseTime = 2.5f, throwSpeed = 14f, blastRadius = 6f;
 

@@ -58,19 +58,32 @@ public class SightLineTests : KitTest
         Input.SetKey(KeyCode.Mouse1, false);
     }
 
-    // the sight line's two ends: tops of the rear and front sights, or the ends of the scope's axis
+    // the sight line's two ends as drawn (tops of the rear notch and the front sight, or the ends of the scope's axis) and as the
+    // model names them for others (its rear and front sight points)
     private static (string Name, Func<Vector3> World)[] SightPoints(Transform model, WeaponRecord record)
     {
-        Transform Part(string name) => model.Find(name) ?? throw new InvalidOperationException(record.Name + " has no " + name);
+        Transform Part(string name) => Find(model, name) ?? throw new InvalidOperationException(record.Name + " has no " + name);
+        var anchors = model.GetComponent<WeaponAnchors>() ?? throw new InvalidOperationException(record.Name + " has no anchors");
+        (string, Func<Vector3>)[] named = [("rear sight point", () => anchors.rearSight!.position), ("front sight point", () => anchors.frontSight!.position)];
         if (record.Scope)
         {
             var scope = Part("Scope");
-            return [("scope's rear end", () => scope.TransformPoint(new Vector3(0f, -1f, 0f))), ("scope's front end", () => scope.TransformPoint(new Vector3(0f, 1f, 0f)))];
+            return [("scope's rear end", () => scope.TransformPoint(new Vector3(0f, -1f, 0f))), ("scope's front end", () => scope.TransformPoint(new Vector3(0f, 1f, 0f))), .. named];
         }
         var (left, right) = (Part("Rear Sight Left"), Part("Rear Sight Right"));
-        var front = Part("Sight");
+        var front = Part("Front Sight");
         var top = new Vector3(0f, 0.5f, 0f);
         // the rear notch's middle: halfway between the tops of its two ears
-        return [("rear notch", () => (left.TransformPoint(top) + right.TransformPoint(top)) * 0.5f), ("front sight", () => front.TransformPoint(top))];
+        return [("rear notch", () => (left.TransformPoint(top) + right.TransformPoint(top)) * 0.5f), ("front sight", () => front.TransformPoint(top)), .. named];
+    }
+
+    private static Transform? Find(Transform t, string name)
+    {
+        foreach (var c in t.Children)
+        {
+            if (c.name == name) return c;
+            if (Find(c, name) is { } deeper) return deeper;
+        }
+        return null;
     }
 }

@@ -30,7 +30,8 @@ public sealed class WeaponTableTests : GameTest
         Assert.True(w.LevelRequired >= 1, "the mode-1 counter starts at 1, so no weapon may ask for less");
         Assert.NotEmpty(w.Sound().samples);
         var m = w.Model;
-        Assert.True(m.Body > 0f && m.Barrel > 0f && m.Magazine >= 0f && m.FlashSize > 0f && m.StandBarrel > 0f && m.StandScope >= 0f, "model lengths");
+        Assert.True(m.FlashSize > 0f && m.SightDistance > 0f, "flash and sight distance");
+        Assert.Equal(w.Scope, m.Blueprint.Scoped);
 
         // the configured kit weapon carries the record's figures
         var parent = new GameObject("Holder").transform;

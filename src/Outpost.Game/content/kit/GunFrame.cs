@@ -1,11 +1,15 @@
 namespace Outpost.Game.Content.Kit;
 
-/// <summary>The kind of frame a gun model is built on; each kind has a few parts of its own (a pistol's slide, a shotgun's pump, a machine gun's box).</summary>
+/// <summary>The kind of frame a gun model is built on; each kind has a silhouette of its own (a pistol's slide, a shotgun's pump and tube,
+/// a machine gun's box and bipod, a marksman rifle's scope).</summary>
 public enum GunFrame
 {
     Pistol,
     Smg,
     Shotgun,
-    Rifle,
+    Carbine,
+    AssaultRifle,
+    BattleRifle,
     MachineGun,
+    Marksman,
 }

@@ -1,24 +1,11 @@
 namespace Outpost.Game.Content.Kit;
 
-/// <summary>The shape of a gun's model, read by <see cref="WeaponModels"/> for the held weapon and for the shop's stand.</summary>
-/// <param name="Frame">the kind of frame</param>
-/// <param name="Body">held model: length of the receiver</param>
-/// <param name="Barrel">held model: length of the barrel beyond the receiver</param>
-/// <param name="Magazine">held model: length of the magazine, 0 for none</param>
-/// <param name="MagazineTilt">held model: forward rake of the magazine in degrees</param>
-/// <param name="Stock">held model: a shoulder stock</param>
-/// <param name="WoodStock">held model: the stock is wooden</param>
+/// <summary>The look of a gun, read by <see cref="WeaponModels"/> for every model of it (held, carried by a soldier, on the shop's stand, the icon).</summary>
+/// <param name="Frame">the frame, which gives the shape (<see cref="GunShapes"/>)</param>
 /// <param name="FlashSize">size of the held weapon's muzzle flash</param>
-/// <param name="StandBarrel">stand model: length of the barrel</param>
-/// <param name="StandScope">stand model: length of the scope, 0 for none</param>
-public sealed record GunModel(
-    GunFrame Frame,
-    float Body,
-    float Barrel,
-    float Magazine,
-    float MagazineTilt,
-    bool Stock,
-    bool WoodStock,
-    float FlashSize,
-    float StandBarrel,
-    float StandScope);
+/// <param name="SightDistance">how far in front of the eye the rear sight (or the scope's eyepiece) sits while aiming, in metres</param>
+public sealed record GunModel(GunFrame Frame, float FlashSize, float SightDistance)
+{
+    /// <summary>The gun's shape.</summary>
+    public GunBlueprint Blueprint => GunShapes.Of(Frame);
+}

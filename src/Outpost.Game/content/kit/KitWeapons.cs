@@ -27,7 +27,7 @@ public static class KitWeapons
             w.carried = true;
             w.bulletsLeft = w.bulletsPerClip = 0;
             w.ammo = w.maxAmmo = 0;
-            w.hipPosition = new Vector3(0.25f, -0.25f, 0.45f);
+            w.hipPosition = new Vector3(0.19f, -0.17f, 0.38f);
             w.aimPosition = w.hipPosition;
             return;
         }
@@ -51,7 +51,7 @@ public static class KitWeapons
             w.bulletsLeft = 1;
             w.ammo = 2;
             w.maxAmmo = 4;
-            w.hipPosition = new Vector3(0.22f, -0.24f, 0.42f);
+            w.hipPosition = new Vector3(0.17f, -0.15f, 0.34f);
             w.aimPosition = w.hipPosition;
             return;
         }

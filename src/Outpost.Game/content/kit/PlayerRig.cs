@@ -105,14 +105,49 @@ public static class PlayerRig
         go.transform.SetParent(parent, false);
         var w = go.AddComponent<Weapon>();
         KitWeapons.Configure(w, entry);
-        var (model, muzzle) = WeaponModels.Build(go.transform, entry, Layers.Weapon, 0.7f);
+        var anchors = WeaponModels.Build(go.transform, entry, Layers.Weapon, WeaponModels.FirstPersonScale);
+        var model = anchors.transform;
         model.localPosition = w.hipPosition;
         w.model = model;
-        // the hand on the grip and the sleeve behind it, so the weapon reads as held
-        Part(model, "Hand", PrimitiveType.Cube, new Vector3(0f, -0.065f, -0.045f), new Vector3(0.06f, 0.07f, 0.085f), Skin, new Vector3(-15f, 0f, 0f), Layers.Weapon, false);
-        Part(model, "Sleeve", PrimitiveType.Cube, new Vector3(0.02f, -0.11f, -0.2f), new Vector3(0.085f, 0.085f, 0.26f), Uniform, new Vector3(-18f, -8f, 0f), Layers.Weapon, false);
-        if (record is not null) w.muzzleFlash = Flash(muzzle, Vector3.Zero, record.Model.FlashSize, Layers.Weapon);
+        w.anchors = anchors;
+        // the hands on the grip and the fore-grip, with the sleeves behind them, so the weapon reads as held
+        Hand(model, "Hand", anchors.grip!.localPosition, new Vector3(0.09f, -0.26f, -0.4f), true);
+        if (record is not null)
+        {
+            w.offHand = Hand(model, "Off Hand", anchors.foreGrip!.localPosition, new Vector3(-0.22f, -0.28f, -0.22f), false);
+            w.offHandHome = w.offHand.localPosition;
+            w.muzzleFlash = Flash(anchors.muzzle!, Vector3.Zero, record.Model.FlashSize, Layers.Weapon);
+        }
         return go;
+    }
+
+    /// <summary>Colour of the player's gloves.</summary>
+    public static readonly Color Glove = Color.Hex("#34352f");
+
+    // a gloved hand at a point of the model, its forearm reaching back toward an elbow out of view (model space, before its scale)
+    private static Transform Hand(Transform model, string name, Vector3 at, Vector3 elbow, bool wraps)
+    {
+        var hand = Pivot(model, name, at, Layers.Weapon);
+        // the firing hand closes round a grip raked back; the off hand cups from below
+        Part(hand, "Glove", PrimitiveType.Sphere, new Vector3(0f, wraps ? 0f : -0.018f, -0.004f), wraps ? new Vector3(0.05f, 0.1f, 0.065f) : new Vector3(0.06f, 0.045f, 0.1f),
+            Glove, wraps ? new Vector3(16f, 0f, 0f) : default, Layers.Weapon, false);
+        Part(hand, "Thumb", PrimitiveType.Capsule, new Vector3(-0.02f, wraps ? 0.035f : 0f, 0.02f), new Vector3(0.018f, 0.026f, 0.018f), Glove,
+            new Vector3(80f, 0f, 0f), Layers.Weapon, false);
+        var wrist = new Vector3(0f, -0.02f, -0.03f);
+        var d = elbow - wrist;
+        var sleeve = Part(hand, "Sleeve", PrimitiveType.Capsule, wrist + d * 0.5f, new Vector3(0.075f, d.Length() * 0.5f, 0.075f), Uniform, default, Layers.Weapon, false);
+        sleeve.transform.localRotation = FromTo(Vector3.UnitY, Vector3.Normalize(d));
+        Part(hand, "Cuff", PrimitiveType.Cylinder, wrist + Vector3.Normalize(d) * 0.03f, new Vector3(0.07f, 0.018f, 0.07f), Gear, default, Layers.Weapon, false)
+            .transform.localRotation = FromTo(Vector3.UnitY, Vector3.Normalize(d));
+        return hand;
+    }
+
+    private static Quaternion FromTo(Vector3 from, Vector3 to)
+    {
+        var axis = Vector3.Cross(from, to);
+        float dot = Math.Clamp(Vector3.Dot(from, to), -1f, 1f);
+        if (axis.LengthSquared() < 1e-10f) return dot > 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
     }
 
     private static (GameObject model, GameObject held) BuildBody(Transform player, out VisibleBody comp)

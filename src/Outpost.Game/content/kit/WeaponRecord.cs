@@ -75,12 +75,12 @@ public sealed record WeaponRecord
 
     /// <summary>Where the held model sits while aiming, in the view's space: its sight line (the tops of the front and rear sights, or
     /// the scope's axis) on the view's axis, so the sights cover the point the shots go to.</summary>
-    public required Vector3 AimPosition { get; init; }
+    public Vector3 AimPosition => WeaponModels.AimPosition(Model);
 
     /// <summary>Colour of the receiver and the shop's plate.</summary>
     public required Color Finish { get; init; }
 
-    /// <summary>The shape of the held and the stand model.</summary>
+    /// <summary>The look of every model of it.</summary>
     public required GunModel Model { get; init; }
 
     /// <summary>The weapon every player has; never sold.</summary>

@@ -163,44 +163,43 @@ public static class MenuArt
         return p.Done();
     });
 
-    /// <summary>A shop weapon's side view (0..7), white on clear.</summary>
+    /// <summary>A shop weapon's side view (0..7), white on clear: the outline of the same model the hand and the stand show, muzzle to the right.</summary>
     public static Texture2D WeaponIcon(int gun) => Cached("gun" + gun, () =>
     {
-        var p = new Painter(160, 64, "weapon-" + gun, Color.clear);
-        var c = Ink;
-        switch (gun)
+        const int w = 160, h = 64;
+        var p = new Painter(w, h, "weapon-" + gun, Color.clear);
+        var bp = Kit.WeaponTable.All[gun].Model.Blueprint;
+        var (min, max) = bp.Bounds();
+        // short guns are not blown up to a rifle's length, so the row reads by size as well as shape
+        float scale = MathF.Min((w - 12f) / MathF.Max(max.Z - min.Z, 0.45f), (h - 8f) / (max.Y - min.Y));
+        var centre = (min + max) * 0.5f;
+        foreach (var part in bp.Parts)
         {
-            case 0: // pistol
-                p.RoundRect(48, 18, 112, 32, 3, c);
-                p.Polygon(c, new(58, 30), new(76, 30), new(72, 54), new(56, 54));
-                p.Ring(82, 36, 5, 2, c);
-                break;
-            case 1: // smg
-                p.RoundRect(34, 20, 112, 32, 3, c);
-                p.Rect(112, 23, 134, 27, c);
-                p.Rect(70, 32, 78, 56, c);
-                p.Polygon(c, new(44, 30), new(56, 30), new(52, 46), new(42, 46));
-                p.Rect(16, 22, 34, 26, c); p.Rect(14, 22, 18, 36, c);
-                break;
-            case 2: // shotgun
-                p.Rect(40, 22, 146, 28, c);
-                p.RoundRect(70, 28, 118, 34, 2, c);
-                p.Polygon(c, new(8, 30), new(44, 22), new(48, 32), new(14, 42));
-                break;
-            default: // rifles: receiver, barrel, stock, magazine, scope by kind
-                float len = 150 - (7 - gun) * 4;
-                p.RoundRect(40, 20, 104, 32, 3, c);
-                p.Rect(104, 23, len, 27, c);
-                p.Polygon(c, new(6, 24), new(40, 20), new(40, 32), new(10, 42));
-                if (gun == 6) { p.RoundRect(62, 32, 86, 50, 3, c); p.Line(118, 28, 126, 46, 2, c); p.Line(118, 28, 110, 46, 2, c); }
-                else p.Polygon(c, new(66, 32), new(76, 32), new(82, gun == 5 ? 50 : 54), new(72, 54));
-                p.Polygon(c, new(50, 32), new(58, 32), new(54, 46), new(46, 46));
-                if (gun == 7 || gun == 3) p.RoundRect(52, 10, 92, 17, 3, c);
-                if (gun == 7) { p.Rect(60, 17, 64, 20, c); p.Rect(80, 17, 84, 20, c); }
-                break;
+            var pts = part.Outline().Select(v => new Vector2(w * 0.5f + (v.Z - centre.Z) * scale, h * 0.5f - (v.Y - centre.Y) * scale)).ToList();
+            p.Polygon(Ink, [.. Hull(pts)]);
         }
         return p.Done();
     });
+
+    // the convex outline of a part's points (each part is a convex primitive, so its side view is convex too)
+    private static List<Vector2> Hull(List<Vector2> pts)
+    {
+        pts.Sort((a, b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Y.CompareTo(b.Y));
+        var hull = new List<Vector2>();
+        static float Cross(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            int start = hull.Count;
+            for (int i = 0; i < pts.Count; i++)
+            {
+                var q = pts[pass == 0 ? i : pts.Count - 1 - i];
+                while (hull.Count >= start + 2 && Cross(hull[^2], hull[^1], q) <= 0f) hull.RemoveAt(hull.Count - 1);
+                hull.Add(q);
+            }
+            hull.RemoveAt(hull.Count - 1);
+        }
+        return hull;
+    }
 
     /// <summary>A small white glyph.</summary>
     public static Texture2D Icon(MenuIcon icon) => Cached("icon-" + icon, () =>

@@ -72,7 +72,8 @@ public static class PlayerSelectionScene
         RenderSettings.drawWorld = true;
         RenderSettings.fog = false;
         RenderSettings.skyColor = Color.Hex("#141a17");
-        RenderSettings.horizonColor = Color.Hex("#26302a");
+        // the sky's gradient is the room's back wall: lighter behind the stand, fading up into the dark
+        RenderSettings.horizonColor = Color.Hex("#34433a");
         RenderSettings.ambientLight = new Color(0.42f, 0.44f, 0.46f);
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(0f, 1.22f, -2.7f);
@@ -84,7 +85,16 @@ public static class PlayerSelectionScene
         var sun = new GameObject("Light");
         sun.transform.rotation = Quat.Euler(40f, -30f, 0f);
         sun.AddComponent<Light>().intensity = 1.1f;
-
+        // a showroom: a warm fill from the right front lifts the dark steel, a spot from above pools light on the stand
+        var fill = new GameObject("Fill Light");
+        fill.transform.position = new Vector3(1.1f, 1.5f, -1.3f);
+        var f = fill.AddComponent<Light>();
+        (f.type, f.color, f.intensity, f.range) = (LightType.Point, new Color(1f, 0.93f, 0.82f), 0.55f, 4.5f);
+        var spot = new GameObject("Stand Light");
+        spot.transform.position = new Vector3(0f, 3.2f, -0.9f);
+        spot.transform.rotation = Quat.Euler(72f, 0f, 0f);
+        var sl = spot.AddComponent<Light>();
+        (sl.type, sl.color, sl.intensity, sl.range, sl.spotAngle) = (LightType.Spot, new Color(0.85f, 0.92f, 1f), 0.8f, 7f, 48f);
         var floor = new GameObject("Floor");
         floor.transform.localScale = new Vector3(6f, 0.02f, 6f);
         floor.AddComponent<MeshRenderer>().color = Color.Hex("#1e2622");
