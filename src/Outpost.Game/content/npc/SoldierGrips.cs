@@ -1,3 +1,5 @@
+using Outpost.Game.Kit;
+
 namespace Outpost.Game.Content.Npc;
 
 /// <summary>Where a soldier's hands go on a weapon model, read off the model's own parts: the grip, the fore-grip, the magazine.</summary>
@@ -29,6 +31,13 @@ public static class SoldierGrips
             else if (Has(n, "magazine") || Has(n, "mag")) magazine ??= t;
         }
         if (min.X > max.X) min = max = m;
+        // a model that names its own points is held by them
+        if (holder.GetComponentInChildren<WeaponAnchors>(true) is { } named)
+        {
+            grip = named.grip ?? grip;
+            fore = named.foreGrip ?? fore;
+            magazine = named.magazine ?? magazine;
+        }
 
         // the trigger hand: the pistol grip, else under the back of the receiver
         var g = grip is not null ? Local(holder, grip) : new Vector3(m.X, min.Y, min.Z + (m.Z - min.Z) * 0.3f);
