@@ -320,7 +320,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             int kind = shape * Lods + lod;
 
             var c = mr.color;
-            var inst = new Instance { Model = m, Color = new Vector4(c.r, c.g, c.b, c.a), Flags = new Vector4(mr.unlit ? 1f : 0f, 0, 0, 0) };
+            float tile = mr.texture is { tileMetres: > 0f } repeated ? 1f / repeated.tileMetres : 0f;
+            var inst = new Instance { Model = m, Color = new Vector4(c.r, c.g, c.b, c.a), Flags = new Vector4(mr.unlit ? 1f : 0f, tile, 0, 0) };
             if (c.a < 0.995f)
             {
                 // far first; sortingOrder breaks ties toward the front
@@ -421,7 +422,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     {
                         ref readonly var inst = ref _staging[g.Start + k];
                         var m = inst.Model;
-                        var tf = new Basis(m, inst.Color, inst.Flags.X > 0.5f, ambient, lightColor);
+                        var tf = new Basis(m, inst.Color, inst.Flags.X > 0.5f, ambient, lightColor, inst.Flags.Y);
                         if (!mesh.Faces)
                         {
                             tf.Write(dstBase + at, positions, normals, uvs, 0, vc, lightDir);
@@ -451,8 +452,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         private readonly Vector3 _n1, _n2, _n3, _lit, _ambient;
         private readonly Vector4 _color;
         private readonly bool _unlit;
+        // metres along each local axis per repeat of a tiled picture; zero when the picture is stretched over each face
+        private readonly Vector3 _tile;
 
-        public Basis(in Matrix4x4 m, Vector4 color, bool unlit, Vector3 ambient, Vector3 lightColor)
+        public Basis(in Matrix4x4 m, Vector4 color, bool unlit, Vector3 ambient, Vector3 lightColor, float tilesPerMetre = 0f)
         {
             R1 = new Vector3(m.M11, m.M12, m.M13);
             R2 = new Vector3(m.M21, m.M22, m.M23);
@@ -467,6 +470,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
             _ambient = rgb * ambient;
             _color = color;
             _unlit = unlit;
+            _tile = tilesPerMetre > 0f ? new Vector3(R1.Length(), R2.Length(), R3.Length()) * tilesPerMetre : Vector3.Zero;
+        }
+
+        // a tiled picture is laid on the face's own plane in metres, so it keeps its size on a wall of any length
+        private Vector2 TiledUv(Vector3 p, Vector3 n)
+        {
+            float ax = MathF.Abs(n.X), ay = MathF.Abs(n.Y), az = MathF.Abs(n.Z);
+            if (ay >= ax && ay >= az) return new Vector2(p.X * _tile.X, p.Z * _tile.Z);
+            return ax >= az ? new Vector2(p.Z * _tile.Z, -p.Y * _tile.Y) : new Vector2(p.X * _tile.X, -p.Y * _tile.Y);
         }
 
         public Vector3 Point(Vector3 p) => R1 * p.X + R2 * p.Y + R3 * p.Z + T;
@@ -478,7 +490,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             for (int v = from; v < to; v++, dst++)
             {
                 dst->Position = Point(positions[v]);
-                dst->Uv = uvs[v];
+                dst->Uv = _tile.X > 0f ? TiledUv(positions[v], normals[v]) : uvs[v];
                 if (_unlit)
                 {
                     dst->Color = _color;
