@@ -93,7 +93,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private Vector3 _eye;
 
-    private int _locSkyForward, _locSkyRight, _locSkyUp, _locSkyColor, _locSkyHorizon;
+    private int _locSkyForward, _locSkyRight, _locSkyUp, _locSkyColor, _locSkyHorizon, _locSkySunDir, _locSkySun, _locSkyCloud, _locSkyMisc;
 
     // PERF: every list below is reused frame to frame; a steady frame allocates nothing
     private readonly Instance[][] _plain = new Instance[KindCount][];
@@ -129,6 +129,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _locSkyUp = Rl.GetShaderLocation(_sky, "uUp");
         _locSkyColor = Rl.GetShaderLocation(_sky, "uSky");
         _locSkyHorizon = Rl.GetShaderLocation(_sky, "uHorizon");
+        _locSkySunDir = Rl.GetShaderLocation(_sky, "uSunDir");
+        _locSkySun = Rl.GetShaderLocation(_sky, "uSun");
+        _locSkyCloud = Rl.GetShaderLocation(_sky, "uCloud");
+        _locSkyMisc = Rl.GetShaderLocation(_sky, "uSkyMisc");
 
         EnsureVertexCapacity(_vertices.Length);
         for (int s = 0; s < ShapeCount; s++)
@@ -273,6 +277,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
         SetVec3(_locSkyUp, up);
         SetVec3(_locSkyColor, sky);
         SetVec3(_locSkyHorizon, horizon);
+        // the disc sits where the sun (or, at night, the moon) shines from
+        var sunLight = Light.sun;
+        var sunDir = sunLight is null ? Vector3.UnitY : -sunLight.transform.forward;
+        var disc = RenderSettings.sunDiscColor;
+        float discCos = MathF.Cos(Math.Clamp(RenderSettings.sunDiscSize, 0.05f, 20f) * Mathf.Deg2Rad);
+        var sun = sunLight is null ? new Vector4(0f, 0f, 0f, 2f) : new Vector4(disc.r * disc.a, disc.g * disc.a, disc.b * disc.a, disc.a > 0f ? discCos : 2f);
+        var cloudColor = RenderSettings.cloudColor;
+        var cloud = new Vector4(cloudColor.r, cloudColor.g, cloudColor.b, Math.Clamp(RenderSettings.cloudCover, 0f, 1f));
+        // the wind moves the clouds with game time, so a paused game holds them still
+        var misc = new Vector2(Math.Clamp(RenderSettings.starBrightness, 0f, 1f), Time.time * 0.012f % 1000f);
+        SetVec3(_locSkySunDir, sunDir);
+        Rlgl.SetUniform(_locSkySun, &sun, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(_locSkyCloud, &cloud, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(_locSkyMisc, &misc, (int)ShaderUniformDataType.Vec2, 1);
         Rlgl.EnableVertexArray(_skyVao);
         Rlgl.DrawVertexArray(0, 3);
         Rlgl.DisableVertexArray();

@@ -155,6 +155,8 @@ internal static class Geo
     /// <summary>A low wall of cover between two points on the ground.</summary>
     public static void CoverLine(Transform parent, string name, Vector3 from, Vector3 to, float height, float thickness, Color color, Texture2D? texture = null)
     {
+        // low cover hides a crouching man whole, whatever height it was drawn at
+        if (height <= LowCover) height = MathF.Max(height, CoverHeight);
         var d = to - from;
         float len = new Vector2(d.X, d.Z).Length();
         float yaw = MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg;
@@ -166,6 +168,9 @@ internal static class Geo
     /// <summary>Tallest wall that still counts as low cover.</summary>
     public const float LowCover = 1.5f;
 
+    /// <summary>Least height of low cover: a crouching man's capsule and a little over.</summary>
+    public const float CoverHeight = 1.3f;
+
     private static void Cover(GameObject on, float halfLength, float halfThickness)
     {
         var c = on.AddComponent<CoverPoint>();
@@ -174,6 +179,7 @@ internal static class Geo
 
     public static void Crate(Transform parent, Vector3 at, float size, Color color, float yaw = 0f)
     {
+        size = MathF.Max(size, CoverHeight);
         var crate = Block(parent, "Crate", at, new Vector3(size, size, size), color, yaw, Layers.Props, SurfaceTextures.Planks);
         BlobShadow.Attach(crate, size * 0.85f);
         crate.AddComponent<StepSurface>().steps = Audio.Footsteps.On(Audio.Footsteps.Ground.Planks);

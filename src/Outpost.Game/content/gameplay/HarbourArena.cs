@@ -45,7 +45,7 @@ internal static class HarbourArena
         var root = new GameObject("Harbour");
         var t = root.transform;
         ArenaAtmosphere.Add(root, new Color(0.4f, 0.42f, 0.46f), new Color(0.62f, 0.66f, 0.7f), 30f, 170f, new Color(0.55f, 0.6f, 0.66f),
-            new Color(0.72f, 0.75f, 0.78f), new Color(0.9f, 0.92f, 0.95f), 0.85f, 40f, 60f);
+            new Color(0.72f, 0.75f, 0.78f), new Color(0.9f, 0.92f, 0.95f), 0.85f, 40f, 60f).clouds = 0.45f;
         // the quay ends at its edge; beyond it lies the water, a drop below
         Geo.Prim(t, "Ground", PrimitiveType.Cube, new Vector3(0f, -1f, (QuayEdge - 70f) * 0.5f), new Vector3(140f, 2f, QuayEdge + 70f), Quay, Layers.Terrain, true,
             texture: SurfaceTextures.Concrete);
@@ -79,8 +79,9 @@ internal static class HarbourArena
             flatRoof: false, SurfaceTextures.Metal, SurfaceTextures.Metal);
         Geo.Building(t, "Harbour office", new Vector3(-36f, 0f, 28f), new Vector3(8f, 5f, 7f), new Color(0.75f, 0.72f, 0.64f), new Color(0.3f, 0.3f, 0.3f), 90f, 2,
             wallTexture: SurfaceTextures.Brick, roofTexture: SurfaceTextures.Concrete);
-        Crane(t, new Vector3(-12f, 0f, 32f));
-        Crane(t, new Vector3(8f, 0f, 32f));
+        var landmarks = Geo.Group(t, Geo.LandmarksName);
+        Crane(landmarks, new Vector3(-12f, 0f, 32f));
+        Crane(landmarks, new Vector3(8f, 0f, 32f));
         for (float x = -44f; x <= 44f; x += 11f)
             Geo.Column(t, "Bollard", new Vector3(x, 0f, 39.4f), 0.5f, 0.7f, new Color(0.15f, 0.15f, 0.16f));
         foreach (var p in new[] { new Vector3(-14f, 0f, 16f), new Vector3(2f, 0f, 18f), new Vector3(16f, 0f, 12f), new Vector3(36f, 0f, 28f) })
@@ -96,13 +97,12 @@ internal static class HarbourArena
             float h = 14f + (i * 37 % 9) * 4f;
             Geo.Deco(t, "Skyline", new Vector3(-110f + i * 20f, 0f, 140f + (i % 3) * 8f), new Vector3(14f, h, 12f), new Color(0.5f + (i % 3) * 0.04f, 0.53f, 0.58f));
         }
-        var landmarks = Geo.Group(t, Geo.LandmarksName);
         var lighthouse = Geo.Group(landmarks, "Lighthouse", new Vector3(-60f, 0f, 80f));
         Geo.Column(lighthouse, "Tower", Vector3.Zero, 4f, 22f, new Color(0.9f, 0.9f, 0.88f), solid: false, texture: SurfaceTextures.Concrete);
         Geo.Deco(lighthouse, "Band", new Vector3(0f, 8f, 0f), new Vector3(4.2f, 3f, 4.2f), new Color(0.75f, 0.15f, 0.12f));
         Geo.Ball(lighthouse, "Lamp", new Vector3(0f, 23f, 0f), new Vector3(2.5f, 2.5f, 2.5f), new Color(1f, 0.95f, 0.7f), unlit: true);
         // behind the south wire: the grain silos and the power station's chimney with its lamps; a water tower west
-        var silos = Geo.Group(landmarks, "Silos", new Vector3(-22f, 0f, -66f));
+        var silos = Geo.Group(landmarks, "Silos", new Vector3(-34f, 0f, -84f));
         for (int i = 0; i < 3; i++)
         {
             Geo.Column(silos, "Silo", new Vector3(i * 7f, 0f, 0f), 6.5f, 20f, new Color(0.78f, 0.76f, 0.72f), solid: false, texture: SurfaceTextures.Concrete);
@@ -110,6 +110,7 @@ internal static class HarbourArena
         }
         Geo.Deco(silos, "Silo gantry", new Vector3(7f, 20f, 0f), new Vector3(16f, 1.2f, 1.4f), new Color(0.5f, 0.5f, 0.5f));
         Geo.Mast(landmarks, new Vector3(30f, 0f, -70f), 34f, new Color(0.62f, 0.38f, 0.32f));
+        Geo.Mast(landmarks, new Vector3(84f, 0f, -84f), 30f, new Color(0.62f, 0.38f, 0.32f));
         Geo.WaterTower(landmarks, new Vector3(-66f, 0f, -24f), 14f, new Color(0.3f, 0.42f, 0.55f), SurfaceTextures.Metal);
         foreach (var p in new[] { new Vector3(-30f, -0.3f, 60f), new Vector3(30f, -0.3f, 66f), new Vector3(0f, -0.3f, 75f) })
             Geo.Ball(t, "Buoy", p, new Vector3(1.2f, 1.6f, 1.2f), new Color(0.85f, 0.25f, 0.1f));

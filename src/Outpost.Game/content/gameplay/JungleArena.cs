@@ -45,7 +45,7 @@ internal static class JungleArena
         var root = new GameObject("Jungle village");
         var t = root.transform;
         ArenaAtmosphere.Add(root, new Color(0.36f, 0.42f, 0.34f), new Color(0.52f, 0.62f, 0.52f), 22f, 140f, new Color(0.5f, 0.66f, 0.72f),
-            new Color(0.72f, 0.8f, 0.74f), new Color(1f, 0.95f, 0.8f), 1f, 55f, -35f);
+            new Color(0.72f, 0.8f, 0.74f), new Color(1f, 0.95f, 0.8f), 1f, 55f, -35f).clouds = 0.55f;
         Geo.Ground(t, 50f, Sand, SurfaceTextures.Foliage);
         Geo.Boundary(t, 50f, new Color(0.5f, 0.42f, 0.28f), SurfaceTextures.Thatch);
         Geo.Patch(t, "Main street", new Vector3(0f, 0f, -2f), new Vector2(9f, 92f), Street, texture: SurfaceTextures.Earth);
@@ -75,9 +75,10 @@ internal static class JungleArena
         }
 
         // the old temple closing the track
-        Geo.Block(t, "Temple", new Vector3(0f, 0f, 26f), new Vector3(12f, 6f, 10f), Stone, texture: SurfaceTextures.Brick);
-        Geo.Block(t, "Temple step", new Vector3(0f, 6f, 26f), new Vector3(8f, 3f, 7f), Geo.Shade(Stone, 0.9f), texture: SurfaceTextures.Brick);
-        Geo.Block(t, "Temple crown", new Vector3(0f, 9f, 26f), new Vector3(4f, 2.5f, 4f), Geo.Shade(Stone, 0.8f), texture: SurfaceTextures.Rock);
+        var temple = Geo.Group(Geo.Group(t, Geo.LandmarksName), "Temple");
+        Geo.Block(temple, "Temple", new Vector3(0f, 0f, 26f), new Vector3(12f, 6f, 10f), Stone, texture: SurfaceTextures.Brick);
+        Geo.Block(temple, "Temple step", new Vector3(0f, 6f, 26f), new Vector3(8f, 3f, 7f), Geo.Shade(Stone, 0.9f), texture: SurfaceTextures.Brick);
+        Geo.Block(temple, "Temple crown", new Vector3(0f, 9f, 26f), new Vector3(4f, 2.5f, 4f), Geo.Shade(Stone, 0.8f), texture: SurfaceTextures.Rock);
         Geo.Deco(t, "Temple door", new Vector3(0f, 0f, 20.97f), new Vector3(2.4f, 3.4f, 0.08f), new Color(0.1f, 0.1f, 0.08f));
         Geo.Column(t, "Statue", new Vector3(8f, 0f, 30f), 1.6f, 5f, Geo.Shade(Stone, 0.85f), texture: SurfaceTextures.Rock);
         Geo.Ball(t, "Statue head", new Vector3(8f, 5.8f, 30f), new Vector3(1.8f, 1.8f, 1.8f), Geo.Shade(Stone, 0.8f), solid: true);
@@ -122,12 +123,13 @@ internal static class JungleArena
     // over the jungle wall: a water tower on the south track, a giant fig west, a stupa on the eastern hill; the temple stands inside
     private static void Landmarks(Transform t)
     {
-        var g = Geo.Group(t, Geo.LandmarksName);
-        Geo.WaterTower(g, new Vector3(14f, 0f, -62f), 13f, new Color(0.5f, 0.52f, 0.48f), SurfaceTextures.Metal);
+        var g = t.Find(Geo.LandmarksName)!;
+        Geo.WaterTower(g, new Vector3(16f, 0f, -80f), 13f, new Color(0.5f, 0.52f, 0.48f), SurfaceTextures.Metal);
         Geo.WaterTower(g, new Vector3(-12f, 0f, 64f), 13f, new Color(0.5f, 0.46f, 0.4f), SurfaceTextures.Metal);
         var fig = Geo.Group(g, "Giant fig", new Vector3(-66f, 0f, 6f));
         Geo.Column(fig, "Trunk", Vector3.Zero, 3f, 16f, new Color(0.36f, 0.28f, 0.2f), solid: false);
         Geo.Ball(fig, "Crown", new Vector3(0f, 20f, 0f), new Vector3(26f, 12f, 24f), new Color(0.18f, 0.38f, 0.16f), texture: SurfaceTextures.Foliage);
+        Geo.Mast(g, new Vector3(-84f, 0f, 64f), 26f, new Color(0.55f, 0.55f, 0.55f));
         var stupa = Geo.Group(g, "Stupa", new Vector3(68f, 0f, -10f));
         Geo.Ball(stupa, "Hill", Vector3.Zero, new Vector3(40f, 22f, 40f), new Color(0.22f, 0.36f, 0.18f), texture: SurfaceTextures.Foliage);
         Geo.Ball(stupa, "Dome", new Vector3(0f, 11f, 0f), new Vector3(8f, 7f, 8f), new Color(0.85f, 0.82f, 0.72f), texture: SurfaceTextures.Concrete);

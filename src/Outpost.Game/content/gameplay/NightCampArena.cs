@@ -44,7 +44,7 @@ internal static class NightCampArena
         var t = root.transform;
         // moonlight: a blue haze the eye can still read shapes against, rather than black past the torch
         ArenaAtmosphere.Add(root, new Color(0.27f, 0.31f, 0.44f), new Color(0.11f, 0.13f, 0.2f), 24f, 120f, new Color(0.03f, 0.05f, 0.12f),
-            new Color(0.13f, 0.16f, 0.27f), new Color(0.62f, 0.72f, 1f), 0.75f, 38f, 140f);
+            new Color(0.13f, 0.16f, 0.27f), new Color(0.62f, 0.72f, 1f), 0.75f, 20f, 160f).clouds = 0.3f;
         Geo.Ground(t, 50f, Earth, SurfaceTextures.Earth);
         Geo.Boundary(t, 50f, new Color(0.2f, 0.16f, 0.11f), SurfaceTextures.Planks);
         Geo.Patch(t, "Track", new Vector3(0f, 0f, -10f), new Vector2(5f, 80f), Path, texture: SurfaceTextures.Earth);
@@ -96,12 +96,14 @@ internal static class NightCampArena
             }
         Geo.Backdrop(t, 50f, new Color(0.08f, 0.1f, 0.13f), 12, 30f, 60f, 3, SurfaceTextures.Foliage);
         // the moon is the sky's, where the moonlight comes from; outside the south wire a fire lookout keeps its lamp lit
-        Lookout(landmarks, new Vector3(-14f, 0f, -62f));
+        Lookout(landmarks, new Vector3(-12f, 0f, -74f));
         Lookout(landmarks, new Vector3(64f, 0f, 24f));
+        Lookout(landmarks, new Vector3(-62f, 0f, 72f));
         Geo.Mast(landmarks, new Vector3(-66f, 0f, 12f), 24f, new Color(0.4f, 0.4f, 0.42f));
         // lanterns on the tent poles light the camp's lanes
         foreach (var p in new[] { new Vector3(-10f, 0f, 6f), new Vector3(10f, 0f, 10f), new Vector3(-6f, 0f, 26f), new Vector3(8f, 0f, 30f),
-                     new Vector3(-3f, 0f, -12f), new Vector3(3f, 0f, -24f), new Vector3(-20f, 0f, 18f), new Vector3(20f, 0f, 20f) })
+                     new Vector3(-3f, 0f, -12f), new Vector3(3f, 0f, -24f), new Vector3(-20f, 0f, 18f), new Vector3(20f, 0f, 20f),
+                     new Vector3(-23f, 0f, -1f), new Vector3(23f, 0f, 2f) })
         {
             Geo.Deco(t, "Lantern pole", p, new Vector3(0.12f, 2.4f, 0.12f), Geo.Shade(Bark, 1.2f));
             Geo.Ball(t, "Lantern", p + new Vector3(0f, 2.5f, 0f), new Vector3(0.35f, 0.45f, 0.35f), new Color(1f, 0.8f, 0.4f), unlit: true);

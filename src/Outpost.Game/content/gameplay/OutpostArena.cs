@@ -45,7 +45,7 @@ internal static class OutpostArena
         var root = new GameObject("Outpost");
         var t = root.transform;
         ArenaAtmosphere.Add(root, new Color(0.48f, 0.44f, 0.38f), new Color(0.9f, 0.78f, 0.6f), 40f, 200f, new Color(0.42f, 0.6f, 0.85f),
-            new Color(0.95f, 0.84f, 0.66f), new Color(1f, 0.93f, 0.82f), 1f, 55f, 30f);
+            new Color(0.95f, 0.84f, 0.66f), new Color(1f, 0.93f, 0.82f), 1f, 55f, 30f).clouds = 0.22f;
         Geo.Ground(t, 50f, Grass, SurfaceTextures.Sand);
         Geo.Boundary(t, 50f, Geo.Shade(Hesco, 0.8f), SurfaceTextures.Cloth);
         Geo.Patch(t, "Road", new Vector3(0f, 0f, -10f), new Vector2(7f, 80f), Dirt, texture: SurfaceTextures.Earth);
@@ -138,6 +138,8 @@ internal static class OutpostArena
         Geo.Mesa(g, new Vector3(78f, 0f, 10f), new Vector3(30f, 18f, 60f), new Color(0.72f, 0.5f, 0.34f));
         Geo.Mesa(g, new Vector3(-80f, 0f, 30f), new Vector3(26f, 14f, 40f), new Color(0.7f, 0.52f, 0.36f));
         Geo.WaterTower(g, new Vector3(-64f, 0f, -20f), 12f, new Color(0.58f, 0.56f, 0.5f), SurfaceTextures.Metal);
+        Geo.WaterTower(g, new Vector3(-66f, 0f, -96f), 13f, new Color(0.6f, 0.58f, 0.52f), SurfaceTextures.Metal);
+        Geo.Mesa(g, new Vector3(84f, 0f, -76f), new Vector3(40f, 16f, 26f), new Color(0.74f, 0.54f, 0.38f));
     }
 
     private static void Truck(Transform parent, Vector3 at, float yaw)

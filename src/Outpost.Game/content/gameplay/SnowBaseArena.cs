@@ -43,7 +43,7 @@ internal static class SnowBaseArena
         var root = new GameObject("Snow base");
         var t = root.transform;
         ArenaAtmosphere.Add(root, new Color(0.55f, 0.58f, 0.65f), new Color(0.82f, 0.86f, 0.92f), 20f, 140f, new Color(0.66f, 0.74f, 0.84f),
-            new Color(0.86f, 0.89f, 0.93f), new Color(0.95f, 0.97f, 1f), 0.9f, 24f, -60f);
+            new Color(0.86f, 0.89f, 0.93f), new Color(0.95f, 0.97f, 1f), 0.9f, 24f, -60f).clouds = 0.4f;
         Geo.Ground(t, 50f, Snow, SurfaceTextures.Snow);
         Geo.Boundary(t, 50f, new Color(0.6f, 0.62f, 0.66f), SurfaceTextures.Concrete);
         Geo.Patch(t, "Road", new Vector3(0f, 0f, -6f), new Vector2(6f, 88f), Trodden, texture: SurfaceTextures.Snow);
@@ -68,8 +68,9 @@ internal static class SnowBaseArena
         Geo.Deco(t, "Dish mast", new Vector3(22f, 5f, 39f), new Vector3(0.2f, 4f, 0.2f), Geo.Shade(Concrete, 0.7f));
         Geo.Ball(t, "Dish", new Vector3(22f, 9.2f, 39f), new Vector3(2.4f, 2.4f, 0.5f), Geo.Shade(Snow, 0.9f));
 
-        Geo.Block(t, "Radar base", new Vector3(-4f, 0f, 26f), new Vector3(7f, 3f, 7f), Concrete, texture: SurfaceTextures.Concrete);
-        Geo.Ball(t, "Radar dome", new Vector3(-4f, 5f, 26f), new Vector3(8f, 7.5f, 8f), new Color(0.94f, 0.95f, 0.96f), solid: true);
+        var radar = Geo.Group(Geo.Group(t, Geo.LandmarksName), "Radar");
+        Geo.Block(radar, "Radar base", new Vector3(-4f, 0f, 26f), new Vector3(7f, 3f, 7f), Concrete, texture: SurfaceTextures.Concrete);
+        Geo.Ball(radar, "Radar dome", new Vector3(-4f, 5f, 26f), new Vector3(8f, 7.5f, 8f), new Color(0.94f, 0.95f, 0.96f), solid: true);
 
         foreach (var p in new[] { new Vector3(-8f, 0f, 2f), new Vector3(8f, 0f, 12f), new Vector3(4f, 0f, -4f), new Vector3(-14f, 0f, 16f), new Vector3(10f, 0f, 30f) })
         {
@@ -116,9 +117,11 @@ internal static class SnowBaseArena
     // over the low boundary: a relay mast on the slope behind the gate, a ski-lift line of pylons west, a water tower east, the radar dome inside
     private static void Landmarks(Transform t)
     {
-        var g = Geo.Group(t, Geo.LandmarksName);
-        Geo.Mast(g, new Vector3(12f, 0f, -66f), 30f, new Color(0.7f, 0.7f, 0.72f));
-        Geo.WaterTower(g, new Vector3(-20f, 0f, -64f), 12f, new Color(0.55f, 0.2f, 0.16f), SurfaceTextures.Metal);
+        var g = t.Find(Geo.LandmarksName)!;
+        Geo.Mast(g, new Vector3(22f, 0f, -84f), 30f, new Color(0.7f, 0.7f, 0.72f));
+        Geo.WaterTower(g, new Vector3(-18f, 0f, -78f), 12f, new Color(0.55f, 0.2f, 0.16f), SurfaceTextures.Metal);
+        Geo.Mast(g, new Vector3(-74f, 0f, -88f), 28f, new Color(0.7f, 0.7f, 0.72f));
+        Geo.WaterTower(g, new Vector3(72f, 0f, -82f), 12f, new Color(0.55f, 0.2f, 0.16f), SurfaceTextures.Metal);
         Geo.WaterTower(g, new Vector3(66f, 0f, 10f), 12f, new Color(0.6f, 0.62f, 0.66f), SurfaceTextures.Metal);
         for (int i = 0; i < 4; i++)
             Geo.Mast(g, new Vector3(-62f - i * 8f, 0f, -30f + i * 22f), 14f + i * 3f, new Color(0.3f, 0.3f, 0.32f));

@@ -162,10 +162,10 @@ internal static class SurfaceTextures
             case Kind.Thatch:
                 {
                     // straw laid in rows, each stalk its own shade
-                    float stalk = Hash((int)(u * 48f), (int)(v * 3f), seed);
-                    float row = (v * 3f) % 1f;
+                    float stalk = Hash((int)(u * 48f), (int)(v * 4f), seed);
+                    float row = (v * 4f) % 1f;
                     float k = 0.72f + 0.22f * stalk * (0.6f + 0.4f * row) + 0.06f * n;
-                    if (row > 0.93f) k *= 0.7f;
+                    if (row < 0.035f || row > 0.965f) k *= 0.7f;
                     return (k, k * 0.97f, k * 0.88f);
                 }
             case Kind.Cloth:
