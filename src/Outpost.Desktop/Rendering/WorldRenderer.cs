@@ -598,8 +598,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 LastDrawCalls++;
             }
             // PERF: the software GL rasterises only when flushed, so without this its raster threads idle while this thread
-            // transforms the rest; handing over each opaque batch lets both run at once (about 1.5 ms less at the swap)
-            if (!blended) GlFlush.Call();
+            // transforms the rest; handing over each opaque batch lets both run at once (about 1.5 ms less at the swap).
+            // Pictured batches are many and small (one per picture and shape): a hand-over each cost more than it won, so they go together
+            if (!blended && (g.Texture is null || gi + 1 == _groupCount || _groups[gi + 1].Texture is null)) GlFlush.Call();
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();

@@ -307,10 +307,6 @@ internal static class Geo
         return go;
     }
 
-    /// <summary>A point of light hanging in the air: a soft bright halo seen from every side.</summary>
-    public static GameObject Glow(Transform parent, Vector3 at, float size, Color color) =>
-        Prim(parent, "Glow", PrimitiveType.Sphere, at, new Vector3(size, size, size), color, Layers.Default, false, unlit: true);
-
     // white with the opacity falling off from the middle, shared by every pool of light
     private static readonly Lazy<Texture2D> GlowPicture = new(() =>
     {

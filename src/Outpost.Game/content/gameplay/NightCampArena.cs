@@ -107,8 +107,7 @@ internal static class NightCampArena
         {
             Geo.Deco(t, "Lantern pole", p, new Vector3(0.12f, 2.4f, 0.12f), Geo.Shade(Bark, 1.2f));
             Geo.Ball(t, "Lantern", p + new Vector3(0f, 2.5f, 0f), new Vector3(0.35f, 0.45f, 0.35f), new Color(1f, 0.8f, 0.4f), unlit: true);
-            Geo.Glow(t, p + new Vector3(0f, 2.5f, 0f), 1.4f, new Color(1f, 0.75f, 0.35f, 0.22f));
-            Geo.LightPool(t, p, 5f, new Color(1f, 0.72f, 0.38f, 0.4f));
+            Geo.LightPool(t, p, 6f, new Color(1f, 0.74f, 0.4f, 0.5f));
         }
         return root;
     }
@@ -118,8 +117,7 @@ internal static class NightCampArena
 
     private static void FireLight(Transform t, Vector3 at)
     {
-        Geo.LightPool(t, at, 8f, new Color(1f, 0.55f, 0.2f, 0.5f));
-        Geo.Glow(t, at + new Vector3(0f, 0.7f, 0f), 2.6f, new Color(1f, 0.6f, 0.2f, 0.25f));
+        Geo.LightPool(t, at, 9f, new Color(1f, 0.58f, 0.24f, 0.6f));
         var go = new GameObject("Fire light");
         go.transform.SetParent(t, false);
         go.transform.localPosition = at + new Vector3(0f, 1.2f, 0f);
@@ -133,8 +131,7 @@ internal static class NightCampArena
         Geo.Deco(t, "Floodlight pole", at, new Vector3(0.18f, 5f, 0.18f), new Color(0.3f, 0.3f, 0.32f));
         Geo.Prim(t, "Floodlight", PrimitiveType.Cube, at + new Vector3(0f, 5.1f, 0f), new Vector3(0.8f, 0.4f, 0.3f), new Color(1f, 0.97f, 0.85f), Layers.Default, false,
             yaw: MathF.Atan2(aim.X - at.X, aim.Z - at.Z) * Mathf.Rad2Deg, unlit: true);
-        Geo.Glow(t, at + new Vector3(0f, 5.1f, 0f), 1.8f, new Color(0.95f, 0.95f, 0.85f, 0.2f));
-        Geo.LightPool(t, Vector3.Lerp(at, aim, 0.7f), 7f, new Color(0.85f, 0.9f, 1f, 0.32f));
+        Geo.LightPool(t, Vector3.Lerp(at, aim, 0.7f), 8f, new Color(0.85f, 0.9f, 1f, 0.42f));
     }
 
     // a fire lookout on stilts with its cabin window lit
@@ -149,6 +146,5 @@ internal static class NightCampArena
         foreach (float side in new[] { -2.02f, 2.02f })
             Geo.Prim(l, "Lit window", PrimitiveType.Cube, new Vector3(0f, 13.3f, side), new Vector3(2.4f, 1f, 0.05f), new Color(1f, 0.78f, 0.4f), Layers.Default,
                 false, unlit: true);
-        Geo.Glow(l, new Vector3(0f, 13.3f, 0f), 7f, new Color(1f, 0.7f, 0.35f, 0.12f));
     }
 }
