@@ -44,6 +44,7 @@ internal static class HarbourArena
     {
         var root = new GameObject("Harbour");
         var t = root.transform;
+        SurfaceTextures.Prepare();
         ArenaAtmosphere.Add(root, new Color(0.4f, 0.42f, 0.46f), new Color(0.62f, 0.66f, 0.7f), 30f, 170f, new Color(0.55f, 0.6f, 0.66f),
             new Color(0.72f, 0.75f, 0.78f), new Color(0.9f, 0.92f, 0.95f), 0.85f, 40f, 60f).clouds = 0.45f;
         // the quay ends at its edge; beyond it lies the water, a drop below

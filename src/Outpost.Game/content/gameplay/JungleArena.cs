@@ -44,6 +44,7 @@ internal static class JungleArena
     {
         var root = new GameObject("Jungle village");
         var t = root.transform;
+        SurfaceTextures.Prepare();
         ArenaAtmosphere.Add(root, new Color(0.36f, 0.42f, 0.34f), new Color(0.52f, 0.62f, 0.52f), 22f, 140f, new Color(0.5f, 0.66f, 0.72f),
             new Color(0.72f, 0.8f, 0.74f), new Color(1f, 0.95f, 0.8f), 1f, 55f, -35f).clouds = 0.55f;
         Geo.Ground(t, 50f, Sand, SurfaceTextures.Foliage);

@@ -42,6 +42,7 @@ internal static class NightCampArena
     {
         var root = new GameObject("Night camp");
         var t = root.transform;
+        SurfaceTextures.Prepare();
         // moonlight: a blue haze the eye can still read shapes against, rather than black past the torch
         ArenaAtmosphere.Add(root, new Color(0.27f, 0.31f, 0.44f), new Color(0.11f, 0.13f, 0.2f), 24f, 120f, new Color(0.03f, 0.05f, 0.12f),
             new Color(0.13f, 0.16f, 0.27f), new Color(0.62f, 0.72f, 1f), 0.75f, 20f, 160f).clouds = 0.3f;

@@ -44,6 +44,7 @@ internal static class OutpostArena
     {
         var root = new GameObject("Outpost");
         var t = root.transform;
+        SurfaceTextures.Prepare();
         ArenaAtmosphere.Add(root, new Color(0.48f, 0.44f, 0.38f), new Color(0.9f, 0.78f, 0.6f), 40f, 200f, new Color(0.42f, 0.6f, 0.85f),
             new Color(0.95f, 0.84f, 0.66f), new Color(1f, 0.93f, 0.82f), 1f, 55f, 30f).clouds = 0.22f;
         Geo.Ground(t, 50f, Grass, SurfaceTextures.Sand);

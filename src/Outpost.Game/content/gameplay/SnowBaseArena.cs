@@ -42,6 +42,7 @@ internal static class SnowBaseArena
     {
         var root = new GameObject("Snow base");
         var t = root.transform;
+        SurfaceTextures.Prepare();
         ArenaAtmosphere.Add(root, new Color(0.55f, 0.58f, 0.65f), new Color(0.82f, 0.86f, 0.92f), 20f, 140f, new Color(0.66f, 0.74f, 0.84f),
             new Color(0.86f, 0.89f, 0.93f), new Color(0.95f, 0.97f, 1f), 0.9f, 24f, -60f).clouds = 0.4f;
         Geo.Ground(t, 50f, Snow, SurfaceTextures.Snow);
