@@ -12,7 +12,7 @@ public sealed class BlobShadow : Component
     public float radius = 0.6f;
 
     /// <summary>Opacity at the disc's centre.</summary>
-    public float darkness = 0.5f;
+    public float darkness = 0.55f;
 
     /// <summary>How far above the ground the disc lies, enough to stay clear of it in the depth test.</summary>
     public const float Lift = 0.04f;
@@ -75,8 +75,10 @@ public sealed class BlobShadow : Component
             for (int x = 0; x < n; x++)
             {
                 float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
-                float d2 = MathF.Min(1f, dx * dx + dy * dy);
-                float a = (1f - d2) * (1f - d2);
+                // dark right under the owner, fading over the outer half so the edge is never seen
+                float d = MathF.Min(1f, MathF.Sqrt(dx * dx + dy * dy));
+                float f = Math.Clamp((d - 0.4f) / 0.6f, 0f, 1f);
+                float a = 1f - f * f * (3f - 2f * f);
                 t.pixels[y * n + x] = Texture2D.Pack(new Color(1f, 1f, 1f, a));
             }
         t.Apply();

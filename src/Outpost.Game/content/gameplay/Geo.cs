@@ -181,7 +181,7 @@ internal static class Geo
     {
         size = MathF.Max(size, CoverHeight);
         var crate = Block(parent, "Crate", at, new Vector3(size, size, size), color, yaw, Layers.Props, SurfaceTextures.Planks);
-        BlobShadow.Attach(crate, size * 0.85f);
+        BlobShadow.Attach(crate, size * 1.05f);
         crate.AddComponent<StepSurface>().steps = Audio.Footsteps.On(Audio.Footsteps.Ground.Planks);
         if (size <= LowCover) Cover(crate, size * 0.5f, size * 0.5f);
         Deco(parent, "Crate band", at + new Vector3(0f, size * 0.45f, 0f), new Vector3(size * 1.02f, size * 0.1f, size * 1.02f), Geo.Shade(color, 0.7f), yaw);
@@ -225,7 +225,7 @@ internal static class Geo
     public static void Container(Transform parent, Vector3 at, Color color, float yaw = 0f)
     {
         var box = Block(parent, "Container", at, new Vector3(2.5f, 2.6f, 6.1f), color, yaw, Layers.Props, SurfaceTextures.Metal);
-        if (at.Y < 0.5f) BlobShadow.Attach(box, 3.4f);
+        if (at.Y < 0.5f) BlobShadow.Attach(box, 4f);
         var q = Quat.Euler(0f, yaw, 0f);
         foreach (float side in new[] { -1.27f, 1.27f })
             Deco(parent, "Ribs", at + Vector3.Transform(new Vector3(side, 0.2f, 0f), q), new Vector3(0.04f, 2.2f, 5.6f), Geo.Shade(color, 0.75f), yaw);

@@ -88,7 +88,7 @@ internal static class HarbourArena
         foreach (var p in new[] { new Vector3(-14f, 0f, 16f), new Vector3(2f, 0f, 18f), new Vector3(16f, 0f, 12f), new Vector3(36f, 0f, 28f) })
         {
             Geo.Crate(t, p, 1.2f, new Color(0.5f, 0.38f, 0.24f), p.X * 4f);
-            BlobShadow.Attach(Geo.Column(t, "Drum", p + new Vector3(1.6f, 0f, 0.4f), 0.7f, 1f, new Color(0.2f, 0.35f, 0.55f), texture: SurfaceTextures.Metal), 0.55f);
+            BlobShadow.Attach(Geo.Column(t, "Drum", p + new Vector3(1.6f, 0f, 0.4f), 0.7f, 1f, new Color(0.2f, 0.35f, 0.55f), texture: SurfaceTextures.Metal), 0.8f);
         }
         Geo.CoverLine(t, "Jersey barrier", new Vector3(-40f, 0f, -8f), new Vector3(-32f, 0f, -8f), 1f, 0.7f, new Color(0.7f, 0.7f, 0.68f), SurfaceTextures.Concrete);
         Geo.CoverLine(t, "Jersey barrier", new Vector3(12f, 0f, -30f), new Vector3(20f, 0f, -34f), 1f, 0.7f, new Color(0.7f, 0.7f, 0.68f), SurfaceTextures.Concrete);

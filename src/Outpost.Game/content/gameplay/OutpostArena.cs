@@ -81,7 +81,7 @@ internal static class OutpostArena
         var depot = Geo.Group(t, "Fuel depot", new Vector3(24f, 0f, 16f));
         for (int i = 0; i < 3; i++)
             BlobShadow.Attach(Geo.Prim(depot, "Fuel tank", PrimitiveType.Cylinder, new Vector3(-3f + i * 3.2f, 1.3f, 2f), new Vector3(2.6f, 1.3f, 2.6f),
-                new Color(0.3f, 0.34f, 0.3f), Layers.Props, true, texture: SurfaceTextures.Metal), 1.8f);
+                new Color(0.3f, 0.34f, 0.3f), Layers.Props, true, texture: SurfaceTextures.Metal), 2.4f);
         Geo.CoverLine(depot, "Berm", new Vector3(-6f, 0f, -2f), new Vector3(6f, 0f, -2f), 1.1f, 1.2f, Geo.Shade(Hesco, 0.9f), SurfaceTextures.Sand);
 
         var cover = Geo.Group(t, "Cover");
@@ -116,7 +116,7 @@ internal static class OutpostArena
         foreach (var p in new[] { new Vector3(16f, 0f, 26f), new Vector3(-26f, 0f, 30f), new Vector3(30f, 0f, -4f), new Vector3(-12f, 0f, -30f) })
             for (int i = 0; i < 3; i++)
                 BlobShadow.Attach(Geo.Column(t, "Drum", p + new Vector3(i * 0.75f, 0f, (i % 2) * 0.6f), 0.65f, 0.95f,
-                    i == 1 ? new Color(0.55f, 0.2f, 0.12f) : new Color(0.25f, 0.3f, 0.22f), texture: SurfaceTextures.Metal), 0.5f);
+                    i == 1 ? new Color(0.55f, 0.2f, 0.12f) : new Color(0.25f, 0.3f, 0.22f), texture: SurfaceTextures.Metal), 0.8f);
         foreach (var (c, s) in new[] { (new Vector3(-18f, 0f, 22f), new Vector2(8f, 6f)), (new Vector3(12f, 0f, 14f), new Vector2(7f, 7f)) })
         {
             Geo.Patch(t, "Net shadow", c, s, Geo.Shade(Grass, 0.8f));

@@ -75,8 +75,8 @@ internal static class SnowBaseArena
 
         foreach (var p in new[] { new Vector3(-8f, 0f, 2f), new Vector3(8f, 0f, 12f), new Vector3(4f, 0f, -4f), new Vector3(-14f, 0f, 16f), new Vector3(10f, 0f, 30f) })
         {
-            BlobShadow.Attach(Geo.Column(t, "Drum", p, 0.7f, 1f, new Color(0.25f, 0.35f, 0.25f), texture: SurfaceTextures.Metal), 0.55f);
-            BlobShadow.Attach(Geo.Column(t, "Drum", p + new Vector3(0.8f, 0f, 0.3f), 0.7f, 1f, new Color(0.6f, 0.2f, 0.15f), texture: SurfaceTextures.Metal), 0.55f);
+            BlobShadow.Attach(Geo.Column(t, "Drum", p, 0.7f, 1f, new Color(0.25f, 0.35f, 0.25f), texture: SurfaceTextures.Metal), 0.8f);
+            BlobShadow.Attach(Geo.Column(t, "Drum", p + new Vector3(0.8f, 0f, 0.3f), 0.7f, 1f, new Color(0.6f, 0.2f, 0.15f), texture: SurfaceTextures.Metal), 0.8f);
             Geo.Crate(t, p + new Vector3(-1.2f, 0f, 0.8f), 1.1f, new Color(0.45f, 0.4f, 0.3f));
         }
         foreach (var (a, b) in new[] { (new Vector3(-4f, 0f, -26f), new Vector3(4f, 0f, -28f)), (new Vector3(-24f, 0f, -30f), new Vector3(-18f, 0f, -24f)),
