@@ -62,13 +62,17 @@ internal static class Geo
         Prim(parent, "Ground", PrimitiveType.Cube, new Vector3(0f, -0.5f, 0f), new Vector3(half * 2f + 40f, 1f, half * 2f + 40f), ground, Layers.Terrain, true,
             texture: texture);
 
+    /// <summary>Half the side of the square inside every arena's boundary: the arenas are laid out within 50 m of the middle, and the edge stands
+    /// a few metres further, so a start near it looks back over a low wall at some distance rather than into it.</summary>
+    public const float BoundaryHalf = 53f;
+
     /// <summary>Height of the unseen barrier along the boundary: more than anyone jumps.</summary>
     public const float BarrierHeight = 4f;
 
     /// <summary>The arena's edge: a wall below eye height with posts and wire above it, so the view runs on to the country beyond,
     /// and an unseen barrier that keeps everyone in (on the default layer, which blocks movement and shots but is not scenery).</summary>
     /// <remarks>With <paramref name="northEdge"/> the north side is open water at that line: only the barrier stands there and the side walls stop at it.</remarks>
-    public static void Boundary(Transform parent, float half, Color wall, Texture2D? texture, float wallHeight = 1.1f, bool wire = true,
+    public static void Boundary(Transform parent, float half, Color wall, Texture2D? texture, float wallHeight = 0.9f, bool wire = true,
         float? northEdge = null)
     {
         var g = Group(parent, "Boundary");

@@ -50,7 +50,7 @@ internal static class HarbourArena
         // the quay ends at its edge; beyond it lies the water, a drop below
         Geo.Prim(t, "Ground", PrimitiveType.Cube, new Vector3(0f, -1f, (QuayEdge - 70f) * 0.5f), new Vector3(140f, 2f, QuayEdge + 70f), Quay, Layers.Terrain, true,
             texture: SurfaceTextures.Concrete);
-        Geo.Boundary(t, 50f, new Color(0.62f, 0.6f, 0.56f), SurfaceTextures.Concrete, northEdge: QuayEdge);
+        Geo.Boundary(t, Geo.BoundaryHalf, new Color(0.62f, 0.6f, 0.56f), SurfaceTextures.Concrete, northEdge: QuayEdge);
         // painted lanes and bays on the quay, a brick parapet on the boundary
         var paint = new Color(0.85f, 0.72f, 0.2f);
         foreach (float x in new[] { -14f, 0f, 14f })

@@ -48,7 +48,7 @@ internal static class JungleArena
         ArenaAtmosphere.Add(root, new Color(0.36f, 0.42f, 0.34f), new Color(0.52f, 0.62f, 0.52f), 22f, 140f, new Color(0.5f, 0.66f, 0.72f),
             new Color(0.72f, 0.8f, 0.74f), new Color(1f, 0.95f, 0.8f), 1f, 55f, -35f).clouds = 0.55f;
         Geo.Ground(t, 50f, Sand, SurfaceTextures.Foliage);
-        Geo.Boundary(t, 50f, new Color(0.5f, 0.42f, 0.28f), SurfaceTextures.Thatch);
+        Geo.Boundary(t, Geo.BoundaryHalf, new Color(0.5f, 0.42f, 0.28f), SurfaceTextures.Thatch);
         Geo.Patch(t, "Main street", new Vector3(0f, 0f, -2f), new Vector2(9f, 92f), Street, texture: SurfaceTextures.Earth);
         Geo.Patch(t, "Cross street", new Vector3(0f, 0f, 6f), new Vector2(92f, 7f), Street, texture: SurfaceTextures.Earth);
         Geo.Patch(t, "Square", new Vector3(0f, 0f, 38f), new Vector2(30f, 14f), Geo.Shade(Street, 1.04f), texture: SurfaceTextures.Earth);
@@ -131,7 +131,7 @@ internal static class JungleArena
         Geo.Column(fig, "Trunk", Vector3.Zero, 3f, 16f, new Color(0.36f, 0.28f, 0.2f), solid: false);
         Geo.Ball(fig, "Crown", new Vector3(0f, 20f, 0f), new Vector3(26f, 12f, 24f), new Color(0.18f, 0.38f, 0.16f), texture: SurfaceTextures.Foliage);
         Geo.Mast(g, new Vector3(-84f, 0f, 64f), 26f, new Color(0.55f, 0.55f, 0.55f));
-        var stupa = Geo.Group(g, "Stupa", new Vector3(68f, 0f, -10f));
+        var stupa = Geo.Group(g, "Stupa", new Vector3(82f, 0f, -10f));
         Geo.Ball(stupa, "Hill", Vector3.Zero, new Vector3(40f, 22f, 40f), new Color(0.22f, 0.36f, 0.18f), texture: SurfaceTextures.Foliage);
         Geo.Ball(stupa, "Dome", new Vector3(0f, 11f, 0f), new Vector3(8f, 7f, 8f), new Color(0.85f, 0.82f, 0.72f), texture: SurfaceTextures.Concrete);
         Geo.Deco(stupa, "Spire", new Vector3(0f, 14f, 0f), new Vector3(0.8f, 6f, 0.8f), new Color(0.85f, 0.68f, 0.25f));

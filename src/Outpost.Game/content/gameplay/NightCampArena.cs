@@ -47,7 +47,7 @@ internal static class NightCampArena
         ArenaAtmosphere.Add(root, new Color(0.27f, 0.31f, 0.44f), new Color(0.11f, 0.13f, 0.2f), 24f, 120f, new Color(0.03f, 0.05f, 0.12f),
             new Color(0.13f, 0.16f, 0.27f), new Color(0.62f, 0.72f, 1f), 0.75f, 20f, 160f).clouds = 0.3f;
         Geo.Ground(t, 50f, Earth, SurfaceTextures.Earth);
-        Geo.Boundary(t, 50f, new Color(0.2f, 0.16f, 0.11f), SurfaceTextures.Planks);
+        Geo.Boundary(t, Geo.BoundaryHalf, new Color(0.2f, 0.16f, 0.11f), SurfaceTextures.Planks);
         Geo.Patch(t, "Track", new Vector3(0f, 0f, -10f), new Vector2(5f, 80f), Path, texture: SurfaceTextures.Earth);
         Geo.Patch(t, "Clearing", new Vector3(0f, 0f, 12f), new Vector2(44f, 40f), Geo.Shade(Path, 1.1f), texture: SurfaceTextures.Earth);
 

@@ -48,7 +48,7 @@ internal static class OutpostArena
         ArenaAtmosphere.Add(root, new Color(0.48f, 0.44f, 0.38f), new Color(0.9f, 0.78f, 0.6f), 40f, 200f, new Color(0.42f, 0.6f, 0.85f),
             new Color(0.95f, 0.84f, 0.66f), new Color(1f, 0.93f, 0.82f), 1f, 55f, 30f).clouds = 0.22f;
         Geo.Ground(t, 50f, Grass, SurfaceTextures.Sand);
-        Geo.Boundary(t, 50f, Geo.Shade(Hesco, 0.8f), SurfaceTextures.Cloth);
+        Geo.Boundary(t, Geo.BoundaryHalf, Geo.Shade(Hesco, 0.8f), SurfaceTextures.Cloth);
         Geo.Patch(t, "Road", new Vector3(0f, 0f, -10f), new Vector2(7f, 80f), Dirt, texture: SurfaceTextures.Earth);
         Geo.Patch(t, "Yard", new Vector3(0f, 0f, 20f), new Vector2(60f, 30f), Geo.Shade(Dirt, 1.05f), texture: SurfaceTextures.Earth);
         Geo.Patch(t, "Helipad", new Vector3(-30f, 0f, -28f), new Vector2(12f, 12f), Concrete, texture: SurfaceTextures.Concrete);

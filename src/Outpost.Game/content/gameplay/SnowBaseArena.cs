@@ -46,7 +46,7 @@ internal static class SnowBaseArena
         ArenaAtmosphere.Add(root, new Color(0.55f, 0.58f, 0.65f), new Color(0.82f, 0.86f, 0.92f), 20f, 140f, new Color(0.66f, 0.74f, 0.84f),
             new Color(0.86f, 0.89f, 0.93f), new Color(0.95f, 0.97f, 1f), 0.9f, 24f, -60f).clouds = 0.4f;
         Geo.Ground(t, 50f, Snow, SurfaceTextures.Snow);
-        Geo.Boundary(t, 50f, new Color(0.6f, 0.62f, 0.66f), SurfaceTextures.Concrete);
+        Geo.Boundary(t, Geo.BoundaryHalf, new Color(0.6f, 0.62f, 0.66f), SurfaceTextures.Concrete);
         Geo.Patch(t, "Road", new Vector3(0f, 0f, -6f), new Vector2(6f, 88f), Trodden, texture: SurfaceTextures.Snow);
         Geo.Patch(t, "Apron", new Vector3(0f, 0f, 18f), new Vector2(54f, 36f), Geo.Shade(Trodden, 1.04f), texture: SurfaceTextures.Concrete);
 
