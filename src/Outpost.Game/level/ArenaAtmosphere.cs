@@ -24,6 +24,14 @@ public sealed class ArenaAtmosphere : Component
 
     public override void OnEnable() => Apply(FindObjectOfType<LevelWeather>()?.look ?? LevelLook.ClearDay);
 
+    // the next scene sets its own sky colours but knows nothing of discs, clouds and stars, so they leave with the place
+    public override void OnDisable()
+    {
+        RenderSettings.sunDiscColor = Color.clear;
+        RenderSettings.cloudCover = 0f;
+        RenderSettings.starBrightness = 0f;
+    }
+
     /// <summary>Sets the scene's light, fog and sky: the place's own, turned to <paramref name="look"/>. Works from the place's values, so applying twice changes nothing.</summary>
     public void Apply(LevelLook look)
     {

@@ -1,4 +1,5 @@
 using Outpost.Game.Content.Gameplay;
+using Outpost.Game.Core;
 using Outpost.Game.Kit;
 using Outpost.Game.Level;
 using Outpost.Game.Npc;
@@ -243,6 +244,33 @@ public class PlaceLookTests : GameTest
         float rain = RenderSettings.cloudCover;
         a.Apply(LevelLook.ClearDay);
         Assert.True(rain > RenderSettings.cloudCover, "rain does not thicken the clouds");
+        // the place's sky leaves with it, so the next scene's sky shows no sun, clouds or stars of this one
+        a.Apply(new LevelLook(TimeOfDay.Night, Weather.Clear));
+        EngineObject.Destroy(root);
+        Frames(1);
+        Assert.Equal((0f, 0f, 0f), (RenderSettings.sunDiscColor.a, RenderSettings.cloudCover, RenderSettings.starBrightness));
+    }
+
+    [Fact]
+    public void The_place_s_sky_holds_through_a_retry_and_leaves_with_the_level()
+    {
+        ScreenStart.InitializeGame();
+        SaveData.Instance!.Modes = 3;
+        GameManager.Instance.CurrentLevel = 1;
+        var steps = new (string Scene, bool Retry, bool Stars)[]
+        {
+            (nameof(Scenes.GamePlay), false, true),
+            (nameof(Scenes.GamePlay), true, true),
+            (nameof(Scenes.MainMenu), false, false),
+        };
+        foreach (var (scene, retry, stars) in steps)
+        {
+            GameManager.isretry = retry;
+            SceneManager.LoadSceneNow(scene);
+            Frames(2);
+            Assert.True(RenderSettings.starBrightness > 0f == stars, $"{scene}{(retry ? " again" : "")}: stars {RenderSettings.starBrightness}");
+            Assert.True(RenderSettings.sunDiscColor.a > 0f == stars, $"{scene}{(retry ? " again" : "")}: the moon");
+        }
     }
 
     [Fact]
