@@ -103,7 +103,8 @@ internal static class Geo
     }
 
     /// <summary>Hills, dunes or peaks beyond the boundary, so the horizon is not a bare wall; drawn only.</summary>
-    public static void Backdrop(Transform parent, float half, Color color, int count, float height, float width, int seed, Texture2D? texture = null)
+    public static void Backdrop(Transform parent, float half, Color color, int count, float height, float width, int seed, Texture2D? texture = null,
+        bool peaks = false)
     {
         var g = Group(parent, "Backdrop");
         for (int i = 0; i < count; i++)
@@ -113,7 +114,17 @@ internal static class Geo
             float dist = half + 30f + h * 0.4f;
             float size = width * (0.7f + h / 160f);
             var at = new Vector3(MathF.Sin(a) * dist, 0f, MathF.Cos(a) * dist);
-            Prim(g, "Hill", PrimitiveType.Sphere, at, new Vector3(size, height * (0.6f + h / 200f), size * 0.8f), Shade(color, 0.85f + h / 700f),
+            float tall = height * (0.6f + h / 200f);
+            if (peaks)
+            {
+                // a box stood on its edge is a ridge with two steep faces; a second, turned, gives the peak a shoulder
+                Prim(g, "Ridge", PrimitiveType.Cube, at, new Vector3(size, tall * 1.1f, tall * 1.1f), Shade(color, 0.85f + h / 700f), Layers.Default, false,
+                    yaw: a * Mathf.Rad2Deg + 90f, pitch: 45f, texture: texture);
+                Prim(g, "Ridge", PrimitiveType.Cube, at + new Vector3(MathF.Cos(a), 0f, -MathF.Sin(a)) * size * 0.3f, new Vector3(size * 0.6f, tall * 0.8f, tall * 0.8f),
+                    Shade(color, 0.8f + h / 700f), Layers.Default, false, yaw: a * Mathf.Rad2Deg + 60f, pitch: 45f, texture: texture);
+                continue;
+            }
+            Prim(g, "Hill", PrimitiveType.Sphere, at, new Vector3(size, tall, size * 0.8f), Shade(color, 0.85f + h / 700f),
                 Layers.Default, false, yaw: a * Mathf.Rad2Deg, texture: texture);
         }
     }

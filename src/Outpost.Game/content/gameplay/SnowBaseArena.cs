@@ -89,7 +89,7 @@ internal static class SnowBaseArena
                 n++;
                 Geo.Pine(t, new Vector3(x, 0f, z + (n % 3)), 9f + n % 3, Bark, new Color(0.16f, 0.3f, 0.22f), Snow);
             }
-        Geo.Backdrop(t, 50f, new Color(0.78f, 0.8f, 0.86f), 12, 48f, 60f, 2, SurfaceTextures.Snow);
+        Geo.Backdrop(t, 50f, new Color(0.8f, 0.82f, 0.88f), 12, 24f, 60f, 2, SurfaceTextures.Snow, peaks: true);
         Landmarks(t);
         // a snowmobile by the huts, a tracked vehicle at the gate, floodlight masts
         BlobShadow.Attach(Geo.Block(t, "Snowmobile", new Vector3(26f, 0f, 2f), new Vector3(1.1f, 0.9f, 2.6f), new Color(0.75f, 0.18f, 0.12f), 20f, Layers.Props),
