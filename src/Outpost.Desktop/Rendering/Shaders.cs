@@ -101,7 +101,13 @@ internal static class Shaders
         uniform vec4 uCloud;      // colour, cover (0: no clouds, and none of their cost)
         uniform vec2 uSkyMisc;    // star brightness, wind offset of the clouds
         out vec4 outColor;
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        // a hash of a few multiplies (no sine, which the software GL pays dearly for per pixel)
+        float hash(vec2 p)
+        {
+            vec3 p3 = fract(vec3(p.xyx) * 0.1031);
+            p3 += dot(p3, p3.yzx + 33.33);
+            return fract((p3.x + p3.y) * p3.z);
+        }
         float vnoise(vec2 p)
         {
             vec2 i = floor(p), f = fract(p);
