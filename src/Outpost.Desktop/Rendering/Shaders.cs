@@ -96,13 +96,51 @@ internal static class Shaders
         uniform vec3 uUp;         // scaled by tan(fov/2)
         uniform vec3 uSky;
         uniform vec3 uHorizon;
+        uniform vec3 uSunDir;     // toward the sun or the moon
+        uniform vec4 uSun;        // disc colour, cos of its angular radius (disc colour black: none)
+        uniform vec4 uCloud;      // colour, cover (0: no clouds, and none of their cost)
+        uniform vec2 uSkyMisc;    // star brightness, wind offset of the clouds
         out vec4 outColor;
+        // a hash of a few multiplies (no sine, which the software GL pays dearly for per pixel)
+        float hash(vec2 p)
+        {
+            vec3 p3 = fract(vec3(p.xyx) * 0.1031);
+            p3 += dot(p3, p3.yzx + 33.33);
+            return fract((p3.x + p3.y) * p3.z);
+        }
+        float vnoise(vec2 p)
+        {
+            vec2 i = floor(p), f = fract(p);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
+        }
         void main()
         {
             vec3 d = normalize(uForward + vNdc.x * uRight + vNdc.y * uUp);
             float up = d.y;
             vec3 c = up >= 0.0 ? mix(uHorizon, uSky, sqrt(clamp(up * 1.6, 0.0, 1.0)))
                                : mix(uHorizon, uHorizon * 0.75, clamp(-up * 3.0, 0.0, 1.0));
+            float s = max(dot(d, uSunDir), 0.0);
+            // a halo round the disc, then the disc itself with a soft rim
+            float s2 = s * s, s8 = s2 * s2 * s2 * s2;
+            c += uSun.rgb * (s8 * 0.12 + s8 * s8 * s8 * s8 * 0.3);
+            c += uSun.rgb * smoothstep(uSun.w - 0.00025, uSun.w + 0.00025, s);
+            if (uSkyMisc.x > 0.0 && up > 0.0)
+            {
+                // a star in a few of the cells of a grid over the dome, dimmer toward the horizon's haze
+                vec2 cell = floor(d.xz / (up + 0.35) * 220.0);
+                float h = hash(cell);
+                c += vec3(step(0.9965, h) * (h - 0.9965) * 240.0 * uSkyMisc.x * clamp(up * 4.0, 0.0, 1.0));
+            }
+            if (uCloud.w > 0.0 && up > 0.0)
+            {
+                // two octaves of noise on a flat cloud deck, thinning toward the horizon; the side facing the sun is lit
+                vec2 p = d.xz / (up + 0.12) * 1.3 + vec2(uSkyMisc.y, uSkyMisc.y * 0.4);
+                float n = vnoise(p) * 0.65 + vnoise(p * 2.7 + 3.1) * 0.35;
+                float cover = smoothstep(1.0 - uCloud.w, 1.25 - uCloud.w * 0.8, n) * smoothstep(0.0, 0.2, up);
+                vec3 cc = uCloud.rgb * (0.8 + 0.35 * n) + uSun.rgb * (s8 * 0.35);
+                c = mix(c, cc, cover * 0.92);
+            }
             outColor = vec4(c, 1.0);
         }
         """;

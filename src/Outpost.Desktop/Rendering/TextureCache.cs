@@ -6,7 +6,7 @@ namespace Outpost.Desktop.Rendering;
 internal sealed unsafe class TextureCache : IDisposable
 {
     private const int TextureMinFilter = 0x2801, TextureMagFilter = 0x2800, TextureWrapS = 0x2802, TextureWrapT = 0x2803;
-    private const int Linear = 0x2601, Nearest = 0x2600, ClampToEdge = 0x812F;
+    private const int Linear = 0x2601, Nearest = 0x2600, ClampToEdge = 0x812F, Repeat = 0x2901, LinearMipmapNearest = 0x2701;
 
     /// <summary>Frames a texture may go unused before it is freed.</summary>
     private const int IdleFrames = 600;
@@ -52,10 +52,19 @@ internal sealed unsafe class TextureCache : IDisposable
             }
         }
         int filter = texture.smooth ? Linear : Nearest;
-        Rlgl.TextureParameters(e.Id, TextureMinFilter, filter);
+        // a picture repeated over a whole ground shimmers at a distance without smaller copies of itself
+        bool tiled = texture.tileMetres > 0f;
+        int minFilter = filter;
+        if (tiled && texture.smooth)
+        {
+            int levels = 1;
+            Rlgl.GenTextureMipmaps(e.Id, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, &levels);
+            minFilter = LinearMipmapNearest;
+        }
+        Rlgl.TextureParameters(e.Id, TextureMinFilter, minFilter);
         Rlgl.TextureParameters(e.Id, TextureMagFilter, filter);
-        Rlgl.TextureParameters(e.Id, TextureWrapS, ClampToEdge);
-        Rlgl.TextureParameters(e.Id, TextureWrapT, ClampToEdge);
+        Rlgl.TextureParameters(e.Id, TextureWrapS, tiled ? Repeat : ClampToEdge);
+        Rlgl.TextureParameters(e.Id, TextureWrapT, tiled ? Repeat : ClampToEdge);
         e.Version = texture.Version;
         e.Smooth = texture.smooth;
     }

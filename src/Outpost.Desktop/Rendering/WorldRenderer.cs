@@ -93,7 +93,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private Vector3 _eye;
 
-    private int _locSkyForward, _locSkyRight, _locSkyUp, _locSkyColor, _locSkyHorizon;
+    private int _locSkyForward, _locSkyRight, _locSkyUp, _locSkyColor, _locSkyHorizon, _locSkySunDir, _locSkySun, _locSkyCloud, _locSkyMisc;
 
     // PERF: every list below is reused frame to frame; a steady frame allocates nothing
     private readonly Instance[][] _plain = new Instance[KindCount][];
@@ -129,6 +129,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _locSkyUp = Rl.GetShaderLocation(_sky, "uUp");
         _locSkyColor = Rl.GetShaderLocation(_sky, "uSky");
         _locSkyHorizon = Rl.GetShaderLocation(_sky, "uHorizon");
+        _locSkySunDir = Rl.GetShaderLocation(_sky, "uSunDir");
+        _locSkySun = Rl.GetShaderLocation(_sky, "uSun");
+        _locSkyCloud = Rl.GetShaderLocation(_sky, "uCloud");
+        _locSkyMisc = Rl.GetShaderLocation(_sky, "uSkyMisc");
 
         EnsureVertexCapacity(_vertices.Length);
         for (int s = 0; s < ShapeCount; s++)
@@ -273,6 +277,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
         SetVec3(_locSkyUp, up);
         SetVec3(_locSkyColor, sky);
         SetVec3(_locSkyHorizon, horizon);
+        // the disc sits where the sun (or, at night, the moon) shines from
+        var sunLight = Light.sun;
+        var sunDir = sunLight is null ? Vector3.UnitY : -sunLight.transform.forward;
+        var disc = RenderSettings.sunDiscColor;
+        float discCos = MathF.Cos(Math.Clamp(RenderSettings.sunDiscSize, 0.05f, 20f) * Mathf.Deg2Rad);
+        var sun = sunLight is null ? new Vector4(0f, 0f, 0f, 2f) : new Vector4(disc.r * disc.a, disc.g * disc.a, disc.b * disc.a, disc.a > 0f ? discCos : 2f);
+        var cloudColor = RenderSettings.cloudColor;
+        var cloud = new Vector4(cloudColor.r, cloudColor.g, cloudColor.b, Math.Clamp(RenderSettings.cloudCover, 0f, 1f));
+        // the wind moves the clouds with game time, so a paused game holds them still
+        var misc = new Vector2(Math.Clamp(RenderSettings.starBrightness, 0f, 1f), Time.time * 0.012f % 1000f);
+        SetVec3(_locSkySunDir, sunDir);
+        Rlgl.SetUniform(_locSkySun, &sun, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(_locSkyCloud, &cloud, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(_locSkyMisc, &misc, (int)ShaderUniformDataType.Vec2, 1);
         Rlgl.EnableVertexArray(_skyVao);
         Rlgl.DrawVertexArray(0, 3);
         Rlgl.DisableVertexArray();
@@ -320,7 +338,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             int kind = shape * Lods + lod;
 
             var c = mr.color;
-            var inst = new Instance { Model = m, Color = new Vector4(c.r, c.g, c.b, c.a), Flags = new Vector4(mr.unlit ? 1f : 0f, 0, 0, 0) };
+            float tile = mr.texture is { tileMetres: > 0f } repeated ? 1f / repeated.tileMetres : 0f;
+            var inst = new Instance { Model = m, Color = new Vector4(c.r, c.g, c.b, c.a), Flags = new Vector4(mr.unlit ? 1f : 0f, tile, 0, 0) };
             if (c.a < 0.995f)
             {
                 // far first; sortingOrder breaks ties toward the front
@@ -421,7 +440,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     {
                         ref readonly var inst = ref _staging[g.Start + k];
                         var m = inst.Model;
-                        var tf = new Basis(m, inst.Color, inst.Flags.X > 0.5f, ambient, lightColor);
+                        var tf = new Basis(m, inst.Color, inst.Flags.X > 0.5f, ambient, lightColor, inst.Flags.Y);
                         if (!mesh.Faces)
                         {
                             tf.Write(dstBase + at, positions, normals, uvs, 0, vc, lightDir);
@@ -451,8 +470,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         private readonly Vector3 _n1, _n2, _n3, _lit, _ambient;
         private readonly Vector4 _color;
         private readonly bool _unlit;
+        // metres along each local axis per repeat of a tiled picture; zero when the picture is stretched over each face
+        private readonly Vector3 _tile;
 
-        public Basis(in Matrix4x4 m, Vector4 color, bool unlit, Vector3 ambient, Vector3 lightColor)
+        public Basis(in Matrix4x4 m, Vector4 color, bool unlit, Vector3 ambient, Vector3 lightColor, float tilesPerMetre = 0f)
         {
             R1 = new Vector3(m.M11, m.M12, m.M13);
             R2 = new Vector3(m.M21, m.M22, m.M23);
@@ -467,6 +488,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
             _ambient = rgb * ambient;
             _color = color;
             _unlit = unlit;
+            _tile = tilesPerMetre > 0f ? new Vector3(R1.Length(), R2.Length(), R3.Length()) * tilesPerMetre : Vector3.Zero;
+        }
+
+        // a tiled picture is laid on the face's own plane in metres, so it keeps its size on a wall of any length
+        private Vector2 TiledUv(Vector3 p, Vector3 n)
+        {
+            float ax = MathF.Abs(n.X), ay = MathF.Abs(n.Y), az = MathF.Abs(n.Z);
+            if (ay >= ax && ay >= az) return new Vector2(p.X * _tile.X, p.Z * _tile.Z);
+            return ax >= az ? new Vector2(p.Z * _tile.Z, -p.Y * _tile.Y) : new Vector2(p.X * _tile.X, -p.Y * _tile.Y);
         }
 
         public Vector3 Point(Vector3 p) => R1 * p.X + R2 * p.Y + R3 * p.Z + T;
@@ -478,7 +508,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             for (int v = from; v < to; v++, dst++)
             {
                 dst->Position = Point(positions[v]);
-                dst->Uv = uvs[v];
+                dst->Uv = _tile.X > 0f ? TiledUv(positions[v], normals[v]) : uvs[v];
                 if (_unlit)
                 {
                     dst->Color = _color;
@@ -568,8 +598,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 LastDrawCalls++;
             }
             // PERF: the software GL rasterises only when flushed, so without this its raster threads idle while this thread
-            // transforms the rest; handing over each opaque batch lets both run at once (about 1.5 ms less at the swap)
-            if (!blended) GlFlush.Call();
+            // transforms the rest; handing over each opaque batch lets both run at once (about 1.5 ms less at the swap).
+            // Pictured batches are many and small (one per picture and shape): a hand-over each cost more than it won, so they go together
+            if (!blended && (g.Texture is null || gi + 1 == _groupCount || _groups[gi + 1].Texture is null)) GlFlush.Call();
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();

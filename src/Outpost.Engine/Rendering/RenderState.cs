@@ -16,6 +16,11 @@ internal sealed class RenderState
     internal float fogEndDistance = 200f;
     internal Color skyColor = new(0.45f, 0.62f, 0.85f);
     internal Color horizonColor = new(0.75f, 0.82f, 0.9f);
+    internal Color sunDiscColor = Color.clear;
+    internal float sunDiscSize = 2f;
+    internal float cloudCover;
+    internal Color cloudColor = Color.white;
+    internal float starBrightness;
     internal bool drawWorld = true;
 
     // QualitySettings

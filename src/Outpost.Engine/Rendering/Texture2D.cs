@@ -15,6 +15,9 @@ public sealed class Texture2D
     /// <summary>Smooth (bilinear) or sharp (nearest) sampling.</summary>
     public bool smooth = true;
 
+    /// <summary>Metres of surface one copy of the picture covers when it repeats over a face (ground, walls); 0 stretches it once over each face.</summary>
+    public float tileMetres;
+
     public Texture2D(int width, int height, string name = "texture")
     {
         this.width = width;

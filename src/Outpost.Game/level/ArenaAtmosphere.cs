@@ -16,10 +16,21 @@ public sealed class ArenaAtmosphere : Component
     public float sunPitch = 50f;
     public float sunYaw = 30f;
 
+    /// <summary>How much of a clear sky the place's clouds cover (0 to 1); weather thickens them.</summary>
+    public float clouds = 0.35f;
+
     /// <summary>The look laid over the place's own, once applied.</summary>
     public LevelLook Look { get; private set; } = LevelLook.ClearDay;
 
     public override void OnEnable() => Apply(FindObjectOfType<LevelWeather>()?.look ?? LevelLook.ClearDay);
+
+    // the next scene sets its own sky colours but knows nothing of discs, clouds and stars, so they leave with the place
+    public override void OnDisable()
+    {
+        RenderSettings.sunDiscColor = Color.clear;
+        RenderSettings.cloudCover = 0f;
+        RenderSettings.starBrightness = 0f;
+    }
 
     /// <summary>Sets the scene's light, fog and sky: the place's own, turned to <paramref name="look"/>. Works from the place's values, so applying twice changes nothing.</summary>
     public void Apply(LevelLook look)
@@ -27,6 +38,11 @@ public sealed class ArenaAtmosphere : Component
         Look = look;
         var (amb, fc, fs, fe, sk, hz) = (ambient, fogColor, fogStart, fogEnd, sky, horizon);
         var (sc, si, sp) = (sunColor, sunIntensity, sunPitch);
+        bool night = look.Time == TimeOfDay.Night;
+        // the disc in the sky: the sun by day, low and large and red at dusk, the moon at night
+        var disc = night ? new Color(0.86f, 0.9f, 1f) : new Color(1f, 0.96f, 0.86f);
+        float discSize = night ? 2.2f : 1.7f, cover = clouds, stars = night ? 1f : 0f;
+        var cloudTint = night ? new Color(0.16f, 0.18f, 0.26f) : new Color(0.97f, 0.97f, 1f);
         if (look.Time == TimeOfDay.Dusk)
         {
             // low warm sun, a violet sky fading to orange, the shade bluer and darker
@@ -38,6 +54,9 @@ public sealed class ArenaAtmosphere : Component
             hz = new Color(0.96f, 0.56f, 0.34f);
             fc = Mix(fc, new Color(0.62f, 0.42f, 0.38f), 0.7f);
             fe *= 0.85f;
+            (disc, discSize) = (new Color(1f, 0.62f, 0.32f), 2.6f);
+            cloudTint = new Color(0.78f, 0.5f, 0.52f);
+            cover = MathF.Min(1f, clouds + 0.1f);
         }
         switch (look.Weather)
         {
@@ -46,6 +65,8 @@ public sealed class ArenaAtmosphere : Component
                 (fs, fe) = (2f, MathF.Min(fe, 60f));
                 (sk, hz) = (Mix(sk, fc, 0.8f), fc);
                 si *= 0.6f;
+                // the sun a pale smudge through the murk, no clouds or stars to be seen
+                (disc, cover, stars) = (disc.WithAlpha(0.25f), 0f, 0f);
                 break;
             case Weather.Rain:
                 amb = Scale(amb, 0.8f);
@@ -53,6 +74,9 @@ public sealed class ArenaAtmosphere : Component
                 fc = Scale(Mix(fc, Grey(fc), 0.7f), 0.8f);
                 (fs, fe) = (10f, fe * 0.6f);
                 (sk, hz) = (Scale(Mix(sk, Grey(sk), 0.8f), 0.75f), Mix(hz, fc, 0.7f));
+                // overcast: a low grey deck hides sun, moon and stars
+                (disc, cover, stars) = (Color.clear, 0.95f, 0f);
+                cloudTint = Scale(Grey(cloudTint), night ? 0.8f : 0.62f);
                 break;
             case Weather.Snow:
                 var white = new Color(0.86f, 0.88f, 0.92f);
@@ -60,6 +84,8 @@ public sealed class ArenaAtmosphere : Component
                 (fs, fe) = (6f, MathF.Min(fe, 90f));
                 (sk, hz) = (Mix(sk, fc, 0.7f), fc);
                 si *= 0.7f;
+                (disc, cover, stars) = (disc.WithAlpha(0.2f), 0.85f, 0f);
+                cloudTint = Scale(Grey(cloudTint), 0.88f);
                 break;
         }
         RenderSettings.ambientLight = amb;
@@ -69,6 +95,11 @@ public sealed class ArenaAtmosphere : Component
         RenderSettings.fogEndDistance = fe;
         RenderSettings.skyColor = sk;
         RenderSettings.horizonColor = hz;
+        RenderSettings.sunDiscColor = disc;
+        RenderSettings.sunDiscSize = discSize;
+        RenderSettings.cloudCover = cover;
+        RenderSettings.cloudColor = cloudTint;
+        RenderSettings.starBrightness = stars;
         RenderSettings.drawWorld = true;
         if (sun is not null)
         {

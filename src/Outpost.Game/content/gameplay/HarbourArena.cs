@@ -10,6 +10,9 @@ internal static class HarbourArena
     private static readonly Color[] Boxes = [new(0.7f, 0.22f, 0.16f), new(0.16f, 0.36f, 0.62f), new(0.2f, 0.52f, 0.32f), new(0.8f, 0.58f, 0.16f), new(0.5f, 0.5f, 0.52f)];
     private static readonly Color Steel = new(0.85f, 0.62f, 0.14f);
 
+    /// <summary>Where the quay drops into the water (z).</summary>
+    private const float QuayEdge = 41f;
+
     public static readonly ArenaPlan Plan = new()
     {
         Mode = 5,
@@ -42,23 +45,26 @@ internal static class HarbourArena
     {
         var root = new GameObject("Harbour");
         var t = root.transform;
+        SurfaceTextures.Prepare();
         ArenaAtmosphere.Add(root, new Color(0.4f, 0.42f, 0.46f), new Color(0.62f, 0.66f, 0.7f), 30f, 170f, new Color(0.55f, 0.6f, 0.66f),
-            new Color(0.72f, 0.75f, 0.78f), new Color(0.9f, 0.92f, 0.95f), 0.85f, 40f, 60f);
-        Geo.Ground(t, 50f, Quay, new Color(0.46f, 0.3f, 0.24f), 4.5f);
+            new Color(0.72f, 0.75f, 0.78f), new Color(0.9f, 0.92f, 0.95f), 0.85f, 40f, 60f).clouds = 0.45f;
+        // the quay ends at its edge; beyond it lies the water, a drop below
+        Geo.Prim(t, "Ground", PrimitiveType.Cube, new Vector3(0f, -1f, (QuayEdge - 70f) * 0.5f), new Vector3(140f, 2f, QuayEdge + 70f), Quay, Layers.Terrain, true,
+            texture: SurfaceTextures.Concrete);
+        Geo.Boundary(t, Geo.BoundaryHalf, new Color(0.62f, 0.6f, 0.56f), SurfaceTextures.Concrete, northEdge: QuayEdge);
         // painted lanes and bays on the quay, a brick parapet on the boundary
         var paint = new Color(0.85f, 0.72f, 0.2f);
         foreach (float x in new[] { -14f, 0f, 14f })
             for (float z = -44f; z < 36f; z += 6f)
                 Geo.Patch(t, "Lane mark", new Vector3(x, 0f, z), new Vector2(0.25f, 3f), paint);
-        Geo.Patch(t, "Loading bay", new Vector3(28f, 0f, -2f), new Vector2(16f, 10f), new Color(0.38f, 0.39f, 0.41f));
+        Geo.Patch(t, "Loading bay", new Vector3(28f, 0f, -2f), new Vector2(16f, 10f), new Color(0.38f, 0.39f, 0.41f), texture: SurfaceTextures.Concrete);
         Geo.Patch(t, "Bay line", new Vector3(28f, 0.005f, 3f), new Vector2(16f, 0.3f), Color.white);
-        foreach (var (x, z, w, d) in new[] { (0f, -51f, 104f, 2.4f), (-51f, 0f, 2.4f, 104f), (51f, 0f, 2.4f, 104f) })
-            Geo.Deco(t, "Parapet", new Vector3(x, 4.5f, z), new Vector3(w, 0.4f, d), new Color(0.6f, 0.58f, 0.54f));
         // open water beyond the quay edge, with the freighter moored along it
-        Geo.Prim(t, "Water", PrimitiveType.Cube, new Vector3(0f, -0.6f, 56f), new Vector3(160f, 1f, 30f), Water, Layers.Terrain, false);
-        Geo.Patch(t, "Quay edge", new Vector3(0f, 0f, 40.5f), new Vector2(100f, 1f), new Color(0.85f, 0.75f, 0.2f));
-        Geo.Block(t, "Hull", new Vector3(10f, -1f, 47f), new Vector3(46f, 7f, 10f), new Color(0.25f, 0.12f, 0.1f));
-        Geo.Block(t, "Bridge", new Vector3(26f, 6f, 47f), new Vector3(8f, 6f, 8f), new Color(0.9f, 0.9f, 0.88f));
+        Geo.Prim(t, "Water", PrimitiveType.Cube, new Vector3(0f, -2.1f, QuayEdge + 100f), new Vector3(320f, 2f, 200f), Water, Layers.Water, false,
+            texture: SurfaceTextures.Water);
+        Geo.Patch(t, "Quay edge", new Vector3(0f, 0f, QuayEdge - 0.5f), new Vector2(100f, 1f), new Color(0.85f, 0.75f, 0.2f));
+        Geo.Block(t, "Hull", new Vector3(10f, -1f, 47f), new Vector3(46f, 7f, 10f), new Color(0.25f, 0.12f, 0.1f), texture: SurfaceTextures.Metal);
+        Geo.Block(t, "Bridge", new Vector3(26f, 6f, 47f), new Vector3(8f, 6f, 8f), new Color(0.9f, 0.9f, 0.88f), texture: SurfaceTextures.Metal);
         Geo.Deco(t, "Funnel", new Vector3(26f, 12f, 47f), new Vector3(2.5f, 3f, 2.5f), new Color(0.2f, 0.2f, 0.22f));
         Geo.Block(t, "Gangway", new Vector3(20f, 0f, 40f), new Vector3(2f, 0.6f, 3.6f), new Color(0.4f, 0.4f, 0.42f), 0f, Layers.Props);
 
@@ -72,28 +78,42 @@ internal static class HarbourArena
                 k++;
             }
         Geo.Building(t, "East warehouse", new Vector3(30f, 0f, -16f), new Vector3(14f, 8f, 20f), new Color(0.56f, 0.58f, 0.6f), new Color(0.3f, 0.33f, 0.36f), -90f, 3,
-            flatRoof: false);
-        Geo.Building(t, "Harbour office", new Vector3(-36f, 0f, 28f), new Vector3(8f, 5f, 7f), new Color(0.75f, 0.72f, 0.64f), new Color(0.3f, 0.3f, 0.3f), 90f, 2);
-        Crane(t, new Vector3(-12f, 0f, 32f));
-        Crane(t, new Vector3(8f, 0f, 32f));
+            flatRoof: false, SurfaceTextures.Metal, SurfaceTextures.Metal);
+        Geo.Building(t, "Harbour office", new Vector3(-36f, 0f, 28f), new Vector3(8f, 5f, 7f), new Color(0.75f, 0.72f, 0.64f), new Color(0.3f, 0.3f, 0.3f), 90f, 2,
+            wallTexture: SurfaceTextures.Brick, roofTexture: SurfaceTextures.Concrete);
+        var landmarks = Geo.Group(t, Geo.LandmarksName);
+        Crane(landmarks, new Vector3(-12f, 0f, 32f));
+        Crane(landmarks, new Vector3(8f, 0f, 32f));
         for (float x = -44f; x <= 44f; x += 11f)
             Geo.Column(t, "Bollard", new Vector3(x, 0f, 39.4f), 0.5f, 0.7f, new Color(0.15f, 0.15f, 0.16f));
         foreach (var p in new[] { new Vector3(-14f, 0f, 16f), new Vector3(2f, 0f, 18f), new Vector3(16f, 0f, 12f), new Vector3(36f, 0f, 28f) })
         {
             Geo.Crate(t, p, 1.2f, new Color(0.5f, 0.38f, 0.24f), p.X * 4f);
-            Geo.Column(t, "Drum", p + new Vector3(1.6f, 0f, 0.4f), 0.7f, 1f, new Color(0.2f, 0.35f, 0.55f));
+            BlobShadow.Attach(Geo.Column(t, "Drum", p + new Vector3(1.6f, 0f, 0.4f), 0.7f, 1f, new Color(0.2f, 0.35f, 0.55f), texture: SurfaceTextures.Metal), 0.8f);
         }
-        Geo.CoverLine(t, "Jersey barrier", new Vector3(-40f, 0f, -8f), new Vector3(-32f, 0f, -8f), 1f, 0.7f, new Color(0.7f, 0.7f, 0.68f));
-        Geo.CoverLine(t, "Jersey barrier", new Vector3(12f, 0f, -30f), new Vector3(20f, 0f, -34f), 1f, 0.7f, new Color(0.7f, 0.7f, 0.68f));
+        Geo.CoverLine(t, "Jersey barrier", new Vector3(-40f, 0f, -8f), new Vector3(-32f, 0f, -8f), 1f, 0.7f, new Color(0.7f, 0.7f, 0.68f), SurfaceTextures.Concrete);
+        Geo.CoverLine(t, "Jersey barrier", new Vector3(12f, 0f, -30f), new Vector3(20f, 0f, -34f), 1f, 0.7f, new Color(0.7f, 0.7f, 0.68f), SurfaceTextures.Concrete);
         // the far shore: a skyline across the water and a lighthouse on the mole
         for (int i = 0; i < 12; i++)
         {
             float h = 14f + (i * 37 % 9) * 4f;
             Geo.Deco(t, "Skyline", new Vector3(-110f + i * 20f, 0f, 140f + (i % 3) * 8f), new Vector3(14f, h, 12f), new Color(0.5f + (i % 3) * 0.04f, 0.53f, 0.58f));
         }
-        Geo.Column(t, "Lighthouse", new Vector3(-60f, 0f, 80f), 4f, 22f, new Color(0.9f, 0.9f, 0.88f), solid: false);
-        Geo.Deco(t, "Lighthouse band", new Vector3(-60f, 8f, 80f), new Vector3(4.2f, 3f, 4.2f), new Color(0.75f, 0.15f, 0.12f));
-        Geo.Ball(t, "Lamp", new Vector3(-60f, 23f, 80f), new Vector3(2.5f, 2.5f, 2.5f), new Color(1f, 0.95f, 0.7f), unlit: true);
+        var lighthouse = Geo.Group(landmarks, "Lighthouse", new Vector3(-60f, 0f, 80f));
+        Geo.Column(lighthouse, "Tower", Vector3.Zero, 4f, 22f, new Color(0.9f, 0.9f, 0.88f), solid: false, texture: SurfaceTextures.Concrete);
+        Geo.Deco(lighthouse, "Band", new Vector3(0f, 8f, 0f), new Vector3(4.2f, 3f, 4.2f), new Color(0.75f, 0.15f, 0.12f));
+        Geo.Ball(lighthouse, "Lamp", new Vector3(0f, 23f, 0f), new Vector3(2.5f, 2.5f, 2.5f), new Color(1f, 0.95f, 0.7f), unlit: true);
+        // behind the south wire: the grain silos and the power station's chimney with its lamps; a water tower west
+        var silos = Geo.Group(landmarks, "Silos", new Vector3(-34f, 0f, -84f));
+        for (int i = 0; i < 3; i++)
+        {
+            Geo.Column(silos, "Silo", new Vector3(i * 7f, 0f, 0f), 6.5f, 20f, new Color(0.78f, 0.76f, 0.72f), solid: false, texture: SurfaceTextures.Concrete);
+            Geo.Ball(silos, "Silo cap", new Vector3(i * 7f, 20f, 0f), new Vector3(6.5f, 2.4f, 6.5f), new Color(0.6f, 0.6f, 0.6f));
+        }
+        Geo.Deco(silos, "Silo gantry", new Vector3(7f, 20f, 0f), new Vector3(16f, 1.2f, 1.4f), new Color(0.5f, 0.5f, 0.5f));
+        Geo.Mast(landmarks, new Vector3(30f, 0f, -70f), 34f, new Color(0.62f, 0.38f, 0.32f));
+        Geo.Mast(landmarks, new Vector3(84f, 0f, -84f), 30f, new Color(0.62f, 0.38f, 0.32f));
+        Geo.WaterTower(landmarks, new Vector3(-66f, 0f, -24f), 14f, new Color(0.3f, 0.42f, 0.55f), SurfaceTextures.Metal);
         foreach (var p in new[] { new Vector3(-30f, -0.3f, 60f), new Vector3(30f, -0.3f, 66f), new Vector3(0f, -0.3f, 75f) })
             Geo.Ball(t, "Buoy", p, new Vector3(1.2f, 1.6f, 1.2f), new Color(0.85f, 0.25f, 0.1f));
         // raised places for marksmen: two stacked containers' tops (built above) and a gantry over the crane lane, its steps down on the east side
@@ -108,8 +128,12 @@ internal static class HarbourArena
         foreach (float x in new[] { -3f, 3f })
             foreach (float z in new[] { -2f, 2f })
                 Geo.Block(g, "Crane leg", new Vector3(x, 0f, z), new Vector3(0.6f, 12f, 0.6f), Steel, 0f, Layers.Props);
-        Geo.Deco(g, "Crane deck", new Vector3(0f, 12f, 0f), new Vector3(7f, 1.2f, 5f), Steel);
-        Geo.Deco(g, "Crane boom", new Vector3(0f, 13.2f, 8f), new Vector3(1.2f, 1.2f, 26f), Geo.Shade(Steel, 0.9f));
+        Geo.Deco(g, "Crane deck", new Vector3(0f, 12f, 0f), new Vector3(7f, 1.2f, 5f), Steel, texture: SurfaceTextures.Metal);
+        Geo.Deco(g, "Crane boom", new Vector3(0f, 13.2f, 8f), new Vector3(1.2f, 1.2f, 26f), Geo.Shade(Steel, 0.9f), texture: SurfaceTextures.Metal);
         Geo.Deco(g, "Cab", new Vector3(0f, 10.5f, 2.6f), new Vector3(2f, 1.5f, 1.6f), new Color(0.3f, 0.3f, 0.32f));
+        // working lamps along the boom, lit day and night
+        foreach (float z in new[] { -4f, 8f, 20f })
+            Geo.Ball(g, "Crane lamp", new Vector3(0f, 12.4f, z), new Vector3(0.5f, 0.5f, 0.5f), new Color(1f, 0.85f, 0.45f), unlit: true);
+        Geo.Ball(g, "Crane lamp", new Vector3(0f, 14.2f, 21f), new Vector3(0.5f, 0.5f, 0.5f), new Color(1f, 0.2f, 0.12f), unlit: true);
     }
 }

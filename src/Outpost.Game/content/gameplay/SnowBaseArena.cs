@@ -43,11 +43,13 @@ internal static class SnowBaseArena
     {
         var root = new GameObject("Snow base");
         var t = root.transform;
+        SurfaceTextures.Prepare();
         ArenaAtmosphere.Add(root, new Color(0.55f, 0.58f, 0.65f), new Color(0.82f, 0.86f, 0.92f), 20f, 140f, new Color(0.66f, 0.74f, 0.84f),
-            new Color(0.86f, 0.89f, 0.93f), new Color(0.95f, 0.97f, 1f), 0.9f, 24f, -60f);
-        Geo.Ground(t, 50f, Snow, new Color(0.6f, 0.62f, 0.66f), 4f);
-        Geo.Patch(t, "Road", new Vector3(0f, 0f, -6f), new Vector2(6f, 88f), Trodden);
-        Geo.Patch(t, "Apron", new Vector3(0f, 0f, 18f), new Vector2(54f, 36f), Geo.Shade(Trodden, 1.04f));
+            new Color(0.86f, 0.89f, 0.93f), new Color(0.95f, 0.97f, 1f), 0.9f, 24f, -60f).clouds = 0.4f;
+        Geo.Ground(t, 50f, Snow, SurfaceTextures.Snow);
+        Geo.Boundary(t, Geo.BoundaryHalf, new Color(0.6f, 0.62f, 0.66f), SurfaceTextures.Concrete);
+        Geo.Patch(t, "Road", new Vector3(0f, 0f, -6f), new Vector2(6f, 88f), Trodden, texture: SurfaceTextures.Snow);
+        Geo.Patch(t, "Apron", new Vector3(0f, 0f, 18f), new Vector2(54f, 36f), Geo.Shade(Trodden, 1.04f), texture: SurfaceTextures.Concrete);
 
         // the perimeter fence with a gate on the road and a cut on each flank
         var fence = new Color(0.35f, 0.36f, 0.38f);
@@ -60,24 +62,27 @@ internal static class SnowBaseArena
 
         Bunker(t, new Vector3(-20f, 0f, 4f), 0f);
         Bunker(t, new Vector3(-30f, 0f, 28f), 30f);
-        Geo.Building(t, "Hut", new Vector3(22f, 0f, 8f), new Vector3(6f, 3f, 8f), Hut, Snow, -90f, 2, flatRoof: false);
-        Geo.Building(t, "Hut", new Vector3(30f, 0f, 18f), new Vector3(6f, 3f, 8f), Geo.Shade(Hut, 0.9f), Snow, -90f, 2, flatRoof: false);
-        Geo.Building(t, "Comms building", new Vector3(18f, 0f, 38f), new Vector3(12f, 5f, 7f), Concrete, Geo.Shade(Snow, 0.95f), 180f, 4);
+        Geo.Building(t, "Hut", new Vector3(22f, 0f, 8f), new Vector3(6f, 3f, 8f), Hut, Snow, -90f, 2, flatRoof: false, SurfaceTextures.Planks, SurfaceTextures.Snow);
+        Geo.Building(t, "Hut", new Vector3(30f, 0f, 18f), new Vector3(6f, 3f, 8f), Geo.Shade(Hut, 0.9f), Snow, -90f, 2, flatRoof: false, SurfaceTextures.Planks,
+            SurfaceTextures.Snow);
+        Geo.Building(t, "Comms building", new Vector3(18f, 0f, 38f), new Vector3(12f, 5f, 7f), Concrete, Geo.Shade(Snow, 0.95f), 180f, 4,
+            wallTexture: SurfaceTextures.Concrete, roofTexture: SurfaceTextures.Snow);
         Geo.Deco(t, "Dish mast", new Vector3(22f, 5f, 39f), new Vector3(0.2f, 4f, 0.2f), Geo.Shade(Concrete, 0.7f));
         Geo.Ball(t, "Dish", new Vector3(22f, 9.2f, 39f), new Vector3(2.4f, 2.4f, 0.5f), Geo.Shade(Snow, 0.9f));
 
-        Geo.Block(t, "Radar base", new Vector3(-4f, 0f, 26f), new Vector3(7f, 3f, 7f), Concrete);
-        Geo.Ball(t, "Radar dome", new Vector3(-4f, 5f, 26f), new Vector3(8f, 7.5f, 8f), new Color(0.94f, 0.95f, 0.96f), solid: true);
+        var radar = Geo.Group(Geo.Group(t, Geo.LandmarksName), "Radar");
+        Geo.Block(radar, "Radar base", new Vector3(-4f, 0f, 26f), new Vector3(7f, 3f, 7f), Concrete, texture: SurfaceTextures.Concrete);
+        Geo.Ball(radar, "Radar dome", new Vector3(-4f, 5f, 26f), new Vector3(8f, 7.5f, 8f), new Color(0.94f, 0.95f, 0.96f), solid: true);
 
         foreach (var p in new[] { new Vector3(-8f, 0f, 2f), new Vector3(8f, 0f, 12f), new Vector3(4f, 0f, -4f), new Vector3(-14f, 0f, 16f), new Vector3(10f, 0f, 30f) })
         {
-            Geo.Column(t, "Drum", p, 0.7f, 1f, new Color(0.25f, 0.35f, 0.25f));
-            Geo.Column(t, "Drum", p + new Vector3(0.8f, 0f, 0.3f), 0.7f, 1f, new Color(0.6f, 0.2f, 0.15f));
+            BlobShadow.Attach(Geo.Column(t, "Drum", p, 0.7f, 1f, new Color(0.25f, 0.35f, 0.25f), texture: SurfaceTextures.Metal), 0.8f);
+            BlobShadow.Attach(Geo.Column(t, "Drum", p + new Vector3(0.8f, 0f, 0.3f), 0.7f, 1f, new Color(0.6f, 0.2f, 0.15f), texture: SurfaceTextures.Metal), 0.8f);
             Geo.Crate(t, p + new Vector3(-1.2f, 0f, 0.8f), 1.1f, new Color(0.45f, 0.4f, 0.3f));
         }
         foreach (var (a, b) in new[] { (new Vector3(-4f, 0f, -26f), new Vector3(4f, 0f, -28f)), (new Vector3(-24f, 0f, -30f), new Vector3(-18f, 0f, -24f)),
                      (new Vector3(18f, 0f, -26f), new Vector3(26f, 0f, -30f)) })
-            Geo.CoverLine(t, "Snow drift", a, b, 1.2f, 2f, Geo.Shade(Snow, 0.97f));
+            Geo.CoverLine(t, "Snow drift", a, b, 1.2f, 2f, Geo.Shade(Snow, 0.97f), SurfaceTextures.Snow);
         int n = 0;
         foreach (float x in new[] { -46f, -41f, 41f, 46f })
             for (float z = -44f; z <= 44f; z += 8f)
@@ -85,10 +90,13 @@ internal static class SnowBaseArena
                 n++;
                 Geo.Pine(t, new Vector3(x, 0f, z + (n % 3)), 9f + n % 3, Bark, new Color(0.16f, 0.3f, 0.22f), Snow);
             }
-        Geo.Backdrop(t, 50f, new Color(0.78f, 0.8f, 0.86f), 12, 48f, 60f, 2);
+        Geo.Backdrop(t, 50f, new Color(0.8f, 0.82f, 0.88f), 12, 24f, 60f, 2, SurfaceTextures.Snow, peaks: true);
+        Landmarks(t);
         // a snowmobile by the huts, a tracked vehicle at the gate, floodlight masts
-        Geo.Block(t, "Snowmobile", new Vector3(26f, 0f, 2f), new Vector3(1.1f, 0.9f, 2.6f), new Color(0.75f, 0.18f, 0.12f), 20f, Layers.Props);
-        Geo.Block(t, "Tracked carrier", new Vector3(-12f, 0f, -20f), new Vector3(3f, 2f, 6f), new Color(0.38f, 0.42f, 0.36f), 10f, Layers.Props);
+        BlobShadow.Attach(Geo.Block(t, "Snowmobile", new Vector3(26f, 0f, 2f), new Vector3(1.1f, 0.9f, 2.6f), new Color(0.75f, 0.18f, 0.12f), 20f, Layers.Props),
+            1.4f);
+        BlobShadow.Attach(Geo.Block(t, "Tracked carrier", new Vector3(-12f, 0f, -20f), new Vector3(3f, 2f, 6f), new Color(0.38f, 0.42f, 0.36f), 10f, Layers.Props,
+            SurfaceTextures.Metal), 3.6f);
         Geo.Deco(t, "Carrier tracks", new Vector3(-12f, 0f, -20f), new Vector3(3.3f, 0.7f, 6.2f), new Color(0.15f, 0.15f, 0.16f), 10f);
         foreach (var p in new[] { new Vector3(-36f, 0f, -10f), new Vector3(36f, 0f, -10f), new Vector3(0f, 0f, 44f) })
         {
@@ -106,9 +114,22 @@ internal static class SnowBaseArena
     private static void Bunker(Transform parent, Vector3 at, float yaw)
     {
         var g = Geo.Group(parent, "Bunker", at, yaw);
-        Geo.Block(g, "Bunker body", Vector3.Zero, new Vector3(9f, 2.6f, 6f), Concrete);
-        Geo.Deco(g, "Bunker snow", new Vector3(0f, 2.6f, 0f), new Vector3(9.4f, 0.5f, 6.4f), Snow);
+        Geo.Block(g, "Bunker body", Vector3.Zero, new Vector3(9f, 2.6f, 6f), Concrete, texture: SurfaceTextures.Concrete);
+        Geo.Deco(g, "Bunker snow", new Vector3(0f, 2.6f, 0f), new Vector3(9.4f, 0.5f, 6.4f), Snow, texture: SurfaceTextures.Snow);
         Geo.Deco(g, "Slit", new Vector3(0f, 1.6f, -3.02f), new Vector3(5f, 0.4f, 0.06f), new Color(0.08f, 0.08f, 0.1f));
-        Geo.CoverLine(g, "Sandbags", new Vector3(-4f, 0f, -4.5f), new Vector3(4f, 0f, -4.5f), 1f, 0.8f, new Color(0.6f, 0.58f, 0.52f));
+        Geo.CoverLine(g, "Sandbags", new Vector3(-4f, 0f, -4.5f), new Vector3(4f, 0f, -4.5f), 1f, 0.8f, new Color(0.6f, 0.58f, 0.52f), SurfaceTextures.Cloth);
+    }
+
+    // over the low boundary: a relay mast on the slope behind the gate, a ski-lift line of pylons west, a water tower east, the radar dome inside
+    private static void Landmarks(Transform t)
+    {
+        var g = t.Find(Geo.LandmarksName)!;
+        Geo.Mast(g, new Vector3(22f, 0f, -84f), 30f, new Color(0.7f, 0.7f, 0.72f));
+        Geo.WaterTower(g, new Vector3(-18f, 0f, -78f), 12f, new Color(0.55f, 0.2f, 0.16f), SurfaceTextures.Metal);
+        Geo.Mast(g, new Vector3(-74f, 0f, -88f), 28f, new Color(0.7f, 0.7f, 0.72f));
+        Geo.WaterTower(g, new Vector3(72f, 0f, -82f), 12f, new Color(0.55f, 0.2f, 0.16f), SurfaceTextures.Metal);
+        Geo.WaterTower(g, new Vector3(66f, 0f, 10f), 12f, new Color(0.6f, 0.62f, 0.66f), SurfaceTextures.Metal);
+        for (int i = 0; i < 4; i++)
+            Geo.Mast(g, new Vector3(-62f - i * 8f, 0f, -30f + i * 22f), 14f + i * 3f, new Color(0.3f, 0.3f, 0.32f));
     }
 }
