@@ -129,8 +129,12 @@ public static class WindowHost
 
         try
         {
+            // the scene is built and nothing else runs: the empty window is measured alone, on the same display
+            var empty = settings.FrameBaseline is { } baseline ? EmptyFrames(baseline) : null;
             var stats = new FrameStats();
             var clock = Stopwatch.StartNew();
+            long steadyBytes = 0;
+            int steadyFrames = 0, allocatingFrames = 0;
             double last = clock.Elapsed.TotalSeconds;
             int frame = 0;
             bool capturedLast = false;
@@ -141,6 +145,7 @@ public static class WindowHost
                 if (settings.Frames is { } limit && frame >= limit) break;
 
                 double start = clock.Elapsed.TotalSeconds;
+                long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
                 float dt = (float)Math.Min(start - last, MaxFrameSeconds);
                 last = start;
 
@@ -208,7 +213,7 @@ public static class WindowHost
                 stray.AfterEndDrawing();
                 if (frame == 0)
                 {
-                    Log.Info($"first frame after {MillisecondsSinceProcessStart()} ms");
+                    Log.Info($"first frame after {MillisecondsSinceProcessStart() - (long)(empty?.Total ?? 0)} ms");
                     // the device opens after the first picture: probing it must not delay the window
                     audio = RaylibAudio.TryStart();
                     AudioMixer.Backend = audio;
@@ -229,6 +234,14 @@ public static class WindowHost
                 seenFullScreen = Screen.fullScreen;
                 // the first frame (shader compiles, first uploads) is reported on its own line above
                 if (frame > 0) stats.Add((clock.Elapsed.TotalSeconds - start) * 1000.0 - captureMs);
+                // the first second warms up (first uses, late uploads); a frame with a picture taken is not a steady one
+                if (frame >= SettleFrames && captureMs == 0)
+                {
+                    long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+                    steadyBytes += bytes;
+                    steadyFrames++;
+                    if (bytes > 0) allocatingFrames++;
+                }
                 frame++;
             }
 
@@ -241,6 +254,12 @@ public static class WindowHost
                 Rl.EndDrawing();
             }
             if (stats.Count > 0) Log.Info(stats.Summary());
+            if (empty is { Count: > 0 })
+            {
+                Log.Info(empty.EmptySummary());
+                if (stats.Count > 0) Log.Info(stats.RatioTo(empty));
+            }
+            if (steadyFrames > 0) Log.Info($"allocated: {steadyBytes} B over {steadyFrames} steady frames ({allocatingFrames} of them allocated)");
             if (world.LastInstances > 0) Log.Info($"last frame: {world.LastInstances} primitives in {world.LastDrawCalls} draw calls");
             PrefsStore.Save();
             return GameProgram.ScriptOutcome(runner, error);
@@ -258,6 +277,27 @@ public static class WindowHost
             }
             if (Cursor.lockState == CursorLockMode.Locked) Rl.EnableCursor();
         }
+    }
+
+    /// <summary>Frames of the first second, left out of the allocation count.</summary>
+    private const int SettleFrames = 60;
+
+    /// <summary>Draws <paramref name="count"/> frames that only clear the window and swap, after a few unmeasured ones, and times each.</summary>
+    private static FrameStats EmptyFrames(int count)
+    {
+        const int warmUp = 10;
+        var stats = new FrameStats();
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < warmUp + count && !Rl.WindowShouldClose(); i++)
+        {
+            double start = clock.Elapsed.TotalMilliseconds;
+            Rl.BeginDrawing();
+            Rl.ClearBackground(RlColor.Black);
+            Rl.EndDrawing();
+            if (i >= warmUp) stats.Add(clock.Elapsed.TotalMilliseconds - start);
+        }
+        stats.Total = clock.Elapsed.TotalMilliseconds;
+        return stats;
     }
 
     private static void SetWindowContext(ScriptContext context, List<string> shots)
