@@ -1,8 +1,10 @@
+using Outpost.Game.Core;
 using Outpost.Game.Kit;
 
 namespace Outpost.Game.Content.Gameplay;
 
-/// <summary>A measuring scene: the largest arena in play with thirty soldiers in it, for the drawing and frame figures.</summary>
+/// <summary>A measuring scene: a real level of the largest arena in play, its interface drawn, with thirty more soldiers fighting in it, for the drawing and frame figures.</summary>
+/// <remarks>The player cannot be hurt, so the fight and the figure go on for as long as the run lasts.</remarks>
 public static class ArenaStressScene
 {
     public const string Name = "ArenaStress";
@@ -10,15 +12,23 @@ public static class ArenaStressScene
     /// <summary>The arena with the most primitives.</summary>
     public const int Mode = 4;
 
+    /// <summary>A commander's level: the fullest interface (his health bar as well).</summary>
+    public const int Level = 10;
+
     public const int Soldiers = 30;
 
     [SceneBuilder(Name)]
     private static void Build()
     {
+        // the session as a start straight into play would leave it, then the gameplay scene itself
+        if (!GameManager.Instance.Initialized) ScreenStart.InitializeGame();
+        SaveData.Instance!.Modes = Mode;
+        GameManager.Instance.CurrentLevel = Level;
+        GameManager.Instance.SessionStatus = 1;
+        GamePlayScene.Build();
+        if (EngineObject.FindObjectOfType<FpsPlayer>() is { } player) player.invulnerable = true;
+
         var plan = GamePlayScene.PlanOf(Mode);
-        EngineObject.Instantiate(Resources.Load("mode" + Mode)!);
-        new GameObject(NpcRegistry.ObjectName).AddComponent<NpcRegistry>();
-        KitAssembly.Player(plan.PlayerStart, plan.PlayerYaw);
         var soldiers = new GameObject("Soldiers").transform;
         var posts = plan.Layouts.SelectMany(l => l).Select(s => s.Position).Concat(plan.WavePoints).Concat(plan.Objectives.Select(o => o.Point)).ToList();
         for (int i = 0; i < Soldiers; i++)
