@@ -24,4 +24,25 @@ public class ArenaStressSceneTests : GameTest
         Assert.False(player.dead);
         Assert.Contains(UiQuery.VisibleTexts(), t => t.StartsWith("OBJECTIVE", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_crowd_scene_stands_its_hundred_soldiers_inside_the_view()
+    {
+        SceneManager.LoadSceneNow(ArenaCrowdScene.Name);
+        Frames(3);
+
+        var crowd = GameObject.Find("Crowd")!.transform;
+        Assert.Equal(ArenaCrowdScene.Soldiers, crowd.childCount);
+        var camera = Camera.main!;
+        for (int i = 0; i < crowd.childCount; i++)
+        {
+            // head and feet both on the screen, in front of the camera
+            var feet = crowd.GetChild(i).position;
+            foreach (var p in new[] { feet, feet + new Vector3(0f, 1.8f, 0f) })
+            {
+                var s = camera.WorldToScreenPoint(p);
+                Assert.True(s.Z > 0f && s.X >= 0f && s.X <= Screen.width && s.Y >= 0f && s.Y <= Screen.height, $"soldier {i} at {p} shows at {s}");
+            }
+        }
+    }
 }

@@ -20,15 +20,7 @@ public static class ArenaStressScene
     [SceneBuilder(Name)]
     private static void Build()
     {
-        // the session as a start straight into play would leave it, then the gameplay scene itself
-        if (!GameManager.Instance.Initialized) ScreenStart.InitializeGame();
-        SaveData.Instance!.Modes = Mode;
-        GameManager.Instance.CurrentLevel = Level;
-        GameManager.Instance.SessionStatus = 1;
-        GamePlayScene.Build();
-        if (EngineObject.FindObjectOfType<FpsPlayer>() is { } player) player.invulnerable = true;
-
-        var plan = GamePlayScene.PlanOf(Mode);
+        var plan = RealLevel();
         var soldiers = new GameObject("Soldiers").transform;
         var posts = plan.Layouts.SelectMany(l => l).Select(s => s.Position).Concat(plan.WavePoints).Concat(plan.Objectives.Select(o => o.Point)).ToList();
         for (int i = 0; i < Soldiers; i++)
@@ -37,5 +29,17 @@ public static class ArenaStressScene
             var p = posts[i % posts.Count] + (i >= posts.Count ? new Vector3(1.5f, 0f, 1.5f) : Vector3.Zero);
             KitAssembly.Soldier(soldiers, p, 180f, 100f);
         }
+    }
+
+    /// <summary>Builds the level as a start straight into play would (arena, controller, soldiers, interface), with a player who cannot be hurt.</summary>
+    internal static ArenaPlan RealLevel()
+    {
+        if (!GameManager.Instance.Initialized) ScreenStart.InitializeGame();
+        SaveData.Instance!.Modes = Mode;
+        GameManager.Instance.CurrentLevel = Level;
+        GameManager.Instance.SessionStatus = 1;
+        GamePlayScene.Build();
+        if (EngineObject.FindObjectOfType<FpsPlayer>() is { } player) player.invulnerable = true;
+        return GamePlayScene.PlanOf(Mode);
     }
 }
