@@ -47,6 +47,7 @@ internal static class Shaders
         #ifdef PICTURE
             c *= texture(uTexture, vUv);
         #endif
+        #ifdef LIGHTS
             // a torch and a muzzle flash brighten what they reach in proportion to its own lit colour (no normals at this stage)
             vec3 extra = vec3(0.0);
             if (uSpot.w > 0.5)
@@ -65,15 +66,20 @@ internal static class Shaders
             }
             // capped, so a torch on snow does not burn out to white
             c.rgb += min(c.rgb * extra, vec3(0.4));
+        #endif
             c.rgb = mix(uFogColor, c.rgb, clamp(vFog, 0.0, 1.0));
             outColor = c;
         }
         """;
 
-    /// <summary>The world fragment program for pictured or plain primitives.</summary>
-    /// <remarks>Two programs rather than a uniform switch: the software GL samples the texture for every pixel whichever way the switch is set.</remarks>
-    public static string WorldFragmentFor(bool picture) =>
-        picture ? WorldFragment.Insert(WorldFragment.IndexOf('\n') + 1, "#define PICTURE\n") : WorldFragment;
+    /// <summary>The world fragment program for pictured or plain primitives, with or without the torch and the flash.</summary>
+    /// <remarks>Programs rather than uniform switches: the software GL samples the texture for every pixel whichever way the switch is set,
+    /// and a frame without lights saves their sums on every pixel.</remarks>
+    public static string WorldFragmentFor(bool picture, bool lights = true)
+    {
+        string defines = (picture ? "#define PICTURE\n" : "") + (lights ? "#define LIGHTS\n" : "");
+        return WorldFragment.Insert(WorldFragment.IndexOf('\n') + 1, defines);
+    }
 
     // one triangle over the whole view; the fragment works out its view direction
     public const string SkyVertex = """

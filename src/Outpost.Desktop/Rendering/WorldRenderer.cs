@@ -82,8 +82,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
             PointColor = Rl.GetShaderLocation(shader, "uPointColor");
     }
 
-    // [0] plain, [1] pictured
-    private readonly WorldProgram[] _world = new WorldProgram[2];
+    // [0] plain, [1] pictured; [2] and [3] the same with the torch and the flash
+    private readonly WorldProgram[] _world = new WorldProgram[4];
+    private const int WithLights = 2;
+
+    // the frame's spot light (the torch) and the point light nearest the view (a muzzle flash), or none
+    private Light? _spot, _point;
     private Shader _sky;
     private uint _skyVao, _vertexVbo;
     private int _vertexCapacity;
@@ -121,8 +125,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         _textures = textures;
         _texts = texts;
-        _world[0] = new WorldProgram(LoadProgram(Shaders.WorldVertex, Shaders.WorldFragmentFor(picture: false), "world"));
-        _world[1] = new WorldProgram(LoadProgram(Shaders.WorldVertex, Shaders.WorldFragmentFor(picture: true), "pictured world"));
+        for (int i = 0; i < _world.Length; i++)
+        {
+            bool picture = (i & 1) != 0, lights = (i & WithLights) != 0;
+            _world[i] = new WorldProgram(LoadProgram(Shaders.WorldVertex, Shaders.WorldFragmentFor(picture, lights), picture ? "pictured world" : "world"));
+        }
         _sky = LoadProgram(Shaders.SkyVertex, Shaders.SkyFragment, "sky");
         _locSkyForward = Rl.GetShaderLocation(_sky, "uForward");
         _locSkyRight = Rl.GetShaderLocation(_sky, "uRight");
@@ -232,6 +239,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         Collect(viewProj, vh * 0.5f / tanHalf);
         Expand(camPos);
+        FindLights();
         EnsureVertexCapacity(_vertexCount);
         if (_vertexCount > 0)
             fixed (Vertex* p = _vertices) Rlgl.UpdateVertexBuffer(_vertexVbo, p, _vertexCount * Stride, 0);
@@ -541,7 +549,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (wantTexture != useTexture)
             {
                 useTexture = wantTexture;
-                var program = _world[wantTexture];
+                var program = _world[wantTexture | (_spot is null && _point is null ? 0 : WithLights)];
                 Rlgl.EnableShader(program.Shader.Id);
                 Rlgl.SetUniformMatrix(program.ViewProj, viewProjT);
                 SetVec3(program.Fog, fog);
@@ -580,8 +588,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
     }
 
-    /// <summary>Hands the shader the first enabled spot light (the torch) and the point light nearest the view (a muzzle flash), or none.</summary>
-    private void SetLights(in WorldProgram program)
+    /// <summary>Finds the first enabled spot light (the torch) and the point light nearest the view (a muzzle flash), if any.</summary>
+    private void FindLights()
     {
         Light? spot = null, point = null;
         float best = float.MaxValue;
@@ -597,6 +605,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 if (d < best) (best, point) = (d, l);
             }
         }
+        (_spot, _point) = (spot, point);
+    }
+
+    /// <summary>Hands the shader the frame's lights; a program made without them ignores these.</summary>
+    private void SetLights(in WorldProgram program)
+    {
+        var (spot, point) = (_spot, _point);
         Vector4 spotInfo = Vector4.Zero;
         Vector3 spotPos = Vector3.Zero, spotDir = Vector3.UnitZ, spotColor = Vector3.Zero;
         if (spot is not null)
