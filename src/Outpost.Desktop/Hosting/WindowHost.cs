@@ -99,6 +99,7 @@ public static class WindowHost
         using var fonts = Fonts.Load(preparedFonts);
         using var world = new WorldRenderer(textures, new WorldTextRenderer(fonts));
         var ui = new UiRenderer(fonts, textures);
+        using var screens = new UiFrameCache();
         using var input = new RaylibInput();
         // a replay feeds the recorded input; the window's keys only steer it
         var replay = DemoSession.Player is { } player ? new DemoWindowControls(player) : null;
@@ -191,7 +192,7 @@ public static class WindowHost
                 }
 
                 Rl.BeginDrawing();
-                DrawFrame(world, ui, drawGui: stepped);
+                DrawFrame(world, ui, screens, drawGui: stepped);
                 replay?.Draw();
                 bool lastFrame = Application.quitRequested || (settings.Frames is { } l && frame + 1 >= l);
                 double captureMs = 0;
@@ -249,7 +250,7 @@ public static class WindowHost
             if (settings.ScreenshotPath is { } path2 && !capturedLast && !Rl.WindowShouldClose())
             {
                 Rl.BeginDrawing();
-                DrawFrame(world, ui, drawGui: false);
+                DrawFrame(world, ui, screens, drawGui: false);
                 Capture(path2);
                 Rl.EndDrawing();
             }
@@ -261,6 +262,7 @@ public static class WindowHost
             }
             if (steadyFrames > 0) Log.Info($"allocated: {steadyBytes} B over {steadyFrames} steady frames ({allocatingFrames} of them allocated)");
             if (world.LastInstances > 0) Log.Info($"last frame: {world.LastInstances} primitives in {world.LastDrawCalls} draw calls");
+            if (screens.CopiedFrames > 0) Log.Info($"2D screens: {screens.CopiedFrames} frames copied from their kept picture");
             PrefsStore.Save();
             return GameProgram.ScriptOutcome(runner, error);
         }
@@ -312,21 +314,25 @@ public static class WindowHost
 
     private static DisplaySettings? _display;
 
-    private static void DrawFrame(WorldRenderer world, UiRenderer ui, bool drawGui)
+    private static void DrawFrame(WorldRenderer world, UiRenderer ui, UiFrameCache screens, bool drawGui)
     {
         int w = Rl.GetRenderWidth(), h = Rl.GetRenderHeight();
         float scale = Screen.width > 0 ? w / (float)Screen.width : 1f;
         var camera = Camera.main;
         if (RenderSettings.drawWorld && camera is not null)
         {
+            screens.Forget();
             Rl.ClearBackground(UiRenderer.ToRl(RenderSettings.skyColor));
             if (_display is null) world.Draw(camera, w, h);
             else _display.DrawWorld(world, camera, w, h);
             DisplaySettings.DrawBrightness(w, h);
+            if (drawGui) EngineLoop.GuiPass();
+            ui.Draw(UiDrawList.Current, scale);
+            return;
         }
-        else Rl.ClearBackground(UiRenderer.ToRl(camera?.backgroundColor ?? Color.black));
+        // a screen of 2D only is copied from its kept picture while it stays the same
         if (drawGui) EngineLoop.GuiPass();
-        ui.Draw(UiDrawList.Current, scale);
+        screens.Draw(ui, UiDrawList.Current, scale, w, h, camera?.backgroundColor ?? Color.black);
     }
 
     private static void Capture(string path)
