@@ -82,9 +82,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
             PointColor = Rl.GetShaderLocation(shader, "uPointColor");
     }
 
-    // [0] plain, [1] pictured; [2] and [3] the same with the torch and the flash
+    // [0] plain, [1] pictured; [2] and [3] the same with the torch
+    // (the flash stays in every program: a program used for the first time costs the software GL a compile, which the first shot must not wait for)
     private readonly WorldProgram[] _world = new WorldProgram[4];
-    private const int WithLights = 2;
+    private const int WithSpot = 2;
 
     // the frame's spot light (the torch) and the point light nearest the view (a muzzle flash), or none
     private Light? _spot, _point;
@@ -127,8 +128,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _texts = texts;
         for (int i = 0; i < _world.Length; i++)
         {
-            bool picture = (i & 1) != 0, lights = (i & WithLights) != 0;
-            _world[i] = new WorldProgram(LoadProgram(Shaders.WorldVertex, Shaders.WorldFragmentFor(picture, lights), picture ? "pictured world" : "world"));
+            bool picture = (i & 1) != 0;
+            _world[i] = new WorldProgram(LoadProgram(Shaders.WorldVertex, Shaders.WorldFragmentFor(picture, spot: (i & WithSpot) != 0),
+                picture ? "pictured world" : "world"));
         }
         _sky = LoadProgram(Shaders.SkyVertex, Shaders.SkyFragment, "sky");
         _locSkyForward = Rl.GetShaderLocation(_sky, "uForward");
@@ -549,7 +551,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (wantTexture != useTexture)
             {
                 useTexture = wantTexture;
-                var program = _world[wantTexture | (_spot is null && _point is null ? 0 : WithLights)];
+                var program = _world[wantTexture | (_spot is null ? 0 : WithSpot)];
                 Rlgl.EnableShader(program.Shader.Id);
                 Rlgl.SetUniformMatrix(program.ViewProj, viewProjT);
                 SetVec3(program.Fog, fog);
