@@ -13,6 +13,9 @@ public sealed class FrameStats
     /// <summary>Wall-clock milliseconds the whole measurement took, warm-up included, where the measurer records it.</summary>
     public double Total { get; set; }
 
+    /// <summary>Processor milliseconds a frame over all the process's threads, where the measurer records it.</summary>
+    public double ProcessorPerFrame { get; set; }
+
     public void Add(double milliseconds)
     {
         if (Count == _ms.Length) Array.Resize(ref _ms, Count * 2);

@@ -136,6 +136,9 @@ public static class WindowHost
             var clock = Stopwatch.StartNew();
             long steadyBytes = 0;
             int steadyFrames = 0, allocatingFrames = 0;
+            // processor time of every thread (the software GL's too): the work a frame takes, whatever else the machine runs
+            TimeSpan steadyProcessor = default;
+            double steadyStart = 0;
             double last = clock.Elapsed.TotalSeconds;
             int frame = 0;
             bool capturedLast = false;
@@ -244,6 +247,11 @@ public static class WindowHost
                     if (bytes > 0) allocatingFrames++;
                 }
                 frame++;
+                if (frame == SettleFrames)
+                {
+                    steadyProcessor = ProcessorTime();
+                    steadyStart = clock.Elapsed.TotalMilliseconds;
+                }
             }
 
             // the game or the script ended between frames: draw the scene once more for the picture asked for
@@ -258,9 +266,17 @@ public static class WindowHost
             if (empty is { Count: > 0 })
             {
                 Log.Info(empty.EmptySummary());
+                Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"empty frame processor time: {empty.ProcessorPerFrame:0.00} ms a frame over all threads"));
                 if (stats.Count > 0) Log.Info(stats.RatioTo(empty));
             }
             if (steadyFrames > 0) Log.Info($"allocated: {steadyBytes} B over {steadyFrames} steady frames ({allocatingFrames} of them allocated)");
+            if (frame > SettleFrames)
+            {
+                int n = frame - SettleFrames;
+                double work = (ProcessorTime() - steadyProcessor).TotalMilliseconds / n, wall = (clock.Elapsed.TotalMilliseconds - steadyStart) / n;
+                Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"processor time: {work:0.00} ms a frame over all threads ({work / Math.Max(wall, 1e-3):0.0} threads busy) over {n} steady frames"));
+            }
             if (world.LastInstances > 0) Log.Info($"last frame: {world.LastInstances} primitives in {world.LastDrawCalls} draw calls");
             if (screens.CopiedFrames > 0) Log.Info($"2D screens: {screens.CopiedFrames} frames copied from their kept picture");
             PrefsStore.Save();
@@ -290,8 +306,10 @@ public static class WindowHost
         const int warmUp = 10;
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
+        var processor = TimeSpan.Zero;
         for (int i = 0; i < warmUp + count && !Rl.WindowShouldClose(); i++)
         {
+            if (i == warmUp) processor = ProcessorTime();
             double start = clock.Elapsed.TotalMilliseconds;
             Rl.BeginDrawing();
             Rl.ClearBackground(RlColor.Black);
@@ -299,6 +317,7 @@ public static class WindowHost
             if (i >= warmUp) stats.Add(clock.Elapsed.TotalMilliseconds - start);
         }
         stats.Total = clock.Elapsed.TotalMilliseconds;
+        if (stats.Count > 0) stats.ProcessorPerFrame = (ProcessorTime() - processor).TotalMilliseconds / stats.Count;
         return stats;
     }
 
@@ -407,6 +426,12 @@ public static class WindowHost
 
     /// <summary>On Linux and the BSDs the window needs an X display that answers; elsewhere there always is a desktop.</summary>
     internal static bool DisplayAvailable() => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() || X11Display.Reachable();
+
+    private static TimeSpan ProcessorTime()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.TotalProcessorTime;
+    }
 
     private static long MillisecondsSinceProcessStart()
     {
