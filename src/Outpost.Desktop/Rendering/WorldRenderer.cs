@@ -251,6 +251,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawSky(camRot, tanHalf, aspect);
         DrawGroups(viewProj, blended: true);
         DrawOverlays(viewProj, camPos, camRot, near, vh, 2f * tanHalf / vh);
+        // PERF: the sky and the see-through things go to the raster threads now, while this thread runs the GUI pass and lays out the 2D
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Call();
 
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
     }
@@ -344,7 +347,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     _texOfKey.Add(tex);
                     _texIndex[tex] = ti;
                 }
-                Push(ref _texKeys, ref _texItems, ref _texCount, ((long)ti << 5) | (long)kind, inst);
+                // picture and shape above, distance below: each run of one picture and shape comes out near first
+                long run = ((long)ti << 5) | (long)kind;
+                Push(ref _texKeys, ref _texItems, ref _texCount, (run << 32) | (uint)BitConverter.SingleToInt32Bits(MathF.Max(depth, 0f)), inst);
             }
             else
             {
@@ -376,10 +381,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
             int runStart = 0;
             for (int i = 1; i <= _texCount; i++)
             {
-                if (i < _texCount && _texKeys[i] == _texKeys[runStart]) continue;
+                if (i < _texCount && _texKeys[i] >> 32 == _texKeys[runStart] >> 32) continue;
                 int n = i - runStart;
                 Array.Copy(_texItems, runStart, _staging, at, n);
-                var key = _texKeys[runStart];
+                var key = _texKeys[runStart] >> 32;
                 AddGroup(new Group((int)(key & 31), _texOfKey[(int)(key >> 5)], at, n, false));
                 at += n;
                 runStart = i;
