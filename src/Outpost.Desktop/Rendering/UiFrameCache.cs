@@ -17,7 +17,8 @@ internal sealed class UiFrameCache : IDisposable
     /// <summary>Draws the list over <paramref name="under"/> to the window of the given size, from the kept picture when nothing changed.</summary>
     public void Draw(UiRenderer ui, UiDrawList list, float scale, int width, int height, Color under)
     {
-        if (!_snapshot.Matches(list, width, height, under))
+        // a window folded away has no pixels to keep
+        if (width <= 0 || height <= 0 || !_snapshot.Matches(list, width, height, under))
         {
             _snapshot.Take(list, width, height, under);
             _kept = false;
