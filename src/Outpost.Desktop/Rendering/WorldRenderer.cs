@@ -82,10 +82,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
             PointColor = Rl.GetShaderLocation(shader, "uPointColor");
     }
 
-    // [0] plain, [1] pictured; [2] and [3] the same with the torch
-    // (the flash stays in every program: a program used for the first time costs the software GL a compile, which the first shot must not wait for)
-    private readonly WorldProgram[] _world = new WorldProgram[4];
-    private const int WithSpot = 2;
+    // by bits: pictured, with the torch, with the flash
+    private readonly WorldProgram[] _world = new WorldProgram[8];
+    private const int WithSpot = 2, WithPoint = 4;
 
     // the frame's spot light (the torch) and the point light nearest the view (a muzzle flash), or none
     private Light? _spot, _point;
@@ -129,7 +128,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < _world.Length; i++)
         {
             bool picture = (i & 1) != 0;
-            _world[i] = new WorldProgram(LoadProgram(Shaders.WorldVertex, Shaders.WorldFragmentFor(picture, spot: (i & WithSpot) != 0),
+            _world[i] = new WorldProgram(LoadProgram(Shaders.WorldVertex, Shaders.WorldFragmentFor(picture, (i & WithSpot) != 0, (i & WithPoint) != 0),
                 picture ? "pictured world" : "world"));
         }
         _sky = LoadProgram(Shaders.SkyVertex, Shaders.SkyFragment, "sky");
@@ -239,9 +238,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(vx, vy, vw, vh);
 
+        FindLights();
+        if (_spot is null ? !_warmedPlain : !_warmedSpot) WarmUpFlash();
         Collect(viewProj, vh * 0.5f / tanHalf);
         Expand(camPos);
-        FindLights();
         EnsureVertexCapacity(_vertexCount);
         if (_vertexCount > 0)
             fixed (Vertex* p = _vertices) Rlgl.UpdateVertexBuffer(_vertexVbo, p, _vertexCount * Stride, 0);
@@ -256,6 +256,39 @@ internal sealed unsafe class WorldRenderer : IDisposable
         GlFlush.Call();
 
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+    }
+
+    // whether the programs with the flash were compiled, without the torch and with it
+    private bool _warmedPlain, _warmedSpot;
+
+    /// <summary>Draws one empty triangle with each program the first shot will need (with the flash, opaque and blended), so the software GL
+    /// compiles them now, in the first frame or the frame the torch comes on, rather than in the frame of the shot.</summary>
+    private void WarmUpFlash()
+    {
+        bool spot = _spot is not null;
+        if (spot) _warmedSpot = true;
+        else _warmedPlain = true;
+        var nothing = default(Vertex);
+        for (int i = 0; i < 3; i++) Rlgl.UpdateVertexBuffer(_vertexVbo, &nothing, Stride, i * Stride);
+        var mesh = _meshes[0];
+        Rlgl.EnableDepthTest();
+        for (int pass = 0; pass < 4; pass++)
+        {
+            bool blended = pass >= 2;
+            if (blended) Rlgl.EnableColorBlend();
+            else Rlgl.DisableColorBlend();
+            Rlgl.EnableShader(_world[(pass & 1) | (spot ? WithSpot : 0) | WithPoint].Shader.Id);
+            Rlgl.EnableVertexArray(mesh.Vao);
+            Rlgl.EnableVertexBuffer(_vertexVbo);
+            Rlgl.SetVertexAttribute(0, 3, GlFloat, false, Stride, 0);
+            Rlgl.SetVertexAttribute(1, 4, GlFloat, false, Stride, 12);
+            Rlgl.SetVertexAttribute(2, 2, GlFloat, false, Stride, 28);
+            Rlgl.DrawVertexArrayElements(0, 3, null);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+        Rlgl.EnableColorBlend();
     }
 
     // left-handed: view +z maps to depth, w = z; GL depth range -1..1
@@ -556,7 +589,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (wantTexture != useTexture)
             {
                 useTexture = wantTexture;
-                var program = _world[wantTexture | (_spot is null ? 0 : WithSpot)];
+                var program = _world[wantTexture | (_spot is null ? 0 : WithSpot) | (_point is null ? 0 : WithPoint)];
                 Rlgl.EnableShader(program.Shader.Id);
                 Rlgl.SetUniformMatrix(program.ViewProj, viewProjT);
                 SetVec3(program.Fog, fog);
