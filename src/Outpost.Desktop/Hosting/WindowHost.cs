@@ -136,7 +136,7 @@ public static class WindowHost
             var clock = Stopwatch.StartNew();
             long steadyBytes = 0;
             int steadyFrames = 0, allocatingFrames = 0;
-            // processor time of every thread (the software GL's too): the work a frame takes, whatever else the machine runs
+            // processor time of every thread (the software GL's too): the work a frame takes, less moved than the frame time by other load
             TimeSpan steadyProcessor = default;
             double steadyStart = 0;
             double last = clock.Elapsed.TotalSeconds;
