@@ -251,9 +251,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawSky(camRot, tanHalf, aspect);
         DrawGroups(viewProj, blended: true);
         DrawOverlays(viewProj, camPos, camRot, near, vh, 2f * tanHalf / vh);
-        // PERF: the sky and the see-through things go to the raster threads now, while this thread runs the GUI pass and lays out the 2D
-        Rlgl.DrawRenderBatchActive();
-        GlFlush.Call();
+        // PERF: no flush of its own for the sky and the see-through things: one more hand-over to the raster threads cost more than it
+        // overlapped with the GUI pass (measured on a busy machine, where every hand-over waits for the slowest thread)
 
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
     }
