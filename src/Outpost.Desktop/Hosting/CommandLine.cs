@@ -39,6 +39,7 @@ public static class CommandLine
             Arity = new ArgumentArity(2, 2),
             AllowMultipleArgumentsPerToken = true,
         };
+        var frameBaseline = Whole("--frame-baseline", "Before the game, draw N empty frames (clear and swap only) in the same window and log their frame time beside the game's, with the ratios (window only).", "N", 1, 100000);
         var balanceSeeds = Whole("--balance-seeds", "Seeds 1 to N for each balance fight (default 3).", "N", 1, 100);
         var balanceWeapon = Whole("--balance-weapon", "The skilled balance player's shop weapon, 1 to 7 (default 4, the assault rifle).", "N", 1, 7);
         balance.Validators.Add(r =>
@@ -56,7 +57,7 @@ public static class CommandLine
         Check(play, v => v.Length == 0 ? "--play must name a file, not ''." : null);
 
         var root = new RootCommand("Outpost Commander: a first-person shooter. Defend the outpost, clear the arenas, spend your coins on better guns.");
-        foreach (var o in new Option[] { headless, frames, seed, dataDir, scene, script, log, screenshot, width, height, fullscreen, mode, level, notifications, logAi, writeIcons, record, play, balance, balanceSeeds, balanceWeapon })
+        foreach (var o in new Option[] { headless, frames, seed, dataDir, scene, script, log, screenshot, width, height, fullscreen, mode, level, notifications, logAi, writeIcons, record, play, frameBaseline, balance, balanceSeeds, balanceWeapon })
             root.Options.Add(o);
 
         foreach (var o in root.Options)
@@ -87,6 +88,7 @@ public static class CommandLine
             Arguments = args,
             RecordPath = r.GetValue(record),
             PlayPath = r.GetValue(play),
+            FrameBaseline = r.GetValue(frameBaseline),
             Balance = r.GetValue(balance),
             BalanceSeeds = r.GetValue(balanceSeeds) ?? 3,
             BalanceWeapon = r.GetValue(balanceWeapon) ?? 4,

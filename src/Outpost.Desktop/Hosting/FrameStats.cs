@@ -6,8 +6,15 @@ namespace Outpost.Desktop.Hosting;
 public sealed class FrameStats
 {
     private double[] _ms = new double[1024];
+    private double[] _sorted = [];
 
     public int Count { get; private set; }
+
+    /// <summary>Wall-clock milliseconds the whole measurement took, warm-up included, where the measurer records it.</summary>
+    public double Total { get; set; }
+
+    /// <summary>Processor milliseconds a frame over all the process's threads, where the measurer records it.</summary>
+    public double ProcessorPerFrame { get; set; }
 
     public void Add(double milliseconds)
     {
@@ -30,13 +37,26 @@ public sealed class FrameStats
     public double Percentile(double p)
     {
         if (Count == 0) return 0;
-        var sorted = _ms[..Count];
-        Array.Sort(sorted);
+        if (_sorted.Length < Count) _sorted = new double[_ms.Length];
+        Array.Copy(_ms, _sorted, Count);
+        Array.Sort(_sorted, 0, Count);
         int rank = (int)Math.Ceiling(p / 100.0 * Count);
-        return sorted[Math.Clamp(rank - 1, 0, Count - 1)];
+        return _sorted[Math.Clamp(rank - 1, 0, Count - 1)];
     }
 
     /// <summary>The summary line the log ends a window run with.</summary>
     public string Summary() => string.Format(CultureInfo.InvariantCulture,
         "frame time: mean {0:0.00} ms, p99 {1:0.00} ms over {2} frames", Mean, Percentile(99), Count);
+
+    /// <summary>The summary of an empty window's frames (clear and swap only), measured in the same run.</summary>
+    public string EmptySummary() => string.Format(CultureInfo.InvariantCulture,
+        "empty frame: mean {0:0.00} ms, p99 {1:0.00} ms over {2} frames", Mean, Percentile(99), Count);
+
+    /// <summary>How many times an empty frame these frames take, on the mean and at the 99th percentile.</summary>
+    public string RatioTo(FrameStats empty)
+    {
+        static double Ratio(double a, double b) => b > 0 ? a / b : 0;
+        return string.Format(CultureInfo.InvariantCulture, "frame time over an empty frame: mean {0:0.00}x, p99 {1:0.00}x",
+            Ratio(Mean, empty.Mean), Ratio(Percentile(99), empty.Percentile(99)));
+    }
 }

@@ -25,6 +25,9 @@ public sealed record LaunchSettings
     public string? RecordPath { get; init; }
     public string? PlayPath { get; init; }
 
+    /// <summary>Empty frames to measure before the game, for the ratio of its frame time to an empty window's; null for none.</summary>
+    public int? FrameBaseline { get; init; }
+
     /// <summary>MODE and FROM-TO of a balance run, or null.</summary>
     public string[]? Balance { get; init; }
     public int BalanceSeeds { get; init; } = 3;

@@ -99,6 +99,7 @@ public static class WindowHost
         using var fonts = Fonts.Load(preparedFonts);
         using var world = new WorldRenderer(textures, new WorldTextRenderer(fonts));
         var ui = new UiRenderer(fonts, textures);
+        using var screens = new UiFrameCache();
         using var input = new RaylibInput();
         // after the window: the library takes mappings once its pad support is up
         GamepadMappings.Load(DataFolder.Path, RaylibGamepad.Instance);
@@ -131,8 +132,15 @@ public static class WindowHost
 
         try
         {
+            // the scene is built and nothing else runs: the empty window is measured alone, on the same display
+            var empty = settings.FrameBaseline is { } baseline ? EmptyFrames(baseline) : null;
             var stats = new FrameStats();
             var clock = Stopwatch.StartNew();
+            long steadyBytes = 0;
+            int steadyFrames = 0, allocatingFrames = 0;
+            // processor time of every thread (the software GL's too): the work a frame takes, less moved than the frame time by other load
+            TimeSpan steadyProcessor = default;
+            double steadyStart = 0;
             double last = clock.Elapsed.TotalSeconds;
             int frame = 0;
             bool capturedLast = false;
@@ -143,6 +151,7 @@ public static class WindowHost
                 if (settings.Frames is { } limit && frame >= limit) break;
 
                 double start = clock.Elapsed.TotalSeconds;
+                long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
                 float dt = (float)Math.Min(start - last, MaxFrameSeconds);
                 last = start;
 
@@ -189,7 +198,7 @@ public static class WindowHost
                 }
 
                 Rl.BeginDrawing();
-                DrawFrame(world, ui, drawGui: stepped);
+                DrawFrame(world, ui, screens, drawGui: stepped);
                 replay?.Draw();
                 bool lastFrame = Application.quitRequested || (settings.Frames is { } l && frame + 1 >= l);
                 double captureMs = 0;
@@ -211,7 +220,7 @@ public static class WindowHost
                 stray.AfterEndDrawing();
                 if (frame == 0)
                 {
-                    Log.Info($"first frame after {MillisecondsSinceProcessStart()} ms");
+                    Log.Info($"first frame after {MillisecondsSinceProcessStart() - (long)(empty?.Total ?? 0)} ms");
                     // the device opens after the first picture: probing it must not delay the window
                     audio = RaylibAudio.TryStart();
                     AudioMixer.Backend = audio;
@@ -233,19 +242,47 @@ public static class WindowHost
                 seenFullScreen = Screen.fullScreen;
                 // the first frame (shader compiles, first uploads) is reported on its own line above
                 if (frame > 0) stats.Add((clock.Elapsed.TotalSeconds - start) * 1000.0 - captureMs);
+                // the first second warms up (first uses, late uploads); a frame with a picture taken is not a steady one
+                if (frame >= SettleFrames && captureMs == 0)
+                {
+                    long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+                    steadyBytes += bytes;
+                    steadyFrames++;
+                    if (bytes > 0) allocatingFrames++;
+                }
                 frame++;
+                if (frame == SettleFrames)
+                {
+                    steadyProcessor = ProcessorTime();
+                    steadyStart = clock.Elapsed.TotalMilliseconds;
+                }
             }
 
             // the game or the script ended between frames: draw the scene once more for the picture asked for
             if (settings.ScreenshotPath is { } path2 && !capturedLast && !Rl.WindowShouldClose())
             {
                 Rl.BeginDrawing();
-                DrawFrame(world, ui, drawGui: false);
+                DrawFrame(world, ui, screens, drawGui: false);
                 Capture(path2);
                 Rl.EndDrawing();
             }
             if (stats.Count > 0) Log.Info(stats.Summary());
+            if (empty is { Count: > 0 })
+            {
+                Log.Info(empty.EmptySummary());
+                Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"empty frame processor time: {empty.ProcessorPerFrame:0.00} ms a frame over all threads"));
+                if (stats.Count > 0) Log.Info(stats.RatioTo(empty));
+            }
+            if (steadyFrames > 0) Log.Info($"allocated: {steadyBytes} B over {steadyFrames} steady frames ({allocatingFrames} of them allocated)");
+            if (frame > SettleFrames)
+            {
+                int n = frame - SettleFrames;
+                double work = (ProcessorTime() - steadyProcessor).TotalMilliseconds / n, wall = (clock.Elapsed.TotalMilliseconds - steadyStart) / n;
+                Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"processor time: {work:0.00} ms a frame over all threads ({work / Math.Max(wall, 1e-3):0.0} threads busy) over {n} steady frames"));
+            }
             if (world.LastInstances > 0) Log.Info($"last frame: {world.LastInstances} primitives in {world.LastDrawCalls} draw calls");
+            if (screens.CopiedFrames > 0) Log.Info($"2D screens: {screens.CopiedFrames} frames copied from their kept picture");
             PrefsStore.Save();
             return GameProgram.ScriptOutcome(runner, error);
         }
@@ -264,6 +301,30 @@ public static class WindowHost
         }
     }
 
+    /// <summary>Frames of the first second, left out of the allocation count.</summary>
+    private const int SettleFrames = 60;
+
+    /// <summary>Draws <paramref name="count"/> frames that only clear the window and swap, after a few unmeasured ones, and times each.</summary>
+    private static FrameStats EmptyFrames(int count)
+    {
+        const int warmUp = 10;
+        var stats = new FrameStats();
+        var clock = Stopwatch.StartNew();
+        var processor = TimeSpan.Zero;
+        for (int i = 0; i < warmUp + count && !Rl.WindowShouldClose(); i++)
+        {
+            if (i == warmUp) processor = ProcessorTime();
+            double start = clock.Elapsed.TotalMilliseconds;
+            Rl.BeginDrawing();
+            Rl.ClearBackground(RlColor.Black);
+            Rl.EndDrawing();
+            if (i >= warmUp) stats.Add(clock.Elapsed.TotalMilliseconds - start);
+        }
+        stats.Total = clock.Elapsed.TotalMilliseconds;
+        if (stats.Count > 0) stats.ProcessorPerFrame = (ProcessorTime() - processor).TotalMilliseconds / stats.Count;
+        return stats;
+    }
+
     private static void SetWindowContext(ScriptContext context, List<string> shots)
     {
         context.HasWindow = true;
@@ -276,21 +337,25 @@ public static class WindowHost
 
     private static DisplaySettings? _display;
 
-    private static void DrawFrame(WorldRenderer world, UiRenderer ui, bool drawGui)
+    private static void DrawFrame(WorldRenderer world, UiRenderer ui, UiFrameCache screens, bool drawGui)
     {
         int w = Rl.GetRenderWidth(), h = Rl.GetRenderHeight();
         float scale = Screen.width > 0 ? w / (float)Screen.width : 1f;
         var camera = Camera.main;
         if (RenderSettings.drawWorld && camera is not null)
         {
+            screens.Forget();
             Rl.ClearBackground(UiRenderer.ToRl(RenderSettings.skyColor));
             if (_display is null) world.Draw(camera, w, h);
             else _display.DrawWorld(world, camera, w, h);
             DisplaySettings.DrawBrightness(w, h);
+            if (drawGui) EngineLoop.GuiPass();
+            ui.Draw(UiDrawList.Current, scale);
+            return;
         }
-        else Rl.ClearBackground(UiRenderer.ToRl(camera?.backgroundColor ?? Color.black));
+        // a screen of 2D only is copied from its kept picture while it stays the same
         if (drawGui) EngineLoop.GuiPass();
-        ui.Draw(UiDrawList.Current, scale);
+        screens.Draw(ui, UiDrawList.Current, scale, w, h, camera?.backgroundColor ?? Color.black);
     }
 
     private static void Capture(string path)
@@ -365,6 +430,12 @@ public static class WindowHost
 
     /// <summary>On Linux and the BSDs the window needs an X display that answers; elsewhere there always is a desktop.</summary>
     internal static bool DisplayAvailable() => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() || X11Display.Reachable();
+
+    private static TimeSpan ProcessorTime()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.TotalProcessorTime;
+    }
 
     private static long MillisecondsSinceProcessStart()
     {

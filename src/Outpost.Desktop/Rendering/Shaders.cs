@@ -47,8 +47,10 @@ internal static class Shaders
         #ifdef PICTURE
             c *= texture(uTexture, vUv);
         #endif
+        #if defined(SPOT) || defined(POINT)
             // a torch and a muzzle flash brighten what they reach in proportion to its own lit colour (no normals at this stage)
             vec3 extra = vec3(0.0);
+        #ifdef SPOT
             if (uSpot.w > 0.5)
             {
                 vec3 d = vWorld - uSpotPos;
@@ -58,22 +60,30 @@ internal static class Shaders
                 // the weapon held right by the torch is not lit by it
                 extra += uSpotColor * (cone * fall * fall * smoothstep(0.8, 2.0, dist));
             }
+        #endif
+        #ifdef POINT
             if (uPoint.w > 0.0)
             {
                 float fall = clamp(1.0 - length(vWorld - uPoint.xyz) / uPoint.w, 0.0, 1.0);
                 extra += uPointColor * (fall * fall);
             }
+        #endif
             // capped, so a torch on snow does not burn out to white
             c.rgb += min(c.rgb * extra, vec3(0.4));
+        #endif
             c.rgb = mix(uFogColor, c.rgb, clamp(vFog, 0.0, 1.0));
             outColor = c;
         }
         """;
 
-    /// <summary>The world fragment program for pictured or plain primitives.</summary>
-    /// <remarks>Two programs rather than a uniform switch: the software GL samples the texture for every pixel whichever way the switch is set.</remarks>
-    public static string WorldFragmentFor(bool picture) =>
-        picture ? WorldFragment.Insert(WorldFragment.IndexOf('\n') + 1, "#define PICTURE\n") : WorldFragment;
+    /// <summary>The world fragment program for pictured or plain primitives, with or without the torch and the flash.</summary>
+    /// <remarks>Programs rather than uniform switches: the software GL works out both sides of a branch for every pixel, and samples
+    /// the texture whichever way a switch is set; a frame without a light saves its sums on every pixel.</remarks>
+    public static string WorldFragmentFor(bool picture, bool spot = true, bool point = true)
+    {
+        string defines = (picture ? "#define PICTURE\n" : "") + (spot ? "#define SPOT\n" : "") + (point ? "#define POINT\n" : "");
+        return WorldFragment.Insert(WorldFragment.IndexOf('\n') + 1, defines);
+    }
 
     // one triangle over the whole view; the fragment works out its view direction
     public const string SkyVertex = """

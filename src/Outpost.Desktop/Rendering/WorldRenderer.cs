@@ -82,8 +82,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
             PointColor = Rl.GetShaderLocation(shader, "uPointColor");
     }
 
-    // [0] plain, [1] pictured
-    private readonly WorldProgram[] _world = new WorldProgram[2];
+    // by bits: pictured, with the torch, with the flash
+    private readonly WorldProgram[] _world = new WorldProgram[8];
+    private const int WithSpot = 2, WithPoint = 4;
+
+    // the frame's spot light (the torch) and the point light nearest the view (a muzzle flash), or none
+    private Light? _spot, _point;
     private Shader _sky;
     private uint _skyVao, _vertexVbo;
     private int _vertexCapacity;
@@ -121,8 +125,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         _textures = textures;
         _texts = texts;
-        _world[0] = new WorldProgram(LoadProgram(Shaders.WorldVertex, Shaders.WorldFragmentFor(picture: false), "world"));
-        _world[1] = new WorldProgram(LoadProgram(Shaders.WorldVertex, Shaders.WorldFragmentFor(picture: true), "pictured world"));
+        for (int i = 0; i < _world.Length; i++)
+        {
+            bool picture = (i & 1) != 0;
+            _world[i] = new WorldProgram(LoadProgram(Shaders.WorldVertex, Shaders.WorldFragmentFor(picture, (i & WithSpot) != 0, (i & WithPoint) != 0),
+                picture ? "pictured world" : "world"));
+        }
         _sky = LoadProgram(Shaders.SkyVertex, Shaders.SkyFragment, "sky");
         _locSkyForward = Rl.GetShaderLocation(_sky, "uForward");
         _locSkyRight = Rl.GetShaderLocation(_sky, "uRight");
@@ -234,6 +242,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(vx, vy, vw, vh);
 
+        FindLights();
+        if (_spot is null ? !_warmedPlain : !_warmedSpot) WarmUpFlash();
         Collect(viewProj, vh * 0.5f / tanHalf);
         Expand(camPos);
         EnsureVertexCapacity(_vertexCount);
@@ -245,8 +255,43 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawSky(camRot, tanHalf, aspect);
         DrawGroups(viewProj, blended: true);
         DrawOverlays(viewProj, camPos, camRot, near, vh, 2f * tanHalf / vh);
+        // PERF: no flush of its own for the sky and the see-through things: one more hand-over to the raster threads cost more than it
+        // overlapped with the GUI pass (measured on a busy machine, where every hand-over waits for the slowest thread)
 
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+    }
+
+    // whether the programs with the flash were compiled, without the torch and with it
+    private bool _warmedPlain, _warmedSpot;
+
+    /// <summary>Draws one empty triangle with each program the first shot will need (with the flash, opaque and blended), so the software GL
+    /// compiles them now, in the first frame or the frame the torch comes on, rather than in the frame of the shot.</summary>
+    private void WarmUpFlash()
+    {
+        bool spot = _spot is not null;
+        if (spot) _warmedSpot = true;
+        else _warmedPlain = true;
+        var nothing = default(Vertex);
+        for (int i = 0; i < 3; i++) Rlgl.UpdateVertexBuffer(_vertexVbo, &nothing, Stride, i * Stride);
+        var mesh = _meshes[0];
+        Rlgl.EnableDepthTest();
+        for (int pass = 0; pass < 4; pass++)
+        {
+            bool blended = pass >= 2;
+            if (blended) Rlgl.EnableColorBlend();
+            else Rlgl.DisableColorBlend();
+            Rlgl.EnableShader(_world[(pass & 1) | (spot ? WithSpot : 0) | WithPoint].Shader.Id);
+            Rlgl.EnableVertexArray(mesh.Vao);
+            Rlgl.EnableVertexBuffer(_vertexVbo);
+            Rlgl.SetVertexAttribute(0, 3, GlFloat, false, Stride, 0);
+            Rlgl.SetVertexAttribute(1, 4, GlFloat, false, Stride, 12);
+            Rlgl.SetVertexAttribute(2, 2, GlFloat, false, Stride, 28);
+            Rlgl.DrawVertexArrayElements(0, 3, null);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+        Rlgl.EnableColorBlend();
     }
 
     // left-handed: view +z maps to depth, w = z; GL depth range -1..1
@@ -353,7 +398,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     _texOfKey.Add(tex);
                     _texIndex[tex] = ti;
                 }
-                Push(ref _texKeys, ref _texItems, ref _texCount, ((long)ti << 5) | (long)kind, inst);
+                // picture and shape above, distance below: each run of one picture and shape comes out near first
+                long run = ((long)ti << 5) | (long)kind;
+                Push(ref _texKeys, ref _texItems, ref _texCount, (run << 32) | (uint)BitConverter.SingleToInt32Bits(MathF.Max(depth, 0f)), inst);
             }
             else
             {
@@ -385,10 +432,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
             int runStart = 0;
             for (int i = 1; i <= _texCount; i++)
             {
-                if (i < _texCount && _texKeys[i] == _texKeys[runStart]) continue;
+                if (i < _texCount && _texKeys[i] >> 32 == _texKeys[runStart] >> 32) continue;
                 int n = i - runStart;
                 Array.Copy(_texItems, runStart, _staging, at, n);
-                var key = _texKeys[runStart];
+                var key = _texKeys[runStart] >> 32;
                 AddGroup(new Group((int)(key & 31), _texOfKey[(int)(key >> 5)], at, n, false));
                 at += n;
                 runStart = i;
@@ -571,7 +618,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (wantTexture != useTexture)
             {
                 useTexture = wantTexture;
-                var program = _world[wantTexture];
+                var program = _world[wantTexture | (_spot is null ? 0 : WithSpot) | (_point is null ? 0 : WithPoint)];
                 Rlgl.EnableShader(program.Shader.Id);
                 Rlgl.SetUniformMatrix(program.ViewProj, viewProjT);
                 SetVec3(program.Fog, fog);
@@ -611,8 +658,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
     }
 
-    /// <summary>Hands the shader the first enabled spot light (the torch) and the point light nearest the view (a muzzle flash), or none.</summary>
-    private void SetLights(in WorldProgram program)
+    /// <summary>Finds the first enabled spot light (the torch) and the point light nearest the view (a muzzle flash), if any.</summary>
+    private void FindLights()
     {
         Light? spot = null, point = null;
         float best = float.MaxValue;
@@ -628,6 +675,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 if (d < best) (best, point) = (d, l);
             }
         }
+        (_spot, _point) = (spot, point);
+    }
+
+    /// <summary>Hands the shader the frame's lights; a program made without them ignores these.</summary>
+    private void SetLights(in WorldProgram program)
+    {
+        var (spot, point) = (_spot, _point);
         Vector4 spotInfo = Vector4.Zero;
         Vector3 spotPos = Vector3.Zero, spotDir = Vector3.UnitZ, spotColor = Vector3.Zero;
         if (spot is not null)

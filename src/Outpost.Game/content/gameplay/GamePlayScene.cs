@@ -20,7 +20,7 @@ public static class GamePlayScene
     internal static string PlaceName(int mode) => mode >= 1 && mode <= ModeCatalog.Modes.Count ? ModeCatalog.Modes[mode - 1].Name : PlanOf(mode).Place;
 
     [SceneBuilder(nameof(Scenes.GamePlay))]
-    private static void Build()
+    internal static void Build()
     {
         GameplayLaunch.ApplyOnce();
         // the level table depends on the mode, so the progress record must be there before the scene is made
