@@ -11,6 +11,8 @@ internal static class NightCampArena
     private static readonly Color Needles = new(0.1f, 0.2f, 0.13f);
     private static readonly Color TentCloth = new(0.3f, 0.34f, 0.24f);
 
+    private const float StartGlade = 7f;
+
     public static readonly ArenaPlan Plan = new()
     {
         Mode = 3,
@@ -94,7 +96,10 @@ internal static class NightCampArena
                 bool track = MathF.Abs(x) < 5f;
                 if (clearing || track || n % 3 == 0) continue;
                 float jitter = (n * 53 % 7) - 3f;
-                Geo.Pine(t, new Vector3(x + jitter * 0.6f, 0f, z - jitter * 0.5f), 8f + (n % 4), Bark, Needles);
+                var at = new Vector3(x + jitter * 0.6f, 0f, z - jitter * 0.5f);
+                // a start in the woods stands in a small glade, not under a crown with a trunk before the face
+                if (Plan.Starts.Any(s => Vec3.Flat(s.Position - at).Length() < StartGlade)) continue;
+                Geo.Pine(t, at, 8f + (n % 4), Bark, Needles);
             }
         Geo.Backdrop(t, 50f, new Color(0.08f, 0.1f, 0.13f), 12, 30f, 60f, 3, SurfaceTextures.Foliage);
         // the moon is the sky's, where the moonlight comes from; outside the south wire a fire lookout keeps its lamp lit

@@ -88,7 +88,10 @@ internal static class SnowBaseArena
             for (float z = -44f; z <= 44f; z += 8f)
             {
                 n++;
-                Geo.Pine(t, new Vector3(x, 0f, z + (n % 3)), 9f + n % 3, Bark, new Color(0.16f, 0.3f, 0.22f), Snow);
+                var at = new Vector3(x, 0f, z + (n % 3));
+                // a start by the tree line stands clear of the boughs
+                if (Plan.Starts.Any(s => Vec3.Flat(s.Position - at).Length() < 6f)) continue;
+                Geo.Pine(t, at, 9f + n % 3, Bark, new Color(0.16f, 0.3f, 0.22f), Snow);
             }
         Geo.Backdrop(t, 50f, new Color(0.8f, 0.82f, 0.88f), 12, 24f, 60f, 2, SurfaceTextures.Snow, peaks: true);
         Landmarks(t);
