@@ -23,6 +23,13 @@ public sealed class SoldierFigure : Component
     /// <summary>Where the hands go, in the weapon pivot's space: the trigger hand's grip, the other hand's fore-grip, the magazine.</summary>
     public Vector3 gripPoint, foreGripPoint = new(0f, 0f, 0.3f), magazinePoint = new(0f, -0.05f, 0.1f);
 
+    /// <summary>The middle of the butt's end in the weapon pivot's space: what goes into the shoulder when the weapon is shouldered.</summary>
+    public Vector3 buttPoint = new(0f, 0.02f, -0.4f);
+
+    /// <summary>Degrees the upper body turns with the weapon shouldered, and with it held low, the trigger shoulder back, so the other
+    /// hand reaches far enough forward.</summary>
+    public float bladeAngle = 45f, lowBladeAngle = 20f;
+
     /// <summary>Height of the sights over the barrel's line.</summary>
     public float sightHeight = 0.05f;
 
@@ -268,8 +275,10 @@ public sealed class SoldierFigure : Component
 
         // where the weapon points: the target when there is one, else straight ahead
         var (aimPitch, aimYaw) = AimAngles(dead);
-        if (spine is not null) spine.localRotation = Quat.Euler(aimPitch * 0.35f * _aim - _crouch * 4f, aimYaw * 0.4f * _aim, 0f);
-        head!.localRotation = dead ? Quat.Euler(20f, 0f, 0f) : Quat.Euler(aimPitch * 0.4f * _aim - flinch * 12f, aimYaw * 0.45f * _aim, _aim * 6f);
+        // shouldering a long weapon turns the chest (the trigger shoulder back) and the head back to the target over the stock
+        float blade = shortWeapon || dead ? 0f : Mathf.Lerp(lowBladeAngle * (1f - _run), bladeAngle, _aim);
+        if (spine is not null) spine.localRotation = Quat.Euler(aimPitch * 0.35f * _aim - _crouch * 4f + _aim * 4f, aimYaw * 0.4f * _aim + blade, 0f);
+        head!.localRotation = dead ? Quat.Euler(20f, 0f, 0f) : Quat.Euler(aimPitch * 0.4f * _aim - flinch * 12f, aimYaw * 0.45f * _aim - blade, _aim * 6f);
 
         // legs: the thighs swing against each other and the knees fold on the forward swing; kneeling, the front leg reaches
         // forward with its shin upright and the back knee rests on the ground
@@ -335,8 +344,8 @@ public sealed class SoldierFigure : Component
     {
         var w = weapon!;
         // held low and to the left, the muzzle down: walking rocks it with the step
-        var lowRot = Quat.Euler(22f + s * _swing * 0.08f, -32f, 0f);
-        var lowGrip = new Vector3(0.17f, 1.04f + _swing * 0.0008f * s, 0.2f);
+        var lowRot = Quat.Euler(18f + s * _swing * 0.08f, -28f, 0f);
+        var lowGrip = new Vector3(0.16f, 1.06f + _swing * 0.0008f * s, 0.27f);
         var runRot = Quat.Euler(-32f, -52f, 22f);
         var runGrip = new Vector3(0.15f, 1.12f, 0.19f);
         var rot = Quat.Slerp(lowRot, runRot, _run);
@@ -345,14 +354,8 @@ public sealed class SoldierFigure : Component
 
         if (_aim > 0f)
         {
-            // the sights on the line from the eye to the target; the cheek behind the grip (a long gun) or the arms out (a pistol)
             var aimRot = Quat.Euler(aimPitch - recoil * 8f, aimYaw, 0f);
-            var eye = transform.InverseTransformPoint(headPart is not null ? headPart.position : transform.position + Vector3.UnitY * EyeLevel);
-            var cheek = eye + new Vector3(0.045f, -0.01f, 0f);
-            float behind = shortWeapon ? 0.42f : 0.16f;
-            var line = new Vector3(0f, -sightHeight, 0f);
-            var aimPos = cheek + Vector3.Transform(line - new Vector3(0f, 0f, gripPoint.Z - behind), aimRot)
-                         - Vector3.Transform(new Vector3(0f, muzzlePointY, 0f), aimRot) - Vector3.Transform(new Vector3(0f, 0f, recoil * 0.06f), aimRot);
+            var aimPos = AimPlace(Quat.Euler(aimPitch, aimYaw, 0f)) - Vector3.Transform(new Vector3(0f, 0f, recoil * 0.06f), aimRot);
             pos = Vector3.Lerp(pos, aimPos, _aim);
             rot = Quat.Slerp(rot, aimRot, _aim);
         }
@@ -377,6 +380,46 @@ public sealed class SoldierFigure : Component
         }
         w.localPosition = pos;
         w.localRotation = rot;
+    }
+
+    // shouldered, before the recoil: the sights on the line from the eye to the target; along that line a long weapon's butt sits in the
+    // trigger shoulder, a pistol's grip at arm's length. If the other hand still cannot reach, the weapon slides back along its own line,
+    // which keeps the sights where they are
+    private Vector3 AimPlace(Quaternion aimRot)
+    {
+        var eye = transform.InverseTransformPoint(headPart is not null ? headPart.position : transform.position + Vector3.UnitY * EyeLevel);
+        var cheek = eye + new Vector3(0.045f, -0.01f, 0f);
+        var along = Vector3.Transform(Vector3.UnitZ, aimRot);
+        // the barrel's line through the cheek, under the sight line
+        var line = cheek - Vector3.Transform(new Vector3(0f, sightHeight + muzzlePointY, 0f), aimRot);
+        float t;
+        if (shortWeapon || armR is null) t = 0.42f - gripPoint.Z;
+        else
+        {
+            // the shoulder's pocket: just in front of the joint and a little in toward the chest, in the turned chest's frame
+            var chest = spine ?? transform;
+            var pocket = transform.InverseTransformPoint(armR.position + chest.TransformDirection(new Vector3(-0.04f, -0.03f, 0.06f)));
+            t = Vector3.Dot(pocket - line, along) - buttPoint.Z;
+        }
+        var pos = line + along * t;
+        if (armL is null) return pos;
+        // the hands' reach, measured from each shoulder: the first slide back along the line that brings the hold inside it
+        float reach = (upperArm + forearm) * 0.97f, back = 0f;
+        back = MathF.Max(back, SlideToReach(pos + Vector3.Transform(foreGripPoint, aimRot), transform.InverseTransformPoint(armL.position), along, reach));
+        if (armR is not null)
+            back = MathF.Max(back, SlideToReach(pos + Vector3.Transform(gripPoint, aimRot), transform.InverseTransformPoint(armR.position), along, reach));
+        return pos - along * back;
+    }
+
+    // how far back along the unit direction a point must move to come within reach of a shoulder (0 if it is already, the nearest
+    // approach if it never is)
+    private static float SlideToReach(Vector3 point, Vector3 shoulder, Vector3 along, float reach)
+    {
+        var v = point - shoulder;
+        float b = Vector3.Dot(v, along), c = v.LengthSquared() - reach * reach;
+        if (c <= 0f) return 0f;
+        float disc = b * b - c;
+        return disc >= 0f ? b - MathF.Sqrt(disc) : MathF.Max(0f, b);
     }
 
     // the muzzle's height over the weapon pivot: the barrel's line

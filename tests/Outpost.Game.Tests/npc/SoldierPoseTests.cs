@@ -38,6 +38,25 @@ public class SoldierPoseTests : NpcTest
         Assert.True(worstRight < 0.02f, $"the trigger hand strays {worstRight:0.000} from the grip");
         Assert.True(worstLeft < 0.02f, $"the other hand strays {worstLeft:0.000} from the fore-grip");
     }
+
+    [Theory]
+    [MemberData(nameof(KindsAndPoses))]
+    public void Shouldered_the_butt_sits_in_the_trigger_shoulder_and_in_no_pose_does_the_stock_stick_out_behind_the_back(string kindName, SoldierPose pose)
+    {
+        var parts = SoldierFactory.Target("Soldier", new Vector3(-2f, 0f, 1f), 40f, kind: KindNamed(kindName));
+        parts.Root.AddComponent<SoldierPoseDriver>().pose = pose;
+        var f = parts.Figure;
+        Frames(60);
+        var body = f.transform;
+        var butt = body.InverseTransformPoint(f.weapon!.TransformPoint(f.buttPoint));
+        Assert.True(butt.Z > -0.2f, $"the butt is at {butt}, behind the back");
+        if (pose is not (SoldierPose.Aim or SoldierPose.Fire or SoldierPose.Crouch)) return;
+        // along the barrel the butt is level with the front of the shoulder, neither through it nor out in front of it
+        var along = f.weapon.forward;
+        float depth = Vector3.Dot(f.weapon.TransformPoint(f.buttPoint) - f.armR!.position, along);
+        Assert.InRange(depth, -0.06f, 0.12f);
+        Assert.True(Vector3.Distance(f.weapon.TransformPoint(f.buttPoint), f.armR.position) < 0.25f, "the butt is at the trigger shoulder");
+    }
 }
 
 public class SoldierHitAndFallTests : NpcTest

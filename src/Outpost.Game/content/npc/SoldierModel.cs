@@ -20,7 +20,7 @@ public static class SoldierModel
     public const float Thigh = 0.44f, Shin = 0.42f;
 
     /// <summary>The carried weapon's size against the first-person model it is built from.</summary>
-    public const float WeaponScale = 1.3f;
+    public const float WeaponScale = 1f;
 
     private static readonly Color Glove = new(0.14f, 0.13f, 0.12f);
 
@@ -119,6 +119,7 @@ public static class SoldierModel
         figure.gripPoint = grips.Grip;
         figure.foreGripPoint = grips.Fore;
         figure.magazinePoint = grips.Magazine;
+        figure.buttPoint = grips.Butt;
         figure.sightHeight = grips.SightHeight;
         figure.shortWeapon = grips.Short;
         figure.upperArm = UpperArm;
