@@ -53,6 +53,12 @@ public sealed class SoldierFigure : Component
     /// <summary>The renderers of the whole figure, the near ones only (read at start).</summary>
     public MeshRenderer[] uniformParts => clothParts;
 
+    /// <summary>The soft disc on the ground under the soldier; it fades out as the body goes down.</summary>
+    public BlobShadow? shadow;
+
+    /// <summary>Seconds the shadow takes to fade once the soldier is dead (a body on the ground casts no round shadow).</summary>
+    public float shadowFadeTime = 0.6f;
+
     /// <summary>The brain whose state and shots the figure shows.</summary>
     public AI? brain;
     public Animator? animator;
@@ -133,6 +139,8 @@ public sealed class SoldierFigure : Component
     private MeshRenderer[] _middle = [];
     private FigureLook _look;
     private MeshRenderer[] _all = [];
+    private MeshRenderer? _shadowDisc;
+    private float _shadowDark;
 
     // a rough voiced "ugh": a falling pitch through a buzzy wave with a quick attack and decay
     private static AudioClip MakeCry()
@@ -160,6 +168,11 @@ public sealed class SoldierFigure : Component
         damage ??= GetComponentInParent<CharacterDamage>();
         attack ??= GetComponentInParent<NpcAttack>();
         footing ??= GetComponentInParent<CombatFooting>();
+        if (shadow is not null)
+        {
+            _shadowDisc = shadow.GetComponent<MeshRenderer>();
+            _shadowDark = shadow.darkness;
+        }
         var p = transform.position;
         _rhythmOffset = MathF.Abs(p.X * 0.37f + p.Z * 0.61f) % crouchPeriod;
 
@@ -291,6 +304,7 @@ public sealed class SoldierFigure : Component
         if (dead)
         {
             Drop(dt);
+            FadeShadow(now);
             // arms flung back over the head as the body goes down
             armL!.localRotation = Quat.Euler(-150f, 0f, 20f);
             armR!.localRotation = Quat.Euler(-140f, 0f, -25f);
@@ -511,6 +525,18 @@ public sealed class SoldierFigure : Component
             _landed = true;
         }
         w.position = p;
+    }
+
+    // the disc under a standing soldier thins out as the body falls, then stops looking for the ground
+    private void FadeShadow(float now)
+    {
+        if (shadow is null || !shadow.enabled || damage is null) return;
+        float a = _shadowDark * Mathf.Clamp01(1f - (now - damage.deathTime) / MathF.Max(shadowFadeTime, 1e-3f));
+        shadow.darkness = a;
+        if (_shadowDisc is not null) _shadowDisc.color = new Color(0f, 0f, 0f, a);
+        if (a > 0f) return;
+        shadow.enabled = false;
+        if (_shadowDisc is not null) _shadowDisc.enabled = false;
     }
 
     // the body fades over the last seconds before the kit removes it
