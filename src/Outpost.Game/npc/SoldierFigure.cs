@@ -59,6 +59,10 @@ public sealed class SoldierFigure : Component
     /// <summary>Seconds the shadow takes to fade once the soldier is dead (a body on the ground casts no round shadow).</summary>
     public float shadowFadeTime = 0.6f;
 
+    /// <summary>A body laid out on the ground from the start (no brain, no hits): it keeps a dead pose with its weapon beside it, on its
+    /// back or, with <see cref="faceDown"/>, on its front.</summary>
+    public bool lying, faceDown;
+
     /// <summary>The brain whose state and shots the figure shows.</summary>
     public AI? brain;
     public Animator? animator;
@@ -173,6 +177,7 @@ public sealed class SoldierFigure : Component
             _shadowDisc = shadow.GetComponent<MeshRenderer>();
             _shadowDark = shadow.darkness;
         }
+        if (lying) LayOut();
         var p = transform.position;
         _rhythmOffset = MathF.Abs(p.X * 0.37f + p.Z * 0.61f) % crouchPeriod;
 
@@ -231,6 +236,11 @@ public sealed class SoldierFigure : Component
     public override void LateUpdate()
     {
         if (hips is null || weapon is null) return;
+        if (lying)
+        {
+            UpdateFar();
+            return;
+        }
         float dt = Time.deltaTime, now = Time.time;
         if (brain is not null && brain.factionNum != _shownFaction && lookOf is not null) ApplyLook(brain.factionNum, lookOf(brain.factionNum));
 
@@ -467,6 +477,33 @@ public sealed class SoldierFigure : Component
         var poleL = transform.TransformDirection(Vector3.Lerp(new Vector3(-0.5f, -0.3f, -0.8f), new Vector3(-0.4f, -0.9f, 0f), _aim));
         Reach(armR!, elbowR, right, poleR);
         Reach(armL!, elbowL, left, poleL);
+    }
+
+    // the pose of a body found on the ground, set once: the model tipped over at the feet, limbs loose, the weapon on the ground beside it
+    private void LayOut()
+    {
+        if (hips is null || weapon is null || head is null) return;
+        float side = faceDown ? 1f : -1f;
+        transform.localRotation = Quat.Euler(88f * side, 0f, 0f);
+        transform.localPosition = new Vector3(0f, 0.1f, 0f);
+        if (spine is not null) spine.localRotation = Quat.Euler(0f, 0f, 6f * side);
+        head.localRotation = faceDown ? Quat.Euler(0f, 70f, 0f) : Quat.Euler(15f, 35f, 0f);
+        // a leg swung forward lifts off the ground on the back and presses into it face down, so each pose bends the other way
+        legL!.localRotation = Quat.Euler(faceDown ? 4f : 0f, 0f, -7f);
+        legR!.localRotation = Quat.Euler(faceDown ? 25f : -30f, 0f, 9f);
+        if (kneeL is not null) kneeL.localRotation = Quat.Euler(faceDown ? 0f : 4f, 0f, 0f);
+        if (kneeR is not null) kneeR.localRotation = Quat.Euler(faceDown ? 0f : 50f, 0f, 0f);
+        // on the back the arms lie thrown out; face down one lies along the side and the other reaches past the head
+        armL!.localRotation = faceDown ? Quat.Euler(-165f, 0f, 15f) : Quat.Euler(-120f, 0f, 45f);
+        armR!.localRotation = faceDown ? Quat.Euler(12f, 0f, -18f) : Quat.Euler(-20f, 0f, -60f);
+        if (elbowL is not null) elbowL.localRotation = Quat.Euler(faceDown ? 10f : -40f, 0f, 0f);
+        if (elbowR is not null) elbowR.localRotation = Quat.Euler(faceDown ? 15f : -25f, 0f, 0f);
+        var root = transform.parent;
+        if (root is null) return;
+        weapon.SetParent(root, false);
+        weapon.localPosition = new Vector3(0.62f, 0.04f, 0.85f * side);
+        weapon.localRotation = Quat.Euler(0f, faceDown ? -25f : 160f, 90f);
+        _dropped = _landed = true;
     }
 
     // two-bone reach in world space: the elbow where both bones meet on the side of the pole

@@ -280,3 +280,30 @@ public class SoldierDressTests
         Assert.Same(foe.Pattern, SoldierCamo.For(place, ally: false));
     }
 }
+
+public class FallenBodyTests : NpcTest
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_fallen_body_is_a_soldier_lying_on_the_ground_with_its_weapon_beside_it_and_each_copy_lies_the_same(int pose)
+    {
+        var templates = new GameObject("Templates");
+        var template = Outpost.Game.Content.Gameplay.KitAssembly.Fallen(templates.transform, pose);
+        templates.SetActive(false);
+        var body = EngineObject.Instantiate(template, new Vector3(3f, 0f, -2f), Quaternion.Identity);
+        Frames(2);
+        var figure = body.GetComponentInChildren<SoldierFigure>()!;
+        Assert.True(figure.lying);
+        Assert.True(MathF.Abs(Vector3.Dot(figure.transform.up, Vector3.UnitY)) < 0.1f, "the body lies flat");
+        Assert.Equal(pose == 1, Vector3.Dot(figure.torso!.forward, Vector3.UnitY) < 0f);
+        var parts = figure.GetComponentsInChildren<MeshRenderer>().Where(r => r.enabled).ToList();
+        Assert.True(parts.Count > 30, "the whole figure draws close up");
+        Assert.All(parts, r => Assert.InRange(r.transform.position.Y, -0.15f, 0.6f));
+        var w = figure.weapon!;
+        Assert.False(w.IsChildOf(figure.transform), "the weapon has left the hands");
+        Assert.True(w.IsChildOf(body.transform) && w.position.Y < 0.15f && MathF.Abs(w.forward.Y) < 0.2f, "the weapon lies on the ground");
+        Assert.True(Vec3.Flat(w.position - figure.hips!.position).Length() < 1.5f, "beside the body");
+        Assert.True(template.GetComponentInChildren<SoldierFigure>(true)!.weapon!.IsChildOf(template.transform), "the template keeps its own weapon");
+    }
+}

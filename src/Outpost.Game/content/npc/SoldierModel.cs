@@ -146,6 +146,15 @@ public static class SoldierModel
         return figure;
     }
 
+    /// <summary>Builds a soldier of <paramref name="kind"/> and <paramref name="faction"/> lying dead under <paramref name="model"/>, on its back
+    /// or on its front, its weapon on the ground beside it (laid out when it wakes, so a copy lies the same).</summary>
+    public static SoldierFigure Lying(GameObject model, int faction, SoldierKind kind, bool faceDown)
+    {
+        var figure = Build(model, faction, kind);
+        (figure.lying, figure.faceDown) = (true, faceDown);
+        return figure;
+    }
+
     // the kind's head: a helmet with its band for most, a soft cap and hood for the marksman, a cap for the rusher, a beret for the commander
     private static Transform Headgear(Parts b, Transform neck, SoldierKind kind)
     {
