@@ -96,7 +96,8 @@ public static class SoldierModel
         var farHead = b.Far("Far head", neck, PrimitiveType.Sphere, new Vector3(0f, 0.1f, 0f), new Vector3(0.25f, 0.27f, 0.27f), look.Helmet);
         var farBand = b.Far("Far band", neck, PrimitiveType.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(0.27f, 0.045f, 0.29f), look.Band);
         farBand.unlit = true;
-        float length = MathF.Max(0.2f, grips.Muzzle.Z - grips.Grip.Z + 0.2f);
+        // the block runs from the butt to the muzzle, so far off a shouldered weapon still meets the shoulder
+        float length = MathF.Max(0.2f, grips.Muzzle.Z - MathF.Min(grips.Butt.Z, grips.Grip.Z - 0.05f));
         var farWeapon = b.Far("Far weapon", weapon, PrimitiveType.Cube, new Vector3(0f, grips.Muzzle.Y - 0.02f, grips.Muzzle.Z - length * 0.5f),
             new Vector3(0.06f, 0.11f, length), new Color(0.13f, 0.13f, 0.14f));
 
