@@ -370,11 +370,13 @@ public sealed class SoldierFigure : Component
         // held low and to the left, the muzzle down: walking rocks it with the step
         var lowRot = Quat.Euler(18f + s * _swing * 0.08f, -28f, 0f);
         var lowGrip = new Vector3(0.16f, 1.06f + _swing * 0.0008f * s, 0.27f);
-        var runRot = Quat.Euler(-32f, -52f, 22f);
-        var runGrip = new Vector3(0.15f, 1.12f, 0.19f);
+        // carried across the chest for a run, the muzzle up by the other shoulder: a long weapon's butt in front of the trigger hip, a
+        // pistol by its grip
+        var runRot = Quat.Euler(-40f, -62f, 22f);
+        var runPos = shortWeapon ? new Vector3(0.15f, 1.12f, 0.19f) - Vector3.Transform(gripPoint, runRot)
+            : new Vector3(0.13f, 0.92f, 0.17f) - Vector3.Transform(buttPoint, runRot);
         var rot = Quat.Slerp(lowRot, runRot, _run);
-        var grip = Vector3.Lerp(lowGrip, runGrip, _run);
-        var pos = grip - Vector3.Transform(gripPoint, rot);
+        var pos = Vector3.Lerp(lowGrip - Vector3.Transform(gripPoint, lowRot), runPos, _run);
 
         if (_aim > 0f)
         {
