@@ -54,6 +54,13 @@ public sealed class BlobShadow : Component
             Destroy(gameObject);
             return;
         }
+        // an owner hidden (the player's body in first person) hides its disc; shown again, the disc finds the ground afresh
+        if (!owner.gameObject.activeInHierarchy)
+        {
+            if (_disc is not null) _disc.enabled = false;
+            _last = new Vector3(float.NaN, 0f, 0f);
+            return;
+        }
         var at = owner.position;
         if (at == _last) return;
         _last = at;

@@ -23,6 +23,13 @@ public sealed class SoldierFigure : Component
     /// <summary>Where the hands go, in the weapon pivot's space: the trigger hand's grip, the other hand's fore-grip, the magazine.</summary>
     public Vector3 gripPoint, foreGripPoint = new(0f, 0f, 0.3f), magazinePoint = new(0f, -0.05f, 0.1f);
 
+    /// <summary>The middle of the butt's end in the weapon pivot's space: what goes into the shoulder when the weapon is shouldered.</summary>
+    public Vector3 buttPoint = new(0f, 0.02f, -0.4f);
+
+    /// <summary>Degrees the upper body turns with the weapon shouldered, and with it held low, the trigger shoulder back, so the other
+    /// hand reaches far enough forward.</summary>
+    public float bladeAngle = 45f, lowBladeAngle = 20f;
+
     /// <summary>Height of the sights over the barrel's line.</summary>
     public float sightHeight = 0.05f;
 
@@ -45,6 +52,16 @@ public sealed class SoldierFigure : Component
 
     /// <summary>The renderers of the whole figure, the near ones only (read at start).</summary>
     public MeshRenderer[] uniformParts => clothParts;
+
+    /// <summary>The soft disc on the ground under the soldier; it fades out as the body goes down.</summary>
+    public BlobShadow? shadow;
+
+    /// <summary>Seconds the shadow takes to fade once the soldier is dead (a body on the ground casts no round shadow).</summary>
+    public float shadowFadeTime = 0.6f;
+
+    /// <summary>A body laid out on the ground from the start (no brain, no hits): it keeps a dead pose with its weapon beside it, on its
+    /// back or, with <see cref="faceDown"/>, on its front.</summary>
+    public bool lying, faceDown;
 
     /// <summary>The brain whose state and shots the figure shows.</summary>
     public AI? brain;
@@ -126,6 +143,8 @@ public sealed class SoldierFigure : Component
     private MeshRenderer[] _middle = [];
     private FigureLook _look;
     private MeshRenderer[] _all = [];
+    private MeshRenderer? _shadowDisc;
+    private float _shadowDark;
 
     // a rough voiced "ugh": a falling pitch through a buzzy wave with a quick attack and decay
     private static AudioClip MakeCry()
@@ -153,6 +172,12 @@ public sealed class SoldierFigure : Component
         damage ??= GetComponentInParent<CharacterDamage>();
         attack ??= GetComponentInParent<NpcAttack>();
         footing ??= GetComponentInParent<CombatFooting>();
+        if (shadow is not null)
+        {
+            _shadowDisc = shadow.GetComponent<MeshRenderer>();
+            _shadowDark = shadow.darkness;
+        }
+        if (lying) LayOut();
         var p = transform.position;
         _rhythmOffset = MathF.Abs(p.X * 0.37f + p.Z * 0.61f) % crouchPeriod;
 
@@ -211,6 +236,11 @@ public sealed class SoldierFigure : Component
     public override void LateUpdate()
     {
         if (hips is null || weapon is null) return;
+        if (lying)
+        {
+            UpdateFar();
+            return;
+        }
         float dt = Time.deltaTime, now = Time.time;
         if (brain is not null && brain.factionNum != _shownFaction && lookOf is not null) ApplyLook(brain.factionNum, lookOf(brain.factionNum));
 
@@ -268,8 +298,10 @@ public sealed class SoldierFigure : Component
 
         // where the weapon points: the target when there is one, else straight ahead
         var (aimPitch, aimYaw) = AimAngles(dead);
-        if (spine is not null) spine.localRotation = Quat.Euler(aimPitch * 0.35f * _aim - _crouch * 4f, aimYaw * 0.4f * _aim, 0f);
-        head!.localRotation = dead ? Quat.Euler(20f, 0f, 0f) : Quat.Euler(aimPitch * 0.4f * _aim - flinch * 12f, aimYaw * 0.45f * _aim, _aim * 6f);
+        // shouldering a long weapon turns the chest (the trigger shoulder back) and the head back to the target over the stock
+        float blade = shortWeapon || dead ? 0f : Mathf.Lerp(lowBladeAngle * (1f - _run), bladeAngle, _aim);
+        if (spine is not null) spine.localRotation = Quat.Euler(aimPitch * 0.35f * _aim - _crouch * 4f + _aim * 4f, aimYaw * 0.4f * _aim + blade, 0f);
+        head!.localRotation = dead ? Quat.Euler(20f, 0f, 0f) : Quat.Euler(aimPitch * 0.4f * _aim - flinch * 12f, aimYaw * 0.45f * _aim - blade, _aim * 6f);
 
         // legs: the thighs swing against each other and the knees fold on the forward swing; kneeling, the front leg reaches
         // forward with its shin upright and the back knee rests on the ground
@@ -282,6 +314,7 @@ public sealed class SoldierFigure : Component
         if (dead)
         {
             Drop(dt);
+            FadeShadow(now);
             // arms flung back over the head as the body goes down
             armL!.localRotation = Quat.Euler(-150f, 0f, 20f);
             armR!.localRotation = Quat.Euler(-140f, 0f, -25f);
@@ -335,24 +368,20 @@ public sealed class SoldierFigure : Component
     {
         var w = weapon!;
         // held low and to the left, the muzzle down: walking rocks it with the step
-        var lowRot = Quat.Euler(22f + s * _swing * 0.08f, -32f, 0f);
-        var lowGrip = new Vector3(0.17f, 1.04f + _swing * 0.0008f * s, 0.2f);
-        var runRot = Quat.Euler(-32f, -52f, 22f);
-        var runGrip = new Vector3(0.15f, 1.12f, 0.19f);
+        var lowRot = Quat.Euler(18f + s * _swing * 0.08f, -28f, 0f);
+        var lowGrip = new Vector3(0.16f, 1.06f + _swing * 0.0008f * s, 0.27f);
+        // carried across the chest for a run, the muzzle up by the other shoulder: a long weapon's butt in front of the trigger hip, a
+        // pistol by its grip
+        var runRot = Quat.Euler(-40f, -62f, 22f);
+        var runPos = shortWeapon ? new Vector3(0.15f, 1.12f, 0.19f) - Vector3.Transform(gripPoint, runRot)
+            : new Vector3(0.13f, 0.92f, 0.17f) - Vector3.Transform(buttPoint, runRot);
         var rot = Quat.Slerp(lowRot, runRot, _run);
-        var grip = Vector3.Lerp(lowGrip, runGrip, _run);
-        var pos = grip - Vector3.Transform(gripPoint, rot);
+        var pos = Vector3.Lerp(lowGrip - Vector3.Transform(gripPoint, lowRot), runPos, _run);
 
         if (_aim > 0f)
         {
-            // the sights on the line from the eye to the target; the cheek behind the grip (a long gun) or the arms out (a pistol)
             var aimRot = Quat.Euler(aimPitch - recoil * 8f, aimYaw, 0f);
-            var eye = transform.InverseTransformPoint(headPart is not null ? headPart.position : transform.position + Vector3.UnitY * EyeLevel);
-            var cheek = eye + new Vector3(0.045f, -0.01f, 0f);
-            float behind = shortWeapon ? 0.42f : 0.16f;
-            var line = new Vector3(0f, -sightHeight, 0f);
-            var aimPos = cheek + Vector3.Transform(line - new Vector3(0f, 0f, gripPoint.Z - behind), aimRot)
-                         - Vector3.Transform(new Vector3(0f, muzzlePointY, 0f), aimRot) - Vector3.Transform(new Vector3(0f, 0f, recoil * 0.06f), aimRot);
+            var aimPos = AimPlace(Quat.Euler(aimPitch, aimYaw, 0f)) - Vector3.Transform(new Vector3(0f, 0f, recoil * 0.06f), aimRot);
             pos = Vector3.Lerp(pos, aimPos, _aim);
             rot = Quat.Slerp(rot, aimRot, _aim);
         }
@@ -377,6 +406,46 @@ public sealed class SoldierFigure : Component
         }
         w.localPosition = pos;
         w.localRotation = rot;
+    }
+
+    // shouldered, before the recoil: the sights on the line from the eye to the target; along that line a long weapon's butt sits in the
+    // trigger shoulder, a pistol's grip at arm's length. If the other hand still cannot reach, the weapon slides back along its own line,
+    // which keeps the sights where they are
+    private Vector3 AimPlace(Quaternion aimRot)
+    {
+        var eye = transform.InverseTransformPoint(headPart is not null ? headPart.position : transform.position + Vector3.UnitY * EyeLevel);
+        var cheek = eye + new Vector3(0.045f, -0.01f, 0f);
+        var along = Vector3.Transform(Vector3.UnitZ, aimRot);
+        // the barrel's line through the cheek, under the sight line
+        var line = cheek - Vector3.Transform(new Vector3(0f, sightHeight + muzzlePointY, 0f), aimRot);
+        float t;
+        if (shortWeapon || armR is null) t = 0.42f - gripPoint.Z;
+        else
+        {
+            // the shoulder's pocket: just in front of the joint and a little in toward the chest, in the turned chest's frame
+            var chest = spine ?? transform;
+            var pocket = transform.InverseTransformPoint(armR.position + chest.TransformDirection(new Vector3(-0.04f, -0.03f, 0.06f)));
+            t = Vector3.Dot(pocket - line, along) - buttPoint.Z;
+        }
+        var pos = line + along * t;
+        if (armL is null) return pos;
+        // the hands' reach, measured from each shoulder: the first slide back along the line that brings the hold inside it
+        float reach = (upperArm + forearm) * 0.97f, back = 0f;
+        back = MathF.Max(back, SlideToReach(pos + Vector3.Transform(foreGripPoint, aimRot), transform.InverseTransformPoint(armL.position), along, reach));
+        if (armR is not null)
+            back = MathF.Max(back, SlideToReach(pos + Vector3.Transform(gripPoint, aimRot), transform.InverseTransformPoint(armR.position), along, reach));
+        return pos - along * back;
+    }
+
+    // how far back along the unit direction a point must move to come within reach of a shoulder (0 if it is already, the nearest
+    // approach if it never is)
+    private static float SlideToReach(Vector3 point, Vector3 shoulder, Vector3 along, float reach)
+    {
+        var v = point - shoulder;
+        float b = Vector3.Dot(v, along), c = v.LengthSquared() - reach * reach;
+        if (c <= 0f) return 0f;
+        float disc = b * b - c;
+        return disc >= 0f ? b - MathF.Sqrt(disc) : MathF.Max(0f, b);
     }
 
     // the muzzle's height over the weapon pivot: the barrel's line
@@ -410,6 +479,33 @@ public sealed class SoldierFigure : Component
         var poleL = transform.TransformDirection(Vector3.Lerp(new Vector3(-0.5f, -0.3f, -0.8f), new Vector3(-0.4f, -0.9f, 0f), _aim));
         Reach(armR!, elbowR, right, poleR);
         Reach(armL!, elbowL, left, poleL);
+    }
+
+    // the pose of a body found on the ground, set once: the model tipped over at the feet, limbs loose, the weapon on the ground beside it
+    private void LayOut()
+    {
+        if (hips is null || weapon is null || head is null) return;
+        float side = faceDown ? 1f : -1f;
+        transform.localRotation = Quat.Euler(88f * side, 0f, 0f);
+        transform.localPosition = new Vector3(0f, 0.1f, 0f);
+        if (spine is not null) spine.localRotation = Quat.Euler(0f, 0f, 6f * side);
+        head.localRotation = faceDown ? Quat.Euler(0f, 70f, 0f) : Quat.Euler(15f, 35f, 0f);
+        // a leg swung forward lifts off the ground on the back and presses into it face down, so each pose bends the other way
+        legL!.localRotation = Quat.Euler(faceDown ? 4f : 0f, 0f, -7f);
+        legR!.localRotation = Quat.Euler(faceDown ? 25f : -30f, 0f, 9f);
+        if (kneeL is not null) kneeL.localRotation = Quat.Euler(faceDown ? 0f : 4f, 0f, 0f);
+        if (kneeR is not null) kneeR.localRotation = Quat.Euler(faceDown ? 0f : 50f, 0f, 0f);
+        // on the back the arms lie thrown out; face down one lies along the side and the other reaches past the head
+        armL!.localRotation = faceDown ? Quat.Euler(-165f, 0f, 15f) : Quat.Euler(-120f, 0f, 45f);
+        armR!.localRotation = faceDown ? Quat.Euler(12f, 0f, -18f) : Quat.Euler(-20f, 0f, -60f);
+        if (elbowL is not null) elbowL.localRotation = Quat.Euler(faceDown ? 10f : -40f, 0f, 0f);
+        if (elbowR is not null) elbowR.localRotation = Quat.Euler(faceDown ? 15f : -25f, 0f, 0f);
+        var root = transform.parent;
+        if (root is null) return;
+        weapon.SetParent(root, false);
+        weapon.localPosition = new Vector3(0.62f, 0.04f, 0.85f * side);
+        weapon.localRotation = Quat.Euler(0f, faceDown ? -25f : 160f, 90f);
+        _dropped = _landed = true;
     }
 
     // two-bone reach in world space: the elbow where both bones meet on the side of the pole
@@ -468,6 +564,18 @@ public sealed class SoldierFigure : Component
             _landed = true;
         }
         w.position = p;
+    }
+
+    // the disc under a standing soldier thins out as the body falls, then stops looking for the ground
+    private void FadeShadow(float now)
+    {
+        if (shadow is null || !shadow.enabled || damage is null) return;
+        float a = _shadowDark * Mathf.Clamp01(1f - (now - damage.deathTime) / MathF.Max(shadowFadeTime, 1e-3f));
+        shadow.darkness = a;
+        if (_shadowDisc is not null) _shadowDisc.color = new Color(0f, 0f, 0f, a);
+        if (a > 0f) return;
+        shadow.enabled = false;
+        if (_shadowDisc is not null) _shadowDisc.enabled = false;
     }
 
     // the body fades over the last seconds before the kit removes it

@@ -38,6 +38,25 @@ public class SoldierPoseTests : NpcTest
         Assert.True(worstRight < 0.02f, $"the trigger hand strays {worstRight:0.000} from the grip");
         Assert.True(worstLeft < 0.02f, $"the other hand strays {worstLeft:0.000} from the fore-grip");
     }
+
+    [Theory]
+    [MemberData(nameof(KindsAndPoses))]
+    public void Shouldered_the_butt_sits_in_the_trigger_shoulder_and_in_no_pose_does_the_stock_stick_out_behind_the_back(string kindName, SoldierPose pose)
+    {
+        var parts = SoldierFactory.Target("Soldier", new Vector3(-2f, 0f, 1f), 40f, kind: KindNamed(kindName));
+        parts.Root.AddComponent<SoldierPoseDriver>().pose = pose;
+        var f = parts.Figure;
+        Frames(60);
+        var body = f.transform;
+        var butt = body.InverseTransformPoint(f.weapon!.TransformPoint(f.buttPoint));
+        Assert.True(butt.Z > -0.2f, $"the butt is at {butt}, behind the back");
+        if (pose is not (SoldierPose.Aim or SoldierPose.Fire or SoldierPose.Crouch)) return;
+        // along the barrel the butt is level with the front of the shoulder, neither through it nor out in front of it
+        var along = f.weapon.forward;
+        float depth = Vector3.Dot(f.weapon.TransformPoint(f.buttPoint) - f.armR!.position, along);
+        Assert.InRange(depth, -0.06f, 0.12f);
+        Assert.True(Vector3.Distance(f.weapon.TransformPoint(f.buttPoint), f.armR.position) < 0.25f, "the butt is at the trigger shoulder");
+    }
 }
 
 public class SoldierHitAndFallTests : NpcTest
@@ -259,5 +278,32 @@ public class SoldierDressTests
         var seen = Enumerable.Range(0, 8).AsParallel().Select(_ => SoldierCamo.For(place, ally: false)).Distinct().Count();
         Assert.Equal(1, seen);
         Assert.Same(foe.Pattern, SoldierCamo.For(place, ally: false));
+    }
+}
+
+public class FallenBodyTests : NpcTest
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_fallen_body_is_a_soldier_lying_on_the_ground_with_its_weapon_beside_it_and_each_copy_lies_the_same(int pose)
+    {
+        var templates = new GameObject("Templates");
+        var template = Outpost.Game.Content.Gameplay.KitAssembly.Fallen(templates.transform, pose);
+        templates.SetActive(false);
+        var body = EngineObject.Instantiate(template, new Vector3(3f, 0f, -2f), Quaternion.Identity);
+        Frames(2);
+        var figure = body.GetComponentInChildren<SoldierFigure>()!;
+        Assert.True(figure.lying);
+        Assert.True(MathF.Abs(Vector3.Dot(figure.transform.up, Vector3.UnitY)) < 0.1f, "the body lies flat");
+        Assert.Equal(pose == 1, Vector3.Dot(figure.torso!.forward, Vector3.UnitY) < 0f);
+        var parts = figure.GetComponentsInChildren<MeshRenderer>().Where(r => r.enabled).ToList();
+        Assert.True(parts.Count > 30, "the whole figure draws close up");
+        Assert.All(parts, r => Assert.InRange(r.transform.position.Y, -0.15f, 0.6f));
+        var w = figure.weapon!;
+        Assert.False(w.IsChildOf(figure.transform), "the weapon has left the hands");
+        Assert.True(w.IsChildOf(body.transform) && w.position.Y < 0.15f && MathF.Abs(w.forward.Y) < 0.2f, "the weapon lies on the ground");
+        Assert.True(Vec3.Flat(w.position - figure.hips!.position).Length() < 1.5f, "beside the body");
+        Assert.True(template.GetComponentInChildren<SoldierFigure>(true)!.weapon!.IsChildOf(template.transform), "the template keeps its own weapon");
     }
 }

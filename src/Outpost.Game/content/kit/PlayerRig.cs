@@ -15,6 +15,9 @@ public static class PlayerRig
     /// <summary>Colours of the player's own body in third person.</summary>
     public static readonly Color Uniform = new(0.33f, 0.38f, 0.27f), Skin = new(0.86f, 0.68f, 0.55f), Gear = new(0.2f, 0.22f, 0.18f);
 
+    /// <summary>Radius of the soft shadow under the player's body in third person.</summary>
+    public const float BodyShadowRadius = 0.5f;
+
     /// <summary>Builds the player standing at <paramref name="feet"/> facing <paramref name="yaw"/> degrees.</summary>
     public static Parts Build(Vector3 feet, float yaw = 0f, string name = "Player")
     {
@@ -176,6 +179,8 @@ public static class PlayerRig
             comp.heldModels.Add(held.gameObject);
         }
         comp.model = m;
+        // beside the model, which crouches and lies down; hidden with it in first person
+        BlobShadow.Attach(m, BodyShadowRadius);
         m.SetActive(false);
         return (m, hands.gameObject);
     }

@@ -26,6 +26,9 @@ public static class SoldierFactory
     /// <summary>The soldier's capsule for the player to bump into.</summary>
     public const float BodyRadius = 0.35f, BodyHeight = 1.8f;
 
+    /// <summary>Radius of the soft shadow under a standing soldier.</summary>
+    public const float ShadowRadius = 0.5f;
+
     /// <summary>What kind of soldier to build and where it starts.</summary>
     public sealed record Setup(int Faction = 2, int Level = 1)
     {
@@ -197,6 +200,8 @@ public static class SoldierFactory
         marker.color = faction == 1 ? new Color(0.3f, 0.85f, 0.35f) : new Color(0.95f, 0.25f, 0.2f);
         damage.minimapMarker = marker;
 
+        // after the mark, so the mark stays child 1; the disc lies beside the model, which tilts as the body falls
+        figure.shadow = BlobShadow.Attach(model, ShadowRadius);
         figure.animator = animator;
         figure.damage = damage;
         figure.attack = attack;

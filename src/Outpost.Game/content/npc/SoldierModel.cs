@@ -20,7 +20,7 @@ public static class SoldierModel
     public const float Thigh = 0.44f, Shin = 0.42f;
 
     /// <summary>The carried weapon's size against the first-person model it is built from.</summary>
-    public const float WeaponScale = 1.3f;
+    public const float WeaponScale = 1f;
 
     private static readonly Color Glove = new(0.14f, 0.13f, 0.12f);
 
@@ -96,7 +96,8 @@ public static class SoldierModel
         var farHead = b.Far("Far head", neck, PrimitiveType.Sphere, new Vector3(0f, 0.1f, 0f), new Vector3(0.25f, 0.27f, 0.27f), look.Helmet);
         var farBand = b.Far("Far band", neck, PrimitiveType.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(0.27f, 0.045f, 0.29f), look.Band);
         farBand.unlit = true;
-        float length = MathF.Max(0.2f, grips.Muzzle.Z - grips.Grip.Z + 0.2f);
+        // the block runs from the butt to the muzzle, so far off a shouldered weapon still meets the shoulder
+        float length = MathF.Max(0.2f, grips.Muzzle.Z - MathF.Min(grips.Butt.Z, grips.Grip.Z - 0.05f));
         var farWeapon = b.Far("Far weapon", weapon, PrimitiveType.Cube, new Vector3(0f, grips.Muzzle.Y - 0.02f, grips.Muzzle.Z - length * 0.5f),
             new Vector3(0.06f, 0.11f, length), new Color(0.13f, 0.13f, 0.14f));
 
@@ -119,6 +120,7 @@ public static class SoldierModel
         figure.gripPoint = grips.Grip;
         figure.foreGripPoint = grips.Fore;
         figure.magazinePoint = grips.Magazine;
+        figure.buttPoint = grips.Butt;
         figure.sightHeight = grips.SightHeight;
         figure.shortWeapon = grips.Short;
         figure.upperArm = UpperArm;
@@ -142,6 +144,15 @@ public static class SoldierModel
         figure.attackState = SoldierAnimation.Attack;
         figure.lookOf = static f => SoldierLook.ForFaction(f).ToFigure();
         figure.ApplyLook(faction, look.ToFigure());
+        return figure;
+    }
+
+    /// <summary>Builds a soldier of <paramref name="kind"/> and <paramref name="faction"/> lying dead under <paramref name="model"/>, on its back
+    /// or on its front, its weapon on the ground beside it (laid out when it wakes, so a copy lies the same).</summary>
+    public static SoldierFigure Lying(GameObject model, int faction, SoldierKind kind, bool faceDown)
+    {
+        var figure = Build(model, faction, kind);
+        (figure.lying, figure.faceDown) = (true, faceDown);
         return figure;
     }
 
