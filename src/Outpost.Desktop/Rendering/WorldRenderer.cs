@@ -10,6 +10,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
 {
     private const int GlFloat = 0x1406;
     private const int CullFront = 0, CullBack = 1;
+    private const int GlTextureMinFilter = 0x2801, GlTextureMagFilter = 0x2800, GlTextureWrapS = 0x2802, GlTextureWrapT = 0x2803;
+    private const int GlLinear = 0x2601, GlRepeat = 0x2901;
     private const int ShapeCount = 6;
     private const int Lods = PrimitiveMeshes.Lods;
 
@@ -21,6 +23,21 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     /// <summary>Projected radius in pixels below which a primitive is not drawn at all.</summary>
     private const float SubPixel = 0.6f;
+
+    /// <summary>Far edges of the distance bands the opaque world is drawn in, near band first; the last band is open.</summary>
+    /// <remarks>PERF: the software GL is bound by fill and skips the shading of pixels its depth test rejects, so whatever is near
+    /// goes first whatever its shape or picture; a few wide bands keep the batches large.</remarks>
+    internal static ReadOnlySpan<float> BandEdges => [6f, 18f, 45f];
+    private const int Bands = 4;
+
+    /// <summary>The distance band a primitive whose centre is <paramref name="depth"/> along the view belongs to.</summary>
+    internal static int BandOf(float depth)
+    {
+        var edges = BandEdges;
+        int band = 0;
+        while (band < edges.Length && depth >= edges[band]) band++;
+        return band;
+    }
 
     [StructLayout(LayoutKind.Sequential)]
     private struct Instance
@@ -88,7 +105,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     // the frame's spot light (the torch) and the point light nearest the view (a muzzle flash), or none
     private Light? _spot, _point;
-    private Shader _sky;
+    /// <summary>A sky program and where its uniforms are.</summary>
+    private readonly struct SkyProgram(Shader shader)
+    {
+        public readonly Shader Shader = shader;
+        public readonly int Forward = Rl.GetShaderLocation(shader, "uForward"), Right = Rl.GetShaderLocation(shader, "uRight"),
+            Up = Rl.GetShaderLocation(shader, "uUp"), Color = Rl.GetShaderLocation(shader, "uSky"), Horizon = Rl.GetShaderLocation(shader, "uHorizon"),
+            SunDir = Rl.GetShaderLocation(shader, "uSunDir"), Sun = Rl.GetShaderLocation(shader, "uSun"), Cloud = Rl.GetShaderLocation(shader, "uCloud"),
+            Misc = Rl.GetShaderLocation(shader, "uSkyMisc"), Noise = Rl.GetShaderLocation(shader, "uNoise");
+    }
+
+    // by bits: with stars, with clouds
+    private readonly SkyProgram[] _sky = new SkyProgram[4];
+    private const int SkyStars = 1, SkyClouds = 2;
+    private uint _skyNoise;
     private uint _skyVao, _vertexVbo;
     private int _vertexCapacity;
     private Vertex[] _vertices = new Vertex[16384];
@@ -97,12 +127,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private Vector3 _eye;
 
-    private int _locSkyForward, _locSkyRight, _locSkyUp, _locSkyColor, _locSkyHorizon, _locSkySunDir, _locSkySun, _locSkyCloud, _locSkyMisc;
-
     // PERF: every list below is reused frame to frame; a steady frame allocates nothing
-    private readonly Instance[][] _plain = new Instance[KindCount][];
-    private readonly float[][] _plainDepth = new float[KindCount][];
-    private readonly int[] _plainCount = new int[KindCount];
+    // plain primitives per distance band and kind (band * KindCount + kind)
+    private readonly Instance[][] _plain = new Instance[Bands * KindCount][];
+    private readonly float[][] _plainDepth = new float[Bands * KindCount][];
+    private readonly int[] _plainCount = new int[Bands * KindCount];
     private long[] _texKeys = new long[64];
     private Instance[] _texItems = new Instance[64];
     private readonly List<Engine.Texture2D> _texOfKey = new();
@@ -131,16 +160,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
             _world[i] = new WorldProgram(LoadProgram(Shaders.WorldVertex, Shaders.WorldFragmentFor(picture, (i & WithSpot) != 0, (i & WithPoint) != 0),
                 picture ? "pictured world" : "world"));
         }
-        _sky = LoadProgram(Shaders.SkyVertex, Shaders.SkyFragment, "sky");
-        _locSkyForward = Rl.GetShaderLocation(_sky, "uForward");
-        _locSkyRight = Rl.GetShaderLocation(_sky, "uRight");
-        _locSkyUp = Rl.GetShaderLocation(_sky, "uUp");
-        _locSkyColor = Rl.GetShaderLocation(_sky, "uSky");
-        _locSkyHorizon = Rl.GetShaderLocation(_sky, "uHorizon");
-        _locSkySunDir = Rl.GetShaderLocation(_sky, "uSunDir");
-        _locSkySun = Rl.GetShaderLocation(_sky, "uSun");
-        _locSkyCloud = Rl.GetShaderLocation(_sky, "uCloud");
-        _locSkyMisc = Rl.GetShaderLocation(_sky, "uSkyMisc");
+        for (int i = 0; i < _sky.Length; i++)
+            _sky[i] = new SkyProgram(LoadProgram(Shaders.SkyVertex, Shaders.SkyFragmentFor((i & SkyStars) != 0, (i & SkyClouds) != 0), "sky"));
+        fixed (float* noise = SkyNoise.Table) _skyNoise = Rlgl.LoadTexture(noise, SkyNoise.Size, SkyNoise.Size, PixelFormat.UncompressedR32, 1);
+        Rlgl.TextureParameters(_skyNoise, GlTextureMinFilter, GlLinear);
+        Rlgl.TextureParameters(_skyNoise, GlTextureMagFilter, GlLinear);
+        Rlgl.TextureParameters(_skyNoise, GlTextureWrapS, GlRepeat);
+        Rlgl.TextureParameters(_skyNoise, GlTextureWrapT, GlRepeat);
 
         EnsureVertexCapacity(_vertices.Length);
         for (int s = 0; s < ShapeCount; s++)
@@ -151,9 +177,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 int kind = s * Lods + lod;
                 _meshes[kind] = lod == 0 || PrimitiveMeshes.IsRound(shape) ? Upload(PrimitiveMeshes.Build(shape, lod), shape == PrimitiveType.Cube) : _meshes[s * Lods];
-                _plain[kind] = new Instance[64];
-                _plainDepth[kind] = new float[64];
             }
+        }
+        for (int k = 0; k < _plain.Length; k++)
+        {
+            _plain[k] = new Instance[16];
+            _plainDepth[k] = new float[16];
         }
         _skyVao = Rlgl.LoadVertexArray();
     }
@@ -316,12 +345,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableShader(_sky.Id);
-        SetVec3(_locSkyForward, forward);
-        SetVec3(_locSkyRight, right);
-        SetVec3(_locSkyUp, up);
-        SetVec3(_locSkyColor, sky);
-        SetVec3(_locSkyHorizon, horizon);
+        float cover = Math.Clamp(RenderSettings.cloudCover, 0f, 1f), stars = Math.Clamp(RenderSettings.starBrightness, 0f, 1f);
+        var program = _sky[(stars > 0f ? SkyStars : 0) | (cover > 0f ? SkyClouds : 0)];
+        Rlgl.EnableShader(program.Shader.Id);
+        SetVec3(program.Forward, forward);
+        SetVec3(program.Right, right);
+        SetVec3(program.Up, up);
+        SetVec3(program.Color, sky);
+        SetVec3(program.Horizon, horizon);
         // the disc sits where the sun (or, at night, the moon) shines from
         var sunLight = Light.sun;
         var sunDir = sunLight is null ? Vector3.UnitY : -sunLight.transform.forward;
@@ -329,16 +360,21 @@ internal sealed unsafe class WorldRenderer : IDisposable
         float discCos = MathF.Cos(Math.Clamp(RenderSettings.sunDiscSize, 0.05f, 20f) * Mathf.Deg2Rad);
         var sun = sunLight is null ? new Vector4(0f, 0f, 0f, 2f) : new Vector4(disc.r * disc.a, disc.g * disc.a, disc.b * disc.a, disc.a > 0f ? discCos : 2f);
         var cloudColor = RenderSettings.cloudColor;
-        var cloud = new Vector4(cloudColor.r, cloudColor.g, cloudColor.b, Math.Clamp(RenderSettings.cloudCover, 0f, 1f));
+        var cloud = new Vector4(cloudColor.r, cloudColor.g, cloudColor.b, cover);
         // the wind moves the clouds with game time, so a paused game holds them still
-        var misc = new Vector2(Math.Clamp(RenderSettings.starBrightness, 0f, 1f), Time.time * 0.012f % 1000f);
-        SetVec3(_locSkySunDir, sunDir);
-        Rlgl.SetUniform(_locSkySun, &sun, (int)ShaderUniformDataType.Vec4, 1);
-        Rlgl.SetUniform(_locSkyCloud, &cloud, (int)ShaderUniformDataType.Vec4, 1);
-        Rlgl.SetUniform(_locSkyMisc, &misc, (int)ShaderUniformDataType.Vec2, 1);
+        var misc = new Vector2(stars, Time.time * 0.012f % 1000f);
+        SetVec3(program.SunDir, sunDir);
+        Rlgl.SetUniform(program.Sun, &sun, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(program.Cloud, &cloud, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(program.Misc, &misc, (int)ShaderUniformDataType.Vec2, 1);
+        int zero = 0;
+        Rlgl.SetUniform(program.Noise, &zero, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(_skyNoise);
         Rlgl.EnableVertexArray(_skyVao);
         Rlgl.DrawVertexArray(0, 3);
         Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
         Rlgl.DisableShader();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -392,53 +428,59 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
             else if (mr.texture is { } tex)
             {
+                int band = BandOf(depth);
                 if (!_texIndex.TryGetValue(tex, out int ti))
                 {
                     ti = _texOfKey.Count;
                     _texOfKey.Add(tex);
                     _texIndex[tex] = ti;
                 }
-                // picture and shape above, distance below: each run of one picture and shape comes out near first
-                long run = ((long)ti << 5) | (long)kind;
+                // band, picture and shape above, distance below: each run of one picture and shape in a band comes out near first
+                long run = ((long)band << 29) | ((long)ti << 5) | (long)kind;
                 Push(ref _texKeys, ref _texItems, ref _texCount, (run << 32) | (uint)BitConverter.SingleToInt32Bits(MathF.Max(depth, 0f)), inst);
             }
             else
             {
-                int n = _plainCount[kind];
-                Push(ref _plainDepth[kind], ref _plain[kind], ref n, depth, inst);
-                _plainCount[kind] = n;
+                int slot = BandOf(depth) * KindCount + kind;
+                int n = _plainCount[slot];
+                Push(ref _plainDepth[slot], ref _plain[slot], ref n, depth, inst);
+                _plainCount[slot] = n;
             }
         }
 
-        // one contiguous buffer: plain per shape, pictured per (picture, shape), then blended far to near
+        // one contiguous buffer: band by band, near band first, plain per shape then pictured per (picture, shape);
+        // then blended far to near
         int total = _texCount + _blendCount;
-        for (int k = 0; k < KindCount; k++) total += _plainCount[k];
+        for (int k = 0; k < _plainCount.Length; k++) total += _plainCount[k];
         if (_staging.Length < total) Array.Resize(ref _staging, Math.Max(total, _staging.Length * 2));
         _groupCount = 0;
         int at = 0;
-        for (int k = 0; k < KindCount; k++)
+        if (_texCount > 0) Array.Sort(_texKeys, _texItems, 0, _texCount);
+        int texAt = 0;
+        for (int band = 0; band < Bands; band++)
         {
-            int n = _plainCount[k];
-            if (n == 0) continue;
-            // near first, so the depth test rejects hidden pixels before they are shaded
-            Array.Sort(_plainDepth[k], _plain[k], 0, n);
-            Array.Copy(_plain[k], 0, _staging, at, n);
-            AddGroup(new Group(k, null, at, n, false));
-            at += n;
-        }
-        if (_texCount > 0)
-        {
-            Array.Sort(_texKeys, _texItems, 0, _texCount);
-            int runStart = 0;
-            for (int i = 1; i <= _texCount; i++)
+            for (int k = 0; k < KindCount; k++)
             {
-                if (i < _texCount && _texKeys[i] >> 32 == _texKeys[runStart] >> 32) continue;
-                int n = i - runStart;
+                int slot = band * KindCount + k;
+                int n = _plainCount[slot];
+                if (n == 0) continue;
+                // near first, so the depth test rejects hidden pixels before they are shaded
+                Array.Sort(_plainDepth[slot], _plain[slot], 0, n);
+                Array.Copy(_plain[slot], 0, _staging, at, n);
+                AddGroup(new Group(k, null, at, n, false));
+                at += n;
+            }
+            int runStart = texAt;
+            for (int i = texAt; i < _texCount && _texKeys[i] >> 61 == band; i++)
+            {
+                texAt = i + 1;
+                if (i + 1 < _texCount && _texKeys[i + 1] >> 32 == _texKeys[runStart] >> 32) continue;
+                int n = i + 1 - runStart;
                 Array.Copy(_texItems, runStart, _staging, at, n);
                 var key = _texKeys[runStart] >> 32;
-                AddGroup(new Group((int)(key & 31), _texOfKey[(int)(key >> 5)], at, n, false));
+                AddGroup(new Group((int)(key & 31), _texOfKey[(int)((key >> 5) & 0xFFFFFF)], at, n, false));
                 at += n;
-                runStart = i;
+                runStart = i + 1;
             }
         }
         if (_blendCount > 0)
@@ -788,6 +830,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (_vertexVbo != 0) Rlgl.UnloadVertexBuffer(_vertexVbo);
         if (_skyVao != 0) Rlgl.UnloadVertexArray(_skyVao);
         foreach (var program in _world) Rl.UnloadShader(program.Shader);
-        Rl.UnloadShader(_sky);
+        foreach (var program in _sky) Rl.UnloadShader(program.Shader);
+        if (_skyNoise != 0) Rlgl.UnloadTexture(_skyNoise);
     }
 }
