@@ -23,7 +23,7 @@ internal sealed class DrawQueue
     /// <remarks>PERF: the software GL is bound by fill and skips the shading of pixels its depth test rejects, so whatever is near
     /// goes first whatever its shape or picture; a few wide bands keep the batches large.</remarks>
     internal static ReadOnlySpan<float> BandEdges => [6f, 18f, 45f];
-    private const int Bands = 4;
+    public const int Bands = 4;
 
     /// <summary>The distance band a primitive whose centre is <paramref name="depth"/> along the view belongs to.</summary>
     internal static int BandOf(float depth)
@@ -43,8 +43,10 @@ internal sealed class DrawQueue
     }
 
     /// <summary>A run of <see cref="Staging"/> drawn in one go: one mesh kind, one picture (or none), opaque or blended.</summary>
-    internal readonly struct Group(int kind, Engine.Texture2D? texture, int start, int count, bool blended)
+    internal readonly struct Group(int kind, Engine.Texture2D? texture, int start, int count, bool blended, int band = Bands)
     {
+        /// <summary>The distance band of an opaque run; see-through runs are past the last band.</summary>
+        public readonly int Band = band;
         public readonly int Kind = kind;
         public readonly Engine.Texture2D? Texture = texture;
         public readonly int Start = start, Count = count;
@@ -173,7 +175,7 @@ internal sealed class DrawQueue
                 // near first, so the depth test rejects hidden pixels before they are shaded
                 Array.Sort(_plainDepth[slot], _plain[slot], 0, n);
                 Array.Copy(_plain[slot], 0, _staging, at, n);
-                AddGroup(new Group(k, null, at, n, false));
+                AddGroup(new Group(k, null, at, n, false, band));
                 at += n;
             }
             int runStart = texAt;
@@ -184,7 +186,7 @@ internal sealed class DrawQueue
                 int n = i + 1 - runStart;
                 Array.Copy(_texItems, runStart, _staging, at, n);
                 var key = _texKeys[runStart] >> 32;
-                AddGroup(new Group((int)(key & 31), _texOfKey[(int)((key >> 5) & 0xFFFFFF)], at, n, false));
+                AddGroup(new Group((int)(key & 31), _texOfKey[(int)((key >> 5) & 0xFFFFFF)], at, n, false, band));
                 at += n;
                 runStart = i + 1;
             }

@@ -497,9 +497,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 LastDrawCalls++;
             }
             // PERF: the software GL rasterises only when flushed, so without this its raster threads idle while this thread
-            // transforms the rest; handing over each opaque batch lets both run at once (about 1.5 ms less at the swap).
-            // Pictured batches are many and small (one per picture and shape): a hand-over each cost more than it won, so they go together
-            if (!blended && (g.Texture is null || gi + 1 == _queue.GroupCount || _queue.Groups[gi + 1].Texture is null)) GlFlush.Call();
+            // transforms the rest; handing over the opaque world band by band lets both run at once. A hand-over per batch cost
+            // more than it won once the bands split the batches (every hand-over waits for the slowest raster thread)
+            if (!blended && (gi + 1 == _queue.GroupCount || _queue.Groups[gi + 1].Band != g.Band)) GlFlush.Call();
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
