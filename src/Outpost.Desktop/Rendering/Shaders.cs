@@ -112,13 +112,7 @@ internal static class Shaders
         uniform vec2 uSkyMisc;    // star brightness, wind offset of the clouds
         uniform sampler2D uNoise; // the hash below at each whole cell (see SkyNoise), repeating
         out vec4 outColor;
-        // a hash of a few multiplies (no sine, which the software GL pays dearly for per pixel)
-        float hash(vec2 p)
-        {
-            vec3 p3 = fract(vec3(p.xyx) * 0.1031);
-            p3 += dot(p3, p3.yzx + 33.33);
-            return fract((p3.x + p3.y) * p3.z);
-        }
+        SKY_HASH
         // PERF: the four corner hashes of a cell come from one filtered read of their table: reading at the cell plus its eased
         // fraction makes the filter blend the corners exactly as the eased mix of them would
         float vnoise(vec2 p)
@@ -162,6 +156,27 @@ internal static class Shaders
         }
         """;
 
+    // a hash of a few multiplies (no sine, which the software GL pays dearly for per pixel)
+    private const string SkyHash = """
+        float hash(vec2 p)
+        {
+            vec3 p3 = fract(vec3(p.xyx) * 0.1031);
+            p3 += dot(p3, p3.yzx + 33.33);
+            return fract((p3.x + p3.y) * p3.z);
+        }
+        """;
+
+    /// <summary>Fills the sky's noise table, one texel a cell, with the very hash the sky program uses for its stars.</summary>
+    public static readonly string SkyNoiseFragment = FormattableString.Invariant($$"""
+        #version 330
+        out vec4 outColor;
+        {{SkyHash}}
+        void main()
+        {
+            outColor = vec4(hash(floor(gl_FragCoord.xy) - {{SkyNoise.Origin}}.0), 0.0, 0.0, 1.0);
+        }
+        """);
+
     /// <summary>The sky program with or without stars and clouds.</summary>
     /// <remarks>Programs rather than switches, as for the world: a sky without clouds or stars (the day has no stars, a clear night no
     /// clouds) then pays nothing for them on any of its pixels.</remarks>
@@ -169,6 +184,6 @@ internal static class Shaders
     {
         string defines = FormattableString.Invariant($"#define SKY_NOISE_SIZE {SkyNoise.Size}.0\n#define SKY_NOISE_ORIGIN {SkyNoise.Origin}.0\n")
             + (stars ? "#define STARS\n" : "") + (clouds ? "#define CLOUDS\n" : "");
-        return SkyFragment.Insert(SkyFragment.IndexOf('\n') + 1, defines);
+        return SkyFragment.Replace("SKY_HASH", SkyHash).Insert(SkyFragment.IndexOf('\n') + 1, defines);
     }
 }

@@ -1,6 +1,7 @@
 namespace Outpost.Desktop.Rendering;
 
-/// <summary>The sky's cloud noise table: the sky program's cell hash worked out once for a square of whole cells.</summary>
+/// <summary>The sky's cloud noise table: the sky program's cell hash for a square of whole cells. The GL draws the table itself
+/// where it can (its own sums, to the last bit); this worked-out copy stands in where it cannot.</summary>
 /// <remarks>Cell (x, y) sits at texel (x + <see cref="Origin"/>, y + <see cref="Origin"/>), so the cells the cloud deck reads near
 /// the view (both signs, both octaves) are the very hashes the program would compute; further out the table repeats.</remarks>
 internal static class SkyNoise

@@ -112,7 +112,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         for (int i = 0; i < _sky.Length; i++)
             _sky[i] = new SkyProgram(LoadProgram(Shaders.SkyVertex, Shaders.SkyFragmentFor((i & SkyStars) != 0, (i & SkyClouds) != 0), "sky"));
-        fixed (float* noise = SkyNoise.Table) _skyNoise = Rlgl.LoadTexture(noise, SkyNoise.Size, SkyNoise.Size, PixelFormat.UncompressedR32, 1);
+        _skyVao = Rlgl.LoadVertexArray();
+        _skyNoise = LoadSkyNoise(_skyVao);
         Rlgl.TextureParameters(_skyNoise, GlTextureMinFilter, GlLinear);
         Rlgl.TextureParameters(_skyNoise, GlTextureMagFilter, GlLinear);
         Rlgl.TextureParameters(_skyNoise, GlTextureWrapS, GlRepeat);
@@ -128,7 +129,42 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 _meshes[kind] = lod == 0 || PrimitiveMeshes.IsRound(shape) ? Upload(PrimitiveMeshes.Build(shape, lod), shape == PrimitiveType.Cube) : _meshes[s * Lods];
             }
         }
-        _skyVao = Rlgl.LoadVertexArray();
+    }
+
+    /// <summary>The sky's noise table as a texture: drawn by the GL itself, so each cell holds the value the sky program's own sums give
+    /// (the same clouds to the last bit); worked out here instead where the GL cannot draw into a float picture.</summary>
+    private static uint LoadSkyNoise(uint triangleVao)
+    {
+        const int size = SkyNoise.Size;
+        uint texture = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR32, 1);
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var program = Rl.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyNoiseFragment);
+        bool drawn = false;
+        if (Rlgl.FramebufferComplete(framebuffer) && program.Id != 0 && program.Id != Rlgl.GetShaderIdDefault())
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableFramebuffer(framebuffer);
+            Rlgl.Viewport(0, 0, size, size);
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableColorBlend();
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.EnableShader(program.Id);
+            Rlgl.EnableVertexArray(triangleVao);
+            Rlgl.DrawVertexArray(0, 3);
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableShader();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, Rl.GetRenderWidth(), Rl.GetRenderHeight());
+            drawn = true;
+        }
+        Rlgl.UnloadFramebuffer(framebuffer);
+        if (program.Id != 0 && program.Id != Rlgl.GetShaderIdDefault()) Rl.UnloadShader(program);
+        if (!drawn)
+            fixed (float* noise = SkyNoise.Table) Rlgl.UpdateTexture(texture, 0, 0, size, size, PixelFormat.UncompressedR32, noise);
+        return texture;
     }
 
     private static Shader LoadProgram(string vs, string fs, string name)
