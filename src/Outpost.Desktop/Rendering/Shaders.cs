@@ -110,19 +110,16 @@ internal static class Shaders
         uniform vec4 uSun;        // disc colour, cos of its angular radius (disc colour black: none)
         uniform vec4 uCloud;      // colour, cover (0: no clouds, and none of their cost)
         uniform vec2 uSkyMisc;    // star brightness, wind offset of the clouds
+        uniform sampler2D uNoise; // the hash below at each whole cell (see SkyNoise), repeating
         out vec4 outColor;
-        // a hash of a few multiplies (no sine, which the software GL pays dearly for per pixel)
-        float hash(vec2 p)
-        {
-            vec3 p3 = fract(vec3(p.xyx) * 0.1031);
-            p3 += dot(p3, p3.yzx + 33.33);
-            return fract((p3.x + p3.y) * p3.z);
-        }
+        SKY_HASH
+        // PERF: the four corner hashes of a cell come from one filtered read of their table: reading at the cell plus its eased
+        // fraction makes the filter blend the corners exactly as the eased mix of them would
         float vnoise(vec2 p)
         {
             vec2 i = floor(p), f = fract(p);
             f = f * f * (3.0 - 2.0 * f);
-            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
+            return texture(uNoise, (i + f + (SKY_NOISE_ORIGIN + 0.5)) * (1.0 / SKY_NOISE_SIZE)).r;
         }
         void main()
         {
@@ -135,6 +132,7 @@ internal static class Shaders
             float s2 = s * s, s8 = s2 * s2 * s2 * s2;
             c += uSun.rgb * (s8 * 0.12 + s8 * s8 * s8 * s8 * 0.3);
             c += uSun.rgb * smoothstep(uSun.w - 0.00025, uSun.w + 0.00025, s);
+        #ifdef STARS
             if (uSkyMisc.x > 0.0 && up > 0.0)
             {
                 // a star in a few of the cells of a grid over the dome, dimmer toward the horizon's haze
@@ -142,6 +140,8 @@ internal static class Shaders
                 float h = hash(cell);
                 c += vec3(step(0.9965, h) * (h - 0.9965) * 240.0 * uSkyMisc.x * clamp(up * 4.0, 0.0, 1.0));
             }
+        #endif
+        #ifdef CLOUDS
             if (uCloud.w > 0.0 && up > 0.0)
             {
                 // two octaves of noise on a flat cloud deck, thinning toward the horizon; the side facing the sun is lit
@@ -151,7 +151,39 @@ internal static class Shaders
                 vec3 cc = uCloud.rgb * (0.8 + 0.35 * n) + uSun.rgb * (s8 * 0.35);
                 c = mix(c, cc, cover * 0.92);
             }
+        #endif
             outColor = vec4(c, 1.0);
         }
         """;
+
+    // a hash of a few multiplies (no sine, which the software GL pays dearly for per pixel)
+    private const string SkyHash = """
+        float hash(vec2 p)
+        {
+            vec3 p3 = fract(vec3(p.xyx) * 0.1031);
+            p3 += dot(p3, p3.yzx + 33.33);
+            return fract((p3.x + p3.y) * p3.z);
+        }
+        """;
+
+    /// <summary>Fills the sky's noise table, one texel a cell, with the very hash the sky program uses for its stars.</summary>
+    public static readonly string SkyNoiseFragment = FormattableString.Invariant($$"""
+        #version 330
+        out vec4 outColor;
+        {{SkyHash}}
+        void main()
+        {
+            outColor = vec4(hash(floor(gl_FragCoord.xy) - {{SkyNoise.Origin}}.0), 0.0, 0.0, 1.0);
+        }
+        """);
+
+    /// <summary>The sky program with or without stars and clouds.</summary>
+    /// <remarks>Programs rather than switches, as for the world: a sky without clouds or stars (the day has no stars, a clear night no
+    /// clouds) then pays nothing for them on any of its pixels.</remarks>
+    public static string SkyFragmentFor(bool stars, bool clouds)
+    {
+        string defines = FormattableString.Invariant($"#define SKY_NOISE_SIZE {SkyNoise.Size}.0\n#define SKY_NOISE_ORIGIN {SkyNoise.Origin}.0\n")
+            + (stars ? "#define STARS\n" : "") + (clouds ? "#define CLOUDS\n" : "");
+        return SkyFragment.Replace("SKY_HASH", SkyHash).Insert(SkyFragment.IndexOf('\n') + 1, defines);
+    }
 }

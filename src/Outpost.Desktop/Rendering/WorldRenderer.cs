@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using static Outpost.Desktop.Rendering.DrawQueue;
 
 namespace Outpost.Desktop.Rendering;
 
@@ -10,25 +11,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
 {
     private const int GlFloat = 0x1406;
     private const int CullFront = 0, CullBack = 1;
+    private const int GlTextureMinFilter = 0x2801, GlTextureMagFilter = 0x2800, GlTextureWrapS = 0x2802, GlTextureWrapT = 0x2803;
+    private const int GlLinear = 0x2601, GlRepeat = 0x2901;
     private const int ShapeCount = 6;
     private const int Lods = PrimitiveMeshes.Lods;
 
     // one mesh per shape and level of detail; flat and box shapes repeat their one mesh
     private const int KindCount = ShapeCount * Lods;
 
-    /// <summary>Projected radius in pixels above which a round shape uses its near and middle detail.</summary>
-    private const float NearPixels = 90f, MiddlePixels = 24f;
 
-    /// <summary>Projected radius in pixels below which a primitive is not drawn at all.</summary>
-    private const float SubPixel = 0.6f;
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct Instance
-    {
-        public Matrix4x4 Model;
-        public Vector4 Color;
-        public Vector4 Flags;
-    }
 
     /// <summary>A world-space vertex, lit already; the GPU only projects it and fogs it.</summary>
     [StructLayout(LayoutKind.Sequential)]
@@ -41,13 +32,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private static readonly int Stride = sizeof(Vertex);
 
-    private readonly struct Group(int kind, Engine.Texture2D? texture, int start, int count, bool blended)
-    {
-        public readonly int Kind = kind;
-        public readonly Engine.Texture2D? Texture = texture;
-        public readonly int Start = start, Count = count;
-        public readonly bool Blended = blended;
-    }
 
     /// <summary>One shape's vertices and an index buffer holding its triangles for <see cref="Copies"/> copies side by side.</summary>
     /// <remarks>A box is kept as six separate faces (<see cref="Faces"/>): one copy is one face, so faces turned away are never sent.</remarks>
@@ -69,8 +53,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const int MaxCopies = 4096;
 
     private readonly TextureCache _textures;
+    private readonly DrawQueue _queue = new();
     private readonly GpuMesh[] _meshes = new GpuMesh[KindCount];
-    private readonly float[] _radius = new float[ShapeCount];
     /// <summary>A world program and where its uniforms are.</summary>
     private readonly struct WorldProgram(Shader shader)
     {
@@ -88,7 +72,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     // the frame's spot light (the torch) and the point light nearest the view (a muzzle flash), or none
     private Light? _spot, _point;
-    private Shader _sky;
+    /// <summary>A sky program and where its uniforms are.</summary>
+    private readonly struct SkyProgram(Shader shader)
+    {
+        public readonly Shader Shader = shader;
+        public readonly int Forward = Rl.GetShaderLocation(shader, "uForward"), Right = Rl.GetShaderLocation(shader, "uRight"),
+            Up = Rl.GetShaderLocation(shader, "uUp"), Color = Rl.GetShaderLocation(shader, "uSky"), Horizon = Rl.GetShaderLocation(shader, "uHorizon"),
+            SunDir = Rl.GetShaderLocation(shader, "uSunDir"), Sun = Rl.GetShaderLocation(shader, "uSun"), Cloud = Rl.GetShaderLocation(shader, "uCloud"),
+            Misc = Rl.GetShaderLocation(shader, "uSkyMisc"), Noise = Rl.GetShaderLocation(shader, "uNoise");
+    }
+
+    // by bits: with stars, with clouds
+    private readonly SkyProgram[] _sky = new SkyProgram[4];
+    private const int SkyStars = 1, SkyClouds = 2;
+    private uint _skyNoise;
     private uint _skyVao, _vertexVbo;
     private int _vertexCapacity;
     private Vertex[] _vertices = new Vertex[16384];
@@ -97,26 +94,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private Vector3 _eye;
 
-    private int _locSkyForward, _locSkyRight, _locSkyUp, _locSkyColor, _locSkyHorizon, _locSkySunDir, _locSkySun, _locSkyCloud, _locSkyMisc;
-
-    // PERF: every list below is reused frame to frame; a steady frame allocates nothing
-    private readonly Instance[][] _plain = new Instance[KindCount][];
-    private readonly float[][] _plainDepth = new float[KindCount][];
-    private readonly int[] _plainCount = new int[KindCount];
-    private long[] _texKeys = new long[64];
-    private Instance[] _texItems = new Instance[64];
-    private readonly List<Engine.Texture2D> _texOfKey = new();
-    private readonly Dictionary<Engine.Texture2D, int> _texIndex = new(ReferenceEqualityComparer.Instance);
-    private int _texCount;
-    private float[] _blendKeys = new float[64];
-    private (Instance Inst, int Kind, Engine.Texture2D? Tex)[] _blendItems = new (Instance, int, Engine.Texture2D?)[64];
-    private int _blendCount;
-    private Instance[] _staging = new Instance[1024];
-    private Group[] _groups = new Group[64];
-    private int _groupCount;
-
     /// <summary>Primitives drawn in the last frame (after culling), and the draw calls they took.</summary>
-    public int LastInstances { get; private set; }
+    public int LastInstances => _queue.Count;
     public int LastDrawCalls { get; private set; }
 
     private readonly WorldTextRenderer? _texts;
@@ -131,31 +110,61 @@ internal sealed unsafe class WorldRenderer : IDisposable
             _world[i] = new WorldProgram(LoadProgram(Shaders.WorldVertex, Shaders.WorldFragmentFor(picture, (i & WithSpot) != 0, (i & WithPoint) != 0),
                 picture ? "pictured world" : "world"));
         }
-        _sky = LoadProgram(Shaders.SkyVertex, Shaders.SkyFragment, "sky");
-        _locSkyForward = Rl.GetShaderLocation(_sky, "uForward");
-        _locSkyRight = Rl.GetShaderLocation(_sky, "uRight");
-        _locSkyUp = Rl.GetShaderLocation(_sky, "uUp");
-        _locSkyColor = Rl.GetShaderLocation(_sky, "uSky");
-        _locSkyHorizon = Rl.GetShaderLocation(_sky, "uHorizon");
-        _locSkySunDir = Rl.GetShaderLocation(_sky, "uSunDir");
-        _locSkySun = Rl.GetShaderLocation(_sky, "uSun");
-        _locSkyCloud = Rl.GetShaderLocation(_sky, "uCloud");
-        _locSkyMisc = Rl.GetShaderLocation(_sky, "uSkyMisc");
+        for (int i = 0; i < _sky.Length; i++)
+            _sky[i] = new SkyProgram(LoadProgram(Shaders.SkyVertex, Shaders.SkyFragmentFor((i & SkyStars) != 0, (i & SkyClouds) != 0), "sky"));
+        _skyVao = Rlgl.LoadVertexArray();
+        _skyNoise = LoadSkyNoise(_skyVao);
+        Rlgl.TextureParameters(_skyNoise, GlTextureMinFilter, GlLinear);
+        Rlgl.TextureParameters(_skyNoise, GlTextureMagFilter, GlLinear);
+        Rlgl.TextureParameters(_skyNoise, GlTextureWrapS, GlRepeat);
+        Rlgl.TextureParameters(_skyNoise, GlTextureWrapT, GlRepeat);
 
         EnsureVertexCapacity(_vertices.Length);
         for (int s = 0; s < ShapeCount; s++)
         {
             var shape = (PrimitiveType)s;
-            _radius[s] = PrimitiveMeshes.BoundingRadius(shape);
             for (int lod = 0; lod < Lods; lod++)
             {
                 int kind = s * Lods + lod;
                 _meshes[kind] = lod == 0 || PrimitiveMeshes.IsRound(shape) ? Upload(PrimitiveMeshes.Build(shape, lod), shape == PrimitiveType.Cube) : _meshes[s * Lods];
-                _plain[kind] = new Instance[64];
-                _plainDepth[kind] = new float[64];
             }
         }
-        _skyVao = Rlgl.LoadVertexArray();
+    }
+
+    /// <summary>The sky's noise table as a texture: drawn by the GL itself, so each cell holds the value the sky program's own sums give
+    /// (the same clouds to the last bit); worked out here instead where the GL cannot draw into a float picture.</summary>
+    private static uint LoadSkyNoise(uint triangleVao)
+    {
+        const int size = SkyNoise.Size;
+        uint texture = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR32, 1);
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var program = Rl.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyNoiseFragment);
+        bool drawn = false;
+        if (Rlgl.FramebufferComplete(framebuffer) && program.Id != 0 && program.Id != Rlgl.GetShaderIdDefault())
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableFramebuffer(framebuffer);
+            Rlgl.Viewport(0, 0, size, size);
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableColorBlend();
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.EnableShader(program.Id);
+            Rlgl.EnableVertexArray(triangleVao);
+            Rlgl.DrawVertexArray(0, 3);
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableShader();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, Rl.GetRenderWidth(), Rl.GetRenderHeight());
+            drawn = true;
+        }
+        Rlgl.UnloadFramebuffer(framebuffer);
+        if (program.Id != 0 && program.Id != Rlgl.GetShaderIdDefault()) Rl.UnloadShader(program);
+        if (!drawn)
+            fixed (float* noise = SkyNoise.Table) Rlgl.UpdateTexture(texture, 0, 0, size, size, PixelFormat.UncompressedR32, noise);
+        return texture;
     }
 
     private static Shader LoadProgram(string vs, string fs, string name)
@@ -244,7 +253,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         FindLights();
         if (_spot is null ? !_warmedPlain : !_warmedSpot) WarmUpFlash();
-        Collect(viewProj, vh * 0.5f / tanHalf);
+        _queue.Collect(viewProj, vh * 0.5f / tanHalf);
         Expand(camPos);
         EnsureVertexCapacity(_vertexCount);
         if (_vertexCount > 0)
@@ -295,7 +304,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     // left-handed: view +z maps to depth, w = z; GL depth range -1..1
-    private static Matrix4x4 Projection(float tanHalf, float aspect, float near, float far)
+    internal static Matrix4x4 Projection(float tanHalf, float aspect, float near, float far)
     {
         float f = 1f / tanHalf;
         return new Matrix4x4(
@@ -316,12 +325,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableShader(_sky.Id);
-        SetVec3(_locSkyForward, forward);
-        SetVec3(_locSkyRight, right);
-        SetVec3(_locSkyUp, up);
-        SetVec3(_locSkyColor, sky);
-        SetVec3(_locSkyHorizon, horizon);
+        float cover = Math.Clamp(RenderSettings.cloudCover, 0f, 1f), stars = Math.Clamp(RenderSettings.starBrightness, 0f, 1f);
+        var program = _sky[(stars > 0f ? SkyStars : 0) | (cover > 0f ? SkyClouds : 0)];
+        Rlgl.EnableShader(program.Shader.Id);
+        SetVec3(program.Forward, forward);
+        SetVec3(program.Right, right);
+        SetVec3(program.Up, up);
+        SetVec3(program.Color, sky);
+        SetVec3(program.Horizon, horizon);
         // the disc sits where the sun (or, at night, the moon) shines from
         var sunLight = Light.sun;
         var sunDir = sunLight is null ? Vector3.UnitY : -sunLight.transform.forward;
@@ -329,134 +340,27 @@ internal sealed unsafe class WorldRenderer : IDisposable
         float discCos = MathF.Cos(Math.Clamp(RenderSettings.sunDiscSize, 0.05f, 20f) * Mathf.Deg2Rad);
         var sun = sunLight is null ? new Vector4(0f, 0f, 0f, 2f) : new Vector4(disc.r * disc.a, disc.g * disc.a, disc.b * disc.a, disc.a > 0f ? discCos : 2f);
         var cloudColor = RenderSettings.cloudColor;
-        var cloud = new Vector4(cloudColor.r, cloudColor.g, cloudColor.b, Math.Clamp(RenderSettings.cloudCover, 0f, 1f));
+        var cloud = new Vector4(cloudColor.r, cloudColor.g, cloudColor.b, cover);
         // the wind moves the clouds with game time, so a paused game holds them still
-        var misc = new Vector2(Math.Clamp(RenderSettings.starBrightness, 0f, 1f), Time.time * 0.012f % 1000f);
-        SetVec3(_locSkySunDir, sunDir);
-        Rlgl.SetUniform(_locSkySun, &sun, (int)ShaderUniformDataType.Vec4, 1);
-        Rlgl.SetUniform(_locSkyCloud, &cloud, (int)ShaderUniformDataType.Vec4, 1);
-        Rlgl.SetUniform(_locSkyMisc, &misc, (int)ShaderUniformDataType.Vec2, 1);
+        var misc = new Vector2(stars, Time.time * 0.012f % 1000f);
+        SetVec3(program.SunDir, sunDir);
+        Rlgl.SetUniform(program.Sun, &sun, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(program.Cloud, &cloud, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(program.Misc, &misc, (int)ShaderUniformDataType.Vec2, 1);
+        int zero = 0;
+        Rlgl.SetUniform(program.Noise, &zero, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(_skyNoise);
         Rlgl.EnableVertexArray(_skyVao);
         Rlgl.DrawVertexArray(0, 3);
         Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
         Rlgl.DisableShader();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();
     }
 
-    private void Collect(Matrix4x4 viewProj, float pixelsPerUnitAtOne)
-    {
-        Array.Clear(_plainCount);
-        _texCount = 0;
-        _blendCount = 0;
-        _texOfKey.Clear();
-        _texIndex.Clear();
-        Span<Vector4> planes = stackalloc Vector4[6];
-        FrustumPlanes(viewProj, planes);
-
-        var all = MeshRenderer.allEnabled;
-        for (int i = 0; i < all.Count; i++)
-        {
-            var mr = all[i];
-            var m = mr.transform.localToWorldMatrix;
-            int shape = (int)mr.shape;
-            if ((uint)shape >= ShapeCount) continue;
-            var centre = new Vector3(m.M41, m.M42, m.M43);
-            float scale = MathF.Sqrt(MathF.Max(MathF.Max(
-                m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
-                m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
-                m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
-            float radius = _radius[shape] * scale;
-            if (!Visible(planes, centre, radius)) continue;
-
-            // w of the clip position is the distance along the view
-            float depth = viewProj.M14 * centre.X + viewProj.M24 * centre.Y + viewProj.M34 * centre.Z + viewProj.M44;
-            float pixels = radius * pixelsPerUnitAtOne / MathF.Max(depth, 0.01f);
-            if (pixels < SubPixel) continue;
-            int lod = 0;
-            if (PrimitiveMeshes.IsRound(mr.shape))
-            {
-                float detail = pixels * QualitySettings.detailScale;
-                lod = detail > NearPixels ? 0 : detail > MiddlePixels ? 1 : 2;
-            }
-            int kind = shape * Lods + lod;
-
-            var c = mr.color;
-            float tile = mr.texture is { tileMetres: > 0f } repeated ? 1f / repeated.tileMetres : 0f;
-            var inst = new Instance { Model = m, Color = new Vector4(c.r, c.g, c.b, c.a), Flags = new Vector4(mr.unlit ? 1f : 0f, tile, 0, 0) };
-            if (c.a < 0.995f)
-            {
-                // far first; sortingOrder breaks ties toward the front
-                Push(ref _blendKeys, ref _blendItems, ref _blendCount, -depth - mr.sortingOrder * 1e-3f, (inst, kind, mr.texture));
-            }
-            else if (mr.texture is { } tex)
-            {
-                if (!_texIndex.TryGetValue(tex, out int ti))
-                {
-                    ti = _texOfKey.Count;
-                    _texOfKey.Add(tex);
-                    _texIndex[tex] = ti;
-                }
-                // picture and shape above, distance below: each run of one picture and shape comes out near first
-                long run = ((long)ti << 5) | (long)kind;
-                Push(ref _texKeys, ref _texItems, ref _texCount, (run << 32) | (uint)BitConverter.SingleToInt32Bits(MathF.Max(depth, 0f)), inst);
-            }
-            else
-            {
-                int n = _plainCount[kind];
-                Push(ref _plainDepth[kind], ref _plain[kind], ref n, depth, inst);
-                _plainCount[kind] = n;
-            }
-        }
-
-        // one contiguous buffer: plain per shape, pictured per (picture, shape), then blended far to near
-        int total = _texCount + _blendCount;
-        for (int k = 0; k < KindCount; k++) total += _plainCount[k];
-        if (_staging.Length < total) Array.Resize(ref _staging, Math.Max(total, _staging.Length * 2));
-        _groupCount = 0;
-        int at = 0;
-        for (int k = 0; k < KindCount; k++)
-        {
-            int n = _plainCount[k];
-            if (n == 0) continue;
-            // near first, so the depth test rejects hidden pixels before they are shaded
-            Array.Sort(_plainDepth[k], _plain[k], 0, n);
-            Array.Copy(_plain[k], 0, _staging, at, n);
-            AddGroup(new Group(k, null, at, n, false));
-            at += n;
-        }
-        if (_texCount > 0)
-        {
-            Array.Sort(_texKeys, _texItems, 0, _texCount);
-            int runStart = 0;
-            for (int i = 1; i <= _texCount; i++)
-            {
-                if (i < _texCount && _texKeys[i] >> 32 == _texKeys[runStart] >> 32) continue;
-                int n = i - runStart;
-                Array.Copy(_texItems, runStart, _staging, at, n);
-                var key = _texKeys[runStart] >> 32;
-                AddGroup(new Group((int)(key & 31), _texOfKey[(int)(key >> 5)], at, n, false));
-                at += n;
-                runStart = i;
-            }
-        }
-        if (_blendCount > 0)
-        {
-            Array.Sort(_blendKeys, _blendItems, 0, _blendCount);
-            for (int i = 0; i < _blendCount; i++)
-            {
-                var (inst, kind, tex) = _blendItems[i];
-                _staging[at] = inst;
-                // consecutive blended items of one kind share a draw
-                if (_groupCount > 0 && _groups[_groupCount - 1] is { Blended: true } g && g.Kind == kind && ReferenceEquals(g.Texture, tex) && g.Start + g.Count == at)
-                    _groups[_groupCount - 1] = new Group(kind, tex, g.Start, g.Count + 1, true);
-                else AddGroup(new Group(kind, tex, at, 1, true));
-                at++;
-            }
-        }
-        LastInstances = at;
-    }
 
     /// <summary>Writes every collected primitive's vertices in world space, lit by the sun, in group order.</summary>
     private void Expand(Vector3 eye)
@@ -468,16 +372,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var ambient = V3(RenderSettings.ambientLight);
 
         int total = 0;
-        for (int gi = 0; gi < _groupCount; gi++) total += _groups[gi].Count * _meshes[_groups[gi].Kind].MaxVertices;
+        for (int gi = 0; gi < _queue.GroupCount; gi++) total += _queue.Groups[gi].Count * _meshes[_queue.Groups[gi].Kind].MaxVertices;
         if (_vertices.Length < total) Array.Resize(ref _vertices, Math.Max(total, _vertices.Length * 2));
-        if (_groupVertexStart.Length < _groupCount + 1) Array.Resize(ref _groupVertexStart, Math.Max(_groupCount + 1, _groupVertexStart.Length * 2));
+        if (_groupVertexStart.Length < _queue.GroupCount + 1) Array.Resize(ref _groupVertexStart, Math.Max(_queue.GroupCount + 1, _groupVertexStart.Length * 2));
 
         int at = 0;
         fixed (Vertex* dstBase = _vertices)
-            for (int gi = 0; gi < _groupCount; gi++)
+            for (int gi = 0; gi < _queue.GroupCount; gi++)
             {
                 _groupVertexStart[gi] = at;
-                var g = _groups[gi];
+                var g = _queue.Groups[gi];
                 var mesh = _meshes[g.Kind];
                 int vc = mesh.MaxVertices;
                 fixed (Vector3* positions = mesh.Positions)
@@ -485,7 +389,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 fixed (Vector2* uvs = mesh.Uvs)
                     for (int k = 0; k < g.Count; k++)
                     {
-                        ref readonly var inst = ref _staging[g.Start + k];
+                        ref readonly var inst = ref _queue.Staging[g.Start + k];
                         var m = inst.Model;
                         var tf = new Basis(m, inst.Color, inst.Flags.X > 0.5f, ambient, lightColor, inst.Flags.Y);
                         if (!mesh.Faces)
@@ -506,7 +410,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                         }
                     }
             }
-        _groupVertexStart[_groupCount] = at;
+        _groupVertexStart[_queue.GroupCount] = at;
         _vertexCount = at;
     }
 
@@ -570,29 +474,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    private static void Push<TKey, TItem>(ref TKey[] keys, ref TItem[] items, ref int count, TKey key, TItem item)
-    {
-        if (count == keys.Length)
-        {
-            Array.Resize(ref keys, count * 2);
-            Array.Resize(ref items, count * 2);
-        }
-        keys[count] = key;
-        items[count] = item;
-        count++;
-    }
 
-    private void AddGroup(Group g)
-    {
-        if (_groupCount == _groups.Length) Array.Resize(ref _groups, _groupCount * 2);
-        _groups[_groupCount++] = g;
-    }
 
     private void DrawGroups(Matrix4x4 viewProj, bool blended)
     {
         int first = -1;
-        for (int i = 0; i < _groupCount; i++)
-            if (_groups[i].Blended == blended) { first = i; break; }
+        for (int i = 0; i < _queue.GroupCount; i++)
+            if (_queue.Groups[i].Blended == blended) { first = i; break; }
         if (first < 0) return;
 
         var viewProjT = Matrix4x4.Transpose(viewProj);
@@ -610,9 +498,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         else Rlgl.DisableColorBlend();
         int useTexture = -1;
-        for (int gi = first; gi < _groupCount; gi++)
+        for (int gi = first; gi < _queue.GroupCount; gi++)
         {
-            var g = _groups[gi];
+            var g = _queue.Groups[gi];
             if (g.Blended != blended) continue;
             int wantTexture = g.Texture is null ? 0 : 1;
             if (wantTexture != useTexture)
@@ -645,9 +533,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 LastDrawCalls++;
             }
             // PERF: the software GL rasterises only when flushed, so without this its raster threads idle while this thread
-            // transforms the rest; handing over each opaque batch lets both run at once (about 1.5 ms less at the swap).
-            // Pictured batches are many and small (one per picture and shape): a hand-over each cost more than it won, so they go together
-            if (!blended && (g.Texture is null || gi + 1 == _groupCount || _groups[gi + 1].Texture is null)) GlFlush.Call();
+            // transforms the rest; handing over the opaque world band by band lets both run at once. A hand-over per batch cost
+            // more than it won once the bands split the batches (every hand-over waits for the slowest raster thread)
+            if (!blended && (gi + 1 == _queue.GroupCount || _queue.Groups[gi + 1].Band != g.Band)) GlFlush.Call();
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
@@ -742,36 +630,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    // planes as (normal, d) with inside where dot(normal, p) + d >= 0; row-vector convention (clip = p * M)
-    private static void FrustumPlanes(Matrix4x4 m, Span<Vector4> planes)
-    {
-        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        planes[0] = c4 + c1;
-        planes[1] = c4 - c1;
-        planes[2] = c4 + c2;
-        planes[3] = c4 - c2;
-        planes[4] = c4 + c3;
-        planes[5] = c4 - c3;
-        for (int i = 0; i < 6; i++)
-        {
-            var p = planes[i];
-            float len = new Vector3(p.X, p.Y, p.Z).Length();
-            planes[i] = len > 0f ? p / len : p;
-        }
-    }
-
-    private static bool Visible(ReadOnlySpan<Vector4> planes, Vector3 c, float radius)
-    {
-        for (int i = 0; i < 6; i++)
-        {
-            var p = planes[i];
-            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -radius) return false;
-        }
-        return true;
-    }
 
     private static Vector3 V3(Color c) => new(c.r, c.g, c.b);
 
@@ -788,6 +646,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (_vertexVbo != 0) Rlgl.UnloadVertexBuffer(_vertexVbo);
         if (_skyVao != 0) Rlgl.UnloadVertexArray(_skyVao);
         foreach (var program in _world) Rl.UnloadShader(program.Shader);
-        Rl.UnloadShader(_sky);
+        foreach (var program in _sky) Rl.UnloadShader(program.Shader);
+        if (_skyNoise != 0) Rlgl.UnloadTexture(_skyNoise);
     }
 }

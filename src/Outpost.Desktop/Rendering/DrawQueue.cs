@@ -1,0 +1,259 @@
+using System.Runtime.InteropServices;
+
+namespace Outpost.Desktop.Rendering;
+
+/// <summary>The frame's primitives as the camera sees them, culled, given a level of detail and put in drawing order:
+/// the opaque ones band by band (near band first; in a band plain per shape, then pictured per picture and shape, each run near
+/// first), then the see-through ones far to near. Touches no GL, so the order can be checked without a window.</summary>
+internal sealed class DrawQueue
+{
+    private const int ShapeCount = 6;
+    private const int Lods = PrimitiveMeshes.Lods;
+
+    /// <summary>Kinds of mesh: one per shape and level of detail (shape * <see cref="Lods"/> + level).</summary>
+    public const int KindCount = ShapeCount * Lods;
+
+    /// <summary>Projected radius in pixels above which a round shape uses its near and middle detail.</summary>
+    private const float NearPixels = 90f, MiddlePixels = 24f;
+
+    /// <summary>Projected radius in pixels below which a primitive is not drawn at all.</summary>
+    private const float SubPixel = 0.6f;
+
+    /// <summary>Far edges of the distance bands the opaque world is drawn in, near band first; the last band is open.</summary>
+    /// <remarks>PERF: the software GL is bound by fill and skips the shading of pixels its depth test rejects, so whatever is near
+    /// goes first whatever its shape or picture; a few wide bands keep the batches large.</remarks>
+    internal static ReadOnlySpan<float> BandEdges => [6f, 18f, 45f];
+    public const int Bands = 4;
+
+    /// <summary>The distance band a primitive whose centre is <paramref name="depth"/> along the view belongs to.</summary>
+    internal static int BandOf(float depth)
+    {
+        var edges = BandEdges;
+        int band = 0;
+        while (band < edges.Length && depth >= edges[band]) band++;
+        return band;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    internal struct Instance
+    {
+        public Matrix4x4 Model;
+        public Vector4 Color;
+        public Vector4 Flags;
+    }
+
+    /// <summary>A run of <see cref="Staging"/> drawn in one go: one mesh kind, one picture (or none), opaque or blended.</summary>
+    internal readonly struct Group(int kind, Engine.Texture2D? texture, int start, int count, bool blended, int band = Bands)
+    {
+        /// <summary>The distance band of an opaque run; see-through runs are past the last band.</summary>
+        public readonly int Band = band;
+        public readonly int Kind = kind;
+        public readonly Engine.Texture2D? Texture = texture;
+        public readonly int Start = start, Count = count;
+        public readonly bool Blended = blended;
+    }
+
+    private readonly float[] _radius = new float[ShapeCount];
+
+    // PERF: every list below is reused frame to frame; a steady frame allocates nothing
+    // plain primitives per distance band and kind (band * KindCount + kind)
+    private readonly Instance[][] _plain = new Instance[Bands * KindCount][];
+    private readonly float[][] _plainDepth = new float[Bands * KindCount][];
+    private readonly int[] _plainCount = new int[Bands * KindCount];
+    private long[] _texKeys = new long[64];
+    private Instance[] _texItems = new Instance[64];
+    private readonly List<Engine.Texture2D> _texOfKey = new();
+    private readonly Dictionary<Engine.Texture2D, int> _texIndex = new(ReferenceEqualityComparer.Instance);
+    private int _texCount;
+    private float[] _blendKeys = new float[64];
+    private (Instance Inst, int Kind, Engine.Texture2D? Tex)[] _blendItems = new (Instance, int, Engine.Texture2D?)[64];
+    private int _blendCount;
+    private Instance[] _staging = new Instance[1024];
+    private Group[] _groups = new Group[64];
+    private int _groupCount;
+
+    /// <summary>Primitives queued in the last <see cref="Collect"/>, in <see cref="Staging"/> from 0.</summary>
+    public int Count { get; private set; }
+
+    public Instance[] Staging => _staging;
+    public Group[] Groups => _groups;
+    public int GroupCount => _groupCount;
+
+    public DrawQueue()
+    {
+        for (int s = 0; s < ShapeCount; s++) _radius[s] = PrimitiveMeshes.BoundingRadius((PrimitiveType)s);
+        for (int k = 0; k < _plain.Length; k++)
+        {
+            _plain[k] = new Instance[16];
+            _plainDepth[k] = new float[16];
+        }
+    }
+
+    public void Collect(Matrix4x4 viewProj, float pixelsPerUnitAtOne)
+    {
+        Array.Clear(_plainCount);
+        _texCount = 0;
+        _blendCount = 0;
+        _texOfKey.Clear();
+        _texIndex.Clear();
+        Span<Vector4> planes = stackalloc Vector4[6];
+        FrustumPlanes(viewProj, planes);
+
+        var all = MeshRenderer.allEnabled;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var mr = all[i];
+            var m = mr.transform.localToWorldMatrix;
+            int shape = (int)mr.shape;
+            if ((uint)shape >= ShapeCount) continue;
+            var centre = new Vector3(m.M41, m.M42, m.M43);
+            float scale = MathF.Sqrt(MathF.Max(MathF.Max(
+                m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+                m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
+                m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
+            float radius = _radius[shape] * scale;
+            if (!Visible(planes, centre, radius)) continue;
+
+            // w of the clip position is the distance along the view
+            float depth = viewProj.M14 * centre.X + viewProj.M24 * centre.Y + viewProj.M34 * centre.Z + viewProj.M44;
+            float pixels = radius * pixelsPerUnitAtOne / MathF.Max(depth, 0.01f);
+            if (pixels < SubPixel) continue;
+            int lod = 0;
+            if (PrimitiveMeshes.IsRound(mr.shape))
+            {
+                float detail = pixels * QualitySettings.detailScale;
+                lod = detail > NearPixels ? 0 : detail > MiddlePixels ? 1 : 2;
+            }
+            int kind = shape * Lods + lod;
+
+            var c = mr.color;
+            float tile = mr.texture is { tileMetres: > 0f } repeated ? 1f / repeated.tileMetres : 0f;
+            var inst = new Instance { Model = m, Color = new Vector4(c.r, c.g, c.b, c.a), Flags = new Vector4(mr.unlit ? 1f : 0f, tile, 0, 0) };
+            if (c.a < 0.995f)
+            {
+                // far first; sortingOrder breaks ties toward the front
+                Push(ref _blendKeys, ref _blendItems, ref _blendCount, -depth - mr.sortingOrder * 1e-3f, (inst, kind, mr.texture));
+            }
+            else if (mr.texture is { } tex)
+            {
+                int band = BandOf(depth);
+                if (!_texIndex.TryGetValue(tex, out int ti))
+                {
+                    ti = _texOfKey.Count;
+                    _texOfKey.Add(tex);
+                    _texIndex[tex] = ti;
+                }
+                // band, picture and shape above, distance below: each run of one picture and shape in a band comes out near first
+                long run = ((long)band << 29) | ((long)ti << 5) | (long)kind;
+                Push(ref _texKeys, ref _texItems, ref _texCount, (run << 32) | (uint)BitConverter.SingleToInt32Bits(MathF.Max(depth, 0f)), inst);
+            }
+            else
+            {
+                int slot = BandOf(depth) * KindCount + kind;
+                int n = _plainCount[slot];
+                Push(ref _plainDepth[slot], ref _plain[slot], ref n, depth, inst);
+                _plainCount[slot] = n;
+            }
+        }
+
+        // one contiguous buffer: band by band, near band first, plain per shape then pictured per (picture, shape);
+        // then blended far to near
+        int total = _texCount + _blendCount;
+        for (int k = 0; k < _plainCount.Length; k++) total += _plainCount[k];
+        if (_staging.Length < total) Array.Resize(ref _staging, Math.Max(total, _staging.Length * 2));
+        _groupCount = 0;
+        int at = 0;
+        if (_texCount > 0) Array.Sort(_texKeys, _texItems, 0, _texCount);
+        int texAt = 0;
+        for (int band = 0; band < Bands; band++)
+        {
+            for (int k = 0; k < KindCount; k++)
+            {
+                int slot = band * KindCount + k;
+                int n = _plainCount[slot];
+                if (n == 0) continue;
+                // near first, so the depth test rejects hidden pixels before they are shaded
+                Array.Sort(_plainDepth[slot], _plain[slot], 0, n);
+                Array.Copy(_plain[slot], 0, _staging, at, n);
+                AddGroup(new Group(k, null, at, n, false, band));
+                at += n;
+            }
+            int runStart = texAt;
+            for (int i = texAt; i < _texCount && _texKeys[i] >> 61 == band; i++)
+            {
+                texAt = i + 1;
+                if (i + 1 < _texCount && _texKeys[i + 1] >> 32 == _texKeys[runStart] >> 32) continue;
+                int n = i + 1 - runStart;
+                Array.Copy(_texItems, runStart, _staging, at, n);
+                var key = _texKeys[runStart] >> 32;
+                AddGroup(new Group((int)(key & 31), _texOfKey[(int)((key >> 5) & 0xFFFFFF)], at, n, false, band));
+                at += n;
+                runStart = i + 1;
+            }
+        }
+        if (_blendCount > 0)
+        {
+            Array.Sort(_blendKeys, _blendItems, 0, _blendCount);
+            for (int i = 0; i < _blendCount; i++)
+            {
+                var (inst, kind, tex) = _blendItems[i];
+                _staging[at] = inst;
+                // consecutive blended items of one kind share a draw
+                if (_groupCount > 0 && _groups[_groupCount - 1] is { Blended: true } g && g.Kind == kind && ReferenceEquals(g.Texture, tex) && g.Start + g.Count == at)
+                    _groups[_groupCount - 1] = new Group(kind, tex, g.Start, g.Count + 1, true);
+                else AddGroup(new Group(kind, tex, at, 1, true));
+                at++;
+            }
+        }
+        Count = at;
+    }
+
+    private static void Push<TKey, TItem>(ref TKey[] keys, ref TItem[] items, ref int count, TKey key, TItem item)
+    {
+        if (count == keys.Length)
+        {
+            Array.Resize(ref keys, count * 2);
+            Array.Resize(ref items, count * 2);
+        }
+        keys[count] = key;
+        items[count] = item;
+        count++;
+    }
+
+    private void AddGroup(Group g)
+    {
+        if (_groupCount == _groups.Length) Array.Resize(ref _groups, _groupCount * 2);
+        _groups[_groupCount++] = g;
+    }
+
+    // planes as (normal, d) with inside where dot(normal, p) + d >= 0; row-vector convention (clip = p * M)
+    private static void FrustumPlanes(Matrix4x4 m, Span<Vector4> planes)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        planes[0] = c4 + c1;
+        planes[1] = c4 - c1;
+        planes[2] = c4 + c2;
+        planes[3] = c4 - c2;
+        planes[4] = c4 + c3;
+        planes[5] = c4 - c3;
+        for (int i = 0; i < 6; i++)
+        {
+            var p = planes[i];
+            float len = new Vector3(p.X, p.Y, p.Z).Length();
+            planes[i] = len > 0f ? p / len : p;
+        }
+    }
+
+    private static bool Visible(ReadOnlySpan<Vector4> planes, Vector3 c, float radius)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            var p = planes[i];
+            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -radius) return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,105 @@
+using Outpost.Desktop.Rendering;
+
+namespace Outpost.Desktop.Tests.Rendering;
+
+/// <summary>The order the 3D view draws in: nothing in view is lost or drawn twice, near things go first, see-through things last.</summary>
+public sealed class DrawQueueTests
+{
+    private const float TanHalf = 0.57735f, Aspect = 16f / 9f;
+
+    public static TheoryData<string, int, int, float, float> Scenes() => new()
+    {
+        // name, primitives, pictures, share pictured, share see-through
+        { "plain only", 300, 0, 0f, 0f },
+        { "pictured only, many pictures", 300, 7, 1f, 0f },
+        { "plain, pictured and see-through", 400, 3, 0.4f, 0.2f },
+        // far more than the queue's first buffers hold, so they grow mid-frame
+        { "a crowd", 3000, 4, 0.3f, 0.1f },
+        { "one primitive", 1, 1, 1f, 0f },
+    };
+
+    private sealed record Placed(MeshRenderer Renderer, bool InView, float Depth);
+
+    /// <summary>Primitives of every shape at random distances, a tenth of them behind the eye by more than a plane's size (the eye is at the origin looking along +z).</summary>
+    private static List<Placed> Build(int count, int pictures, float pictured, float seeThrough, int seed)
+    {
+        var rnd = new System.Random(seed);
+        var textures = Enumerable.Range(0, pictures).Select(i => new Texture2D(4, 4, "picture " + i)).ToArray();
+        var shapes = Enum.GetValues<PrimitiveType>();
+        var placed = new List<Placed>();
+        for (int i = 0; i < count; i++)
+        {
+            bool behind = count > 1 && i % 10 == 9;
+            float z = 1.5f + (float)rnd.NextDouble() * 120f;
+            // inside the view's cone with room for the primitive's own size; a unique spot names the primitive
+            float x = ((float)rnd.NextDouble() - 0.5f) * z * TanHalf * Aspect, y = ((float)rnd.NextDouble() - 0.5f) * z * TanHalf;
+            var r = new GameObject("p" + i).AddComponent<MeshRenderer>();
+            r.shape = shapes[rnd.Next(shapes.Length)];
+            r.transform.position = new Vector3(x + i * 1e-4f, y, behind ? -z - 20f : z);
+            r.transform.localScale = Vector3.One * (0.3f + (float)rnd.NextDouble());
+            float alpha = rnd.NextDouble() < seeThrough ? 0.5f : 1f;
+            r.color = new Color(0.5f, 0.5f, 0.5f, alpha);
+            if (pictures > 0 && rnd.NextDouble() < pictured) r.texture = textures[rnd.Next(pictures)];
+            r.sortingOrder = rnd.Next(3);
+            placed.Add(new Placed(r, !behind, z));
+        }
+        return placed;
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_primitive_in_view_is_queued_once_in_its_run_near_band_first_and_see_through_last(string name, int count, int pictures, float pictured, float seeThrough)
+    {
+        EngineLoop.Reset();
+        var placed = Build(count, pictures, pictured, seeThrough, seed: count + pictures);
+        var byPosition = placed.ToDictionary(p => p.Renderer.transform.position);
+        var viewProj = WorldRenderer.Projection(TanHalf, Aspect, 0.1f, 500f);
+
+        var queue = new DrawQueue();
+        // twice: the second frame reuses the first one's buffers
+        for (int frame = 0; frame < 2; frame++)
+        {
+            queue.Collect(viewProj, 1000f);
+
+            var seen = new HashSet<MeshRenderer>();
+            int next = 0, lastBand = 0;
+            bool blendedYet = false;
+            float lastBlendedDepth = float.MaxValue;
+            for (int gi = 0; gi < queue.GroupCount; gi++)
+            {
+                var g = queue.Groups[gi];
+                // runs follow each other without gaps or overlaps
+                Assert.Equal(next, g.Start);
+                Assert.True(g.Count > 0, name);
+                next += g.Count;
+                Assert.False(blendedYet && !g.Blended, $"{name}: an opaque run after a see-through one");
+                blendedYet |= g.Blended;
+                float lastDepth = 0f;
+                for (int k = g.Start; k < g.Start + g.Count; k++)
+                {
+                    var m = queue.Staging[k].Model;
+                    var item = byPosition[new Vector3(m.M41, m.M42, m.M43)];
+                    var r = item.Renderer;
+                    Assert.True(seen.Add(r), $"{name}: {r.gameObject.name} queued twice");
+                    Assert.True(item.InView, $"{name}: {r.gameObject.name} at {r.transform.position} is behind the eye");
+                    Assert.Equal((int)r.shape, g.Kind / PrimitiveMeshes.Lods);
+                    Assert.Same(r.texture, g.Texture);
+                    Assert.Equal(r.color.a < 0.995f, g.Blended);
+                    if (g.Blended)
+                    {
+                        Assert.True(item.Depth <= lastBlendedDepth + 0.01f, $"{name}: see-through things go far to near");
+                        lastBlendedDepth = item.Depth;
+                        continue;
+                    }
+                    int band = DrawQueue.BandOf(item.Depth);
+                    Assert.True(band >= lastBand, $"{name}: {r.gameObject.name} in band {band} after band {lastBand}");
+                    lastBand = band;
+                    Assert.True(item.Depth >= lastDepth, $"{name}: a run goes near first");
+                    lastDepth = item.Depth;
+                }
+            }
+            Assert.Equal(next, queue.Count);
+            Assert.Equal(placed.Count(p => p.InView), seen.Count);
+        }
+    }
+}
