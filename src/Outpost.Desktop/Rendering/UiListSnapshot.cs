@@ -20,7 +20,8 @@ internal sealed class UiListSnapshot
             ref readonly var b = ref _commands[i];
             if (a.Kind != b.Kind || a.Rect != b.Rect || a.Color != b.Color || !ReferenceEquals(a.Texture, b.Texture) || a.Uv != b.Uv
                 || !string.Equals(a.Text, b.Text, StringComparison.Ordinal) || a.FontSize != b.FontSize || a.Alignment != b.Alignment
-                || a.Wrap != b.Wrap || a.Bold != b.Bold || a.Thickness != b.Thickness || a.Radius != b.Radius || a.Rotation != b.Rotation)
+                || a.Wrap != b.Wrap || a.Bold != b.Bold || a.Thickness != b.Thickness || a.Radius != b.Radius || a.Rotation != b.Rotation
+                || a.RimAlpha != b.RimAlpha)
                 return false;
             // a picture redrawn in place keeps its object and moves its version on
             if (a.Texture is { } t && t.Version != _versions[i]) return false;

@@ -28,13 +28,17 @@ internal sealed class UiRenderer
                 case UiCommandKind.Rect:
                     if (c.Rotation != 0f) DrawTurned(c.Texture, r, c.Uv, c.Color, c.Rotation);
                     else if (c.Texture is { } tex) DrawPicture(tex, r, c.Uv, c.Color);
-                    else if (c.Color.a > 0f) FillRect(r, c.Color, c.Radius * scale);
+                    else
+                    {
+                        if (c.Color.a > 0f) FillRect(r, c.Color, c.Radius * scale);
+                        if (c.Thickness > 0f && c.RimAlpha > 0f) DrawRim(r, c.Color.WithAlpha(c.RimAlpha), c.Thickness * scale, c.Radius * scale);
+                    }
                     break;
                 case UiCommandKind.Outline:
                     DrawOutline(r, c.Color, MathF.Max(1f, c.Thickness * scale), c.Radius * scale);
                     break;
                 case UiCommandKind.Ellipse:
-                    if (c.Color.a > 0f) Rl.DrawEllipse((int)(r.x + r.width * 0.5f), (int)(r.y + r.height * 0.5f), r.width * 0.5f, r.height * 0.5f, ToRl(c.Color));
+                    if (c.Color.a > 0f) DrawDisc(r, c.Color, c.Thickness * scale);
                     break;
                 case UiCommandKind.Pie:
                     // radial fill: clockwise from the top (screen y is down, so raylib's angles turn clockwise)
@@ -87,6 +91,28 @@ internal sealed class UiRenderer
             Rl.DrawRectangleRoundedLinesEx(ToRl(r), roundness, 0, thickness, ToRl(color));
         }
         else Rl.DrawRectangleLinesEx(ToRl(r), thickness, ToRl(color));
+    }
+
+    /// <summary>A disc, or only its edge when <paramref name="ring"/> is above 0; the ring's edges fall on the disc's, 10 degrees a side.</summary>
+    private static void DrawDisc(Rect r, Color color, float ring)
+    {
+        int cx = (int)(r.x + r.width * 0.5f), cy = (int)(r.y + r.height * 0.5f);
+        float radius = MathF.Min(r.width, r.height) * 0.5f;
+        if (ring <= 0f || ring >= radius) Rl.DrawEllipse(cx, cy, r.width * 0.5f, r.height * 0.5f, ToRl(color));
+        else Rl.DrawRing(new Vector2(cx, cy), radius - ring, radius, 0f, 360f, 36, ToRl(color));
+    }
+
+    /// <summary>A ring <paramref name="width"/> pixels wide just outside the rectangle, its outer corners rounded by the radius plus the width.</summary>
+    private static void DrawRim(Rect r, Color color, float width, float radius)
+    {
+        if (r.width <= 0f || r.height <= 0f) return;
+        if (radius > 0.5f)
+        {
+            // raylib lays a rounded outline's thickness outside the rectangle
+            float roundness = MathF.Min(1f, radius / (MathF.Min(r.width, r.height) * 0.5f));
+            Rl.DrawRectangleRoundedLinesEx(ToRl(r), roundness, 0, width, ToRl(color));
+        }
+        else Rl.DrawRectangleLinesEx(new Rectangle(r.x - width, r.y - width, r.width + 2f * width, r.height + 2f * width), width, ToRl(color));
     }
 
     private void DrawPicture(Engine.Texture2D texture, Rect r, Rect uv, Color tint)

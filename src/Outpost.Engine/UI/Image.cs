@@ -58,14 +58,14 @@ public sealed class Image : Graphic
         float radius = cornerRadius * scale;
         if (shadowColor.a > 0f && c.a > 0f)
         {
-            // two layers, the outer one fainter, read as a soft edge
+            // a faint rim around a darker core reads as a soft edge; the core carries what a faint layer and a darker one over it
+            // would give, so the shadow costs one layer of fill
             var sc = shadowColor * tint;
             var o = new Vector2(shadowOffset.X, -shadowOffset.Y) * scale;
             float grow = MathF.Max(1f, 2f * scale);
-            var outer = new Rect(r.x + o.X - grow, r.y + o.Y - grow, r.width + 2 * grow, r.height + 2 * grow);
-            list.FillRect(outer, sc.WithAlpha(sc.a * 0.45f), MathF.Min(radius + grow, MathF.Min(outer.width, outer.height) * 0.5f));
+            float rimAlpha = sc.a * 0.45f, coreAlpha = 1f - (1f - rimAlpha) * (1f - sc.a * 0.7f);
             var inner = new Rect(r.x + o.X, r.y + o.Y, r.width, r.height);
-            list.FillRect(inner, sc.WithAlpha(sc.a * 0.7f), MathF.Min(radius, MathF.Min(r.width, r.height) * 0.5f));
+            list.SoftRect(inner, sc.WithAlpha(coreAlpha), MathF.Min(radius, MathF.Min(r.width, r.height) * 0.5f), grow, rimAlpha);
         }
         if (sprite is null)
         {

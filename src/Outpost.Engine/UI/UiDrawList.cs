@@ -3,7 +3,8 @@ namespace Outpost.Engine;
 /// <summary>Kinds of 2D drawing the UI and the immediate-mode GUI ask the renderer for.</summary>
 public enum UiCommandKind
 {
-    /// <summary>A filled rectangle, optionally textured (uv in 0..1 of the texture).</summary>
+    /// <summary>A filled rectangle, optionally textured (uv in 0..1 of the texture); untextured, a <see cref="UiCommand.Thickness"/> above 0
+    /// adds a soft rim that many pixels wide around it, at <see cref="UiCommand.RimAlpha"/>.</summary>
     Rect,
     /// <summary>A rectangle outline of <see cref="UiCommand.Thickness"/> pixels.</summary>
     Outline,
@@ -13,7 +14,8 @@ public enum UiCommandKind
     PushClip,
     /// <summary>Ends the last clip.</summary>
     PopClip,
-    /// <summary>A filled disc in the rectangle (round buttons, markers).</summary>
+    /// <summary>A filled disc in the rectangle (round buttons, markers); a <see cref="UiCommand.Thickness"/> above 0 keeps only a ring that
+    /// many pixels wide at its edge.</summary>
     Ellipse,
     /// <summary>A pie of the disc in the rectangle, clockwise from the top; <see cref="UiCommand.Thickness"/> is the share 0..1 (radial fill).</summary>
     Pie,
@@ -45,6 +47,8 @@ public struct UiCommand
     public float Radius;
     /// <summary>Turn of a rectangle or picture about its centre, degrees clockwise on screen (0: upright).</summary>
     public float Rotation;
+    /// <summary>Opacity of a rectangle's soft rim.</summary>
+    public float RimAlpha;
 }
 
 /// <summary>The 2D drawing of one frame, in order; the UI and the GUI fill it, the renderer draws it.</summary>
@@ -83,6 +87,14 @@ public sealed class UiDrawList
         c.Rect = r; c.Color = color; c.Radius = radius;
     }
 
+    /// <summary>A soft-edged rectangle in one layer: <paramref name="color"/> inside, a rim <paramref name="rim"/> pixels wide around it
+    /// at <paramref name="rimAlpha"/>, its corners rounded by <paramref name="radius"/> plus the rim.</summary>
+    public void SoftRect(Rect r, Color color, float radius, float rim, float rimAlpha)
+    {
+        ref var c = ref Add(UiCommandKind.Rect);
+        c.Rect = r; c.Color = color; c.Radius = radius; c.Thickness = rim; c.RimAlpha = rimAlpha;
+    }
+
     public void Picture(Rect r, Texture2D texture, Color tint, Rect uv)
     {
         ref var c = ref Add(UiCommandKind.Rect);
@@ -99,6 +111,13 @@ public sealed class UiDrawList
     {
         ref var c = ref Add(UiCommandKind.Ellipse);
         c.Rect = r; c.Color = color;
+    }
+
+    /// <summary>The edge of a disc, <paramref name="width"/> pixels wide, inside the rectangle.</summary>
+    public void Ring(Rect r, Color color, float width)
+    {
+        ref var c = ref Add(UiCommandKind.Ellipse);
+        c.Rect = r; c.Color = color; c.Thickness = width;
     }
 
     public void Text(Rect r, string text, float fontSize, Color color, TextAnchor align = TextAnchor.MiddleCenter, bool wrap = false, bool bold = false)

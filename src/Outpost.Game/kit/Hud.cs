@@ -29,6 +29,17 @@ public sealed class Hud : Component
     public Color textColor = new(0.95f, 0.96f, 0.92f);
     public Color panelColor = new(0.05f, 0.07f, 0.06f, 0.6f);
 
+    private static readonly Color MinimapRim = new(0.8f, 0.85f, 0.8f, 0.35f);
+    private static readonly Color MinimapFace = Over(new Color(0.08f, 0.12f, 0.1f, 0.75f), MinimapRim);
+
+    /// <summary>One colour that gives what <paramref name="top"/> blended over <paramref name="under"/> gives.</summary>
+    private static Color Over(Color top, Color under)
+    {
+        float a = 1f - (1f - top.a) * (1f - under.a);
+        float k = (1f - top.a) * under.a;
+        return new Color((top.r * top.a + under.r * k) / a, (top.g * top.a + under.g * k) / a, (top.b * top.a + under.b * k) / a, a);
+    }
+
     private float _lastMarkerSound = -10f;
     private int _shownClip = -1, _shownAmmo = -1, _shownKills = -1;
     private string _clipText = "", _ammoText = "", _killsText = "";
@@ -277,8 +288,9 @@ public sealed class Hud : Component
     {
         float r = minimapRadius * s;
         var c = new Vector2(w - 24f * s - r, top + 90f * s + r);
-        list.Ellipse(new Rect(c.X - r - 3f * s, c.Y - r - 3f * s, (r + 3f * s) * 2f, (r + 3f * s) * 2f), new Color(0.8f, 0.85f, 0.8f, 0.35f));
-        list.Ellipse(new Rect(c.X - r, c.Y - r, r * 2f, r * 2f), new Color(0.08f, 0.12f, 0.1f, 0.75f));
+        // only the rim's ring is drawn; the face carries the rim seen through it, so the disc costs one layer of fill
+        list.Ring(new Rect(c.X - r - 3f * s, c.Y - r - 3f * s, (r + 3f * s) * 2f, (r + 3f * s) * 2f), MinimapRim, 3f * s);
+        list.Ellipse(new Rect(c.X - r, c.Y - r, r * 2f, r * 2f), MinimapFace);
         var me = p.transform.position;
         float yaw = (p.mouseLook?.horizontal ?? p.transform.eulerAngles.Y) * Mathf.Deg2Rad;
         float cos = MathF.Cos(yaw), sin = MathF.Sin(yaw);

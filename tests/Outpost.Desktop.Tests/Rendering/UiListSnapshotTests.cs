@@ -32,6 +32,7 @@ public class UiListSnapshotTests
         { "another picture", l => l[0].Texture = new Texture2D(4, 4, "other") },
         { "a picture's part", l => l[0].Uv = new Rect(0, 0, 0.5f, 1) },
         { "a turned icon", l => l[1].Rotation = 3f },
+        { "a soft rim's opacity", l => l[1].RimAlpha = 0.2f },
         { "one more command", l => l.FillRect(new Rect(0, 0, 10, 10), Color.red) },
         { "one command fewer", l => l.Truncate(2) },
     };

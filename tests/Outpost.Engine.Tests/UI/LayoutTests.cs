@@ -218,6 +218,32 @@ public class LayoutTests : UiTestBase
     }
 
     [Fact]
+    public void A_cards_soft_shadow_is_one_layer_under_its_body_with_a_fainter_rim()
+    {
+        var c = UiBuilder.Canvas("c");
+        var card = UiBuilder.Panel(c.transform, "card", UiTheme.PanelColor, UiBuilder.Center, Vector2.Zero, new Vector2(300, 120));
+        Frame();
+        var drawn = Commands().ToList();
+        int body = drawn.FindIndex(k => k.Kind == UiCommandKind.Rect && k.Color == UiTheme.PanelColor);
+        Assert.True(body > 0, "the body is drawn after its shadow");
+        var shadows = drawn.Take(body).Where(k => k.Kind == UiCommandKind.Rect).ToList();
+        var shadow = Assert.Single(shadows);
+        var r = drawn[body].Rect;
+        // the same shape as the body, fallen below it, with rounding and a rim of at least a pixel
+        Assert.Equal((r.x, r.width, r.height, drawn[body].Radius), (shadow.Rect.x, shadow.Rect.width, shadow.Rect.height, shadow.Radius));
+        Assert.True(shadow.Rect.y > r.y, "the shadow falls below the card");
+        Assert.True(shadow.Thickness >= 1f, "a soft rim");
+        // darker inside than at its rim, and no darker than the shadow colour laid twice
+        float s = UiTheme.ShadowColor.a;
+        Assert.InRange(shadow.RimAlpha, 0.01f, shadow.Color.a - 0.01f);
+        Assert.InRange(shadow.Color.a, s, 1f - (1f - s) * (1f - s));
+
+        card.shadowColor = Color.clear;
+        Frame();
+        Assert.Single(Commands(), k => k.Kind == UiCommandKind.Rect);
+    }
+
+    [Fact]
     public void Draw_list_is_rebuilt_each_frame_and_hidden_objects_are_not_drawn()
     {
         var c = UiBuilder.Canvas("c");
