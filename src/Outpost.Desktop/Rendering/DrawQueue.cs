@@ -21,8 +21,10 @@ internal sealed class DrawQueue
 
     /// <summary>Far edges of the distance bands the opaque world is drawn in, near band first; the last band is open.</summary>
     /// <remarks>PERF: the software GL is bound by fill and skips the shading of pixels its depth test rejects, so whatever is near
-    /// goes first whatever its shape or picture; a few wide bands keep the batches large.</remarks>
-    internal static ReadOnlySpan<float> BandEdges => [6f, 18f, 45f];
+    /// goes first whatever its shape or picture; a few wide bands keep the batches large. A stored array rather than a span over
+    /// constant data: the unoptimised build makes a small runtime object each time it reads such a span, once per primitive.</remarks>
+    internal static ReadOnlySpan<float> BandEdges => bandEdges;
+    private static readonly float[] bandEdges = [6f, 18f, 45f];
     public const int Bands = 4;
 
     /// <summary>The distance band a primitive whose centre is <paramref name="depth"/> along the view belongs to.</summary>

@@ -35,7 +35,21 @@ public static class NotificationService
     /// <summary>Number of schedule and cancel requests received in this run.</summary>
     public static int Requests { get => S.Requests; private set => S.Requests = value; }
 
-    public static string FilePath => DataFolder.File(FileName);
+    public static string FilePath
+    {
+        get
+        {
+            // read every second while the game runs: join the folder and the name again only when the folder changes
+            var s = S;
+            var folder = DataFolder.Path;
+            if (s.FileFolder != folder || s.File is null)
+            {
+                s.FileFolder = folder;
+                s.File = DataFolder.File(FileName);
+            }
+            return s.File;
+        }
+    }
 
     /// <summary>Reminders not yet delivered, soonest first.</summary>
     public static IReadOnlyList<NotificationRecord> Pending => Load();
@@ -215,6 +229,7 @@ public static class NotificationService
     {
         public List<NotificationRecord>? Pending;
         public string? LoadedFrom;
+        public string? FileFolder, File;
         public TimeProvider Clock = TimeProvider.System;
         public Action<string, string>? DesktopNotifier = NotificationDesktop.Send;
         public Action<NotificationRecord>? Delivered;

@@ -102,4 +102,22 @@ public sealed class DrawQueueTests
             Assert.Equal(placed.Count(p => p.InView), seen.Count);
         }
     }
+
+    [Fact]
+    public void Sorting_into_bands_allocates_nothing()
+    {
+        // read once a primitive a frame: the test build is unoptimised like the window run, where a constant span cost an object a read
+        int Sweep()
+        {
+            int sum = 0;
+            for (float depth = 0f; depth < 80f; depth += 0.25f) sum += DrawQueue.BandOf(depth);
+            return sum;
+        }
+        int first = Sweep();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int second = Sweep();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(first, second);
+        Assert.Equal([0, 1, 2, 3], new[] { 0f, 6f, 18f, 45f }.Select(DrawQueue.BandOf));
+    }
 }

@@ -87,4 +87,19 @@ public class NotificationFileTests : GameTest
         Assert.Empty(_desktop);
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("cannot be shown"));
     }
+
+    [Fact]
+    public void The_schedule_file_follows_the_data_folder_and_costs_nothing_to_look_up_again()
+    {
+        var first = NotificationService.FilePath;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = NotificationService.FilePath;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(first, again);
+
+        var other = Path.Combine(DataFolder.Path, "other");
+        DataFolder.Override(other);
+        Assert.Equal(Path.Combine(DataFolder.Path, NotificationService.FileName), NotificationService.FilePath);
+        Assert.StartsWith(DataFolder.Path, NotificationService.FilePath);
+    }
 }
