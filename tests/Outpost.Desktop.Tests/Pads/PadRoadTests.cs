@@ -21,7 +21,8 @@ public sealed class PadRoadTests : IDisposable
         var steps = File.ReadAllLines(path).Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')).Select(l => l.Split(' ')[0]).ToList();
         Assert.DoesNotContain(steps, NotPad.Contains);
         var log = _dir.File("road.log");
-        var run = ProgramRun.Start("--headless", "--data-dir", _dir.File("data"), "--script", path, "--log", log);
+        // a fixed seed: the level's enemy layout is drawn at random, and the road aims at the gate sentry of one layout
+        var run = ProgramRun.Start("--headless", "--seed", "11", "--data-dir", _dir.File("data"), "--script", path, "--log", log);
         Assert.True(run.ExitCode == ExitCodes.Ok, run.Error);
         var lines = File.ReadAllLines(log);
         Assert.Contains("[info] Gamepad connected: Test Pad", lines);
