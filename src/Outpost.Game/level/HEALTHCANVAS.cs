@@ -11,8 +11,11 @@ public sealed class HEALTHCANVAS : Component
     public float currenthealth;
     public Image? healthfill;
 
+    private Canvas? _canvas;
+
     public override void Start()
     {
+        _canvas = GetComponent<Canvas>();
         maxhealth = currenthealth = CharacterDamage.PublishedHitPoints;
     }
 
@@ -20,5 +23,7 @@ public sealed class HEALTHCANVAS : Component
     {
         currenthealth = CharacterDamage.PublishedHitPoints;
         if (healthfill is not null) healthfill.fillAmount = Mathf.Clamp01(currenthealth / FullHealth);
+        // the in-level options menu stands where the bar is: the bar steps aside rather than show under it
+        if (_canvas is not null) _canvas.enabled = FpsPlayer.Current is not { menuDisplayed: true };
     }
 }
