@@ -141,7 +141,7 @@ public static class WindowHost
             // processor time of every thread (the software GL's too): the work a frame takes, less moved than the frame time by other load
             TimeSpan steadyProcessor = default;
             double steadyStart = 0;
-            double last = clock.Elapsed.TotalSeconds;
+            double last = clock.Elapsed.TotalSeconds, monitorLooked = last;
             int frame = 0;
             bool capturedLast = false;
             bool scriptDone = runner is { Finished: true } && settings.Frames is null;
@@ -177,9 +177,17 @@ public static class WindowHost
                         requested = null;
                         ApplyResolution(req.W, req.H, req.Full);
                         seenFullScreen = Screen.fullScreen;
+                        monitorLooked = double.NegativeInfinity;
                     }
-                    if (Rl.IsWindowResized()) Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-                    PublishMonitor();
+                    bool resized = Rl.IsWindowResized();
+                    if (resized) Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+                    // PERF: asking which monitor holds the window is several round trips to the X server (0.6 ms a frame);
+                    // a window dragged to another monitor is noticed within a second
+                    if (resized || start - monitorLooked >= 1.0)
+                    {
+                        monitorLooked = start;
+                        PublishMonitor();
+                    }
 
                     // a script or a replay plays on whether or not the window has the focus
                     Application.isFocused = runner is not null || replay is not null || Rl.IsWindowFocused();
