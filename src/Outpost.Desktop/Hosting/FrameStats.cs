@@ -45,18 +45,19 @@ public sealed class FrameStats
     }
 
     /// <summary>The summary line the log ends a window run with.</summary>
-    public string Summary() => string.Format(CultureInfo.InvariantCulture,
-        "frame time: mean {0:0.00} ms, p99 {1:0.00} ms over {2} frames", Mean, Percentile(99), Count);
+    /// <param name="what">What the frames are: "frame time" for all but the first, "steady frame time" for those after the warm-up.</param>
+    public string Summary(string what = "frame time") => string.Format(CultureInfo.InvariantCulture,
+        "{3}: mean {0:0.00} ms, p99 {1:0.00} ms over {2} frames", Mean, Percentile(99), Count, what);
 
     /// <summary>The summary of an empty window's frames (clear and swap only), measured in the same run.</summary>
     public string EmptySummary() => string.Format(CultureInfo.InvariantCulture,
         "empty frame: mean {0:0.00} ms, p99 {1:0.00} ms over {2} frames", Mean, Percentile(99), Count);
 
     /// <summary>How many times an empty frame these frames take, on the mean and at the 99th percentile.</summary>
-    public string RatioTo(FrameStats empty)
+    public string RatioTo(FrameStats empty, string what = "frame time")
     {
         static double Ratio(double a, double b) => b > 0 ? a / b : 0;
-        return string.Format(CultureInfo.InvariantCulture, "frame time over an empty frame: mean {0:0.00}x, p99 {1:0.00}x",
-            Ratio(Mean, empty.Mean), Ratio(Percentile(99), empty.Percentile(99)));
+        return string.Format(CultureInfo.InvariantCulture, "{2} over an empty frame: mean {0:0.00}x, p99 {1:0.00}x",
+            Ratio(Mean, empty.Mean), Ratio(Percentile(99), empty.Percentile(99)), what);
     }
 }

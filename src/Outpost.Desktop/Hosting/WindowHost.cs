@@ -134,7 +134,9 @@ public static class WindowHost
         {
             // the scene is built and nothing else runs: the empty window is measured alone, on the same display
             var empty = settings.FrameBaseline is { } baseline ? EmptyFrames(baseline) : null;
+            // steady: after the first second's warm-up (the software GL builds its shader variants at their first use), no picture taken
             var stats = new FrameStats();
+            var steady = new FrameStats();
             var clock = Stopwatch.StartNew();
             long steadyBytes = 0;
             int steadyFrames = 0, allocatingFrames = 0;
@@ -253,6 +255,7 @@ public static class WindowHost
                 // the first second warms up (first uses, late uploads); a frame with a picture taken is not a steady one
                 if (frame >= SettleFrames && captureMs == 0)
                 {
+                    steady.Add((clock.Elapsed.TotalSeconds - start) * 1000.0);
                     long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
                     steadyBytes += bytes;
                     steadyFrames++;
@@ -275,11 +278,13 @@ public static class WindowHost
                 Rl.EndDrawing();
             }
             if (stats.Count > 0) Log.Info(stats.Summary());
+            if (steady.Count > 0) Log.Info(steady.Summary("steady frame time"));
             if (empty is { Count: > 0 })
             {
                 Log.Info(empty.EmptySummary());
                 Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"empty frame processor time: {empty.ProcessorPerFrame:0.00} ms a frame over all threads"));
                 if (stats.Count > 0) Log.Info(stats.RatioTo(empty));
+                if (steady.Count > 0) Log.Info(steady.RatioTo(empty, "steady frame time"));
             }
             if (steadyFrames > 0) Log.Info($"allocated: {steadyBytes} B over {steadyFrames} steady frames ({allocatingFrames} of them allocated)");
             if (frame > SettleFrames)
