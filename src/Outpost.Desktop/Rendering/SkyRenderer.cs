@@ -135,6 +135,7 @@ internal sealed unsafe class SkyRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
+        if (!_warmed) WarmUp();
         var program = _composite[_compositeKind];
         Rlgl.EnableShader(program.Shader.Id);
         SetView(program);
@@ -142,6 +143,24 @@ internal sealed unsafe class SkyRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();
+    }
+
+    private bool _warmed;
+
+    /// <summary>Draws one pixel with each composite program, so the software GL compiles them all in the first frame rather than in the
+    /// frame the player first turns toward the sun.</summary>
+    private void WarmUp()
+    {
+        _warmed = true;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, 1, 1);
+        foreach (var program in _composite)
+        {
+            Rlgl.EnableShader(program.Shader.Id);
+            SetView(program);
+            DrawTriangle(program.Picture, _pictureTexture);
+        }
+        Rlgl.DisableScissorTest();
     }
 
     private void SetView(in SkyProgram program)
