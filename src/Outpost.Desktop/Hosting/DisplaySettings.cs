@@ -95,12 +95,22 @@ internal sealed class DisplaySettings
             Rl.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
             _hasScene = true;
         }
+        uint target = GlBlit.CurrentDrawFramebuffer();
         Rl.BeginTextureMode(_scene);
         Rl.ClearBackground(Raylib_cs.Color.Black);
         world.Draw(camera, sw, sh);
         Rl.EndTextureMode();
+        // PERF: a filtered blit, not a textured quad through the batch: the quad blended every pixel of the window with what lay under it
+        if (GlBlit.Available)
+        {
+            GlBlit.Copy(_scene.Id, sw, sh, target, 0, 0, width, height);
+            return;
+        }
         // render textures are stored bottom-up
+        Rlgl.DisableColorBlend();
         Rl.DrawTexturePro(_scene.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Darkens or lifts the 3D view by the brightness setting (1 leaves it as it is).</summary>

@@ -98,6 +98,8 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>The sky's slow colours for the sky picture: gradient, halo and clouds, and in alpha how much of what lies behind the
+    /// clouds shows through them.</summary>
     public const string SkyFragment = """
         #version 330
         in vec2 vNdc;
@@ -128,19 +130,10 @@ internal static class Shaders
             vec3 c = up >= 0.0 ? mix(uHorizon, uSky, sqrt(clamp(up * 1.6, 0.0, 1.0)))
                                : mix(uHorizon, uHorizon * 0.75, clamp(-up * 3.0, 0.0, 1.0));
             float s = max(dot(d, uSunDir), 0.0);
-            // a halo round the disc, then the disc itself with a soft rim
+            // a halo round the disc; the disc itself is sharp and comes with the stars (SkyComposite)
             float s2 = s * s, s8 = s2 * s2 * s2 * s2;
             c += uSun.rgb * (s8 * 0.12 + s8 * s8 * s8 * s8 * 0.3);
-            c += uSun.rgb * smoothstep(uSun.w - 0.00025, uSun.w + 0.00025, s);
-        #ifdef STARS
-            if (uSkyMisc.x > 0.0 && up > 0.0)
-            {
-                // a star in a few of the cells of a grid over the dome, dimmer toward the horizon's haze
-                vec2 cell = floor(d.xz / (up + 0.35) * 220.0);
-                float h = hash(cell);
-                c += vec3(step(0.9965, h) * (h - 0.9965) * 240.0 * uSkyMisc.x * clamp(up * 4.0, 0.0, 1.0));
-            }
-        #endif
+            float clear = 1.0;
         #ifdef CLOUDS
             if (uCloud.w > 0.0 && up > 0.0)
             {
@@ -150,7 +143,50 @@ internal static class Shaders
                 float cover = smoothstep(1.0 - uCloud.w, 1.25 - uCloud.w * 0.8, n) * smoothstep(0.0, 0.2, up);
                 vec3 cc = uCloud.rgb * (0.8 + 0.35 * n) + uSun.rgb * (s8 * 0.35);
                 c = mix(c, cc, cover * 0.92);
+                clear = 1.0 - cover * 0.92;
             }
+        #endif
+            outColor = vec4(c, clear);
+        }
+        """;
+
+    /// <summary>The sky where the world left pixels: the sky picture, read once, with the disc and the stars drawn sharp over it and
+    /// veiled by the clouds in front of them as much as the picture says.</summary>
+    /// <remarks>Adding them after the clouds' mix equals adding them before it, scaled by what shows through; and as both only add
+    /// light, the picture's clamp to 1 changes nothing either.</remarks>
+    public const string SkyComposite = """
+        #version 330
+        in vec2 vNdc;
+        uniform sampler2D uPicture;
+        uniform vec3 uForward;
+        uniform vec3 uRight;
+        uniform vec3 uUp;
+        uniform vec3 uSunDir;
+        uniform vec4 uSun;
+        uniform vec2 uSkyMisc;
+        out vec4 outColor;
+        SKY_HASH
+        void main()
+        {
+            vec4 picture = texture(uPicture, vNdc * 0.5 + 0.5);
+            vec3 c = picture.rgb;
+        #if defined(DISC) || defined(STARS)
+            vec3 d = normalize(uForward + vNdc.x * uRight + vNdc.y * uUp);
+            vec3 extra = vec3(0.0);
+        #ifdef DISC
+            extra += uSun.rgb * smoothstep(uSun.w - 0.00025, uSun.w + 0.00025, max(dot(d, uSunDir), 0.0));
+        #endif
+        #ifdef STARS
+            float up = d.y;
+            if (uSkyMisc.x > 0.0 && up > 0.0)
+            {
+                // a star in a few of the cells of a grid over the dome, dimmer toward the horizon's haze
+                vec2 cell = floor(d.xz / (up + 0.35) * 220.0);
+                float h = hash(cell);
+                extra += vec3(step(0.9965, h) * (h - 0.9965) * 240.0 * uSkyMisc.x * clamp(up * 4.0, 0.0, 1.0));
+            }
+        #endif
+            c += extra * picture.a;
         #endif
             outColor = vec4(c, 1.0);
         }
@@ -177,13 +213,21 @@ internal static class Shaders
         }
         """);
 
-    /// <summary>The sky program with or without stars and clouds.</summary>
-    /// <remarks>Programs rather than switches, as for the world: a sky without clouds or stars (the day has no stars, a clear night no
-    /// clouds) then pays nothing for them on any of its pixels.</remarks>
-    public static string SkyFragmentFor(bool stars, bool clouds)
+    /// <summary>The sky picture's program, with or without clouds.</summary>
+    /// <remarks>Programs rather than switches, as for the world: a sky without clouds then pays nothing for them on any of its
+    /// texels.</remarks>
+    public static string SkyFragmentFor(bool clouds)
     {
         string defines = FormattableString.Invariant($"#define SKY_NOISE_SIZE {SkyNoise.Size}.0\n#define SKY_NOISE_ORIGIN {SkyNoise.Origin}.0\n")
-            + (stars ? "#define STARS\n" : "") + (clouds ? "#define CLOUDS\n" : "");
+            + (clouds ? "#define CLOUDS\n" : "");
         return SkyFragment.Replace("SKY_HASH", SkyHash).Insert(SkyFragment.IndexOf('\n') + 1, defines);
+    }
+
+    /// <summary>The program that lays the sky picture into the view, with or without the disc and the stars (the day has no stars, a
+    /// view turned from the sun no disc).</summary>
+    public static string SkyCompositeFor(bool disc, bool stars)
+    {
+        string defines = (disc ? "#define DISC\n" : "") + (stars ? "#define STARS\n" : "");
+        return SkyComposite.Replace("SKY_HASH", SkyHash).Insert(SkyComposite.IndexOf('\n') + 1, defines);
     }
 }

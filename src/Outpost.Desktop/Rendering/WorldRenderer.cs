@@ -11,8 +11,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
 {
     private const int GlFloat = 0x1406;
     private const int CullFront = 0, CullBack = 1;
-    private const int GlTextureMinFilter = 0x2801, GlTextureMagFilter = 0x2800, GlTextureWrapS = 0x2802, GlTextureWrapT = 0x2803;
-    private const int GlLinear = 0x2601, GlRepeat = 0x2901;
     private const int ShapeCount = 6;
     private const int Lods = PrimitiveMeshes.Lods;
 
@@ -72,21 +70,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     // the frame's spot light (the torch) and the point light nearest the view (a muzzle flash), or none
     private Light? _spot, _point;
-    /// <summary>A sky program and where its uniforms are.</summary>
-    private readonly struct SkyProgram(Shader shader)
-    {
-        public readonly Shader Shader = shader;
-        public readonly int Forward = Rl.GetShaderLocation(shader, "uForward"), Right = Rl.GetShaderLocation(shader, "uRight"),
-            Up = Rl.GetShaderLocation(shader, "uUp"), Color = Rl.GetShaderLocation(shader, "uSky"), Horizon = Rl.GetShaderLocation(shader, "uHorizon"),
-            SunDir = Rl.GetShaderLocation(shader, "uSunDir"), Sun = Rl.GetShaderLocation(shader, "uSun"), Cloud = Rl.GetShaderLocation(shader, "uCloud"),
-            Misc = Rl.GetShaderLocation(shader, "uSkyMisc"), Noise = Rl.GetShaderLocation(shader, "uNoise");
-    }
-
-    // by bits: with stars, with clouds
-    private readonly SkyProgram[] _sky = new SkyProgram[4];
-    private const int SkyStars = 1, SkyClouds = 2;
-    private uint _skyNoise;
-    private uint _skyVao, _vertexVbo;
+    private readonly SkyRenderer _skyPass = new();
+    private uint _vertexVbo;
     private int _vertexCapacity;
     private Vertex[] _vertices = new Vertex[16384];
     private int _vertexCount;
@@ -110,14 +95,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
             _world[i] = new WorldProgram(LoadProgram(Shaders.WorldVertex, Shaders.WorldFragmentFor(picture, (i & WithSpot) != 0, (i & WithPoint) != 0),
                 picture ? "pictured world" : "world"));
         }
-        for (int i = 0; i < _sky.Length; i++)
-            _sky[i] = new SkyProgram(LoadProgram(Shaders.SkyVertex, Shaders.SkyFragmentFor((i & SkyStars) != 0, (i & SkyClouds) != 0), "sky"));
-        _skyVao = Rlgl.LoadVertexArray();
-        _skyNoise = LoadSkyNoise(_skyVao);
-        Rlgl.TextureParameters(_skyNoise, GlTextureMinFilter, GlLinear);
-        Rlgl.TextureParameters(_skyNoise, GlTextureMagFilter, GlLinear);
-        Rlgl.TextureParameters(_skyNoise, GlTextureWrapS, GlRepeat);
-        Rlgl.TextureParameters(_skyNoise, GlTextureWrapT, GlRepeat);
 
         EnsureVertexCapacity(_vertices.Length);
         for (int s = 0; s < ShapeCount; s++)
@@ -129,42 +106,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 _meshes[kind] = lod == 0 || PrimitiveMeshes.IsRound(shape) ? Upload(PrimitiveMeshes.Build(shape, lod), shape == PrimitiveType.Cube) : _meshes[s * Lods];
             }
         }
-    }
-
-    /// <summary>The sky's noise table as a texture: drawn by the GL itself, so each cell holds the value the sky program's own sums give
-    /// (the same clouds to the last bit); worked out here instead where the GL cannot draw into a float picture.</summary>
-    private static uint LoadSkyNoise(uint triangleVao)
-    {
-        const int size = SkyNoise.Size;
-        uint texture = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR32, 1);
-        uint framebuffer = Rlgl.LoadFramebuffer();
-        Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        var program = Rl.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyNoiseFragment);
-        bool drawn = false;
-        if (Rlgl.FramebufferComplete(framebuffer) && program.Id != 0 && program.Id != Rlgl.GetShaderIdDefault())
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableFramebuffer(framebuffer);
-            Rlgl.Viewport(0, 0, size, size);
-            Rlgl.DisableDepthTest();
-            Rlgl.DisableColorBlend();
-            Rlgl.DisableBackfaceCulling();
-            Rlgl.EnableShader(program.Id);
-            Rlgl.EnableVertexArray(triangleVao);
-            Rlgl.DrawVertexArray(0, 3);
-            Rlgl.DisableVertexArray();
-            Rlgl.DisableShader();
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.EnableColorBlend();
-            Rlgl.DisableFramebuffer();
-            Rlgl.Viewport(0, 0, Rl.GetRenderWidth(), Rl.GetRenderHeight());
-            drawn = true;
-        }
-        Rlgl.UnloadFramebuffer(framebuffer);
-        if (program.Id != 0 && program.Id != Rlgl.GetShaderIdDefault()) Rl.UnloadShader(program);
-        if (!drawn)
-            fixed (float* noise = SkyNoise.Table) Rlgl.UpdateTexture(texture, 0, 0, size, size, PixelFormat.UncompressedR32, noise);
-        return texture;
     }
 
     private static Shader LoadProgram(string vs, string fs, string name)
@@ -249,6 +190,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var viewProj = view * proj;
 
         Rlgl.DrawRenderBatchActive();
+        _skyPass.Prepare(camRot, tanHalf, aspect, vw, vh);
         Rlgl.Viewport(vx, vy, vw, vh);
 
         FindLights();
@@ -261,7 +203,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         LastDrawCalls = 0;
         DrawGroups(viewProj, blended: false);
         // the sky fills what the opaque world left; see-through things then blend over both
-        DrawSky(camRot, tanHalf, aspect);
+        _skyPass.Draw();
         DrawGroups(viewProj, blended: true);
         DrawOverlays(viewProj, camPos, camRot, near, vh, 2f * tanHalf / vh);
         // PERF: no flush of its own for the sky and the see-through things: one more hand-over to the raster threads cost more than it
@@ -312,53 +254,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
             0, f, 0, 0,
             0, 0, (far + near) / (far - near), 1,
             0, 0, -2f * far * near / (far - near), 0);
-    }
-
-    private void DrawSky(Quaternion camRot, float tanHalf, float aspect)
-    {
-        var forward = Vector3.Transform(Vector3.UnitZ, camRot);
-        var right = Vector3.Transform(Vector3.UnitX, camRot) * tanHalf * aspect;
-        var up = Vector3.Transform(Vector3.UnitY, camRot) * tanHalf;
-        var sky = V3(RenderSettings.skyColor);
-        var horizon = V3(RenderSettings.horizonColor);
-        Rlgl.EnableDepthTest();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableColorBlend();
-        Rlgl.DisableBackfaceCulling();
-        float cover = Math.Clamp(RenderSettings.cloudCover, 0f, 1f), stars = Math.Clamp(RenderSettings.starBrightness, 0f, 1f);
-        var program = _sky[(stars > 0f ? SkyStars : 0) | (cover > 0f ? SkyClouds : 0)];
-        Rlgl.EnableShader(program.Shader.Id);
-        SetVec3(program.Forward, forward);
-        SetVec3(program.Right, right);
-        SetVec3(program.Up, up);
-        SetVec3(program.Color, sky);
-        SetVec3(program.Horizon, horizon);
-        // the disc sits where the sun (or, at night, the moon) shines from
-        var sunLight = Light.sun;
-        var sunDir = sunLight is null ? Vector3.UnitY : -sunLight.transform.forward;
-        var disc = RenderSettings.sunDiscColor;
-        float discCos = MathF.Cos(Math.Clamp(RenderSettings.sunDiscSize, 0.05f, 20f) * Mathf.Deg2Rad);
-        var sun = sunLight is null ? new Vector4(0f, 0f, 0f, 2f) : new Vector4(disc.r * disc.a, disc.g * disc.a, disc.b * disc.a, disc.a > 0f ? discCos : 2f);
-        var cloudColor = RenderSettings.cloudColor;
-        var cloud = new Vector4(cloudColor.r, cloudColor.g, cloudColor.b, cover);
-        // the wind moves the clouds with game time, so a paused game holds them still
-        var misc = new Vector2(stars, Time.time * 0.012f % 1000f);
-        SetVec3(program.SunDir, sunDir);
-        Rlgl.SetUniform(program.Sun, &sun, (int)ShaderUniformDataType.Vec4, 1);
-        Rlgl.SetUniform(program.Cloud, &cloud, (int)ShaderUniformDataType.Vec4, 1);
-        Rlgl.SetUniform(program.Misc, &misc, (int)ShaderUniformDataType.Vec2, 1);
-        int zero = 0;
-        Rlgl.SetUniform(program.Noise, &zero, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(_skyNoise);
-        Rlgl.EnableVertexArray(_skyVao);
-        Rlgl.DrawVertexArray(0, 3);
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableTexture();
-        Rlgl.DisableShader();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableColorBlend();
     }
 
 
@@ -644,9 +539,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.UnloadVertexBuffer(m.Ebo);
         }
         if (_vertexVbo != 0) Rlgl.UnloadVertexBuffer(_vertexVbo);
-        if (_skyVao != 0) Rlgl.UnloadVertexArray(_skyVao);
+        _skyPass.Dispose();
         foreach (var program in _world) Rl.UnloadShader(program.Shader);
-        foreach (var program in _sky) Rl.UnloadShader(program.Shader);
-        if (_skyNoise != 0) Rlgl.UnloadTexture(_skyNoise);
     }
 }

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Outpost.Desktop.Hosting;
 using Outpost.Desktop.Rendering;
 using Outpost.Game.Content.Boot;
+using Outpost.Game.Settings;
 
 namespace Outpost.Desktop.Tests.Window;
 
@@ -38,15 +39,27 @@ public sealed class WindowTests : IDisposable
         Assert.Contains($"screenshot written to {shot}", run.Output);
     }
 
-    [WindowFact]
-    public void The_world_is_drawn_unmirrored_under_its_sky_and_fog()
+    // a reduced render scale draws the view into a smaller picture and copies that onto the whole window
+    [WindowTheory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void The_world_is_drawn_unmirrored_under_its_sky_and_fog(float renderScale)
     {
         var shot = _dir.File("world.png");
-        var run = WindowRun.Start("--scene", RenderCheckScene.Name, "--frames", "20", "--screenshot", shot, "--data-dir", _dir.File("data"),
+        var data = _dir.File("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"),
+            "{\"ints\":{},\"floats\":{\"" + GameSettings.RenderScaleKey + "\":" + renderScale.ToString(CultureInfo.InvariantCulture) + "},\"strings\":{}}");
+        var run = WindowRun.Start("--scene", RenderCheckScene.Name, "--frames", "20", "--screenshot", shot, "--data-dir", data,
             "--width", "960", "--height", "540");
         Assert.True(run.ExitCode == 0, run.Error);
         var png = PngImage.Load(shot);
         Assert.Equal((960, 540), (png.Width, png.Height));
+        // the sky (blue over green) reaches both corners at the top, the grass (green over blue) both at the bottom
+        var (skyLeft, skyRight) = (png[2, 2], png[png.Width - 3, 2]);
+        var (groundLeft, groundRight) = (png[2, png.Height - 3], png[png.Width - 3, png.Height - 3]);
+        Assert.True(skyLeft.B > skyLeft.G && skyRight.B > skyRight.G, $"sky corners {skyLeft} {skyRight}");
+        Assert.True(groundLeft.G > groundLeft.B && groundRight.G > groundRight.B, $"ground corners {groundLeft} {groundRight}");
 
         int half = png.Width / 2;
         // the red marker stands at +x (right of the camera), the blue one at -x
