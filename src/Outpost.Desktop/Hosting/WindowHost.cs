@@ -290,7 +290,8 @@ public static class WindowHost
                     $"processor time: {work:0.00} ms a frame over all threads ({work / Math.Max(wall, 1e-3):0.0} threads busy) over {n} steady frames"));
             }
             if (world.LastInstances > 0) Log.Info($"last frame: {world.LastInstances} primitives in {world.LastDrawCalls} draw calls");
-            if (screens.CopiedFrames > 0) Log.Info($"2D screens: {screens.CopiedFrames} frames copied from their kept picture");
+            if (screens.CopiedFrames > 0)
+                Log.Info($"2D screens: {screens.CopiedFrames} frames copied from their kept picture, {screens.PatchedFrames} of them after redrawing the parts that changed");
             PrefsStore.Save();
             return GameProgram.ScriptOutcome(runner, error);
         }
