@@ -134,7 +134,8 @@ public static class WindowHost
         {
             // the scene is built and nothing else runs: the empty window is measured alone, on the same display
             var empty = settings.FrameBaseline is { } baseline ? EmptyFrames(baseline) : null;
-            var stats = new FrameStats();
+            // room for every frame of a counted run, so the figures never grow their store mid-run
+            var stats = new FrameStats(settings.Frames ?? 0);
             var clock = Stopwatch.StartNew();
             long steadyBytes = 0;
             int steadyFrames = 0, allocatingFrames = 0;
@@ -143,6 +144,7 @@ public static class WindowHost
             double steadyStart = 0;
             double last = clock.Elapsed.TotalSeconds, monitorLooked = last;
             int frame = 0;
+            bool loadedLast = false;
             bool capturedLast = false;
             bool scriptDone = runner is { Finished: true } && settings.Frames is null;
             while (true)
@@ -151,6 +153,7 @@ public static class WindowHost
                 if (settings.Frames is { } limit && frame >= limit) break;
 
                 double start = clock.Elapsed.TotalSeconds;
+                var sceneAtStart = SceneManager.GetActiveScene();
                 long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
                 float dt = (float)Math.Min(start - last, MaxFrameSeconds);
                 last = start;
@@ -250,8 +253,12 @@ public static class WindowHost
                 seenFullScreen = Screen.fullScreen;
                 // the first frame (shader compiles, first uploads) is reported on its own line above
                 if (frame > 0) stats.Add((clock.Elapsed.TotalSeconds - start) * 1000.0 - captureMs);
-                // the first second warms up (first uses, late uploads); a frame with a picture taken is not a steady one
-                if (frame >= SettleFrames && captureMs == 0)
+                // the first second warms up (first uses, late uploads); a frame with a picture taken is not a steady one, nor is a scene load:
+                // the frame that builds the scene and the scene's first (its starts, first layout and uploads)
+                bool loaded = !ReferenceEquals(SceneManager.GetActiveScene(), sceneAtStart);
+                bool loading = loaded || loadedLast;
+                loadedLast = loaded;
+                if (frame >= SettleFrames && captureMs == 0 && !loading)
                 {
                     long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
                     steadyBytes += bytes;
