@@ -3,8 +3,8 @@ namespace Outpost.Desktop.Rendering;
 /// <summary>A diagnostic 2D screen for the kept picture (<c>--scene UiCheck</c>): a backdrop, panels and text that hold still, and parts that change in
 /// place every frame by the frame count (a sliding card under a later panel, a filling bar, a counter, a list scrolling in a clip, a spinning
 /// icon, a growing pie, a fading rim, a picture repainted in place), so a run's last picture depends only on its frame count.</summary>
-/// <remarks><c>UiCheckWhole</c> is the same screen with one invisible command added every other frame: each frame then changes the list's shape
-/// and is drawn whole, the picture a region redraw must match.</remarks>
+/// <remarks><c>UiCheckWhole</c> is the same screen under an invisible full-screen rectangle whose colour changes every frame: each frame then
+/// changes everywhere and is drawn whole into the kept picture, the picture a region redraw must match.</remarks>
 public static class UiCheckScene
 {
     public const string Name = "UiCheck";
@@ -87,8 +87,8 @@ public static class UiCheckScene
             }
             list.Picture(new Rect(320, 420, 120, 120), _tile, Color.white, new Rect(0, 0, 1, 1));
 
-            // the same picture with another shape every other frame: each frame is drawn whole
-            if (whole && f % 2 == 1) list.FillRect(new Rect(0, 0, 4, 4), Color.clear);
+            // the same picture changed everywhere every frame: each frame is drawn whole, into the same kind of target
+            if (whole) list.FillRect(new Rect(0, 0, w, h), new Color(f % 2, 0f, 0f, 0f));
         }
 
         private static Texture2D Backdrop()

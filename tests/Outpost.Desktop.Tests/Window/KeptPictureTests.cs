@@ -14,14 +14,12 @@ public sealed class KeptPictureTests : IDisposable
     public void A_screen_redrawn_where_it_changed_shows_every_moving_part_as_a_whole_redraw_does()
     {
         // the sliding card over the paragraph's panel, then under the panel drawn after it; the list scrolled, the bar part full
-        foreach (int frames in new[] { 301, 417 })
+        foreach (var (frames, width, height) in new[] { (301, 1280, 720), (417, 1280, 720), (418, 1200, 680) })
         {
-            var (patched, patchedLog) = Shot(UiCheckScene.Name, frames);
-            var (whole, wholeLog) = Shot(UiCheckScene.WholeName, frames);
-            var copied = Regex.Match(patchedLog, @"2D screens: (\d+) frames copied from their kept picture, (\d+) of them after redrawing the parts that changed");
-            Assert.True(copied.Success, patchedLog);
-            Assert.True(int.Parse(copied.Groups[2].Value) > frames / 2, $"only {copied.Groups[2].Value} frames redrew parts");
-            Assert.DoesNotContain("of them after redrawing", wholeLog);
+            var (patched, patchedLog) = Shot(UiCheckScene.Name, frames, width, height);
+            var (whole, wholeLog) = Shot(UiCheckScene.WholeName, frames, width, height);
+            Assert.True(Patched(patchedLog) > frames / 2, $"only {Patched(patchedLog)} frames redrew parts");
+            Assert.Equal(0, Patched(wholeLog));
 
             Assert.Equal((whole.Width, whole.Height), (patched.Width, patched.Height));
             int differ = 0;
@@ -33,15 +31,23 @@ public sealed class KeptPictureTests : IDisposable
                     differ++;
                     first ??= (x, y);
                 }
-            Assert.True(differ == 0, $"frame {frames}: {differ} pixels differ from the whole redraw, the first at {first}");
+            Assert.True(differ == 0, $"frame {frames} at {width} x {height}: {differ} pixels differ from the whole redraw, the first at {first}");
         }
     }
 
-    private (PngImage Picture, string Log) Shot(string scene, int frames)
+    private static int Patched(string log)
     {
-        var shot = _dir.File($"{scene}-{frames}.png");
-        var run = WindowRun.Start("--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot,
-            "--data-dir", _dir.File($"data-{scene}-{frames}"));
+        var copied = Regex.Match(log, @"2D screens: \d+ frames copied from their kept picture, (\d+) of them after redrawing the parts that changed");
+        Assert.True(copied.Success, log);
+        return int.Parse(copied.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private (PngImage Picture, string Log) Shot(string scene, int frames, int width, int height)
+    {
+        string Text(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var shot = _dir.File($"{scene}-{frames}-{width}.png");
+        var run = WindowRun.Start("--scene", scene, "--frames", Text(frames), "--width", Text(width), "--height", Text(height), "--screenshot", shot,
+            "--data-dir", _dir.File($"data-{scene}-{frames}-{width}"));
         Assert.True(run.ExitCode == 0, run.Error);
         return (PngImage.Load(shot), run.Output);
     }
