@@ -5,8 +5,11 @@ namespace Outpost.Desktop.Hosting;
 /// <summary>Frame durations of a window run, summarised as mean and 99th percentile.</summary>
 public sealed class FrameStats
 {
-    private double[] _ms = new double[1024];
+    private double[] _ms;
     private double[] _sorted = [];
+
+    /// <param name="capacity">Durations held before the store grows.</param>
+    public FrameStats(int capacity = 0) => _ms = new double[Math.Max(1024, capacity)];
 
     public int Count { get; private set; }
 

@@ -130,6 +130,7 @@ public static class GameProgram
         // the player's stored volumes and key bindings hold from the first frame
         Outpost.Game.Settings.GameSettings.Apply();
         Rendering.RenderCheckScene.Register();
+        Rendering.UiCheckScene.Register();
     }
 
     /// <summary>The log's first line: the program, its version and the system it runs on.</summary>

@@ -134,9 +134,10 @@ public static class WindowHost
         {
             // the scene is built and nothing else runs: the empty window is measured alone, on the same display
             var empty = settings.FrameBaseline is { } baseline ? EmptyFrames(baseline) : null;
+            // room for every frame of a counted run, so the figures never grow their store mid-run
+            var stats = new FrameStats(settings.Frames ?? 0);
             // steady: after the first second's warm-up (the software GL builds its shader variants at their first use), no picture taken
-            var stats = new FrameStats();
-            var steady = new FrameStats();
+            var steady = new FrameStats(settings.Frames ?? 0);
             var clock = Stopwatch.StartNew();
             long steadyBytes = 0;
             int steadyFrames = 0, allocatingFrames = 0;
@@ -145,6 +146,7 @@ public static class WindowHost
             double steadyStart = 0;
             double last = clock.Elapsed.TotalSeconds, monitorLooked = last;
             int frame = 0;
+            bool loadedLast = false;
             bool capturedLast = false;
             bool scriptDone = runner is { Finished: true } && settings.Frames is null;
             while (true)
@@ -153,6 +155,7 @@ public static class WindowHost
                 if (settings.Frames is { } limit && frame >= limit) break;
 
                 double start = clock.Elapsed.TotalSeconds;
+                var sceneAtStart = SceneManager.GetActiveScene();
                 long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
                 float dt = (float)Math.Min(start - last, MaxFrameSeconds);
                 last = start;
@@ -252,8 +255,12 @@ public static class WindowHost
                 seenFullScreen = Screen.fullScreen;
                 // the first frame (shader compiles, first uploads) is reported on its own line above
                 if (frame > 0) stats.Add((clock.Elapsed.TotalSeconds - start) * 1000.0 - captureMs);
-                // the first second warms up (first uses, late uploads); a frame with a picture taken is not a steady one
-                if (frame >= SettleFrames && captureMs == 0)
+                // the first second warms up (first uses, late uploads); a frame with a picture taken is not a steady one, nor is a scene load:
+                // the frame that builds the scene and the scene's first (its starts, first layout and uploads)
+                bool loaded = !ReferenceEquals(SceneManager.GetActiveScene(), sceneAtStart);
+                bool loading = loaded || loadedLast;
+                loadedLast = loaded;
+                if (frame >= SettleFrames && captureMs == 0 && !loading)
                 {
                     steady.Add((clock.Elapsed.TotalSeconds - start) * 1000.0);
                     long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
@@ -295,7 +302,8 @@ public static class WindowHost
                     $"processor time: {work:0.00} ms a frame over all threads ({work / Math.Max(wall, 1e-3):0.0} threads busy) over {n} steady frames"));
             }
             if (world.LastInstances > 0) Log.Info($"last frame: {world.LastInstances} primitives in {world.LastDrawCalls} draw calls");
-            if (screens.CopiedFrames > 0) Log.Info($"2D screens: {screens.CopiedFrames} frames copied from their kept picture");
+            if (screens.CopiedFrames > 0)
+                Log.Info($"2D screens: {screens.CopiedFrames} frames copied from their kept picture, {screens.PatchedFrames} of them after redrawing the parts that changed");
             PrefsStore.Save();
             return GameProgram.ScriptOutcome(runner, error);
         }

@@ -136,15 +136,22 @@ internal sealed unsafe class FontFace : IDisposable
     /// <summary>Draws one glyph with its top-left line corner at <paramref name="position"/>.</summary>
     public void DrawGlyph(int glyph, Vector2 position, float size, RlColor tint)
     {
+        var rec = Font.Recs[glyph];
+        float pad = Font.GlyphPadding;
+        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+        Rl.DrawTexturePro(Font.Texture, src, GlyphBox(glyph, position, size), Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>The rectangle <see cref="DrawGlyph"/> covers, its padding included.</summary>
+    public Rectangle GlyphBox(int glyph, Vector2 position, float size)
+    {
         var font = Font;
         float scale = size / font.BaseSize;
         var rec = font.Recs[glyph];
         var info = font.Glyphs[glyph];
         float pad = font.GlyphPadding;
-        var dst = new Rectangle(position.X + (info.OffsetX - pad) * scale, position.Y + (info.OffsetY - pad) * scale,
+        return new Rectangle(position.X + (info.OffsetX - pad) * scale, position.Y + (info.OffsetY - pad) * scale,
             (rec.Width + 2 * pad) * scale, (rec.Height + 2 * pad) * scale);
-        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-        Rl.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, tint);
     }
 
     /// <summary>Width of the longest line and the height of all lines of plain text.</summary>

@@ -10,10 +10,14 @@ internal sealed class TextLayout
     public readonly Placed[] Glyphs;
     public readonly float Size;
 
-    private TextLayout(Placed[] glyphs, float size)
+    /// <summary>The pixels the glyphs cover, relative to the box's top-left corner (it may reach past the box).</summary>
+    public readonly Rect Extent;
+
+    private TextLayout(Placed[] glyphs, float size, Rect extent)
     {
         Glyphs = glyphs;
         Size = size;
+        Extent = extent;
     }
 
     private readonly record struct Key(string Text, float Size, float Width, float Height, TextAnchor Align, bool Wrap, bool Bold);
@@ -140,6 +144,14 @@ internal sealed class TextLayout
                 px += face.Advance(ch.Codepoint, size);
             }
         }
-        return new TextLayout(placed.ToArray(), size);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var g in placed)
+        {
+            var b = g.Pad != 0 ? UiRenderer.PadGlyphBox(fonts, g.Pad, g.Position, size) : fonts.For(g.Bold).GlyphBox(g.Glyph, g.Position, size);
+            (x0, y0) = (MathF.Min(x0, b.X), MathF.Min(y0, b.Y));
+            (x1, y1) = (MathF.Max(x1, b.X + b.Width), MathF.Max(y1, b.Y + b.Height));
+        }
+        var extent = placed.Count == 0 ? default : Rect.MinMax(x0, y0, x1, y1);
+        return new TextLayout(placed.ToArray(), size, extent);
     }
 }

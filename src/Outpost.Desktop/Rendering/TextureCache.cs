@@ -21,7 +21,6 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     private readonly Dictionary<Engine.Texture2D, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Engine.Texture2D> _stale = new();
     private int _frame;
 
     /// <summary>The GPU texture for a picture, current with its pixels.</summary>
@@ -74,14 +73,13 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         _frame++;
         if (_frame % 120 != 0) return;
+        // PERF: removing while enumerating is allowed for a dictionary and needs no list of the idle ones, which grew on first use
         foreach (var (tex, e) in _entries)
-            if (_frame - e.LastUsed > IdleFrames) _stale.Add(tex);
-        foreach (var tex in _stale)
         {
-            Rlgl.UnloadTexture(_entries[tex].Id);
+            if (_frame - e.LastUsed <= IdleFrames) continue;
+            Rlgl.UnloadTexture(e.Id);
             _entries.Remove(tex);
         }
-        _stale.Clear();
     }
 
     public void Dispose()

@@ -3,11 +3,14 @@ using Raylib_cs;
 namespace Outpost.Desktop.Rendering;
 
 /// <summary>Draws the frame's 2D draw list: rectangles, pictures, outlines, discs, text and clips.</summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IUiBounds
 {
     private readonly Fonts _fonts;
     private readonly TextureCache _textures;
     private readonly Stack<Rect> _clips = new();
+    // a region redraw: every clip lies inside it, and nothing is drawn outside it
+    private Rect _region;
+    private bool _inRegion;
 
     public UiRenderer(Fonts fonts, TextureCache textures)
     {
@@ -16,12 +19,32 @@ internal sealed class UiRenderer
     }
 
     /// <summary>Draws the list; <paramref name="scale"/> maps its window pixels to render pixels.</summary>
-    public void Draw(UiDrawList list, float scale)
+    public void Draw(UiDrawList list, float scale) => Draw(list, scale, null);
+
+    /// <summary>Draws the list again inside <paramref name="region"/> only (render pixels), over <paramref name="under"/>: the pixels come out as a
+    /// whole redraw gives them there, and those outside stay. Commands that <paramref name="kept"/> places outside the region are skipped.</summary>
+    public void DrawRegion(UiDrawList list, float scale, PixelRect region, Color under, UiListSnapshot kept)
+    {
+        _region = new Rect(region.X, region.Y, region.Width, region.Height);
+        _inRegion = true;
+        ApplyClip(_region);
+        Rl.ClearBackground(ToRl(under));
+        try { Draw(list, scale, kept); }
+        finally
+        {
+            _inRegion = false;
+            _clips.Clear();
+            Rl.EndScissorMode();
+        }
+    }
+
+    private void Draw(UiDrawList list, float scale, UiListSnapshot? kept)
     {
         _clips.Clear();
         for (int i = 0; i < list.Count; i++)
         {
             ref var c = ref list[i];
+            if (kept is not null && c.Kind is not (UiCommandKind.PushClip or UiCommandKind.PopClip) && !kept.BoundsAt(i, this).Overlaps(_region)) continue;
             var r = Scale(c.Rect, scale);
             switch (c.Kind)
             {
@@ -58,11 +81,57 @@ internal sealed class UiRenderer
                     break;
             }
         }
-        if (_clips.Count > 0)
+        if (_clips.Count > 0 && !_inRegion)
         {
             _clips.Clear();
             Rl.EndScissorMode();
         }
+    }
+
+    /// <summary>Where a command may put pixels, in render pixels (a little generous, never short).</summary>
+    public Rect Bounds(in UiCommand c, float scale)
+    {
+        var r = Scale(c.Rect, scale);
+        switch (c.Kind)
+        {
+            case UiCommandKind.Rect:
+                if (c.Rotation != 0f)
+                {
+                    // turned about its centre: inside the circle through its corners
+                    float half = 0.5f * MathF.Sqrt(r.width * r.width + r.height * r.height);
+                    return Rect.MinMax(r.center.X - half, r.center.Y - half, r.center.X + half, r.center.Y + half);
+                }
+                return c.Texture is null && c.Thickness > 0f && c.RimAlpha > 0f ? Grow(r, c.Thickness * scale) : r;
+            case UiCommandKind.Outline:
+                // raylib lays a rounded outline outside the rectangle
+                return Grow(r, MathF.Max(1f, c.Thickness * scale));
+            case UiCommandKind.Ellipse or UiCommandKind.Pie:
+                // the centre is rounded to a whole pixel
+                return Grow(r, 1f);
+            case UiCommandKind.Text:
+                if (string.IsNullOrEmpty(c.Text) || c.FontSize * scale <= 0.5f) return default;
+                var e = TextLayout.Get(_fonts, c.Text, c.FontSize * scale, r, c.Alignment, c.Wrap, c.Bold).Extent;
+                return e.width > 0f ? new Rect(r.x + e.x, r.y + e.y, e.width, e.height) : default;
+            default:
+                return r;
+        }
+    }
+
+    private static Rect Grow(Rect r, float by) => new(r.x - by, r.y - by, r.width + 2f * by, r.height + 2f * by);
+
+    /// <summary>A rectangle round everything <see cref="DrawPadGlyph"/> draws for a pad button at <paramref name="at"/>.</summary>
+    public static Rectangle PadGlyphBox(Fonts fonts, int codepoint, Vector2 at, float size)
+    {
+        var look = PadGlyphs.LookOf(codepoint);
+        float w = look.Width * size, h = size * 1.25f;
+        var centre = new Vector2(at.X + w * 0.5f, at.Y + size * FontFace.LineSpacing * 0.5f);
+        float labelSize = look.Label.Length <= 1 ? size * 0.72f : size * 0.5f;
+        float label = 0f;
+        var face = fonts.For(true);
+        foreach (var ch in look.Label) label += face.Advance(ch, labelSize);
+        // the d-pad's arms reach past the line height by their rim
+        float hx = 0.5f * MathF.Max(MathF.Max(w, h * 1.2f), label) + 2f, hy = 0.5f * MathF.Max(h * 1.2f, labelSize * 2f) + 2f;
+        return new Rectangle(centre.X - hx, centre.Y - hy, 2f * hx, 2f * hy);
     }
 
     private static Rect Scale(Rect r, float s) => s == 1f ? r : new Rect(r.x * s, r.y * s, r.width * s, r.height * s);
@@ -224,6 +293,7 @@ internal sealed class UiRenderer
     private void PushClip(Rect r)
     {
         if (_clips.Count > 0) r = r.Intersect(_clips.Peek());
+        else if (_inRegion) r = r.Intersect(_region);
         _clips.Push(r);
         ApplyClip(r);
     }
@@ -232,8 +302,9 @@ internal sealed class UiRenderer
     {
         if (_clips.Count == 0) return;
         _clips.Pop();
-        if (_clips.Count == 0) Rl.EndScissorMode();
-        else ApplyClip(_clips.Peek());
+        if (_clips.Count > 0) ApplyClip(_clips.Peek());
+        else if (_inRegion) ApplyClip(_region);
+        else Rl.EndScissorMode();
     }
 
     private static void ApplyClip(Rect r)
