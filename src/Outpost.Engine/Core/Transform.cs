@@ -145,6 +145,14 @@ public sealed class Transform : Component
 
     public void SetPositionAndRotation(Vector3 p, Quaternion r) { position = p; rotation = r; }
 
+    /// <summary>Sets the local position and rotation together: the children learn of the change once.</summary>
+    public void SetLocalPositionAndRotation(Vector3 p, Quaternion r)
+    {
+        _localPosition = p;
+        _localRotation = Quat.Normalize(r);
+        MarkDirty();
+    }
+
     public int GetSiblingIndex() => _parent?.children.IndexOf(this) ?? (gameObject.owningScene?.RootIndex(gameObject) ?? 0);
 
     public void SetSiblingIndex(int index)
