@@ -286,6 +286,30 @@ public class FarFigureTests : NpcTest
     }
 
     [Fact]
+    public void Posing_and_changing_figures_allocate_nothing_once_warm()
+    {
+        var eye = Eye(new Vector3(0f, 1.7f, -3f));
+        for (int i = 0; i < 12; i++)
+        {
+            var parts = SoldierFactory.Target("Soldier " + i, new Vector3(i % 4 - 1.5f, 0f, i * 3f), 180f, kind: SoldierKind.All[i % SoldierKind.All.Count]);
+            parts.Root.AddComponent<SoldierPoseDriver>().pose = (SoldierPose)(i % Enum.GetValues<SoldierPose>().Length);
+        }
+        // the eye walks back through every figure's edges and turns away, so each frame some figure changes or skips its pose
+        void Walk(int frames)
+        {
+            for (int f = 0; f < frames; f++)
+            {
+                eye.transform.SetPositionAndRotation(new Vector3(0f, 1.7f, -3f - f % 60), Quat.Euler(0f, f % 120 < 90 ? 0f : 180f, 0f));
+                Frames(1);
+            }
+        }
+        Walk(240);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Walk(240);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_far_soldier_that_is_hit_flinches_on_every_frame()
     {
         Eye(new Vector3(0f, 1.7f, -40f));
