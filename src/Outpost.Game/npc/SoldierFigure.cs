@@ -43,6 +43,9 @@ public sealed class SoldierFigure : Component
 
     /// <summary>Small parts of the full figure that the middle distance leaves out.</summary>
     public MeshRenderer[] detailParts = [];
+
+    /// <summary>The smallest of the small parts, two pixels or less across beyond <see cref="fineDistance"/>, where they are left out.</summary>
+    public MeshRenderer[] fineParts = [];
     public float[] gearShades = [];
     public MeshRenderer? farCloth, farHelmet, farBand, farWeapon;
     public MeshRenderer[] farLegs = [];
@@ -93,6 +96,10 @@ public sealed class SoldierFigure : Component
     /// (at a 60° view; a narrower view brings both closer).</summary>
     public float detailDistance = 10f, farDistance = 28f;
 
+    /// <summary>Distance from the main camera beyond which the smallest parts are left out (at a 60° view); they come back inside it by
+    /// the same margin as the other edges.</summary>
+    public float fineDistance = 8f;
+
     /// <summary>How much nearer than each distance the nearer figure comes back, so that it does not flicker at the edge.</summary>
     public float farMargin = 2.5f;
 
@@ -104,6 +111,9 @@ public sealed class SoldierFigure : Component
 
     /// <summary>Whether the small parts are showing (the full figure, close up).</summary>
     public bool ShowsDetail => !_far && !_plain;
+
+    /// <summary>Whether the smallest parts are showing too.</summary>
+    public bool ShowsFine => ShowsDetail && !_coarse;
 
     /// <summary>Whether the weapon has left the hands (at death).</summary>
     public bool WeaponDropped => _dropped;
@@ -135,6 +145,7 @@ public sealed class SoldierFigure : Component
     private float _rhythmOffset;   // from where the soldier stood at the start: no draw on the shared random
     private bool _far;
     private bool _plain;           // the full figure without its small parts
+    private bool _coarse;          // the full figure without its smallest parts
     private bool _dropped;
     private Vector3 _dropVelocity;
     private bool _landed;
@@ -621,6 +632,12 @@ public sealed class SoldierFigure : Component
         float plainEdge = _plain || _far ? detailDistance - farMargin : detailDistance;
         int tier = d2 > farEdge * farEdge ? 2 : d2 > plainEdge * plainEdge ? 1 : 0;
         if (tier != Tier) SetTier(tier);
+        if (tier != 0) return;
+        float fineEdge = _coarse ? fineDistance - farMargin : fineDistance;
+        bool coarse = d2 > fineEdge * fineEdge;
+        if (coarse == _coarse) return;
+        _coarse = coarse;
+        foreach (var r in fineParts) r.enabled = !coarse;
     }
 
     /// <summary>Frames between two poses of a soldier in view at the middle distance and far off, and of one out of view.</summary>
@@ -702,6 +719,8 @@ public sealed class SoldierFigure : Component
         _far = tier == 2;
         _plain = tier == 1;
         foreach (var r in _near) r.enabled = tier == 0;
+        if (tier == 0 && _coarse)
+            foreach (var r in fineParts) r.enabled = false;
         foreach (var r in farParts) r.enabled = tier == 2;
         if (tier == 1)
         {

@@ -211,23 +211,33 @@ public class FarFigureTests : NpcTest
         Assert.True(near > 30, $"close up the whole figure draws ({near} parts)");
         Assert.All(f.farParts, r => Assert.False(r.enabled));
 
-        // the camera walks away and back in steps: whole figure, without its small parts, far figure; each edge has a margin
-        var steps = new (float Distance, int Tier)[]
+        // the camera walks away and back in steps: whole figure, without its smallest parts, without its small parts, far figure; each
+        // edge has a margin
+        var steps = new (float Distance, int Tier, bool Fine)[]
         {
-            (f.detailDistance - 1f, 0), (f.detailDistance + 1f, 1), (f.detailDistance - f.farMargin + 0.5f, 1), (f.detailDistance - f.farMargin - 0.5f, 0),
-            (f.farDistance - 1f, 1), (f.farDistance + 1f, 2), (f.farDistance - f.farMargin + 0.5f, 2), (f.farDistance - f.farMargin - 0.5f, 1),
-            (60f, 2), (5f, 0), (60f, 2), (f.farDistance - f.farMargin - 0.5f, 1),
+            (f.fineDistance - 1f, 0, true), (f.fineDistance + 1f, 0, false), (f.fineDistance - f.farMargin + 0.5f, 0, false), (f.fineDistance - f.farMargin - 0.5f, 0, true),
+            (f.detailDistance - 1f, 0, false), (f.detailDistance + 1f, 1, false), (f.detailDistance - f.farMargin + 0.5f, 1, false), (f.detailDistance - f.farMargin - 0.5f, 0, false),
+            (f.farDistance - 1f, 1, false), (f.farDistance + 1f, 2, false), (f.farDistance - f.farMargin + 0.5f, 2, false), (f.farDistance - f.farMargin - 0.5f, 1, false),
+            (60f, 2, false), (5f, 0, true), (60f, 2, false), (f.farDistance - f.farMargin - 0.5f, 1, false),
+            // the smallest parts left out close up stay out through the other figures until the eye comes well inside their edge
+            (5f, 0, true), (f.fineDistance + 1f, 0, false), (60f, 2, false), (f.fineDistance - f.farMargin + 0.5f, 0, false), (3f, 0, true),
         };
         Assert.True(f.detailParts.Length > 10, $"{f.detailParts.Length} small parts of {near}");
+        Assert.True(f.fineParts.Length >= 3 && f.fineParts.All(f.detailParts.Contains), $"{f.fineParts.Length} smallest parts among the small ones");
         var gun = f.weapon!.GetComponentsInChildren<MeshRenderer>(true).Where(r => r != f.farWeapon && r.transform.parent?.name != "Muzzle Flash").ToList();
-        foreach (var (distance, tier) in steps)
+        foreach (var (distance, tier, fine) in steps)
         {
             eye.transform.position = new Vector3(0f, 0f, -distance);
             Frames(1);
             int drawn = Drawn(f);
-            Assert.True(f.IsFar == (tier == 2) && f.ShowsDetail == (tier == 0), $"at {distance} m: far {f.IsFar}, detail {f.ShowsDetail}");
+            Assert.True(f.IsFar == (tier == 2) && f.ShowsDetail == (tier == 0) && f.ShowsFine == fine,
+                $"at {distance} m: far {f.IsFar}, detail {f.ShowsDetail}, finest {f.ShowsFine}, expected tier {tier}");
             if (tier == 2) Assert.InRange(drawn, 1, 6);
-            else if (tier == 0) Assert.Equal(near, drawn);
+            else if (tier == 0)
+            {
+                Assert.Equal(fine ? near : near - f.fineParts.Length, drawn);
+                Assert.All(f.fineParts, r => Assert.Equal(fine, r.enabled));
+            }
             else
             {
                 // the middle figure: no small parts, a plain block for the weapon

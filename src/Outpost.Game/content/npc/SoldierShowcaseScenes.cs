@@ -57,7 +57,7 @@ public static class SoldierShowcaseScenes
             var at = new Vector3(-half + col * (2f * half / 9f), 0f, z);
             var parts = SoldierFactory.Target("Soldier " + i, at, 160f + col * 8f, faction: i % 4 == 0 ? 1 : 2, kind: SoldierKind.All[i % SoldierKind.All.Count]);
             parts.Root.AddComponent<SoldierPoseDriver>().pose = (SoldierPose)(i % 3 == 0 ? 1 : i % 3 == 1 ? 4 : 0);
-            if (figures == 1) (parts.Figure.farDistance, parts.Figure.detailDistance) = (float.MaxValue, float.MaxValue);
+            if (figures == 1) (parts.Figure.farDistance, parts.Figure.detailDistance, parts.Figure.fineDistance) = (float.MaxValue, float.MaxValue, float.MaxValue);
             if (figures == 2) (parts.Figure.farDistance, parts.Figure.farMargin) = (0.01f, 0f);
         }
         Eye(new Vector3(0f, 1.8f, 0f), new Vector3(0f, 1f, 30f));
