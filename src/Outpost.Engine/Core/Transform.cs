@@ -16,7 +16,8 @@ public sealed class Transform : Component
     private Vector3 _lossyScale = Vector3.One;
     private int _version;
 
-    /// <summary>Increments whenever this transform's world placement may have changed.</summary>
+    /// <summary>Moves on whenever this transform's world placement may have changed since the placement was last read (read it with the
+    /// placement: several changes between two reads may move it on once).</summary>
     public int Version => _version;
 
     public Transform? parent
@@ -241,7 +242,9 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         _version++;
-        if (_dirty && children.Count == 0) return;
+        // PERF: the children of a dirty transform are dirty already, their versions moved on, and none has been read since (reading
+        // one resolves its parents first); so a second change before the next read need not walk them again
+        if (_dirty) return;
         _dirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
