@@ -6,13 +6,13 @@ using Outpost.Game.Npc;
 namespace Outpost.Bench;
 
 /// <summary>Cost of a frame with 100 soldier figures posing (a third walking, a third aiming, a third standing) seen from near, middle
-/// and far off, and with the camera stepping across the far figure's edge every frame.</summary>
+/// and far off, with the camera stepping across the far figure's edge every frame, and with the camera turned away from them.</summary>
 /// <remarks>The game's side only: posing and choosing the figure. What the renderer then draws is measured in the window.</remarks>
 [MemoryDiagnoser]
 public class SoldierFigureBenchmarks
 {
-    /// <summary>How far the soldiers stand from the camera; "Switching" steps across the far edge every frame.</summary>
-    [Params("Near", "Middle", "Far", "Switching")]
+    /// <summary>How far the soldiers stand from the camera; "Switching" steps across the far edge every frame; "Behind" looks away from them.</summary>
+    [Params("Near", "Middle", "Far", "Switching", "Behind")]
     public string View = "Near";
 
     private Transform _eye = null!;
@@ -43,6 +43,7 @@ public class SoldierFigureBenchmarks
     {
         float d = View switch { "Middle" => 20f, "Far" => 60f, "Switching" => frame % 2 == 0 ? 30f : 40f, _ => 4f };
         _eye.position = new Vector3(0f, 1.7f, -d);
+        _eye.rotation = Quat.Euler(0f, View == "Behind" ? 180f : 0f, 0f);
     }
 
     [Benchmark]

@@ -16,7 +16,8 @@ public sealed class Transform : Component
     private Vector3 _lossyScale = Vector3.One;
     private int _version;
 
-    /// <summary>Increments whenever this transform's world placement may have changed.</summary>
+    /// <summary>Moves on whenever this transform's world placement may have changed since the placement was last read (read it with the
+    /// placement: several changes between two reads may move it on once).</summary>
     public int Version => _version;
 
     public Transform? parent
@@ -145,6 +146,14 @@ public sealed class Transform : Component
 
     public void SetPositionAndRotation(Vector3 p, Quaternion r) { position = p; rotation = r; }
 
+    /// <summary>Sets the local position and rotation together: the children learn of the change once.</summary>
+    public void SetLocalPositionAndRotation(Vector3 p, Quaternion r)
+    {
+        _localPosition = p;
+        _localRotation = Quat.Normalize(r);
+        MarkDirty();
+    }
+
     public int GetSiblingIndex() => _parent?.children.IndexOf(this) ?? (gameObject.owningScene?.RootIndex(gameObject) ?? 0);
 
     public void SetSiblingIndex(int index)
@@ -233,7 +242,9 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         _version++;
-        if (_dirty && children.Count == 0) return;
+        // PERF: the children of a dirty transform are dirty already, their versions moved on, and none has been read since (reading
+        // one resolves its parents first); so a second change before the next read need not walk them again
+        if (_dirty) return;
         _dirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }

@@ -43,6 +43,9 @@ public sealed class SoldierFigure : Component
 
     /// <summary>Small parts of the full figure that the middle distance leaves out.</summary>
     public MeshRenderer[] detailParts = [];
+
+    /// <summary>The smallest of the small parts, two pixels or less across beyond <see cref="fineDistance"/>, where they are left out.</summary>
+    public MeshRenderer[] fineParts = [];
     public float[] gearShades = [];
     public MeshRenderer? farCloth, farHelmet, farBand, farWeapon;
     public MeshRenderer[] farLegs = [];
@@ -93,6 +96,10 @@ public sealed class SoldierFigure : Component
     /// (at a 60° view; a narrower view brings both closer).</summary>
     public float detailDistance = 10f, farDistance = 28f;
 
+    /// <summary>Distance from the main camera beyond which the smallest parts are left out (at a 60° view); they come back inside it by
+    /// the same margin as the other edges.</summary>
+    public float fineDistance = 8f;
+
     /// <summary>How much nearer than each distance the nearer figure comes back, so that it does not flicker at the edge.</summary>
     public float farMargin = 2.5f;
 
@@ -104,6 +111,9 @@ public sealed class SoldierFigure : Component
 
     /// <summary>Whether the small parts are showing (the full figure, close up).</summary>
     public bool ShowsDetail => !_far && !_plain;
+
+    /// <summary>Whether the smallest parts are showing too.</summary>
+    public bool ShowsFine => ShowsDetail && !_coarse;
 
     /// <summary>Whether the weapon has left the hands (at death).</summary>
     public bool WeaponDropped => _dropped;
@@ -135,6 +145,7 @@ public sealed class SoldierFigure : Component
     private float _rhythmOffset;   // from where the soldier stood at the start: no draw on the shared random
     private bool _far;
     private bool _plain;           // the full figure without its small parts
+    private bool _coarse;          // the full figure without its smallest parts
     private bool _dropped;
     private Vector3 _dropVelocity;
     private bool _landed;
@@ -145,6 +156,11 @@ public sealed class SoldierFigure : Component
     private MeshRenderer[] _all = [];
     private MeshRenderer? _shadowDisc;
     private float _shadowDark;
+    private float? _muzzleY;       // the muzzle's height in the weapon's own frame: fixed once the weapon is built
+    private float _poseTime;       // seconds since the pose last moved on
+    private bool _posed;
+    private int _poseSlot;         // which of every few frames this soldier poses on, far off
+    private static readonly EngineLocal<int> poseSlots = new();
 
     // a rough voiced "ugh": a falling pitch through a buzzy wave with a quick attack and decay
     private static AudioClip MakeCry()
@@ -178,6 +194,7 @@ public sealed class SoldierFigure : Component
             _shadowDark = shadow.darkness;
         }
         if (lying) LayOut();
+        _poseSlot = poseSlots.Value++;
         var p = transform.position;
         _rhythmOffset = MathF.Abs(p.X * 0.37f + p.Z * 0.61f) % crouchPeriod;
 
@@ -238,13 +255,30 @@ public sealed class SoldierFigure : Component
         if (hips is null || weapon is null) return;
         if (lying)
         {
-            UpdateFar();
+            UpdateFar(in SharedView.Of(Camera.main));
             return;
         }
         float dt = Time.deltaTime, now = Time.time;
         if (brain is not null && brain.factionNum != _shownFaction && lookOf is not null) ApplyLook(brain.factionNum, lookOf(brain.factionNum));
 
         bool dead = damage is { dead: true };
+        // a shot and a hit show on the frame they happen, whatever the pose's rate
+        if (attack is not null && attack.shotsFired != _lastShot)
+        {
+            if (_lastShot >= 0) _shotAt = now;
+            _lastShot = attack.shotsFired;
+        }
+        Hits(dead, now);
+        ref readonly var view = ref SharedView.Of(Camera.main);
+        UpdateFar(in view);
+
+        // PERF: far off or out of view the pose moves on every few frames, each soldier on its own frame; the time in between
+        // is made up at once. A fall or a flinch is posed every frame
+        _poseTime += dt;
+        if (_posed && !dead && now - _hitAt >= flinchTime && !PoseDue(in view)) return;
+        dt = _poseTime;
+        _poseTime = 0f;
+        _posed = true;
         int state = animator?.GetInteger(AI.AnimStateParam) ?? 0;
         bool attacking = !dead && (state == 3 || (animator is not null && animator.GetCurrentAnimatorStateInfo(0).IsName(attackState))
                                    || (brain is not null && brain.target is not null && now <= brain.attackTime));
@@ -262,12 +296,6 @@ public sealed class SoldierFigure : Component
         _aim = Mathf.MoveTowards(_aim, attacking ? 1f : 0f, dt * 6f);
         _run = Mathf.MoveTowards(_run, !attacking && state == 2 ? 1f : 0f, dt * 4f);
 
-        // a shot: the weapon's shot counter moves on
-        if (attack is not null && attack.shotsFired != _lastShot)
-        {
-            if (_lastShot >= 0) _shotAt = now;
-            _lastShot = attack.shotsFired;
-        }
         float sinceShot = now - _shotAt;
         float recoil = sinceShot < recoilTime ? 1f - sinceShot / recoilTime : 0f;
 
@@ -276,7 +304,6 @@ public sealed class SoldierFigure : Component
         float reloadAt = reloading ? 1f - (attack!.reloadEndTime - now) / attack.reloadTime : 1f;
         _reload = Mathf.MoveTowards(_reload, reloading ? 1f : 0f, dt * 5f);
 
-        Hits(dead, now);
         float sinceHit = now - _hitAt;
         float flinch = !dead && sinceHit < flinchTime ? MathF.Sin(sinceHit / flinchTime * MathF.PI) : 0f;
 
@@ -285,16 +312,13 @@ public sealed class SoldierFigure : Component
         bool kneel = attacking && speed < 0.3f && footing is not { Stepping: not 0 } && (holdCrouch || (rhythm & 1) == 1);
         _crouch = Mathf.MoveTowards(_crouch, kneel ? 1f : 0f, dt * 4f);
 
-        UpdateFar();
-
         // the body: hips bob and drop to the knee, lean into a run, kick back with a shot, jerk along a hit
         float s = MathF.Sin(_phase), c = MathF.Cos(_phase);
         float bob = state == 2 ? MathF.Abs(s) * 0.06f : MathF.Abs(s) * 0.025f;
         float breathe = MathF.Sin(now * 1.7f) * 0.008f;
         float lean = dead ? 0f : state == 2 ? 12f : state == 1 ? 3f : 0f;
-        hips.localPosition = new Vector3(0f, 0.93f + bob + breathe - 0.365f * _crouch, 0f);
         var tilt = Quat.AngleAxis(flinch * 16f, Vector3.Cross(Vector3.UnitY, _hitDir));
-        hips.localRotation = tilt * Quat.Euler(lean * (1f - _aim) - recoil * 4f, 0f, 0f);
+        hips.SetLocalPositionAndRotation(new Vector3(0f, 0.93f + bob + breathe - 0.365f * _crouch, 0f), tilt * Quat.Euler(lean * (1f - _aim) - recoil * 4f, 0f, 0f));
 
         // where the weapon points: the target when there is one, else straight ahead
         var (aimPitch, aimYaw) = AimAngles(dead);
@@ -404,8 +428,7 @@ public sealed class SoldierFigure : Component
             float over = toShoulder.Length() - reach;
             if (over > 0f) pos += toShoulder * (over / (over + reach));
         }
-        w.localPosition = pos;
-        w.localRotation = rot;
+        w.SetLocalPositionAndRotation(pos, rot);
     }
 
     // shouldered, before the recoil: the sights on the line from the eye to the target; along that line a long weapon's butt sits in the
@@ -449,7 +472,7 @@ public sealed class SoldierFigure : Component
     }
 
     // the muzzle's height over the weapon pivot: the barrel's line
-    private float muzzlePointY => muzzle is not null && weapon is not null ? weapon.InverseTransformPoint(muzzle.position).Y : 0f;
+    private float muzzlePointY => _muzzleY ??= muzzle is not null && weapon is not null ? weapon.InverseTransformPoint(muzzle.position).Y : 0f;
 
     // the trigger hand on the grip; the other on the fore-grip, or through a reload: to the magazine, to the pouch and back
     private void ReachWeapon(float reloadAt)
@@ -600,18 +623,88 @@ public sealed class SoldierFigure : Component
 
     // PERF: at a middle distance the figure leaves its small parts out and holds a plain block for its weapon, far off it swaps
     // its fifty-odd parts for six; a swap only flips renderers on and off, so it allocates nothing
-    private void UpdateFar()
+    private void UpdateFar(in SharedView view)
     {
-        var cam = Camera.main;
-        if (cam is null) return;
-        float d2 = Vector3.DistanceSquared(cam.transform.position, transform.position);
+        if (!view.Has) return;
         // a narrow view (a scope) shows things larger, as if nearer
-        float zoom = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad) / MathF.Tan(30f * Mathf.Deg2Rad);
-        d2 *= zoom * zoom;
+        float d2 = Vector3.DistanceSquared(view.Eye, transform.position) * view.Zoom2;
         float farEdge = _far ? farDistance - farMargin : farDistance;
         float plainEdge = _plain || _far ? detailDistance - farMargin : detailDistance;
         int tier = d2 > farEdge * farEdge ? 2 : d2 > plainEdge * plainEdge ? 1 : 0;
         if (tier != Tier) SetTier(tier);
+        if (tier != 0) return;
+        float fineEdge = _coarse ? fineDistance - farMargin : fineDistance;
+        bool coarse = d2 > fineEdge * fineEdge;
+        if (coarse == _coarse) return;
+        _coarse = coarse;
+        foreach (var r in fineParts) r.enabled = !coarse;
+    }
+
+    /// <summary>Frames between two poses of a soldier in view at the middle distance and far off, and of one out of view.</summary>
+    public const int MiddlePoseEvery = 2, FarPoseEvery = 3, UnseenPoseEvery = 8;
+
+    /// <summary>Whether the figure may be on screen: its body's sphere meets the view's cone.</summary>
+    public bool InView => SharedView.Of(Camera.main).Sees(transform.position);
+
+    // close up every frame; further off, or out of view, on this soldier's turn among every few frames
+    private bool PoseDue(in SharedView view)
+    {
+        if (!view.Has) return true;
+        int every = !view.Sees(transform.position) ? UnseenPoseEvery : _far ? FarPoseEvery : _plain ? MiddlePoseEvery : 1;
+        return every == 1 || (view.Frame + _poseSlot) % every == 0;
+    }
+
+    /// <summary>The main camera as every figure reads it, worked out once a frame.</summary>
+    public struct SharedView
+    {
+        private static readonly EngineLocal<SharedView> current = new();
+
+        /// <summary>Radius of a sphere round a standing soldier and its weapon, and its centre's height over the feet.</summary>
+        private const float BodyRadius = 1.3f, BodyMiddle = 0.9f;
+
+        public int Frame;
+        public bool Has;
+        public Vector3 Eye, Forward;
+
+        /// <summary>The square of how much a narrower view than 60° brings things nearer.</summary>
+        public float Zoom2;
+
+        // the cone round the view's corners: the tangent of its half-angle, and the body's radius measured across it
+        private float _coneTan, _reach;
+        private Camera? _camera;
+
+        /// <summary>This frame's view from <paramref name="camera"/>.</summary>
+        public static ref readonly SharedView Of(Camera? camera)
+        {
+            ref var v = ref current.Value;
+            int frame = Time.frameCount;
+            if (v.Frame == frame && v._camera == camera && v.Has == camera is not null) return ref v;
+            v.Frame = frame;
+            v._camera = camera;
+            v.Has = camera is not null;
+            if (camera is null) return ref v;
+            var ct = camera.transform;
+            v.Eye = ct.position;
+            v.Forward = ct.forward;
+            float tan = MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
+            float zoom = tan / MathF.Tan(30f * Mathf.Deg2Rad);
+            v.Zoom2 = zoom * zoom;
+            float aspect = camera.aspect;
+            v._coneTan = tan * MathF.Sqrt(1f + aspect * aspect);
+            v._reach = BodyRadius * MathF.Sqrt(1f + v._coneTan * v._coneTan);
+            return ref v;
+        }
+
+        /// <summary>Whether a soldier standing at <paramref name="feet"/> may show in the view.</summary>
+        public readonly bool Sees(Vector3 feet)
+        {
+            if (!Has) return true;
+            var d = feet + new Vector3(0f, BodyMiddle, 0f) - Eye;
+            float along = Vector3.Dot(d, Forward);
+            float across = MathF.Sqrt(MathF.Max(0f, d.LengthSquared() - along * along));
+            // the distance from the cone's side, scaled by the side's slope
+            return across - along * _coneTan <= _reach;
+        }
     }
 
     private int Tier => _far ? 2 : _plain ? 1 : 0;
@@ -626,6 +719,8 @@ public sealed class SoldierFigure : Component
         _far = tier == 2;
         _plain = tier == 1;
         foreach (var r in _near) r.enabled = tier == 0;
+        if (tier == 0 && _coarse)
+            foreach (var r in fineParts) r.enabled = false;
         foreach (var r in farParts) r.enabled = tier == 2;
         if (tier == 1)
         {

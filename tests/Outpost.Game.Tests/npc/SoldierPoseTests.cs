@@ -211,23 +211,33 @@ public class FarFigureTests : NpcTest
         Assert.True(near > 30, $"close up the whole figure draws ({near} parts)");
         Assert.All(f.farParts, r => Assert.False(r.enabled));
 
-        // the camera walks away and back in steps: whole figure, without its small parts, far figure; each edge has a margin
-        var steps = new (float Distance, int Tier)[]
+        // the camera walks away and back in steps: whole figure, without its smallest parts, without its small parts, far figure; each
+        // edge has a margin
+        var steps = new (float Distance, int Tier, bool Fine)[]
         {
-            (f.detailDistance - 1f, 0), (f.detailDistance + 1f, 1), (f.detailDistance - f.farMargin + 0.5f, 1), (f.detailDistance - f.farMargin - 0.5f, 0),
-            (f.farDistance - 1f, 1), (f.farDistance + 1f, 2), (f.farDistance - f.farMargin + 0.5f, 2), (f.farDistance - f.farMargin - 0.5f, 1),
-            (60f, 2), (5f, 0), (60f, 2), (f.farDistance - f.farMargin - 0.5f, 1),
+            (f.fineDistance - 1f, 0, true), (f.fineDistance + 1f, 0, false), (f.fineDistance - f.farMargin + 0.5f, 0, false), (f.fineDistance - f.farMargin - 0.5f, 0, true),
+            (f.detailDistance - 1f, 0, false), (f.detailDistance + 1f, 1, false), (f.detailDistance - f.farMargin + 0.5f, 1, false), (f.detailDistance - f.farMargin - 0.5f, 0, false),
+            (f.farDistance - 1f, 1, false), (f.farDistance + 1f, 2, false), (f.farDistance - f.farMargin + 0.5f, 2, false), (f.farDistance - f.farMargin - 0.5f, 1, false),
+            (60f, 2, false), (5f, 0, true), (60f, 2, false), (f.farDistance - f.farMargin - 0.5f, 1, false),
+            // the smallest parts left out close up stay out through the other figures until the eye comes well inside their edge
+            (5f, 0, true), (f.fineDistance + 1f, 0, false), (60f, 2, false), (f.fineDistance - f.farMargin + 0.5f, 0, false), (3f, 0, true),
         };
         Assert.True(f.detailParts.Length > 10, $"{f.detailParts.Length} small parts of {near}");
+        Assert.True(f.fineParts.Length >= 3 && f.fineParts.All(f.detailParts.Contains), $"{f.fineParts.Length} smallest parts among the small ones");
         var gun = f.weapon!.GetComponentsInChildren<MeshRenderer>(true).Where(r => r != f.farWeapon && r.transform.parent?.name != "Muzzle Flash").ToList();
-        foreach (var (distance, tier) in steps)
+        foreach (var (distance, tier, fine) in steps)
         {
             eye.transform.position = new Vector3(0f, 0f, -distance);
             Frames(1);
             int drawn = Drawn(f);
-            Assert.True(f.IsFar == (tier == 2) && f.ShowsDetail == (tier == 0), $"at {distance} m: far {f.IsFar}, detail {f.ShowsDetail}");
+            Assert.True(f.IsFar == (tier == 2) && f.ShowsDetail == (tier == 0) && f.ShowsFine == fine,
+                $"at {distance} m: far {f.IsFar}, detail {f.ShowsDetail}, finest {f.ShowsFine}, expected tier {tier}");
             if (tier == 2) Assert.InRange(drawn, 1, 6);
-            else if (tier == 0) Assert.Equal(near, drawn);
+            else if (tier == 0)
+            {
+                Assert.Equal(fine ? near : near - f.fineParts.Length, drawn);
+                Assert.All(f.fineParts, r => Assert.Equal(fine, r.enabled));
+            }
             else
             {
                 // the middle figure: no small parts, a plain block for the weapon
@@ -244,6 +254,107 @@ public class FarFigureTests : NpcTest
         eye.fieldOfView = 12f;
         Frames(1);
         Assert.False(f.IsFar);
+    }
+
+    private static float LegPitch(SoldierFigure f) => Quat.ToEuler(f.legL!.localRotation).X is var x && x > 180f ? x - 360f : Quat.ToEuler(f.legL!.localRotation).X;
+
+    [Theory]
+    [InlineData(40f, 0f, SoldierFigure.FarPoseEvery)]
+    [InlineData(18f, 0f, SoldierFigure.MiddlePoseEvery)]
+    [InlineData(3f, 180f, SoldierFigure.UnseenPoseEvery)]
+    public void Far_off_or_out_of_view_a_walk_moves_on_every_few_frames_and_keeps_step_with_one_posed_every_frame(float distance, float eyeYaw, int every)
+    {
+        // one walker close in front of the eye, posed every frame; the other where the case puts it
+        var eye = Eye(new Vector3(0f, 1.7f, -3f));
+        eye.transform.rotation = Quat.Euler(0f, eyeYaw, 0f);
+        var near = SoldierFactory.Target("Near", Vector3.Zero, 180f);
+        var other = SoldierFactory.Target("Other", new Vector3(0f, 0f, distance - 3f), 180f);
+        if (eyeYaw != 0f) near.Root.transform.position = new Vector3(0f, 0f, -6f);
+        near.Root.AddComponent<SoldierPoseDriver>().pose = SoldierPose.Walk;
+        other.Root.AddComponent<SoldierPoseDriver>().pose = SoldierPose.Walk;
+        Frames(2);
+        Assert.Equal(eyeYaw == 0f, other.Figure.InView);
+        Assert.True(near.Figure.InView);
+
+        int moves = 0, frames = every * 12;
+        float last = LegPitch(other.Figure), swing = 0f;
+        for (int i = 0; i < frames; i++)
+        {
+            Frames(1);
+            float pitch = LegPitch(other.Figure);
+            swing = MathF.Max(swing, MathF.Abs(pitch));
+            if (MathF.Abs(pitch - last) < 1e-4f) continue;
+            moves++;
+            last = pitch;
+            // on the frames it moves, it is where the time since its last pose has brought it: in step with the other walker
+            Assert.Equal(LegPitch(near.Figure), pitch, 1);
+        }
+        Assert.InRange(moves, frames / every - 1, frames / every + 1);
+        Assert.True(swing > 10f, $"the legs swing ({swing}°)");
+        // the hit boxes stand where the figure is drawn
+        Assert.True(Vector3.Distance(other.Head.transform.position, other.Figure.headPart!.position) < 1e-4f);
+    }
+
+    [Fact]
+    public void Posing_and_changing_figures_allocate_nothing_once_warm()
+    {
+        var eye = Eye(new Vector3(0f, 1.7f, -3f));
+        for (int i = 0; i < 12; i++)
+        {
+            var parts = SoldierFactory.Target("Soldier " + i, new Vector3(i % 4 - 1.5f, 0f, i * 3f), 180f, kind: SoldierKind.All[i % SoldierKind.All.Count]);
+            parts.Root.AddComponent<SoldierPoseDriver>().pose = (SoldierPose)(i % Enum.GetValues<SoldierPose>().Length);
+        }
+        // the eye walks back through every figure's edges and turns away, so each frame some figure changes or skips its pose
+        void Walk(int frames)
+        {
+            for (int f = 0; f < frames; f++)
+            {
+                eye.transform.SetPositionAndRotation(new Vector3(0f, 1.7f, -3f - f % 60), Quat.Euler(0f, f % 120 < 90 ? 0f : 180f, 0f));
+                Frames(1);
+            }
+        }
+        Walk(240);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Walk(240);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_far_soldier_that_is_hit_flinches_on_every_frame()
+    {
+        Eye(new Vector3(0f, 1.7f, -40f));
+        var parts = SoldierFactory.Target("Soldier", Vector3.Zero, 180f);
+        Frames(5);
+        Assert.True(parts.Figure.IsFar);
+        var before = parts.Figure.hips!.localRotation;
+        parts.Damage.ApplyDamage(new HitInfo(10f, Vector3.UnitZ, new Vector3(0f, 1.3f, -5f), ByPlayer: true));
+        // the hit is seen on its frame; the flinch then moves on every frame while it lasts, not on the far figure's slower rate
+        Frames(1);
+        var seen = new List<Quaternion>();
+        for (int i = 0; i < 6; i++)
+        {
+            Frames(1);
+            seen.Add(parts.Figure.hips.localRotation);
+        }
+        Assert.NotEqual(before, seen[0]);
+        for (int i = 1; i < seen.Count; i++) Assert.NotEqual(seen[i - 1], seen[i]);
+    }
+
+    [Theory]
+    // name, the soldier's feet, whether a 60° view from the origin along +z (16:9) may show him
+    [InlineData("straight ahead", 0f, 0f, 20f, true)]
+    [InlineData("behind", 0f, 0f, -20f, false)]
+    [InlineData("behind, close enough to reach into the view", 0f, 0f, -0.8f, true)]
+    [InlineData("beyond the side edge", 40f, 0f, 20f, false)]
+    [InlineData("his weapon over the side edge", 22f, 0f, 20f, true)]
+    [InlineData("in the corner of a wide view", 17f, 8f, 15f, true)]
+    [InlineData("far beside", -60f, 0f, 5f, false)]
+    public void A_soldier_is_out_of_view_only_when_no_part_of_him_can_be_on_screen(string name, float x, float y, float z, bool seen)
+    {
+        Eye(Vector3.Zero);
+        Frames(1);
+        var view = SoldierFigure.SharedView.Of(Camera.main);
+        Assert.True(view.Sees(new Vector3(x, y, z)) == seen, name);
     }
 
     [Fact]

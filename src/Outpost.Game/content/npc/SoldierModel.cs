@@ -31,6 +31,12 @@ public static class SoldierModel
 
     /// <summary>Weapon parts thinner than this (sights, lenses) are details too.</summary>
     private const float SmallWeaponPart = 0.045f;
+
+    /// <summary>Weapon parts smaller than this every way, or thinner than the sliver both ways across their length, are two pixels or less
+    /// across from <see cref="SoldierFigure.fineDistance"/> on (a knob, a sight's ear, a trigger); so is the helmet's rim, which stands
+    /// out from the shell by half a centimetre.</summary>
+    private const float FinePart = 0.026f, FineSliver = 0.01f;
+    private static readonly string[] FineNames = ["Helmet rim"];
     private static readonly Color Badge = new(0.95f, 0.78f, 0.2f);
 
     /// <summary>Builds the figure of a line soldier of <paramref name="faction"/> under <paramref name="model"/> and returns the posing component.</summary>
@@ -133,7 +139,7 @@ public static class SoldierModel
         figure.helmetParts = b.HelmetRenderers.ToArray();
         figure.bandParts = b.BandRenderers.ToArray();
         figure.farParts = b.FarRenderers.ToArray();
-        figure.detailParts = Details(root, weapon, b.FarRenderers);
+        (figure.detailParts, figure.fineParts) = Details(root, weapon, b.FarRenderers);
         figure.farCloth = farBody;
         figure.farWeapon = farWeapon;
         figure.farLegs = [farLegL, farLegR];
@@ -255,17 +261,32 @@ public static class SoldierModel
         return (hip, knee, thigh, shin);
     }
 
-    private static MeshRenderer[] Details(Transform root, Transform weapon, List<MeshRenderer> far)
+    // the parts the middle distance leaves out, and among them the finest, which go already nearer
+    private static (MeshRenderer[] Details, MeshRenderer[] Fine) Details(Transform root, Transform weapon, List<MeshRenderer> far)
     {
         var details = new List<MeshRenderer>();
+        var fine = new List<MeshRenderer>();
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
         {
             if (far.Contains(r)) continue;
             var t = r.transform;
-            bool small = t.IsChildOf(weapon) && MathF.Max(MathF.Max(t.lossyScale.X, t.lossyScale.Y), t.lossyScale.Z) < SmallWeaponPart;
-            if (small || Array.Exists(DetailNames, n => t.name.StartsWith(n, StringComparison.Ordinal))) details.Add(r);
+            bool gun = t.IsChildOf(weapon);
+            bool small = gun && MathF.Max(MathF.Max(t.lossyScale.X, t.lossyScale.Y), t.lossyScale.Z) < SmallWeaponPart;
+            if (!small && !Array.Exists(DetailNames, n => t.name.StartsWith(n, StringComparison.Ordinal))) continue;
+            details.Add(r);
+            if ((gun && IsFine(r)) || Array.Exists(FineNames, n => t.name.StartsWith(n, StringComparison.Ordinal))) fine.Add(r);
         }
-        return details.ToArray();
+        return (details.ToArray(), fine.ToArray());
+    }
+
+    // the part's extents in metres, smallest first (round primitives are two units long along their y)
+    private static bool IsFine(MeshRenderer r)
+    {
+        var s = r.transform.lossyScale;
+        if (r.shape is PrimitiveType.Cylinder or PrimitiveType.Capsule) s.Y *= 2f;
+        Span<float> e = [MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z)];
+        e.Sort();
+        return e[2] < FinePart || e[1] < FineSliver;
     }
 
     private static Transform Pivot(string name, Transform parent, Vector3 local) => KitMeshes.Pivot(parent, name, local, parent.gameObject.layer);

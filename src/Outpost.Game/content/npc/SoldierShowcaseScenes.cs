@@ -57,10 +57,55 @@ public static class SoldierShowcaseScenes
             var at = new Vector3(-half + col * (2f * half / 9f), 0f, z);
             var parts = SoldierFactory.Target("Soldier " + i, at, 160f + col * 8f, faction: i % 4 == 0 ? 1 : 2, kind: SoldierKind.All[i % SoldierKind.All.Count]);
             parts.Root.AddComponent<SoldierPoseDriver>().pose = (SoldierPose)(i % 3 == 0 ? 1 : i % 3 == 1 ? 4 : 0);
-            if (figures == 1) (parts.Figure.farDistance, parts.Figure.detailDistance) = (float.MaxValue, float.MaxValue);
+            if (figures == 1) (parts.Figure.farDistance, parts.Figure.detailDistance, parts.Figure.fineDistance) = (float.MaxValue, float.MaxValue, float.MaxValue);
             if (figures == 2) (parts.Figure.farDistance, parts.Figure.farMargin) = (0.01f, 0f);
         }
         Eye(new Vector3(0f, 1.8f, 0f), new Vector3(0f, 1f, 30f));
+    }
+
+    /// <summary>Soldiers 8, 15, 30 and 60 m off, one walking and one aiming at each distance, for the figure each distance shows.</summary>
+    public const string RangeScene = "Soldier Range";
+
+    /// <summary>At each distance where the figure changes, one soldier showing the nearer figure beside one showing the farther.</summary>
+    public const string EdgesScene = "Soldier Figure Edges";
+
+    [SceneBuilder(RangeScene)]
+    private static void BuildRange()
+    {
+        Ground(new Color(0.55f, 0.5f, 0.4f), new Color(0.72f, 0.74f, 0.76f));
+        float[] distances = [8f, 15f, 30f, 60f];
+        for (int i = 0; i < distances.Length; i++)
+        {
+            float z = distances[i], x = -3f + i * 2.5f * z / 15f;
+            Posed("Walking " + z, new Vector3(x - 0.6f, 0f, z), 250f, SoldierPose.Walk, 2);
+            Posed("Aiming " + z, new Vector3(x + 0.6f, 0f, z), 200f, SoldierPose.Aim, 1);
+        }
+        Eye(new Vector3(0f, 1.7f, 0f), new Vector3(0f, 1.1f, 20f));
+    }
+
+    [SceneBuilder(EdgesScene)]
+    private static void BuildEdges()
+    {
+        Ground(new Color(0.55f, 0.5f, 0.4f), new Color(0.72f, 0.74f, 0.76f));
+        for (int edge = 0; edge < 2; edge++)
+            for (int side = 0; side < 2; side++)
+            {
+                // the left one keeps the nearer figure, the right one takes the farther, both standing at the edge
+                var parts = Posed(side == 0 ? "Nearer" : "Farther", Vector3.Zero, 220f, SoldierPose.Aim, 2);
+                var f = parts.Figure;
+                float at = edge == 0 ? f.detailDistance : f.farDistance, shift = side == 0 ? 5f : -5f;
+                if (edge == 0) f.detailDistance = at + shift;
+                else f.farDistance = at + shift;
+                parts.Root.transform.position = new Vector3((edge == 0 ? -1.5f : 3f) + (side - 0.5f) * 1.4f, 0f, at);
+            }
+        Eye(new Vector3(0f, 1.7f, 0f), new Vector3(0f, 1.1f, 18f));
+    }
+
+    private static SoldierFactory.Parts Posed(string name, Vector3 at, float yaw, SoldierPose pose, int faction)
+    {
+        var parts = SoldierFactory.Target(name, at, yaw, faction: faction);
+        parts.Root.AddComponent<SoldierPoseDriver>().pose = pose;
+        return parts;
     }
 
     [SceneBuilder(KindsScene)]
