@@ -13,11 +13,18 @@ internal sealed class DrawQueue
     /// <summary>Kinds of mesh: one per shape and level of detail (shape * <see cref="Lods"/> + level).</summary>
     public const int KindCount = ShapeCount * Lods;
 
-    /// <summary>Projected radius in pixels above which a round shape uses its near and middle detail.</summary>
-    private const float NearPixels = 90f, MiddlePixels = 24f;
+    /// <summary>Projected radius of a round shape's curve in pixels above which it uses its near, middle and far detail; below the
+    /// last it is a few pixels across and drawn with the least.</summary>
+    /// <remarks>At each step the coarser mesh's outline strays from the true curve by about as many pixels at every shape (a
+    /// polygon of n sides misses its circle by r (1 - cos(pi / n))): 4 at the near edge, 3 at the middle one, about 1 at the last.</remarks>
+    private const float NearPixels = 90f, MiddlePixels = 24f, FarPixels = 4f;
 
-    /// <summary>Projected radius in pixels below which a primitive is not drawn at all.</summary>
-    private const float SubPixel = 0.6f;
+    /// <summary>Projected radius in pixels below which a primitive is not drawn at all: its largest extent covers about a pixel.</summary>
+    internal const float SubPixel = 0.6f;
+
+    /// <summary>The level of detail for a round shape whose curve has the given radius on screen, in pixels.</summary>
+    internal static int LevelOf(float curvePixels) =>
+        curvePixels > NearPixels ? 0 : curvePixels > MiddlePixels ? 1 : curvePixels > FarPixels ? 2 : 3;
 
     /// <summary>Far edges of the distance bands the opaque world is drawn in, near band first; the last band is open.</summary>
     /// <remarks>PERF: the software GL is bound by fill and skips the shading of pixels its depth test rejects, so whatever is near
@@ -56,6 +63,8 @@ internal sealed class DrawQueue
     }
 
     private readonly float[] _radius = new float[ShapeCount];
+    /// <summary>Radius of the unit shape's curve, which its detail is chosen by (zero for flat-sided shapes).</summary>
+    private readonly float[] _curve = new float[ShapeCount];
 
     // PERF: every list below is reused frame to frame; a steady frame allocates nothing
     // plain primitives per distance band and kind (band * KindCount + kind)
@@ -83,7 +92,11 @@ internal sealed class DrawQueue
 
     public DrawQueue()
     {
-        for (int s = 0; s < ShapeCount; s++) _radius[s] = PrimitiveMeshes.BoundingRadius((PrimitiveType)s);
+        for (int s = 0; s < ShapeCount; s++)
+        {
+            _radius[s] = PrimitiveMeshes.BoundingRadius((PrimitiveType)s);
+            _curve[s] = PrimitiveMeshes.IsRound((PrimitiveType)s) ? 0.5f : 0f;
+        }
         for (int k = 0; k < _plain.Length; k++)
         {
             _plain[k] = new Instance[16];
@@ -101,6 +114,7 @@ internal sealed class DrawQueue
         Span<Vector4> planes = stackalloc Vector4[6];
         FrustumPlanes(viewProj, planes);
 
+        float detailScale = QualitySettings.detailScale;
         var all = MeshRenderer.allEnabled;
         for (int i = 0; i < all.Count; i++)
         {
@@ -109,22 +123,23 @@ internal sealed class DrawQueue
             int shape = (int)mr.shape;
             if ((uint)shape >= ShapeCount) continue;
             var centre = new Vector3(m.M41, m.M42, m.M43);
-            float scale = MathF.Sqrt(MathF.Max(MathF.Max(
-                m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
-                m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
-                m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
-            float radius = _radius[shape] * scale;
+            float sx = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+            float sy = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
+            float sz = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+            float radius = _radius[shape] * MathF.Sqrt(MathF.Max(MathF.Max(sx, sy), sz));
             if (!Visible(planes, centre, radius)) continue;
 
             // w of the clip position is the distance along the view
             float depth = viewProj.M14 * centre.X + viewProj.M24 * centre.Y + viewProj.M34 * centre.Z + viewProj.M44;
-            float pixels = radius * pixelsPerUnitAtOne / MathF.Max(depth, 0.01f);
-            if (pixels < SubPixel) continue;
+            float perUnit = pixelsPerUnitAtOne / MathF.Max(depth, 0.01f);
+            // the bounding radius is the largest extent, so a thin long thing is kept while its length shows
+            if (radius * perUnit < SubPixel) continue;
             int lod = 0;
-            if (PrimitiveMeshes.IsRound(mr.shape))
+            if (_curve[shape] > 0f)
             {
-                float detail = pixels * QualitySettings.detailScale;
-                lod = detail > NearPixels ? 0 : detail > MiddlePixels ? 1 : 2;
+                // a cylinder's sides curve only around its axis; a sphere's and a capsule's ends curve along every axis
+                float curve = _curve[shape] * MathF.Sqrt(shape == (int)PrimitiveType.Cylinder ? MathF.Max(sx, sz) : MathF.Max(MathF.Max(sx, sy), sz));
+                lod = LevelOf(curve * perUnit * detailScale);
             }
             int kind = shape * Lods + lod;
 

@@ -55,6 +55,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly DrawQueue _queue = new();
     private readonly GpuMesh[] _meshes = new GpuMesh[KindCount];
+    /// <summary>The same meshes for surfaces without a picture: round shapes share their seam and pole vertices there.</summary>
+    private readonly GpuMesh[] _plainMeshes = new GpuMesh[KindCount];
     /// <summary>A world program and where its uniforms are.</summary>
     private readonly struct WorldProgram(Shader shader)
     {
@@ -126,7 +128,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
             for (int lod = 0; lod < Lods; lod++)
             {
                 int kind = s * Lods + lod;
-                _meshes[kind] = lod == 0 || PrimitiveMeshes.IsRound(shape) ? Upload(PrimitiveMeshes.Build(shape, lod), shape == PrimitiveType.Cube) : _meshes[s * Lods];
+                bool round = PrimitiveMeshes.IsRound(shape);
+                _meshes[kind] = lod == 0 || round ? Upload(PrimitiveMeshes.Build(shape, lod), shape == PrimitiveType.Cube) : _meshes[s * Lods];
+                _plainMeshes[kind] = round ? Upload(PrimitiveMeshes.Build(shape, lod, plain: true), false) : _meshes[kind];
             }
         }
     }
@@ -220,6 +224,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableVertexArray();
         return new GpuMesh(vao, ebo, pattern.Length, vertexCount, copies, positions, normals, uvs, faces);
     }
+
+    private GpuMesh MeshOf(in Group g) => (g.Texture is null ? _plainMeshes : _meshes)[g.Kind];
 
     private void EnsureVertexCapacity(int count)
     {
@@ -372,7 +378,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var ambient = V3(RenderSettings.ambientLight);
 
         int total = 0;
-        for (int gi = 0; gi < _queue.GroupCount; gi++) total += _queue.Groups[gi].Count * _meshes[_queue.Groups[gi].Kind].MaxVertices;
+        for (int gi = 0; gi < _queue.GroupCount; gi++) total += _queue.Groups[gi].Count * MeshOf(_queue.Groups[gi]).MaxVertices;
         if (_vertices.Length < total) Array.Resize(ref _vertices, Math.Max(total, _vertices.Length * 2));
         if (_groupVertexStart.Length < _queue.GroupCount + 1) Array.Resize(ref _groupVertexStart, Math.Max(_queue.GroupCount + 1, _groupVertexStart.Length * 2));
 
@@ -382,7 +388,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 _groupVertexStart[gi] = at;
                 var g = _queue.Groups[gi];
-                var mesh = _meshes[g.Kind];
+                var mesh = MeshOf(g);
                 int vc = mesh.MaxVertices;
                 fixed (Vector3* positions = mesh.Positions)
                 fixed (Vector3* normals = mesh.Normals)
@@ -518,7 +524,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(g.Texture is null ? Rlgl.GetTextureIdDefault() : _textures.Get(g.Texture).Id);
 
-            var mesh = _meshes[g.Kind];
+            var mesh = MeshOf(g);
             Rlgl.EnableVertexArray(mesh.Vao);
             Rlgl.EnableVertexBuffer(_vertexVbo);
             int groupCopies = (_groupVertexStart[gi + 1] - _groupVertexStart[gi]) / mesh.VertexCount;
@@ -637,7 +643,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in _meshes.Distinct())
+        foreach (var m in _meshes.Concat(_plainMeshes).Distinct())
         {
             if (m is null || m.Vao == 0) continue;
             Rlgl.UnloadVertexArray(m.Vao);

@@ -120,4 +120,46 @@ public sealed class DrawQueueTests
         Assert.Equal(first, second);
         Assert.Equal([0, 1, 2, 3], new[] { 0f, 6f, 18f, 45f }.Select(DrawQueue.BandOf));
     }
+
+    public static TheoryData<string, PrimitiveType, Vector3, float, int> SizesOnScreen() => new()
+    {
+        // name, shape, scale, distance, level of detail (-1: not drawn); 1000 pixels a metre at one metre
+        { "a head near by", PrimitiveType.Sphere, Vector3.One * 0.25f, 1f, 0 },
+        { "a head across the room", PrimitiveType.Sphere, Vector3.One * 0.25f, 3f, 1 },
+        { "a head down the street", PrimitiveType.Sphere, Vector3.One * 0.25f, 20f, 2 },
+        { "a head far off", PrimitiveType.Sphere, Vector3.One * 0.25f, 60f, 3 },
+        { "a pebble lost in the distance", PrimitiveType.Sphere, Vector3.One * 0.05f, 60f, -1 },
+        // a limb: its detail follows the curve across it (and its rounded ends), not its length
+        { "a limb across the room", PrimitiveType.Capsule, new Vector3(0.1f, 0.3f, 0.1f), 3f, 1 },
+        { "a limb down the street", PrimitiveType.Capsule, new Vector3(0.1f, 0.3f, 0.1f), 20f, 2 },
+        // a rod's sides curve only around it, however long it is
+        { "a long thin rod close by", PrimitiveType.Cylinder, new Vector3(0.04f, 2f, 0.04f), 2f, 2 },
+        { "a long thin rod far off", PrimitiveType.Cylinder, new Vector3(0.04f, 2f, 0.04f), 20f, 3 },
+        // thinner than a pixel but metres long: it still shows as a line
+        { "a wire far off", PrimitiveType.Cylinder, new Vector3(0.005f, 4f, 0.005f), 100f, 3 },
+        { "a wire too far to see", PrimitiveType.Cylinder, new Vector3(0.005f, 0.2f, 0.005f), 400f, -1 },
+        { "a long thin plank far off", PrimitiveType.Cube, new Vector3(0.01f, 0.01f, 3f), 150f, 0 },
+        { "a box too small to see", PrimitiveType.Cube, Vector3.One * 0.02f, 60f, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SizesOnScreen))]
+    public void Detail_follows_the_size_on_screen_and_only_what_is_smaller_than_a_pixel_is_left_out(string name, PrimitiveType shape, Vector3 scale, float distance, int lod)
+    {
+        EngineLoop.Reset();
+        var r = new GameObject(name).AddComponent<MeshRenderer>();
+        r.shape = shape;
+        r.transform.position = new Vector3(0f, 0f, distance);
+        r.transform.localScale = scale;
+        var queue = new DrawQueue();
+        queue.Collect(WorldRenderer.Projection(TanHalf, Aspect, 0.1f, 1000f), 1000f);
+
+        if (lod < 0)
+        {
+            Assert.Equal(0, queue.Count);
+            return;
+        }
+        Assert.Equal(1, queue.Count);
+        Assert.Equal((int)shape * PrimitiveMeshes.Lods + lod, queue.Groups[0].Kind);
+    }
 }
