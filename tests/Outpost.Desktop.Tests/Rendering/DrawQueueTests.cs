@@ -162,4 +162,25 @@ public sealed class DrawQueueTests
         Assert.Equal(1, queue.Count);
         Assert.Equal((int)shape * PrimitiveMeshes.Lods + lod, queue.Groups[0].Kind);
     }
+
+    // the queue builds world matrices itself rather than through the general products; they must agree to the bit
+    [Fact]
+    public void The_queued_world_matrix_is_the_transforms_own()
+    {
+        EngineLoop.Reset();
+        var rnd = new System.Random(3);
+        float F(float range) => ((float)rnd.NextDouble() - 0.5f) * range;
+        Transform? parent = null;
+        for (int i = 0; i < 40; i++)
+        {
+            var t = new GameObject("t" + i).transform;
+            // every fourth starts a new chain; the others hang under the last, so scale and turn pile up
+            if (i % 4 != 0) t.SetParent(parent, false);
+            t.localPosition = new Vector3(F(20f), F(20f), F(20f));
+            t.localRotation = Quaternion.CreateFromYawPitchRoll(F(6f), F(6f), F(6f));
+            t.localScale = i % 5 == 0 ? new Vector3(-1f, 1f, 1f) : new Vector3(0.2f + F(0.3f) + 0.15f, 0.5f + F(0.8f) + 0.4f, 0.3f + F(0.4f) + 0.2f);
+            Assert.Equal(t.localToWorldMatrix, DrawQueue.WorldMatrix(t));
+            parent = t;
+        }
+    }
 }
