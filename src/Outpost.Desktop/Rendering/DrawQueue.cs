@@ -144,6 +144,8 @@ internal sealed class DrawQueue
                 // a cylinder's sides curve only around its axis; a sphere's and a capsule's ends curve along every axis
                 float curve = _curve[shape] * MathF.Sqrt(shape == (int)PrimitiveType.Cylinder ? MathF.Max(sx, sz) : MathF.Max(MathF.Max(sx, sy), sz));
                 lod = LevelOf(curve * perUnit * detailScale);
+                // a cylinder is often a band wrapped round something rounder: cut down to four sides it would sink into what it wraps
+                if (shape == (int)PrimitiveType.Cylinder) lod = Math.Min(lod, Lods - 2);
             }
             int kind = shape * Lods + lod;
 

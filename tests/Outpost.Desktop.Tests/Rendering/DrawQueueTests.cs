@@ -134,9 +134,11 @@ public sealed class DrawQueueTests
         { "a limb down the street", PrimitiveType.Capsule, new Vector3(0.1f, 0.3f, 0.1f), 20f, 2 },
         // a rod's sides curve only around it, however long it is
         { "a long thin rod close by", PrimitiveType.Cylinder, new Vector3(0.04f, 2f, 0.04f), 2f, 2 },
-        { "a long thin rod far off", PrimitiveType.Cylinder, new Vector3(0.04f, 2f, 0.04f), 20f, 3 },
+        // but never down to four sides: a band round a limb would sink into it
+        { "a long thin rod far off", PrimitiveType.Cylinder, new Vector3(0.04f, 2f, 0.04f), 20f, 2 },
         // thinner than a pixel but metres long: it still shows as a line
-        { "a wire far off", PrimitiveType.Cylinder, new Vector3(0.005f, 4f, 0.005f), 100f, 3 },
+        { "a wire far off", PrimitiveType.Cylinder, new Vector3(0.005f, 4f, 0.005f), 100f, 2 },
+        { "a limb far off", PrimitiveType.Capsule, new Vector3(0.1f, 0.3f, 0.1f), 60f, 3 },
         { "a wire too far to see", PrimitiveType.Cylinder, new Vector3(0.005f, 0.2f, 0.005f), 400f, -1 },
         { "a long thin plank far off", PrimitiveType.Cube, new Vector3(0.01f, 0.01f, 3f), 150f, 0 },
         { "a box too small to see", PrimitiveType.Cube, Vector3.One * 0.02f, 60f, -1 },
