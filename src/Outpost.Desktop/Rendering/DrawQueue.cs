@@ -13,18 +13,19 @@ internal sealed class DrawQueue
     /// <summary>Kinds of mesh: one per shape and level of detail (shape * <see cref="Lods"/> + level).</summary>
     public const int KindCount = ShapeCount * Lods;
 
-    /// <summary>Projected radius of a round shape's curve in pixels above which it uses its near, middle and far detail; below the
-    /// last it is a few pixels across and drawn with the least.</summary>
-    /// <remarks>At each step the coarser mesh's outline strays from the true curve by about as many pixels at every shape (a
-    /// polygon of n sides misses its circle by r (1 - cos(pi / n))): 4 at the near edge, 3 at the middle one, about 1 at the last.</remarks>
-    private const float NearPixels = 90f, MiddlePixels = 24f, FarPixels = 4f;
+    /// <summary>Projected bounding radius in pixels above which a round shape uses its near and middle detail.</summary>
+    private const float NearPixels = 90f, MiddlePixels = 24f;
+
+    /// <summary>Projected radius of a round shape's curve (half its largest axis) in pixels below which its far detail gives way to
+    /// the least: a four-sided outline then strays from the curve by about a pixel.</summary>
+    private const float FarPixels = 4f;
 
     /// <summary>Projected radius in pixels below which a primitive is not drawn at all: its largest extent covers about a pixel.</summary>
     internal const float SubPixel = 0.6f;
 
-    /// <summary>The level of detail for a round shape whose curve has the given radius on screen, in pixels.</summary>
-    internal static int LevelOf(float curvePixels) =>
-        curvePixels > NearPixels ? 0 : curvePixels > MiddlePixels ? 1 : curvePixels > FarPixels ? 2 : 3;
+    /// <summary>The level of detail for a round shape of the given bounding radius and curve radius on screen, in pixels.</summary>
+    internal static int LevelOf(float boundPixels, float curvePixels) =>
+        boundPixels > NearPixels ? 0 : boundPixels > MiddlePixels ? 1 : curvePixels > FarPixels ? 2 : 3;
 
     /// <summary>Far edges of the distance bands the opaque world is drawn in, near band first; the last band is open.</summary>
     /// <remarks>PERF: the software GL is bound by fill and skips the shading of pixels its depth test rejects, so whatever is near
@@ -67,10 +68,10 @@ internal sealed class DrawQueue
     private readonly float[] _curve = new float[ShapeCount];
 
     // PERF: every list below is reused frame to frame; a steady frame allocates nothing
-    // plain primitives per distance band and kind (band * KindCount + kind)
     // PERF: the sorts move keys and indices into _items, never the primitives themselves; each is copied once, into Staging
     private Instance[] _items = new Instance[1024];
     private int _itemCount;
+    // plain primitives per distance band and kind (band * KindCount + kind)
     private readonly int[][] _plain = new int[Bands * KindCount][];
     private readonly float[][] _plainDepth = new float[Bands * KindCount][];
     private readonly int[] _plainCount = new int[Bands * KindCount];
@@ -141,9 +142,8 @@ internal sealed class DrawQueue
             int lod = 0;
             if (_curve[shape] > 0f)
             {
-                // a cylinder's sides curve only around its axis; a sphere's and a capsule's ends curve along every axis
-                float curve = _curve[shape] * MathF.Sqrt(shape == (int)PrimitiveType.Cylinder ? MathF.Max(sx, sz) : MathF.Max(MathF.Max(sx, sy), sz));
-                lod = LevelOf(curve * perUnit * detailScale);
+                float detail = perUnit * detailScale;
+                lod = LevelOf(radius * detail, _curve[shape] * MathF.Sqrt(MathF.Max(MathF.Max(sx, sy), sz)) * detail);
                 // a cylinder is often a band wrapped round something rounder: cut down to four sides it would sink into what it wraps
                 if (shape == (int)PrimitiveType.Cylinder) lod = Math.Min(lod, Lods - 2);
             }

@@ -127,18 +127,20 @@ public sealed class DrawQueueTests
         { "a head near by", PrimitiveType.Sphere, Vector3.One * 0.25f, 1f, 0 },
         { "a head across the room", PrimitiveType.Sphere, Vector3.One * 0.25f, 3f, 1 },
         { "a head down the street", PrimitiveType.Sphere, Vector3.One * 0.25f, 20f, 2 },
+        { "a head just above the least detail", PrimitiveType.Sphere, Vector3.One * 0.25f, 30f, 2 },
+        { "a head just below it", PrimitiveType.Sphere, Vector3.One * 0.25f, 32f, 3 },
         { "a head far off", PrimitiveType.Sphere, Vector3.One * 0.25f, 60f, 3 },
         { "a pebble lost in the distance", PrimitiveType.Sphere, Vector3.One * 0.05f, 60f, -1 },
-        // a limb: its detail follows the curve across it (and its rounded ends), not its length
-        { "a limb across the room", PrimitiveType.Capsule, new Vector3(0.1f, 0.3f, 0.1f), 3f, 1 },
-        { "a limb down the street", PrimitiveType.Capsule, new Vector3(0.1f, 0.3f, 0.1f), 20f, 2 },
-        // a rod's sides curve only around it, however long it is
-        { "a long thin rod close by", PrimitiveType.Cylinder, new Vector3(0.04f, 2f, 0.04f), 2f, 2 },
-        // but never down to four sides: a band round a limb would sink into it
-        { "a long thin rod far off", PrimitiveType.Cylinder, new Vector3(0.04f, 2f, 0.04f), 20f, 2 },
-        // thinner than a pixel but metres long: it still shows as a line
-        { "a wire far off", PrimitiveType.Cylinder, new Vector3(0.005f, 4f, 0.005f), 100f, 2 },
+        { "a limb close by", PrimitiveType.Capsule, new Vector3(0.1f, 0.3f, 0.1f), 3f, 0 },
+        { "a limb across the street", PrimitiveType.Capsule, new Vector3(0.1f, 0.3f, 0.1f), 20f, 2 },
+        // the least detail follows the curve's own size, half the largest axis (a capsule's ends curve along its length)
         { "a limb far off", PrimitiveType.Capsule, new Vector3(0.1f, 0.3f, 0.1f), 60f, 3 },
+        { "a long thin rod close by", PrimitiveType.Cylinder, new Vector3(0.04f, 2f, 0.04f), 2f, 0 },
+        { "a band round an arm down the street", PrimitiveType.Cylinder, new Vector3(0.12f, 0.03f, 0.12f), 10f, 2 },
+        // but never down to four sides: a band round a limb would sink into it
+        { "a band round an arm far off", PrimitiveType.Cylinder, new Vector3(0.12f, 0.03f, 0.12f), 60f, 2 },
+        // thinner than a pixel but metres long: it still shows as a line
+        { "a wire far off", PrimitiveType.Cylinder, new Vector3(0.005f, 4f, 0.005f), 100f, 1 },
         { "a wire too far to see", PrimitiveType.Cylinder, new Vector3(0.005f, 0.2f, 0.005f), 400f, -1 },
         { "a long thin plank far off", PrimitiveType.Cube, new Vector3(0.01f, 0.01f, 3f), 150f, 0 },
         { "a box too small to see", PrimitiveType.Cube, Vector3.One * 0.02f, 60f, -1 },
