@@ -90,7 +90,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private uint _skyNoise;
     private uint _skyVao, _vertexVbo;
     private int _vertexCapacity;
-    private Vertex[] _vertices = new Vertex[16384];
+    // room for a crowd at the start (boxes keep room for all six faces, see Expand), so a fight that fills the view later does not
+    // grow it in the middle of play
+    private Vertex[] _vertices = new Vertex[65536];
     private int _vertexCount;
 
     private Vector3 _eye;
