@@ -13,11 +13,19 @@ internal sealed class DrawQueue
     /// <summary>Kinds of mesh: one per shape and level of detail (shape * <see cref="Lods"/> + level).</summary>
     public const int KindCount = ShapeCount * Lods;
 
-    /// <summary>Projected radius in pixels above which a round shape uses its near and middle detail.</summary>
+    /// <summary>Projected bounding radius in pixels above which a round shape uses its near and middle detail.</summary>
     private const float NearPixels = 90f, MiddlePixels = 24f;
 
-    /// <summary>Projected radius in pixels below which a primitive is not drawn at all.</summary>
-    private const float SubPixel = 0.6f;
+    /// <summary>Projected radius of a round shape's curve (half its largest axis) in pixels below which its far detail gives way to
+    /// the least: a four-sided outline then strays from the curve by about a pixel.</summary>
+    private const float FarPixels = 4f;
+
+    /// <summary>Projected radius in pixels below which a primitive is not drawn at all: its largest extent covers about a pixel.</summary>
+    internal const float SubPixel = 0.6f;
+
+    /// <summary>The level of detail for a round shape of the given bounding radius and curve radius on screen, in pixels.</summary>
+    internal static int LevelOf(float boundPixels, float curvePixels) =>
+        boundPixels > NearPixels ? 0 : boundPixels > MiddlePixels ? 1 : curvePixels > FarPixels ? 2 : 3;
 
     /// <summary>Far edges of the distance bands the opaque world is drawn in, near band first; the last band is open.</summary>
     /// <remarks>PERF: the software GL is bound by fill and skips the shading of pixels its depth test rejects, so whatever is near
@@ -56,19 +64,24 @@ internal sealed class DrawQueue
     }
 
     private readonly float[] _radius = new float[ShapeCount];
+    /// <summary>Radius of the unit shape's curve, which its detail is chosen by (zero for flat-sided shapes).</summary>
+    private readonly float[] _curve = new float[ShapeCount];
 
     // PERF: every list below is reused frame to frame; a steady frame allocates nothing
+    // PERF: the sorts move keys and indices into _items, never the primitives themselves; each is copied once, into Staging
+    private Instance[] _items = new Instance[1024];
+    private int _itemCount;
     // plain primitives per distance band and kind (band * KindCount + kind)
-    private readonly Instance[][] _plain = new Instance[Bands * KindCount][];
+    private readonly int[][] _plain = new int[Bands * KindCount][];
     private readonly float[][] _plainDepth = new float[Bands * KindCount][];
     private readonly int[] _plainCount = new int[Bands * KindCount];
     private long[] _texKeys = new long[64];
-    private Instance[] _texItems = new Instance[64];
+    private int[] _texItems = new int[64];
     private readonly List<Engine.Texture2D> _texOfKey = new();
     private readonly Dictionary<Engine.Texture2D, int> _texIndex = new(ReferenceEqualityComparer.Instance);
     private int _texCount;
     private float[] _blendKeys = new float[64];
-    private (Instance Inst, int Kind, Engine.Texture2D? Tex)[] _blendItems = new (Instance, int, Engine.Texture2D?)[64];
+    private (int Item, int Kind, Engine.Texture2D? Tex)[] _blendItems = new (int, int, Engine.Texture2D?)[64];
     private int _blendCount;
     private Instance[] _staging = new Instance[1024];
     private Group[] _groups = new Group[64];
@@ -83,10 +96,14 @@ internal sealed class DrawQueue
 
     public DrawQueue()
     {
-        for (int s = 0; s < ShapeCount; s++) _radius[s] = PrimitiveMeshes.BoundingRadius((PrimitiveType)s);
+        for (int s = 0; s < ShapeCount; s++)
+        {
+            _radius[s] = PrimitiveMeshes.BoundingRadius((PrimitiveType)s);
+            _curve[s] = PrimitiveMeshes.IsRound((PrimitiveType)s) ? 0.5f : 0f;
+        }
         for (int k = 0; k < _plain.Length; k++)
         {
-            _plain[k] = new Instance[16];
+            _plain[k] = new int[16];
             _plainDepth[k] = new float[16];
         }
     }
@@ -96,41 +113,47 @@ internal sealed class DrawQueue
         Array.Clear(_plainCount);
         _texCount = 0;
         _blendCount = 0;
+        _itemCount = 0;
         _texOfKey.Clear();
         _texIndex.Clear();
         Span<Vector4> planes = stackalloc Vector4[6];
         FrustumPlanes(viewProj, planes);
 
+        float detailScale = QualitySettings.detailScale;
         var all = MeshRenderer.allEnabled;
         for (int i = 0; i < all.Count; i++)
         {
             var mr = all[i];
-            var m = mr.transform.localToWorldMatrix;
             int shape = (int)mr.shape;
             if ((uint)shape >= ShapeCount) continue;
+            var m = WorldMatrix(mr.transform);
             var centre = new Vector3(m.M41, m.M42, m.M43);
-            float scale = MathF.Sqrt(MathF.Max(MathF.Max(
-                m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
-                m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
-                m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
-            float radius = _radius[shape] * scale;
+            float sx = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+            float sy = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
+            float sz = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+            float radius = _radius[shape] * MathF.Sqrt(MathF.Max(MathF.Max(sx, sy), sz));
             if (!Visible(planes, centre, radius)) continue;
 
             // w of the clip position is the distance along the view
             float depth = viewProj.M14 * centre.X + viewProj.M24 * centre.Y + viewProj.M34 * centre.Z + viewProj.M44;
-            float pixels = radius * pixelsPerUnitAtOne / MathF.Max(depth, 0.01f);
-            if (pixels < SubPixel) continue;
+            float perUnit = pixelsPerUnitAtOne / MathF.Max(depth, 0.01f);
+            // the bounding radius is the largest extent, so a thin long thing is kept while its length shows
+            if (radius * perUnit < SubPixel) continue;
             int lod = 0;
-            if (PrimitiveMeshes.IsRound(mr.shape))
+            if (_curve[shape] > 0f)
             {
-                float detail = pixels * QualitySettings.detailScale;
-                lod = detail > NearPixels ? 0 : detail > MiddlePixels ? 1 : 2;
+                float detail = perUnit * detailScale;
+                lod = LevelOf(radius * detail, _curve[shape] * MathF.Sqrt(MathF.Max(MathF.Max(sx, sy), sz)) * detail);
+                // a cylinder is often a band wrapped round something rounder: cut down to four sides it would sink into what it wraps
+                if (shape == (int)PrimitiveType.Cylinder) lod = Math.Min(lod, Lods - 2);
             }
             int kind = shape * Lods + lod;
 
             var c = mr.color;
             float tile = mr.texture is { tileMetres: > 0f } repeated ? 1f / repeated.tileMetres : 0f;
-            var inst = new Instance { Model = m, Color = new Vector4(c.r, c.g, c.b, c.a), Flags = new Vector4(mr.unlit ? 1f : 0f, tile, 0, 0) };
+            if (_itemCount == _items.Length) Array.Resize(ref _items, _itemCount * 2);
+            int inst = _itemCount++;
+            _items[inst] = new Instance { Model = m, Color = new Vector4(c.r, c.g, c.b, c.a), Flags = new Vector4(mr.unlit ? 1f : 0f, tile, 0, 0) };
             if (c.a < 0.995f)
             {
                 // far first; sortingOrder breaks ties toward the front
@@ -160,8 +183,7 @@ internal sealed class DrawQueue
 
         // one contiguous buffer: band by band, near band first, plain per shape then pictured per (picture, shape);
         // then blended far to near
-        int total = _texCount + _blendCount;
-        for (int k = 0; k < _plainCount.Length; k++) total += _plainCount[k];
+        int total = _itemCount;
         if (_staging.Length < total) Array.Resize(ref _staging, Math.Max(total, _staging.Length * 2));
         _groupCount = 0;
         int at = 0;
@@ -176,7 +198,7 @@ internal sealed class DrawQueue
                 if (n == 0) continue;
                 // near first, so the depth test rejects hidden pixels before they are shaded
                 Array.Sort(_plainDepth[slot], _plain[slot], 0, n);
-                Array.Copy(_plain[slot], 0, _staging, at, n);
+                Gather(_plain[slot], 0, n, at);
                 AddGroup(new Group(k, null, at, n, false, band));
                 at += n;
             }
@@ -186,7 +208,7 @@ internal sealed class DrawQueue
                 texAt = i + 1;
                 if (i + 1 < _texCount && _texKeys[i + 1] >> 32 == _texKeys[runStart] >> 32) continue;
                 int n = i + 1 - runStart;
-                Array.Copy(_texItems, runStart, _staging, at, n);
+                Gather(_texItems, runStart, n, at);
                 var key = _texKeys[runStart] >> 32;
                 AddGroup(new Group((int)(key & 31), _texOfKey[(int)((key >> 5) & 0xFFFFFF)], at, n, false, band));
                 at += n;
@@ -199,7 +221,7 @@ internal sealed class DrawQueue
             for (int i = 0; i < _blendCount; i++)
             {
                 var (inst, kind, tex) = _blendItems[i];
-                _staging[at] = inst;
+                _staging[at] = _items[inst];
                 // consecutive blended items of one kind share a draw
                 if (_groupCount > 0 && _groups[_groupCount - 1] is { Blended: true } g && g.Kind == kind && ReferenceEquals(g.Texture, tex) && g.Start + g.Count == at)
                     _groups[_groupCount - 1] = new Group(kind, tex, g.Start, g.Count + 1, true);
@@ -208,6 +230,24 @@ internal sealed class DrawQueue
             }
         }
         Count = at;
+    }
+
+    /// <summary>The transform's world matrix, scale then rotation then translation, built without the general products.</summary>
+    internal static Matrix4x4 WorldMatrix(Transform t)
+    {
+        var s = t.lossyScale;
+        var m = Matrix4x4.CreateFromQuaternion(t.rotation);
+        var p = t.position;
+        m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+        m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+        m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+        m.M41 = p.X; m.M42 = p.Y; m.M43 = p.Z;
+        return m;
+    }
+
+    private void Gather(int[] order, int from, int count, int at)
+    {
+        for (int i = 0; i < count; i++) _staging[at + i] = _items[order[from + i]];
     }
 
     private static void Push<TKey, TItem>(ref TKey[] keys, ref TItem[] items, ref int count, TKey key, TItem item)

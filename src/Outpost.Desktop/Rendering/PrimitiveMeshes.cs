@@ -8,23 +8,26 @@ internal static class PrimitiveMeshes
 
     public readonly record struct MeshData(float[] Vertices, ushort[] Indices);
 
-    /// <summary>Levels of detail of the round shapes: near, middle, far.</summary>
-    public const int Lods = 3;
+    /// <summary>Levels of detail of the round shapes: near, middle, far, and a few pixels across.</summary>
+    public const int Lods = 4;
 
-    private static readonly (int Segments, int Rings)[] Detail = [(16, 10), (10, 6), (6, 4)];
+    private static readonly (int Segments, int Rings)[] Detail = [(16, 10), (10, 6), (6, 4), (4, 2)];
 
     /// <summary>True for shapes whose detail changes with distance.</summary>
     public static bool IsRound(PrimitiveType shape) => shape is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder;
 
-    public static MeshData Build(PrimitiveType shape, int lod = 0)
+    /// <summary>The shape's mesh at a level of detail.</summary>
+    /// <param name="plain">For a surface without a picture: a round shape shares the vertices along its seam and at its poles,
+    /// which differ only in their picture coordinates, so it draws the same with fewer vertices.</param>
+    public static MeshData Build(PrimitiveType shape, int lod = 0, bool plain = false)
     {
         var (segments, rings) = Detail[Math.Clamp(lod, 0, Lods - 1)];
         return shape switch
         {
             PrimitiveType.Cube => Cube(),
-            PrimitiveType.Sphere => Sphere(segments, rings, 0f),
-            PrimitiveType.Capsule => Sphere(segments, rings, 0.5f),
-            PrimitiveType.Cylinder => Cylinder(segments),
+            PrimitiveType.Sphere => Sphere(segments, rings, 0f, plain),
+            PrimitiveType.Capsule => Sphere(segments, rings, 0.5f, plain),
+            PrimitiveType.Cylinder => Cylinder(segments, plain),
             PrimitiveType.Plane => Flat(10f, Vector3.UnitY),
             PrimitiveType.Quad => Flat(1f, -Vector3.UnitZ),
             _ => Cube(),
@@ -119,7 +122,7 @@ internal static class PrimitiveMeshes
     }
 
     // a latitude-longitude sphere of radius 0.5 whose upper half is lifted and lower half lowered by `stretch`
-    private static MeshData Sphere(int Segments, int Rings, float stretch)
+    private static MeshData Sphere(int Segments, int Rings, float stretch, bool plain)
     {
         var b = new Builder();
         int rings = stretch > 0f ? Rings + 1 : Rings;
@@ -142,10 +145,16 @@ internal static class PrimitiveMeshes
                 lift = 0f;
             }
             var row = new int[Segments + 1];
+            bool pole = r == 0 || r == rings;
             for (int s = 0; s <= Segments; s++)
             {
+                if (plain && s > 0 && (pole || s == Segments))
+                {
+                    row[s] = row[0];
+                    continue;
+                }
                 float lon = 2f * MathF.PI * s / Segments;
-                var n = new Vector3(MathF.Sin(lat) * MathF.Cos(lon), MathF.Cos(lat), MathF.Sin(lat) * MathF.Sin(lon));
+                var n = pole ? new Vector3(0f, r == 0 ? 1f : -1f, 0f) : new Vector3(MathF.Sin(lat) * MathF.Cos(lon), MathF.Cos(lat), MathF.Sin(lat) * MathF.Sin(lon));
                 var p = n * 0.5f + new Vector3(0, lift, 0);
                 row[s] = b.Add(p, n, new Vector2(s / (float)Segments, r / (float)rings));
             }
@@ -165,13 +174,18 @@ internal static class PrimitiveMeshes
         return b.Done();
     }
 
-    private static MeshData Cylinder(int Segments)
+    private static MeshData Cylinder(int Segments, bool plain)
     {
         var b = new Builder();
         var bottom = new int[Segments + 1];
         var top = new int[Segments + 1];
         for (int s = 0; s <= Segments; s++)
         {
+            if (plain && s == Segments)
+            {
+                (bottom[s], top[s]) = (bottom[0], top[0]);
+                continue;
+            }
             float lon = 2f * MathF.PI * s / Segments;
             var n = new Vector3(MathF.Cos(lon), 0, MathF.Sin(lon));
             bottom[s] = b.Add(n * 0.5f + new Vector3(0, -1, 0), n, new Vector2(s / (float)Segments, 1));
@@ -182,14 +196,23 @@ internal static class PrimitiveMeshes
         foreach (float y in new[] { 1f, -1f })
         {
             var n = new Vector3(0, y, 0);
-            int centre = b.Add(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f));
+            // a plain cap is a fan from its own rim: the same flat polygon without a centre vertex
+            int centre = plain ? -1 : b.Add(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f));
             var ring = new int[Segments + 1];
             for (int s = 0; s <= Segments; s++)
             {
+                if (plain && s == Segments)
+                {
+                    ring[s] = ring[0];
+                    continue;
+                }
                 float lon = 2f * MathF.PI * s / Segments;
                 ring[s] = b.Add(new Vector3(MathF.Cos(lon) * 0.5f, y, MathF.Sin(lon) * 0.5f), n, new Vector2(0.5f + MathF.Cos(lon) * 0.5f, 0.5f + MathF.Sin(lon) * 0.5f));
             }
-            for (int s = 0; s < Segments; s++) b.Tri(centre, ring[s], ring[s + 1], n);
+            if (plain)
+                for (int s = 1; s < Segments - 1; s++) b.Tri(ring[0], ring[s], ring[s + 1], n);
+            else
+                for (int s = 0; s < Segments; s++) b.Tri(centre, ring[s], ring[s + 1], n);
         }
         return b.Done();
     }

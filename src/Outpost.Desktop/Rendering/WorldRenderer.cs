@@ -53,6 +53,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly DrawQueue _queue = new();
     private readonly GpuMesh[] _meshes = new GpuMesh[KindCount];
+    /// <summary>The same meshes for surfaces without a picture: round shapes share their seam and pole vertices there.</summary>
+    private readonly GpuMesh[] _plainMeshes = new GpuMesh[KindCount];
     /// <summary>A world program and where its uniforms are.</summary>
     private readonly struct WorldProgram(Shader shader)
     {
@@ -73,9 +75,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly SkyRenderer _skyPass = new();
     private uint _vertexVbo;
     private int _vertexCapacity;
-    private Vertex[] _vertices = new Vertex[16384];
+    // room for a crowd at the start (boxes keep room for all six faces, see Expand), so a fight that fills the view later does not
+    // grow it in the middle of play
+    private Vertex[] _vertices = new Vertex[65536];
     private int _vertexCount;
-    private int[] _groupVertexStart = new int[64];
 
     private Vector3 _eye;
 
@@ -89,6 +92,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         _textures = textures;
         _texts = texts;
+        _expandPart = ExpandPart;
         for (int i = 0; i < _world.Length; i++)
         {
             bool picture = (i & 1) != 0;
@@ -103,7 +107,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
             for (int lod = 0; lod < Lods; lod++)
             {
                 int kind = s * Lods + lod;
-                _meshes[kind] = lod == 0 || PrimitiveMeshes.IsRound(shape) ? Upload(PrimitiveMeshes.Build(shape, lod), shape == PrimitiveType.Cube) : _meshes[s * Lods];
+                bool round = PrimitiveMeshes.IsRound(shape);
+                _meshes[kind] = lod == 0 || round ? Upload(PrimitiveMeshes.Build(shape, lod), shape == PrimitiveType.Cube) : _meshes[s * Lods];
+                _plainMeshes[kind] = round ? Upload(PrimitiveMeshes.Build(shape, lod, plain: true), false) : _meshes[kind];
             }
         }
     }
@@ -161,6 +167,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableVertexArray();
         return new GpuMesh(vao, ebo, pattern.Length, vertexCount, copies, positions, normals, uvs, faces);
     }
+
+    private GpuMesh MeshOf(in Group g) => (g.Texture is null ? _plainMeshes : _meshes)[g.Kind];
 
     private void EnsureVertexCapacity(int count)
     {
@@ -257,36 +265,77 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
 
+    /// <summary>A run of one group's primitives whose vertices one part of <see cref="Expand"/> writes, from a place kept for it.</summary>
+    private struct Segment
+    {
+        public int Group, First, Count;
+        public int VertexStart, VertexCount;
+    }
+
+    /// <summary>Primitives in one segment: small enough to share the work out evenly, large enough to keep draws few.</summary>
+    private const int SegmentSize = 256;
+
+    /// <summary>Below this many vertices a frame is written on the main thread alone: waking the workers would cost more.</summary>
+    private const int ShareAbove = 8192;
+
+    private Segment[] _segments = new Segment[64];
+    private int _segmentCount, _expandParts;
+    private readonly FrameWorkers _workers = new(Math.Clamp(Environment.ProcessorCount / 4, 0, 3));
+    private readonly Action<int> _expandPart;
+    private Vector3 _lightDir, _lightColor, _ambient;
+
     /// <summary>Writes every collected primitive's vertices in world space, lit by the sun, in group order.</summary>
+    /// <remarks>Each segment has room for all its primitives' vertices; a box's faces turned away leave a gap at its end, which
+    /// is uploaded but never drawn. So the segments are independent and are written in parts on the frame workers.</remarks>
     private void Expand(Vector3 eye)
     {
         _eye = eye;
         var sun = Light.sun;
-        var lightDir = Vector3.Normalize(sun is null ? Vector3.UnitY : -sun.transform.forward);
-        var lightColor = sun is null ? Vector3.Zero : V3(sun.color) * sun.intensity;
-        var ambient = V3(RenderSettings.ambientLight);
+        _lightDir = Vector3.Normalize(sun is null ? Vector3.UnitY : -sun.transform.forward);
+        _lightColor = sun is null ? Vector3.Zero : V3(sun.color) * sun.intensity;
+        _ambient = V3(RenderSettings.ambientLight);
 
+        _segmentCount = 0;
         int total = 0;
-        for (int gi = 0; gi < _queue.GroupCount; gi++) total += _queue.Groups[gi].Count * _meshes[_queue.Groups[gi].Kind].MaxVertices;
-        if (_vertices.Length < total) Array.Resize(ref _vertices, Math.Max(total, _vertices.Length * 2));
-        if (_groupVertexStart.Length < _queue.GroupCount + 1) Array.Resize(ref _groupVertexStart, Math.Max(_queue.GroupCount + 1, _groupVertexStart.Length * 2));
-
-        int at = 0;
-        fixed (Vertex* dstBase = _vertices)
-            for (int gi = 0; gi < _queue.GroupCount; gi++)
+        for (int gi = 0; gi < _queue.GroupCount; gi++)
+        {
+            var g = _queue.Groups[gi];
+            int vc = MeshOf(g).MaxVertices;
+            for (int first = 0; first < g.Count; first += SegmentSize)
             {
-                _groupVertexStart[gi] = at;
-                var g = _queue.Groups[gi];
-                var mesh = _meshes[g.Kind];
+                if (_segmentCount == _segments.Length) Array.Resize(ref _segments, _segmentCount * 2);
+                int count = Math.Min(SegmentSize, g.Count - first);
+                _segments[_segmentCount++] = new Segment { Group = gi, First = g.Start + first, Count = count, VertexStart = total };
+                total += count * vc;
+            }
+        }
+        // room to spare, so a crowd that grows a little does not make a steady frame allocate
+        if (_vertices.Length < total) Array.Resize(ref _vertices, Math.Max(total + total / 2, _vertices.Length * 2));
+        _expandParts = total > ShareAbove ? _workers.Parts : 1;
+        if (_expandParts > 1) _workers.Run(_expandPart);
+        else ExpandPart(0);
+        _vertexCount = total;
+    }
+
+    /// <summary>Writes the segments of one part: every <see cref="_expandParts"/>-th from <paramref name="part"/>.</summary>
+    private void ExpandPart(int part)
+    {
+        var eye = _eye;
+        var lightDir = _lightDir;
+        fixed (Vertex* dstBase = _vertices)
+            for (int si = part; si < _segmentCount; si += _expandParts)
+            {
+                ref var seg = ref _segments[si];
+                var mesh = MeshOf(_queue.Groups[seg.Group]);
                 int vc = mesh.MaxVertices;
+                int at = seg.VertexStart;
                 fixed (Vector3* positions = mesh.Positions)
                 fixed (Vector3* normals = mesh.Normals)
                 fixed (Vector2* uvs = mesh.Uvs)
-                    for (int k = 0; k < g.Count; k++)
+                    for (int k = seg.First; k < seg.First + seg.Count; k++)
                     {
-                        ref readonly var inst = ref _queue.Staging[g.Start + k];
-                        var m = inst.Model;
-                        var tf = new Basis(m, inst.Color, inst.Flags.X > 0.5f, ambient, lightColor, inst.Flags.Y);
+                        ref readonly var inst = ref _queue.Staging[k];
+                        var tf = new Basis(inst.Model, inst.Color, inst.Flags.X > 0.5f, _ambient, _lightColor, inst.Flags.Y);
                         if (!mesh.Faces)
                         {
                             tf.Write(dstBase + at, positions, normals, uvs, 0, vc, lightDir);
@@ -304,9 +353,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
                             at += 4;
                         }
                     }
+                seg.VertexCount = at - seg.VertexStart;
             }
-        _groupVertexStart[_queue.GroupCount] = at;
-        _vertexCount = at;
     }
 
     /// <summary>One primitive's placement and colour, for writing its vertices.</summary>
@@ -392,35 +440,41 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.DisableDepthMask();
         }
         else Rlgl.DisableColorBlend();
-        int useTexture = -1;
-        for (int gi = first; gi < _queue.GroupCount; gi++)
+        int useTexture = -1, boundGroup = -1;
+        for (int si = 0; si < _segmentCount; si++)
         {
+            ref readonly var seg = ref _segments[si];
+            int gi = seg.Group;
             var g = _queue.Groups[gi];
             if (g.Blended != blended) continue;
-            int wantTexture = g.Texture is null ? 0 : 1;
-            if (wantTexture != useTexture)
+            var mesh = MeshOf(g);
+            if (gi != boundGroup)
             {
-                useTexture = wantTexture;
-                var program = _world[wantTexture | (_spot is null ? 0 : WithSpot) | (_point is null ? 0 : WithPoint)];
-                Rlgl.EnableShader(program.Shader.Id);
-                Rlgl.SetUniformMatrix(program.ViewProj, viewProjT);
-                SetVec3(program.Fog, fog);
-                SetVec3(program.FogColor, fogColor);
-                SetLights(program);
-                int zero = 0;
-                Rlgl.SetUniform(program.Texture, &zero, (int)ShaderUniformDataType.Int, 1);
+                boundGroup = gi;
+                int wantTexture = g.Texture is null ? 0 : 1;
+                if (wantTexture != useTexture)
+                {
+                    useTexture = wantTexture;
+                    var program = _world[wantTexture | (_spot is null ? 0 : WithSpot) | (_point is null ? 0 : WithPoint)];
+                    Rlgl.EnableShader(program.Shader.Id);
+                    Rlgl.SetUniformMatrix(program.ViewProj, viewProjT);
+                    SetVec3(program.Fog, fog);
+                    SetVec3(program.FogColor, fogColor);
+                    SetLights(program);
+                    int zero = 0;
+                    Rlgl.SetUniform(program.Texture, &zero, (int)ShaderUniformDataType.Int, 1);
+                }
+                Rlgl.ActiveTextureSlot(0);
+                Rlgl.EnableTexture(g.Texture is null ? Rlgl.GetTextureIdDefault() : _textures.Get(g.Texture).Id);
+                Rlgl.EnableVertexArray(mesh.Vao);
+                Rlgl.EnableVertexBuffer(_vertexVbo);
             }
-            Rlgl.ActiveTextureSlot(0);
-            Rlgl.EnableTexture(g.Texture is null ? Rlgl.GetTextureIdDefault() : _textures.Get(g.Texture).Id);
 
-            var mesh = _meshes[g.Kind];
-            Rlgl.EnableVertexArray(mesh.Vao);
-            Rlgl.EnableVertexBuffer(_vertexVbo);
-            int groupCopies = (_groupVertexStart[gi + 1] - _groupVertexStart[gi]) / mesh.VertexCount;
-            for (int done = 0; done < groupCopies; done += mesh.Copies)
+            int segmentCopies = seg.VertexCount / mesh.VertexCount;
+            for (int done = 0; done < segmentCopies; done += mesh.Copies)
             {
-                int copies = Math.Min(mesh.Copies, groupCopies - done);
-                int baseOffset = (_groupVertexStart[gi] + done * mesh.VertexCount) * Stride;
+                int copies = Math.Min(mesh.Copies, segmentCopies - done);
+                int baseOffset = (seg.VertexStart + done * mesh.VertexCount) * Stride;
                 Rlgl.SetVertexAttribute(0, 3, GlFloat, false, Stride, baseOffset);
                 Rlgl.SetVertexAttribute(1, 4, GlFloat, false, Stride, baseOffset + 12);
                 Rlgl.SetVertexAttribute(2, 2, GlFloat, false, Stride, baseOffset + 28);
@@ -430,7 +484,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             // PERF: the software GL rasterises only when flushed, so without this its raster threads idle while this thread
             // transforms the rest; handing over the opaque world band by band lets both run at once. A hand-over per batch cost
             // more than it won once the bands split the batches (every hand-over waits for the slowest raster thread)
-            if (!blended && (gi + 1 == _queue.GroupCount || _queue.Groups[gi + 1].Band != g.Band)) GlFlush.Call();
+            bool groupEnds = si + 1 == _segmentCount || _segments[si + 1].Group != gi;
+            if (!blended && groupEnds && (gi + 1 == _queue.GroupCount || _queue.Groups[gi + 1].Band != g.Band)) GlFlush.Call();
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
@@ -532,7 +587,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in _meshes.Distinct())
+        foreach (var m in _meshes.Concat(_plainMeshes).Distinct())
         {
             if (m is null || m.Vao == 0) continue;
             Rlgl.UnloadVertexArray(m.Vao);
@@ -540,6 +595,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         if (_vertexVbo != 0) Rlgl.UnloadVertexBuffer(_vertexVbo);
         _skyPass.Dispose();
+        _workers.Dispose();
         foreach (var program in _world) Rl.UnloadShader(program.Shader);
     }
 }

@@ -120,4 +120,71 @@ public sealed class DrawQueueTests
         Assert.Equal(first, second);
         Assert.Equal([0, 1, 2, 3], new[] { 0f, 6f, 18f, 45f }.Select(DrawQueue.BandOf));
     }
+
+    public static TheoryData<string, PrimitiveType, Vector3, float, int> SizesOnScreen() => new()
+    {
+        // name, shape, scale, distance, level of detail (-1: not drawn); 1000 pixels a metre at one metre
+        { "a head near by", PrimitiveType.Sphere, Vector3.One * 0.25f, 1f, 0 },
+        { "a head across the room", PrimitiveType.Sphere, Vector3.One * 0.25f, 3f, 1 },
+        { "a head down the street", PrimitiveType.Sphere, Vector3.One * 0.25f, 20f, 2 },
+        { "a head just above the least detail", PrimitiveType.Sphere, Vector3.One * 0.25f, 30f, 2 },
+        { "a head just below it", PrimitiveType.Sphere, Vector3.One * 0.25f, 32f, 3 },
+        { "a head far off", PrimitiveType.Sphere, Vector3.One * 0.25f, 60f, 3 },
+        { "a pebble lost in the distance", PrimitiveType.Sphere, Vector3.One * 0.05f, 60f, -1 },
+        { "a limb close by", PrimitiveType.Capsule, new Vector3(0.1f, 0.3f, 0.1f), 3f, 0 },
+        { "a limb across the street", PrimitiveType.Capsule, new Vector3(0.1f, 0.3f, 0.1f), 20f, 2 },
+        // the least detail follows the curve's own size, half the largest axis (a capsule's ends curve along its length)
+        { "a limb far off", PrimitiveType.Capsule, new Vector3(0.1f, 0.3f, 0.1f), 60f, 3 },
+        { "a long thin rod close by", PrimitiveType.Cylinder, new Vector3(0.04f, 2f, 0.04f), 2f, 0 },
+        { "a band round an arm down the street", PrimitiveType.Cylinder, new Vector3(0.12f, 0.03f, 0.12f), 10f, 2 },
+        // but never down to four sides: a band round a limb would sink into it
+        { "a band round an arm far off", PrimitiveType.Cylinder, new Vector3(0.12f, 0.03f, 0.12f), 60f, 2 },
+        // thinner than a pixel but metres long: it still shows as a line
+        { "a wire far off", PrimitiveType.Cylinder, new Vector3(0.005f, 4f, 0.005f), 100f, 1 },
+        { "a wire too far to see", PrimitiveType.Cylinder, new Vector3(0.005f, 0.2f, 0.005f), 400f, -1 },
+        { "a long thin plank far off", PrimitiveType.Cube, new Vector3(0.01f, 0.01f, 3f), 150f, 0 },
+        { "a box too small to see", PrimitiveType.Cube, Vector3.One * 0.02f, 60f, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SizesOnScreen))]
+    public void Detail_follows_the_size_on_screen_and_only_what_is_smaller_than_a_pixel_is_left_out(string name, PrimitiveType shape, Vector3 scale, float distance, int lod)
+    {
+        EngineLoop.Reset();
+        var r = new GameObject(name).AddComponent<MeshRenderer>();
+        r.shape = shape;
+        r.transform.position = new Vector3(0f, 0f, distance);
+        r.transform.localScale = scale;
+        var queue = new DrawQueue();
+        queue.Collect(WorldRenderer.Projection(TanHalf, Aspect, 0.1f, 1000f), 1000f);
+
+        if (lod < 0)
+        {
+            Assert.Equal(0, queue.Count);
+            return;
+        }
+        Assert.Equal(1, queue.Count);
+        Assert.Equal((int)shape * PrimitiveMeshes.Lods + lod, queue.Groups[0].Kind);
+    }
+
+    // the queue builds world matrices itself rather than through the general products; they must agree to the bit
+    [Fact]
+    public void The_queued_world_matrix_is_the_transforms_own()
+    {
+        EngineLoop.Reset();
+        var rnd = new System.Random(3);
+        float F(float range) => ((float)rnd.NextDouble() - 0.5f) * range;
+        Transform? parent = null;
+        for (int i = 0; i < 40; i++)
+        {
+            var t = new GameObject("t" + i).transform;
+            // every fourth starts a new chain; the others hang under the last, so scale and turn pile up
+            if (i % 4 != 0) t.SetParent(parent, false);
+            t.localPosition = new Vector3(F(20f), F(20f), F(20f));
+            t.localRotation = Quaternion.CreateFromYawPitchRoll(F(6f), F(6f), F(6f));
+            t.localScale = i % 5 == 0 ? new Vector3(-1f, 1f, 1f) : new Vector3(0.2f + F(0.3f) + 0.15f, 0.5f + F(0.8f) + 0.4f, 0.3f + F(0.4f) + 0.2f);
+            Assert.Equal(t.localToWorldMatrix, DrawQueue.WorldMatrix(t));
+            parent = t;
+        }
+    }
 }

@@ -4,11 +4,12 @@ namespace Outpost.Desktop.Tests.Rendering;
 
 public class PrimitiveMeshTests
 {
-    public static TheoryData<PrimitiveType, int> Shapes()
+    public static TheoryData<PrimitiveType, int, bool> Shapes()
     {
-        var data = new TheoryData<PrimitiveType, int>();
+        var data = new TheoryData<PrimitiveType, int, bool>();
         foreach (var shape in Enum.GetValues<PrimitiveType>())
-            for (int lod = 0; lod < PrimitiveMeshes.Lods; lod++) data.Add(shape, lod);
+            for (int lod = 0; lod < PrimitiveMeshes.Lods; lod++)
+                foreach (bool plain in new[] { false, true }) data.Add(shape, lod, plain);
         return data;
     }
 
@@ -18,9 +19,9 @@ public class PrimitiveMeshTests
     // culling keeps faces whose edges turn one way on screen, so every triangle must be wound to face out
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Triangles_face_out_along_their_normals_and_stay_inside_the_bounding_radius(PrimitiveType shape, int lod)
+    public void Triangles_face_out_along_their_normals_and_stay_inside_the_bounding_radius(PrimitiveType shape, int lod, bool plain)
     {
-        var (v, idx) = PrimitiveMeshes.Build(shape, lod);
+        var (v, idx) = PrimitiveMeshes.Build(shape, lod, plain);
         int vertices = v.Length / PrimitiveMeshes.FloatsPerVertex;
         Assert.True(idx.Length > 0 && idx.Length % 3 == 0);
         Assert.All(idx, i => Assert.InRange(i, 0, vertices - 1));
@@ -69,5 +70,46 @@ public class PrimitiveMeshTests
     {
         Assert.Equal(Vector3.UnitY, N(PrimitiveMeshes.Build(PrimitiveType.Plane).Vertices, 0));
         Assert.Equal(-Vector3.UnitZ, N(PrimitiveMeshes.Build(PrimitiveType.Quad).Vertices, 0));
+    }
+
+    private static float Area(PrimitiveMeshes.MeshData mesh, out int degenerate)
+    {
+        float area = 0f;
+        degenerate = 0;
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            float a = Vector3.Cross(P(mesh.Vertices, mesh.Indices[t + 1]) - P(mesh.Vertices, mesh.Indices[t]), P(mesh.Vertices, mesh.Indices[t + 2]) - P(mesh.Vertices, mesh.Indices[t])).Length() * 0.5f;
+            area += a;
+            if (a < 1e-7f) degenerate++;
+        }
+        return area;
+    }
+
+    public static TheoryData<PrimitiveType, int> Levels()
+    {
+        var data = new TheoryData<PrimitiveType, int>();
+        foreach (var shape in Enum.GetValues<PrimitiveType>())
+            for (int lod = 0; lod < PrimitiveMeshes.Lods; lod++) data.Add(shape, lod);
+        return data;
+    }
+
+    // a plain surface draws the shared-vertex mesh: it must be the same surface, lit the same, only with fewer vertices
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_plain_mesh_is_the_same_surface_as_the_pictured_one_with_no_more_vertices(PrimitiveType shape, int lod)
+    {
+        var full = PrimitiveMeshes.Build(shape, lod);
+        var shared = PrimitiveMeshes.Build(shape, lod, plain: true);
+        int fullCount = full.Vertices.Length / PrimitiveMeshes.FloatsPerVertex, sharedCount = shared.Vertices.Length / PrimitiveMeshes.FloatsPerVertex;
+        if (PrimitiveMeshes.IsRound(shape)) Assert.True(sharedCount < fullCount, $"{shape} {lod}: {sharedCount} of {fullCount} vertices");
+        else Assert.Equal(fullCount, sharedCount);
+        Assert.Equal(Area(full, out _), Area(shared, out int slivers), 4);
+        Assert.Equal(0, slivers);
+        // every shared vertex stands where a pictured one does, with its normal, so it is lit alike
+        for (int i = 0; i < sharedCount; i++)
+        {
+            var (p, n) = (P(shared.Vertices, i), N(shared.Vertices, i));
+            Assert.Contains(Enumerable.Range(0, fullCount), j => Vector3.Distance(P(full.Vertices, j), p) < 1e-5f && Vector3.Distance(N(full.Vertices, j), n) < 1e-5f);
+        }
     }
 }
