@@ -173,8 +173,9 @@ public abstract class NpcBrain : Component
     /// <summary>Stops a running turn of this soldier and starts a new one.</summary>
     public void StartRotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
     {
-        if (_rotateRoutine is not null) StopCoroutine(_rotateRoutine);
-        _rotateRoutine = StartCoroutine(RotateTowards(position, rotationSpeed, turnTimer, attacking));
+        // stopped first, so that the turn it ran is free to be set up again
+        StopCoroutine(_rotateRoutine);
+        RestartCoroutine(ref _rotateRoutine, RotateTowards(position, rotationSpeed, turnTimer, attacking));
     }
 
     /// <summary>Called by the damage handler when the soldier dies: the brain stops every routine and call and is disabled.</summary>

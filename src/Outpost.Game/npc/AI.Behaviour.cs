@@ -296,19 +296,32 @@ public sealed partial class AI
     /// <summary>One shot: the attack pose, the kit's fire call at <see cref="lastVisibleTargetPosition"/>, and the pause after it.</summary>
     public IEnumerator Shoot()
     {
+        var shot = Own.Shot;
+        return (shot.IsBusy ? new ShotRoutine(this) : shot).Begin();
+    }
+
+    // the shot's first step: the attack pose, then the aim before the shot
+    private void AimShot()
+    {
         speedAmt = 0f;
         attackFinished = false;
         SetSpeed(0f);
         if (agent is not null) agent.isStopped = true;
         AnimatorComponent?.SetInteger(AnimStateParam, 3);
         AnimatorComponent?.SetTrigger(AttackTrigger);
-        yield return _shotWait.For(delayShootTime);
+    }
 
+    // the shot's second step; the pause after it is returned
+    private float FireShot()
+    {
         FireWeapon();
         if (cancelAttackTaunt) vocalFx?.Stop();
         attackTime = Time.time + 2f;
-        yield return _shotWait.For(delayShootTime + Random.Range(shotDuration, shotDuration + 0.75f));
+        return delayShootTime + Random.Range(shotDuration, shotDuration + 0.75f);
+    }
 
+    private void EndShot()
+    {
         attackFinished = true;
         AnimatorComponent?.SetInteger(AnimStateParam, 0);
     }
@@ -317,7 +330,6 @@ public sealed partial class AI
     // of each guard or patrol routine is lengthened by a per-soldier share of a pass so that their passes spread out.
     // per engine: a soldier's phase depends only on the soldiers placed before it in the same game
     private static readonly EngineLocal<int> nextPhase = new();
-    private readonly NpcWait _phaseWait = new();
     private bool _phased;
 
     private object FirstPassWait()
@@ -325,7 +337,7 @@ public sealed partial class AI
         if (_phased) return PassWait;
         _phased = true;
         int slot = nextPhase.Value++ % PhaseSlots;
-        return _phaseWait.For(PassSeconds + slot * (PassSeconds / PhaseSlots));
+        return Own.PhaseWait.For(PassSeconds + slot * (PassSeconds / PhaseSlots));
     }
 
     private const float PassSeconds = 0.3f;
