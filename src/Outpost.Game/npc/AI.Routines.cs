@@ -1,11 +1,12 @@
 namespace Outpost.Game.Npc;
 
-// The routines a soldier starts again with every shot and every turn, and the waits that time them.
+// The routines a soldier starts again with every attack, shot and turn, and the waits that time them.
 public sealed partial class AI
 {
     // PERF: a fight starts a shot and a turn per attack; written as classes they are made once per soldier, not per start
     private sealed class Reusables(AI brain)
     {
+        public readonly RoutineLoop Attack = new(brain.AttackRuns);
         public readonly ShotRoutine Shot = new(brain);
         public readonly TurnRoutine Turn = new(brain);
         public readonly NpcWait PhaseWait = new();
