@@ -108,6 +108,9 @@ public abstract class Component : EngineObject
     /// A waiter on the old routine sees it as ended. When the new routine is a <see cref="Routine"/> the old run still holds, stop the old run first.</remarks>
     public Coroutine RestartCoroutine(ref Coroutine? handle, IEnumerator routine) => engine.scheduler.RestartCoroutine(this, ref handle, routine);
 
+    /// <summary>A handle that has run nothing yet, to keep for <see cref="RestartCoroutine"/>: made with the object rather than at its first start.</summary>
+    public Coroutine IdleCoroutine() => Scheduler.Idle(this);
+
     /// <summary>Starts a routine given by the name of a method without parameters returning IEnumerator.</summary>
     public Coroutine? StartCoroutine(string methodName)
     {

@@ -111,6 +111,22 @@ internal sealed class Scheduler(Engine engine)
         return Launch(co);
     }
 
+    /// <summary>A handle that has run nothing, owned by <paramref name="owner"/>, for <see cref="RestartCoroutine"/>.</summary>
+    internal static Coroutine Idle(Component owner)
+    {
+        var co = new Coroutine(owner, Nothing.Instance);
+        End(co);
+        return co;
+    }
+
+    private sealed class Nothing : IEnumerator
+    {
+        internal static readonly Nothing Instance = new();
+        public object? Current => null;
+        public bool MoveNext() => false;
+        public void Reset() { }
+    }
+
     private Coroutine Launch(Coroutine co)
     {
         if (!co.owner.gameObject.activeInHierarchy)

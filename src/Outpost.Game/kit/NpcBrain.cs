@@ -170,6 +170,9 @@ public abstract class NpcBrain : Component
     /// <summary>Turns the soldier in place toward a point.</summary>
     public abstract IEnumerator RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking);
 
+    /// <summary>Makes the handle the soldier's turns run under, with the soldier rather than at its first attack; a copy makes its own.</summary>
+    protected void PrepareTurns() => _rotateRoutine = IdleCoroutine();
+
     /// <summary>Stops a running turn of this soldier and starts a new one.</summary>
     public void StartRotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
     {

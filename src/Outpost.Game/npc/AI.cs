@@ -107,6 +107,7 @@ public sealed partial class AI : NpcBrain
         // copies of a template must not share the sight buffer, nor the routines and waits that hold a soldier's timing
         hits = new RaycastHit[HitCapacity];
         _own = new Reusables(this);
+        PrepareTurns();
         NumberBrain();
     }
 
