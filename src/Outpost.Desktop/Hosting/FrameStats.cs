@@ -5,8 +5,11 @@ namespace Outpost.Desktop.Hosting;
 /// <summary>Frame durations of a window run, summarised as mean and 99th percentile.</summary>
 public sealed class FrameStats
 {
-    private double[] _ms = new double[1024];
+    private double[] _ms;
     private double[] _sorted = [];
+
+    /// <summary>Room for <paramref name="frames"/> durations, so that a run of known length does not grow its store while measured.</summary>
+    public FrameStats(int frames = 1024) => _ms = new double[Math.Max(frames, 16)];
 
     public int Count { get; private set; }
 

@@ -134,7 +134,7 @@ public static class WindowHost
         {
             // the scene is built and nothing else runs: the empty window is measured alone, on the same display
             var empty = settings.FrameBaseline is { } baseline ? EmptyFrames(baseline) : null;
-            var stats = new FrameStats();
+            var stats = new FrameStats(settings.Frames ?? 1024);
             var clock = Stopwatch.StartNew();
             long steadyBytes = 0;
             int steadyFrames = 0, allocatingFrames = 0;
