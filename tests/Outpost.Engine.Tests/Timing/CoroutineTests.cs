@@ -219,6 +219,43 @@ public class CoroutineTests : EngineTest
     }
 
     [Fact]
+    public void A_routine_loop_runs_its_runs_on_one_iterator_and_a_run_stopped_part_way_leaves_the_next_to_start_afresh()
+    {
+        var h = MakeHost();
+        int bodies = 0;
+        IEnumerator Body()
+        {
+            bodies++;
+            while (true)
+            {
+                for (int i = 0; i < 2; i++)
+                {
+                    h.Steps.Add("step" + i);
+                    yield return null;
+                }
+                yield return RoutineLoop.RunEnd;
+            }
+        }
+        var loop = new RoutineLoop(Body);
+        var first = h.StartCoroutine(loop.Begin());
+        Frames(2);
+        Assert.True(first.IsDone);
+        Assert.False(loop.IsBusy);
+        h.StartCoroutine(Nested(loop.Begin()));
+        Frames(3);
+        Assert.Equal(["step0", "step1", "step0", "step1"], h.Steps);
+        Assert.Equal(1, bodies);
+
+        // stopped after its first step: the next run begins at the top of a new body
+        var stopped = h.StartCoroutine(loop.Begin());
+        h.StopCoroutine(stopped);
+        h.Steps.Clear();
+        h.StartCoroutine(loop.Begin());
+        Assert.Equal(["step0"], h.Steps);
+        Assert.Equal(2, bodies);
+    }
+
+    [Fact]
     public void Once_warm_a_routine_object_run_again_and_again_under_a_kept_handle_allocates_nothing()
     {
         var h = MakeHost();
