@@ -8,7 +8,7 @@ public sealed class Coroutine : YieldInstruction
     internal Component owner;
     internal IEnumerator root;
     // the routine and the nested ones it waits in, innermost last; grown once and kept across restarts
-    internal IEnumerator?[] stack = new IEnumerator?[2];
+    internal IEnumerator?[] stack = new IEnumerator?[4];
     internal int depth;
     internal object? waitingOn;
     // the run of the routine waited on, so that a handle restarted meanwhile still reads as ended to its waiter

@@ -18,7 +18,8 @@ internal sealed class Scheduler(Engine engine)
     private InvokeEntry[] _invokes = new InvokeEntry[64];
     private int _invokeCount;
     // a restarted handle leaves a hole (null) where it stood until the next pass closes it
-    private readonly List<Coroutine?> Routines = new();
+    // PERF: room for a crowd's routines from the start, so that a fight does not grow the list
+    private readonly List<Coroutine?> Routines = new(256);
 
     internal void AddInvoke(Component owner, string name, float delay, float rate)
     {
