@@ -52,6 +52,12 @@ public sealed class Blast : Component
     // a fireball grows from its first frame, as a new one does from its start
     private bool _begun;
 
+    /// <summary>Makes a fireball ahead of the first blast, asleep, when none is spare.</summary>
+    public static void Stock()
+    {
+        if (spent.Value.Count == 0) spent.Value.Add(Fireball());
+    }
+
     private static Blast Fireball()
     {
         var pool = spent.Value;

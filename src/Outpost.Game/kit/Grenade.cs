@@ -38,6 +38,16 @@ public sealed class Grenade : Component
     // PERF: spent grenades sleep and are thrown again, so a fight's grenades make nothing new; per engine, and a scene change destroys them
     private static readonly EngineLocal<List<Grenade>> spent = new(static () => new());
 
+    /// <summary>Makes a grenade and its fireball ahead of the first throw, asleep, when none is spare: a scene whose soldiers throw them.</summary>
+    public static void Stock()
+    {
+        if (spent.Value.Count > 0) return;
+        var g = Make(Vector3.Zero, Vector3.Zero, 0f, 0f, 0f, null);
+        g.gameObject.SetActive(false);
+        spent.Value.Add(g);
+        Blast.Stock();
+    }
+
     private static Grenade Make(Vector3 position, Vector3 velocity, float fuse, float radius, float damage, AudioClip? explodeSound)
     {
         var pool = spent.Value;
