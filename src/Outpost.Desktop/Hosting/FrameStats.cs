@@ -8,8 +8,8 @@ public sealed class FrameStats
     private double[] _ms;
     private double[] _sorted = [];
 
-    /// <param name="capacity">Durations held before the store grows.</param>
-    public FrameStats(int capacity = 0) => _ms = new double[Math.Max(1024, capacity)];
+    /// <summary>Room for <paramref name="frames"/> durations, so that a run of known length does not grow its store while measured.</summary>
+    public FrameStats(int frames = 1024) => _ms = new double[Math.Max(frames, 16)];
 
     public int Count { get; private set; }
 

@@ -135,9 +135,9 @@ public static class WindowHost
             // the scene is built and nothing else runs: the empty window is measured alone, on the same display
             var empty = settings.FrameBaseline is { } baseline ? EmptyFrames(baseline) : null;
             // room for every frame of a counted run, so the figures never grow their store mid-run
-            var stats = new FrameStats(settings.Frames ?? 0);
+            var stats = new FrameStats(settings.Frames ?? 1024);
             // steady: after the first second's warm-up (the software GL builds its shader variants at their first use), no picture taken
-            var steady = new FrameStats(settings.Frames ?? 0);
+            var steady = new FrameStats(settings.Frames ?? 1024);
             var clock = Stopwatch.StartNew();
             long steadyBytes = 0;
             int steadyFrames = 0, allocatingFrames = 0;

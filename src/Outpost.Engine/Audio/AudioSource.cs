@@ -84,16 +84,51 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Plays a clip once at a point in the world from a temporary object.</summary>
+    /// <remarks>PERF: the objects sleep between sounds and are woken for the next, so shots and blasts in a fight make none.</remarks>
     public static void PlayClipAtPoint(AudioClip clip, System.Numerics.Vector3 position, float volume = 1f)
     {
-        var go = new GameObject("One shot audio");
+        var shot = OneShotAudio.Take();
+        var go = shot.gameObject;
         go.transform.position = position;
-        var s = go.AddComponent<AudioSource>();
+        var s = shot.source;
         s.spatialBlend = 1f;
         s.volume = volume;
         s.playOnAwake = false;
         s.clip = clip;
+        go.SetActive(true);
         s.Play();
-        Destroy(go, clip.length + 0.1f);
+        shot.until = Time.time + clip.length + 0.1f;
+    }
+}
+
+/// <summary>The object a sound played at a point plays from; it sleeps once the clip is over, until the next such sound.</summary>
+internal sealed class OneShotAudio : Component
+{
+    // per engine: the scene's sleeping and playing ones (a scene change destroys them with the scene)
+    private static readonly EngineLocal<List<OneShotAudio>> pool = new(static () => new());
+
+    internal AudioSource source = null!;
+    internal float until;
+
+    internal static OneShotAudio Take()
+    {
+        var all = pool.Value;
+        for (int i = all.Count - 1; i >= 0; i--)
+        {
+            var o = all[i];
+            if (o.IsDestroyed) all.RemoveAt(i);
+            else if (!o.gameObject.activeSelf) return o;
+        }
+        var go = new GameObject("One shot audio");
+        go.SetActive(false);
+        var shot = go.AddComponent<OneShotAudio>();
+        shot.source = go.AddComponent<AudioSource>();
+        all.Add(shot);
+        return shot;
+    }
+
+    public override void Update()
+    {
+        if (Time.time >= until) gameObject.SetActive(false);
     }
 }

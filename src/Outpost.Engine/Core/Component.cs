@@ -103,6 +103,14 @@ public abstract class Component : EngineObject
     /// <summary>Starts a stepwise routine; it runs to its first wait at once.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => engine.scheduler.StartCoroutine(this, routine);
 
+    /// <summary>Starts a stepwise routine under a handle kept in a field: what still runs under that handle is stopped, and the handle then stands for the new routine.</summary>
+    /// <remarks>PERF: for a routine started again and again (a soldier's turn with each attack), the handle is made once rather than per start.
+    /// A waiter on the old routine sees it as ended. When the new routine is a <see cref="Routine"/> the old run still holds, stop the old run first.</remarks>
+    public Coroutine RestartCoroutine(ref Coroutine? handle, IEnumerator routine) => engine.scheduler.RestartCoroutine(this, ref handle, routine);
+
+    /// <summary>A handle that has run nothing yet, to keep for <see cref="RestartCoroutine"/>: made with the object rather than at its first start.</summary>
+    public Coroutine IdleCoroutine() => Scheduler.Idle(this);
+
     /// <summary>Starts a routine given by the name of a method without parameters returning IEnumerator.</summary>
     public Coroutine? StartCoroutine(string methodName)
     {

@@ -4,7 +4,8 @@ namespace Outpost.Engine;
 internal sealed class RenderState
 {
     internal readonly List<Camera> cameras = new();
-    internal readonly List<Light> lights = new();
+    // PERF: room for every muzzle flash of a fight lit at once, so that a fight does not grow the list
+    internal readonly List<Light> lights = new(256);
     internal readonly List<MeshRenderer> meshRenderers = new();
     internal readonly List<WorldText> worldTexts = new();
 

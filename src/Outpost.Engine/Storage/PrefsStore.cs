@@ -117,7 +117,23 @@ public static class PrefsStore
         // a write failed: the end of a frame does not try again (that would fail every frame), an asked-for save does
         private bool _unsaved;
 
-        private string Path => System.IO.Path.Combine(DataFolder.PathOf(engine), FileName);
+        private string Path
+        {
+            get
+            {
+                // PERF: a kill in a fight writes the coins: the path is joined again only when the folder changes
+                var folder = DataFolder.PathOf(engine);
+                if (!ReferenceEquals(folder, _pathFolder)) (_pathFolder, _path) = (folder, System.IO.Path.Combine(folder, FileName));
+                return _path!;
+            }
+        }
+
+        private string? _pathFolder, _path;
+
+        // the text is written into one buffer, by one writer, kept for the next save
+        private readonly System.Buffers.ArrayBufferWriter<byte> _buffer = new(1024);
+        private Utf8JsonWriter? _writer;
+        private string[] _keys = [];
 
         internal void Forget()
         {
@@ -133,7 +149,7 @@ public static class PrefsStore
             dirty = false;
             _unsaved = true;
             var path = Path;
-            byte[] bytes;
+            ReadOnlySpan<byte> bytes;
             try { bytes = Serialize(); }
             catch (Exception e) when (e is ArgumentException or InvalidOperationException)
             {
@@ -152,28 +168,43 @@ public static class PrefsStore
         }
 
         // written by hand so that nothing the store holds can fail the write; the setters keep out what JSON cannot carry
-        private byte[] Serialize()
+        private ReadOnlySpan<byte> Serialize()
         {
-            var buffer = new System.Buffers.ArrayBufferWriter<byte>(1024);
-            using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+            _buffer.ResetWrittenCount();
+            var w = _writer ??= new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true });
+            w.Reset(_buffer);
+            try
             {
                 w.WriteStartObject();
                 w.WriteStartObject("ints");
-                foreach (var key in Sorted(Ints.Keys)) w.WriteNumber(key, Ints[key]);
+                int n = Sorted(Ints.Keys);
+                for (int i = 0; i < n; i++) w.WriteNumber(_keys[i], Ints[_keys[i]]);
                 w.WriteEndObject();
                 w.WriteStartObject("floats");
-                foreach (var key in Sorted(Floats.Keys))
-                    if (float.IsFinite(Floats[key])) w.WriteNumber(key, Floats[key]);
+                n = Sorted(Floats.Keys);
+                for (int i = 0; i < n; i++)
+                    if (float.IsFinite(Floats[_keys[i]])) w.WriteNumber(_keys[i], Floats[_keys[i]]);
                 w.WriteEndObject();
                 w.WriteStartObject("strings");
-                foreach (var key in Sorted(Strings.Keys)) w.WriteString(key, Strings[key]);
+                n = Sorted(Strings.Keys);
+                for (int i = 0; i < n; i++) w.WriteString(_keys[i], Strings[_keys[i]]);
                 w.WriteEndObject();
                 w.WriteEndObject();
+                w.Flush();
             }
-            return buffer.WrittenSpan.ToArray();
+            finally { Array.Clear(_keys); }
+            return _buffer.WrittenSpan;
         }
 
-        private static IEnumerable<string> Sorted(IEnumerable<string> keys) => keys.OrderBy(k => k, StringComparer.Ordinal);
+        // the keys in ordinal order, in the kept key array; their count is returned
+        private int Sorted<T>(Dictionary<string, T>.KeyCollection keys)
+        {
+            int count = keys.Count;
+            if (_keys.Length < count) _keys = new string[Math.Max(count, _keys.Length * 2)];
+            keys.CopyTo(_keys, 0);
+            Array.Sort(_keys, 0, count, StringComparer.Ordinal);
+            return count;
+        }
 
         internal State Loaded()
         {

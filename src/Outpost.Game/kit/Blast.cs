@@ -26,32 +26,63 @@ public sealed class Blast : Component
     /// <summary>Creates a blast at a point; <paramref name="radius"/> is the damage radius of the grenade.</summary>
     public static Blast Show(Vector3 at, float radius)
     {
-        var go = new GameObject("Blast");
-        go.transform.position = at;
-        var r = go.AddComponent<MeshRenderer>();
+        var b = Fireball();
+        var go = b.gameObject;
+        // a woken fireball starts as a new one would, at its full scale until its first frame
+        (go.transform.position, go.transform.localScale) = (at, Vector3.One);
+        var r = b._renderer!;
         r.shape = PrimitiveType.Sphere;
         r.unlit = true;
         r.castShadows = false;
         r.color = new Color(1f, 0.65f, 0.2f, 0.9f);
-        var light = go.AddComponent<Light>();
+        var light = b._light!;
         (light.type, light.color, light.intensity, light.range, light.shadows) = (LightType.Point, new Color(1f, 0.72f, 0.4f), 2.6f, radius * 2f, false);
-        var b = go.AddComponent<Blast>();
+        light.enabled = true;
         b.radius = radius * 0.6f;
+        b._begun = false;
+        go.SetActive(true);
         Throw(at, radius);
         Shake(at, radius);
         return b;
     }
 
-    public override void Start()
+    // PERF: a spent fireball sleeps and serves the next blast; per engine, and a scene change destroys them
+    private static readonly EngineLocal<List<Blast>> spent = new(static () => new());
+
+    // a fireball grows from its first frame, as a new one does from its start
+    private bool _begun;
+
+    /// <summary>Makes a fireball ahead of the first blast, asleep, when none is spare.</summary>
+    public static void Stock()
     {
-        _start = Time.time;
-        _renderer = GetComponent<MeshRenderer>();
-        _light = GetComponent<Light>();
-        transform.localScale = Vector3.One * 0.3f;
+        if (spent.Value.Count == 0) spent.Value.Add(Fireball());
+    }
+
+    private static Blast Fireball()
+    {
+        var pool = spent.Value;
+        while (pool.Count > 0)
+        {
+            var old = pool[^1];
+            pool.RemoveAt(pool.Count - 1);
+            if (!old.IsDestroyed) return old;
+        }
+        var go = new GameObject("Blast");
+        go.SetActive(false);
+        var b = go.AddComponent<Blast>();
+        b._renderer = go.AddComponent<MeshRenderer>();
+        b._light = go.AddComponent<Light>();
+        return b;
     }
 
     public override void Update()
     {
+        if (!_begun)
+        {
+            _begun = true;
+            _start = Time.time;
+            transform.localScale = Vector3.One * 0.3f;
+        }
         float age = Time.time - _start;
         float f = Mathf.Clamp01(age / lifetime);
         transform.localScale = Vector3.One * (0.3f + radius * 2f * MathF.Sqrt(f));
@@ -62,7 +93,11 @@ public sealed class Blast : Component
             _light.intensity = flashIntensity * k * k;
             if (k <= 0f) _light.enabled = false;
         }
-        if (f >= 1f) Destroy(gameObject);
+        if (f >= 1f)
+        {
+            gameObject.SetActive(false);
+            spent.Value.Add(this);
+        }
     }
 
     /// <summary>How hard a blast of <paramref name="radius"/> shakes a view <paramref name="distance"/> metres away (0: not at all).</summary>

@@ -35,8 +35,34 @@ public sealed class Grenade : Component
     public static Grenade Lob(Vector3 position, Vector3 velocity, float fuse, float radius, float damage, AudioClip? explodeSound) =>
         Make(position, velocity, fuse, radius, damage, explodeSound);
 
+    // PERF: spent grenades sleep and are thrown again, so a fight's grenades make nothing new; per engine, and a scene change destroys them
+    private static readonly EngineLocal<List<Grenade>> spent = new(static () => new());
+
+    /// <summary>Makes a grenade and its fireball ahead of the first throw, asleep, when none is spare: a scene whose soldiers throw them.</summary>
+    public static void Stock()
+    {
+        if (spent.Value.Count > 0) return;
+        var g = Make(Vector3.Zero, Vector3.Zero, 0f, 0f, 0f, null);
+        g.gameObject.SetActive(false);
+        spent.Value.Add(g);
+        Blast.Stock();
+    }
+
     private static Grenade Make(Vector3 position, Vector3 velocity, float fuse, float radius, float damage, AudioClip? explodeSound)
     {
+        var pool = spent.Value;
+        for (int i = pool.Count - 1; i >= 0; i--)
+        {
+            var old = pool[i];
+            pool.RemoveAt(i);
+            if (old.IsDestroyed) continue;
+            old.transform.position = position;
+            old.transform.rotation = Quaternion.Identity;
+            (old.velocity, old.fuseTime, old.radius, old.damage, old.explodeSound) = (velocity, fuse, radius, damage, explodeSound);
+            (old.bounceSound, old.thrower, old.exploded, old._armed) = (null, null, false, false);
+            old.gameObject.SetActive(true);
+            return old;
+        }
         var go = new GameObject("Grenade");
         go.transform.position = position;
         go.transform.localScale = new Vector3(0.12f, 0.14f, 0.12f);
@@ -62,7 +88,8 @@ public sealed class Grenade : Component
         (r.shape, r.color) = (shape, color);
     }
 
-    public override void Start() => _armedAt = Time.time;
+    // armed at its first frame in flight, as a new one is at its start
+    private bool _armed;
 
     /// <summary>Speed into a surface (metres a second) above which a bounce kicks up dust or chips.</summary>
     public const float HardKnock = 4f;
@@ -72,7 +99,14 @@ public sealed class Grenade : Component
 
     public override void Update()
     {
-        if (exploded) return;
+        if (exploded)
+        {
+            // gone the frame after the blast, as a destroyed one would be
+            gameObject.SetActive(false);
+            spent.Value.Add(this);
+            return;
+        }
+        if (!_armed) (_armed, _armedAt) = (true, Time.time);
         float dt = Time.deltaTime;
         if (dt <= 0f) return;
         velocity += Physics.gravity * dt;
@@ -129,6 +163,5 @@ public sealed class Grenade : Component
         if (explodeSound is not null) AudioSource.PlayClipAtPoint(explodeSound, c, 1f);
         Blast.Show(c, radius);
         if (player is not null) Platform.VibrationRumble.Blast(Vector3.Distance(player.transform.position, c));
-        Destroy(gameObject);
     }
 }

@@ -40,6 +40,9 @@ public sealed class ImpactPool : Component
     public override void Awake()
     {
         current.Value = this;
+        // PERF: the effects' pictures are made with the pool, not at the first puff or blast of a fight
+        _ = EffectTextures.Puff;
+        _ = EffectTextures.Scorch;
         Bits = Child<Particles>("Impact Bits", p => p.size = bits);
         Cases = Child<Particles>("Spent Cases", p => p.size = cases);
         Marks = Child<BulletMarks>("Marks", m => m.size = size);

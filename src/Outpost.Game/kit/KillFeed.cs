@@ -13,21 +13,32 @@ public static class KillFeed
 
     private static List<(string Text, float Time, bool HeadShot)> Lines => lines.Value;
 
+    // PERF: the messages repeat, so each text is made once (an ally's once per name)
+    private static readonly string KillText = "Kill  +" + CharacterDamage.KillCoins;
+    private static readonly string HeadShotText = "Head shot  +" + BodyPartDamage.HeadShotCoins;
+    private static readonly string KillingHeadShotText = "Head shot  +" + (CharacterDamage.KillCoins + BodyPartDamage.HeadShotCoins);
+    private static readonly EngineLocal<Dictionary<string, string>> allyTexts = new(static () => new(StringComparer.Ordinal));
+
     /// <summary>The messages still shown, oldest first.</summary>
     public static IReadOnlyList<(string Text, float Time, bool HeadShot)> Recent => Lines;
 
     /// <summary>A kill by the player.</summary>
-    public static void Kill() => Add("Kill  +" + CharacterDamage.KillCoins, false);
+    public static void Kill() => Add(KillText, false);
 
     /// <summary>A kill by an ally, under its name ("Ally 1  kill").</summary>
-    public static void AllyKill(string name) => Add(name + "  kill", false);
+    public static void AllyKill(string name)
+    {
+        var texts = allyTexts.Value;
+        if (!texts.TryGetValue(name, out var text)) texts[name] = text = name + "  kill";
+        Add(text, false);
+    }
 
     /// <summary>A head shot by the player; a killing one replaces the kill it came with.</summary>
     public static void HeadShot(bool sameHitKilled)
     {
         var list = Lines;
         if (sameHitKilled && list.Count > 0 && !list[^1].HeadShot && list[^1].Time == Time.time) list.RemoveAt(list.Count - 1);
-        Add("Head shot  +" + (sameHitKilled ? CharacterDamage.KillCoins + BodyPartDamage.HeadShotCoins : BodyPartDamage.HeadShotCoins), true);
+        Add(sameHitKilled ? KillingHeadShotText : HeadShotText, true);
     }
 
     private static void Add(string text, bool head)

@@ -61,6 +61,12 @@ public sealed class NpcAttack : Component
         _audio.rolloffMode = AudioRolloffMode.Linear;
     }
 
+    // PERF: a thrower's first grenade comes from stock, not made in the middle of a fight
+    public override void Start()
+    {
+        if (grenadeEvery > 0) Grenade.Stock();
+    }
+
     /// <summary>Damage of a hit after the difficulty factor.</summary>
     public float EffectiveDamage => damage * GameSettings.NpcDamageFactor;
 

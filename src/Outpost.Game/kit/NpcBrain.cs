@@ -170,11 +170,15 @@ public abstract class NpcBrain : Component
     /// <summary>Turns the soldier in place toward a point.</summary>
     public abstract IEnumerator RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking);
 
+    /// <summary>Makes the handle the soldier's turns run under, with the soldier rather than at its first attack; a copy makes its own.</summary>
+    protected void PrepareTurns() => _rotateRoutine = IdleCoroutine();
+
     /// <summary>Stops a running turn of this soldier and starts a new one.</summary>
     public void StartRotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
     {
-        if (_rotateRoutine is not null) StopCoroutine(_rotateRoutine);
-        _rotateRoutine = StartCoroutine(RotateTowards(position, rotationSpeed, turnTimer, attacking));
+        // stopped first, so that the turn it ran is free to be set up again
+        StopCoroutine(_rotateRoutine);
+        RestartCoroutine(ref _rotateRoutine, RotateTowards(position, rotationSpeed, turnTimer, attacking));
     }
 
     /// <summary>Called by the damage handler when the soldier dies: the brain stops every routine and call and is disabled.</summary>

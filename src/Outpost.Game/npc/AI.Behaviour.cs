@@ -155,146 +155,164 @@ public sealed partial class AI
     /// <summary>Engages the target: taunts, chases, turns toward it and fires while it is in range and in view.</summary>
     public IEnumerator AttackTarget()
     {
-        bool waitedForLevel = false;
+        var attack = Own.Attack;
+        return (attack.IsBusy ? new RoutineLoop(AttackRuns) : attack).Begin();
+    }
+
+    // one attack a run, on one iterator for every attack of the soldier
+    private IEnumerator AttackRuns()
+    {
         while (true)
         {
-            if (!waitedForLevel && Time.timeSinceLevelLoad < 1f)
+            bool waitedForLevel = false;
+            while (true)
             {
-                waitedForLevel = true;
-                yield return LevelStartWait;
-            }
-            float now = Time.time;
-            if (target is null || target.IsDestroyed || (TargetAIComponent is not null && !TargetBrainAlive(TargetAIComponent) && !huntPlayer))
-            {
-                heardPlayer = false;
-                heardTarget = false;
-                damaged = false;
-                TargetAIComponent = null;
-                timeout = 0f;
-                if (huntPlayer && playerTransform is not null && !playerTransform.IsDestroyed)
+                if (!waitedForLevel && Time.timeSinceLevelLoad < 1f)
                 {
-                    // a hunter keeps after the player while the player exists
-                    TargetThePlayer();
+                    waitedForLevel = true;
+                    yield return LevelStartWait;
+                }
+                float now = Time.time;
+                if (target is null || target.IsDestroyed || (TargetAIComponent is not null && !TargetBrainAlive(TargetAIComponent) && !huntPlayer))
+                {
+                    heardPlayer = false;
+                    heardTarget = false;
+                    damaged = false;
+                    TargetAIComponent = null;
+                    timeout = 0f;
+                    if (huntPlayer && playerTransform is not null && !playerTransform.IsDestroyed)
+                    {
+                        // a hunter keeps after the player while the player exists
+                        TargetThePlayer();
+                    }
+                    else
+                    {
+                        _attackEnd = huntPlayer ? "player gone" : target is null || target.IsDestroyed ? "target gone" : "target down";
+                        if (huntPlayer) SwitchState(BehaviourState.Idle, _attackEnd);
+                        break;
+                    }
+                }
+
+                if (now > lastTauntTime + tauntDelay && Random.value < tauntChance && (alertTaunt || alertSnds.Count == 0) && tauntSnds.Count > 0)
+                {
+                    Speak(tauntSnds[Random.Range(0, tauntSnds.Count)], tauntVol);
+                    lastTauntTime = now;
+                }
+                if (!alertTaunt && alertSnds.Count > 0)
+                {
+                    Speak(alertSnds[Random.Range(0, alertSnds.Count)], alertVol);
+                    lastTauntTime = now;
+                    alertTaunt = true;
+                }
+
+                float d = Vector3.Distance(transform.position, target!.position);
+                if (huntPlayer)
+                {
+                    InitializeAnim();
+                    if (playerTransform is not null)
+                    {
+                        if (!TargetIsPlayer) TargetThePlayer();
+                        speedAmt = runSpeed;
+                        TravelToPoint(playerTransform.position);
+                    }
                 }
                 else
                 {
-                    _attackEnd = huntPlayer ? "player gone" : target is null || target.IsDestroyed ? "target gone" : "target down";
-                    if (huntPlayer) SwitchState(BehaviourState.Idle, _attackEnd);
-                    yield break;
-                }
-            }
-
-            if (now > lastTauntTime + tauntDelay && Random.value < tauntChance && (alertTaunt || alertSnds.Count == 0) && tauntSnds.Count > 0)
-            {
-                Speak(tauntSnds[Random.Range(0, tauntSnds.Count)], tauntVol);
-                lastTauntTime = now;
-            }
-            if (!alertTaunt && alertSnds.Count > 0)
-            {
-                Speak(alertSnds[Random.Range(0, alertSnds.Count)], alertVol);
-                lastTauntTime = now;
-                alertTaunt = true;
-            }
-
-            float d = Vector3.Distance(transform.position, target!.position);
-            if (huntPlayer)
-            {
-                InitializeAnim();
-                if (playerTransform is not null)
-                {
-                    if (!TargetIsPlayer) TargetThePlayer();
-                    speedAmt = runSpeed;
-                    TravelToPoint(playerTransform.position);
-                }
-            }
-            else
-            {
-                if (heardPlayer && (TargetIsPlayer || TargetIsLean))
-                {
-                    InitializeAnim();
-                    speedAmt = runSpeed;
-                    SearchTarget();
-                }
-                if (heardTarget)
-                {
-                    InitializeAnim();
-                    speedAmt = runSpeed;
-                    SearchTarget();
-                }
-                if (d > attackRangeAmt)
-                {
-                    target = null;
-                    speedAmt = walkSpeed;
-                    _attackEnd = "target beyond effective range";
-                    yield break;
-                }
-            }
-
-            if (target is null) continue;
-            lastVisibleTargetPosition = pursueTarget && LeanObject is { } lean ? lean.position : AimPoint(target, targetEyeHeight);
-            CanSeeTarget();
-            bool visible = target is not null && targetVisible;
-            // a search that has timed out ends below without a switch of its own
-            if (visible || huntPlayer || (attackFinished && timeout > now)) EngagedState(visible, d);
-
-            if (target is not null && targetVisible)
-            {
-                timeout = now + 6f;
-                if (d <= shootRange)
-                {
-                    if (!turning) StartRotateTowards(lastVisibleTargetPosition, 20f, 2f, true);
-                    speedAmt = 0f;
-                    SetSpeed(0f);
-                    if (agent is not null) agent.speed = 0f;
-                }
-                else if (!huntPlayer)
-                {
-                    SearchTarget();
-                }
-                InitializeAnim();
-                speedAmt = runSpeed;
-
-                Vector3 flat = lastVisibleTargetPosition - EyePoint;
-                flat.Y = 0f;
-                float a = Vec3.Angle(transform.forward, flat);
-                if (d < shootRange && a < shootAngle)
-                {
-                    if (attackFinished)
+                    if (heardPlayer && (TargetIsPlayer || TargetIsLean))
                     {
-                        yield return Shoot();
-                        yield return animInit ? null : PassWait;
-                        continue;
+                        InitializeAnim();
+                        speedAmt = runSpeed;
+                        SearchTarget();
                     }
-                    speedAmt = 0f;
-                    SetSpeed(0f);
-                    if (agent is not null) agent.isStopped = true;
+                    if (heardTarget)
+                    {
+                        InitializeAnim();
+                        speedAmt = runSpeed;
+                        SearchTarget();
+                    }
+                    if (d > attackRangeAmt)
+                    {
+                        target = null;
+                        speedAmt = walkSpeed;
+                        _attackEnd = "target beyond effective range";
+                        break;
+                    }
                 }
-            }
-            else if (!huntPlayer && attackFinished)
-            {
-                if (timeout <= now)
+
+                if (target is null) continue;
+                lastVisibleTargetPosition = pursueTarget && LeanObject is { } lean ? lean.position : AimPoint(target, targetEyeHeight);
+                CanSeeTarget();
+                bool visible = target is not null && targetVisible;
+                // a search that has timed out ends below without a switch of its own
+                if (visible || huntPlayer || (attackFinished && timeout > now)) EngagedState(visible, d);
+
+                if (target is not null && targetVisible)
                 {
-                    heardTarget = false;
-                    heardPlayer = false;
-                    alertTaunt = false;
-                    speedAmt = 0f;
-                    SetSpeed(0f);
-                    if (agent is not null) agent.isStopped = true;
-                    target = null;
-                    _attackEnd = "target not found in 6 s";
-                    yield break;
+                    timeout = now + 6f;
+                    if (d <= shootRange)
+                    {
+                        if (!turning) StartRotateTowards(lastVisibleTargetPosition, 20f, 2f, true);
+                        speedAmt = 0f;
+                        SetSpeed(0f);
+                        if (agent is not null) agent.speed = 0f;
+                    }
+                    else if (!huntPlayer)
+                    {
+                        SearchTarget();
+                    }
+                    InitializeAnim();
+                    speedAmt = runSpeed;
+
+                    Vector3 flat = lastVisibleTargetPosition - EyePoint;
+                    flat.Y = 0f;
+                    float a = Vec3.Angle(transform.forward, flat);
+                    if (d < shootRange && a < shootAngle)
+                    {
+                        if (attackFinished)
+                        {
+                            yield return Shoot();
+                            yield return animInit ? null : PassWait;
+                            continue;
+                        }
+                        speedAmt = 0f;
+                        SetSpeed(0f);
+                        if (agent is not null) agent.isStopped = true;
+                    }
                 }
-                InitializeAnim();
-                speedAmt = runSpeed;
-                SetSpeed(runSpeed);
-                SearchTarget();
+                else if (!huntPlayer && attackFinished)
+                {
+                    if (timeout <= now)
+                    {
+                        heardTarget = false;
+                        heardPlayer = false;
+                        alertTaunt = false;
+                        speedAmt = 0f;
+                        SetSpeed(0f);
+                        if (agent is not null) agent.isStopped = true;
+                        target = null;
+                        _attackEnd = "target not found in 6 s";
+                        break;
+                    }
+                    InitializeAnim();
+                    speedAmt = runSpeed;
+                    SetSpeed(runSpeed);
+                    SearchTarget();
+                }
+                yield return animInit ? null : PassWait;
             }
-            yield return animInit ? null : PassWait;
+            yield return RoutineLoop.RunEnd;
         }
     }
 
     /// <summary>One shot: the attack pose, the kit's fire call at <see cref="lastVisibleTargetPosition"/>, and the pause after it.</summary>
     public IEnumerator Shoot()
+    {
+        var shot = Own.Shot;
+        return (shot.IsBusy ? new ShotRoutine(this) : shot).Begin();
+    }
+
+    // the shot's first step: the attack pose, then the aim before the shot
+    private void AimShot()
     {
         speedAmt = 0f;
         attackFinished = false;
@@ -302,13 +320,19 @@ public sealed partial class AI
         if (agent is not null) agent.isStopped = true;
         AnimatorComponent?.SetInteger(AnimStateParam, 3);
         AnimatorComponent?.SetTrigger(AttackTrigger);
-        yield return _shotWait.For(delayShootTime);
+    }
 
+    // the shot's second step; the pause after it is returned
+    private float FireShot()
+    {
         FireWeapon();
         if (cancelAttackTaunt) vocalFx?.Stop();
         attackTime = Time.time + 2f;
-        yield return _shotWait.For(delayShootTime + Random.Range(shotDuration, shotDuration + 0.75f));
+        return delayShootTime + Random.Range(shotDuration, shotDuration + 0.75f);
+    }
 
+    private void EndShot()
+    {
         attackFinished = true;
         AnimatorComponent?.SetInteger(AnimStateParam, 0);
     }
@@ -317,7 +341,6 @@ public sealed partial class AI
     // of each guard or patrol routine is lengthened by a per-soldier share of a pass so that their passes spread out.
     // per engine: a soldier's phase depends only on the soldiers placed before it in the same game
     private static readonly EngineLocal<int> nextPhase = new();
-    private readonly NpcWait _phaseWait = new();
     private bool _phased;
 
     private object FirstPassWait()
@@ -325,7 +348,7 @@ public sealed partial class AI
         if (_phased) return PassWait;
         _phased = true;
         int slot = nextPhase.Value++ % PhaseSlots;
-        return _phaseWait.For(PassSeconds + slot * (PassSeconds / PhaseSlots));
+        return Own.PhaseWait.For(PassSeconds + slot * (PassSeconds / PhaseSlots));
     }
 
     private const float PassSeconds = 0.3f;

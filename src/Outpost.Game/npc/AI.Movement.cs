@@ -30,33 +30,48 @@ public sealed partial class AI
     /// <summary>Turns the soldier in place toward a point (or its target when attacking) for at most <paramref name="turnTimer"/> seconds.</summary>
     public override IEnumerator RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
     {
+        var turn = Own.Turn;
+        return (turn.IsBusy ? new TurnRoutine(this) : turn).Begin(position, rotationSpeed, turnTimer, attacking);
+    }
+
+    // the turn's start: the soldier stops where it stands; the turn's start time is returned
+    private float BeginTurn()
+    {
         float turnStart = Time.time;
         SetSpeed(0f);
         if (agent is not null) agent.isStopped = true;
-        while (Time.time < turnStart + turnTimer && !cancelRotate)
+        return turnStart;
+    }
+
+    // one frame of the turn; false when it is over (time up, cancelled, or no direction left)
+    private bool TurnStep(ref Vector3 position, float rotationSpeed, float turnTimer, float turnStart, bool attacking)
+    {
+        if (!(Time.time < turnStart + turnTimer && !cancelRotate)) return false;
+        turning = true;
+        Vector3 aim;
+        if (pursueTarget && LeanObject is { } lean)
         {
-            turning = true;
-            Vector3 aim;
-            if (pursueTarget && LeanObject is { } lean)
-            {
-                position = lean.position;
-                aim = lastVisibleTargetPosition;
-            }
-            else
-            {
-                if (target is not null && !target.IsDestroyed && attacking && (TargetIsPlayer || (TargetAIComponent is not null && TargetBrainAlive(TargetAIComponent))))
-                    aim = AimPoint(target, targetEyeHeight);
-                else
-                    aim = position;
-                lastVisibleTargetPosition = aim;
-            }
-            Vector3 d = aim - transform.position;
-            if (d.X == 0f || d.Z == 0f) break;
-            var look = Quat.LookRotation(new Vector3(d.X, 0f, d.Z));
-            transform.rotation = Quat.Slerp(transform.rotation, look, rotationSpeed * Time.deltaTime);
-            transform.eulerAngles = new Vector3(0f, transform.eulerAngles.Y, 0f);
-            yield return null;
+            position = lean.position;
+            aim = lastVisibleTargetPosition;
         }
+        else
+        {
+            if (target is not null && !target.IsDestroyed && attacking && (TargetIsPlayer || (TargetAIComponent is not null && TargetBrainAlive(TargetAIComponent))))
+                aim = AimPoint(target, targetEyeHeight);
+            else
+                aim = position;
+            lastVisibleTargetPosition = aim;
+        }
+        Vector3 d = aim - transform.position;
+        if (d.X == 0f || d.Z == 0f) return false;
+        var look = Quat.LookRotation(new Vector3(d.X, 0f, d.Z));
+        transform.rotation = Quat.Slerp(transform.rotation, look, rotationSpeed * Time.deltaTime);
+        transform.eulerAngles = new Vector3(0f, transform.eulerAngles.Y, 0f);
+        return true;
+    }
+
+    private void EndTurn()
+    {
         cancelRotate = false;
         turning = false;
     }

@@ -21,13 +21,18 @@ public sealed partial class AI
     public BehaviourState Behaviour => _state;
 
     /// <summary>Why it switched to <see cref="Behaviour"/>.</summary>
-    public string BehaviourReason => _stateReason;
+    public string BehaviourReason => _stateReason ??= ComposedReason();
 
     /// <summary>The soldier's number in this engine, counted from 1 in the order the brains were made; it names the soldier in the log.</summary>
     public int Number => _number;
 
     private BehaviourState _state = BehaviourState.Spawn;
-    private string _stateReason = "made";
+    // PERF: a reason naming the target or its distance is written out only when read; a fight switches often and reads seldom
+    private string? _stateReason = "made";
+    private SightReason _sightReason;
+    private string _reasonName = "";
+    private int _reasonNumber;
+    private float _reasonDistance;
     private int _number;
     private string? _label;
 
@@ -41,7 +46,7 @@ public sealed partial class AI
     private int _unlogged;
 
     /// <summary>The soldier's number and state in bold over the reason, for the debug drawing; made once per switch.</summary>
-    public string BehaviourLabel => _label ??= "<b>" + _number.ToString(CultureInfo.InvariantCulture) + " " + _state + "</b>\n" + _stateReason;
+    public string BehaviourLabel => _label ??= "<b>" + _number.ToString(CultureInfo.InvariantCulture) + " " + _state + "</b>\n" + BehaviourReason;
 
     private void NumberBrain() => _number = ++lastNumber.Value;
 
@@ -54,6 +59,46 @@ public sealed partial class AI
         _stateReason = reason;
         _label = null;
         if (drawDebugGizmos || LogStateSwitches) LogSwitch(from);
+    }
+
+    // a switch whose reason tells what the soldier saw or heard of its target, kept as its parts until read
+    private void SwitchState(BehaviourState state, SightReason why, float distance)
+    {
+        if (state == _state) return;
+        var from = _state;
+        _state = state;
+        _stateReason = null;
+        _sightReason = why;
+        _reasonDistance = distance;
+        // the target's name as it is now: the reason is read later
+        if (TargetAIComponent is AI other) (_reasonName, _reasonNumber) = (other.gameObject.name, other._number);
+        else (_reasonName, _reasonNumber) = (TargetAIComponent is not null ? TargetAIComponent.gameObject.name : "player", -1);
+        _label = null;
+        if (drawDebugGizmos || LogStateSwitches) LogSwitch(from);
+    }
+
+    private enum SightReason
+    {
+        Saw,
+        LostSight,
+        HeardShot,
+        HeardFire,
+        HitBy,
+        LookingFor,
+    }
+
+    private string ComposedReason()
+    {
+        var name = _reasonNumber >= 0 ? string.Create(CultureInfo.InvariantCulture, $"{_reasonName} {_reasonNumber}") : _reasonName;
+        return _sightReason switch
+        {
+            SightReason.Saw => string.Create(CultureInfo.InvariantCulture, $"saw {name} at {_reasonDistance:0} m"),
+            SightReason.LostSight => "lost sight of " + name,
+            SightReason.HeardShot => string.Create(CultureInfo.InvariantCulture, $"heard shot at {_reasonDistance:0} m"),
+            SightReason.HeardFire => "heard " + name + " fire",
+            SightReason.HitBy => "hit by " + name,
+            _ => "looking for " + name,
+        };
     }
 
     // a flapping brain must not flood the log: a few lines a second, then a count of the rest
@@ -73,7 +118,7 @@ public sealed partial class AI
             return;
         }
         _loggedInWindow++;
-        Log.Info($"{LogCategory}{LogName}: {from} -> {_state} ({_stateReason})");
+        Log.Info($"{LogCategory}{LogName}: {from} -> {_state} ({BehaviourReason})");
     }
 
     private string LogName => string.Create(CultureInfo.InvariantCulture, $"{gameObject.name} {_number}");
@@ -108,18 +153,16 @@ public sealed partial class AI
         }
         else if (visible)
         {
-            if (_state != BehaviourState.Attack) SwitchState(BehaviourState.Attack, string.Create(CultureInfo.InvariantCulture, $"saw {TargetName} at {distance:0} m"));
+            if (_state != BehaviourState.Attack) SwitchState(BehaviourState.Attack, SightReason.Saw, distance);
         }
         else if (_state != BehaviourState.Search)
         {
-            string reason = _state == BehaviourState.Attack ? "lost sight of " + TargetName
-                : heardPlayer ? string.Create(CultureInfo.InvariantCulture, $"heard shot at {distance:0} m")
-                : heardTarget ? "heard " + TargetName + " fire"
-                : damaged ? "hit by " + TargetName
-                : "looking for " + TargetName;
-            SwitchState(BehaviourState.Search, reason);
+            var why = _state == BehaviourState.Attack ? SightReason.LostSight
+                : heardPlayer ? SightReason.HeardShot
+                : heardTarget ? SightReason.HeardFire
+                : damaged ? SightReason.HitBy
+                : SightReason.LookingFor;
+            SwitchState(BehaviourState.Search, why, distance);
         }
     }
-
-    private string TargetName => TargetAIComponent is AI other ? other.LogName : TargetAIComponent is not null ? TargetAIComponent.gameObject.name : "player";
 }

@@ -101,12 +101,13 @@ public sealed partial class AI : NpcBrain
     private static readonly WaitForSeconds SpawnWait = new(0.1f);
     private static readonly WaitForSeconds PassWait = new(0.3f);
     private static readonly WaitForSeconds LevelStartWait = new(1f);
-    private readonly NpcWait _shotWait = new();
 
     public override void Awake()
     {
-        // copies of a template must not share the sight buffer
+        // copies of a template must not share the sight buffer, nor the routines and waits that hold a soldier's timing
         hits = new RaycastHit[HitCapacity];
+        _own = new Reusables(this);
+        PrepareTurns();
         NumberBrain();
     }
 

@@ -195,6 +195,8 @@ public sealed class SoldierFigure : Component
         }
         if (lying) LayOut();
         _poseSlot = poseSlots.Value++;
+        // PERF: the cry is made here, not at the first hit in a fight
+        _ = HitCry;
         var p = transform.position;
         _rhythmOffset = MathF.Abs(p.X * 0.37f + p.Z * 0.61f) % crouchPeriod;
 

@@ -1,3 +1,4 @@
+using Outpost.Game.Content.Npc;
 using Outpost.Game.Npc;
 
 namespace Outpost.Game.Tests.Npc;
@@ -50,6 +51,29 @@ public class AttackTests : NpcTest
         Assert.Equal(3, ai.AnimatorComponent!.GetInteger(AI.AnimStateParam));
         Seconds(1.2f);
         Assert.True(ai.attackFinished);
+    }
+
+    [Fact]
+    public void Copies_of_one_soldier_time_their_shots_each_on_its_own()
+    {
+        MakePlayer(new Vector3(0, 0, -200));
+        MakeRegistry();
+        Bake();
+        var template = SoldierFactory.Template(new SoldierFactory.Setup(2, 1));
+        var a = EngineObject.Instantiate(template, new Vector3(-3f, 0f, 0f), Quaternion.Identity).GetComponent<AI>()!;
+        var b = EngineObject.Instantiate(template, new Vector3(3f, 0f, 0f), Quaternion.Identity).GetComponent<AI>()!;
+        a.gameObject.SetActive(true);
+        b.gameObject.SetActive(true);
+        Seconds(1.5f);
+        a.target = b.target = Player.transform;
+        a.StartCoroutine(a.Shoot());
+        float start = Time.time;
+        Seconds(0.2f);
+        // the other copy's shot, begun meanwhile, must not lengthen the first one's aim
+        b.StartCoroutine(b.Shoot());
+        while (a.attackTime < 0f && Time.time < start + 2f) Frames(1);
+        // fired within a frame of its own pause, not the other's
+        Assert.InRange(a.attackTime - 2f, start + a.delayShootTime - 0.001f, start + a.delayShootTime + 0.05f);
     }
 
     [Fact]
