@@ -30,6 +30,8 @@ internal sealed class FrameWorkers : IDisposable
             _threads[i] = new Thread(() => Loop(part)) { IsBackground = true, Name = "frame worker " + part };
             _threads[i].Start();
         }
+        // the event makes its lock object at the first wait that blocks: make it now, not in a measured frame
+        _done.Wait(1);
     }
 
     /// <summary>Runs <paramref name="job"/> once for each part from 0 to <see cref="Parts"/> - 1 and returns when all are done.</summary>
