@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Outpost.Desktop.Rendering;
 
 /// <summary>The few GL entries raylib does not expose: the current draw framebuffer and a filtered blit between framebuffers.</summary>
@@ -7,10 +5,10 @@ internal static unsafe class GlBlit
 {
     private const int DrawFramebufferBinding = 0x8CA6, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, ColorBufferBit = 0x4000, Linear = 0x2601;
 
-    private static readonly delegate* unmanaged<int, int*, void> GetIntegerv = (delegate* unmanaged<int, int*, void>)Find("glGetIntegerv");
-    private static readonly delegate* unmanaged<int, uint, void> BindFramebuffer = (delegate* unmanaged<int, uint, void>)Find("glBindFramebuffer");
+    private static readonly delegate* unmanaged<int, int*, void> GetIntegerv = (delegate* unmanaged<int, int*, void>)GlEntries.Find("glGetIntegerv");
+    private static readonly delegate* unmanaged<int, uint, void> BindFramebuffer = (delegate* unmanaged<int, uint, void>)GlEntries.Find("glBindFramebuffer");
     private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> Blit =
-        (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Find("glBlitFramebuffer");
+        (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)GlEntries.Find("glBlitFramebuffer");
 
     public static bool Available => GetIntegerv != null && BindFramebuffer != null && Blit != null;
 
@@ -29,22 +27,5 @@ internal static unsafe class GlBlit
         BindFramebuffer(DrawFramebuffer, target);
         Blit(0, 0, sourceWidth, sourceHeight, x, y, x + width, y + height, ColorBufferBit, Linear);
         BindFramebuffer(ReadFramebuffer, target);
-    }
-
-    private static nint Find(string name)
-    {
-        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(library, out var handle)) return 0;
-        if (NativeLibrary.TryGetExport(handle, name, out var entry)) return entry;
-        // GL 3 entries may come only through the loader's lookup
-        if (NativeLibrary.TryGetExport(handle, "glXGetProcAddress", out var lookup))
-        {
-            var get = (delegate* unmanaged<byte*, nint>)lookup;
-            var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
-            fixed (byte* b = bytes) return get(b);
-        }
-        return 0;
     }
 }
