@@ -264,7 +264,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
             0, 0, -2f * far * near / (far - near), 0);
     }
 
-
     /// <summary>A run of one group's primitives whose vertices one part of <see cref="Expand"/> writes, from a place kept for it.</summary>
     private struct Segment
     {
