@@ -19,12 +19,8 @@ public class FightFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "outpost-bench-fight-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dir);
-        EngineLoop.Reset();
-        DataFolder.Override(_dir);
+        _dir = BenchGame.Start("fight");
         Random.InitState(7);
-        GameContent.RegisterAll();
         SceneManager.LoadSceneNow(ArenaStressScene.Name);
         EngineLoop.RunFrame(1f / 60f);
         var brains = EngineObject.FindObjectsOfType<Outpost.Game.Npc.AI>();
@@ -42,8 +38,7 @@ public class FightFrameBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        EngineLoop.Reset();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        BenchGame.Stop(_dir);
     }
 
     [Benchmark]

@@ -22,12 +22,8 @@ public class KitFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "outpost-bench-kit-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dir);
-        EngineLoop.Reset();
-        DataFolder.Override(_dir);
+        _dir = BenchGame.Start("kit");
         Random.InitState(7);
-        GameContent.RegisterAll();
         if (Arena == "KitRange")
         {
             SceneManager.Register("KitBench", static () => KitRangeScene.BuildRange(30));
@@ -68,8 +64,7 @@ public class KitFrameBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        EngineLoop.Reset();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        BenchGame.Stop(_dir);
     }
 
     [Benchmark]

@@ -18,12 +18,8 @@ public class MeasuringSceneBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "outpost-bench-scene-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dir);
-        EngineLoop.Reset();
-        DataFolder.Override(_dir);
+        _dir = BenchGame.Start("scene");
         Random.InitState(7);
-        GameContent.RegisterAll();
         SceneManager.LoadSceneNow(Scene);
         for (int i = 0; i < 240; i++) EngineLoop.RunFrame(1f / 60f);
         if (EngineObject.FindObjectsOfType<SoldierFigure>().Length < 30) throw new InvalidOperationException($"{Scene} without its soldiers");
@@ -32,8 +28,7 @@ public class MeasuringSceneBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        EngineLoop.Reset();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        BenchGame.Stop(_dir);
     }
 
     [Benchmark]

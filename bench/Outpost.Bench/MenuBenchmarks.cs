@@ -15,11 +15,7 @@ public class MenuBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "outpost-bench-menu-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dir);
-        EngineLoop.Reset();
-        DataFolder.Override(_dir);
-        GameContent.RegisterAll();
+        _dir = BenchGame.Start("menu");
         SceneManager.LoadSceneNow(nameof(Scenes.LevelSelection));
         for (int i = 0; i < 5; i++) EngineLoop.RunFrame(1f / 60f);
         _screen = EngineObject.FindObjectOfType<LevelSelection>()!;
@@ -30,8 +26,7 @@ public class MenuBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        EngineLoop.Reset();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        BenchGame.Stop(_dir);
     }
 
     /// <summary>The first opening of a mode in a visit: the previous set is removed, 100 copies are made, labelled and locked.</summary>

@@ -16,11 +16,7 @@ public class MenuFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "outpost-bench-menuframe-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dir);
-        EngineLoop.Reset();
-        DataFolder.Override(_dir);
-        GameContent.RegisterAll();
+        _dir = BenchGame.Start("menuframe");
         SceneManager.LoadSceneNow(nameof(Scenes.MainMenu));
         for (int i = 0; i < 30; i++) EngineLoop.RunFrame(1f / 60f);
         if (Screen != "MainMenu") SceneManager.LoadSceneNow(Screen);
@@ -31,8 +27,7 @@ public class MenuFrameBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        EngineLoop.Reset();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        BenchGame.Stop(_dir);
     }
 
     [Benchmark]

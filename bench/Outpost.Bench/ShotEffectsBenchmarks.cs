@@ -18,12 +18,8 @@ public class ShotEffectsBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "outpost-bench-effects-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dir);
-        EngineLoop.Reset();
-        DataFolder.Override(_dir);
+        _dir = BenchGame.Start("effects");
         Random.InitState(7);
-        GameContent.RegisterAll();
         SceneManager.LoadSceneNow(EffectsRangeScene.Name);
         for (int i = 0; i < 10; i++) EngineLoop.RunFrame(1f / 60f);
         Outpost.Engine.Physics.SyncTransforms();
@@ -56,8 +52,7 @@ public class ShotEffectsBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        EngineLoop.Reset();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        BenchGame.Stop(_dir);
     }
 
     /// <summary>One round on each surface of the range in turn, one after another.</summary>

@@ -17,11 +17,7 @@ public class WeaponModelBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "outpost-bench-weapons-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dir);
-        EngineLoop.Reset();
-        DataFolder.Override(_dir);
-        GameContent.RegisterAll();
+        _dir = BenchGame.Start("weapons");
         SceneManager.Register("WeaponBench", static () => { });
         SceneManager.LoadSceneNow("WeaponBench");
         var floor = new GameObject("Floor") { layer = Layers.World };
@@ -37,8 +33,7 @@ public class WeaponModelBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        EngineLoop.Reset();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        BenchGame.Stop(_dir);
     }
 
     /// <summary>The ten models built and thrown away.</summary>
@@ -71,11 +66,7 @@ public class WeaponFirstUseBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "outpost-bench-weapons-cold-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dir);
-        EngineLoop.Reset();
-        DataFolder.Override(_dir);
-        GameContent.RegisterAll();
+        _dir = BenchGame.Start("weapons-cold");
         SceneManager.Register("WeaponBench", static () => { });
         SceneManager.LoadSceneNow("WeaponBench");
     }
@@ -83,8 +74,7 @@ public class WeaponFirstUseBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        EngineLoop.Reset();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        BenchGame.Stop(_dir);
     }
 
     [Benchmark]

@@ -18,12 +18,8 @@ public class DemoBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "outpost-bench-demo-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dir);
-        EngineLoop.Reset();
-        DataFolder.Override(_dir);
+        _dir = BenchGame.Start("demo");
         Random.InitState(7);
-        GameContent.RegisterAll();
         ScreenStart.InitializeGame();
         GameManager.Instance.CurrentLevel = 2; // no tutorial
         SceneManager.LoadSceneNow(nameof(Scenes.GamePlay));
@@ -50,8 +46,7 @@ public class DemoBenchmarks
     public void Cleanup()
     {
         _recorder?.Close();
-        EngineLoop.Reset();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        BenchGame.Stop(_dir);
     }
 
     [Benchmark(Baseline = true)]

@@ -20,11 +20,7 @@ public class KeptScreenBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "outpost-bench-kept-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dir);
-        EngineLoop.Reset();
-        DataFolder.Override(_dir);
-        GameContent.RegisterAll();
+        _dir = BenchGame.Start("kept");
         SceneManager.LoadSceneNow(nameof(Scenes.MainMenu));
         for (int i = 0; i < 30; i++) EngineLoop.RunFrame(1f / 60f);
         if (Screen != "MainMenu") SceneManager.LoadSceneNow(Screen);
@@ -38,8 +34,7 @@ public class KeptScreenBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        EngineLoop.Reset();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        BenchGame.Stop(_dir);
     }
 
     /// <summary>A still screen: the whole list compared, every command equal.</summary>
