@@ -81,13 +81,12 @@ internal sealed class DisplaySettings
     // PERF: takes the renderer and camera rather than a callback, so a frame allocates no closure
     public void DrawWorld(WorldRenderer world, Camera camera, int width, int height)
     {
-        float scale = HostSwitches.Video.RenderScale;
-        if (scale >= 0.99f)
+        var (sw, sh) = WorldSize(width, height);
+        if (sw == width && sh == height)
         {
             world.Draw(camera, width, height);
             return;
         }
-        int sw = Math.Max(1, (int)(width * scale)), sh = Math.Max(1, (int)(height * scale));
         if (!_hasScene || _scene.Texture.Width != sw || _scene.Texture.Height != sh)
         {
             if (_hasScene) Rl.UnloadRenderTexture(_scene);
@@ -111,6 +110,13 @@ internal sealed class DisplaySettings
         Rl.DrawTexturePro(_scene.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>The size the 3D view is drawn at in a window of <paramref name="width"/> x <paramref name="height"/>.</summary>
+    public static (int Width, int Height) WorldSize(int width, int height)
+    {
+        float scale = HostSwitches.Video.RenderScale;
+        return scale >= 0.99f ? (width, height) : (Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
     }
 
     /// <summary>Darkens or lifts the 3D view by the brightness setting (1 leaves it as it is).</summary>

@@ -122,12 +122,10 @@ public static class WindowHost
         TextMetrics.Backend = fonts.Regular.Measure;
         TextMetrics.BoldBackend = fonts.Bold.Measure;
         RaylibAudio? audio = null;
-        int appliedFps = 0;
         bool seenFullScreen = Screen.fullScreen;
 
-        _display = new DisplaySettings(settings);
+        var display = _display = new DisplaySettings(settings);
         var note = new ScreenNote();
-        var stray = new StrayScreenshots();
         var windowKeys = new WindowKeys();
 
         try
@@ -149,6 +147,24 @@ public static class WindowHost
             bool loadedLast = false;
             bool capturedLast = false;
             bool scriptDone = runner is { Finished: true } && settings.Frames is null;
+            // PERF: a drawn frame reaches the window only after the next frame's input and step: the software GL rasterises it on its
+            // own threads meanwhile, where raylib's EndDrawing would have waited for it before the step could start
+            bool unshown = false;
+            double lastShown = 0;
+            void Show()
+            {
+                Rl.SwapScreenBuffer();
+                unshown = false;
+                // the frame cap raylib's EndDrawing kept: at most one picture every 1/fps seconds
+                if (Application.targetFrameRate > 0)
+                {
+                    double left = 1.0 / Application.targetFrameRate - (clock.Elapsed.TotalSeconds - lastShown);
+                    if (left > 0) Rl.WaitTime(left);
+                }
+                lastShown = clock.Elapsed.TotalSeconds;
+                // window changes between pictures, never under one drawn but not yet shown
+                display.Apply();
+            }
             while (true)
             {
                 if (Rl.WindowShouldClose() || Application.quitRequested) break;
@@ -179,6 +195,7 @@ public static class WindowHost
                     scriptDone = runner is { Finished: true } && settings.Frames is null;
                     if (requested is { } req)
                     {
+                        if (unshown) Show();
                         requested = null;
                         ApplyResolution(req.W, req.H, req.Full);
                         seenFullScreen = Screen.fullScreen;
@@ -201,6 +218,11 @@ public static class WindowHost
                     var (toggle, screenshot) = windowKeys.Take();
                     if (replay is null) EngineLoop.Step(dt);
                     else stepped = replay.Advance(dt);
+                    if (unshown)
+                    {
+                        PrepareWorld(world);
+                        Show();
+                    }
                     if (toggle) _display.ToggleFullscreen();
                     if (screenshot)
                     {
@@ -229,8 +251,12 @@ public static class WindowHost
                 }
                 // after the captures: the note is for the player, not part of the picture
                 note.Draw(start, fonts.Regular.Font);
-                Rl.EndDrawing();
-                stray.AfterEndDrawing();
+                // EndDrawing's work in parts: the batch goes to the GL and its raster starts now; the swap waits for the next step
+                Rlgl.DrawRenderBatchActive();
+                GlFlush.Call();
+                unshown = true;
+                // the first picture is not held back (nothing to overlap it with), nor the last
+                if (frame == 0 || lastFrame) Show();
                 if (frame == 0)
                 {
                     Log.Info($"first frame after {MillisecondsSinceProcessStart() - (long)(empty?.Total ?? 0)} ms");
@@ -244,12 +270,8 @@ public static class WindowHost
                 textures.EndFrame();
                 input.ApplyCursor();
                 input.Pads.ApplyRumble();
-                _display.Apply();
-                if (Application.targetFrameRate != appliedFps)
-                {
-                    appliedFps = Application.targetFrameRate;
-                    Rl.SetTargetFPS(Math.Max(0, appliedFps));
-                }
+                // the input the next step reads (raylib's EndDrawing polled it after its swap)
+                Rl.PollInputEvents();
                 // settings may flip the field itself rather than ask through SetResolution
                 if (Screen.fullScreen != seenFullScreen && requested is null) requested = (Screen.width, Screen.height, Screen.fullScreen);
                 seenFullScreen = Screen.fullScreen;
@@ -276,6 +298,7 @@ public static class WindowHost
                 }
             }
 
+            if (unshown) Show();
             // the game or the script ended between frames: draw the scene once more for the picture asked for
             if (settings.ScreenshotPath is { } path2 && !capturedLast && !Rl.WindowShouldClose())
             {
@@ -357,6 +380,15 @@ public static class WindowHost
     }
 
     private static DisplaySettings? _display;
+
+    /// <summary>The world's share of the coming frame that needs no GL, for the time the GL still rasterises the one before.</summary>
+    private static void PrepareWorld(WorldRenderer world)
+    {
+        var camera = Camera.main;
+        if (!RenderSettings.drawWorld || camera is null) return;
+        var (w, h) = DisplaySettings.WorldSize(Rl.GetRenderWidth(), Rl.GetRenderHeight());
+        world.Prepare(camera, w, h);
+    }
 
     private static void DrawFrame(WorldRenderer world, UiRenderer ui, UiFrameCache screens, bool drawGui)
     {

@@ -180,31 +180,61 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     /// <summary>Draws the camera's view into its viewport of a render target of the given size.</summary>
-    public void Draw(Camera camera, int targetWidth, int targetHeight)
+    // what Prepare worked out for the frame, kept for its Draw
+    private Camera? _preparedCamera;
+    private int _preparedWidth, _preparedHeight;
+    private Matrix4x4 _viewProj;
+    private Vector3 _camPos;
+    private Quaternion _camRot;
+    private float _near, _tanHalf, _aspect;
+    private int _vx, _vy, _vw, _vh;
+
+    /// <summary>The frame's work that needs no GL (the view, the lights, gathering the primitives and writing their vertices), done
+    /// ahead of <see cref="Draw"/> while the GL still rasterises the frame before.</summary>
+    /// <remarks>Nothing may change the world between the two: a <see cref="Draw"/> for another camera or size does the work again.</remarks>
+    public void Prepare(Camera camera, int targetWidth, int targetHeight)
     {
         var r = camera.rect;
-        int vx = (int)(r.x * targetWidth), vw = Math.Max(1, (int)(r.width * targetWidth));
-        int vh = Math.Max(1, (int)(r.height * targetHeight)), vy = targetHeight - (int)(r.y * targetHeight) - vh;
-        float aspect = vw / (float)vh;
+        _vx = (int)(r.x * targetWidth);
+        _vw = Math.Max(1, (int)(r.width * targetWidth));
+        _vh = Math.Max(1, (int)(r.height * targetHeight));
+        _vy = targetHeight - (int)(r.y * targetHeight) - _vh;
+        _aspect = _vw / (float)_vh;
 
         var ct = camera.transform;
         // a buzz on the desktop is a short shake of the view
-        var camPos = ct.position + Vector3.Transform(HostSwitches.CameraShake, ct.rotation);
-        var camRot = ct.rotation;
-        var view = Matrix4x4.CreateTranslation(-camPos) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(camRot));
-        float near = MathF.Max(0.01f, camera.nearClipPlane), far = MathF.Max(near + 0.01f, camera.farClipPlane * QualitySettings.viewDistanceScale);
-        float tanHalf = MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
-        var proj = Projection(tanHalf, aspect, near, far);
-        var viewProj = view * proj;
-
-        Rlgl.DrawRenderBatchActive();
-        _skyPass.Prepare(camRot, tanHalf, aspect, vw, vh);
-        Rlgl.Viewport(vx, vy, vw, vh);
+        _camPos = ct.position + Vector3.Transform(HostSwitches.CameraShake, ct.rotation);
+        _camRot = ct.rotation;
+        var view = Matrix4x4.CreateTranslation(-_camPos) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(_camRot));
+        _near = MathF.Max(0.01f, camera.nearClipPlane);
+        float far = MathF.Max(_near + 0.01f, camera.farClipPlane * QualitySettings.viewDistanceScale);
+        _tanHalf = MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
+        _viewProj = view * Projection(_tanHalf, _aspect, _near, far);
 
         FindLights();
+        _queue.Collect(_viewProj, _vh * 0.5f / _tanHalf);
+        Expand(_camPos);
+        _preparedCamera = camera;
+        _preparedWidth = targetWidth;
+        _preparedHeight = targetHeight;
+    }
+
+    public void Draw(Camera camera, int targetWidth, int targetHeight)
+    {
+        if (!ReferenceEquals(_preparedCamera, camera) || _preparedWidth != targetWidth || _preparedHeight != targetHeight)
+            Prepare(camera, targetWidth, targetHeight);
+        _preparedCamera = null;
+        var viewProj = _viewProj;
+        var camPos = _camPos;
+        var camRot = _camRot;
+        float near = _near, tanHalf = _tanHalf;
+        int vh = _vh;
+
+        Rlgl.DrawRenderBatchActive();
+        _skyPass.Prepare(camRot, tanHalf, _aspect, _vw, vh);
+        Rlgl.Viewport(_vx, _vy, _vw, vh);
+
         if (_spot is null ? !_warmedPlain : !_warmedSpot) WarmUpFlash();
-        _queue.Collect(viewProj, vh * 0.5f / tanHalf);
-        Expand(camPos);
         EnsureVertexCapacity(_vertexCount);
         if (_vertexCount > 0)
             fixed (Vertex* p = _vertices) Rlgl.UpdateVertexBuffer(_vertexVbo, p, _vertexCount * Stride, 0);
