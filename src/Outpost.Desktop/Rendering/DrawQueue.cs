@@ -108,7 +108,8 @@ internal sealed class DrawQueue
         }
     }
 
-    public void Collect(Matrix4x4 viewProj, float pixelsPerUnitAtOne)
+    /// <param name="layers">The layers gathered, a bit each (all by default).</param>
+    public void Collect(Matrix4x4 viewProj, float pixelsPerUnitAtOne, int layers = ~0)
     {
         Array.Clear(_plainCount);
         _texCount = 0;
@@ -126,6 +127,7 @@ internal sealed class DrawQueue
             var mr = all[i];
             int shape = (int)mr.shape;
             if ((uint)shape >= ShapeCount) continue;
+            if (layers != ~0 && (layers & (1 << mr.gameObject.layer)) == 0) continue;
             var m = WorldMatrix(mr.transform);
             var centre = new Vector3(m.M41, m.M42, m.M43);
             float sx = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;

@@ -23,12 +23,13 @@ internal sealed class UiRenderer : IUiBounds
 
     /// <summary>Draws the list again inside <paramref name="region"/> only (render pixels), over <paramref name="under"/>: the pixels come out as a
     /// whole redraw gives them there, and those outside stay. Commands that <paramref name="kept"/> places outside the region are skipped.</summary>
-    public void DrawRegion(UiDrawList list, float scale, PixelRect region, Color under, UiListSnapshot kept)
+    /// <remarks>Without <paramref name="under"/> the region keeps what lies there and the list is drawn over it.</remarks>
+    public void DrawRegion(UiDrawList list, float scale, PixelRect region, Color? under, UiListSnapshot kept)
     {
         _region = new Rect(region.X, region.Y, region.Width, region.Height);
         _inRegion = true;
         ApplyClip(_region);
-        Rl.ClearBackground(ToRl(under));
+        if (under is { } colour) Rl.ClearBackground(ToRl(colour));
         try { Draw(list, scale, kept); }
         finally
         {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Outpost.Desktop.Rendering.DrawQueue;
@@ -73,6 +74,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     // the frame's spot light (the torch) and the point light nearest the view (a muzzle flash), or none
     private Light? _spot, _point;
     private readonly SkyRenderer _skyPass = new();
+    private readonly KeptBackdrop _backdrop = new();
     private uint _vertexVbo;
     private int _vertexCapacity;
     // room for a crowd at the start (boxes keep room for all six faces, see Expand), so a fight that fills the view later does not
@@ -192,7 +194,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>The frame's work that needs no GL (the view, the lights, gathering the primitives and writing their vertices), done
     /// ahead of <see cref="Draw"/> while the GL still rasterises the frame before.</summary>
     /// <remarks>Nothing may change the world between the two: a <see cref="Draw"/> for another camera or size does the work again.</remarks>
-    public void Prepare(Camera camera, int targetWidth, int targetHeight)
+    public void Prepare(Camera camera, int targetWidth, int targetHeight) => Prepare(camera, targetWidth, targetHeight, camera.backdropLayers == 0 ? ~0 : ~camera.backdropLayers);
+
+    private void Prepare(Camera camera, int targetWidth, int targetHeight, int layers)
     {
         var r = camera.rect;
         _vx = (int)(r.x * targetWidth);
@@ -212,7 +216,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _viewProj = view * Projection(_tanHalf, _aspect, _near, far);
 
         FindLights();
-        _queue.Collect(_viewProj, _vh * 0.5f / _tanHalf);
+        _queue.Collect(_viewProj, _vh * 0.5f / _tanHalf, layers);
         Expand(_camPos);
         _preparedCamera = camera;
         _preparedWidth = targetWidth;
@@ -221,8 +225,113 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public void Draw(Camera camera, int targetWidth, int targetHeight)
     {
+        if (camera.backdropLayers != 0 && _backdrop.Draw(this, camera, targetWidth, targetHeight)) return;
         if (!ReferenceEquals(_preparedCamera, camera) || _preparedWidth != targetWidth || _preparedHeight != targetHeight)
             Prepare(camera, targetWidth, targetHeight);
+        DrawPrepared(targetWidth, targetHeight, sky: true, overlays: true);
+    }
+
+    /// <summary>Whether debug lines or world texts are queued: drawn over the whole view, they are never part of a kept picture.</summary>
+    internal static bool HasOverlays => Debug.QueuedLines.Count > 0 || WorldText.allEnabled.Count > 0;
+
+    /// <summary>Brings the camera's kept backdrop up to date; true when it was drawn again.</summary>
+    internal bool UpdateBackdrop(Camera camera, int targetWidth, int targetHeight) => _backdrop.Update(this, camera, targetWidth, targetHeight);
+
+    /// <summary>The camera's kept backdrop picture (valid after <see cref="UpdateBackdrop"/>).</summary>
+    internal uint BackdropFramebuffer => _backdrop.Framebuffer;
+
+    /// <summary>The window pixels (top-left origin) the last prepare's primitives may cover, for a camera over the whole target; a little
+    /// generous, never short. Empty when nothing was gathered.</summary>
+    internal PixelRect PreparedScreenBounds(int targetWidth, int targetHeight)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        float perUnit = _vh * 0.5f / _tanHalf;
+        for (int gi = 0; gi < _queue.GroupCount; gi++)
+        {
+            ref readonly var g = ref _queue.Groups[gi];
+            float unit = PrimitiveMeshes.BoundingRadius((PrimitiveType)(g.Kind / Lods));
+            for (int k = g.Start; k < g.Start + g.Count; k++)
+            {
+                ref readonly var m = ref _queue.Staging[k].Model;
+                var centre = new Vector3(m.M41, m.M42, m.M43);
+                float scale = MathF.Sqrt(MathF.Max(MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13, m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
+                    m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
+                float r = unit * scale;
+                var clip = Vector4.Transform(new Vector4(centre, 1f), _viewProj);
+                // reaching to the near plane: it may cover anything
+                if (clip.W - r <= _near) return new PixelRect(0, 0, targetWidth, targetHeight);
+                float px = (clip.X / clip.W * 0.5f + 0.5f) * targetWidth, py = (0.5f - clip.Y / clip.W * 0.5f) * targetHeight;
+                float pr = r * perUnit / (clip.W - r);
+                x0 = MathF.Min(x0, px - pr);
+                y0 = MathF.Min(y0, py - pr);
+                x1 = MathF.Max(x1, px + pr);
+                y1 = MathF.Max(y1, py + pr);
+            }
+        }
+        if (x1 < x0) return default;
+        int ix0 = Math.Clamp((int)MathF.Floor(x0) - 2, 0, targetWidth), iy0 = Math.Clamp((int)MathF.Floor(y0) - 2, 0, targetHeight);
+        int ix1 = Math.Clamp((int)MathF.Ceiling(x1) + 2, 0, targetWidth), iy1 = Math.Clamp((int)MathF.Ceiling(y1) + 2, 0, targetHeight);
+        return ix1 > ix0 && iy1 > iy0 ? new PixelRect(ix0, iy0, ix1 - ix0, iy1 - iy0) : default;
+    }
+
+    /// <summary>A digest of everything the last prepare's draw depends on: its primitives and pictures, the view, the lights, the fog
+    /// and the sky; equal digests draw the same pixels.</summary>
+    internal int PreparedKey(int targetWidth, int targetHeight)
+    {
+        var hash = new HashCode();
+        hash.Add(targetWidth);
+        hash.Add(targetHeight);
+        hash.Add(_viewProj);
+        hash.AddBytes(MemoryMarshal.AsBytes(_queue.Staging.AsSpan(0, _queue.Count)));
+        for (int i = 0; i < _queue.GroupCount; i++)
+        {
+            ref readonly var g = ref _queue.Groups[i];
+            hash.Add(g.Kind);
+            hash.Add(g.Count);
+            hash.Add(g.Blended);
+            if (g.Texture is { } t)
+            {
+                hash.Add(RuntimeHelpers.GetHashCode(t));
+                hash.Add(t.Version);
+            }
+        }
+        hash.Add(_lightDir);
+        hash.Add(_lightColor);
+        hash.Add(_ambient);
+        foreach (var light in (ReadOnlySpan<Light?>)[_spot, _point])
+        {
+            if (light is null) continue;
+            hash.Add(light.transform.position);
+            hash.Add(light.transform.forward);
+            hash.Add(light.color);
+            hash.Add(light.intensity);
+            hash.Add(light.range);
+            hash.Add(light.spotAngle);
+        }
+        hash.Add(RenderSettings.fog);
+        hash.Add(RenderSettings.effectiveFogStartDistance);
+        hash.Add(RenderSettings.effectiveFogEndDistance);
+        hash.Add(RenderSettings.fogColor);
+        hash.Add(RenderSettings.skyColor);
+        hash.Add(RenderSettings.horizonColor);
+        hash.Add(RenderSettings.sunDiscColor);
+        hash.Add(RenderSettings.sunDiscSize);
+        hash.Add(RenderSettings.starBrightness);
+        hash.Add(RenderSettings.cloudColor);
+        hash.Add(RenderSettings.cloudCover);
+        // clouds drift with time
+        if (RenderSettings.cloudCover > 0f) hash.Add(Time.time);
+        return hash.ToHashCode();
+    }
+
+    /// <summary>The backdrop's layers alone, gathered for a draw into the kept picture.</summary>
+    internal void PrepareBackdrop(Camera camera, int targetWidth, int targetHeight) =>
+        Prepare(camera, targetWidth, targetHeight, camera.backdropLayers);
+
+    /// <summary>Draws what the last prepare gathered into the current target; the sky only where asked (over a kept backdrop it is
+    /// already in the picture).</summary>
+    internal void DrawPrepared(int targetWidth, int targetHeight, bool sky, bool overlays)
+    {
         _preparedCamera = null;
         var viewProj = _viewProj;
         var camPos = _camPos;
@@ -231,7 +340,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         int vh = _vh;
 
         Rlgl.DrawRenderBatchActive();
-        _skyPass.Prepare(camRot, tanHalf, _aspect, _vw, vh);
+        if (sky) _skyPass.Prepare(camRot, tanHalf, _aspect, _vw, vh);
         Rlgl.Viewport(_vx, _vy, _vw, vh);
 
         if (_spot is null ? !_warmedPlain : !_warmedSpot) WarmUpFlash();
@@ -241,9 +350,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         LastDrawCalls = 0;
         DrawGroups(viewProj, blended: false);
         // the sky fills what the opaque world left; see-through things then blend over both
-        _skyPass.Draw();
+        if (sky) _skyPass.Draw();
         DrawGroups(viewProj, blended: true);
-        DrawOverlays(viewProj, camPos, camRot, near, vh, 2f * tanHalf / vh);
+        if (overlays) DrawOverlays(viewProj, camPos, camRot, near, vh, 2f * tanHalf / vh);
+        else Rlgl.DisableDepthTest();
         // PERF: no flush of its own for the sky and the see-through things: one more hand-over to the raster threads cost more than it
         // overlapped with the GUI pass (measured on a busy machine, where every hand-over waits for the slowest thread)
 
@@ -624,6 +734,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         if (_vertexVbo != 0) Rlgl.UnloadVertexBuffer(_vertexVbo);
         _skyPass.Dispose();
+        _backdrop.Dispose();
         _workers.Dispose();
         foreach (var program in _world) Rl.UnloadShader(program.Shader);
     }

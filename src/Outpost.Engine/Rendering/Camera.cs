@@ -11,6 +11,11 @@ public sealed class Camera : Component
     public float depth;
     public Color backgroundColor = new(0.19f, 0.3f, 0.47f);
 
+    /// <summary>Layers (a bit each) that form a still backdrop: drawn once into a kept picture, and again only when something in them,
+    /// the view or the light changes; the other layers are drawn over that picture every frame, in front of it whatever their depth
+    /// (a showroom's room behind a turning model). 0: the whole view is drawn every frame.</summary>
+    public int backdropLayers;
+
     /// <summary>Viewport rectangle in 0..1 of the window (x, y from the top left, width, height).</summary>
     public Rect rect = new(0, 0, 1, 1);
 
