@@ -131,6 +131,7 @@ public static class GameProgram
         Outpost.Game.Settings.GameSettings.Apply();
         Rendering.RenderCheckScene.Register();
         Rendering.UiCheckScene.Register();
+        Rendering.ShowroomCheckScene.Register();
     }
 
     /// <summary>The log's first line: the program, its version and the system it runs on.</summary>

@@ -100,6 +100,7 @@ public static class WindowHost
         using var world = new WorldRenderer(textures, new WorldTextRenderer(fonts));
         var ui = new UiRenderer(fonts, textures);
         using var screens = new UiFrameCache();
+        using var showroom = new ShowroomFrame();
         using var input = new RaylibInput();
         // after the window: the library takes mappings once its pad support is up
         GamepadMappings.Load(DataFolder.Path, RaylibGamepad.Instance);
@@ -233,7 +234,7 @@ public static class WindowHost
                 }
 
                 Rl.BeginDrawing();
-                DrawFrame(world, ui, screens, drawGui: stepped);
+                DrawFrame(world, ui, screens, showroom, drawGui: stepped);
                 replay?.Draw();
                 bool lastFrame = Application.quitRequested || (settings.Frames is { } l && frame + 1 >= l);
                 double captureMs = 0;
@@ -303,7 +304,7 @@ public static class WindowHost
             if (settings.ScreenshotPath is { } path2 && !capturedLast && !Rl.WindowShouldClose())
             {
                 Rl.BeginDrawing();
-                DrawFrame(world, ui, screens, drawGui: false);
+                DrawFrame(world, ui, screens, null, drawGui: false);
                 Capture(path2);
                 Rl.EndDrawing();
             }
@@ -325,6 +326,7 @@ public static class WindowHost
                     $"processor time: {work:0.00} ms a frame over all threads ({work / Math.Max(wall, 1e-3):0.0} threads busy) over {n} steady frames"));
             }
             if (world.LastInstances > 0) Log.Info($"last frame: {world.LastInstances} primitives in {world.LastDrawCalls} draw calls");
+            if (showroom.KeptFrames > 0) Log.Info($"showroom: {showroom.KeptFrames} frames drawn over the kept backdrop and GUI");
             if (screens.CopiedFrames > 0)
                 Log.Info($"2D screens: {screens.CopiedFrames} frames copied from their kept picture, {screens.PatchedFrames} of them after redrawing the parts that changed");
             PrefsStore.Save();
@@ -390,7 +392,7 @@ public static class WindowHost
         world.Prepare(camera, w, h);
     }
 
-    private static void DrawFrame(WorldRenderer world, UiRenderer ui, UiFrameCache screens, bool drawGui)
+    private static void DrawFrame(WorldRenderer world, UiRenderer ui, UiFrameCache screens, ShowroomFrame? showroom, bool drawGui)
     {
         int w = Rl.GetRenderWidth(), h = Rl.GetRenderHeight();
         float scale = Screen.width > 0 ? w / (float)Screen.width : 1f;
@@ -398,6 +400,7 @@ public static class WindowHost
         if (RenderSettings.drawWorld && camera is not null)
         {
             screens.Forget();
+            if (showroom is not null && showroom.TryDraw(world, ui, camera, w, h, scale, drawGui)) return;
             Rl.ClearBackground(UiRenderer.ToRl(RenderSettings.skyColor));
             if (_display is null) world.Draw(camera, w, h);
             else _display.DrawWorld(world, camera, w, h);
@@ -406,6 +409,7 @@ public static class WindowHost
             ui.Draw(UiDrawList.Current, scale);
             return;
         }
+        showroom?.Forget();
         // a screen of 2D only is copied from its kept picture while it stays the same
         if (drawGui) EngineLoop.GuiPass();
         screens.Draw(ui, UiDrawList.Current, scale, w, h, camera?.backgroundColor ?? Color.black);
