@@ -1,5 +1,6 @@
 using Outpost.Game.Content.Kit;
 using Outpost.Game.Core;
+using Outpost.Game.Kit;
 using Outpost.Game.Menus;
 using Outpost.Game.Services;
 using static Outpost.Engine.UiBuilder;
@@ -82,6 +83,8 @@ public static class PlayerSelectionScene
         camera.fieldOfView = 34f;
         camera.backgroundColor = Color.Hex("#141a17");
         cam.AddComponent<StageCamera>().horizontalFieldOfView = 60f;
+        // the room stays still while the model turns: it is drawn once and kept
+        camera.backdropLayers = 1 << Layers.World;
         var sun = new GameObject("Light");
         sun.transform.rotation = Quat.Euler(40f, -30f, 0f);
         sun.AddComponent<Light>().intensity = 1.1f;
@@ -95,10 +98,10 @@ public static class PlayerSelectionScene
         spot.transform.rotation = Quat.Euler(72f, 0f, 0f);
         var sl = spot.AddComponent<Light>();
         (sl.type, sl.color, sl.intensity, sl.range, sl.spotAngle) = (LightType.Spot, new Color(0.85f, 0.92f, 1f), 0.8f, 7f, 48f);
-        var floor = new GameObject("Floor");
+        var floor = new GameObject("Floor") { layer = Layers.World };
         floor.transform.localScale = new Vector3(6f, 0.02f, 6f);
         floor.AddComponent<MeshRenderer>().color = Color.Hex("#1e2622");
-        var standBase = new GameObject("Stand");
+        var standBase = new GameObject("Stand") { layer = Layers.World };
         standBase.transform.position = new Vector3(0f, 0.25f, 0f);
         standBase.transform.localScale = new Vector3(0.55f, 0.25f, 0.55f);
         var r = standBase.AddComponent<MeshRenderer>();
