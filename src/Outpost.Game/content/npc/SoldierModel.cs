@@ -102,7 +102,9 @@ public static class SoldierModel
         var farLegL = b.Far("Far leg", legL, PrimitiveType.Capsule, new Vector3(0f, -0.46f, 0.02f), new Vector3(0.17f, 0.5f, 0.19f), look.Uniform);
         var farLegR = b.Far("Far leg", legR, PrimitiveType.Capsule, new Vector3(0f, -0.46f, 0.02f), new Vector3(0.17f, 0.5f, 0.19f), look.Uniform);
         var farHead = b.Far("Far head", neck, PrimitiveType.Sphere, new Vector3(0f, 0.1f, 0f), new Vector3(0.25f, 0.27f, 0.27f), look.Helmet);
-        var farBand = b.Far("Far band", neck, PrimitiveType.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(0.27f, 0.045f, 0.29f), look.Band);
+        // the band a flattened ball round the head's middle rather than a ring: far off the head is a few sides only, and a ring keeps
+        // six, so it would cost more than the head itself
+        var farBand = b.Far("Far band", neck, PrimitiveType.Sphere, new Vector3(0f, 0.1f, 0f), new Vector3(0.34f, 0.2f, 0.36f), look.Band);
         farBand.unlit = true;
         // the block runs from the butt to the muzzle, so far off a shouldered weapon still meets the shoulder
         float length = MathF.Max(0.2f, grips.Muzzle.Z - MathF.Min(grips.Butt.Z, grips.Grip.Z - 0.05f));
