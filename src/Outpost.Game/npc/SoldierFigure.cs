@@ -159,6 +159,7 @@ public sealed class SoldierFigure : Component
     private float? _muzzleY;       // the muzzle's height in the weapon's own frame: fixed once the weapon is built
     private float _poseTime;       // seconds since the pose last moved on
     private bool _posed;
+    private bool _settled;         // at ease at the last pose: further off it then moves on only as often as one out of view
     private int _poseSlot;         // which of every few frames this soldier poses on, far off
     private static readonly EngineLocal<int> poseSlots = new();
 
@@ -273,6 +274,7 @@ public sealed class SoldierFigure : Component
         Hits(dead, now);
         ref readonly var view = ref SharedView.Of(Camera.main);
         UpdateFar(in view);
+        if (_settled && Stirs(now)) _settled = false;
 
         // PERF: far off or out of view the pose moves on every few frames, each soldier on its own frame; the time in between
         // is made up at once. A fall or a flinch is posed every frame
@@ -308,11 +310,15 @@ public sealed class SoldierFigure : Component
 
         float sinceHit = now - _hitAt;
         float flinch = !dead && sinceHit < flinchTime ? MathF.Sin(sinceHit / flinchTime * MathF.PI) : 0f;
+        // standing at ease with nothing left to settle: from here on only the breath moves the pose
+        _settled = !dead && !attacking && !reloading && state == 0 && speed < 0.05f && _swing == 0f && _aim == 0f && _run == 0f
+                   && _reload == 0f && recoil == 0f && flinch == 0f;
 
         // firing from a knee now and then, on its own rhythm, only while standing still in the fight
         int rhythm = (int)((now + _rhythmOffset) / crouchPeriod);
         bool kneel = attacking && speed < 0.3f && footing is not { Stepping: not 0 } && (holdCrouch || (rhythm & 1) == 1);
         _crouch = Mathf.MoveTowards(_crouch, kneel ? 1f : 0f, dt * 4f);
+        _settled &= _crouch == 0f;
 
         // the body: hips bob and drop to the knee, lean into a run, kick back with a shot, jerk along a hit
         float s = MathF.Sin(_phase), c = MathF.Cos(_phase);
@@ -648,12 +654,26 @@ public sealed class SoldierFigure : Component
     /// <summary>Whether the figure may be on screen: its body's sphere meets the view's cone.</summary>
     public bool InView => SharedView.Of(Camera.main).Sees(transform.position);
 
-    // close up every frame; further off, or out of view, on this soldier's turn among every few frames
+    // close up every frame; further off, or out of view, on this soldier's turn among every few frames. A soldier at ease further
+    // off only breathes, by less than a centimetre, which is less than a pixel there: it poses as seldom as one out of view
     private bool PoseDue(in SharedView view)
     {
         if (!view.Has) return true;
-        int every = !view.Sees(transform.position) ? UnseenPoseEvery : _far ? FarPoseEvery : _plain ? MiddlePoseEvery : 1;
+        int every = !view.Sees(transform.position) || (_settled && (_far || _plain)) ? UnseenPoseEvery : _far ? FarPoseEvery : _plain ? MiddlePoseEvery : 1;
         return every == 1 || (view.Frame + _poseSlot) % every == 0;
+    }
+
+    /// <summary>Whether the soldier stood at ease at its last pose, with nothing but its breath to move it, and has not stirred since.</summary>
+    public bool Settled => _settled;
+
+    // what moves a pose at ease (a new state, a target, a step, a reload, a shot): checked every frame, so a change is posed at the
+    // usual rate from its first frame
+    private bool Stirs(float now)
+    {
+        if (animator is not null && (animator.GetInteger(AI.AnimStateParam) != 0 || animator.GetCurrentAnimatorStateInfo(0).IsName(attackState))) return true;
+        if (brain is not null && brain.target is not null) return true;
+        if (agent is not null && !agent.IsDestroyed && Vec3.Flat(agent.velocity).LengthSquared() >= 0.05f * 0.05f) return true;
+        return attack is { reloading: true } || now - _shotAt < recoilTime;
     }
 
     /// <summary>The main camera as every figure reads it, worked out once a frame.</summary>
@@ -718,6 +738,8 @@ public sealed class SoldierFigure : Component
     public void SetTier(int tier)
     {
         bool plainBefore = _plain;
+        // the arms are reached again at the next pose: the far figure leaves them as they were
+        _settled = false;
         _far = tier == 2;
         _plain = tier == 1;
         foreach (var r in _near) r.enabled = tier == 0;

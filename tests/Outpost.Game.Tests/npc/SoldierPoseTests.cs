@@ -295,6 +295,59 @@ public class FarFigureTests : NpcTest
         Assert.True(Vector3.Distance(other.Head.transform.position, other.Figure.headPart!.position) < 1e-4f);
     }
 
+    public static TheoryData<float, SoldierPose> AtEaseThenStirring() => new()
+    {
+        // distance from the eye, the pose it then takes
+        { 3f, SoldierPose.Aim },
+        { 18f, SoldierPose.Aim },
+        { 18f, SoldierPose.Walk },
+        { 40f, SoldierPose.Aim },
+        { 40f, SoldierPose.Walk },
+        { 40f, SoldierPose.Reload },
+    };
+
+    [Theory]
+    [MemberData(nameof(AtEaseThenStirring))]
+    public void A_soldier_at_ease_further_off_breathes_as_seldom_as_one_out_of_view_and_stirs_at_its_usual_rate(float distance, SoldierPose then)
+    {
+        Eye(new Vector3(0f, 1.7f, -3f));
+        var parts = SoldierFactory.Target("Soldier", new Vector3(0f, 0f, distance - 3f), 180f);
+        var driver = parts.Root.AddComponent<SoldierPoseDriver>();
+        var f = parts.Figure;
+        Frames(30);
+        Assert.True(f.Settled);
+
+        // standing at ease only the breath moves the hips: every frame close up, further off only as often as out of view
+        int every = distance < f.detailDistance ? 1 : SoldierFigure.UnseenPoseEvery, frames = SoldierFigure.UnseenPoseEvery * 8, moves = 0;
+        var last = f.hips!.localPosition;
+        for (int i = 0; i < frames; i++)
+        {
+            Frames(1);
+            if (f.hips.localPosition == last) continue;
+            moves++;
+            last = f.hips.localPosition;
+        }
+        Assert.InRange(moves, frames / every - 1, frames / every + 1);
+
+        // a change shows within the distance's usual rate, not the one at ease: it comes just after a pose at ease, so the next
+        // one would be a while off
+        for (last = f.hips.localPosition; f.hips.localPosition == last;) Frames(1);
+        driver.pose = then;
+        int usual = distance < f.detailDistance ? 1 : f.IsFar ? SoldierFigure.FarPoseEvery : SoldierFigure.MiddlePoseEvery;
+        var weapon = f.weapon!.localPosition;
+        var leg = f.legL!.localRotation;
+        int waited = 0;
+        while (waited < usual && f.weapon.localPosition == weapon && f.legL.localRotation == leg)
+        {
+            Frames(1);
+            waited++;
+        }
+        Assert.True(f.weapon.localPosition != weapon || f.legL.localRotation != leg, $"still at ease after {waited} frames");
+        Assert.False(f.Settled);
+        // the hit boxes stand where the figure is drawn
+        Assert.True(Vector3.Distance(parts.Head.transform.position, f.headPart!.position) < 1e-4f);
+    }
+
     [Fact]
     public void Posing_and_changing_figures_allocate_nothing_once_warm()
     {

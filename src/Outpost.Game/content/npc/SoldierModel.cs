@@ -24,19 +24,21 @@ public static class SoldierModel
 
     private static readonly Color Glove = new(0.14f, 0.13f, 0.12f);
 
-    /// <summary>Parts too small to matter beyond a few strides: the middle distance leaves them out.</summary>
+    /// <summary>Parts too small to matter beyond a few strides: the middle distance leaves them out. The gloves go too: they are the
+    /// weapon's colour and hold it, so from there on they read as part of it.</summary>
     private static readonly string[] DetailNames = ["Hip pouch", "Canteen", "Pouch", "Radio", "Strap", "Neck", "Eyes", "Nose", "Helmet rim", "Goggles",
         "Beret badge", "Brow", "Grenade", "Groin plate", "Scarf tail", "Insignia", "Elbow joint", "Leg pouch", "Knee pad", "Boot top", "Collar", "Peak",
-        "ShoulderL", "ShoulderR", "Belt", "Visor"];
+        "ShoulderL", "ShoulderR", "Belt", "Visor", "HandL", "HandR"];
 
     /// <summary>Weapon parts thinner than this (sights, lenses) are details too.</summary>
     private const float SmallWeaponPart = 0.045f;
 
     /// <summary>Weapon parts smaller than this every way, or thinner than the sliver both ways across their length, are two pixels or less
-    /// across from <see cref="SoldierFigure.fineDistance"/> on (a knob, a sight's ear, a trigger); so is the helmet's rim, which stands
-    /// out from the shell by half a centimetre.</summary>
+    /// across from <see cref="SoldierFigure.fineDistance"/> on (a knob, a sight's ear, a trigger); so are the eyes, the brow and the nose.
+    /// The joints and rims that stand out from what they sit on by a centimetre or less go there too: the helmet's rim, the shoulders,
+    /// the elbows (inside the upper arm's rounded end) and the boot tops.</summary>
     private const float FinePart = 0.026f, FineSliver = 0.01f;
-    private static readonly string[] FineNames = ["Helmet rim"];
+    private static readonly string[] FineNames = ["Helmet rim", "Eyes", "Brow", "Nose", "ShoulderL", "ShoulderR", "Elbow joint", "Boot top"];
     private static readonly Color Badge = new(0.95f, 0.78f, 0.2f);
 
     /// <summary>Builds the figure of a line soldier of <paramref name="faction"/> under <paramref name="model"/> and returns the posing component.</summary>
@@ -100,7 +102,9 @@ public static class SoldierModel
         var farLegL = b.Far("Far leg", legL, PrimitiveType.Capsule, new Vector3(0f, -0.46f, 0.02f), new Vector3(0.17f, 0.5f, 0.19f), look.Uniform);
         var farLegR = b.Far("Far leg", legR, PrimitiveType.Capsule, new Vector3(0f, -0.46f, 0.02f), new Vector3(0.17f, 0.5f, 0.19f), look.Uniform);
         var farHead = b.Far("Far head", neck, PrimitiveType.Sphere, new Vector3(0f, 0.1f, 0f), new Vector3(0.25f, 0.27f, 0.27f), look.Helmet);
-        var farBand = b.Far("Far band", neck, PrimitiveType.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(0.27f, 0.045f, 0.29f), look.Band);
+        // the band a flattened ball round the head's middle rather than a ring: far off the head is a few sides only, and a ring keeps
+        // six, so it would cost more than the head itself
+        var farBand = b.Far("Far band", neck, PrimitiveType.Sphere, new Vector3(0f, 0.1f, 0f), new Vector3(0.34f, 0.2f, 0.36f), look.Band);
         farBand.unlit = true;
         // the block runs from the butt to the muzzle, so far off a shouldered weapon still meets the shoulder
         float length = MathF.Max(0.2f, grips.Muzzle.Z - MathF.Min(grips.Butt.Z, grips.Grip.Z - 0.05f));
