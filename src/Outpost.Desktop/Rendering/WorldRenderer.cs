@@ -203,7 +203,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         FindLights();
         if (_spot is null ? !_warmedPlain : !_warmedSpot) WarmUpFlash();
-        _queue.Collect(viewProj, vh * 0.5f / tanHalf);
+        _queue.Collect(viewProj, vh * 0.5f / tanHalf, _workers);
         Expand(camPos);
         EnsureVertexCapacity(_vertexCount);
         if (_vertexCount > 0)
