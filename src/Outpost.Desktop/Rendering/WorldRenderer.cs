@@ -226,9 +226,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _queue.Collect(viewProj, vh * 0.5f / tanHalf, _workers);
         Expand(camPos);
         EnsureVertexCapacity(_vertexCount);
-        if (_vertexCount > 0)
-            fixed (Vertex* p = _vertices) Rlgl.UpdateVertexBuffer(_vertexVbo, p, _vertexCount * Stride, 0);
-        UploadIndices();
+        UploadSegments();
         LastDrawCalls = 0;
         DrawGroups(viewProj, blended: false);
         // the sky fills what the opaque world left; see-through things then blend over both
@@ -316,8 +314,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const float CullMargin = 1e-4f;
 
     /// <summary>Writes every collected primitive's vertices in world space, lit by the sun, in group order.</summary>
-    /// <remarks>Each segment has room for all its primitives' vertices; a box's faces turned away leave a gap at its end, which
-    /// is uploaded but never drawn. So the segments are independent and are written in parts on the frame workers.</remarks>
+    /// <remarks>Each segment has room for all its primitives' vertices; a box's faces and a round shape's triangles turned away leave a gap
+    /// at its end, which is neither uploaded nor drawn. So the segments are independent and are written in parts on the frame workers.</remarks>
     private void Expand(Vector3 eye)
     {
         _eye = eye;
@@ -358,6 +356,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         var eye = _eye;
         var lightDir = _lightDir;
+        Span<Vector3> world = stackalloc Vector3[MaxCulledVertices];
+        Span<ushort> remap = stackalloc ushort[MaxCulledVertices];
         fixed (ushort* indexBase = _indices)
         fixed (Vertex* dstBase = _vertices)
             for (int si = part; si < _segmentCount; si += _expandParts)
@@ -366,6 +366,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 var mesh = MeshOf(_queue.Groups[seg.Group]);
                 int vc = mesh.MaxVertices;
                 int at = seg.VertexStart, written = 0;
+                if (mesh.Culled && vc > world.Length) throw new InvalidOperationException("a round shape has more vertices than the culling keeps room for");
                 fixed (Vector3* positions = mesh.Positions)
                 fixed (Vector3* normals = mesh.Normals)
                 fixed (Vector2* uvs = mesh.Uvs)
@@ -376,10 +377,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
                         var tf = new Basis(inst.Model, inst.Color, inst.Flags.X > 0.5f, _ambient, _lightColor, inst.Flags.Y);
                         if (mesh.Culled)
                         {
-                            tf.Write(dstBase + at, positions, normals, uvs, 0, vc, lightDir);
-                            written += FrontTriangles(dstBase + at, triangles, mesh.IndexCount, (ushort)(at - seg.VertexStart),
-                                indexBase + seg.IndexStart + written, eye, Vector3.Dot(tf.R1, Vector3.Cross(tf.R2, tf.R3)) < 0f);
-                            at += vc;
+                            written += FrontTriangles(tf, dstBase + at, positions, normals, uvs, vc, triangles, mesh.IndexCount, (ushort)(at - seg.VertexStart),
+                                indexBase + seg.IndexStart + written, eye, lightDir, world, remap, out int used);
+                            at += used;
                             continue;
                         }
                         if (!mesh.Faces)
@@ -404,34 +404,60 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
     }
 
-    /// <summary>Writes the indices of one primitive's triangles that may face the eye, counted from <paramref name="first"/>; returns how many.</summary>
+    /// <summary>Most vertices of one round shape whose triangles are culled here.</summary>
+    private const int MaxCulledVertices = 512;
+
+    /// <summary>Writes one primitive's triangles that may face the eye and only the vertices they use, counted from
+    /// <paramref name="first"/>; returns the indices written and gives the vertices written.</summary>
     /// <remarks>The test is the GL's own winding test done in world space before projection; a mirrored shape turns its faces inside out
     /// and keeps all its triangles for the GL to cull as before.</remarks>
-    private static int FrontTriangles(Vertex* vertices, ushort* triangles, int count, ushort first, ushort* into, Vector3 eye, bool mirrored)
+    private static int FrontTriangles(in Basis tf, Vertex* dst, Vector3* positions, Vector3* normals, Vector2* uvs, int vertexCount, ushort* triangles,
+        int count, ushort first, ushort* into, Vector3 eye, Vector3 lightDir, Span<Vector3> world, Span<ushort> remap, out int used)
     {
-        int n = 0;
+        bool mirrored = Vector3.Dot(tf.R1, Vector3.Cross(tf.R2, tf.R3)) < 0f;
+        for (int v = 0; v < vertexCount; v++)
+        {
+            world[v] = tf.Point(positions[v]);
+            remap[v] = ushort.MaxValue;
+        }
+        int n = 0, next = 0;
         for (int i = 0; i < count; i += 3)
         {
             int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
             if (!mirrored)
             {
-                var p0 = vertices[a].Position;
-                var normal = Vector3.Cross(vertices[b].Position - p0, vertices[c].Position - p0);
+                var p0 = world[a];
+                var normal = Vector3.Cross(world[b] - p0, world[c] - p0);
                 var toEye = eye - p0;
                 float d = Vector3.Dot(toEye, normal);
                 if (d < 0f && d * d > CullMargin * toEye.LengthSquared() * normal.LengthSquared()) continue;
             }
-            into[n] = (ushort)(first + a);
-            into[n + 1] = (ushort)(first + b);
-            into[n + 2] = (ushort)(first + c);
-            n += 3;
+            for (int corner = i; corner < i + 3; corner++)
+            {
+                // a vertex is written when a triangle first uses it
+                int v = triangles[corner];
+                if (remap[v] == ushort.MaxValue)
+                {
+                    remap[v] = (ushort)next;
+                    tf.Write(dst + next, positions, normals, uvs, v, v + 1, lightDir);
+                    next++;
+                }
+                into[n++] = (ushort)(first + remap[v]);
+            }
         }
+        used = next;
         return n;
     }
 
-    /// <summary>Hands the GL the culled shapes' indices, each segment's written run alone.</summary>
-    private void UploadIndices()
+    /// <summary>Hands the GL each segment's written vertices and the culled shapes' indices, without the gaps left between them.</summary>
+    private void UploadSegments()
     {
+        fixed (Vertex* vertices = _vertices)
+            for (int si = 0; si < _segmentCount; si++)
+            {
+                ref readonly var seg = ref _segments[si];
+                if (seg.VertexCount > 0) Rlgl.UpdateVertexBuffer(_vertexVbo, vertices + seg.VertexStart, seg.VertexCount * Stride, seg.VertexStart * Stride);
+            }
         int last = 0;
         for (int si = 0; si < _segmentCount; si++)
             if (MeshOf(_queue.Groups[_segments[si].Group]).Culled) last = Math.Max(last, _segments[si].IndexStart + _segments[si].IndexCount);
