@@ -315,7 +315,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     /// <summary>Writes every collected primitive's vertices in world space, lit by the sun, in group order.</summary>
     /// <remarks>Each segment has room for all its primitives' vertices; a box's faces and a round shape's triangles turned away leave a gap
-    /// at its end, which is neither uploaded nor drawn. So the segments are independent and are written in parts on the frame workers.</remarks>
+    /// at its end, which is never drawn. So the segments are independent and are written in parts on the frame workers.</remarks>
     private void Expand(Vector3 eye)
     {
         _eye = eye;
@@ -449,28 +449,23 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return n;
     }
 
-    /// <summary>Hands the GL each segment's written vertices and the culled shapes' indices, without the gaps left between them.</summary>
+    /// <summary>Hands the GL the frame's vertices and the culled shapes' indices, each in one go up to the last one written.</summary>
+    /// <remarks>PERF: one call each; a call per segment, to leave out the gaps between them, cost more than the bytes it saved.</remarks>
     private void UploadSegments()
     {
-        fixed (Vertex* vertices = _vertices)
-            for (int si = 0; si < _segmentCount; si++)
-            {
-                ref readonly var seg = ref _segments[si];
-                if (seg.VertexCount > 0) Rlgl.UpdateVertexBuffer(_vertexVbo, vertices + seg.VertexStart, seg.VertexCount * Stride, seg.VertexStart * Stride);
-            }
-        int last = 0;
+        int vertexEnd = 0, indexEnd = 0;
         for (int si = 0; si < _segmentCount; si++)
-            if (MeshOf(_queue.Groups[_segments[si].Group]).Culled) last = Math.Max(last, _segments[si].IndexStart + _segments[si].IndexCount);
-        if (last == 0) return;
-        EnsureIndexCapacity(last);
+        {
+            ref readonly var seg = ref _segments[si];
+            if (seg.VertexCount > 0) vertexEnd = seg.VertexStart + seg.VertexCount;
+            if (seg.IndexCount > 0) indexEnd = seg.IndexStart + seg.IndexCount;
+        }
+        if (vertexEnd > 0)
+            fixed (Vertex* vertices = _vertices) Rlgl.UpdateVertexBuffer(_vertexVbo, vertices, vertexEnd * Stride, 0);
+        if (indexEnd == 0) return;
+        EnsureIndexCapacity(indexEnd);
         Rlgl.EnableVertexArray(_culledVao);
-        fixed (ushort* indices = _indices)
-            for (int si = 0; si < _segmentCount; si++)
-            {
-                ref readonly var seg = ref _segments[si];
-                if (seg.IndexCount > 0 && MeshOf(_queue.Groups[seg.Group]).Culled)
-                    Rlgl.UpdateVertexBufferElements(_indexEbo, indices + seg.IndexStart, seg.IndexCount * sizeof(ushort), seg.IndexStart * sizeof(ushort));
-            }
+        fixed (ushort* indices = _indices) Rlgl.UpdateVertexBufferElements(_indexEbo, indices, indexEnd * sizeof(ushort), 0);
         Rlgl.DisableVertexArray();
     }
 

@@ -255,7 +255,7 @@ public sealed class Transform : Component
         // one resolves its parents first); so a second change before the next read need not walk them again
         if (_dirty) return;
         _dirty = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        foreach (var child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children)) child.MarkDirty();
     }
 
     // several threads may read placements at once while nothing moves them (the renderer gathers its frame in parts): each works
