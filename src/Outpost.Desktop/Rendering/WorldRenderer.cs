@@ -449,6 +449,38 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return n;
     }
 
+    /// <summary>The triangles of a round shape placed by <paramref name="model"/> that a frame keeps for an eye at <paramref name="eye"/>,
+    /// by their world corners: what <see cref="FrontTriangles"/> writes, read back.</summary>
+    internal static List<(Vector3 A, Vector3 B, Vector3 C)> KeptTriangles(PrimitiveMeshes.MeshData mesh, Matrix4x4 model, Vector3 eye)
+    {
+        const int F = PrimitiveMeshes.FloatsPerVertex;
+        int count = mesh.Vertices.Length / F;
+        var positions = new Vector3[count];
+        var normals = new Vector3[count];
+        var uvs = new Vector2[count];
+        for (int v = 0; v < count; v++)
+        {
+            positions[v] = new Vector3(mesh.Vertices[v * F], mesh.Vertices[v * F + 1], mesh.Vertices[v * F + 2]);
+            normals[v] = new Vector3(mesh.Vertices[v * F + 3], mesh.Vertices[v * F + 4], mesh.Vertices[v * F + 5]);
+        }
+        var written = new Vertex[count];
+        var indices = new ushort[mesh.Indices.Length];
+        Span<Vector3> world = stackalloc Vector3[MaxCulledVertices];
+        Span<ushort> remap = stackalloc ushort[MaxCulledVertices];
+        int n;
+        fixed (Vertex* dst = written)
+        fixed (Vector3* p = positions)
+        fixed (Vector3* nn = normals)
+        fixed (Vector2* uv = uvs)
+        fixed (ushort* tri = mesh.Indices)
+        fixed (ushort* into = indices)
+            n = FrontTriangles(new Basis(model, Vector4.One, false, Vector3.Zero, Vector3.One), dst, p, nn, uv, count, tri, mesh.Indices.Length, 0, into, eye,
+                Vector3.UnitY, world, remap, out _);
+        var kept = new List<(Vector3, Vector3, Vector3)>();
+        for (int k = 0; k < n; k += 3) kept.Add((written[indices[k]].Position, written[indices[k + 1]].Position, written[indices[k + 2]].Position));
+        return kept;
+    }
+
     /// <summary>Hands the GL the frame's vertices and the culled shapes' indices, each in one go up to the last one written.</summary>
     /// <remarks>PERF: one call each; a call per segment, to leave out the gaps between them, cost more than the bytes it saved.</remarks>
     private void UploadSegments()
