@@ -439,7 +439,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 if (remap[v] == ushort.MaxValue)
                 {
                     remap[v] = (ushort)next;
-                    tf.Write(dst + next, positions, normals, uvs, v, v + 1, lightDir);
+                    tf.Write(dst + next, world[v], positions[v], normals[v], uvs[v], lightDir);
                     next++;
                 }
                 into[n++] = (ushort)(first + remap[v]);
@@ -543,25 +543,27 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         public void Write(Vertex* dst, Vector3* positions, Vector3* normals, Vector2* uvs, int from, int to, Vector3 lightDir)
         {
-            for (int v = from; v < to; v++, dst++)
+            for (int v = from; v < to; v++, dst++) Write(dst, Point(positions[v]), positions[v], normals[v], uvs[v], lightDir);
+        }
+
+        /// <summary>Writes one vertex whose world position is worked out already.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        public void Write(Vertex* dst, Vector3 world, Vector3 position, Vector3 normal, Vector2 uv, Vector3 lightDir)
+        {
+            dst->Position = world;
+            dst->Uv = _tile.X > 0f ? TiledUv(position, normal) : uv;
+            if (_unlit)
             {
-                dst->Position = Point(positions[v]);
-                dst->Uv = _tile.X > 0f ? TiledUv(positions[v], normals[v]) : uvs[v];
-                if (_unlit)
-                {
-                    dst->Color = _color;
-                    continue;
-                }
-                var n = Normal(normals[v]);
-                float d = Vector3.Dot(n, lightDir);
-                // only lit sides need the length of their normal
-                float l = d > 0f ? d / MathF.Sqrt(n.LengthSquared()) : 0f;
-                dst->Color = new Vector4(_ambient + _lit * l, _color.W);
+                dst->Color = _color;
+                return;
             }
+            var n = Normal(normal);
+            float d = Vector3.Dot(n, lightDir);
+            // only lit sides need the length of their normal
+            float l = d > 0f ? d / MathF.Sqrt(n.LengthSquared()) : 0f;
+            dst->Color = new Vector4(_ambient + _lit * l, _color.W);
         }
     }
-
-
 
     private void DrawGroups(Matrix4x4 viewProj, bool blended)
     {
