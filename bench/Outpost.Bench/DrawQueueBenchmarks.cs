@@ -10,7 +10,10 @@ namespace Outpost.Bench;
 /// <summary>Cost of gathering a frame's primitives for drawing (culling, detail, sorting into runs): 100 soldiers in view, a block of
 /// them near, the rest down the street ("Block"), or the crowd measuring scene with its level ("Crowd").</summary>
 /// <remarks>"Collect" with the world holding still, so the world matrices are already worked out; "FrameThenCollect" less "Frame"
-/// is what gathering costs after the soldiers have moved, when it is the first to read their matrices.</remarks>
+/// is what gathering costs after the soldiers have moved, when it is the first to read their matrices. "CollectInParts" gathers the
+/// same frame shared out over the frame workers the window uses (three threads beside the caller): here, with the scene warm in the
+/// cache, waking the workers costs more than it shares out; in the window, where the software GL has pushed the scene out of the cache
+/// between frames, it gathers the crowd in about two thirds of the time.</remarks>
 [MemoryDiagnoser]
 public class DrawQueueBenchmarks
 {
@@ -18,6 +21,7 @@ public class DrawQueueBenchmarks
     public string Scene = "Block";
 
     private readonly DrawQueue _queue = new();
+    private readonly FrameWorkers _workers = new(3);
     private Matrix4x4 _viewProj;
 
     [GlobalSetup]
@@ -66,4 +70,14 @@ public class DrawQueueBenchmarks
         _queue.Collect(_viewProj, 360f / 0.57735f);
         return _queue.Count;
     }
+
+    [Benchmark]
+    public int CollectInParts()
+    {
+        _queue.Collect(_viewProj, 360f / 0.57735f, _workers);
+        return _queue.Count;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _workers.Dispose();
 }

@@ -4,7 +4,7 @@ namespace Outpost.Desktop.Rendering;
 
 /// <summary>A few threads of its own that run one job in parts alongside the caller, which runs part 0 and waits for the rest.</summary>
 /// <remarks>PERF: between frames the software GL's raster threads are idle, so work the frame prepares on the main thread can be
-/// shared out. Nothing is allocated per run (no tasks, no closures), and a job must not touch the engine's state: it runs on
+/// shared out. Nothing is allocated per run (no tasks, no closures), and a job may read the scene but must change none of the engine's state: it runs on
 /// threads where no engine is current.</remarks>
 internal sealed class FrameWorkers : IDisposable
 {

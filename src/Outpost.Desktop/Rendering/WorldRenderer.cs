@@ -33,8 +33,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
 
     /// <summary>One shape's vertices and an index buffer holding its triangles for <see cref="Copies"/> copies side by side.</summary>
-    /// <remarks>A box is kept as six separate faces (<see cref="Faces"/>): one copy is one face, so faces turned away are never sent.</remarks>
-    private sealed class GpuMesh(uint vao, uint ebo, int indexCount, int vertexCount, int copies, Vector3[] positions, Vector3[] normals, Vector2[] uvs, bool faces)
+    /// <remarks>A box is kept as six separate faces (<see cref="Faces"/>): one copy is one face, so faces turned away are never sent.
+    /// A round shape's triangles turned away are left out of the frame's own index list (<see cref="Culled"/>).</remarks>
+    private sealed class GpuMesh(uint vao, uint ebo, int indexCount, int vertexCount, int copies, Vector3[] positions, Vector3[] normals, Vector2[] uvs, bool faces,
+        ushort[] triangles, bool culled)
     {
         public readonly uint Vao = vao, Ebo = ebo;
         /// <summary>Indices and vertices of one copy: the whole shape, or one face of a box.</summary>
@@ -43,6 +45,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         public readonly Vector3[] Positions = positions, Normals = normals;
         public readonly Vector2[] Uvs = uvs;
         public readonly bool Faces = faces;
+        /// <summary>One copy's triangles, wound so that the cross product of their edges points out.</summary>
+        public readonly ushort[] Triangles = triangles;
+        public readonly bool Culled = culled;
         public int MaxVertices => Positions.Length;
     }
 
@@ -103,6 +108,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         EnsureVertexCapacity(_vertices.Length);
+        _culledVao = Rlgl.LoadVertexArray();
+        EnsureIndexCapacity(_indices.Length);
         for (int s = 0; s < ShapeCount; s++)
         {
             var shape = (PrimitiveType)s;
@@ -110,8 +117,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 int kind = s * Lods + lod;
                 bool round = PrimitiveMeshes.IsRound(shape);
-                _meshes[kind] = lod == 0 || round ? Upload(PrimitiveMeshes.Build(shape, lod), shape == PrimitiveType.Cube) : _meshes[s * Lods];
-                _plainMeshes[kind] = round ? Upload(PrimitiveMeshes.Build(shape, lod, plain: true), false) : _meshes[kind];
+                _meshes[kind] = lod == 0 || round ? Upload(PrimitiveMeshes.Build(shape, lod), shape == PrimitiveType.Cube, round) : _meshes[s * Lods];
+                _plainMeshes[kind] = round ? Upload(PrimitiveMeshes.Build(shape, lod, plain: true), false, true) : _meshes[kind];
             }
         }
     }
@@ -125,7 +132,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     // PERF: the software GL pays a fixed cost per instance of an instanced draw, larger than a small shape's own vertices;
     // so shapes are expanded to world-space vertices here and drawn as plain indexed triangles, many copies per draw
-    private GpuMesh Upload(PrimitiveMeshes.MeshData data, bool faces)
+    private GpuMesh Upload(PrimitiveMeshes.MeshData data, bool faces, bool culled = false)
     {
         const int F = PrimitiveMeshes.FloatsPerVertex;
         int count = data.Vertices.Length / F;
@@ -167,7 +174,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
         fixed (ushort* i = indices) ebo = Rlgl.LoadVertexBufferElement(i, indices.Length * sizeof(ushort), false);
         for (uint a = 0; a < 3; a++) Rlgl.EnableVertexAttribute(a);
         Rlgl.DisableVertexArray();
-        return new GpuMesh(vao, ebo, pattern.Length, vertexCount, copies, positions, normals, uvs, faces);
+        return new GpuMesh(vao, ebo, pattern.Length, vertexCount, copies, positions, normals, uvs, faces, pattern, culled);
+    }
+
+    private void EnsureIndexCapacity(int count)
+    {
+        if (count <= _indexCapacity) return;
+        int cap = Math.Max(count, _indexCapacity * 2);
+        // the element buffer belongs to the array that draws the culled shapes
+        Rlgl.EnableVertexArray(_culledVao);
+        if (_indexEbo != 0) Rlgl.UnloadVertexBuffer(_indexEbo);
+        _indexEbo = Rlgl.LoadVertexBufferElement(null, cap * sizeof(ushort), true);
+        for (uint a = 0; a < 3; a++) Rlgl.EnableVertexAttribute(a);
+        Rlgl.DisableVertexArray();
+        _indexCapacity = cap;
     }
 
     private GpuMesh MeshOf(in Group g) => (g.Texture is null ? _plainMeshes : _meshes)[g.Kind];
@@ -216,7 +236,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _viewProj = view * Projection(_tanHalf, _aspect, _near, far);
 
         FindLights();
-        _queue.Collect(_viewProj, _vh * 0.5f / _tanHalf, layers);
+        _queue.Collect(_viewProj, _vh * 0.5f / _tanHalf, _workers, layers);
         Expand(_camPos);
         _preparedCamera = camera;
         _preparedWidth = targetWidth;
@@ -345,8 +365,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         if (_spot is null ? !_warmedPlain : !_warmedSpot) WarmUpFlash();
         EnsureVertexCapacity(_vertexCount);
-        if (_vertexCount > 0)
-            fixed (Vertex* p = _vertices) Rlgl.UpdateVertexBuffer(_vertexVbo, p, _vertexCount * Stride, 0);
+        UploadSegments();
         LastDrawCalls = 0;
         DrawGroups(viewProj, blended: false);
         // the sky fills what the opaque world left; see-through things then blend over both
@@ -409,6 +428,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         public int Group, First, Count;
         public int VertexStart, VertexCount;
+        /// <summary>Where a culled shape's segment keeps its triangles in the frame's index list, and how many indices it wrote.</summary>
+        public int IndexStart, IndexCount;
     }
 
     /// <summary>Primitives in one segment: small enough to share the work out evenly, large enough to keep draws few.</summary>
@@ -423,9 +444,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly Action<int> _expandPart;
     private Vector3 _lightDir, _lightColor, _ambient;
 
+    // the frame's index list for the round shapes, their triangles turned away left out; reused frame to frame
+    private ushort[] _indices = new ushort[196608];
+    private uint _culledVao, _indexEbo;
+    private int _indexCapacity;
+
+    /// <summary>A triangle is left out only when the eye is behind its plane by more than this (the squared cosine of the angle past
+    /// edge-on): nearly edge-on ones are left for the GL to decide, so what shows is exactly what its own culling lets through.</summary>
+    private const float CullMargin = 1e-4f;
+
     /// <summary>Writes every collected primitive's vertices in world space, lit by the sun, in group order.</summary>
-    /// <remarks>Each segment has room for all its primitives' vertices; a box's faces turned away leave a gap at its end, which
-    /// is uploaded but never drawn. So the segments are independent and are written in parts on the frame workers.</remarks>
+    /// <remarks>Each segment has room for all its primitives' vertices; a box's faces and a round shape's triangles turned away leave a gap
+    /// at its end, which is never drawn. So the segments are independent and are written in parts on the frame workers.</remarks>
     private void Expand(Vector3 eye)
     {
         _eye = eye;
@@ -435,21 +465,26 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _ambient = V3(RenderSettings.ambientLight);
 
         _segmentCount = 0;
-        int total = 0;
+        int total = 0, indexTotal = 0;
         for (int gi = 0; gi < _queue.GroupCount; gi++)
         {
             var g = _queue.Groups[gi];
-            int vc = MeshOf(g).MaxVertices;
-            for (int first = 0; first < g.Count; first += SegmentSize)
+            var mesh = MeshOf(g);
+            int vc = mesh.MaxVertices;
+            // a culled shape's segment is drawn in one go, so its indices are counted from its own first vertex
+            int size = mesh.Culled ? Math.Min(SegmentSize, mesh.Copies) : SegmentSize;
+            for (int first = 0; first < g.Count; first += size)
             {
                 if (_segmentCount == _segments.Length) Array.Resize(ref _segments, _segmentCount * 2);
-                int count = Math.Min(SegmentSize, g.Count - first);
-                _segments[_segmentCount++] = new Segment { Group = gi, First = g.Start + first, Count = count, VertexStart = total };
+                int count = Math.Min(size, g.Count - first);
+                _segments[_segmentCount++] = new Segment { Group = gi, First = g.Start + first, Count = count, VertexStart = total, IndexStart = indexTotal };
                 total += count * vc;
+                if (mesh.Culled) indexTotal += count * mesh.IndexCount;
             }
         }
         // room to spare, so a crowd that grows a little does not make a steady frame allocate
         if (_vertices.Length < total) Array.Resize(ref _vertices, Math.Max(total + total / 2, _vertices.Length * 2));
+        if (_indices.Length < indexTotal) Array.Resize(ref _indices, Math.Max(indexTotal + indexTotal / 2, _indices.Length * 2));
         _expandParts = total > ShareAbove ? _workers.Parts : 1;
         if (_expandParts > 1) _workers.Run(_expandPart);
         else ExpandPart(0);
@@ -461,20 +496,32 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         var eye = _eye;
         var lightDir = _lightDir;
+        Span<Vector3> world = stackalloc Vector3[MaxCulledVertices];
+        Span<ushort> remap = stackalloc ushort[MaxCulledVertices];
+        fixed (ushort* indexBase = _indices)
         fixed (Vertex* dstBase = _vertices)
             for (int si = part; si < _segmentCount; si += _expandParts)
             {
                 ref var seg = ref _segments[si];
                 var mesh = MeshOf(_queue.Groups[seg.Group]);
                 int vc = mesh.MaxVertices;
-                int at = seg.VertexStart;
+                int at = seg.VertexStart, written = 0;
+                if (mesh.Culled && vc > world.Length) throw new InvalidOperationException("a round shape has more vertices than the culling keeps room for");
                 fixed (Vector3* positions = mesh.Positions)
                 fixed (Vector3* normals = mesh.Normals)
                 fixed (Vector2* uvs = mesh.Uvs)
+                fixed (ushort* triangles = mesh.Triangles)
                     for (int k = seg.First; k < seg.First + seg.Count; k++)
                     {
                         ref readonly var inst = ref _queue.Staging[k];
                         var tf = new Basis(inst.Model, inst.Color, inst.Flags.X > 0.5f, _ambient, _lightColor, inst.Flags.Y);
+                        if (mesh.Culled)
+                        {
+                            written += FrontTriangles(tf, dstBase + at, positions, normals, uvs, vc, triangles, mesh.IndexCount, (ushort)(at - seg.VertexStart),
+                                indexBase + seg.IndexStart + written, eye, lightDir, world, remap, out int used);
+                            at += used;
+                            continue;
+                        }
                         if (!mesh.Faces)
                         {
                             tf.Write(dstBase + at, positions, normals, uvs, 0, vc, lightDir);
@@ -493,7 +540,105 @@ internal sealed unsafe class WorldRenderer : IDisposable
                         }
                     }
                 seg.VertexCount = at - seg.VertexStart;
+                seg.IndexCount = written;
             }
+    }
+
+    /// <summary>Most vertices of one round shape whose triangles are culled here.</summary>
+    private const int MaxCulledVertices = 512;
+
+    /// <summary>Writes one primitive's triangles that may face the eye and only the vertices they use, counted from
+    /// <paramref name="first"/>; returns the indices written and gives the vertices written.</summary>
+    /// <remarks>The test is the GL's own winding test done in world space before projection; a mirrored shape turns its faces inside out
+    /// and keeps all its triangles for the GL to cull as before.</remarks>
+    private static int FrontTriangles(in Basis tf, Vertex* dst, Vector3* positions, Vector3* normals, Vector2* uvs, int vertexCount, ushort* triangles,
+        int count, ushort first, ushort* into, Vector3 eye, Vector3 lightDir, Span<Vector3> world, Span<ushort> remap, out int used)
+    {
+        bool mirrored = Vector3.Dot(tf.R1, Vector3.Cross(tf.R2, tf.R3)) < 0f;
+        for (int v = 0; v < vertexCount; v++)
+        {
+            world[v] = tf.Point(positions[v]);
+            remap[v] = ushort.MaxValue;
+        }
+        int n = 0, next = 0;
+        for (int i = 0; i < count; i += 3)
+        {
+            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
+            if (!mirrored)
+            {
+                var p0 = world[a];
+                var normal = Vector3.Cross(world[b] - p0, world[c] - p0);
+                var toEye = eye - p0;
+                float d = Vector3.Dot(toEye, normal);
+                if (d < 0f && d * d > CullMargin * toEye.LengthSquared() * normal.LengthSquared()) continue;
+            }
+            for (int corner = i; corner < i + 3; corner++)
+            {
+                // a vertex is written when a triangle first uses it
+                int v = triangles[corner];
+                if (remap[v] == ushort.MaxValue)
+                {
+                    remap[v] = (ushort)next;
+                    tf.Write(dst + next, world[v], positions[v], normals[v], uvs[v], lightDir);
+                    next++;
+                }
+                into[n++] = (ushort)(first + remap[v]);
+            }
+        }
+        used = next;
+        return n;
+    }
+
+    /// <summary>The triangles of a round shape placed by <paramref name="model"/> that a frame keeps for an eye at <paramref name="eye"/>,
+    /// by their world corners: what <see cref="FrontTriangles"/> writes, read back.</summary>
+    internal static List<(Vector3 A, Vector3 B, Vector3 C)> KeptTriangles(PrimitiveMeshes.MeshData mesh, Matrix4x4 model, Vector3 eye)
+    {
+        const int F = PrimitiveMeshes.FloatsPerVertex;
+        int count = mesh.Vertices.Length / F;
+        var positions = new Vector3[count];
+        var normals = new Vector3[count];
+        var uvs = new Vector2[count];
+        for (int v = 0; v < count; v++)
+        {
+            positions[v] = new Vector3(mesh.Vertices[v * F], mesh.Vertices[v * F + 1], mesh.Vertices[v * F + 2]);
+            normals[v] = new Vector3(mesh.Vertices[v * F + 3], mesh.Vertices[v * F + 4], mesh.Vertices[v * F + 5]);
+        }
+        var written = new Vertex[count];
+        var indices = new ushort[mesh.Indices.Length];
+        Span<Vector3> world = stackalloc Vector3[MaxCulledVertices];
+        Span<ushort> remap = stackalloc ushort[MaxCulledVertices];
+        int n;
+        fixed (Vertex* dst = written)
+        fixed (Vector3* p = positions)
+        fixed (Vector3* nn = normals)
+        fixed (Vector2* uv = uvs)
+        fixed (ushort* tri = mesh.Indices)
+        fixed (ushort* into = indices)
+            n = FrontTriangles(new Basis(model, Vector4.One, false, Vector3.Zero, Vector3.One), dst, p, nn, uv, count, tri, mesh.Indices.Length, 0, into, eye,
+                Vector3.UnitY, world, remap, out _);
+        var kept = new List<(Vector3, Vector3, Vector3)>();
+        for (int k = 0; k < n; k += 3) kept.Add((written[indices[k]].Position, written[indices[k + 1]].Position, written[indices[k + 2]].Position));
+        return kept;
+    }
+
+    /// <summary>Hands the GL the frame's vertices and the culled shapes' indices, each in one go up to the last one written.</summary>
+    /// <remarks>PERF: one call each; a call per segment, to leave out the gaps between them, cost more than the bytes it saved.</remarks>
+    private void UploadSegments()
+    {
+        int vertexEnd = 0, indexEnd = 0;
+        for (int si = 0; si < _segmentCount; si++)
+        {
+            ref readonly var seg = ref _segments[si];
+            if (seg.VertexCount > 0) vertexEnd = seg.VertexStart + seg.VertexCount;
+            if (seg.IndexCount > 0) indexEnd = seg.IndexStart + seg.IndexCount;
+        }
+        if (vertexEnd > 0)
+            fixed (Vertex* vertices = _vertices) Rlgl.UpdateVertexBuffer(_vertexVbo, vertices, vertexEnd * Stride, 0);
+        if (indexEnd == 0) return;
+        EnsureIndexCapacity(indexEnd);
+        Rlgl.EnableVertexArray(_culledVao);
+        fixed (ushort* indices = _indices) Rlgl.UpdateVertexBufferElements(_indexEbo, indices, indexEnd * sizeof(ushort), 0);
+        Rlgl.DisableVertexArray();
     }
 
     /// <summary>One primitive's placement and colour, for writing its vertices.</summary>
@@ -538,25 +683,27 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         public void Write(Vertex* dst, Vector3* positions, Vector3* normals, Vector2* uvs, int from, int to, Vector3 lightDir)
         {
-            for (int v = from; v < to; v++, dst++)
+            for (int v = from; v < to; v++, dst++) Write(dst, Point(positions[v]), positions[v], normals[v], uvs[v], lightDir);
+        }
+
+        /// <summary>Writes one vertex whose world position is worked out already.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        public void Write(Vertex* dst, Vector3 world, Vector3 position, Vector3 normal, Vector2 uv, Vector3 lightDir)
+        {
+            dst->Position = world;
+            dst->Uv = _tile.X > 0f ? TiledUv(position, normal) : uv;
+            if (_unlit)
             {
-                dst->Position = Point(positions[v]);
-                dst->Uv = _tile.X > 0f ? TiledUv(positions[v], normals[v]) : uvs[v];
-                if (_unlit)
-                {
-                    dst->Color = _color;
-                    continue;
-                }
-                var n = Normal(normals[v]);
-                float d = Vector3.Dot(n, lightDir);
-                // only lit sides need the length of their normal
-                float l = d > 0f ? d / MathF.Sqrt(n.LengthSquared()) : 0f;
-                dst->Color = new Vector4(_ambient + _lit * l, _color.W);
+                dst->Color = _color;
+                return;
             }
+            var n = Normal(normal);
+            float d = Vector3.Dot(n, lightDir);
+            // only lit sides need the length of their normal
+            float l = d > 0f ? d / MathF.Sqrt(n.LengthSquared()) : 0f;
+            dst->Color = new Vector4(_ambient + _lit * l, _color.W);
         }
     }
-
-
 
     private void DrawGroups(Matrix4x4 viewProj, bool blended)
     {
@@ -605,20 +752,35 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 }
                 Rlgl.ActiveTextureSlot(0);
                 Rlgl.EnableTexture(g.Texture is null ? Rlgl.GetTextureIdDefault() : _textures.Get(g.Texture).Id);
-                Rlgl.EnableVertexArray(mesh.Vao);
+                Rlgl.EnableVertexArray(mesh.Culled ? _culledVao : mesh.Vao);
                 Rlgl.EnableVertexBuffer(_vertexVbo);
             }
 
-            int segmentCopies = seg.VertexCount / mesh.VertexCount;
-            for (int done = 0; done < segmentCopies; done += mesh.Copies)
+            if (mesh.Culled)
             {
-                int copies = Math.Min(mesh.Copies, segmentCopies - done);
-                int baseOffset = (seg.VertexStart + done * mesh.VertexCount) * Stride;
-                Rlgl.SetVertexAttribute(0, 3, GlFloat, false, Stride, baseOffset);
-                Rlgl.SetVertexAttribute(1, 4, GlFloat, false, Stride, baseOffset + 12);
-                Rlgl.SetVertexAttribute(2, 2, GlFloat, false, Stride, baseOffset + 28);
-                Rlgl.DrawVertexArrayElements(0, copies * mesh.IndexCount, null);
-                LastDrawCalls++;
+                if (seg.IndexCount > 0)
+                {
+                    int baseOffset = seg.VertexStart * Stride;
+                    Rlgl.SetVertexAttribute(0, 3, GlFloat, false, Stride, baseOffset);
+                    Rlgl.SetVertexAttribute(1, 4, GlFloat, false, Stride, baseOffset + 12);
+                    Rlgl.SetVertexAttribute(2, 2, GlFloat, false, Stride, baseOffset + 28);
+                    Rlgl.DrawVertexArrayElements(seg.IndexStart, seg.IndexCount, null);
+                    LastDrawCalls++;
+                }
+            }
+            else
+            {
+                int segmentCopies = seg.VertexCount / mesh.VertexCount;
+                for (int done = 0; done < segmentCopies; done += mesh.Copies)
+                {
+                    int copies = Math.Min(mesh.Copies, segmentCopies - done);
+                    int baseOffset = (seg.VertexStart + done * mesh.VertexCount) * Stride;
+                    Rlgl.SetVertexAttribute(0, 3, GlFloat, false, Stride, baseOffset);
+                    Rlgl.SetVertexAttribute(1, 4, GlFloat, false, Stride, baseOffset + 12);
+                    Rlgl.SetVertexAttribute(2, 2, GlFloat, false, Stride, baseOffset + 28);
+                    Rlgl.DrawVertexArrayElements(0, copies * mesh.IndexCount, null);
+                    LastDrawCalls++;
+                }
             }
             // PERF: the software GL rasterises only when flushed, so without this its raster threads idle while this thread
             // transforms the rest; handing over the opaque world band by band lets both run at once. A hand-over per batch cost
@@ -733,6 +895,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.UnloadVertexBuffer(m.Ebo);
         }
         if (_vertexVbo != 0) Rlgl.UnloadVertexBuffer(_vertexVbo);
+        if (_indexEbo != 0) Rlgl.UnloadVertexBuffer(_indexEbo);
+        if (_culledVao != 0) Rlgl.UnloadVertexArray(_culledVao);
         _skyPass.Dispose();
         _backdrop.Dispose();
         _workers.Dispose();

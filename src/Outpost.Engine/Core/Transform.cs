@@ -80,6 +80,15 @@ public sealed class Transform : Component
 
     public Vector3 lossyScale { get { Resolve(); return _lossyScale; } }
 
+    /// <summary>The world position, rotation and scale at once, with one check that they are up to date.</summary>
+    public void GetWorldPlacement(out Vector3 worldPosition, out Quaternion worldRotation, out Vector3 worldScale)
+    {
+        Resolve();
+        worldPosition = _position;
+        worldRotation = _rotation;
+        worldScale = _lossyScale;
+    }
+
     public Vector3 forward
     {
         get => Vector3.Transform(Vector3.UnitZ, rotation);
@@ -246,12 +255,14 @@ public sealed class Transform : Component
         // one resolves its parents first); so a second change before the next read need not walk them again
         if (_dirty) return;
         _dirty = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        foreach (var child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children)) child.MarkDirty();
     }
 
+    // several threads may read placements at once while nothing moves them (the renderer gathers its frame in parts): each works
+    // out the same values from the same inputs, and the flag is cleared only after they are written
     private void Resolve()
     {
-        if (!_dirty) return;
+        if (!Volatile.Read(ref _dirty)) return;
         if (_parent is null)
         {
             _position = _localPosition;
@@ -265,7 +276,7 @@ public sealed class Transform : Component
             _position = _parent._position + Vector3.Transform(_localPosition * _parent._lossyScale, _parent._rotation);
             _lossyScale = _parent._lossyScale * _localScale;
         }
-        _dirty = false;
+        Volatile.Write(ref _dirty, false);
     }
 
     internal void CopyLocalFrom(Transform other)

@@ -69,8 +69,11 @@ public abstract class Collider : Component
     /// <summary>Brings the world shape up to date; true when it changed.</summary>
     internal bool Sync()
     {
-        var t = transform;
-        if (ReferenceEquals(t, _syncTransform) && t.Version == _syncVersion && center == _syncCenter && !ShapeChanged()) return false;
+        // PERF: read every frame for every collider; an object keeps its transform for life, so the one kept at the last sync is its
+        // own and the object need not be reached (Instantiate points a copy's kept transform at the copy's own)
+        var t = _syncTransform;
+        if (t is not null && t.Version == _syncVersion && center == _syncCenter && !ShapeChanged()) return false;
+        t = transform;
         _syncTransform = t;
         _syncVersion = t.Version;
         _syncCenter = center;

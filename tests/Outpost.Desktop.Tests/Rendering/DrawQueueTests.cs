@@ -103,6 +103,51 @@ public sealed class DrawQueueTests
         }
     }
 
+    public static TheoryData<string, int, int, float, float, int> SharedScenes() => new()
+    {
+        // name, primitives, pictures, share pictured, share see-through, worker threads
+        { "a crowd on one worker", 3000, 4, 0.3f, 0.1f, 1 },
+        { "many pictures on three", 2000, 9, 1f, 0f, 3 },
+        { "a bigger crowd on two", 5000, 3, 0.5f, 0.3f, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SharedScenes))]
+    public void Gathering_in_parts_queues_the_same_frame_as_gathering_alone(string name, int count, int pictures, float pictured, float seeThrough, int threads)
+    {
+        EngineLoop.Reset();
+        var placed = Build(count, pictures, pictured, seeThrough, seed: count + threads);
+        // chains of parts, so the parts resolve placements that share parents
+        for (int i = 1; i < placed.Count; i++)
+            if (i % 3 != 0) placed[i].Renderer.transform.SetParent(placed[i - 1].Renderer.transform, true);
+        var viewProj = WorldRenderer.Projection(TanHalf, Aspect, 0.1f, 500f);
+        var alone = new DrawQueue();
+        alone.Collect(viewProj, 1000f);
+        using var workers = new FrameWorkers(threads);
+        var shared = new DrawQueue();
+        for (int frame = 0; frame < 2; frame++)
+        {
+            // every chain moved (by nothing), so its placements are worked out again, now on several threads at once
+            foreach (var p in placed)
+                if (p.Renderer.transform.parent is null) p.Renderer.transform.localPosition = p.Renderer.transform.localPosition;
+            shared.Collect(viewProj, 1000f, workers);
+
+            Assert.Equal(alone.Count, shared.Count);
+            Assert.Equal(alone.GroupCount, shared.GroupCount);
+            for (int g = 0; g < alone.GroupCount; g++)
+            {
+                var (a, b) = (alone.Groups[g], shared.Groups[g]);
+                Assert.True(a.Kind == b.Kind && a.Band == b.Band && a.Start == b.Start && a.Count == b.Count && a.Blended == b.Blended, $"{name}: run {g} differs");
+                Assert.Same(a.Texture, b.Texture);
+            }
+            for (int k = 0; k < alone.Count; k++)
+            {
+                var (a, b) = (alone.Staging[k], shared.Staging[k]);
+                Assert.True(a.Model == b.Model && a.Color == b.Color && a.Flags == b.Flags, $"{name}: primitive {k} differs");
+            }
+        }
+    }
+
     [Fact]
     public void Sorting_into_bands_allocates_nothing()
     {

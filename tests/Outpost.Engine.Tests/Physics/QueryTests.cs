@@ -33,6 +33,26 @@ public class QueryTests : EngineTest
         }
     }
 
+    // a copy carries its original's remembered shape and transform; it must be seen where it is, also once it moves
+    [Fact]
+    public void A_copy_of_a_settled_collider_is_found_at_its_own_place()
+    {
+        var original = Box(new Vector3(0, 1, 0), Vector3.One, name: "original");
+        for (int i = 0; i < 40; i++) EngineLoop.RunFrame(1f / 60f);
+        var copy = EngineObject.Instantiate(original.gameObject, new Vector3(5, 1, 0), Quaternion.Identity);
+        foreach (var at in new[] { 5f, -5f })
+        {
+            copy.transform.position = new Vector3(at, 1, 0);
+            EngineLoop.RunFrame(1f / 60f);
+            foreach (var (x, name) in new[] { (0f, "original"), (at, "original(Clone)") })
+            {
+                Assert.True(Physics.Raycast(new Vector3(x, 1, -10), Vector3.UnitZ, out var hit, 100f), $"nothing at {x}");
+                Assert.Equal(name, hit.collider.gameObject.name);
+                Assert.Equal(-0.5f, hit.point.Z, 3);
+            }
+        }
+    }
+
     [Fact]
     public void SphereCast_returns_the_nearest_of_several_and_skips_what_it_starts_in()
     {
