@@ -378,46 +378,73 @@ internal sealed class NavGrid
     }
 
     /// <summary>Works out every open cell's jumps, each within its layer: straight runs first, then the diagonals that use them.</summary>
+    /// <remarks>
+    /// PERF: a cell's run toward a direction is its next cell's run one step longer, so each direction is one sweep that
+    /// meets the next cell first (from the far side), instead of a walk from every cell (a wide open arena took 0.3 s).
+    /// </remarks>
     private void BuildJumps()
     {
-        int w = width, n = Count;
         Array.Clear(jumps);
-        for (int i = 0; i < n; i++)
+        for (int layer = 0; layer < layers; layer++)
         {
-            if (!open[i]) continue;
-            int x0 = XOf(i), z0 = ZOf(i), layer = LayerOf(i), r = region[i];
-            for (int d = 0; d < 4; d++)
+            for (int d = 0; d < 4; d++) StraightJumps(layer, d);
+            for (int d = 4; d < 8; d++) DiagonalJumps(layer, d);
+        }
+    }
+
+    /// <summary>The runs toward cardinal direction <paramref name="d"/> in one layer, the cells nearest that side first.</summary>
+    private void StraightJumps(int layer, int d)
+    {
+        int dx = Dx[d], dz = Dz[d];
+        for (int zi = 0; zi < depth; zi++)
+        {
+            int z = dz > 0 ? depth - 1 - zi : zi;
+            for (int xi = 0; xi < width; xi++)
             {
-                int dx = Dx[d], dz = Dz[d];
-                int x = x0, z = z0, steps = 0;
-                while (true)
+                int x = dx > 0 ? width - 1 - xi : xi;
+                int i = Index(x, z, layer);
+                if (!open[i]) continue;
+                int r = region[i];
+                short run;
+                if (!OpenIn(x + dx, z + dz, layer, r)) run = 0;
+                else if (IsJumpPoint(x + dx, z + dz, layer, d, r)) run = 1;
+                else
                 {
-                    if (!OpenIn(x + dx, z + dz, layer, r)) { jumps[i * 8 + d] = (short)-steps; break; }
-                    x += dx;
-                    z += dz;
-                    steps++;
-                    if (IsJumpPoint(x, z, layer, d, r)) { jumps[i * 8 + d] = (short)steps; break; }
+                    // the next cell is open in the same region, so its run was made by this sweep
+                    short next = jumps[Index(x + dx, z + dz, layer) * 8 + d];
+                    run = (short)(next > 0 ? next + 1 : next - 1);
                 }
+                jumps[i * 8 + d] = run;
             }
         }
-        for (int i = 0; i < n; i++)
+    }
+
+    /// <summary>The runs toward diagonal <paramref name="d"/> in one layer, once every straight run is known; the row nearest that side first.</summary>
+    private void DiagonalJumps(int layer, int d)
+    {
+        int dx = Dx[d], dz = Dz[d];
+        int sx = dx > 0 ? 0 : 2, sz = dz > 0 ? 1 : 3;   // the straight parts of the diagonal
+        for (int zi = 0; zi < depth; zi++)
         {
-            if (!open[i]) continue;
-            int x0 = XOf(i), z0 = ZOf(i), layer = LayerOf(i), r = region[i];
-            for (int d = 4; d < 8; d++)
+            int z = dz > 0 ? depth - 1 - zi : zi;
+            for (int x = 0; x < width; x++)
             {
-                int dx = Dx[d], dz = Dz[d];
-                int sx = dx > 0 ? 0 : 2, sz = dz > 0 ? 1 : 3;   // the straight parts of the diagonal
-                int x = x0, z = z0, steps = 0;
-                while (true)
+                int i = Index(x, z, layer);
+                if (!open[i]) continue;
+                int r = region[i];
+                short run;
+                if (!OpenIn(x + dx, z, layer, r) || !OpenIn(x, z + dz, layer, r) || !OpenIn(x + dx, z + dz, layer, r)) run = 0;
+                else
                 {
-                    if (!OpenIn(x + dx, z, layer, r) || !OpenIn(x, z + dz, layer, r) || !OpenIn(x + dx, z + dz, layer, r)) { jumps[i * 8 + d] = (short)-steps; break; }
-                    x += dx;
-                    z += dz;
-                    steps++;
-                    int c = Index(x, z, layer);
-                    if (jumps[c * 8 + sx] > 0 || jumps[c * 8 + sz] > 0) { jumps[i * 8 + d] = (short)steps; break; }
+                    int c = Index(x + dx, z + dz, layer);
+                    if (jumps[c * 8 + sx] > 0 || jumps[c * 8 + sz] > 0) run = 1;
+                    else
+                    {
+                        short next = jumps[c * 8 + d];
+                        run = (short)(next > 0 ? next + 1 : next - 1);
+                    }
                 }
+                jumps[i * 8 + d] = run;
             }
         }
     }
