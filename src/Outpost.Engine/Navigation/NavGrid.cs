@@ -153,37 +153,44 @@ internal sealed class NavGrid
         float cosSlope = MathF.Cos(maxSlope * Mathf.Deg2Rad);
         var included = new HashSet<Collider>(obstacles, ReferenceEqualityComparer.Instance);
         var world = PhysicsWorld.Current;
-        var candidates = new List<Collider>();
-        var block = new List<Collider>();
-        var surfaces = new List<float>();
         // the floors of every column first: how many layers the grid needs is known only at the end
-        // PERF: most columns have one floor at most; the few above it wait in a short list
+        // PERF: most columns have one floor at most; the few above it wait in a short list per block
         int plane = width * depth;
         var ground = new float[plane];
         var counts = new byte[plane];
-        var above = new List<(int cell, float y)>();
-        Span<float> found = stackalloc float[MaxLayers];
         const int B = 8;
         float top = maxY + 0.5f;
-        for (int bz = 0; bz < depth; bz += B)
-            for (int bx = 0; bx < width; bx += B)
-            {
-                // one index query per block of cells, then the exact tests per cell
-                var lo = new Vector3(origin.X + bx * cellSize - agentRadius - 0.1f, origin.Y - 1f, origin.Z + bz * cellSize - agentRadius - 0.1f);
-                var hi = new Vector3(origin.X + Math.Min(bx + B, width) * cellSize + agentRadius + 0.1f, top + 1f, origin.Z + Math.Min(bz + B, depth) * cellSize + agentRadius + 0.1f);
-                block.Clear();
-                world.Index.QueryBounds(Bounds.FromMinMax(lo, hi), block);
-                block.RemoveAll(c => !included.Contains(c));
-                for (int z = bz; z < Math.Min(bz + B, depth); z++)
-                    for (int x = bx; x < Math.Min(bx + B, width); x++)
-                    {
-                        int col = z * width + x;
-                        byte n = FloorsOf(frame, x, z, block, candidates, surfaces, agentRadius, agentHeight, cosSlope, top, found);
-                        counts[col] = n;
-                        if (n > 0) ground[col] = found[0];
-                        for (int k = 1; k < n; k++) above.Add((k * plane + col, found[k]));
-                    }
-            }
+        int blocksX = (width + B - 1) / B, blocksZ = (depth + B - 1) / B;
+        // one index query per block of cells, on this thread (the index tidies itself as it is asked) ...
+        var blocks = new Collider[blocksX * blocksZ][];
+        var block = new List<Collider>();
+        for (int b = 0; b < blocks.Length; b++)
+        {
+            int bx = b % blocksX * B, bz = b / blocksX * B;
+            var lo = new Vector3(origin.X + bx * cellSize - agentRadius - 0.1f, origin.Y - 1f, origin.Z + bz * cellSize - agentRadius - 0.1f);
+            var hi = new Vector3(origin.X + Math.Min(bx + B, width) * cellSize + agentRadius + 0.1f, top + 1f, origin.Z + Math.Min(bz + B, depth) * cellSize + agentRadius + 0.1f);
+            block.Clear();
+            world.Index.QueryBounds(Bounds.FromMinMax(lo, hi), block);
+            block.RemoveAll(c => !included.Contains(c));
+            blocks[b] = block.ToArray();
+        }
+        // ... then the exact tests per cell, blocks in parallel: they only read the colliders' shapes, and each writes its own columns
+        // PERF: a large arena's columns took most of a bake on one thread
+        var above = new List<(int cell, float y)>[blocks.Length];
+        Parallel.For(0, blocks.Length, () => (near: new List<Collider>(), surfaces: new List<float>(), found: new float[MaxLayers]), (b, _, scratch) =>
+        {
+            int bx = b % blocksX * B, bz = b / blocksX * B;
+            for (int z = bz; z < Math.Min(bz + B, depth); z++)
+                for (int x = bx; x < Math.Min(bx + B, width); x++)
+                {
+                    int col = z * width + x;
+                    byte n = FloorsOf(frame, x, z, blocks[b], scratch.near, scratch.surfaces, agentRadius, agentHeight, cosSlope, top, scratch.found);
+                    counts[col] = n;
+                    if (n > 0) ground[col] = scratch.found[0];
+                    for (int k = 1; k < n; k++) (above[b] ??= new()).Add((k * plane + col, scratch.found[k]));
+                }
+            return scratch;
+        }, static _ => { });
         int layers = 1;
         foreach (byte c in counts) layers = Math.Max(layers, c);
         var grid = new NavGrid(frame, layers);
@@ -194,10 +201,14 @@ internal sealed class NavGrid
             grid.walkable[i] = true;
             grid.height[i] = ground[i];
         }
-        foreach (var (cell, y) in above)
+        foreach (var list in above)
         {
-            grid.walkable[cell] = true;
-            grid.height[cell] = y;
+            if (list is null) continue;
+            foreach (var (cell, y) in list)
+            {
+                grid.walkable[cell] = true;
+                grid.height[cell] = y;
+            }
         }
         if (links is { Count: > 0 })
         {
@@ -220,7 +231,7 @@ internal sealed class NavGrid
     }
 
     /// <summary>The heights an agent can stand at in column (x, z), lowest first, into <paramref name="into"/>; returns how many.</summary>
-    private static byte FloorsOf(NavGridFrame frame, int x, int z, List<Collider> block, List<Collider> near, List<float> surfaces, float r, float h,
+    private static byte FloorsOf(NavGridFrame frame, int x, int z, Collider[] block, List<Collider> near, List<float> surfaces, float r, float h,
         float cosSlope, float top, Span<float> into)
     {
         var (_, _, cellSize, origin, maxY, climb) = frame;
@@ -269,40 +280,42 @@ internal sealed class NavGrid
 
     private void BuildEdges()
     {
-        // PERF: by coordinates, so that no step divides a cell number back into its column
-        Span<int> to = stackalloc int[4];
-        for (int layer = 0; layer < layers; layer++)
-            for (int z = 0; z < depth; z++)
-                for (int x = 0; x < width; x++)
+        // PERF: by coordinates, so that no step divides a cell number back into its column; rows in parallel, as each writes only its own cells
+        Parallel.For(0, layers * depth, row =>
+        {
+            int layer = row / depth, z = row % depth;
+            Span<int> to = stackalloc int[4];
+            for (int x = 0; x < width; x++)
+            {
+                int i = Index(x, z, layer);
+                byte mask = 0, across = 0;
+                if (walkable[i])
                 {
-                    int i = Index(x, z, layer);
-                    byte mask = 0, across = 0;
-                    if (walkable[i])
+                    float h = height[i];
+                    for (int d = 0; d < 4; d++)
                     {
-                        float h = height[i];
-                        for (int d = 0; d < 4; d++)
-                        {
-                            int j = to[d] = FloorNear(x + Dx[d], z + Dz[d], h, climb);
-                            if (j < 0) continue;
-                            mask |= (byte)(1 << d);
-                            if (j - i != Dz[d] * width + Dx[d]) across |= (byte)(1 << d);
-                        }
-                        for (int d = 4; d < 8; d++)
-                        {
-                            // a diagonal step needs both side cells reachable, so it never cuts a corner
-                            int a = d == 4 ? 0 : d == 5 ? 2 : d == 6 ? 2 : 0;
-                            int b = d == 4 ? 1 : d == 5 ? 1 : d == 6 ? 3 : 3;
-                            if ((mask & (1 << a)) == 0 || (mask & (1 << b)) == 0) continue;
-                            int j = FloorNear(x + Dx[d], z + Dz[d], h, climb);
-                            // the corner cell as reached from each side cell must be the same floor
-                            if (j < 0 || FloorNear(x + Dx[d], z + Dz[d], height[to[a]], climb) != j || FloorNear(x + Dx[d], z + Dz[d], height[to[b]], climb) != j) continue;
-                            mask |= (byte)(1 << d);
-                            if (j - i != Dz[d] * width + Dx[d]) across |= (byte)(1 << d);
-                        }
+                        int j = to[d] = FloorNear(x + Dx[d], z + Dz[d], h, climb);
+                        if (j < 0) continue;
+                        mask |= (byte)(1 << d);
+                        if (j - i != Dz[d] * width + Dx[d]) across |= (byte)(1 << d);
                     }
-                    edges[i] = mask;
-                    cross[i] = across;
+                    for (int d = 4; d < 8; d++)
+                    {
+                        // a diagonal step needs both side cells reachable, so it never cuts a corner
+                        int a = d == 4 ? 0 : d == 5 ? 2 : d == 6 ? 2 : 0;
+                        int b = d == 4 ? 1 : d == 5 ? 1 : d == 6 ? 3 : 3;
+                        if ((mask & (1 << a)) == 0 || (mask & (1 << b)) == 0) continue;
+                        int j = FloorNear(x + Dx[d], z + Dz[d], h, climb);
+                        // the corner cell as reached from each side cell must be the same floor
+                        if (j < 0 || FloorNear(x + Dx[d], z + Dz[d], height[to[a]], climb) != j || FloorNear(x + Dx[d], z + Dz[d], height[to[b]], climb) != j) continue;
+                        mask |= (byte)(1 << d);
+                        if (j - i != Dz[d] * width + Dx[d]) across |= (byte)(1 << d);
+                    }
                 }
+                edges[i] = mask;
+                cross[i] = across;
+            }
+        });
     }
 
     /// <summary>
