@@ -43,6 +43,8 @@ public class GamePlayLoadBenchmarks
     private void FreshSession()
     {
         EngineLoop.Reset();
+        // the folder belongs to the engine: without it a fresh one reads the grid the scratch folder kept, and a first load bakes nothing
+        DataFolder.Override(_dir);
         Random.InitState(7);
         GameContent.RegisterAll();
         ScreenStart.InitializeGame();

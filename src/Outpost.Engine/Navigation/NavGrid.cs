@@ -153,37 +153,44 @@ internal sealed class NavGrid
         float cosSlope = MathF.Cos(maxSlope * Mathf.Deg2Rad);
         var included = new HashSet<Collider>(obstacles, ReferenceEqualityComparer.Instance);
         var world = PhysicsWorld.Current;
-        var candidates = new List<Collider>();
-        var block = new List<Collider>();
-        var surfaces = new List<float>();
         // the floors of every column first: how many layers the grid needs is known only at the end
-        // PERF: most columns have one floor at most; the few above it wait in a short list
+        // PERF: most columns have one floor at most; the few above it wait in a short list per block
         int plane = width * depth;
         var ground = new float[plane];
         var counts = new byte[plane];
-        var above = new List<(int cell, float y)>();
-        Span<float> found = stackalloc float[MaxLayers];
         const int B = 8;
         float top = maxY + 0.5f;
-        for (int bz = 0; bz < depth; bz += B)
-            for (int bx = 0; bx < width; bx += B)
-            {
-                // one index query per block of cells, then the exact tests per cell
-                var lo = new Vector3(origin.X + bx * cellSize - agentRadius - 0.1f, origin.Y - 1f, origin.Z + bz * cellSize - agentRadius - 0.1f);
-                var hi = new Vector3(origin.X + Math.Min(bx + B, width) * cellSize + agentRadius + 0.1f, top + 1f, origin.Z + Math.Min(bz + B, depth) * cellSize + agentRadius + 0.1f);
-                block.Clear();
-                world.Index.QueryBounds(Bounds.FromMinMax(lo, hi), block);
-                block.RemoveAll(c => !included.Contains(c));
-                for (int z = bz; z < Math.Min(bz + B, depth); z++)
-                    for (int x = bx; x < Math.Min(bx + B, width); x++)
-                    {
-                        int col = z * width + x;
-                        byte n = FloorsOf(frame, x, z, block, candidates, surfaces, agentRadius, agentHeight, cosSlope, top, found);
-                        counts[col] = n;
-                        if (n > 0) ground[col] = found[0];
-                        for (int k = 1; k < n; k++) above.Add((k * plane + col, found[k]));
-                    }
-            }
+        int blocksX = (width + B - 1) / B, blocksZ = (depth + B - 1) / B;
+        // one index query per block of cells, on this thread (the index tidies itself as it is asked) ...
+        var blocks = new Collider[blocksX * blocksZ][];
+        var block = new List<Collider>();
+        for (int b = 0; b < blocks.Length; b++)
+        {
+            int bx = b % blocksX * B, bz = b / blocksX * B;
+            var lo = new Vector3(origin.X + bx * cellSize - agentRadius - 0.1f, origin.Y - 1f, origin.Z + bz * cellSize - agentRadius - 0.1f);
+            var hi = new Vector3(origin.X + Math.Min(bx + B, width) * cellSize + agentRadius + 0.1f, top + 1f, origin.Z + Math.Min(bz + B, depth) * cellSize + agentRadius + 0.1f);
+            block.Clear();
+            world.Index.QueryBounds(Bounds.FromMinMax(lo, hi), block);
+            block.RemoveAll(c => !included.Contains(c));
+            blocks[b] = block.ToArray();
+        }
+        // ... then the exact tests per cell, blocks in parallel: they only read the colliders' shapes, and each writes its own columns
+        // PERF: a large arena's columns took most of a bake on one thread
+        var above = new List<(int cell, float y)>[blocks.Length];
+        Parallel.For(0, blocks.Length, () => (near: new List<Collider>(), surfaces: new List<float>(), found: new float[MaxLayers]), (b, _, scratch) =>
+        {
+            int bx = b % blocksX * B, bz = b / blocksX * B;
+            for (int z = bz; z < Math.Min(bz + B, depth); z++)
+                for (int x = bx; x < Math.Min(bx + B, width); x++)
+                {
+                    int col = z * width + x;
+                    byte n = FloorsOf(frame, x, z, blocks[b], scratch.near, scratch.surfaces, agentRadius, agentHeight, cosSlope, top, scratch.found);
+                    counts[col] = n;
+                    if (n > 0) ground[col] = scratch.found[0];
+                    for (int k = 1; k < n; k++) (above[b] ??= new()).Add((k * plane + col, scratch.found[k]));
+                }
+            return scratch;
+        }, static _ => { });
         int layers = 1;
         foreach (byte c in counts) layers = Math.Max(layers, c);
         var grid = new NavGrid(frame, layers);
@@ -194,10 +201,14 @@ internal sealed class NavGrid
             grid.walkable[i] = true;
             grid.height[i] = ground[i];
         }
-        foreach (var (cell, y) in above)
+        foreach (var list in above)
         {
-            grid.walkable[cell] = true;
-            grid.height[cell] = y;
+            if (list is null) continue;
+            foreach (var (cell, y) in list)
+            {
+                grid.walkable[cell] = true;
+                grid.height[cell] = y;
+            }
         }
         if (links is { Count: > 0 })
         {
@@ -220,7 +231,7 @@ internal sealed class NavGrid
     }
 
     /// <summary>The heights an agent can stand at in column (x, z), lowest first, into <paramref name="into"/>; returns how many.</summary>
-    private static byte FloorsOf(NavGridFrame frame, int x, int z, List<Collider> block, List<Collider> near, List<float> surfaces, float r, float h,
+    private static byte FloorsOf(NavGridFrame frame, int x, int z, Collider[] block, List<Collider> near, List<float> surfaces, float r, float h,
         float cosSlope, float top, Span<float> into)
     {
         var (_, _, cellSize, origin, maxY, climb) = frame;
@@ -269,40 +280,42 @@ internal sealed class NavGrid
 
     private void BuildEdges()
     {
-        // PERF: by coordinates, so that no step divides a cell number back into its column
-        Span<int> to = stackalloc int[4];
-        for (int layer = 0; layer < layers; layer++)
-            for (int z = 0; z < depth; z++)
-                for (int x = 0; x < width; x++)
+        // PERF: by coordinates, so that no step divides a cell number back into its column; rows in parallel, as each writes only its own cells
+        Parallel.For(0, layers * depth, row =>
+        {
+            int layer = row / depth, z = row % depth;
+            Span<int> to = stackalloc int[4];
+            for (int x = 0; x < width; x++)
+            {
+                int i = Index(x, z, layer);
+                byte mask = 0, across = 0;
+                if (walkable[i])
                 {
-                    int i = Index(x, z, layer);
-                    byte mask = 0, across = 0;
-                    if (walkable[i])
+                    float h = height[i];
+                    for (int d = 0; d < 4; d++)
                     {
-                        float h = height[i];
-                        for (int d = 0; d < 4; d++)
-                        {
-                            int j = to[d] = FloorNear(x + Dx[d], z + Dz[d], h, climb);
-                            if (j < 0) continue;
-                            mask |= (byte)(1 << d);
-                            if (j - i != Dz[d] * width + Dx[d]) across |= (byte)(1 << d);
-                        }
-                        for (int d = 4; d < 8; d++)
-                        {
-                            // a diagonal step needs both side cells reachable, so it never cuts a corner
-                            int a = d == 4 ? 0 : d == 5 ? 2 : d == 6 ? 2 : 0;
-                            int b = d == 4 ? 1 : d == 5 ? 1 : d == 6 ? 3 : 3;
-                            if ((mask & (1 << a)) == 0 || (mask & (1 << b)) == 0) continue;
-                            int j = FloorNear(x + Dx[d], z + Dz[d], h, climb);
-                            // the corner cell as reached from each side cell must be the same floor
-                            if (j < 0 || FloorNear(x + Dx[d], z + Dz[d], height[to[a]], climb) != j || FloorNear(x + Dx[d], z + Dz[d], height[to[b]], climb) != j) continue;
-                            mask |= (byte)(1 << d);
-                            if (j - i != Dz[d] * width + Dx[d]) across |= (byte)(1 << d);
-                        }
+                        int j = to[d] = FloorNear(x + Dx[d], z + Dz[d], h, climb);
+                        if (j < 0) continue;
+                        mask |= (byte)(1 << d);
+                        if (j - i != Dz[d] * width + Dx[d]) across |= (byte)(1 << d);
                     }
-                    edges[i] = mask;
-                    cross[i] = across;
+                    for (int d = 4; d < 8; d++)
+                    {
+                        // a diagonal step needs both side cells reachable, so it never cuts a corner
+                        int a = d == 4 ? 0 : d == 5 ? 2 : d == 6 ? 2 : 0;
+                        int b = d == 4 ? 1 : d == 5 ? 1 : d == 6 ? 3 : 3;
+                        if ((mask & (1 << a)) == 0 || (mask & (1 << b)) == 0) continue;
+                        int j = FloorNear(x + Dx[d], z + Dz[d], h, climb);
+                        // the corner cell as reached from each side cell must be the same floor
+                        if (j < 0 || FloorNear(x + Dx[d], z + Dz[d], height[to[a]], climb) != j || FloorNear(x + Dx[d], z + Dz[d], height[to[b]], climb) != j) continue;
+                        mask |= (byte)(1 << d);
+                        if (j - i != Dz[d] * width + Dx[d]) across |= (byte)(1 << d);
+                    }
                 }
+                edges[i] = mask;
+                cross[i] = across;
+            }
+        });
     }
 
     /// <summary>
@@ -378,46 +391,73 @@ internal sealed class NavGrid
     }
 
     /// <summary>Works out every open cell's jumps, each within its layer: straight runs first, then the diagonals that use them.</summary>
+    /// <remarks>
+    /// PERF: a cell's run toward a direction is its next cell's run one step longer, so each direction is one sweep that
+    /// meets the next cell first (from the far side), instead of a walk from every cell (a wide open arena took 0.3 s).
+    /// </remarks>
     private void BuildJumps()
     {
-        int w = width, n = Count;
         Array.Clear(jumps);
-        for (int i = 0; i < n; i++)
+        for (int layer = 0; layer < layers; layer++)
         {
-            if (!open[i]) continue;
-            int x0 = XOf(i), z0 = ZOf(i), layer = LayerOf(i), r = region[i];
-            for (int d = 0; d < 4; d++)
+            for (int d = 0; d < 4; d++) StraightJumps(layer, d);
+            for (int d = 4; d < 8; d++) DiagonalJumps(layer, d);
+        }
+    }
+
+    /// <summary>The runs toward cardinal direction <paramref name="d"/> in one layer, the cells nearest that side first.</summary>
+    private void StraightJumps(int layer, int d)
+    {
+        int dx = Dx[d], dz = Dz[d];
+        for (int zi = 0; zi < depth; zi++)
+        {
+            int z = dz > 0 ? depth - 1 - zi : zi;
+            for (int xi = 0; xi < width; xi++)
             {
-                int dx = Dx[d], dz = Dz[d];
-                int x = x0, z = z0, steps = 0;
-                while (true)
+                int x = dx > 0 ? width - 1 - xi : xi;
+                int i = Index(x, z, layer);
+                if (!open[i]) continue;
+                int r = region[i];
+                short run;
+                if (!OpenIn(x + dx, z + dz, layer, r)) run = 0;
+                else if (IsJumpPoint(x + dx, z + dz, layer, d, r)) run = 1;
+                else
                 {
-                    if (!OpenIn(x + dx, z + dz, layer, r)) { jumps[i * 8 + d] = (short)-steps; break; }
-                    x += dx;
-                    z += dz;
-                    steps++;
-                    if (IsJumpPoint(x, z, layer, d, r)) { jumps[i * 8 + d] = (short)steps; break; }
+                    // the next cell is open in the same region, so its run was made by this sweep
+                    short next = jumps[Index(x + dx, z + dz, layer) * 8 + d];
+                    run = (short)(next > 0 ? next + 1 : next - 1);
                 }
+                jumps[i * 8 + d] = run;
             }
         }
-        for (int i = 0; i < n; i++)
+    }
+
+    /// <summary>The runs toward diagonal <paramref name="d"/> in one layer, once every straight run is known; the row nearest that side first.</summary>
+    private void DiagonalJumps(int layer, int d)
+    {
+        int dx = Dx[d], dz = Dz[d];
+        int sx = dx > 0 ? 0 : 2, sz = dz > 0 ? 1 : 3;   // the straight parts of the diagonal
+        for (int zi = 0; zi < depth; zi++)
         {
-            if (!open[i]) continue;
-            int x0 = XOf(i), z0 = ZOf(i), layer = LayerOf(i), r = region[i];
-            for (int d = 4; d < 8; d++)
+            int z = dz > 0 ? depth - 1 - zi : zi;
+            for (int x = 0; x < width; x++)
             {
-                int dx = Dx[d], dz = Dz[d];
-                int sx = dx > 0 ? 0 : 2, sz = dz > 0 ? 1 : 3;   // the straight parts of the diagonal
-                int x = x0, z = z0, steps = 0;
-                while (true)
+                int i = Index(x, z, layer);
+                if (!open[i]) continue;
+                int r = region[i];
+                short run;
+                if (!OpenIn(x + dx, z, layer, r) || !OpenIn(x, z + dz, layer, r) || !OpenIn(x + dx, z + dz, layer, r)) run = 0;
+                else
                 {
-                    if (!OpenIn(x + dx, z, layer, r) || !OpenIn(x, z + dz, layer, r) || !OpenIn(x + dx, z + dz, layer, r)) { jumps[i * 8 + d] = (short)-steps; break; }
-                    x += dx;
-                    z += dz;
-                    steps++;
-                    int c = Index(x, z, layer);
-                    if (jumps[c * 8 + sx] > 0 || jumps[c * 8 + sz] > 0) { jumps[i * 8 + d] = (short)steps; break; }
+                    int c = Index(x + dx, z + dz, layer);
+                    if (jumps[c * 8 + sx] > 0 || jumps[c * 8 + sz] > 0) run = 1;
+                    else
+                    {
+                        short next = jumps[c * 8 + d];
+                        run = (short)(next > 0 ? next + 1 : next - 1);
+                    }
                 }
+                jumps[i * 8 + d] = run;
             }
         }
     }
