@@ -96,19 +96,10 @@ public static class GameProgram
                     return ExitCodes.Usage;
                 }
                 StartDemo(settings, demo);
-                using var ahead = new CancellationTokenSource();
-                var warmUp = WarmUp(settings, ahead.Token);
-                try
-                {
-                    int code = settings.Headless ? HeadlessRun.Run(settings, script, error) : WindowHost.Run(settings, script, error);
-                    return EndDemo(code, error);
-                }
-                finally
-                {
-                    // nothing of this run goes on after it, not even into its data folder
-                    ahead.Cancel();
-                    warmUp?.Wait();
-                }
+                // the level a start straight into play opens is built ahead while the window opens
+                if (!settings.Headless) Outpost.Game.Content.Gameplay.LevelWarmUp.Start(LaunchOptions.Mode, LaunchOptions.Level, settings.Width, settings.Height);
+                int code = settings.Headless ? HeadlessRun.Run(settings, script, error) : WindowHost.Run(settings, script, error);
+                return EndDemo(code, error);
             }
             catch (Exception e)
             {
@@ -144,23 +135,6 @@ public static class GameProgram
         Rendering.UiCheckScene.Register();
         Rendering.ShowroomCheckScene.Register();
     }
-
-    /// <summary>
-    /// In a window, the level about to be played is built ahead: the one a start straight into play opens, at once, while
-    /// the window opens; from the splash the saved one, once the first picture is up (the menus leave time enough).
-    /// A headless run has no window to wait for, and another first scene no level.
-    /// </summary>
-    private static Task? WarmUp(LaunchSettings settings, CancellationToken stop)
-    {
-        if (settings.Headless) return null;
-        var (mode, level) = (LaunchOptions.Mode, LaunchOptions.Level);
-        if (mode is not null || level is not null) return Outpost.Game.Content.Gameplay.LevelWarmUp.Start(mode, level, settings.Width, settings.Height, stop);
-        if (settings.Scene != GameContent.FirstScene) return null;
-        return Outpost.Game.Content.Gameplay.LevelWarmUp.Start(null, null, settings.Width, settings.Height, stop, MenusWarmUpDelay);
-    }
-
-    /// <summary>How long after the start the saved level is built ahead: past the window's opening and the splash's first picture.</summary>
-    private static readonly TimeSpan MenusWarmUpDelay = TimeSpan.FromSeconds(1.5);
 
     /// <summary>The log's first line: the program, its version and the system it runs on.</summary>
     internal static string VersionLine => $"Outpost Commander {BuildVersion.Text} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, data folder {DataFolder.Path}";

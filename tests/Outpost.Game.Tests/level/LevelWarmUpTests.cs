@@ -10,7 +10,6 @@ public class LevelWarmUpTests : GameTest
     [InlineData("4", 10)]
     [InlineData("Night Raid", null)]
     [InlineData(null, 3)]
-    [InlineData(null, null)]
     public async Task The_level_ahead_writes_only_the_grid_the_game_then_takes(string? mode, int? level)
     {
         // a player with progress and preferences of his own
@@ -26,7 +25,7 @@ public class LevelWarmUpTests : GameTest
         var scene = SceneManager.GetActiveScene();
         int lines = Log.Lines.Count;
 
-        await LevelWarmUp.Start(mode, level, 1280, 720);
+        await LevelWarmUp.Start(mode, level, 1280, 720)!;
 
         Assert.Same(engine, Outpost.Engine.Engine.Current);
         Assert.False(mine.IsDestroyed);
@@ -45,6 +44,9 @@ public class LevelWarmUpTests : GameTest
         if (ahead.Length == 1) Assert.Equal(ahead, Grids());
         Assert.DoesNotContain(Log.Lines, l => l.Level != LogLevel.Info);
     }
+
+    [Fact]
+    public void A_start_into_the_menus_builds_nothing_ahead() => Assert.Null(LevelWarmUp.Start(null, null, 1280, 720));
 
     // every file of the data folder but the grids, with its bytes
     private SortedDictionary<string, string> PlayerFiles() => new(

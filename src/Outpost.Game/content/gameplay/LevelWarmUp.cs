@@ -3,9 +3,9 @@ using Outpost.Game.Core;
 namespace Outpost.Game.Content.Gameplay;
 
 /// <summary>
-/// The level the player is about to play, built once ahead in an engine of its own on a worker thread while the window
-/// opens (and the splash and menus show): the game's own build then finds the building code compiled, the surface
-/// pictures painted and the navigation grid baked, and its first frame is short.
+/// The level a start straight into play opens, built once ahead in an engine of its own on a worker thread while the
+/// window opens: the game's own build then finds the building code compiled, the surface pictures painted and the
+/// navigation grid baked, and its first frame is short.
 /// </summary>
 /// <remarks>
 /// The engine ahead shares nothing with the game's but the process-wide caches, which hold the same whichever engine
@@ -19,27 +19,18 @@ public static class LevelWarmUp
     public const int Frames = 3;
 
     /// <summary>
-    /// Starts building the level that <paramref name="mode"/> / <paramref name="level"/> (the command line's) go straight into,
-    /// or without either the saved mode at its furthest level, the one the menus are most likely to start. The task never
-    /// fails: whatever goes wrong ahead only leaves the game's build the work. Cancelled, it stops at the next frame.
+    /// Starts building the level that <paramref name="mode"/> / <paramref name="level"/> (the command line's) go straight into;
+    /// null when neither is given. The task never fails: whatever goes wrong ahead only leaves the game's build the work.
     /// </summary>
-    /// <param name="after">How long to wait first, so as not to slow what starts with it.</param>
-    public static Task Start(string? mode, int? level, int width, int height, CancellationToken stop = default, TimeSpan after = default)
+    public static Task? Start(string? mode, int? level, int width, int height)
     {
-        // read now, on the game's engine and its thread: the folders are the game's
+        if (mode is null && level is null) return null;
+        // read now, on the game's engine: the folders are the game's
         string dataFolder = DataFolder.Path, navigation = NavMesh.cacheFolder!;
-        return Task.Run(async () =>
-        {
-            if (after > TimeSpan.Zero)
-            {
-                try { await Task.Delay(after, stop).ConfigureAwait(false); }
-                catch (OperationCanceledException) { return; }
-            }
-            Build(mode, level, width, height, dataFolder, navigation, stop);
-        }, CancellationToken.None);
+        return Task.Run(() => Build(mode, level, width, height, dataFolder, navigation));
     }
 
-    private static void Build(string? mode, int? level, int width, int height, string dataFolder, string navigation, CancellationToken stop)
+    private static void Build(string? mode, int? level, int width, int height, string dataFolder, string navigation)
     {
         var own = Path.Combine(Path.GetTempPath(), "outpost-ahead-" + Guid.NewGuid().ToString("N"));
         try
@@ -59,15 +50,8 @@ public static class LevelWarmUp
             Screen.SetSize(width, height);
             GameContent.RegisterAll();
             Settings.GameSettings.Apply();
-            if (mode is null && level is null)
-            {
-                ScreenStart.InitializeGame();
-                var save = SaveData.Instance!;
-                GameManager.Instance.CurrentLevel = Math.Clamp(save.LevelOfMode(Math.Clamp(save.Modes, 1, GamePlayScene.Plans.Length)), 1, GameplayValues.PlayableLevels);
-            }
-            if (stop.IsCancellationRequested) return;
             SceneManager.LoadSceneNow(nameof(Scenes.GamePlay));
-            for (int i = 0; i < Frames && !stop.IsCancellationRequested; i++) EngineLoop.RunFrame(1f / 60f);
+            for (int i = 0; i < Frames; i++) EngineLoop.RunFrame(1f / 60f);
             // the game reads the build's settings file after its first frame, which is the level's when it starts straight into play
             _ = Platform.BuildSettings.Current;
         }
