@@ -52,8 +52,6 @@ public static class LevelWarmUp
             Settings.GameSettings.Apply();
             SceneManager.LoadSceneNow(nameof(Scenes.GamePlay));
             for (int i = 0; i < Frames; i++) EngineLoop.RunFrame(1f / 60f);
-            // the game reads the build's settings file after its first frame, which is the level's when it starts straight into play
-            _ = Platform.BuildSettings.Current;
         }
         catch (Exception)
         {
