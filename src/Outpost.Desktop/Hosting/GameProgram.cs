@@ -96,8 +96,6 @@ public static class GameProgram
                     return ExitCodes.Usage;
                 }
                 StartDemo(settings, demo);
-                // the level a start straight into play opens is built ahead while the window opens
-                if (!settings.Headless) Outpost.Game.Content.Gameplay.LevelWarmUp.Start(LaunchOptions.Mode, LaunchOptions.Level, settings.Width, settings.Height);
                 int code = settings.Headless ? HeadlessRun.Run(settings, script, error) : WindowHost.Run(settings, script, error);
                 return EndDemo(code, error);
             }

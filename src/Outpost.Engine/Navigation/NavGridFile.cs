@@ -29,7 +29,7 @@ internal static class NavGridFile
     private static readonly Guid Build = typeof(NavGrid).Module.ModuleVersionId;
 
     /// <summary>The file of the grid with digest <paramref name="key"/>.</summary>
-    public static string PathOf(string key) => System.IO.Path.Combine(NavMesh.cacheFolder!, key + Extension);
+    public static string PathOf(string key) => DataFolder.File(System.IO.Path.Combine(FolderName, key + Extension));
 
     /// <summary>The cached grid for <paramref name="key"/> with the frame of <paramref name="frame"/>; null when there is none or it does not check out.</summary>
     public static NavGrid? Load(string key, NavGridFrame frame)

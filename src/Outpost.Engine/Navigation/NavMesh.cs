@@ -20,14 +20,6 @@ public static class NavMesh
     /// <summary>How far from the mesh a path's start or goal may lie and still be taken onto it.</summary>
     public static float snapDistance { get => State.snapDistance; set => State.snapDistance = value; }
 
-    /// <summary>The folder that keeps baked grids between runs: the data folder's <c>navigation</c> folder unless set (null sets it back).</summary>
-    /// <remarks>An engine that builds a level ahead of the game's own, over a data folder of its own, keeps its grid where the game finds it.</remarks>
-    public static string? cacheFolder
-    {
-        get => State.cacheFolder ?? DataFolder.Folder(NavGridFile.FolderName);
-        set => State.cacheFolder = value is null ? null : System.IO.Path.GetFullPath(value);
-    }
-
     /// <summary>Whether a grid has been baked.</summary>
     public static bool IsBaked => State.grid is not null;
 

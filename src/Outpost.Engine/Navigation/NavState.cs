@@ -15,9 +15,6 @@ internal sealed class NavState
     public float agentSlope = 45f;
     public float snapDistance = 2f;
 
-    /// <summary>Where grids are kept between runs; null for the data folder's own.</summary>
-    public string? cacheFolder;
-
     /// <summary>The enabled agents, each at its own slot.</summary>
     public readonly List<NavAgent> agents = new();
 }
