@@ -8,6 +8,7 @@ internal sealed class UiRenderer : IUiBounds
     private readonly Fonts _fonts;
     private readonly TextureCache _textures;
     private readonly Stack<Rect> _clips = new();
+    private readonly UiOverlayCache _overlay = new();
     // a region redraw: every clip lies inside it, and nothing is drawn outside it
     private Rect _region;
     private bool _inRegion;
@@ -18,8 +19,15 @@ internal sealed class UiRenderer : IUiBounds
         _textures = textures;
     }
 
-    /// <summary>Draws the list; <paramref name="scale"/> maps its window pixels to render pixels.</summary>
-    public void Draw(UiDrawList list, float scale) => Draw(list, scale, null);
+    /// <summary>Draws the list over the window's 3D view; <paramref name="scale"/> maps its window pixels to render pixels.</summary>
+    /// <remarks>Through <see cref="UiOverlayCache"/>: its picture is redrawn only where the list changed, and laid over the view in one layer.</remarks>
+    public void Draw(UiDrawList list, float scale) => _overlay.Draw(this, list, scale, Rl.GetRenderWidth(), Rl.GetRenderHeight());
+
+    /// <summary>Frames whose 2D layer was laid over the view from its kept picture.</summary>
+    public int OverlayFrames => _overlay.CopiedFrames;
+
+    /// <summary>Draws the list straight into the current target.</summary>
+    public void DrawDirect(UiDrawList list, float scale) => Draw(list, scale, null);
 
     /// <summary>Draws the list again inside <paramref name="region"/> only (render pixels), over <paramref name="under"/>: the pixels come out as a
     /// whole redraw gives them there, and those outside stay. Commands that <paramref name="kept"/> places outside the region are skipped.</summary>
