@@ -12,7 +12,7 @@ namespace Outpost.Desktop.Rendering;
 internal sealed class UiOverlayCache : IDisposable
 {
     /// <summary>Side of the tiles the picture is laid over in, in render pixels.</summary>
-    public const int Tile = 32;
+    public const int Tile = 8;
 
     /// <summary>Past this share of the window, redrawing the changed parts and laying the picture over costs more than drawing straight.</summary>
     private const float DirectShare = 0.2f;
