@@ -35,7 +35,7 @@ internal sealed class UiOverlayCache : IDisposable
     public void Draw(UiRenderer ui, UiDrawList list, float scale, int width, int height)
     {
         var change = width <= 0 || height <= 0 || list.Count == 0 ? UiListChange.Whole : _snapshot.Update(list, width, height, scale, Empty, ui, _dirty);
-        if (change == UiListChange.Whole || (_kept && change == UiListChange.Regions && _dirty.Area > DirectShare * width * height))
+        if (change == UiListChange.Whole || (change == UiListChange.Regions && _dirty.Area > DirectShare * width * height))
         {
             _kept = false;
             ui.DrawDirect(list, scale);
