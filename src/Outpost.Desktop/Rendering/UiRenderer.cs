@@ -48,6 +48,7 @@ internal sealed class UiRenderer : IUiBounds
 
     private void Draw(UiDrawList list, float scale, UiListSnapshot? kept)
     {
+        if (!_plainWarm) WarmPlain();
         _clips.Clear();
         for (int i = 0; i < list.Count; i++)
         {
@@ -148,15 +149,61 @@ internal sealed class UiRenderer : IUiBounds
 
     public static RlColor ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
-    private static void FillRect(Rect r, Color color, float radius)
+    /// <summary>Share of the target above which a square-cornered plain rectangle (a tint over the whole view) is drawn by <see cref="_plain"/>.</summary>
+    private const float PlainShare = 0.1f;
+
+    /// <summary>The default program without its texture read and its multiplies by white: the vertex colour as it is.</summary>
+    private const string PlainFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    // PERF: the software GL pays about twice as much a pixel for the default program (a read of its white texture, two multiplies) as
+    // for this; a tint over the whole view covers every pixel, so it alone switches programs (each switch costs a hand-over of the batch)
+    private Shader _plain;
+    private bool _plainWarm;
+
+    private void FillRect(Rect r, Color color, float radius)
     {
         if (r.width <= 0f || r.height <= 0f) return;
+        if (radius <= 0.5f && r.width * r.height > PlainShare * Rl.GetRenderWidth() * Rl.GetRenderHeight() && Plain() is { } plain)
+        {
+            Rl.BeginShaderMode(plain);
+            Rl.DrawRectangleRec(ToRl(r), ToRl(color));
+            Rl.EndShaderMode();
+            return;
+        }
         if (radius > 0.5f)
         {
             float roundness = MathF.Min(1f, radius / (MathF.Min(r.width, r.height) * 0.5f));
             Rl.DrawRectangleRounded(ToRl(r), roundness, 0, ToRl(color));
         }
         else Rl.DrawRectangleRec(ToRl(r), ToRl(color));
+    }
+
+    /// <summary>The plain program, compiled on first use; null where the GL does not take it.</summary>
+    private Shader? Plain()
+    {
+        if (_plain.Id == 0)
+        {
+            _plain = Rl.LoadShaderFromMemory(null, PlainFragment);
+            if (_plain.Id == Rlgl.GetShaderIdDefault()) _plain.Id = uint.MaxValue;
+        }
+        return _plain.Id == uint.MaxValue ? null : _plain;
+    }
+
+    /// <summary>Draws one see-through pixel with the plain program, so the software GL compiles it in the first frame rather than in the
+    /// frame of the first hit.</summary>
+    private void WarmPlain()
+    {
+        _plainWarm = true;
+        if (Plain() is not { } plain) return;
+        Rl.BeginShaderMode(plain);
+        Rl.DrawRectangle(0, 0, 1, 1, new RlColor(0, 0, 0, 0));
+        Rl.EndShaderMode();
     }
 
     private static void DrawOutline(Rect r, Color color, float thickness, float radius)
