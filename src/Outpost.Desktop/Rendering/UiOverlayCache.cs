@@ -100,9 +100,23 @@ internal sealed class UiOverlayCache : IDisposable
         }
     }
 
+    /// <summary>The default program with its texel as it is (the copy's tint is white): no multiplies on any pixel laid over.</summary>
+    private const string CopyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
+        """;
+
+    private Shader _copy;
+
     /// <summary>Lays the marked tiles of the picture over the window, a run of tiles along a row at a time.</summary>
     private void LayOver(int width, int height)
     {
+        if (_copy.Id == 0) _copy = Rl.LoadShaderFromMemory(null, CopyFragment);
+        Rl.BeginShaderMode(_copy);
         Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
         var texture = _target.Texture;
         for (int row = 0; row < _rows; row++)
@@ -119,10 +133,13 @@ internal sealed class UiOverlayCache : IDisposable
             }
         }
         Rl.EndBlendMode();
+        Rl.EndShaderMode();
     }
 
     public void Dispose()
     {
+        if (_copy.Id != 0 && _copy.Id != Rlgl.GetShaderIdDefault()) Rl.UnloadShader(_copy);
+        _copy = default;
         if (_hasTarget) Rl.UnloadRenderTexture(_target);
         _hasTarget = false;
         _kept = false;
