@@ -49,6 +49,17 @@ internal sealed class UiRenderer : IUiBounds
     private void Draw(UiDrawList list, float scale, UiListSnapshot? kept)
     {
         if (!_plainWarm) WarmPlain();
+        var lean = Lean();
+        if (lean is { } program) Rl.BeginShaderMode(program);
+        try { DrawCommands(list, scale, kept); }
+        finally
+        {
+            if (lean is not null) Rl.EndShaderMode();
+        }
+    }
+
+    private void DrawCommands(UiDrawList list, float scale, UiListSnapshot? kept)
+    {
         _clips.Clear();
         for (int i = 0; i < list.Count; i++)
         {
@@ -173,7 +184,8 @@ internal sealed class UiRenderer : IUiBounds
         {
             Rl.BeginShaderMode(plain);
             Rl.DrawRectangleRec(ToRl(r), ToRl(color));
-            Rl.EndShaderMode();
+            if (Lean() is { } lean) Rl.BeginShaderMode(lean);
+            else Rl.EndShaderMode();
             return;
         }
         if (radius > 0.5f)
@@ -182,6 +194,30 @@ internal sealed class UiRenderer : IUiBounds
             Rl.DrawRectangleRounded(ToRl(r), roundness, 0, ToRl(color));
         }
         else Rl.DrawRectangleRec(ToRl(r), ToRl(color));
+    }
+
+    /// <summary>The default program without its multiply by the colour uniform, which the batch always sets to white.</summary>
+    private const string LeanFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
+        """;
+
+    // PERF: one multiply less on every pixel of the 2D layer; the list is drawn with it in one go, so it costs one switch a list
+    private Shader _lean;
+
+    /// <summary>The lean program, compiled on first use; null where the GL does not take it.</summary>
+    private Shader? Lean()
+    {
+        if (_lean.Id == 0)
+        {
+            _lean = Rl.LoadShaderFromMemory(null, LeanFragment);
+            if (_lean.Id == Rlgl.GetShaderIdDefault()) _lean.Id = uint.MaxValue;
+        }
+        return _lean.Id == uint.MaxValue ? null : _lean;
     }
 
     /// <summary>The plain program, compiled on first use; null where the GL does not take it.</summary>
