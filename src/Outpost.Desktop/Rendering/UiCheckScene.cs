@@ -5,8 +5,8 @@ namespace Outpost.Desktop.Rendering;
 /// icon, a growing pie, a fading rim, a picture repainted in place), so a run's last picture depends only on its frame count.</summary>
 /// <remarks><c>UiCheckWhole</c> is the same screen under an invisible full-screen rectangle whose colour changes every frame: each frame then
 /// changes everywhere and is drawn whole into the kept picture, the picture a region redraw must match. <c>UiCheckOver</c> is the screen without its
-/// backdrop over a still 3D view, laid over it from the kept see-through picture; <c>UiCheckOverWhole</c> changes everywhere every frame, so it is
-/// drawn straight over the view, the picture the laid-over one must match.</remarks>
+/// backdrop, holding still over a still 3D view, laid over it from the kept see-through picture; <c>UiCheckOverWhole</c> changes everywhere every
+/// frame, so it is drawn straight over the view, the picture the laid-over one must match.</remarks>
 public static class UiCheckScene
 {
     public const string Name = "UiCheck";
@@ -55,7 +55,8 @@ public static class UiCheckScene
         public override void OnGUI()
         {
             var list = UiDrawList.Current;
-            int f = Time.frameCount;
+            // over the view the screen holds still (only a layer that holds still is kept), but for the whole variant's rectangle
+            int frame = Time.frameCount, f = over ? 30 : frame;
             float w = Screen.width, h = Screen.height;
             if (!over) list.Picture(new Rect(0, 0, w, h), _backdrop, Color.white, new Rect(0, 0, 1, 1));
             list.SoftRect(new Rect(60, 60, 360, 220), new Color(0.1f, 0.12f, 0.15f, 0.85f), 14f, 6f, 0.3f);
@@ -64,9 +65,7 @@ public static class UiCheckScene
                 20, new Color(0.85f, 0.86f, 0.88f), TextAnchor.UpperLeft, wrap: true);
 
             // a card sliding across the screen, passing over the paragraph's panel and under the panel drawn after it
-            // over the view the wide movers hold still (g): a HUD's changes are small, and changes this wide are drawn straight
-            int g = over ? 30 : f;
-            float x = 40f + g * 9 % 900;
+            float x = 40f + f * 9 % 900;
             list.SoftRect(new Rect(x, 200, 220, 120), new Color(0.85f, 0.45f, 0.12f, 0.9f), 12f, 4f, 0.35f);
             list.Text(new Rect(x, 200, 220, 120), "Moving", 28, Color.white, bold: true);
             list.FillRect(new Rect(500, 180, 300, 180), new Color(0.2f, 0.3f, 0.45f, 0.7f), 10f);
@@ -74,14 +73,14 @@ public static class UiCheckScene
 
             // a bar filling and a counter that changes its width
             list.FillRect(new Rect(80, 600, 440, 14), new Color(0f, 0f, 0f, 0.5f));
-            list.FillRect(new Rect(80, 600, 440f * (g % 97) / 96f, 14), new Color(0.95f, 0.64f, 0.22f));
+            list.FillRect(new Rect(80, 600, 440f * (f % 97) / 96f, 14), new Color(0.95f, 0.64f, 0.22f));
             list.Text(new Rect(540, 590, 120, 34), Counts[f * 37 % Counts.Length], 26, Color.white, TextAnchor.MiddleLeft);
 
             // a list scrolling inside a clip
             var clip = new Rect(880, 60, 300, 260);
             list.FillRect(clip, new Color(0.05f, 0.06f, 0.08f, 0.8f));
             list.PushClip(clip);
-            float scroll = g * 4 % 200;
+            float scroll = f * 4 % 200;
             for (int i = 0; i < 8; i++)
             {
                 var row = new Rect(890, 70 + i * 56 - scroll, 280, 48);
@@ -95,8 +94,8 @@ public static class UiCheckScene
             (spin.Rect, spin.Color, spin.Rotation) = (new Rect(700, 480, 80, 80), new Color(0.4f, 0.8f, 0.5f), f * 7 % 360);
             ref var pie = ref list.Add(UiCommandKind.Pie);
             (pie.Rect, pie.Color, pie.Thickness) = (new Rect(840, 460, 120, 120), new Color(0.9f, 0.3f, 0.3f, 0.8f), f % 50 / 49f);
-            list.Ring(new Rect(1020, 420 + g * 3 % 160, 90, 90), new Color(1f, 1f, 1f, 0.9f), 6f);
-            list.SoftRect(new Rect(1000, 620, 220, 60), new Color(0.15f, 0.2f, 0.25f, 0.9f), 8f, 8f, 0.1f + g % 20 * 0.03f);
+            list.Ring(new Rect(1020, 420 + f * 3 % 160, 90, 90), new Color(1f, 1f, 1f, 0.9f), 6f);
+            list.SoftRect(new Rect(1000, 620, 220, 60), new Color(0.15f, 0.2f, 0.25f, 0.9f), 8f, 8f, 0.1f + f % 20 * 0.03f);
 
             // a picture repainted in place every few frames
             int paint = f / 5;
@@ -111,7 +110,7 @@ public static class UiCheckScene
             list.Picture(new Rect(320, 420, 120, 120), _tile, Color.white, new Rect(0, 0, 1, 1));
 
             // the same picture changed everywhere every frame: each frame is drawn whole, into the same kind of target
-            if (whole) list.FillRect(new Rect(0, 0, w, h), new Color(f % 2, 0f, 0f, 0f));
+            if (whole) list.FillRect(new Rect(0, 0, w, h), new Color(frame % 2, 0f, 0f, 0f));
         }
 
         private static Texture2D Backdrop()

@@ -2,20 +2,22 @@ using Raylib_cs;
 
 namespace Outpost.Desktop.Rendering;
 
-/// <summary>The 2D layer over the 3D view (the HUD, its panels and texts), kept in a see-through picture and laid over the view in one layer;
-/// where the draw list changes in place (the minimap, the crosshair) only those parts of the picture are drawn again.</summary>
+/// <summary>The 2D layer over the 3D view (the HUD, its panels and texts, a pause or result screen), kept in a see-through picture while it
+/// holds still and laid over the view in one layer.</summary>
 /// <remarks>PERF: a HUD panel is a shadow, a face, an outline and its text blended over each other, every frame; the software GL pays for each
 /// layer on every pixel. The picture holds them already composed with premultiplied alpha (colour blended as usual, coverage added as
 /// <c>a + (1 - a) · under</c>), so laying it over the view with <c>one, 1 - alpha</c> gives what drawing each layer over the view gives,
-/// whatever lies under it. Only the tiles some command reaches are laid over; the rest of the picture is empty. A list whose shape changes,
-/// or whose changes cover much of the window (a full-screen tint fading), is drawn straight over the view as before.</remarks>
+/// whatever lies under it. Only the tiles some command reaches are laid over; the rest of the picture is empty. A list that changes is drawn
+/// straight over the view as before.</remarks>
 internal sealed class UiOverlayCache : IDisposable
 {
     /// <summary>Side of the tiles the picture is laid over in, in render pixels.</summary>
     public const int Tile = 8;
 
-    /// <summary>Past this share of the window, redrawing the changed parts and laying the picture over costs more than drawing straight.</summary>
-    private const float DirectShare = 0.2f;
+    /// <summary>Frames the list must hold still before it is drawn into the picture.</summary>
+    private const int StillFrames = 30;
+
+    private int _still;
 
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
@@ -35,7 +37,11 @@ internal sealed class UiOverlayCache : IDisposable
     public void Draw(UiRenderer ui, UiDrawList list, float scale, int width, int height)
     {
         var change = width <= 0 || height <= 0 || list.Count == 0 ? UiListChange.Whole : _snapshot.Update(list, width, height, scale, Empty, ui, _dirty);
-        if (change == UiListChange.Whole || (change == UiListChange.Regions && _dirty.Area > DirectShare * width * height))
+        // PERF: the picture is only ever drawn while the list holds still: drawing into it in the middle of the frame hands the view
+        // drawn so far to the raster threads and waits for them before the picture can be read, which cost more frame time than the
+        // layers saved (the minimap changing every frame in a fight)
+        _still = change == UiListChange.Same ? _still + 1 : 0;
+        if (change != UiListChange.Same || (!_kept && _still < StillFrames))
         {
             _kept = false;
             ui.DrawDirect(list, scale);
@@ -54,13 +60,6 @@ internal sealed class UiOverlayCache : IDisposable
             ui.DrawDirect(list, scale);
             EndPicture();
             _kept = true;
-            MarkTiles(list.Count, ui, width, height);
-        }
-        else if (change == UiListChange.Regions)
-        {
-            BeginPicture();
-            for (int i = 0; i < _dirty.Count; i++) ui.DrawRegion(list, scale, _dirty[i], Empty, _snapshot);
-            EndPicture();
             MarkTiles(list.Count, ui, width, height);
         }
         LayOver(width, height);

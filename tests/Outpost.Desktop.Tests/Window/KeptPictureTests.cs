@@ -39,7 +39,7 @@ public sealed class KeptPictureTests : IDisposable
     [WindowFact]
     public void A_layer_over_the_view_laid_from_its_kept_picture_shows_what_drawing_it_straight_over_the_view_gives()
     {
-        // translucent panels, rims, text, a picture and parts changing in place, over sky and a lit block; the laid-over picture holds its
+        // translucent panels, rims, text, pictures, a clip and turned shapes over sky and a lit block; the laid-over picture holds its
         // colours premultiplied in whole levels, so a channel may differ by a level or two from blending each layer straight
         foreach (var (frames, width, height) in new[] { (301, 1280, 720), (418, 1200, 680) })
         {
