@@ -4,27 +4,48 @@ namespace Outpost.Desktop.Rendering;
 /// place every frame by the frame count (a sliding card under a later panel, a filling bar, a counter, a list scrolling in a clip, a spinning
 /// icon, a growing pie, a fading rim, a picture repainted in place), so a run's last picture depends only on its frame count.</summary>
 /// <remarks><c>UiCheckWhole</c> is the same screen under an invisible full-screen rectangle whose colour changes every frame: each frame then
-/// changes everywhere and is drawn whole into the kept picture, the picture a region redraw must match.</remarks>
+/// changes everywhere and is drawn whole into the kept picture, the picture a region redraw must match. <c>UiCheckOver</c> is the screen without its
+/// backdrop, holding still over a still 3D view, laid over it from the kept see-through picture; <c>UiCheckOverWhole</c> changes everywhere every
+/// frame, so it is drawn straight over the view, the picture the laid-over one must match.</remarks>
 public static class UiCheckScene
 {
     public const string Name = "UiCheck";
     public const string WholeName = "UiCheckWhole";
+    public const string OverName = "UiCheckOver";
+    public const string OverWholeName = "UiCheckOverWhole";
 
     public static void Register()
     {
         SceneManager.Register(Name, () => Build(whole: false));
         SceneManager.Register(WholeName, () => Build(whole: true));
+        SceneManager.Register(OverName, () => Build(whole: false, over: true));
+        SceneManager.Register(OverWholeName, () => Build(whole: true, over: true));
     }
 
-    private static void Build(bool whole)
+    private static void Build(bool whole, bool over = false)
     {
-        RenderSettings.drawWorld = false;
-        new GameObject("UiCheck").AddComponent<Painter>().whole = whole;
+        RenderSettings.drawWorld = over;
+        if (over)
+        {
+            // a still view: sky without clouds (they drift with the clock) over a lit block
+            RenderSettings.cloudCover = 0f;
+            RenderSettings.skyColor = new Color(0.33f, 0.52f, 0.82f);
+            RenderSettings.horizonColor = new Color(0.78f, 0.82f, 0.86f);
+            var cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+            cam.transform.position = new Vector3(0f, 2f, -8f);
+            var block = new GameObject("Block").AddComponent<MeshRenderer>();
+            (block.shape, block.color) = (PrimitiveType.Cube, new Color(0.7f, 0.45f, 0.3f));
+            block.transform.position = new Vector3(0f, 1f, 0f);
+            block.transform.localScale = new Vector3(4f, 2f, 2f);
+        }
+        var painter = new GameObject("UiCheck").AddComponent<Painter>();
+        painter.whole = whole;
+        painter.over = over;
     }
 
     private sealed class Painter : Component
     {
-        public bool whole;
+        public bool whole, over;
 
         private static readonly string[] Counts = Enumerable.Range(0, 1000).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
         private readonly Texture2D _backdrop = Backdrop();
@@ -34,9 +55,10 @@ public static class UiCheckScene
         public override void OnGUI()
         {
             var list = UiDrawList.Current;
-            int f = Time.frameCount;
+            // over the view the screen holds still (only a layer that holds still is kept), but for the whole variant's rectangle
+            int frame = Time.frameCount, f = over ? 30 : frame;
             float w = Screen.width, h = Screen.height;
-            list.Picture(new Rect(0, 0, w, h), _backdrop, Color.white, new Rect(0, 0, 1, 1));
+            if (!over) list.Picture(new Rect(0, 0, w, h), _backdrop, Color.white, new Rect(0, 0, 1, 1));
             list.SoftRect(new Rect(60, 60, 360, 220), new Color(0.1f, 0.12f, 0.15f, 0.85f), 14f, 6f, 0.3f);
             list.Text(new Rect(80, 70, 320, 40), "Kept picture", 30, Color.white, TextAnchor.MiddleLeft, bold: true);
             list.Text(new Rect(80, 112, 320, 150), "A paragraph that holds still and wraps over several lines, with <color=#f0b030>a coloured run</color> in it.",
@@ -88,7 +110,7 @@ public static class UiCheckScene
             list.Picture(new Rect(320, 420, 120, 120), _tile, Color.white, new Rect(0, 0, 1, 1));
 
             // the same picture changed everywhere every frame: each frame is drawn whole, into the same kind of target
-            if (whole) list.FillRect(new Rect(0, 0, w, h), new Color(f % 2, 0f, 0f, 0f));
+            if (whole) list.FillRect(new Rect(0, 0, w, h), new Color(frame % 2, 0f, 0f, 0f));
         }
 
         private static Texture2D Backdrop()

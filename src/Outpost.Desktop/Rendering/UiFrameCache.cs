@@ -33,7 +33,7 @@ internal sealed class UiFrameCache : IDisposable
         {
             _kept = false;
             Rl.ClearBackground(UiRenderer.ToRl(under));
-            ui.Draw(list, scale);
+            ui.DrawDirect(list, scale);
             return;
         }
         if (!_kept || (change == UiListChange.Regions && _dirty.Area > WholeShare * width * height))
@@ -46,7 +46,7 @@ internal sealed class UiFrameCache : IDisposable
             }
             Rl.BeginTextureMode(_target);
             Rl.ClearBackground(UiRenderer.ToRl(under));
-            ui.Draw(list, scale);
+            ui.DrawDirect(list, scale);
             Rl.EndTextureMode();
             _kept = true;
         }

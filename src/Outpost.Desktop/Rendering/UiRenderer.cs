@@ -8,6 +8,7 @@ internal sealed class UiRenderer : IUiBounds
     private readonly Fonts _fonts;
     private readonly TextureCache _textures;
     private readonly Stack<Rect> _clips = new();
+    private readonly UiOverlayCache _overlay = new();
     // a region redraw: every clip lies inside it, and nothing is drawn outside it
     private Rect _region;
     private bool _inRegion;
@@ -18,8 +19,15 @@ internal sealed class UiRenderer : IUiBounds
         _textures = textures;
     }
 
-    /// <summary>Draws the list; <paramref name="scale"/> maps its window pixels to render pixels.</summary>
-    public void Draw(UiDrawList list, float scale) => Draw(list, scale, null);
+    /// <summary>Draws the list over the window's 3D view; <paramref name="scale"/> maps its window pixels to render pixels.</summary>
+    /// <remarks>Through <see cref="UiOverlayCache"/>: its picture is redrawn only where the list changed, and laid over the view in one layer.</remarks>
+    public void Draw(UiDrawList list, float scale) => _overlay.Draw(this, list, scale, Rl.GetRenderWidth(), Rl.GetRenderHeight());
+
+    /// <summary>Frames whose 2D layer was laid over the view from its kept picture.</summary>
+    public int OverlayFrames => _overlay.CopiedFrames;
+
+    /// <summary>Draws the list straight into the current target.</summary>
+    public void DrawDirect(UiDrawList list, float scale) => Draw(list, scale, null);
 
     /// <summary>Draws the list again inside <paramref name="region"/> only (render pixels), over <paramref name="under"/>: the pixels come out as a
     /// whole redraw gives them there, and those outside stay. Commands that <paramref name="kept"/> places outside the region are skipped.</summary>
@@ -40,6 +48,18 @@ internal sealed class UiRenderer : IUiBounds
     }
 
     private void Draw(UiDrawList list, float scale, UiListSnapshot? kept)
+    {
+        if (!_plainWarm) WarmPlain();
+        var lean = Lean();
+        if (lean is { } program) Rl.BeginShaderMode(program);
+        try { DrawCommands(list, scale, kept); }
+        finally
+        {
+            if (lean is not null) Rl.EndShaderMode();
+        }
+    }
+
+    private void DrawCommands(UiDrawList list, float scale, UiListSnapshot? kept)
     {
         _clips.Clear();
         for (int i = 0; i < list.Count; i++)
@@ -141,15 +161,86 @@ internal sealed class UiRenderer : IUiBounds
 
     public static RlColor ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
-    private static void FillRect(Rect r, Color color, float radius)
+    /// <summary>Share of the target above which a square-cornered plain rectangle (a tint over the whole view) is drawn by <see cref="_plain"/>.</summary>
+    private const float PlainShare = 0.1f;
+
+    /// <summary>The default program without its texture read and its multiplies by white: the vertex colour as it is.</summary>
+    private const string PlainFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    // PERF: the software GL pays about twice as much a pixel for the default program (a read of its white texture, two multiplies) as
+    // for this; a tint over the whole view covers every pixel, so it alone switches programs (each switch costs a hand-over of the batch)
+    private Shader _plain;
+    private bool _plainWarm;
+
+    private void FillRect(Rect r, Color color, float radius)
     {
         if (r.width <= 0f || r.height <= 0f) return;
+        if (radius <= 0.5f && r.width * r.height > PlainShare * Rl.GetRenderWidth() * Rl.GetRenderHeight() && Plain() is { } plain)
+        {
+            Rl.BeginShaderMode(plain);
+            Rl.DrawRectangleRec(ToRl(r), ToRl(color));
+            if (Lean() is { } lean) Rl.BeginShaderMode(lean);
+            else Rl.EndShaderMode();
+            return;
+        }
         if (radius > 0.5f)
         {
             float roundness = MathF.Min(1f, radius / (MathF.Min(r.width, r.height) * 0.5f));
             Rl.DrawRectangleRounded(ToRl(r), roundness, 0, ToRl(color));
         }
         else Rl.DrawRectangleRec(ToRl(r), ToRl(color));
+    }
+
+    /// <summary>The default program without its multiply by the colour uniform, which the batch always sets to white.</summary>
+    private const string LeanFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
+        """;
+
+    // PERF: one multiply less on every pixel of the 2D layer; the list is drawn with it in one go, so it costs one switch a list
+    private Shader _lean;
+
+    /// <summary>The lean program, compiled on first use; null where the GL does not take it.</summary>
+    private Shader? Lean()
+    {
+        if (_lean.Id == 0)
+        {
+            _lean = Rl.LoadShaderFromMemory(null, LeanFragment);
+            if (_lean.Id == Rlgl.GetShaderIdDefault()) _lean.Id = uint.MaxValue;
+        }
+        return _lean.Id == uint.MaxValue ? null : _lean;
+    }
+
+    /// <summary>The plain program, compiled on first use; null where the GL does not take it.</summary>
+    private Shader? Plain()
+    {
+        if (_plain.Id == 0)
+        {
+            _plain = Rl.LoadShaderFromMemory(null, PlainFragment);
+            if (_plain.Id == Rlgl.GetShaderIdDefault()) _plain.Id = uint.MaxValue;
+        }
+        return _plain.Id == uint.MaxValue ? null : _plain;
+    }
+
+    /// <summary>Draws one see-through pixel with the plain program, so the software GL compiles it in the first frame rather than in the
+    /// frame of the first hit.</summary>
+    private void WarmPlain()
+    {
+        _plainWarm = true;
+        if (Plain() is not { } plain) return;
+        Rl.BeginShaderMode(plain);
+        Rl.DrawRectangle(0, 0, 1, 1, new RlColor(0, 0, 0, 0));
+        Rl.EndShaderMode();
     }
 
     private static void DrawOutline(Rect r, Color color, float thickness, float radius)

@@ -3,7 +3,8 @@ using Outpost.Desktop.Rendering;
 
 namespace Outpost.Desktop.Tests.Window;
 
-/// <summary>A 2D screen whose parts change in place is redrawn only where they changed, and its picture is the one a whole redraw gives.</summary>
+/// <summary>A 2D screen whose parts change in place is redrawn only where they changed, and its picture is the one a whole redraw gives; a 2D
+/// layer over the 3D view laid from its kept picture looks as drawn straight.</summary>
 public sealed class KeptPictureTests : IDisposable
 {
     private readonly TempFolder _dir = new();
@@ -32,6 +33,29 @@ public sealed class KeptPictureTests : IDisposable
                     first ??= (x, y);
                 }
             Assert.True(differ == 0, $"frame {frames} at {width} x {height}: {differ} pixels differ from the whole redraw, the first at {first}");
+        }
+    }
+
+    [WindowFact]
+    public void A_layer_over_the_view_laid_from_its_kept_picture_shows_what_drawing_it_straight_over_the_view_gives()
+    {
+        // translucent panels, rims, text, pictures, a clip and turned shapes over sky and a lit block; the laid-over picture holds its
+        // colours premultiplied in whole levels, so a channel may differ by a level or two from blending each layer straight
+        foreach (var (frames, width, height) in new[] { (301, 1280, 720), (418, 1200, 680) })
+        {
+            var (laid, _) = Shot(UiCheckScene.OverName, frames, width, height);
+            var (straight, _) = Shot(UiCheckScene.OverWholeName, frames, width, height);
+            Assert.Equal((straight.Width, straight.Height), (laid.Width, laid.Height));
+            int worst = 0;
+            (int X, int Y)? at = null;
+            for (int y = 0; y < straight.Height; y++)
+                for (int x = 0; x < straight.Width; x++)
+                {
+                    var (a, b) = (laid[x, y], straight[x, y]);
+                    int d = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+                    if (d > worst) (worst, at) = (d, (x, y));
+                }
+            Assert.True(worst <= 2, $"frame {frames} at {width} x {height}: a channel differs by {worst} levels at {at}");
         }
     }
 
