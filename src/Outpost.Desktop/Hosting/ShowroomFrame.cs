@@ -55,7 +55,7 @@ internal sealed class ShowroomFrame : IDisposable
             GlBlit.Copy(backdrop, width, height, _plate.Id, 0, 0, width, height);
             Rl.BeginTextureMode(_plate);
             DisplaySettings.DrawBrightness(width, height);
-            ui.Draw(list, scale);
+            ui.DrawDirect(list, scale);
             Rl.EndTextureMode();
             _plateValid = true;
             _brightness = brightness;

@@ -326,6 +326,7 @@ public static class WindowHost
                     $"processor time: {work:0.00} ms a frame over all threads ({work / Math.Max(wall, 1e-3):0.0} threads busy) over {n} steady frames"));
             }
             if (world.LastInstances > 0) Log.Info($"last frame: {world.LastInstances} primitives in {world.LastDrawCalls} draw calls");
+            if (ui.OverlayFrames > 0) Log.Info($"2D over the view: {ui.OverlayFrames} frames laid over from its kept picture");
             if (showroom.KeptFrames > 0) Log.Info($"showroom: {showroom.KeptFrames} frames drawn over the kept backdrop and GUI");
             if (screens.CopiedFrames > 0)
                 Log.Info($"2D screens: {screens.CopiedFrames} frames copied from their kept picture, {screens.PatchedFrames} of them after redrawing the parts that changed");
