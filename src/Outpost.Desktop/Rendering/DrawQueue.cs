@@ -118,7 +118,9 @@ internal sealed class DrawQueue
     }
 
     /// <summary>Below this many renderers the frame is gathered on the calling thread alone: waking the workers would cost more.</summary>
-    private const int ShareAbove = 600;
+    /// <remarks>Measured in the window: a real level (about 850 renderers) ran 0.3 ms a frame slower gathered in parts, as the workers
+    /// take cores from the software GL's raster threads; the hundred-soldier crowd (about 2,500) gains.</remarks>
+    private const int ShareAbove = 2000;
 
     private Part[] _parts = [new Part()];
     private int _partCount;

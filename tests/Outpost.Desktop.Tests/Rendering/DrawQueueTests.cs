@@ -107,7 +107,7 @@ public sealed class DrawQueueTests
     {
         // name, primitives, pictures, share pictured, share see-through, worker threads
         { "a crowd on one worker", 3000, 4, 0.3f, 0.1f, 1 },
-        { "many pictures on three", 2000, 9, 1f, 0f, 3 },
+        { "many pictures on three", 2500, 9, 1f, 0f, 3 },
         { "a bigger crowd on two", 5000, 3, 0.5f, 0.3f, 2 },
     };
 
