@@ -4,7 +4,7 @@ using Outpost.Desktop.Rendering;
 namespace Outpost.Desktop.Tests.Window;
 
 /// <summary>A 2D screen whose parts change in place is redrawn only where they changed, and its picture is the one a whole redraw gives; a 2D
-/// layer over the 3D view laid from its kept picture looks as drawn straight.</summary>
+/// layer over the 3D view laid from its kept picture looks as drawn straight; so does a view over a kept backdrop under a kept GUI.</summary>
 public sealed class KeptPictureTests : IDisposable
 {
     private readonly TempFolder _dir = new();
@@ -23,15 +23,7 @@ public sealed class KeptPictureTests : IDisposable
             Assert.Equal(0, Patched(wholeLog));
 
             Assert.Equal((whole.Width, whole.Height), (patched.Width, patched.Height));
-            int differ = 0;
-            (int X, int Y)? first = null;
-            for (int y = 0; y < whole.Height; y++)
-                for (int x = 0; x < whole.Width; x++)
-                {
-                    if (patched[x, y] == whole[x, y]) continue;
-                    differ++;
-                    first ??= (x, y);
-                }
+            var (differ, _, first) = patched.DifferenceFrom(whole);
             Assert.True(differ == 0, $"frame {frames} at {width} x {height}: {differ} pixels differ from the whole redraw, the first at {first}");
         }
     }
@@ -46,17 +38,34 @@ public sealed class KeptPictureTests : IDisposable
             var (laid, _) = Shot(UiCheckScene.OverName, frames, width, height);
             var (straight, _) = Shot(UiCheckScene.OverWholeName, frames, width, height);
             Assert.Equal((straight.Width, straight.Height), (laid.Width, laid.Height));
-            int worst = 0;
-            (int X, int Y)? at = null;
-            for (int y = 0; y < straight.Height; y++)
-                for (int x = 0; x < straight.Width; x++)
-                {
-                    var (a, b) = (laid[x, y], straight[x, y]);
-                    int d = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
-                    if (d > worst) (worst, at) = (d, (x, y));
-                }
-            Assert.True(worst <= 2, $"frame {frames} at {width} x {height}: a channel differs by {worst} levels at {at}");
+            var (_, worst, first) = laid.DifferenceFrom(straight);
+            Assert.True(worst <= 2, $"frame {frames} at {width} x {height}: a channel differs by {worst} levels, the first difference at {first}");
         }
+    }
+
+    [WindowFact]
+    public void A_model_turning_over_a_kept_backdrop_and_under_a_kept_panel_leaves_the_picture_of_a_whole_redraw()
+    {
+        // the model out in the open, under the left panel, and on its way back across the stand
+        foreach (int frames in new[] { 40, 77, 139 })
+        {
+            var (kept, keptLog) = Shot(ShowroomCheckScene.Name, frames, 1280, 720);
+            var (whole, wholeLog) = Shot(ShowroomCheckScene.WholeName, frames, 1280, 720);
+            Assert.True(Kept(keptLog) > frames / 2, keptLog);
+            Assert.DoesNotContain("showroom:", wholeLog);
+
+            Assert.Equal((whole.Width, whole.Height), (kept.Width, kept.Height));
+            // the kept picture blends the GUI in another pixel format: a level of rounding, on a few pixels, is all it may change
+            var (differ, worst, first) = kept.DifferenceFrom(whole);
+            Assert.True(worst <= 2 && differ < 100, $"frame {frames}: {differ} pixels differ from the whole redraw by up to {worst}, the first at {first}");
+        }
+    }
+
+    private static int Kept(string log)
+    {
+        var kept = Regex.Match(log, @"showroom: (\d+) frames drawn over the kept backdrop and GUI");
+        Assert.True(kept.Success, log);
+        return int.Parse(kept.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static int Patched(string log)

@@ -29,6 +29,24 @@ internal sealed class PngImage
     /// <summary>The pixel's opacity (255 where the file has no alpha).</summary>
     public byte Alpha(int x, int y) => _rgba[(y * Width + x) * 4 + 3];
 
+    /// <summary>How this picture differs from <paramref name="other"/>, of the same size: the pixels that differ, the most a channel differs
+    /// by, and the first differing pixel (row by row).</summary>
+    public (int Count, int Worst, (int X, int Y)? First) DifferenceFrom(PngImage other)
+    {
+        int count = 0, worst = 0;
+        (int X, int Y)? first = null;
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                var (a, b) = (this[x, y], other[x, y]);
+                if (a == b) continue;
+                count++;
+                first ??= (x, y);
+                worst = Math.Max(worst, Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B))));
+            }
+        return (count, worst, first);
+    }
+
     public static PngImage Load(string path)
     {
         var bytes = File.ReadAllBytes(path);
