@@ -35,7 +35,7 @@ internal sealed class ShowroomFrame : IDisposable
         bool backdropChanged = world.UpdateBackdrop(camera, width, height);
         uint backdrop = world.BackdropFramebuffer;
         // the moving layers, gathered before the GUI pass as on the usual path
-        world.Prepare(camera, width, height);
+        world.PrepareMoving(camera, width, height);
         var moving = world.PreparedScreenBounds(width, height);
         if (drawGui) EngineLoop.GuiPass();
         var list = UiDrawList.Current;

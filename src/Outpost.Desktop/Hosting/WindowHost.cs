@@ -388,7 +388,8 @@ public static class WindowHost
     private static void PrepareWorld(WorldRenderer world)
     {
         var camera = Camera.main;
-        if (!RenderSettings.drawWorld || camera is null) return;
+        // a kept backdrop's view gathers its layers apart, when it draws them
+        if (!RenderSettings.drawWorld || camera is null || camera.backdropLayers != 0) return;
         var (w, h) = DisplaySettings.WorldSize(Rl.GetRenderWidth(), Rl.GetRenderHeight());
         world.Prepare(camera, w, h);
     }

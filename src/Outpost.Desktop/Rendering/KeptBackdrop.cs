@@ -57,7 +57,7 @@ internal sealed class KeptBackdrop : IDisposable
         Update(world, camera, width, height);
         // the target's depth was cleared with it: the layers over the picture stand in front of all of it
         GlBlit.Copy(_picture.Id, width, height, target, 0, 0, width, height);
-        world.Prepare(camera, width, height);
+        world.PrepareMoving(camera, width, height);
         world.DrawPrepared(width, height, sky: false, overlays: false);
         return true;
     }

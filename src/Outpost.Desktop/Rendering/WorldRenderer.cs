@@ -201,10 +201,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _vertexCapacity = cap;
     }
 
-    /// <summary>Draws the camera's view into its viewport of a render target of the given size.</summary>
     // what Prepare worked out for the frame, kept for its Draw
     private Camera? _preparedCamera;
-    private int _preparedWidth, _preparedHeight;
+    private int _preparedWidth, _preparedHeight, _preparedLayers;
     private Matrix4x4 _viewProj;
     private Vector3 _camPos;
     private Quaternion _camRot;
@@ -214,7 +213,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>The frame's work that needs no GL (the view, the lights, gathering the primitives and writing their vertices), done
     /// ahead of <see cref="Draw"/> while the GL still rasterises the frame before.</summary>
     /// <remarks>Nothing may change the world between the two: a <see cref="Draw"/> for another camera or size does the work again.</remarks>
-    public void Prepare(Camera camera, int targetWidth, int targetHeight) => Prepare(camera, targetWidth, targetHeight, camera.backdropLayers == 0 ? ~0 : ~camera.backdropLayers);
+    public void Prepare(Camera camera, int targetWidth, int targetHeight) => Prepare(camera, targetWidth, targetHeight, ~0);
 
     private void Prepare(Camera camera, int targetWidth, int targetHeight, int layers)
     {
@@ -241,12 +240,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _preparedCamera = camera;
         _preparedWidth = targetWidth;
         _preparedHeight = targetHeight;
+        _preparedLayers = layers;
     }
 
+    /// <summary>Draws the camera's view into its viewport of a render target of the given size.</summary>
     public void Draw(Camera camera, int targetWidth, int targetHeight)
     {
         if (camera.backdropLayers != 0 && _backdrop.Draw(this, camera, targetWidth, targetHeight)) return;
-        if (!ReferenceEquals(_preparedCamera, camera) || _preparedWidth != targetWidth || _preparedHeight != targetHeight)
+        if (!ReferenceEquals(_preparedCamera, camera) || _preparedWidth != targetWidth || _preparedHeight != targetHeight || _preparedLayers != ~0)
             Prepare(camera, targetWidth, targetHeight);
         DrawPrepared(targetWidth, targetHeight, sky: true, overlays: true);
     }
@@ -347,6 +348,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>The backdrop's layers alone, gathered for a draw into the kept picture.</summary>
     internal void PrepareBackdrop(Camera camera, int targetWidth, int targetHeight) =>
         Prepare(camera, targetWidth, targetHeight, camera.backdropLayers);
+
+    /// <summary>The layers drawn over the kept backdrop, gathered for this frame.</summary>
+    internal void PrepareMoving(Camera camera, int targetWidth, int targetHeight) =>
+        Prepare(camera, targetWidth, targetHeight, ~camera.backdropLayers);
 
     /// <summary>Draws what the last prepare gathered into the current target; the sky only where asked (over a kept backdrop it is
     /// already in the picture).</summary>
