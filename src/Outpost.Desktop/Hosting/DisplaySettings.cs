@@ -12,8 +12,7 @@ internal sealed class DisplaySettings
     private WindowKind _mode;
     private (int Width, int Height) _size;
     private bool? _vsync;
-    private RenderTexture2D _scene;
-    private bool _hasScene;
+    private readonly FittedRenderTexture _scene = new();
 
     /// <param name="launch">The command line: a size or full screen given there wins over the stored mode at start.</param>
     public DisplaySettings(LaunchSettings launch)
@@ -87,27 +86,21 @@ internal sealed class DisplaySettings
             world.Draw(camera, width, height);
             return;
         }
-        if (!_hasScene || _scene.Texture.Width != sw || _scene.Texture.Height != sh)
-        {
-            if (_hasScene) Rl.UnloadRenderTexture(_scene);
-            _scene = Rl.LoadRenderTexture(sw, sh);
-            Rl.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
-            _hasScene = true;
-        }
+        if (_scene.Fit(sw, sh)) Rl.SetTextureFilter(_scene.Value.Texture, TextureFilter.Bilinear);
         uint target = GlBlit.CurrentDrawFramebuffer();
-        Rl.BeginTextureMode(_scene);
+        Rl.BeginTextureMode(_scene.Value);
         Rl.ClearBackground(Raylib_cs.Color.Black);
         world.Draw(camera, sw, sh);
         Rl.EndTextureMode();
         // PERF: a filtered blit, not a textured quad through the batch: the quad blended every pixel of the window with what lay under it
         if (GlBlit.Available)
         {
-            GlBlit.Copy(_scene.Id, sw, sh, target, 0, 0, width, height);
+            GlBlit.Copy(_scene.Value.Id, sw, sh, target, 0, 0, width, height);
             return;
         }
         // render textures are stored bottom-up
         Rlgl.DisableColorBlend();
-        Rl.DrawTexturePro(_scene.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rl.DrawTexturePro(_scene.Value.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }

@@ -15,8 +15,8 @@ internal sealed class ShowroomFrame : IDisposable
 
     private readonly UiListSnapshot _snapshot = new();
     private readonly UiDirtyRegions _dirty = new();
-    private RenderTexture2D _plate;
-    private bool _hasPlate, _plateValid;
+    private readonly FittedRenderTexture _plate = new();
+    private bool _plateValid;
     private float _brightness;
 
     /// <summary>Frames drawn over the kept picture, for the run's summary.</summary>
@@ -42,18 +42,12 @@ internal sealed class ShowroomFrame : IDisposable
         var change = _snapshot.Update(list, width, height, scale, Color.clear, ui, _dirty);
         float brightness = HostSwitches.Video.Brightness;
 
-        if (!_hasPlate || _plate.Texture.Width != width || _plate.Texture.Height != height)
-        {
-            if (_hasPlate) Rl.UnloadRenderTexture(_plate);
-            _plate = Rl.LoadRenderTexture(width, height);
-            _hasPlate = true;
-            _plateValid = false;
-        }
+        if (_plate.Fit(width, height)) _plateValid = false;
         if (!_plateValid || backdropChanged || brightness != _brightness || change == UiListChange.Whole
             || (change == UiListChange.Regions && _dirty.Area > WholeShare * width * height))
         {
-            GlBlit.Copy(backdrop, width, height, _plate.Id, 0, 0, width, height);
-            Rl.BeginTextureMode(_plate);
+            GlBlit.Copy(backdrop, width, height, _plate.Value.Id, 0, 0, width, height);
+            Rl.BeginTextureMode(_plate.Value);
             DisplaySettings.DrawBrightness(width, height);
             ui.DrawDirect(list, scale);
             Rl.EndTextureMode();
@@ -65,8 +59,8 @@ internal sealed class ShowroomFrame : IDisposable
             for (int i = 0; i < _dirty.Count; i++)
             {
                 var r = _dirty[i];
-                GlBlit.CopyRegion(backdrop, _plate.Id, r, height);
-                Rl.BeginTextureMode(_plate);
+                GlBlit.CopyRegion(backdrop, _plate.Value.Id, r, height);
+                Rl.BeginTextureMode(_plate.Value);
                 Rl.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
                 DisplaySettings.DrawBrightness(width, height);
                 Rl.EndScissorMode();
@@ -76,7 +70,7 @@ internal sealed class ShowroomFrame : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
-        GlBlit.Copy(_plate.Id, width, height, 0, 0, 0, width, height);
+        GlBlit.Copy(_plate.Value.Id, width, height, 0, 0, 0, width, height);
         // the plate covered the moving layers' old place; they are drawn again where they are now
         var region = moving;
         if (region.Width > 0 && region.Height > 0)
@@ -102,7 +96,6 @@ internal sealed class ShowroomFrame : IDisposable
 
     public void Dispose()
     {
-        if (_hasPlate) Rl.UnloadRenderTexture(_plate);
-        _hasPlate = false;
+        _plate.Dispose();
     }
 }

@@ -8,12 +8,12 @@ namespace Outpost.Desktop.Rendering;
 /// shaded every one of those pixels every frame.</remarks>
 internal sealed class KeptBackdrop : IDisposable
 {
-    private RenderTexture2D _picture;
-    private bool _hasPicture, _valid;
+    private readonly FittedRenderTexture _picture = new();
+    private bool _valid;
     private int _key;
 
     /// <summary>The kept picture's framebuffer.</summary>
-    public uint Framebuffer => _picture.Id;
+    public uint Framebuffer => _picture.Value.Id;
 
     /// <summary>Whether a kept backdrop can serve this frame: the GL copies between framebuffers and nothing is drawn over the whole
     /// view (debug lines, world texts).</summary>
@@ -24,17 +24,11 @@ internal sealed class KeptBackdrop : IDisposable
     {
         world.PrepareBackdrop(camera, width, height);
         int key = world.PreparedKey(width, height);
-        if (!_hasPicture || _picture.Texture.Width != width || _picture.Texture.Height != height)
-        {
-            if (_hasPicture) Rl.UnloadRenderTexture(_picture);
-            _picture = Rl.LoadRenderTexture(width, height);
-            _hasPicture = true;
-            _valid = false;
-        }
+        if (_picture.Fit(width, height)) _valid = false;
         if (_valid && key == _key) return false;
         uint target = GlBlit.CurrentDrawFramebuffer();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(_picture.Id);
+        Rlgl.EnableFramebuffer(_picture.Value.Id);
         Rlgl.Viewport(0, 0, width, height);
         var sky = RenderSettings.skyColor;
         Rlgl.ClearColor((byte)(Mathf.Clamp01(sky.r) * 255f), (byte)(Mathf.Clamp01(sky.g) * 255f), (byte)(Mathf.Clamp01(sky.b) * 255f), 255);
@@ -56,7 +50,7 @@ internal sealed class KeptBackdrop : IDisposable
         uint target = GlBlit.CurrentDrawFramebuffer();
         Update(world, camera, width, height);
         // the target's depth was cleared with it: the layers over the picture stand in front of all of it
-        GlBlit.Copy(_picture.Id, width, height, target, 0, 0, width, height);
+        GlBlit.Copy(_picture.Value.Id, width, height, target, 0, 0, width, height);
         world.PrepareMoving(camera, width, height);
         world.DrawPrepared(width, height, sky: false, overlays: false);
         return true;
@@ -64,7 +58,6 @@ internal sealed class KeptBackdrop : IDisposable
 
     public void Dispose()
     {
-        if (_hasPicture) Rl.UnloadRenderTexture(_picture);
-        _hasPicture = false;
+        _picture.Dispose();
     }
 }

@@ -15,8 +15,8 @@ internal sealed class UiFrameCache : IDisposable
 
     private readonly UiListSnapshot _snapshot = new();
     private readonly UiDirtyRegions _dirty = new();
-    private RenderTexture2D _target;
-    private bool _hasTarget, _kept;
+    private readonly FittedRenderTexture _target = new();
+    private bool _kept;
 
     /// <summary>Frames drawn from the kept picture, for the run's summary.</summary>
     public int CopiedFrames { get; private set; }
@@ -38,13 +38,8 @@ internal sealed class UiFrameCache : IDisposable
         }
         if (!_kept || (change == UiListChange.Regions && _dirty.Area > WholeShare * width * height))
         {
-            if (!_hasTarget || _target.Texture.Width != width || _target.Texture.Height != height)
-            {
-                if (_hasTarget) Rl.UnloadRenderTexture(_target);
-                _target = Rl.LoadRenderTexture(width, height);
-                _hasTarget = true;
-            }
-            Rl.BeginTextureMode(_target);
+            _target.Fit(width, height);
+            Rl.BeginTextureMode(_target.Value);
             Rl.ClearBackground(UiRenderer.ToRl(under));
             ui.DrawDirect(list, scale);
             Rl.EndTextureMode();
@@ -52,19 +47,19 @@ internal sealed class UiFrameCache : IDisposable
         }
         else if (change == UiListChange.Regions)
         {
-            Rl.BeginTextureMode(_target);
+            Rl.BeginTextureMode(_target.Value);
             for (int i = 0; i < _dirty.Count; i++) ui.DrawRegion(list, scale, _dirty[i], under, _snapshot);
             Rl.EndTextureMode();
             PatchedFrames++;
         }
         Rlgl.DrawRenderBatchActive();
         // one to one: the filter never applies, so the copy is exact
-        if (GlBlit.Available) GlBlit.Copy(_target.Id, width, height, 0, 0, 0, width, height);
+        if (GlBlit.Available) GlBlit.Copy(_target.Value.Id, width, height, 0, 0, 0, width, height);
         else
         {
             // without the blit: render textures are stored bottom-up; one to one, point-sampled, so the copy is exact
             Rlgl.DisableColorBlend();
-            Rl.DrawTextureRec(_target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RlColor.White);
+            Rl.DrawTextureRec(_target.Value.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RlColor.White);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
         }
@@ -80,7 +75,6 @@ internal sealed class UiFrameCache : IDisposable
 
     public void Dispose()
     {
-        if (_hasTarget) Rl.UnloadRenderTexture(_target);
-        _hasTarget = false;
+        _target.Dispose();
     }
 }

@@ -25,8 +25,8 @@ internal sealed class UiOverlayCache : IDisposable
 
     private readonly UiListSnapshot _snapshot = new();
     private readonly UiDirtyRegions _dirty = new();
-    private RenderTexture2D _target;
-    private bool _hasTarget, _kept;
+    private readonly FittedRenderTexture _target = new();
+    private bool _kept;
     private bool[] _tiles = [];
     private int _columns, _rows;
 
@@ -49,12 +49,7 @@ internal sealed class UiOverlayCache : IDisposable
         }
         if (!_kept)
         {
-            if (!_hasTarget || _target.Texture.Width != width || _target.Texture.Height != height)
-            {
-                if (_hasTarget) Rl.UnloadRenderTexture(_target);
-                _target = Rl.LoadRenderTexture(width, height);
-                _hasTarget = true;
-            }
+            _target.Fit(width, height);
             BeginPicture();
             Rl.ClearBackground(UiRenderer.ToRl(Empty));
             ui.DrawDirect(list, scale);
@@ -68,7 +63,7 @@ internal sealed class UiOverlayCache : IDisposable
 
     private void BeginPicture()
     {
-        Rl.BeginTextureMode(_target);
+        Rl.BeginTextureMode(_target.Value);
         // colour as usual, coverage as a + (1 - a) · under: the picture ends up premultiplied
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Rl.BeginBlendMode(BlendMode.CustomSeparate);
@@ -117,7 +112,7 @@ internal sealed class UiOverlayCache : IDisposable
         if (_copy.Id == 0) _copy = Rl.LoadShaderFromMemory(null, CopyFragment);
         Rl.BeginShaderMode(_copy);
         Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
-        var texture = _target.Texture;
+        var texture = _target.Value.Texture;
         for (int row = 0; row < _rows; row++)
         {
             int y = row * Tile, h = Math.Min(Tile, height - y);
@@ -139,8 +134,7 @@ internal sealed class UiOverlayCache : IDisposable
     {
         if (_copy.Id != 0 && _copy.Id != Rlgl.GetShaderIdDefault()) Rl.UnloadShader(_copy);
         _copy = default;
-        if (_hasTarget) Rl.UnloadRenderTexture(_target);
-        _hasTarget = false;
+        _target.Dispose();
         _kept = false;
     }
 }
